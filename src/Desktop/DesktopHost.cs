@@ -1,0 +1,129 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Input;
+using Engine.Platform;
+using Game.Boot;
+using Raylib_cs;
+
+namespace Desktop;
+
+/// <summary>Runs the game loop in a Raylib window, or headless with a fixed delta.</summary>
+public sealed class DesktopHost
+{
+    private const float HeadlessDelta = 1f / 60f;
+    private readonly HostOptions _options;
+    private bool _screenshotTaken;
+
+    public DesktopHost(HostOptions options) => _options = options;
+
+    public int Run()
+    {
+        var headless = _options.Headless;
+        GameLoop.Reset(headless ? new ManualClock(DateTime.UtcNow) : new SystemClock(), headless);
+        if (_options.DataDir is { } dir) AppPaths.PersistentDataPath = dir;
+        Preferences.Load();
+        DeviceInfo.SetScreenSize(_options.Width, _options.Height);
+
+        TouchInput.EnsureRegistered();
+        if (_options.Touches is { } script) TouchInput.Source = ScriptedPointer.Parse(File.ReadAllText(script));
+
+        if (!headless) OpenWindow();
+        GameEntry.CreateBootScene(new HostSettings
+        {
+            DataDirectory = AppPaths.PersistentDataPath,
+            Headless = headless,
+            ServerUrl = _options.Server,
+            Extra = _options.Extra,
+        });
+
+        try
+        {
+            var frame = 0;
+            while (!Application.QuitRequested)
+            {
+                if (!headless && Raylib.WindowShouldClose())
+                {
+                    Application.Quit();
+                    break;
+                }
+
+                frame++;
+                var last = _options.Frames is { } n && frame >= n;
+                if (!headless) PumpWindowEvents(last);
+                GameLoop.Step(headless ? HeadlessDelta : null);
+                if (last)
+                {
+                    Application.Quit();
+                    GameLoop.Step(headless ? HeadlessDelta : null); // let quit handlers finish their frame
+                    break;
+                }
+            }
+        }
+        finally
+        {
+            Preferences.Save();
+            if (!headless) Raylib.CloseWindow();
+        }
+
+        if (_options.Screenshot is not null && headless) Console.WriteLine("headless run: no screenshot taken");
+        return Application.ExitCode;
+    }
+
+    private bool _lastFrame;
+
+    private void OpenWindow()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(_options.Width, _options.Height, "Match Puzzle");
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Application.SettingsChanged += ApplyFrameRate;
+        ApplyFrameRate();
+        TouchInput.Source = _options.Touches is null ? new MousePointer() : TouchInput.Source;
+        GameLoop.Register(FrameStage.Draw, BeginFrame, order: -10000);
+        GameLoop.Register(FrameStage.Draw, EndFrame, order: 10000);
+    }
+
+    private static void ApplyFrameRate() => Raylib.SetTargetFPS(Math.Max(0, Application.TargetFrameRate));
+
+    private void PumpWindowEvents(bool last)
+    {
+        _lastFrame = last;
+        if (Raylib.IsWindowResized()) DeviceInfo.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var minimised = Raylib.IsWindowMinimized();
+        Application.SetPaused(minimised);
+        Application.SetFocused(Raylib.IsWindowFocused());
+    }
+
+    private static void BeginFrame()
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(new Color(38, 52, 84, 255));
+    }
+
+    private void EndFrame()
+    {
+        if (_lastFrame && _options.Screenshot is { } file && !_screenshotTaken)
+        {
+            _screenshotTaken = true;
+            var image = Raylib.LoadImageFromScreen();
+            var full = Path.GetFullPath(file);
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            if (!Raylib.ExportImage(image, full)) EngineLog.Error($"screenshot not written to {full}");
+            Raylib.UnloadImage(image);
+        }
+
+        Raylib.EndDrawing();
+    }
+
+    /// <summary>The left mouse button as the single touch.</summary>
+    private sealed class MousePointer : IPointerSource
+    {
+        public bool Poll(out Vector2 position, out bool cancelled)
+        {
+            cancelled = false;
+            position = Raylib.GetMousePosition();
+            return Raylib.IsMouseButtonDown(MouseButton.Left);
+        }
+    }
+}

@@ -1,0 +1,83 @@
+using System.Globalization;
+
+namespace Desktop;
+
+/// <summary>The desktop host's command line.</summary>
+public sealed class HostOptions
+{
+    public string? DataDir { get; private set; }
+
+    public int? Frames { get; private set; }
+
+    public string? Screenshot { get; private set; }
+
+    public bool Headless { get; private set; }
+
+    public string? Touches { get; private set; }
+
+    public string? Server { get; private set; }
+
+    public int Width { get; private set; } = 540;
+
+    public int Height { get; private set; } = 960;
+
+    public List<string> Extra { get; } = new();
+
+    public const string Usage = """
+        usage: Desktop [options]
+          --data-dir DIR      player data folder (default: the user's data folder)
+          --server URL        game server base address (default: none, offline play)
+          --frames N          run N frames, then quit cleanly
+          --screenshot FILE   write the last frame as PNG
+          --headless          no window: the same loop, no drawing
+          --touches FILE      replay timed touches: one per line, 'seconds phase x y'
+                              with phase down, move, up or cancel; x, y in window pixels
+          --size WxH          window size in pixels (default 540x960)
+          --help              this text
+        """;
+
+    public static HostOptions Parse(IReadOnlyList<string> args)
+    {
+        var o = new HostOptions();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var a = args[i];
+            string Next()
+            {
+                if (i + 1 >= args.Count) throw new ArgumentException($"{a} needs a value");
+                return args[++i];
+            }
+
+            switch (a)
+            {
+                case "--data-dir": o.DataDir = Next(); break;
+                case "--server": o.Server = Next(); break;
+                case "--frames":
+                    var n = Next();
+                    if (!int.TryParse(n, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) || frames <= 0)
+                        throw new ArgumentException($"--frames needs a positive whole number, got '{n}'");
+                    o.Frames = frames;
+                    break;
+                case "--screenshot": o.Screenshot = Next(); break;
+                case "--headless": o.Headless = true; break;
+                case "--touches": o.Touches = Next(); break;
+                case "--size":
+                    var s = Next().Split('x');
+                    if (s.Length != 2 || !int.TryParse(s[0], out var w) || !int.TryParse(s[1], out var h) || w < 64 || h < 64)
+                        throw new ArgumentException("--size needs WxH, each at least 64");
+                    o.Width = w;
+                    o.Height = h;
+                    break;
+                case "--help" or "-h": throw new HelpRequested();
+                default:
+                    if (a.StartsWith("--", StringComparison.Ordinal)) throw new ArgumentException($"unknown option {a}");
+                    o.Extra.Add(a);
+                    break;
+            }
+        }
+
+        return o;
+    }
+
+    public sealed class HelpRequested : Exception;
+}

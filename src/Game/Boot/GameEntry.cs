@@ -1,0 +1,27 @@
+using Engine.Scene;
+
+namespace Game.Boot;
+
+/// <summary>What the host tells the game at start.</summary>
+public sealed record HostSettings
+{
+    public string DataDirectory { get; init; } = string.Empty;
+
+    public bool Headless { get; init; }
+
+    /// <summary>Game server base address; none means offline play.</summary>
+    public string? ServerUrl { get; init; }
+
+    /// <summary>Arguments the host did not consume (deep links).</summary>
+    public IReadOnlyList<string> Extra { get; init; } = Array.Empty<string>();
+}
+
+/// <summary>Creates the boot scene's entry object, which lives through every scene change.</summary>
+public static class GameEntry
+{
+    public static GameObject CreateBootScene(HostSettings settings)
+    {
+        var boot = new GameObject("Boot") { Persistent = true };
+        return boot;
+    }
+}
