@@ -52,6 +52,8 @@ public class ByteExampleTests
         { "team chest claim mask 15 in event 12", new SyncTeamChestClaimMessage { EventId = 12, ClaimState = 15 }, "08 0C 10 0F" },
         // Socket requests without fields travel with only the envelope's id and type.
         { "socket envelope of a chat status request", new SocketSet.GenericMessage { Id = 1, Type = SocketSet.MessageTypes.GetChatStatusRequest, Data = ByteString.Empty }, "08 01 10 01" },
+        { "socket envelope of a life request", new SocketSet.GenericMessage { Id = 2, Type = SocketSet.MessageTypes.SendLifeRequestRequest }, "08 02 10 06" },
+        { "socket envelope of an inbox request", new SocketSet.GenericMessage { Id = 3, Type = SocketSet.MessageTypes.ConsumeInboxRequest }, "08 03 10 0B" },
         { "log upload with an empty archive", new SendLogsMessage { FileName = "x", Data = ByteString.Empty }, "0A 01 78" },
         { "Facebook sign-in never writes field 1", new SignInWithFacebookMessage { Token = "t" }, "12 01 74" },
         { "team create with empty description", new TeamMetaData { Name = "abc", BadgeId = 2, TeamText = "" }, "12 03 61 62 63 18 02" },
