@@ -30,6 +30,9 @@ public sealed class DatabaseService
 
     public bool HasTransaction => _transaction is not null;
 
+    /// <summary>Sees every statement text before it runs; for tests that pin the SQL.</summary>
+    internal Action<string>? StatementTrace { get; set; }
+
     /// <summary>Runs a statement that returns no rows.</summary>
     public void ExecuteUpdate(string query) => Run(query, command => command.ExecuteNonQuery());
 
@@ -159,6 +162,7 @@ public sealed class DatabaseService
     private T Run<T>(string query, Func<SqliteCommand, T> body)
     {
         ObjectDisposedException.ThrowIf(_destroyed, this);
+        StatementTrace?.Invoke(query);
         using var command = _connection.CreateCommand();
         command.CommandText = query;
         command.Transaction = _transaction;
