@@ -1,4 +1,4 @@
-using Engine.Core;
+using Game.Core.Logging;
 using Game.Storage.Database;
 using Game.Storage.UserProperties;
 using Microsoft.Data.Sqlite;
@@ -47,13 +47,13 @@ public sealed class DatabaseServiceTests : StorageTest
         Assert.Equal(
             new[]
             {
-                (EngineLogType.Log, "Transaction started."),
-                (EngineLogType.Warning, "Transaction can not be created, active transaction exist!"),
-                (EngineLogType.Log, "Transaction committed."),
-                (EngineLogType.Warning, "Commit failed, there are no active transactions!"),
-                (EngineLogType.Warning, "Rollback failed, there are no active transactions!"),
+                (LogLevel.Info, "Transaction started."),
+                (LogLevel.Warning, "Transaction can not be created, active transaction exist!"),
+                (LogLevel.Info, "Transaction committed."),
+                (LogLevel.Warning, "Commit failed, there are no active transactions!"),
+                (LogLevel.Warning, "Rollback failed, there are no active transactions!"),
             },
-            EngineLines);
+            DatabaseLines);
     }
 
     [Fact]
@@ -66,11 +66,11 @@ public sealed class DatabaseServiceTests : StorageTest
         // NOT NULL fails: the whole transaction goes, and the failure reaches the caller.
         Assert.Throws<SqliteException>(() => dao.InsertEntity(new UserPropertiesEntity("broken", null!)));
         Assert.False(database.HasTransaction);
-        Assert.Contains(EngineLines, l => l.Type == EngineLogType.Error && l.Message.StartsWith("Transaction rollbacked after a failed statement in ud.lvl5", StringComparison.Ordinal));
+        Assert.Contains(DatabaseLines, l => l.Level == LogLevel.Error && l.Message.StartsWith("Transaction rollbacked after a failed statement in ud.lvl5", StringComparison.Ordinal));
 
         dao.SyncId = 12;
         database.CommitTransaction();
-        Assert.Contains((EngineLogType.Warning, "Commit failed, there are no active transactions!"), EngineLines);
+        Assert.Contains((LogLevel.Warning, "Commit failed, there are no active transactions!"), DatabaseLines);
         database.Destroy();
 
         var reopened = Open("ud.lvl5");

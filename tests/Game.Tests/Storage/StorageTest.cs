@@ -1,37 +1,35 @@
 using Engine.Core;
+using Game.Core.Logging;
 using Game.Storage.Database;
 
 namespace Game.Tests.Storage;
 
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class StorageCollection
-{
-    public const string Name = "storage";
-}
-
-/// <summary>A temporary data folder per test, removed afterwards, a manual clock, and the engine log captured.</summary>
-[Collection(StorageCollection.Name)]
-public abstract class StorageTest : IDisposable
+/// <summary>Storage tests: the game's test base (own data folder, manual clock, captured logs) plus open databases closed afterwards.</summary>
+public abstract class StorageTest : GameTest
 {
     private readonly List<DatabaseService> _opened = new();
 
     protected StorageTest()
     {
-        Folder = Path.Combine(Path.GetTempPath(), "game-storage-tests", GetType().Name + "-" + Guid.NewGuid().ToString("N")[..8]);
-        Directory.CreateDirectory(Folder);
-        Clock = new ManualClock(new DateTime(2026, 3, 1, 8, 0, 0, DateTimeKind.Utc));
-        GameLoop.Reset(Clock);
-        EngineLog.MessageReceived += Capture;
+        Clock.UtcStart = new DateTime(2026, 3, 1, 8, 0, 0, DateTimeKind.Utc);
     }
 
-    protected string Folder { get; }
-
-    protected ManualClock Clock { get; }
-
-    /// <summary>Engine log lines: (type, message).</summary>
-    protected List<(EngineLogType Type, string Message)> EngineLines { get; } = new();
+    protected string Folder => DataDirectory;
 
     protected string PathOf(string fileName) => Path.Combine(Folder, fileName);
+
+    /// <summary>Engine log lines: (type, message).</summary>
+    protected List<(EngineLogType Type, string Message)> EngineLines
+    {
+        get
+        {
+            lock (EngineLogged) return EngineLogged.Select(l => (l.Type, l.Message)).ToList();
+        }
+    }
+
+    /// <summary>The game's database-tagged log lines: (level, message).</summary>
+    protected List<(LogLevel Level, string Message)> DatabaseLines =>
+        Log.Lines.Where(l => l.Tag == LogTag.Database).Select(l => (l.Level, l.Message)).ToList();
 
     /// <summary>A database in the test folder, closed when the test ends.</summary>
     protected DatabaseService Open(string fileName = "test.db")
@@ -49,22 +47,9 @@ public abstract class StorageTest : IDisposable
         return statements;
     }
 
-    public virtual void Dispose()
+    public override void Dispose()
     {
         foreach (var database in _opened) database.Destroy();
-        EngineLog.MessageReceived -= Capture;
-        GameLoop.Reset();
-        try
-        {
-            Directory.Delete(Folder, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
-
-    private void Capture(string message, string stack, EngineLogType type)
-    {
-        lock (EngineLines) EngineLines.Add((type, message));
+        base.Dispose();
     }
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Game.Core.Scopes;
 using Game.Storage.Database;
 
 namespace Game.Storage.Dao;
@@ -66,7 +67,7 @@ public abstract class DaoBase
 /// Generic access to one table of entity <typeparamref name="TEntity"/> keyed by <typeparamref name="TKey"/>:
 /// created when missing, migrated on every construction, with the shared find, delete, drop and SQL builders.
 /// </summary>
-public abstract class DaoBase<TEntity, TKey> : DaoBase
+public abstract class DaoBase<TEntity, TKey> : DaoBase, IService
     where TEntity : EntityBase<TKey>, new()
 {
     protected DaoBase(DatabaseService databaseService)

@@ -1,3 +1,4 @@
+using Game.Core.Scopes;
 using Game.Storage.Dao;
 using Microsoft.Data.Sqlite;
 
@@ -8,7 +9,7 @@ namespace Game.Storage.Database;
 /// that every command joins. Errors reach the caller; a statement that fails inside the transaction first rolls
 /// the transaction back, so later writes never join a dead transaction.
 /// </summary>
-public sealed class DatabaseService
+public sealed class DatabaseService : IService
 {
     private readonly SqliteConnection _connection;
     private SqliteTransaction? _transaction;
