@@ -36,6 +36,13 @@ public sealed class DatabaseServiceTests : StorageTest
     }
 
     [Fact]
+    public void ConnectionsUseDataSourceWithPoolingOff()
+    {
+        var path = PathOf("ud.lvl17");
+        Assert.Equal("Data Source=" + path + ";Pooling=False", DatabaseFiles.ConnectionString(path));
+    }
+
+    [Fact]
     public void TransactionMisuseOnlyWarns()
     {
         var database = Open();
