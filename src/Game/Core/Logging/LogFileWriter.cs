@@ -83,6 +83,15 @@ public sealed class LogFileWriter : IDisposable
     /// <summary>Lines thrown away because no file could take them.</summary>
     public long DroppedLineCount => Interlocked.Read(ref _droppedLineCount);
 
+    /// <summary>Lines queued and not yet taken by the writer thread.</summary>
+    public int PendingLineCount
+    {
+        get
+        {
+            lock (_lock) return _currentMessages.Count;
+        }
+    }
+
     /// <summary>Formats and queues one line; never throws into the caller.</summary>
     public void Write(LogLevel level, LogTag tag, object? message)
     {
