@@ -35,6 +35,12 @@ public static class Physics
     /// <summary>Whether fixed steps simulate; off, bodies keep their pose and velocities until it is on again.</summary>
     public static bool AutoSimulation { get; set; } = true;
 
+    /// <summary>
+    /// Whether a step may use worker threads; unset, it does when there is a window. Solving stays in a fixed
+    /// order either way, and headless runs (tests, tools) step on the main thread alone.
+    /// </summary>
+    public static bool? MultiThreaded { get; set; }
+
     /// <summary>Whether casts and overlaps report trigger colliders.</summary>
     public static bool QueriesHitTriggers { get; set; } = true;
 
@@ -167,6 +173,7 @@ public static class Physics
         _gravity = DefaultGravity;
         AutoSimulation = true;
         QueriesHitTriggers = true;
+        MultiThreaded = null;
         IgnoredPairs.Clear();
         Array.Fill(LayerMatrix, uint.MaxValue);
     }

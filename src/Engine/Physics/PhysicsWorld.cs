@@ -35,8 +35,8 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter
             BroadPhaseFilter = this,
             // Ordered solving: the same inputs give bit-identical piles, run after run.
             SolveMode = SolveMode.Deterministic,
-            SubstepCount = 2,
-            SolverIterations = (6, 2),
+            SubstepCount = 1,
+            SolverIterations = (8, 2),
         };
         _world.NarrowPhaseFilter = null;
     }
@@ -283,7 +283,7 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter
     internal void Simulate(float dt)
     {
         SyncTransforms();
-        _world.Step(dt, multiThread: false);
+        _world.Step(dt, multiThread: Physics.MultiThreaded ?? !GameLoop.Headless);
         WriteBack();
         UpdateTriggers();
     }

@@ -28,11 +28,15 @@ public sealed class PileTests : EngineTest
         }
     }
 
-    [Fact]
-    public void SameRunTwiceGivesBitIdenticalPositions()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void SameRunTwiceGivesBitIdenticalPositions(bool threads)
     {
+        Engine.Physics.Physics.MultiThreaded = threads;
         var first = RunPile();
         GameLoop.Reset(new ManualClock());
+        Engine.Physics.Physics.MultiThreaded = threads;
         var second = RunPile();
 
         Assert.Equal(first.Length, second.Length);
