@@ -37,6 +37,8 @@ internal sealed partial class PhysicsWorld
             {
                 if (OwnerOf(_proxyScratch[k]) is not { } other || other == trigger || other.IsTrigger) continue;
                 if (other.Body == trigger.Body || !Physics.CanCollide(trigger, other)) continue;
+                // As contacts, overlaps need something that moves: two static colliders never report one.
+                if (trigger.AttachedRigidbody is null && other.AttachedRigidbody is null) continue;
                 var os = other.Shape!;
                 var ob = os.RigidBody;
                 var tPos = tb.Position;

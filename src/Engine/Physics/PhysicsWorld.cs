@@ -123,7 +123,7 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter
         // The colliders stay in the scene: they fall back to a rigidbody further up, or become static.
         foreach (var c in attached)
         {
-            if (c.IsActiveAndEnabled && !c.IsDestroyed) AddCollider(c);
+            if (c.Enabled && !c.IsDestroyed && !c.GameObject.IsDestroyed && c.GameObject.ActiveInHierarchy) AddCollider(c);
         }
     }
 
@@ -206,7 +206,7 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter
         for (var t = c.Transform; t is not null; t = t.Parent)
         {
             var rb = t.GameObject.GetComponent<Rigidbody>();
-            if (rb is not null && rb.Body is not null) return rb;
+            if (rb is not null && rb.Body is not null && rb.IsActiveAndEnabled) return rb;
         }
 
         return null;

@@ -29,7 +29,18 @@ public sealed class Rigidbody : Component
         {
             if (_bodyType == value) return;
             _bodyType = value;
-            if (Body is { } b) b.MotionType = ToMotion(value);
+            if (Body is not { } b) return;
+            b.MotionType = ToMotion(value);
+            if (value != BodyType.Dynamic)
+            {
+                // A kinematic body keeps its velocity in the solver and would drift; here it moves only with its transform.
+                b.Velocity = JVector.Zero;
+                b.AngularVelocity = JVector.Zero;
+            }
+            else
+            {
+                b.SetActivationState(true);
+            }
         }
     }
 
@@ -206,15 +217,11 @@ public sealed class Rigidbody : Component
         }
     }
 
-    /// <summary>Keeps the last velocities when the body leaves the world (object hidden), as a restart would read them.</summary>
+    /// <summary>The body left the world (object hidden or destroyed); it comes back at rest.</summary>
     internal void Detach()
     {
-        if (Body is { } b)
-        {
-            _velocity = b.Velocity.ToV();
-            _angularVelocity = b.AngularVelocity.ToV();
-        }
-
+        _velocity = Vector3.Zero;
+        _angularVelocity = Vector3.Zero;
         Body = null;
     }
 

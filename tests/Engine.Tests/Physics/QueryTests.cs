@@ -69,6 +69,8 @@ public sealed class QueryTests : EngineTest
         Assert.True(hits[0].Distance < hits[1].Distance && hits[1].Distance < hits[2].Distance);
         // The sphere meets A's near edge where its centre is 0.45 from it.
         Assert.Equal(3.5f - MathF.Sqrt(0.45f * 0.45f - 0.4f * 0.4f), hits[0].Distance, 2);
+        Assert.Equal(0.5f, hits[0].Point.X, 2);
+        Assert.Equal(1.5f, hits[0].Point.Z, 2);
         Assert.True(P.SphereCast(origin, 0.3f, Vector3.UnitZ, out var first, 100f, P.AllLayers));
         Assert.Equal("B", first.Collider!.Name);
         Assert.False(P.SphereCast(origin, 0.1f, Vector3.UnitZ, out _, 100f, P.AllLayers));

@@ -165,6 +165,27 @@ public sealed class TriggerAndFilterTests : EngineTest
     }
 
     [Fact]
+    public void AKinematicBodyStopsWhereItIsAndAHiddenBodyReturnsAtRest()
+    {
+        var rb = PhysicsScene.Body("Ball", new Vector3(0, 10, 0), kind: 1);
+        GameLoop.RunSeconds(0.5f);
+        rb.IsKinematic = true;
+        var y = rb.Transform.Position.Y;
+        GameLoop.RunSeconds(0.5f);
+        Assert.Equal(y, rb.Transform.Position.Y);
+        Assert.Equal(Vector3.Zero, rb.Velocity);
+
+        rb.IsKinematic = false;
+        rb.AddForce(Vector3.UnitX * 5, ForceMode.VelocityChange);
+        rb.GameObject.SetActive(false);
+        rb.GameObject.SetActive(true);
+        Assert.Equal(Vector3.Zero, rb.Velocity);
+        GameLoop.RunSeconds(0.2f);
+        Assert.True(rb.Transform.Position.Y < y, "the body falls again once dynamic");
+        Assert.Equal(0f, rb.Transform.Position.X, 4);
+    }
+
+    [Fact]
     public void AGrowingStaticSpherePushesRestingBodiesAside()
     {
         PhysicsScene.StaticBox("Floor", new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20));
