@@ -163,7 +163,7 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter
         if (c.AttachedRigidbody is { } rb)
         {
             rb.Colliders.Remove(c);
-            if (rb.Body is { } b && b.MotionType == MotionType.Dynamic) b.SetMassInertia(rb.Mass);
+            rb.Body?.SetMassInertia(rb.Mass);
         }
         else if (c.Body is { } own)
         {
@@ -232,9 +232,9 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter
         c.BuiltRotation = rotation;
         c.SeenLayer = c.GameObject.Layer;
         _owners[shape] = c;
-        var dynamic = c.AttachedRigidbody is { BodyType: BodyType.Dynamic };
         body.AddShape(shape, MassInertiaUpdateMode.Preserve);
-        if (dynamic && c.AttachedRigidbody is { } owner) body.SetMassInertia(owner.Mass);
+        // Kinematic bodies get their inertia too, for the moment they turn dynamic.
+        if (c.AttachedRigidbody is { } owner) body.SetMassInertia(owner.Mass);
         WakeAround(shape);
     }
 
