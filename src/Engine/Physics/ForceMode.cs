@@ -15,15 +15,3 @@ public enum ForceMode
     /// <summary>An instant change of velocity, mass ignored.</summary>
     VelocityChange = 2,
 }
-
-public enum BodyType
-{
-    /// <summary>Moved by the simulation.</summary>
-    Dynamic,
-
-    /// <summary>Moved only by its transform; pushes dynamic bodies and is not pushed.</summary>
-    Kinematic,
-
-    /// <summary>Never moves in the simulation.</summary>
-    Static,
-}
