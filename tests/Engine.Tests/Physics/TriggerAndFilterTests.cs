@@ -12,6 +12,10 @@ public sealed class TriggerAndFilterTests : EngineTest
     {
         public List<string> Events { get; } = new();
 
+        public int Stays { get; private set; }
+
+        public void OnTriggerStay(Collider other) => Stays++;
+
         public void OnTriggerEnter(Collider other) => Events.Add("enter " + other.Name);
 
         public void OnTriggerExit(Collider other) => Events.Add("exit " + other.Name);
@@ -46,6 +50,8 @@ public sealed class TriggerAndFilterTests : EngineTest
 
         Assert.True(rb.IsSleeping);
         Assert.Equal(new[] { "enter Box" }, log.Events);
+        // One stay per fixed step after the entering one, asleep or not.
+        Assert.Equal(5 * 50 - 1, log.Stays);
         rb.GameObject.SetActive(false);
         GameLoop.Run(3);
         Assert.Equal(new[] { "enter Box", "exit Box" }, log.Events);
