@@ -1,0 +1,95 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Physics;
+using Engine.Scene;
+using P = Engine.Physics.Physics;
+
+namespace Engine.Tests.Physics;
+
+/// <summary>Each collider's size, centre, direction and scale, read back through rays from above and from the side.</summary>
+public sealed class ShapeTests : EngineTest
+{
+    public ShapeTests() => P.AutoSimulation = false;
+
+    public static TheoryData<string, float, float> Tops => new()
+    {
+        // name, top y under a ray at x 0, extent along +x under a ray at y 0
+        { "box", 1.5f, 1f },
+        { "sphere", 0.75f, 0.75f },
+        { "capsule-y", 1f, 0.25f },
+        { "capsule-x", 0.25f, 1f },
+        { "hull", 0.6f, 0.3f }, // a pyramid: 0.3 wide at y 0
+        { "scaled-box", 3f, 0.5f },
+        { "centred-sphere", 1.25f, 0.5f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Tops))]
+    public void CollidersHaveTheSizeTheirSettingsAndScaleSay(string kind, float top, float side)
+    {
+        var go = new GameObject(kind);
+        switch (kind)
+        {
+            case "box":
+                go.AddComponent<BoxCollider>().Size = new Vector3(2, 3, 1);
+                break;
+            case "sphere":
+                go.AddComponent<SphereCollider>().Radius = 0.75f;
+                break;
+            case "capsule-y":
+            case "capsule-x":
+                var c = go.AddComponent<CapsuleCollider>();
+                c.Radius = 0.25f;
+                c.Height = 2f;
+                c.Direction = kind == "capsule-x" ? 0 : 1;
+                break;
+            case "hull":
+                go.AddComponent<MeshCollider>().SetPoints(new[]
+                {
+                    new Vector3(-0.5f, -0.4f, -0.5f), new Vector3(0.5f, -0.4f, -0.5f), new Vector3(0.5f, -0.4f, 0.5f),
+                    new Vector3(-0.5f, -0.4f, 0.5f), new Vector3(0, 0.6f, 0),
+                });
+                break;
+            case "scaled-box":
+                go.Transform.LocalScale = new Vector3(0.5f, 3f, 1f);
+                go.AddComponent<BoxCollider>().Size = new Vector3(2, 2, 2);
+                break;
+            case "centred-sphere":
+                var s = go.AddComponent<SphereCollider>();
+                s.Radius = 0.5f;
+                s.Center = new Vector3(0, 0.75f, 0);
+                break;
+        }
+
+        Assert.True(P.Raycast(new Vector3(0, 10, 0), -Vector3.UnitY, out var down, 100f, P.AllLayers));
+        Assert.Equal(top, down.Point.Y, 2);
+        var sideY = kind == "centred-sphere" ? 0.75f : 0f;
+        Assert.True(P.Raycast(new Vector3(10, sideY, 0), -Vector3.UnitX, out var across, 100f, P.AllLayers));
+        Assert.Equal(side, across.Point.X, 2);
+    }
+
+    [Fact]
+    public void CompoundCollidersOnChildrenMoveAsOneBody()
+    {
+        var root = new GameObject("L");
+        var rb = root.AddComponent<Rigidbody>();
+        rb.UseGravity = false;
+        var arm = new GameObject("Arm", root.Transform);
+        arm.Transform.LocalPosition = new Vector3(1, 0, 0);
+        arm.AddComponent<BoxCollider>();
+        var leg = new GameObject("Leg", root.Transform);
+        leg.Transform.LocalPosition = new Vector3(0, 1, 0);
+        leg.AddComponent<BoxCollider>();
+        P.AutoSimulation = true;
+
+        rb.AngularVelocity = new Vector3(0, 0, MathF.PI / 2); // a quarter turn per second about z
+        GameLoop.RunSeconds(1f, 1f / 50f);
+
+        // The arm, once along +x, now points along +y; the leg along -x.
+        Assert.Equal(1f, arm.Transform.Position.Y, 1);
+        Assert.Equal(-1f, leg.Transform.Position.X, 1);
+        Assert.True(P.Raycast(new Vector3(0, 10, 0), -Vector3.UnitY, out var hit, 100f, P.AllLayers));
+        Assert.Equal("Arm", hit.Collider!.Name);
+        Assert.Same(rb, hit.Rigidbody);
+    }
+}
