@@ -1,0 +1,69 @@
+using Engine.Core;
+using Engine.Platform;
+using Game.Core.Logging;
+using Game.Core.Scopes;
+
+namespace Game.Tests;
+
+// The game keeps its scopes, logger, scene graph and clock in static state, so these tests run one at a time.
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class GameCollection
+{
+    public const string Name = "game";
+}
+
+/// <summary>
+/// Base of tests that touch the game's static state: no scopes, an empty scene, a manual clock, a temporary data
+/// folder of its own and a logger that keeps lines in memory. Everything is undone afterwards.
+/// </summary>
+[Collection(GameCollection.Name)]
+public abstract class GameTest : IDisposable
+{
+    private readonly Logger? _previousLogger;
+
+    protected GameTest()
+    {
+        DataDirectory = Path.Combine(Path.GetTempPath(), "game-tests", $"{GetType().Name}-{Guid.NewGuid():N}");
+        Directory.CreateDirectory(DataDirectory);
+        AppPaths.PersistentDataPath = DataDirectory;
+        Log = new TestLogger();
+        _previousLogger = LogManager.UseLogger(Log);
+        ScopeManager.ResetForTests();
+        Clock = new ManualClock();
+        GameLoop.Reset(Clock);
+        EngineLog.MessageReceived += CaptureEngine;
+    }
+
+    protected ManualClock Clock { get; }
+
+    /// <summary>A fresh folder for this test, removed afterwards.</summary>
+    protected string DataDirectory { get; }
+
+    /// <summary>Every line the game logged during the test.</summary>
+    protected TestLogger Log { get; }
+
+    protected List<(string Message, EngineLogType Type)> EngineLogged { get; } = new();
+
+    public virtual void Dispose()
+    {
+        EngineLog.MessageReceived -= CaptureEngine;
+        ScopeManager.ResetForTests();
+        GameLoop.Reset();
+        LogManager.UseLogger(_previousLogger is FileLogger ? _previousLogger : new TestLogger());
+        try
+        {
+            Directory.Delete(DataDirectory, recursive: true);
+        }
+        catch (IOException)
+        {
+            // A file still held open by a failing test must not hide that test's own failure.
+        }
+
+        GC.SuppressFinalize(this);
+    }
+
+    private void CaptureEngine(string message, string stack, EngineLogType type)
+    {
+        lock (EngineLogged) EngineLogged.Add((message, type));
+    }
+}
