@@ -23,8 +23,12 @@ public sealed class ItemTagService : IService
     private readonly Func<RandomService> _random;
 
     // Kept in the order the item data was listed: that order is the order of every candidate list.
-    private readonly List<(ItemType Type, IReadOnlyList<string> Tags)> _itemTags = new();
+    private readonly List<(ItemType Type, HashSet<string> Tags)> _itemTags = new();
     private readonly HashSet<ItemType> _registered = new();
+
+    // For each tag, the positions in _itemTags of the kinds carrying it, ascending: a search walks the shortest
+    // list of its required tags instead of every kind.
+    private readonly Dictionary<string, List<int>> _byTag = new(StringComparer.Ordinal);
 
     public ItemTagService()
         : this(() => RandomService.Instance)
@@ -58,12 +62,20 @@ public sealed class ItemTagService : IService
     {
         _itemTags.Clear();
         _registered.Clear();
+        _byTag.Clear();
         foreach (var data in itemData)
         {
             if (data.Tags.Count == 0) continue;
             var type = data.Name.ToItemType();
             if (!_registered.Add(type)) throw new ArgumentException($"An item with the same key has already been added. Key: {type}");
-            _itemTags.Add((type, data.Tags));
+            var tags = new HashSet<string>(data.Tags, StringComparer.Ordinal);
+            foreach (var tag in tags)
+            {
+                if (!_byTag.TryGetValue(tag, out var positions)) _byTag[tag] = positions = new List<int>();
+                positions.Add(_itemTags.Count);
+            }
+
+            _itemTags.Add((type, tags));
         }
     }
 
@@ -125,8 +137,9 @@ public sealed class ItemTagService : IService
     public List<ItemType> SearchItemTypesByTags(IReadOnlyCollection<string> tags, IReadOnlyCollection<ItemType> excludedTypes)
     {
         var result = new List<ItemType>();
-        foreach (var (type, itemTags) in _itemTags)
+        foreach (var position in Positions(tags))
         {
+            var (type, itemTags) = _itemTags[position];
             if (!excludedTypes.Contains(type) && DoesTagsMatch(tags, itemTags)) result.Add(type);
         }
 
@@ -136,20 +149,61 @@ public sealed class ItemTagService : IService
     public List<ItemType> SearchItemTypesByTags(IReadOnlyCollection<string> searchTags, IReadOnlyCollection<string> excludeTags, IReadOnlyCollection<ItemType> excludedTypes)
     {
         var result = new List<ItemType>();
-        foreach (var (type, itemTags) in _itemTags)
+        foreach (var position in Positions(searchTags))
         {
+            var (type, itemTags) = _itemTags[position];
             if (!excludedTypes.Contains(type) && DoesTagsMatch(searchTags, excludeTags, itemTags)) result.Add(type);
         }
 
         return result;
     }
 
+    /// <summary>The positions of the kinds that carry the rarest required tag, in table order.</summary>
+    private IEnumerable<int> Positions(IReadOnlyCollection<string> searchTags)
+    {
+        List<int>? shortest = null;
+        foreach (var tag in searchTags)
+        {
+            if (!_byTag.TryGetValue(tag, out var positions)) return Array.Empty<int>();
+            if (shortest is null || positions.Count < shortest.Count) shortest = positions;
+        }
+
+        return shortest ?? Enumerable.Range(0, _itemTags.Count);
+    }
+
     /// <summary>Every search tag is among the item's tags.</summary>
-    public static bool DoesTagsMatch(IEnumerable<string> searchTags, IReadOnlyList<string> itemTags) => searchTags.All(itemTags.Contains);
+    public static bool DoesTagsMatch(IEnumerable<string> searchTags, IReadOnlySet<string> itemTags)
+    {
+        foreach (var tag in searchTags)
+        {
+            if (!itemTags.Contains(tag)) return false;
+        }
+
+        return true;
+    }
 
     /// <summary>Every search tag is among the item's tags and no excluded one is.</summary>
-    public static bool DoesTagsMatch(IEnumerable<string> searchTags, IEnumerable<string> excludeTags, IReadOnlyList<string> itemTags) =>
-        DoesTagsMatch(searchTags, itemTags) && !excludeTags.Any(itemTags.Contains);
+    public static bool DoesTagsMatch(IEnumerable<string> searchTags, IEnumerable<string> excludeTags, IReadOnlySet<string> itemTags)
+    {
+        if (!DoesTagsMatch(searchTags, itemTags)) return false;
+        foreach (var tag in excludeTags)
+        {
+            if (itemTags.Contains(tag)) return false;
+        }
+
+        return true;
+    }
+
+    /// <summary>The tags registered for a kind; none when it has none.</summary>
+    public IReadOnlySet<string>? GetItemTags(ItemType type)
+    {
+        foreach (var (t, tags) in _itemTags)
+        {
+            if (t == type) return tags;
+        }
+
+        return null;
+    }
 
     /// <summary>Adds to the entry of that type when the list has one, else appends a new entry.</summary>
     public static void AddItemDataToList(List<LevelItemData> list, ItemType itemType, int count)
