@@ -2,6 +2,7 @@ using Engine.Core;
 using Engine.Platform;
 using Game.Core.Logging;
 using Game.Core.Scopes;
+using Game.Core.Timing;
 
 namespace Game.Tests;
 
@@ -29,6 +30,8 @@ public abstract class GameTest : IDisposable
         Log = new TestLogger();
         _previousLogger = LogManager.UseLogger(Log);
         ScopeManager.ResetForTests();
+        // Local times in tests are UTC unless a test chooses a zone.
+        TimeUtils.LocalTimeZone = TimeZoneInfo.Utc;
         Clock = new ManualClock();
         GameLoop.Reset(Clock);
         EngineLog.MessageReceived += CaptureEngine;
@@ -49,6 +52,7 @@ public abstract class GameTest : IDisposable
         EngineLog.MessageReceived -= CaptureEngine;
         ScopeManager.ResetForTests();
         GameLoop.Reset();
+        TimeUtils.LocalTimeZone = TimeZoneInfo.Utc;
         LogManager.UseLogger(_previousLogger is FileLogger ? _previousLogger : new TestLogger());
         try
         {
