@@ -33,7 +33,7 @@ public sealed class LevelDataService : IService
     private LevelData? _unresolvedLevelData;
 
     public LevelDataService()
-        : this(() => FileService.Instance, () => ItemTagService.Instance, () => RandomService.Instance, new InMemoryLevelProgress())
+        : this(() => FileService.Instance, () => ItemTagService.Instance, () => RandomService.Instance, new UserLevelProgress())
     {
     }
 
@@ -47,10 +47,7 @@ public sealed class LevelDataService : IService
 
     public static LevelDataService Instance => ScopeManager.GetOrCreateService<LevelDataService>(Scope);
 
-    /// <summary>
-    /// Where the current level and its try count come from. The user database sets this once it provides them;
-    /// until then an in-memory stand-in answers.
-    /// </summary>
+    /// <summary>Where the current level and its try count come from (the stored progress in the game).</summary>
     public ILevelProgressSource Progress { get; set; }
 
     /// <summary>Receives the text of a load error as a non-fatal crash report.</summary>

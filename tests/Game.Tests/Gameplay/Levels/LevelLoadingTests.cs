@@ -337,6 +337,7 @@ public class LevelLoadingTests : GameTest
             Ship(3, 1, Level(3, "scoped", 0));
             Game.Core.Randomness.RandomService.Instance.Initialize(1);
             ItemTagService.Instance.Initialize();
+            LevelDataService.Instance.Progress = _progress;
             LevelDataService.Instance.LoadLevel(3, true);
             Assert.Equal("scoped", LevelDataService.Instance.LevelData!.Name);
             Assert.Same(FileService.Instance, FileService.Instance);
@@ -345,6 +346,27 @@ public class LevelLoadingTests : GameTest
         {
             Engine.Platform.AppPaths.StreamingAssetsPath = previous;
             Engine.Resources.ResourceStore.Clear();
+        }
+    }
+
+    [Fact]
+    public void Stored_try_count_seeds_the_load()
+    {
+        var database = new Game.Storage.Database.DatabaseService(Path.Combine(DataDirectory, "ud.lvl0"), "ud.lvl0");
+        try
+        {
+            var properties = new Game.Storage.UserProperties.UserPropertiesDao(database) { TryCount = 4 };
+            var stored = new UserLevelProgress(() => properties) { CurrentLevelSource = () => 0 };
+            _service.Progress = stored;
+            Ship(1, 1, Level(1, "first", 0));
+
+            _service.LoadCurrentLevel(true);
+
+            Assert.Equal((1, 4815), (_service.LevelIndex, _service.Seed));
+        }
+        finally
+        {
+            database.Destroy();
         }
     }
 
