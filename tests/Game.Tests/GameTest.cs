@@ -3,6 +3,8 @@ using Engine.Platform;
 using Game.Core.Logging;
 using Game.Core.Scopes;
 using Game.Core.Timing;
+using Game.Core.Utils;
+using Game.Core.Versions;
 
 namespace Game.Tests;
 
@@ -21,6 +23,8 @@ public sealed class GameCollection
 public abstract class GameTest : IDisposable
 {
     private readonly Logger? _previousLogger;
+    private readonly string _appVersion = Application.Version;
+    private readonly bool _internetReachable = Application.InternetReachable;
 
     protected GameTest()
     {
@@ -30,8 +34,7 @@ public abstract class GameTest : IDisposable
         Log = new TestLogger();
         _previousLogger = LogManager.UseLogger(Log);
         ScopeManager.ResetForTests();
-        // Local times in tests are UTC unless a test chooses a zone.
-        TimeUtils.LocalTimeZone = TimeZoneInfo.Utc;
+        ResetGameStatics();
         Clock = new ManualClock();
         GameLoop.Reset(Clock);
         EngineLog.MessageReceived += CaptureEngine;
@@ -52,7 +55,9 @@ public abstract class GameTest : IDisposable
         EngineLog.MessageReceived -= CaptureEngine;
         ScopeManager.ResetForTests();
         GameLoop.Reset();
-        TimeUtils.LocalTimeZone = TimeZoneInfo.Utc;
+        Application.Version = _appVersion;
+        Application.InternetReachable = _internetReachable;
+        ResetGameStatics();
         LogManager.UseLogger(_previousLogger is FileLogger ? _previousLogger : new TestLogger());
         try
         {
@@ -64,6 +69,15 @@ public abstract class GameTest : IDisposable
         }
 
         GC.SuppressFinalize(this);
+    }
+
+    private static void ResetGameStatics()
+    {
+        // Local times in tests are UTC unless a test chooses a zone.
+        TimeUtils.LocalTimeZone = TimeZoneInfo.Utc;
+        Constants.ClearCache();
+        GeneralVersionStore.ResetForTests();
+        ForcedUpdateUtils.Dialogs = null;
     }
 
     private void CaptureEngine(string message, string stack, EngineLogType type)

@@ -86,7 +86,8 @@ public static class ScopeManager
 
     public static IEnumerable<ServiceScopeType> GetActiveScopeTypes()
     {
-        for (var i = 0; i <= (int)ServiceScopeType.UserDataScope; i++)
+        // The null slot is skipped: a write through GetServiceScopeRef must not make None look active.
+        for (var i = 1; i <= (int)ServiceScopeType.UserDataScope; i++)
         {
             if (Slots[i] is not null) yield return (ServiceScopeType)i;
         }

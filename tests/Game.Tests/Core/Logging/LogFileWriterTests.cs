@@ -138,6 +138,28 @@ public sealed class LogFileWriterTests : GameTest
     }
 
     [Fact]
+    public void Compress_while_another_thread_fills_and_rotates_the_file_keeps_order_and_reports_no_error()
+    {
+        var payload = new string('y', 1000);
+        var writer = new LogFileWriter(DataDirectory, () => Stamp);
+        var producer = new Thread(() =>
+        {
+            for (var i = 0; i < 6000; i++) writer.Write(LogLevel.Info, LogTag.Debug, $"{i:D5} {payload}");
+        });
+        producer.Start();
+        var results = new List<bool>();
+        for (var i = 0; i < 3; i++) writer.Compress(results.Add);
+        producer.Join();
+        writer.Dispose();
+
+        Assert.Equal(new[] { true, true, true }, results);
+        Assert.DoesNotContain(EngineLogged, e => e.Type is EngineLogType.Error or EngineLogType.Exception);
+        var numbers = File.ReadAllLines(ArchiveFile).Concat(File.ReadAllLines(LogFile)).Select(l => int.Parse(l.Split(": ")[1][..5], System.Globalization.CultureInfo.InvariantCulture)).ToList();
+        Assert.Equal(numbers.Order(), numbers);
+        Assert.Equal(5999, numbers[^1]);
+    }
+
+    [Fact]
     public void Without_an_openable_file_the_queue_stops_growing_and_counts_what_it_drops()
     {
         Directory.CreateDirectory(LogFile); // a folder where the file should be
