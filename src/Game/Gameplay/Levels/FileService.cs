@@ -3,6 +3,7 @@ using Data.Level;
 using Engine.Platform;
 using Game.Core.Logging;
 using Game.Core.Scopes;
+using Game.Core.Utils;
 
 namespace Game.Gameplay.Levels;
 
@@ -25,7 +26,7 @@ public sealed class FileService : IService
     private bool _tryLoadAbTestLevels;
 
     public FileService()
-        : this(() => AppPaths.StreamingAssetsPath, () => AppPaths.PersistentDataPath, new FileStreamingAssetReader())
+        : this(() => Constants.StreamingAssetsPath, () => AppPaths.PersistentDataPath, new FileStreamingAssetReader())
     {
     }
 

@@ -332,6 +332,7 @@ public class LevelLoadingTests : GameTest
         Game.Core.Scopes.ScopeManager.CreateScope(Game.Core.Scopes.ServiceScopeType.ApplicationScope);
         var previous = Engine.Platform.AppPaths.StreamingAssetsPath;
         Engine.Platform.AppPaths.StreamingAssetsPath = _streaming;
+        Game.Core.Utils.Constants.ClearCache();
         try
         {
             Ship(3, 1, Level(3, "scoped", 0));
@@ -345,6 +346,7 @@ public class LevelLoadingTests : GameTest
         finally
         {
             Engine.Platform.AppPaths.StreamingAssetsPath = previous;
+            Game.Core.Utils.Constants.ClearCache();
             Engine.Resources.ResourceStore.Clear();
         }
     }
