@@ -14,13 +14,16 @@ public class ShippedLevelsTests : GameTest
     private static readonly Lazy<Dictionary<string, LevelData>> Files = new(() =>
         Directory.GetFiles(RepoPaths.ShippedLevels, "*.lvl").ToDictionary(f => Path.GetFileName(f), f => LevelData.Parser.ParseFrom(File.ReadAllBytes(f))));
 
+    private const string GoldenBoardHash = "22F028EE20E2D2F5749921C3A92BB5F64F99465DFF27506C047AEC12AA7A9673";
+
     private readonly RandomService _random = new();
     private readonly ItemTagService _tags;
 
     public ShippedLevelsTests()
     {
         _tags = new ItemTagService(() => _random);
-        _tags.Initialize(ItemCatalogue.All);
+        // As the game builds it: from the item data resources, in their listing order.
+        _tags.Initialize();
     }
 
     [Fact]
@@ -103,6 +106,23 @@ public class ShippedLevelsTests : GameTest
         }
 
         Assert.Equal(Run(), Run());
+    }
+
+    /// <summary>
+    /// The boards players get, pinned: tag table order, tag words, the seeded draws and the level files all feed
+    /// it. When a change is meant to alter the boards (new levels, new tags), put the new hash here.
+    /// </summary>
+    [Fact]
+    public void Resolved_boards_match_the_golden_hash()
+    {
+        using var all = new MemoryStream();
+        for (var index = 1; index <= LevelDataService.MaxLevelIndex; index++)
+        {
+            _random.InitializeWithTryCountSeed(0);
+            _tags.ResolveItemTags(Files.Value[FileService.StagedFileName(index, 1)]).WriteTo(all);
+        }
+
+        Assert.Equal(GoldenBoardHash, Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(all.ToArray())));
     }
 
     [Fact]
