@@ -5,6 +5,7 @@ using Game.Core.Logging;
 using Game.Core.Randomness;
 using Game.Core.Scopes;
 using Game.Gameplay.Tags;
+using Game.Services.Analytics;
 using Google.Protobuf;
 
 namespace Game.Gameplay.Levels;
@@ -35,6 +36,7 @@ public sealed class LevelDataService : IService
     public LevelDataService()
         : this(() => FileService.Instance, () => ItemTagService.Instance, () => RandomService.Instance, new UserLevelProgress())
     {
+        ReportNonFatal = static text => CrashReportService.Instance.LogException(text);
     }
 
     public LevelDataService(Func<FileService> files, Func<ItemTagService> tags, Func<RandomService> random, ILevelProgressSource progress)

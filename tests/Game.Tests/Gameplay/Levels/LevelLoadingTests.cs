@@ -341,6 +341,11 @@ public class LevelLoadingTests : GameTest
             LevelDataService.Instance.Progress = _progress;
             LevelDataService.Instance.LoadLevel(3, true);
             Assert.Equal("scoped", LevelDataService.Instance.LevelData!.Name);
+
+            // A level that cannot be played reaches the crash reporter as a non-fatal report.
+            LevelDataService.Instance.LoadLevel(4, false);
+            Assert.True(Log.Contains(LogLevel.Trace, LogTag.CrashReport, "Non-fatal report recorded."));
+            Assert.Equal(4, LevelDataService.Instance.LevelData!.No);
             Assert.Same(FileService.Instance, FileService.Instance);
         }
         finally
