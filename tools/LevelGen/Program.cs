@@ -1,0 +1,109 @@
+using System.Globalization;
+using System.Text;
+using Game.Core.Logging;
+using Game.Core.Randomness;
+using Game.Gameplay.Items;
+using Game.Gameplay.LevelSheet;
+using Game.Gameplay.Tags;
+using LevelGen;
+
+// Designs the game's 2,000 levels and writes them as the level sheet (CSV) that the LevelSheet tool turns into
+// level files. Every level is checked on the way: it parses back from its row and resolves with the seeds of
+// all ten try counts into a board of known kinds, whole triples and at most six distinct goals.
+//   LevelGen [sheet.csv]     (default: tools/LevelSheet/levels.csv of this repository)
+var output = args.Length > 0 ? args[0] : Path.Combine(FindRepoRoot(), "tools", "LevelSheet", "levels.csv");
+var logger = new SilentLogger();
+LogManager.UseLogger(logger);
+
+var random = new RandomService();
+var tags = new ItemTagService(() => random);
+tags.Initialize(ItemCatalogue.All);
+var designer = new LevelDesigner(new TagIndex(tags));
+var rows = designer.DesignAll();
+
+var text = new StringBuilder();
+var header = new List<string> { "Level", "Name", "Duration", "Ease", "Difficulty" };
+for (var i = 1; i <= LevelDataParserUtil.MaxGoalCount; i++) header.AddRange(new[] { $"Goal{i}", $"GoalCount{i}" });
+for (var i = 1; i <= LevelDataParserUtil.MaxItemCount; i++) header.AddRange(new[] { $"Item{i}", $"ItemCount{i}" });
+text.Append(string.Join(",", header)).Append(LevelDataParserUtil.LineBreak);
+
+var problems = 0;
+foreach (var row in rows)
+{
+    var cells = new string[LevelDataParserUtil.ItemStart + LevelDataParserUtil.MaxItemCount * 2];
+    Array.Fill(cells, string.Empty);
+    cells[LevelDataParserUtil.LevelNo] = string.Format(CultureInfo.InvariantCulture, "{0}_{1:D2}", row.No, row.Stage);
+    cells[LevelDataParserUtil.LevelName] = row.Name;
+    cells[LevelDataParserUtil.Duration] = row.Duration.ToString(CultureInfo.InvariantCulture);
+    cells[LevelDataParserUtil.Ease] = row.Ease.ToString(CultureInfo.InvariantCulture);
+    cells[LevelDataParserUtil.Difficulty] = row.Difficulty;
+    for (var i = 0; i < row.Goals.Count; i++)
+    {
+        cells[LevelDataParserUtil.GoalStart + i * 2] = row.Goals[i].Name;
+        cells[LevelDataParserUtil.GoalStart + i * 2 + 1] = row.Goals[i].Count.ToString(CultureInfo.InvariantCulture);
+    }
+
+    for (var i = 0; i < row.Board.Count; i++)
+    {
+        cells[LevelDataParserUtil.ItemStart + i * 2] = row.Board[i].Cell;
+        cells[LevelDataParserUtil.ItemStart + i * 2 + 1] = row.Board[i].Count.ToString(CultureInfo.InvariantCulture);
+    }
+
+    var line = string.Join(",", cells).TrimEnd(',');
+    text.Append(line).Append(LevelDataParserUtil.LineBreak);
+    problems += Check(line, row);
+}
+
+if (problems > 0 || logger.Errors > 0)
+{
+    Console.Error.WriteLine($"{problems} problems; sheet not written.");
+    return 1;
+}
+
+File.WriteAllText(output, text.ToString(), new UTF8Encoding(false));
+Console.WriteLine($"{rows.Count} rows ({rows.Select(r => r.No).Distinct().Count()} levels) written to {output}");
+return 0;
+
+int Check(string line, SheetRow row)
+{
+    var parsed = LevelDataParserUtil.ParseLevel(line);
+    if (parsed is not { } p)
+    {
+        Console.Error.WriteLine($"level {row.No}_{row.Stage}: row does not parse");
+        return 1;
+    }
+
+    var level = p.Level;
+    var errors = new List<string>();
+    if (level.Goals.Count is < 1 or > 6) errors.Add($"{level.Goals.Count} goals");
+    if (level.Goals.Select(g => g.ItemType).Distinct().Count() != level.Goals.Count) errors.Add("a goal type twice");
+    if (level.Goals.Any(g => g.Count % 3 != 0 || g.Count <= 0)) errors.Add("a goal count that is not a multiple of 3");
+    if (level.Goals.Any(g => !((ItemType)g.ItemType).IsMatchable())) errors.Add("a goal that is not a match item");
+    if (level.Duration is < 60 or > 300) errors.Add($"duration {level.Duration}");
+    for (var t = 0; t < 10; t++)
+    {
+        random.InitializeWithTryCountSeed(t);
+        try
+        {
+            var resolved = tags.ResolveItemTags(level);
+            var items = resolved.Goals.Sum(g => g.Count) + resolved.Board.Sum(b => b.Count);
+            if (items > LevelDesigner.MaxItems) errors.Add($"{items} items with try {t}");
+            if (resolved.Board.Any(b => b.Count < 0 || b.Count % 3 != 0)) errors.Add($"a board count that is not whole triples with try {t}");
+            if (resolved.Board.Any(b => !((ItemType)b.ItemType).IsMatchable())) errors.Add($"a board kind that is not a match item with try {t}");
+        }
+        catch (Exception e)
+        {
+            errors.Add($"try {t}: {e.Message}");
+        }
+    }
+
+    foreach (var error in errors.Distinct()) Console.Error.WriteLine($"level {row.No}_{row.Stage}: {error}");
+    return errors.Count > 0 ? 1 : 0;
+}
+
+static string FindRepoRoot()
+{
+    var dir = new DirectoryInfo(AppContext.BaseDirectory);
+    while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Game.slnx"))) dir = dir.Parent;
+    return dir?.FullName ?? Directory.GetCurrentDirectory();
+}
