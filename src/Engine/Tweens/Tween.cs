@@ -233,13 +233,24 @@ public abstract partial class Tween : IWait
         Started = false;
     }
 
+    // An object marked for destruction at the end of the frame counts as gone: nothing more is written to it.
     internal bool IsTargetGone() => Target switch
     {
-        GameObject go => go.IsDestroyed,
-        Component c => c.IsDestroyed || c.GameObject.IsDestroyed,
-        Transform t => t.GameObject.IsDestroyed,
+        GameObject go => Gone(go),
+        Component c => c.IsDestroyed || Gone(c.GameObject),
+        Transform t => Gone(t.GameObject),
         _ => false,
     };
+
+    private static bool Gone(GameObject go)
+    {
+        for (var t = go.Transform; t is not null; t = t.Parent)
+        {
+            if (t.GameObject.IsDestroyed || t.GameObject.IsDestroyPending) return true;
+        }
+
+        return false;
+    }
 
     /// <summary>One frame of a root tween.</summary>
     internal void Tick(float scaledDelta, float unscaledDelta)
@@ -263,6 +274,15 @@ public abstract partial class Tween : IWait
         if (Position < DelayValue) return;
         Render(Position - DelayValue, silent: false);
         if (CompleteFlag) FinishRoot();
+    }
+
+    /// <summary>Renders a tween driven from outside the manager (an animator state) at a time that includes its delay.</summary>
+    internal void RenderManual(double time)
+    {
+        if (!IsActive) return;
+        if (time < Position) RewindInternal();
+        Position = time;
+        if (time >= DelayValue) Render(time - DelayValue, silent: false);
     }
 
     /// <summary>Renders the tween at a time after its delay: start-up, loop crossings, update, completion.</summary>
