@@ -189,7 +189,8 @@ public sealed class Sequence : Tween
                 if (item.Start > previous) continue;
                 if (item.Callback is { } callback)
                 {
-                    if (item.Start > at && !silent) Invoke(callback);
+                    // Reached backwards: the playhead arrives at or passes its time coming from later.
+                    if (item.Start >= at && item.Start < previous && !silent) Invoke(callback);
                     continue;
                 }
 
