@@ -32,6 +32,8 @@ public sealed class Animator : Component
 
     static Animator()
     {
+        // The tween runner registers itself on first use; make that happen now rather than from inside a frame stage.
+        System.Runtime.CompilerServices.RuntimeHelpers.RunClassConstructor(typeof(TweenManager).TypeHandle);
         GameLoop.Register(FrameStage.Tweens, Tick, order: -100);
         GameLoop.Reseted += Running.Clear;
     }

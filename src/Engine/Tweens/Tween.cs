@@ -236,9 +236,10 @@ public abstract partial class Tween : IWait
     // An object marked for destruction at the end of the frame counts as gone: nothing more is written to it.
     internal bool IsTargetGone() => Target switch
     {
+        null => false,
+        Transform t => Gone(t.GameObject),
         GameObject go => Gone(go),
         Component c => c.IsDestroyed || Gone(c.GameObject),
-        Transform t => Gone(t.GameObject),
         _ => false,
     };
 

@@ -22,8 +22,9 @@ public abstract class Tweener : Tween
 
     internal sealed override void RenderLoop(int loopIndex, double loopTime, bool silent)
     {
-        // A nested tween whose object was destroyed keeps its place in time but writes nothing.
-        if (IsTargetGone()) return;
+        // A nested tween whose object was destroyed keeps its place in time but writes nothing
+        // (a root tween was checked, and killed, before it got here).
+        if (Parent is not null && IsTargetGone()) return;
         var t = DurationValue > 0 ? (float)(loopTime / DurationValue) : 1f;
         float eased;
         try
