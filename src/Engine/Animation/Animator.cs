@@ -15,6 +15,7 @@ namespace Engine.Animation;
 public sealed class Animator : Component
 {
     private static readonly List<Animator> Running = new();
+    private static readonly List<Animator> TickBuffer = new();
     private static readonly Dictionary<(Type, string), MethodInfo?> MethodCache = new();
 
     private readonly Dictionary<int, AnimatorState> _states = new();
@@ -35,7 +36,11 @@ public sealed class Animator : Component
         // The tween runner registers itself on first use; make that happen now rather than from inside a frame stage.
         System.Runtime.CompilerServices.RuntimeHelpers.RunClassConstructor(typeof(TweenManager).TypeHandle);
         GameLoop.Register(FrameStage.Tweens, Tick, order: -100);
-        GameLoop.Reseted += Running.Clear;
+        GameLoop.Reseted += static () =>
+        {
+            Running.Clear();
+            TickBuffer.Clear();
+        };
     }
 
     /// <summary>Multiplies the rate at which states play; 0 holds the current pose.</summary>
@@ -186,9 +191,12 @@ public sealed class Animator : Component
     {
         var scaled = Time.DeltaTime;
         var unscaled = Time.UnscaledDeltaTime;
-        for (var i = 0; i < Running.Count; i++)
+        // A copy, as event handlers may enable or disable animators.
+        TickBuffer.Clear();
+        TickBuffer.AddRange(Running);
+        for (var i = 0; i < TickBuffer.Count; i++)
         {
-            var a = Running[i];
+            var a = TickBuffer[i];
             if (!a.IsActiveAndEnabled) continue;
             var dt = a.UnscaledTime ? unscaled : scaled;
             if (a._playedInFrame && a._playedFrame == Time.FrameCount) dt = 0;

@@ -2,9 +2,6 @@ using Engine.Tweens;
 
 namespace Engine.Animation;
 
-/// <summary>A timed call of a named handler with an int, at a time inside a state.</summary>
-public readonly record struct AnimationEvent(float Time, string Handler, int Argument);
-
 /// <summary>
 /// One named timeline of an <see cref="Animator"/>, built in code: curves sampled at the state's time, a tween
 /// or sequence made afresh each time the state plays and driven by the state's time, timed events, and the

@@ -48,6 +48,8 @@ public abstract partial class Tween : IWait
     private readonly int _createdFrame;
     private readonly bool _createdInFrame;
     private bool _updatedOnce;
+    private bool _completing;
+    private bool _killAfterComplete;
 
     protected Tween()
     {
@@ -196,6 +198,13 @@ public abstract partial class Tween : IWait
     public void Kill(bool complete = false)
     {
         if (!Controllable(nameof(Kill))) return;
+        if (complete && _completing)
+        {
+            // Asked from a callback on the way to the end: finish getting there, then kill.
+            _killAfterComplete = true;
+            return;
+        }
+
         if (complete) CompleteInternal();
         if (IsActive) KillInternal();
     }
@@ -392,7 +401,27 @@ public abstract partial class Tween : IWait
 
     internal void CompleteInternal()
     {
-        if (!IsActive || CompleteFlag) return;
+        // A callback run on the way to the end (OnUpdate, a sequence callback) may ask to complete again.
+        if (!IsActive || CompleteFlag || _completing) return;
+        _completing = true;
+        try
+        {
+            JumpToEnd();
+        }
+        finally
+        {
+            _completing = false;
+        }
+
+        if (_killAfterComplete)
+        {
+            _killAfterComplete = false;
+            KillInternal();
+        }
+    }
+
+    private void JumpToEnd()
+    {
         if (LoopsValue < 0 && DurationValue > 0)
         {
             // Endless: finish the loop it is in.

@@ -158,6 +158,27 @@ public sealed class TweenLifecycleTests : TweenTestBase
     }
 
     [Fact]
+    public void CallbacksMayEndTheirOwnTweenOrSequence()
+    {
+        var t = Traced();
+        t.OnUpdate(() =>
+        {
+            if (_value >= 2.5f) t.Kill(complete: true);
+        });
+        Sequence? s = null;
+        s = Tween.Sequence()
+            .AppendInterval(0.25f)
+            .AppendCallback(() => s!.Kill())
+            .AppendCallback(Log("never"))
+            .OnComplete(() => s!.Complete())
+            .OnKill(Log("seq-kill"));
+        Frames(4);
+        Assert.Equal(new[] { "start@1", "complete@2", "kill@2", "seq-kill@2" }, Trace);
+        Assert.Equal(10f, _value);
+        Assert.Equal(0, TweenManager.ActiveCount);
+    }
+
+    [Fact]
     public void CapacityPreSizesButNeverLimits()
     {
         TweenManager.SetCapacity(2, 1);
