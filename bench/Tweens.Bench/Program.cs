@@ -13,6 +13,15 @@ const int Frames = 600;
 const float Delta = 1f / 60f;
 
 GameLoop.Reset(new ManualClock());
+
+// Baseline: the frame loop with nothing to tween, to tell the kernel's own per-frame cost from the tweens'.
+for (var i = 0; i < WarmupFrames; i++) GameLoop.Step(Delta);
+var baselineBefore = GC.GetAllocatedBytesForCurrentThread();
+var baselineWatch = Stopwatch.StartNew();
+for (var i = 0; i < Frames; i++) GameLoop.Step(Delta);
+var baselineMs = baselineWatch.Elapsed.TotalMilliseconds / Frames;
+var baselineBytes = (GC.GetAllocatedBytesForCurrentThread() - baselineBefore) / (double)Frames;
+
 TweenManager.SetCapacity(TweenCount, TweenCount / 10);
 var tweens = 0;
 var sequences = 0;
@@ -65,10 +74,11 @@ GC.Collect();
 GC.WaitForPendingFinalizers();
 GC.Collect();
 
+var frameTimes = new double[Frames];
+var stageTimes = new double[Frames];
+var watch = new Stopwatch();
 var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
 var gcBefore = GC.CollectionCount(0);
-var frameTimes = new double[Frames];
-var watch = new Stopwatch();
 for (var i = 0; i < Frames; i++)
 {
     watch.Restart();
@@ -80,7 +90,6 @@ var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
 var gcs = GC.CollectionCount(0) - gcBefore;
 
 // The tween stage on its own (the frame loop's other stages are not this library's), same time step.
-var stageTimes = new double[Frames];
 var stageAllocBefore = GC.GetAllocatedBytesForCurrentThread();
 for (var i = 0; i < Frames; i++)
 {
@@ -96,4 +105,5 @@ Array.Sort(stageTimes);
 Console.WriteLine($"tweens alive: {tweens} ({sequences * 3} of them in {sequences} sequences), {TweenManager.ActiveCount} driven by the runner; {Frames} frames after {WarmupFrames} warm-up");
 Console.WriteLine($"whole frame:  mean {frameTimes.Average():F3} ms, median {frameTimes[Frames / 2]:F3} ms, p95 {frameTimes[(int)(Frames * 0.95)]:F3} ms, max {frameTimes[^1]:F3} ms");
 Console.WriteLine($"tween stage:  mean {stageTimes.Average():F3} ms, median {stageTimes[Frames / 2]:F3} ms, p95 {stageTimes[(int)(Frames * 0.95)]:F3} ms");
+Console.WriteLine($"empty frame:  mean {baselineMs:F4} ms, {baselineBytes:F1} bytes per frame (the loop itself, no tweens)");
 Console.WriteLine($"allocated:    {allocated / (double)Frames:F1} bytes per frame (whole frame), {stageAllocated / (double)Frames:F1} bytes per frame (tween stage); gen-0 collections: {gcs}");
