@@ -241,6 +241,13 @@ public sealed class Animator : Component
 
     private void Step(float deltaTime)
     {
+        // Like a freshly loaded animator, one with a default state and nothing playing starts there.
+        if (CurrentState is null && DefaultState is { } entry && _states.ContainsKey(StringToHash(entry)))
+        {
+            Play(entry);
+            deltaTime = 0;
+        }
+
         if (!TakeTransition(_anyStateTransitions) && CurrentState is { } s) TakeTransition(s.Transitions);
         var state = CurrentState;
         if (state is null) return;

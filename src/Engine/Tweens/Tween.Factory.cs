@@ -41,6 +41,13 @@ public abstract partial class Tween
         }, endAlpha, duration);
     }
 
+    /// <summary>An audio volume through its getter and setter, kept within 0..1 whatever the ease does (fades).</summary>
+    public static ValueTweener<float, FloatMath> Volume(Func<float> getVolume, Action<float> setVolume, float endVolume, float duration)
+    {
+        ArgumentNullException.ThrowIfNull(setVolume);
+        return new ValueTweener<float, FloatMath>(getVolume, v => setVolume(Math.Clamp(v, 0f, 1f)), Math.Clamp(endVolume, 0f, 1f), duration);
+    }
+
     /// <summary>A value with no owner: from → to, handed to <paramref name="onValue"/> at every step.</summary>
     public static ValueTweener<float, FloatMath> Value(float from, float to, float duration, Action<float> onValue)
     {

@@ -108,6 +108,15 @@ public sealed class AnimatorTests : EngineTest
     }
 
     [Fact]
+    public void ADefaultStateStartsByItself()
+    {
+        _animator.DefaultState = "Idle";
+        GameLoop.Run(4, Dt);
+        Assert.True(_animator.IsInState("Idle"));
+        Assert.Equal(new[] { "tick(0)@3" }, _trace); // started at frame 1, its event at 0.25 s
+    }
+
+    [Fact]
     public void AnUnknownStateOrHandlerIsReportedNotThrown()
     {
         _animator.Play("Nope");
