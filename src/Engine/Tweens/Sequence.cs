@@ -15,6 +15,12 @@ public sealed class Sequence : Tween
     // The timeline position last rendered in the current loop; -1 before the first render of a loop.
     private double _at = -1;
 
+    // How far callbacks have been reached in the current loop's direction, so that an ease that wobbles
+    // (back, elastic) moves the tweens to and fro but runs each callback once per pass.
+    private double _reach = -1;
+    private int _renderedLoop = -1;
+    private bool _backwardLoop;
+
     public Sequence()
     {
         EaseValue = Ease.Linear;
@@ -106,8 +112,17 @@ public sealed class Sequence : Tween
     internal override void RenderLoop(int loopIndex, double loopTime, bool silent)
     {
         var duration = (double)DurationValue;
+        if (loopIndex != _renderedLoop)
+        {
+            var wasBackward = _renderedLoop >= 0 && _backwardLoop;
+            _renderedLoop = loopIndex;
+            _backwardLoop = LoopTypeValue == LoopType.Yoyo && (loopIndex & 1) == 1;
+            // A backward pass starts past the end's callbacks (just run); a forward pass after one starts past those at 0.
+            _reach = _backwardLoop ? duration : wasBackward ? 0 : -1;
+        }
+
         var at = loopTime;
-        if (EaseValue.Kind != Ease.Linear && duration > 0) at = EaseValue.Evaluate((float)(loopTime / duration)) * duration;
+        if (EaseValue.Kind != Ease.Linear && duration > 0) at = Math.Clamp(EaseValue.Evaluate((float)(loopTime / duration)) * duration, 0, duration);
         MoveTo(at, silent);
     }
 
@@ -159,6 +174,9 @@ public sealed class Sequence : Tween
         }
 
         _at = -1;
+        _reach = -1;
+        _renderedLoop = -1;
+        _backwardLoop = false;
     }
 
     private void MoveTo(double at, bool silent)
@@ -172,7 +190,7 @@ public sealed class Sequence : Tween
                 if (item.Start > at) break;
                 if (item.Callback is { } callback)
                 {
-                    if (item.Start > previous && !silent) Invoke(callback);
+                    if (!silent) Reach(item.Start, at, callback);
                     continue;
                 }
 
@@ -189,8 +207,7 @@ public sealed class Sequence : Tween
                 if (item.Start > previous) continue;
                 if (item.Callback is { } callback)
                 {
-                    // Reached backwards: the playhead arrives at or passes its time coming from later.
-                    if (item.Start >= at && item.Start < previous && !silent) Invoke(callback);
+                    if (!silent) Reach(item.Start, at, callback);
                     continue;
                 }
 
@@ -201,6 +218,15 @@ public sealed class Sequence : Tween
         }
 
         _at = at;
+        if (!silent) _reach = _backwardLoop ? Math.Min(_reach, at) : Math.Max(_reach, at);
+    }
+
+    // A callback runs when the playhead first gets to its time in the loop's direction: forwards from earlier,
+    // or, in the backward pass of a yoyo, from later.
+    private void Reach(double time, double at, Action callback)
+    {
+        var reached = _backwardLoop ? time < _reach && time >= at : time > _reach && time <= at;
+        if (reached) Invoke(callback);
     }
 
     private void AddItem(Item item)

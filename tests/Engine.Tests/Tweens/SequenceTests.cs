@@ -128,6 +128,23 @@ public sealed class SequenceTests : TweenTestBase
     }
 
     [Fact]
+    public void AnEaseThatOvershootsRunsEachCallbackOncePerPass()
+    {
+        var s = Tween.Sequence()
+            .Append(A(1, 0.5f))
+            .AppendCallback(Log("middle"))
+            .Append(B(1, 0.5f))
+            .AppendCallback(Log("end"))
+            .SetEase(Ease.OutElastic)
+            .SetLoops(2, LoopType.Yoyo);
+        Frames(16);
+        Assert.Equal(1, Trace.Count(x => x.StartsWith("end")));
+        Assert.Equal(2, Trace.Count(x => x.StartsWith("middle"))); // once forwards, once on the way back
+        Assert.Equal((0f, 0f), (_a, _b));
+        Assert.False(s.IsActive);
+    }
+
+    [Fact]
     public void DelayedCallRunsOnceAtItsTimeAndCanBeCancelled()
     {
         Tween.DelayedCall(0.5f, Log("call"));
