@@ -147,7 +147,9 @@ internal readonly record struct LifecycleHooks(bool Update, bool LateUpdate, boo
 
     private static bool Overrides(Type type, string name)
     {
-        var method = type.GetMethod(name, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public);
+        // Look up the lifecycle signature only: a component may declare an unrelated overload of the same name.
+        var parameters = name is nameof(Component.OnApplicationPause) or nameof(Component.OnApplicationFocus) ? new[] { typeof(bool) } : Type.EmptyTypes;
+        var method = type.GetMethod(name, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public, null, parameters, null);
         return method is not null && method.DeclaringType != typeof(Component);
     }
 }

@@ -1,4 +1,5 @@
 using Engine.Core;
+using Engine.Core;
 using Engine.Scene;
 
 namespace Engine.Tests.Scene;
@@ -166,5 +167,24 @@ public sealed class LifecycleTests : EngineTest
         GameLoop.Run(2);
         Assert.Equal(2, Events.Count(e => e == "good.Update"));
         Assert.Contains(Logged, l => l.Type == EngineLogType.Exception && l.Message.Contains("boom"));
+    }
+}
+
+public sealed class LifecycleOverloadTests : EngineTest
+{
+    private sealed class SteppedByHand : Component
+    {
+        public int Ticks { get; private set; }
+
+        public void Update(float seconds) => Ticks += (int)seconds;
+    }
+
+    [Fact]
+    public void AnUnrelatedOverloadOfALifecycleNameIsNotTakenForTheCallback()
+    {
+        var c = new GameObject("manual").AddComponent<SteppedByHand>();
+        c.Update(2f);
+        GameLoop.Run(2);
+        Assert.Equal(2, c.Ticks);
     }
 }
