@@ -1,0 +1,9 @@
+namespace Game.Core.Logging;
+
+public enum LogLevel
+{
+    Trace = 0,
+    Info = 1,
+    Warning = 2,
+    Error = 3,
+}

@@ -1,0 +1,72 @@
+using Game.Core.Logging;
+using Game.Core.Scopes;
+using Game.Core.Versions;
+
+namespace Game.Core.Utils;
+
+/// <summary>The minimum version the server demands, and the dialog that sends the player to the store.</summary>
+public static class ForcedUpdateUtils
+{
+    public const string DefaultVersion = "0.0.0";
+
+    /// <summary>The dialog side; the dialog service installs itself here. Without one, the dialog is not shown.</summary>
+    public static IForcedUpdateDialogs? Dialogs { get; set; }
+
+    /// <summary>Stores the minimum version of a ping reply, and shows the dialog at once when it applies now.</summary>
+    public static void UpdateForcedUpdateVersion(string versionName)
+    {
+        if (!IsThreeIntegerVersion(versionName, out var minimum))
+        {
+            LogManager.LogWarning(LogTag.ForcedUpdate, "Target minimum forced version (" + versionName + ") has wrong structure!");
+            return;
+        }
+
+        GeneralVersionStore.Current.ForcedUpdateVersion = versionName;
+        LogManager.LogInfo(LogTag.ForcedUpdate, "Forced update version set as " + versionName + " in database.");
+        if (Constants.GameVersion >= minimum)
+        {
+            LogManager.LogInfo(LogTag.ForcedUpdate, "Current game version meets required minimum version.");
+            return;
+        }
+
+        if (ScopeManager.IsScopeActive(ServiceScopeType.MainSceneScope) && Dialogs is { IsAnyActiveDialog: false })
+        {
+            ShowForcedUpdateDialog();
+        }
+    }
+
+    public static bool IsForcedUpdateRequired()
+    {
+        var stored = GeneralVersionStore.Current.ForcedUpdateVersion;
+        if (string.IsNullOrEmpty(stored)) stored = DefaultVersion;
+        var current = Constants.GameVersion;
+        LogManager.LogInfo(LogTag.ForcedUpdate, $"Current Version: {current} - Forced Update Version: {stored}");
+        var required = VersionNumber.TryParse(stored, out var minimum) && current < minimum;
+        LogManager.LogInfo(LogTag.ForcedUpdate, "Forced update is " + (required ? "required!" : "not required"));
+        return required;
+    }
+
+    public static void ShowForcedUpdateDialog()
+    {
+        if (Dialogs is null)
+        {
+            LogManager.LogWarning(LogTag.ForcedUpdate, "No dialog service to show the forced update dialog.");
+            return;
+        }
+
+        Dialogs.ShowForcedUpdateDialog();
+    }
+
+    /// <summary>Exactly three integer parts once a "-suffix" is cut off; anything else would be compared wrongly later.</summary>
+    internal static bool IsThreeIntegerVersion(string? text, out VersionNumber version) =>
+        VersionNumber.TryParse(text, out version) && version.PartCount == 3;
+}
+
+/// <summary>What the forced-update rule needs of the dialog stack.</summary>
+public interface IForcedUpdateDialogs
+{
+    bool IsAnyActiveDialog { get; }
+
+    /// <summary>Creates "Dialogs/ForcedUpdateDialog", initialises it and shows it animated, without overlay.</summary>
+    void ShowForcedUpdateDialog();
+}

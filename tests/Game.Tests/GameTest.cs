@@ -1,0 +1,87 @@
+using Engine.Core;
+using Engine.Platform;
+using Game.Core.Logging;
+using Game.Core.Scopes;
+using Game.Core.Timing;
+using Game.Core.Utils;
+using Game.Core.Versions;
+
+namespace Game.Tests;
+
+// The game keeps its scopes, logger, scene graph and clock in static state, so these tests run one at a time.
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class GameCollection
+{
+    public const string Name = "game";
+}
+
+/// <summary>
+/// Base of tests that touch the game's static state: no scopes, an empty scene, a manual clock, a temporary data
+/// folder of its own and a logger that keeps lines in memory. Everything is undone afterwards.
+/// </summary>
+[Collection(GameCollection.Name)]
+public abstract class GameTest : IDisposable
+{
+    private readonly Logger? _previousLogger;
+    private readonly string _appVersion = Application.Version;
+    private readonly bool _internetReachable = Application.InternetReachable;
+
+    protected GameTest()
+    {
+        DataDirectory = Path.Combine(Path.GetTempPath(), "game-tests", $"{GetType().Name}-{Guid.NewGuid():N}");
+        Directory.CreateDirectory(DataDirectory);
+        AppPaths.PersistentDataPath = DataDirectory;
+        Log = new TestLogger();
+        _previousLogger = LogManager.UseLogger(Log);
+        ScopeManager.ResetForTests();
+        ResetGameStatics();
+        Clock = new ManualClock();
+        GameLoop.Reset(Clock);
+        EngineLog.MessageReceived += CaptureEngine;
+    }
+
+    protected ManualClock Clock { get; }
+
+    /// <summary>A fresh folder for this test, removed afterwards.</summary>
+    protected string DataDirectory { get; }
+
+    /// <summary>Every line the game logged during the test.</summary>
+    protected TestLogger Log { get; }
+
+    protected List<(string Message, EngineLogType Type)> EngineLogged { get; } = new();
+
+    public virtual void Dispose()
+    {
+        EngineLog.MessageReceived -= CaptureEngine;
+        ScopeManager.ResetForTests();
+        GameLoop.Reset();
+        Application.Version = _appVersion;
+        Application.InternetReachable = _internetReachable;
+        ResetGameStatics();
+        LogManager.UseLogger(_previousLogger is FileLogger ? _previousLogger : new TestLogger());
+        try
+        {
+            Directory.Delete(DataDirectory, recursive: true);
+        }
+        catch (IOException)
+        {
+            // A file still held open by a failing test must not hide that test's own failure.
+        }
+
+        GC.SuppressFinalize(this);
+    }
+
+    private static void ResetGameStatics()
+    {
+        // Local times in tests are UTC unless a test chooses a zone.
+        TimeUtils.LocalTimeZone = TimeZoneInfo.Utc;
+        Constants.ClearCache();
+        GeneralVersionStore.ResetForTests();
+        ForcedUpdateUtils.Dialogs = null;
+    }
+
+    private void CaptureEngine(string message, string stack, EngineLogType type)
+    {
+        lock (EngineLogged) EngineLogged.Add((message, type));
+    }
+}
