@@ -1,0 +1,51 @@
+using System.Globalization;
+using Game.Storage.Database;
+
+namespace Game.Storage.Dao;
+
+/// <summary>A table whose ids SQLite assigns (AUTOINCREMENT); the new id is read back from sqlite_sequence.</summary>
+public abstract class AutoIncrementDao<TEntity> : DaoBase<TEntity, int?>
+    where TEntity : AutoIncrementEntity, new()
+{
+    private string? _counterQuery;
+
+    protected AutoIncrementDao(DatabaseService databaseService)
+        : base(databaseService)
+    {
+    }
+
+    public string CounterQuery => _counterQuery ??= "SELECT seq FROM sqlite_sequence WHERE name='" + GetTableName() + "'";
+
+    public override void InsertEntity(TEntity entity)
+    {
+        DatabaseService.ExecuteUpdate(GetInsertQueryFromEntity(entity));
+        var sequence = Convert.ToString(DatabaseService.ExecuteObjectQuery(CounterQuery), CultureInfo.InvariantCulture);
+        entity.Id = int.Parse(sequence ?? string.Empty, NumberStyles.Integer, CultureInfo.InvariantCulture);
+    }
+
+    public override void UpdateEntity(TEntity entity) => DatabaseService.ExecuteUpdate(GetUpdateQueryFromEntity(entity));
+
+    public override void DeleteEntity(TEntity entity)
+    {
+        if (entity.Id.HasValue) DeleteByPrimaryKey(entity.Id);
+    }
+
+    public override void InsertOrUpdateEntity(TEntity entity)
+    {
+        if (!entity.Id.HasValue)
+        {
+            InsertEntity(entity);
+            return;
+        }
+
+        if (FindByPrimaryKey(entity.Id) is not null)
+        {
+            UpdateEntity(entity);
+            return;
+        }
+
+        // The row was deleted meanwhile: it comes back under a new id.
+        entity.Id = null;
+        InsertEntity(entity);
+    }
+}

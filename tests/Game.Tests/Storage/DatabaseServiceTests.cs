@@ -1,0 +1,118 @@
+using Game.Core.Logging;
+using Game.Storage.Database;
+using Game.Storage.UserProperties;
+using Microsoft.Data.Sqlite;
+
+namespace Game.Tests.Storage;
+
+public sealed class DatabaseServiceTests : StorageTest
+{
+    [Fact]
+    public void QueriesGiveTheDriverValues()
+    {
+        var database = Open();
+        database.ExecuteUpdate("CREATE TABLE t (i INTEGER, s TEXT, r REAL, b BLOB, n TEXT);");
+        database.ExecuteUpdate("INSERT INTO t VALUES (5000000000,'x',1.25,x'0102',NULL);");
+
+        var table = database.ExecuteSimpleQuery("SELECT * FROM t");
+        Assert.Equal(new[] { "i", "s", "r", "b", "n" }, table.Columns);
+        var row = table[0];
+        Assert.Equal(5_000_000_000L, row["i"]);
+        Assert.Equal("x", row["s"]);
+        Assert.Equal(1.25, row["r"]);
+        Assert.Equal(new byte[] { 1, 2 }, row["b"]);
+        Assert.Same(DBNull.Value, row["n"]);
+        Assert.Null(row["missing"]);
+
+        Assert.Equal(1L, database.ExecuteObjectQuery("SELECT COUNT(*) FROM t"));
+        Assert.Same(DBNull.Value, database.ExecuteObjectQuery("SELECT SUM(i) FROM t WHERE i < 0"));
+        Assert.ThrowsAny<InvalidOperationException>(() => database.ExecuteObjectQuery("SELECT i FROM t WHERE i < 0"));
+
+        var empty = database.ExecuteSimpleQuery("SELECT i, s FROM t WHERE i < 0");
+        Assert.Equal(new[] { "i", "s" }, empty.Columns);
+        Assert.Empty(empty.Rows);
+        var error = Assert.Throws<IndexOutOfRangeException>(() => empty.AddRow(new object?[] { 1 }));
+        Assert.Equal("The number of values in the row must match the number of column", error.Message);
+    }
+
+    [Fact]
+    public void ConnectionsUseDataSourceWithPoolingOff()
+    {
+        var path = PathOf("ud.lvl17");
+        Assert.Equal("Data Source=" + path + ";Pooling=False", DatabaseFiles.ConnectionString(path));
+    }
+
+    [Fact]
+    public void TransactionMisuseOnlyWarns()
+    {
+        var database = Open();
+        database.BeginTransaction();
+        database.BeginTransaction();
+        database.CommitTransaction();
+        database.CommitTransaction();
+        database.RollbackTransaction();
+        Assert.Equal(
+            new[]
+            {
+                (LogLevel.Info, "Transaction started."),
+                (LogLevel.Warning, "Transaction can not be created, active transaction exist!"),
+                (LogLevel.Info, "Transaction committed."),
+                (LogLevel.Warning, "Commit failed, there are no active transactions!"),
+                (LogLevel.Warning, "Rollback failed, there are no active transactions!"),
+            },
+            DatabaseLines);
+    }
+
+    [Fact]
+    public void AFailedInsertRollsTheTransactionBackAndLaterWritesStay()
+    {
+        var database = Open("ud.lvl5");
+        var dao = new UserPropertiesDao(database);
+        database.BeginTransaction();
+        dao.Nickname = "kept only with the transaction";
+        // NOT NULL fails: the whole transaction goes, and the failure reaches the caller.
+        Assert.Throws<SqliteException>(() => dao.InsertEntity(new UserPropertiesEntity("broken", null!)));
+        Assert.False(database.HasTransaction);
+        Assert.Contains(DatabaseLines, l => l.Level == LogLevel.Error && l.Message.StartsWith("Transaction rollbacked after a failed statement in ud.lvl5", StringComparison.Ordinal));
+
+        dao.SyncId = 12;
+        database.CommitTransaction();
+        Assert.Contains((LogLevel.Warning, "Commit failed, there are no active transactions!"), DatabaseLines);
+        database.Destroy();
+
+        var reopened = Open("ud.lvl5");
+        var again = new UserPropertiesDao(reopened);
+        Assert.Equal(string.Empty, again.Nickname);
+        Assert.Equal(12, again.SyncId);
+    }
+
+    [Fact]
+    public void CommittedWritesSurviveAndAnUnfinishedTransactionDiesWithTheConnection()
+    {
+        var database = Open("a.db");
+        var dao = new UserPropertiesDao(database);
+        database.BeginTransaction();
+        dao.TryCount = 3;
+        database.CommitTransaction();
+        database.BeginTransaction();
+        dao.WinStreak = 9;
+        database.Destroy();
+        database.Destroy();
+        Assert.Throws<ObjectDisposedException>(() => database.ExecuteUpdate("SELECT 1"));
+
+        var again = new UserPropertiesDao(Open("a.db"));
+        Assert.Equal((3, 0), (again.TryCount, again.WinStreak));
+    }
+
+    [Fact]
+    public void DatabaseFilesAreReadableByTheirUserOnly()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        var folder = Path.Combine(Folder, "data");
+        var database = new DatabaseService(Path.Combine(folder, "gd.lvl"), "gd.lvl");
+        database.ExecuteUpdate("CREATE TABLE t (i INTEGER);");
+        database.Destroy();
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute, File.GetUnixFileMode(folder));
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(Path.Combine(folder, "gd.lvl")));
+    }
+}
