@@ -115,6 +115,17 @@ public sealed class GameServer : IAsyncDisposable
         _hooks.Clear();
     }
 
+    /// <summary>Back to a fresh server on the same port: no scripts, users or recorded requests.</summary>
+    public void Reset(long firstUserId = 1000)
+    {
+        ClearScripts();
+        _users.Clear();
+        lock (_lock) _requests.Clear();
+        Interlocked.Exchange(ref _maxInFlight, 0);
+        NextUserId = firstUserId;
+        CheckUsers = true;
+    }
+
     public async ValueTask DisposeAsync()
     {
         using var stop = new CancellationTokenSource(TimeSpan.FromSeconds(2));

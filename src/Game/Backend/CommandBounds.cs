@@ -17,6 +17,9 @@ public static class CommandBounds
         Application.Paused += _ => _focusCounter++;
     }
 
+    /// <summary>The stand-in's count of pauses and resumes.</summary>
+    public static int StandInFocusCounter => _focusCounter;
+
     /// <summary>The focus counter; the focus service puts its own counter here once it exists.</summary>
     public static Func<int> FocusCounter { get; set; } = static () => _focusCounter;
 
