@@ -65,6 +65,7 @@ public sealed class GameBackendService : IService
         }
 
         _waitingCommandGroups.Add(group);
+        LogManager.LogInfo(LogTag.Backend, "No user yet; commands wait for the login: " + NamesOf(group));
         StartWaiterIfNeeded();
     }
 
@@ -145,7 +146,11 @@ public sealed class GameBackendService : IService
         if (_waitingCommandGroups.Count == 0) return;
         var parked = _waitingCommandGroups.ToArray();
         _waitingCommandGroups.Clear();
-        foreach (var group in parked) Forward(group);
+        foreach (var group in parked)
+        {
+            LogManager.LogInfo(LogTag.Backend, "User present; waiting commands are released: " + NamesOf(group));
+            Forward(group);
+        }
     }
 
     private void CheckAndSendLoginMessage()
@@ -157,6 +162,8 @@ public sealed class GameBackendService : IService
         // Past the user-id gate and the network check: this is what gets the user id.
         Forward(new CommandGroup(new Command[] { login }));
     }
+
+    private static string NamesOf(CommandGroup group) => string.Join(",", group.Commands.Select(c => c.MessageTypeName));
 
     private static void Forward(CommandGroup group)
     {

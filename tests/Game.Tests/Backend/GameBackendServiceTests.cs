@@ -74,7 +74,12 @@ public sealed class GameBackendServiceTests : BackendTest
         Assert.False(Front.IsLoginWaiterRunning);
         Assert.True(File.Exists(Path.Combine(DataDirectory, "ud.lvl" + user.UserId)));
 
-        var order = new[] { "Request with no:1 is sent. Commands: 1-LoginMsg", "Login reply arrived.", "Request with no:2 is sent. Commands: 1-PingMsg", "Ping reply arrived. id: 1, forced update version: " };
+        var order = new[]
+        {
+            "No user yet; commands wait for the login: PingMsg", "Request with no:1 is sent. Commands: 1-LoginMsg", "Login reply arrived.",
+            "User present; waiting commands are released: PingMsg", "Request with no:2 is sent. Commands: 1-PingMsg",
+            "Ping reply arrived. id: 1, forced update version: ",
+        };
         var infos = Log.Messages(LogLevel.Info).ToList();
         Assert.Equal(order, infos.Where(order.Contains));
         Assert.DoesNotContain(AllLogText, t => t.Contains(user.Token, StringComparison.Ordinal));
