@@ -32,7 +32,6 @@ public abstract class BackendTest : GameTest
         Client = new HttpClientService();
         Http.Client = Client;
         BackendHooks.Reset();
-        CommandBounds.FocusCounter = () => FocusCounter;
         BackendService.Configure(Server.BaseUri.ToString());
         Boot();
     }
@@ -44,8 +43,6 @@ public abstract class BackendTest : GameTest
     protected BackendService Channel { get; private set; } = null!;
 
     protected static GameBackendService Front => GameBackendService.Instance;
-
-    protected int FocusCounter { get; set; }
 
     /// <summary>The backend part of the start-up: scopes, the two databases, the channel object.</summary>
     protected void Boot()

@@ -42,8 +42,8 @@ public sealed class BoundTests : BackendTest
                 UserService.SetUser(42, "other");
                 break;
             case Change.PausedAndResumed:
-                // The focus service raises its counter on the pause and again on the resume.
-                FocusCounter += 2;
+                Application.SetPaused(true);
+                Application.SetPaused(false);
                 break;
             case Change.ScopeRecreated:
                 ScopeManager.CreateScope(ServiceScopeType.MainSceneScope);
@@ -73,14 +73,10 @@ public sealed class BoundTests : BackendTest
     public void A_ping_answered_after_a_pause_fails_its_bound_and_is_tried_once_more()
     {
         LogIn();
-        var seen = 0;
-        Server.OnMessage(Kelb.Protobuf.Messages.MessageTypes.PingMsg, (_, _) =>
-        {
-            // The app is paused and resumed while the first ping is on its way.
-            if (Interlocked.Increment(ref seen) == 1) FocusCounter += 2;
-            return null;
-        });
         Front.Ping();
+        // The app is paused and resumed while the ping is on its way.
+        Application.SetPaused(true);
+        Application.SetPaused(false);
         Settle();
 
         Assert.Equal(2, Server.Requests.Count);
