@@ -63,9 +63,3 @@ public sealed class HttpRequest
         if (State is HttpRequestState.Initial or HttpRequestState.Processing) _abort.Cancel();
     }
 }
-
-public enum HttpMethods
-{
-    Get,
-    Post,
-}

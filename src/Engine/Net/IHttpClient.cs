@@ -5,15 +5,3 @@ public interface IHttpClient
 {
     void Send(HttpRequest request);
 }
-
-/// <summary>The client the game uses; tests put a fake or their own instance in its place.</summary>
-public static class Http
-{
-    private static IHttpClient? _client;
-
-    public static IHttpClient Client
-    {
-        get => _client ??= HttpClientService.Shared;
-        set => _client = value;
-    }
-}

@@ -41,6 +41,16 @@ public sealed class GameBackendServiceTests : BackendTest
     }
 
     [Fact]
+    public void An_offline_ping_fails_at_once_is_tried_once_more_and_marks_a_ping_as_needed()
+    {
+        LogIn();
+        Application.InternetReachable = false;
+        Front.Ping();
+        Assert.Equal(2, Log.Lines.Count(l => l.Message == "Command failed: PingMsg, Id:0, Reason: NoConnection"));
+        Assert.True(Front.IsPingNeeded);
+    }
+
+    [Fact]
     public void First_start_parks_the_ping_logs_in_as_guest_stores_the_identity_and_releases_the_ping()
     {
         string? deviceId = null;
