@@ -20,6 +20,9 @@ public sealed class BackendCommandHandler
     private readonly BackendService _backend;
     private readonly CommandGroup _commandGroup;
     private readonly int _requestNo;
+
+    // Commands whose reply envelope arrived but did not parse; they fail instead of succeeding without a reply.
+    private readonly HashSet<Command> _unreadable = new();
     private bool _cancelled;
 
     public BackendCommandHandler(BackendService backend, int requestNo, CommandGroup commandGroup)
@@ -184,8 +187,6 @@ public sealed class BackendCommandHandler
                 break;
         }
     }
-
-    private readonly HashSet<Command> _unreadable = new();
 
     /// <summary>Every reply envelope is handed to the command with its id (the later of two wins), before any command completes.</summary>
     private void UpdateCommandsWithReplies(Response response)

@@ -1,5 +1,7 @@
 using Game.Backend;
+using Engine.Core;
 using Game.Core.Logging;
+using Game.Core.Scopes;
 using Game.Storage.UserProperties;
 using Google.Protobuf;
 using Kelb.Protobuf.Messages;
@@ -299,6 +301,21 @@ public sealed class ChannelTests : BackendTest
         Settle();
         Assert.Contains(Log.Messages(LogLevel.Warning), m => m == "Empty request arrived and stopped.");
         Assert.Contains(Log.Messages(LogLevel.Info), m => m.StartsWith("Request with no:1 is sent.", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_completion_arriving_after_the_application_scope_ended_is_ignored()
+    {
+        LogIn();
+        Server.Script(MessageTypes.EventInfoMsg, new ScriptedAnswer { Delay = TimeSpan.FromMilliseconds(300) });
+        var command = new TestCommand();
+        Front.Send(command);
+        ScopeManager.DestroyScope(ServiceScopeType.ApplicationScope);
+        WaitForNetwork();
+        GameLoop.Run(3);
+
+        Assert.Equal(0, command.Outcomes);
+        Assert.DoesNotContain(Log.Messages(LogLevel.Info), m => m.StartsWith("Request with no:1 is finished", StringComparison.Ordinal));
     }
 
     private static void Configure(string url) => Assert.True(BackendService.Configure(url));
