@@ -21,6 +21,8 @@ public static class GameEntry
 {
     public static GameObject CreateBootScene(HostSettings settings)
     {
+        // No server address means offline play: every command fails at once with no connection.
+        Game.Backend.BackendService.Configure(settings.ServerUrl);
         var boot = new GameObject("Boot") { Persistent = true };
         return boot;
     }
