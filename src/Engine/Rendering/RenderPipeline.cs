@@ -102,8 +102,14 @@ public static class RenderPipeline
     {
         if (!Graphics.DeviceReady) return 0;
         _context ??= new DrawContext();
-        Text.GlyphAtlas.Upload();
         CollectVisible(camera, Scratch);
+        // Lay text out first: new glyphs land in the atlas, which must reach the GPU before the quads are drawn.
+        foreach (var r in Scratch)
+        {
+            if (r is Text.TextLabel label) _ = label.TextInfo;
+        }
+
+        Text.GlyphAtlas.Upload();
         return _context.RenderCamera(camera, Scratch);
     }
 
