@@ -102,11 +102,12 @@ public static class RichText
     /// <summary>Applies a tag's effect; false when the tag is not understood (it then shows as text).</summary>
     private static bool ApplyTag(string tag, State state, List<StyledChar> output, int source)
     {
-        if (tag.Length == 0) return false;
+        if (tag.Length == 0 || char.IsWhiteSpace(tag[0])) return false;
         var closing = tag[0] == '/';
         var body = closing ? tag[1..] : tag;
         var eq = body.IndexOf('=');
-        var name = (eq >= 0 ? body[..eq] : body).Trim().ToLowerInvariant();
+        var name = (eq >= 0 ? body[..eq] : body).ToLowerInvariant();
+        if (name.Length == 0 || name.Any(char.IsWhiteSpace)) return false;
         var value = eq >= 0 ? Unquote(body[(eq + 1)..].Trim()) : null;
         if (closing)
         {

@@ -22,6 +22,11 @@ public static class MeasurementTable
 
     public static IEnumerable<(string Text, float Width, float Height)> Expected()
     {
-        yield return ("H", 0f, 0f);
+        // Advances are whole pixels at the 48 px raster size: "H" is 31 px, so 31/48 of the font size.
+        yield return ("H", 31f / 48f, 1f);
+        yield return ("Hello world", 4.7291665f, 1f);
+        yield return ("关卡 12", 2.8541667f, 1.0003844f);
+        yield return ("<b>生命</b>不足", 3.08f, 1f);
+        yield return ("A\nB", 0.5833334f, 2f);
     }
 }
