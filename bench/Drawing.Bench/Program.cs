@@ -1,5 +1,7 @@
 // Draws 300 lit meshes, 200 sprites and 50 text labels per frame at 540x960 with vsync off and reports
 // frames per second. Run under a display: xvfb-run -a dotnet run -c Release [-- seconds]
+// BENCH_SKIP=m/s/t leaves out meshes, sprites or text; BENCH_LOWPOLY=1 uses boxes only;
+// BENCH_SCREENSHOT=file.png saves one frame; BENCH_VERBOSE=1 prints raylib's GL information.
 using System.Diagnostics;
 using System.Numerics;
 using Engine.Core;
@@ -110,6 +112,19 @@ while (watch.Elapsed.TotalSeconds < seconds && !Raylib.WindowShouldClose())
 }
 
 watch.Stop();
+if (Environment.GetEnvironmentVariable("BENCH_SCREENSHOT") is { } shot)
+{
+    // One more frame, captured before it is presented.
+    GameLoop.Unregister(FrameStage.Draw, Raylib.EndDrawing);
+    GameLoop.Register(FrameStage.Draw, () =>
+    {
+        var image = Raylib.LoadImageFromScreen();
+        Raylib.ExportImage(image, shot);
+        Raylib.UnloadImage(image);
+    }, order: 9998);
+    GameLoop.Step();
+}
+
 var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
 Console.WriteLine($"GL backend: {Rlgl.GetVersion()}, {width}x{height}, vsync off");
 Console.WriteLine($"drawn per frame: {RenderPipeline.LastDrawnCount} renderers (300 lit meshes, 200 sprites, 50 labels)");
