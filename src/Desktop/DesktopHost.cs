@@ -3,6 +3,7 @@ using Engine.Core;
 using Engine.Input;
 using Engine.Platform;
 using Game.Boot;
+using Game.Core.Logging;
 using Raylib_cs;
 
 namespace Desktop;
@@ -27,6 +28,8 @@ public sealed class DesktopHost
         TouchInput.EnsureRegistered();
         if (_options.Touches is { } script) TouchInput.Source = ScriptedPointer.Parse(File.ReadAllText(script));
 
+        // The logger exists before anything of the game runs, in the data folder chosen above.
+        LogManager.OnBeforeSplashScreen();
         if (!headless) OpenWindow();
         GameEntry.CreateBootScene(new HostSettings
         {
@@ -63,6 +66,8 @@ public sealed class DesktopHost
         {
             Preferences.Save();
             if (!headless) Raylib.CloseWindow();
+            // The focus service ends the log at quit; this covers a run that stopped before it existed.
+            LogManager.Dispose();
         }
 
         if (_options.Screenshot is not null && headless) Console.WriteLine("headless run: no screenshot taken");

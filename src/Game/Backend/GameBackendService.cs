@@ -1,5 +1,6 @@
 using Game.Core.Logging;
 using Game.Core.Scopes;
+using Game.Core.Utils;
 
 namespace Game.Backend;
 
@@ -21,6 +22,20 @@ public sealed class GameBackendService : IService
     {
         _sent.Add(command);
         LogManager.LogWarning(LogTag.Backend, $"No connection, {nameof(SendLogsCommand)} is not sent.");
+    }
+
+    public void Ping()
+    {
+        StandInCalls.Record(LogTag.Backend, "GameBackendService.Ping");
+        _sent.Add("PingCommand");
+        LogManager.LogWarning(LogTag.Backend, "No connection, PingCommand is not sent.");
+    }
+
+    /// <summary>Sends a ping when the app comes back to the foreground.</summary>
+    public void TrySendFocusInCommands()
+    {
+        StandInCalls.Record(LogTag.Backend, "GameBackendService.TrySendFocusInCommands");
+        Ping();
     }
 
     public void Destroy()

@@ -1,4 +1,5 @@
 using Engine.Scene;
+using Game.Core.Scenes;
 
 namespace Game.Boot;
 
@@ -22,6 +23,8 @@ public static class GameEntry
     public static GameObject CreateBootScene(HostSettings settings)
     {
         var boot = new GameObject("Boot") { Persistent = true };
+        // The engine starts it before the first update: it builds the scopes and opens the first scene.
+        boot.AddComponent<SceneManager>();
         return boot;
     }
 }
