@@ -4,6 +4,7 @@ using Engine.Input;
 using Engine.Platform;
 using Game.Boot;
 using Game.Core.Logging;
+using Game.Core.Scopes;
 using Raylib_cs;
 
 namespace Desktop;
@@ -53,6 +54,7 @@ public sealed class DesktopHost
                 frame++;
                 var last = _options.Frames is { } n && frame >= n;
                 if (!headless) PumpWindowEvents(last);
+                if (frame == _options.RestartAt) ScopeManager.Restart();
                 GameLoop.Step(headless ? HeadlessDelta : null);
                 if (last)
                 {

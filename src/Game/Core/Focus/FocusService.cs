@@ -35,13 +35,16 @@ public sealed class FocusService : Component, IService
 
     protected override void Awake() => ScopeManager.GetScope(Scope)?.RegisterService(this);
 
-    protected override void OnApplicationPause(bool paused)
+    protected override void OnApplicationPause(bool paused) => OnPause(paused);
+
+    protected override void OnApplicationQuit() => Quit();
+
+    /// <summary>The engine's pause notification: true when the app goes to the background.</summary>
+    internal void OnPause(bool paused)
     {
         if (paused) FocusOut();
         else FocusIn();
     }
-
-    protected override void OnApplicationQuit() => Quit();
 
     private void FocusOut()
     {
