@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Input;
 using Engine.Platform;
+using Engine.Rendering;
 using Game.Boot;
 using Game.Core.Logging;
 using Game.Core.Scopes;
@@ -31,6 +32,7 @@ public sealed class DesktopHost
 
         // The logger exists before anything of the game runs, in the data folder chosen above.
         LogManager.OnBeforeSplashScreen();
+        ProceduralSprites.RegisterDefaults();
         if (!headless) OpenWindow();
         GameEntry.CreateBootScene(new HostSettings
         {
@@ -67,7 +69,12 @@ public sealed class DesktopHost
         finally
         {
             Preferences.Save();
-            if (!headless) Raylib.CloseWindow();
+            if (!headless)
+            {
+                Graphics.ReleaseAll();
+                Raylib.CloseWindow();
+            }
+
             // The focus service ends the log at quit; this covers a run that stopped before it existed.
             LogManager.Dispose();
         }
@@ -88,6 +95,7 @@ public sealed class DesktopHost
         ApplyFrameRate();
         TouchInput.Source = _options.Touches is null ? new MousePointer() : TouchInput.Source;
         GameLoop.Register(FrameStage.Draw, BeginFrame, order: -10000);
+        RenderPipeline.EnsureRegistered();
         GameLoop.Register(FrameStage.Draw, EndFrame, order: 10000);
     }
 
