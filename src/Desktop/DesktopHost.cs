@@ -113,7 +113,7 @@ public sealed class DesktopHost
     private static void BeginFrame()
     {
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(new Color(38, 52, 84, 255));
+        Raylib.ClearBackground(new Raylib_cs.Color(38, 52, 84, 255));
     }
 
     private void EndFrame()
