@@ -1,3 +1,5 @@
+using System.Numerics;
+using Engine.Rendering;
 using Engine.Scene;
 using Game.Core.Scenes;
 
@@ -22,6 +24,10 @@ public static class GameEntry
 {
     public static GameObject CreateBootScene(HostSettings settings)
     {
+        var camera = new GameObject("Main Camera") { Persistent = true, Tag = "MainCamera" };
+        camera.Transform.Position = new Vector3(0f, 0f, -10f);
+        camera.AddComponent<Camera>().BackgroundColor = Color.Black;
+
         var boot = new GameObject("Boot") { Persistent = true };
         // The engine starts it before the first update: it builds the scopes and opens the first scene.
         boot.AddComponent<SceneManager>();

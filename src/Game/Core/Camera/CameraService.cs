@@ -1,4 +1,5 @@
 using Engine.Platform;
+using Engine.Rendering;
 using Engine.Scene;
 using Game.Core.Logging;
 using Game.Core.Scopes;
@@ -7,8 +8,9 @@ using Game.Core.Utils;
 namespace Game.Core.Camera;
 
 /// <summary>
-/// Stand-in of the camera service until the camera is built: a 9.5-unit wide view over the screen, its aspect
-/// class, and the container that dialogs and the loading screen hang under (it dies with the application scope).
+/// Stand-in of the camera service until the camera is built: a 9.5-unit wide view of the main camera over the
+/// screen, its aspect class, and the container at the camera that dialogs and the loading screen hang under
+/// (it dies with the application scope).
 /// </summary>
 public sealed class CameraService : IService
 {
@@ -29,7 +31,12 @@ public sealed class CameraService : IService
     {
         get
         {
-            if (!_container.IsAlive()) _container = ScopeManager.GetScope(Scope)!.CreateSceneObject("Container");
+            if (!_container.IsAlive())
+            {
+                _container = ScopeManager.GetScope(Scope)!.CreateSceneObject("Container");
+                if (MainCamera is { } camera) _container.Transform.Position = camera.Transform.Position;
+            }
+
             return _container!.Transform;
         }
     }
@@ -41,7 +48,11 @@ public sealed class CameraService : IService
         ScreenWidthInWorldUnits = WorldWidth;
         ScreenHeightInWorldUnits = WorldWidth * aspect;
         Ratio = RatioOf(aspect);
+        if (MainCamera is { } camera) camera.OrthographicSize = ScreenHeightInWorldUnits / 2f;
     }
+
+    /// <summary>The main camera of the boot scene, when there is one.</summary>
+    public static Engine.Rendering.Camera? MainCamera => Engine.Rendering.Camera.Main;
 
     public void UpdateCameraRotation(ServiceScopeType scope, bool stepped) => StandInCalls.Record(LogTag.Service, "CameraService.UpdateCameraRotation");
 

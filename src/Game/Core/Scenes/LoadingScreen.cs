@@ -1,9 +1,12 @@
 using System.Collections;
 using System.Numerics;
 using Engine.Core;
+using Engine.Rendering;
 using Engine.Resources;
 using Engine.Scene;
+using Engine.Text;
 using Game.Core.Camera;
+using Color = Engine.Rendering.Color;
 
 namespace Game.Core.Scenes;
 
@@ -22,32 +25,48 @@ public sealed class LoadingScreen : Component
     public const float Ratio9x16Offset = -0.75f;
     public const float Ratio9x16TextOffset = 1.29f;
 
-    /// <summary>Size of the background artwork in world units (1080 x 1920 pixels at 100 pixels per unit).</summary>
-    public static readonly Vector2 ArtworkSize = new(10.8f, 19.2f);
+    /// <summary>
+    /// Size of the background artwork in world units (1080 x 2400 pixels at 100 pixels per unit): taller than any
+    /// screen it covers, so the downward shift of the wide screens never shows its edge.
+    /// </summary>
+    public static readonly Vector2 ArtworkSize = new(10.8f, 24f);
 
     public static readonly string ClearText = string.Empty;
-    public static readonly Vector4 FadedInColor = new(1f, 1f, 1f, 1f);
-    public static readonly Vector4 FadedOutColor = new(1f, 1f, 1f, 0f);
+    public static readonly Color FadedInColor = new(1f, 1f, 1f, 1f);
+    public static readonly Color FadedOutColor = new(1f, 1f, 1f, 0f);
 
-    private string _artworkSprite = ArtworkSpritePath;
-    private string _loadingSprite = LoadingSpritePath;
+    /// <summary>Where the text sits on a 9:21 screen, below the middle.</summary>
+    public static readonly Vector3 TextPosition = new(0f, -6.2f, 0f);
 
-    public GameObject LoadingText { get; private set; } = null!;
+    public const float TextFontSize = 0.7f;
 
-    public GameObject BackgroundRenderer { get; private set; } = null!;
+    private Sprite? _artworkSprite;
+    private Sprite? _loadingSprite;
+
+    public TextLabel LoadingText { get; private set; } = null!;
+
+    public SpriteRenderer BackgroundRenderer { get; private set; } = null!;
 
     /// <summary>Swallows every touch while active.</summary>
     public GameObject TouchBlockArea { get; private set; } = null!;
 
     public string Text { get; private set; } = string.Empty;
 
-    public float TextAlpha { get; private set; }
+    public float TextAlpha
+    {
+        get => LoadingText.Alpha;
+        private set => LoadingText.Alpha = value;
+    }
 
-    public bool TextEnabled { get; private set; }
+    public bool TextEnabled => LoadingText.Enabled;
 
-    public Vector4 BackgroundColor { get; private set; } = FadedOutColor;
+    public Color BackgroundColor
+    {
+        get => BackgroundRenderer.Color;
+        private set => BackgroundRenderer.Color = value;
+    }
 
-    public bool BackgroundEnabled { get; private set; }
+    public bool BackgroundEnabled => BackgroundRenderer.Enabled;
 
     /// <summary>The resource path of the sprite the background shows.</summary>
     public string BackgroundSprite { get; private set; } = ArtworkSpritePath;
@@ -55,16 +74,33 @@ public sealed class LoadingScreen : Component
     /// <summary>True from the start of a show until the end of a hide.</summary>
     public bool IsShown => BackgroundEnabled;
 
-    /// <summary>Registers the template once; the object is built in code.</summary>
+    /// <summary>Registers the template and its two backgrounds once; all are made in code.</summary>
     public static void RegisterTemplate()
     {
+        if (ResourceStore.Load<Sprite>(ArtworkSpritePath) is null)
+        {
+            // Tall gradients of the artwork's size: 108 x 240 pixels at 10 pixels per unit.
+            ProceduralSprites.Register(ArtworkSpritePath, static () => ProceduralSprites.Gradient(108, 240, new Color(0.98f, 0.78f, 0.42f), new Color(0.55f, 0.27f, 0.62f), 10f));
+            ProceduralSprites.Register(LoadingSpritePath, static () => ProceduralSprites.Gradient(108, 240, new Color(0.22f, 0.55f, 0.86f), new Color(0.12f, 0.2f, 0.45f), 10f));
+        }
+
         if (ResourceStore.HasTemplate(TemplatePath)) return;
         ResourceStore.RegisterTemplate(TemplatePath, static parent =>
         {
             var root = new GameObject("LoadingScreen", parent);
             var screen = root.AddComponent<LoadingScreen>();
-            screen.BackgroundRenderer = new GameObject("Background", root.Transform);
-            screen.LoadingText = new GameObject("LoadingText", root.Transform);
+            screen.BackgroundRenderer = new GameObject("Background", root.Transform).AddComponent<SpriteRenderer>();
+            screen.BackgroundRenderer.SortingLayerName = SortingLayers.Loading;
+            screen.BackgroundRenderer.Color = FadedOutColor;
+            screen.BackgroundRenderer.Enabled = false;
+            var text = new GameObject("LoadingText", root.Transform);
+            text.Transform.LocalPosition = TextPosition;
+            screen.LoadingText = text.AddComponent<TextLabel>();
+            screen.LoadingText.SortingLayerName = SortingLayers.Loading;
+            screen.LoadingText.SortingOrder = 1;
+            screen.LoadingText.FontSize = TextFontSize;
+            screen.LoadingText.Color = FadedOutColor;
+            screen.LoadingText.Enabled = false;
             screen.TouchBlockArea = new GameObject("TouchBlockArea", root.Transform);
             screen.TouchBlockArea.SetActive(false);
             return root;
@@ -73,12 +109,13 @@ public sealed class LoadingScreen : Component
 
     public void Initialize()
     {
-        _artworkSprite = ArtworkSpritePath;
-        _loadingSprite = LoadingSpritePath;
-        BackgroundSprite = _artworkSprite;
+        _artworkSprite = ResourceStore.Load<Sprite>(ArtworkSpritePath);
+        _loadingSprite = ResourceStore.Load<Sprite>(LoadingSpritePath);
+        ShowSprite(_artworkSprite, ArtworkSpritePath);
 
         var camera = CameraService.Instance;
-        var scale = Math.Max(camera.ScreenWidthInWorldUnits / ArtworkSize.X, camera.ScreenHeightInWorldUnits / ArtworkSize.Y);
+        var size = _artworkSprite?.Size ?? ArtworkSize;
+        var scale = Math.Max(camera.ScreenWidthInWorldUnits / size.X, camera.ScreenHeightInWorldUnits / size.Y);
         BackgroundRenderer.Transform.LocalScale = new Vector3(scale, scale, 1f);
 
         switch (camera.Ratio)
@@ -94,11 +131,13 @@ public sealed class LoadingScreen : Component
 
     public IEnumerator Show(bool fadeIn, string text)
     {
-        TextEnabled = true;
-        BackgroundEnabled = true;
+        LoadingText.Enabled = true;
+        BackgroundRenderer.Enabled = true;
         Text = text;
+        LoadingText.Text = text;
         TouchBlockArea.SetActive(true);
-        BackgroundSprite = string.IsNullOrEmpty(text) ? _loadingSprite : _artworkSprite;
+        if (string.IsNullOrEmpty(text)) ShowSprite(_loadingSprite, LoadingSpritePath);
+        else ShowSprite(_artworkSprite, ArtworkSpritePath);
         if (fadeIn)
         {
             BackgroundColor = FadedOutColor;
@@ -116,17 +155,17 @@ public sealed class LoadingScreen : Component
         {
             BackgroundColor = FadedInColor;
             var textFrom = TextAlpha;
-            foreach (var t in Fade(1f, 0f))
+            foreach (var _ in Fade(1f, 0f))
             {
-                TextAlpha = textFrom * (BackgroundColor.W);
+                TextAlpha = textFrom * BackgroundColor.A;
                 yield return null;
             }
         }
 
         TextAlpha = 0f;
         BackgroundColor = FadedOutColor;
-        BackgroundEnabled = false;
-        TextEnabled = false;
+        BackgroundRenderer.Enabled = false;
+        LoadingText.Enabled = false;
         TouchBlockArea.SetActive(false);
     }
 
@@ -148,11 +187,17 @@ public sealed class LoadingScreen : Component
             var t = (float)Math.Clamp((Time.RealtimeSinceStartup - start) / LoadingFadeTime, 0, 1);
             var eased = 1f - (1f - t) * (1f - t); // out-quad, the tween default
             var alpha = from + (to - from) * eased;
-            BackgroundColor = BackgroundColor with { W = alpha };
+            BackgroundColor = BackgroundColor with { A = alpha };
             if (from < to) TextAlpha = alpha;
             if (t >= 1f) yield break;
             yield return t;
         }
+    }
+
+    private void ShowSprite(Sprite? sprite, string path)
+    {
+        BackgroundRenderer.Sprite = sprite;
+        BackgroundSprite = path;
     }
 
     private void Offset(float textUp, float screenDown)

@@ -35,7 +35,7 @@ public sealed class LoadingScreenLayoutTests : GameTest
     public void The_aspect_class_moves_the_text_up_and_the_screen_down(int width, int height, float textUp, float screenDown)
     {
         var screen = Make(width, height);
-        Assert.Equal(textUp, screen.LoadingText.Transform.LocalPosition.Y, 4);
+        Assert.Equal(LoadingScreen.TextPosition.Y + textUp, screen.LoadingText.Transform.LocalPosition.Y, 4);
         Assert.Equal(-screenDown, screen.Transform.LocalPosition.Y, 4);
     }
 

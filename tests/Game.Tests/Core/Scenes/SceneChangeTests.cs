@@ -164,16 +164,16 @@ public sealed class SceneChangeTests : StartupTest
         Assert.Equal(sprite, screen.BackgroundSprite);
         Assert.Equal(text, screen.Text);
         Assert.True(screen.TouchBlockArea.ActiveSelf);
-        Assert.Equal(0f, screen.BackgroundColor.W);
+        Assert.Equal(0f, screen.BackgroundColor.A);
         GameLoop.Run(9, Delta);
-        Assert.InRange(screen.BackgroundColor.W, 0.5f, 0.95f);
-        Assert.Equal(screen.BackgroundColor.W, screen.TextAlpha);
+        Assert.InRange(screen.BackgroundColor.A, 0.5f, 0.95f);
+        Assert.Equal(screen.BackgroundColor.A, screen.TextAlpha);
         GameLoop.Run(9, Delta);
-        Assert.Equal(1f, screen.BackgroundColor.W);
+        Assert.Equal(1f, screen.BackgroundColor.A);
         Assert.Equal(1f, screen.TextAlpha);
 
         RunUntilIdle();
-        Assert.Equal(0f, screen.BackgroundColor.W);
+        Assert.Equal(0f, screen.BackgroundColor.A);
         Assert.Equal(0f, screen.TextAlpha);
         Assert.False(screen.TextEnabled);
         Assert.False(screen.TouchBlockArea.ActiveSelf);

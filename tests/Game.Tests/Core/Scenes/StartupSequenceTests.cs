@@ -81,7 +81,7 @@ public sealed class StartupSequenceTests : StartupTest
         var screen = Manager.LoadingScreen!;
         // No fade-in from the splash: the screen is up at full opacity within the starting frame.
         Assert.Equal(SceneManager.SplashLoadingText, screen.Text);
-        Assert.Equal(1f, screen.BackgroundColor.W);
+        Assert.Equal(1f, screen.BackgroundColor.A);
         Assert.Equal(LoadingScreen.ArtworkSpritePath, screen.BackgroundSprite);
         RunUntilIdle();
         Assert.Contains(SceneLines(), l => l.StartsWith("Wait for ", StringComparison.Ordinal));
