@@ -29,6 +29,7 @@ using Game.Services.Notifications;
 using Game.Shop;
 using Game.Social;
 using Game.Storage.General;
+using Game.Storage.Inventory;
 
 namespace Game.Core.Scenes;
 
@@ -51,9 +52,6 @@ public sealed partial class SceneManager : Component, IService, IRestartHost
 
     /// <summary>The engine-created form: a look-up in the application scope only.</summary>
     public static SceneManager? Instance => ScopeManager.GetScope(Scope)?.GetService<SceneManager>();
-
-    /// <summary>Where the first-scene rule reads the player's level; the inventory's until it exists, the stored row.</summary>
-    public static ICurrentLevelSource CurrentLevelSource { get; set; } = new StoredCurrentLevel();
 
     /// <summary>How many times <see cref="Initialize"/> ran in this process.</summary>
     public static int InitializeCount => _initializeCount;
@@ -281,7 +279,7 @@ public sealed partial class SceneManager : Component, IService, IRestartHost
     /// <summary>A first start of the process at level 1 goes straight into play; every other start opens the main scene.</summary>
     private void OpenFirstScene()
     {
-        var level = CurrentLevelSource.CurrentLevel;
+        var level = InventoryService.Instance.CurrentLevel;
         if (_initializeCount == 1 && level == 1)
         {
             LogManager.LogInfo(LogTag.Scene, "First scene: GameplayScene (current level 1).");
@@ -300,6 +298,5 @@ public sealed partial class SceneManager : Component, IService, IRestartHost
     {
         _initializeCount = 0;
         _gameSetUp = false;
-        CurrentLevelSource = new StoredCurrentLevel();
     }
 }

@@ -7,6 +7,8 @@ using Game.Core.Scenes;
 using Game.Core.Scopes;
 using Game.Core.Utils;
 using Game.Services.Analytics;
+using Game.Storage.Database;
+using Game.Storage.Inventory;
 
 namespace Game.Tests.Core.Scenes;
 
@@ -36,7 +38,7 @@ public abstract class StartupTest : GameTest
     /// <summary>Places the boot object and runs the first frame, in which the scene manager starts.</summary>
     protected GameObject Boot(int currentLevel = 1)
     {
-        SceneManager.CurrentLevelSource = new FixedLevel(currentLevel);
+        if (currentLevel != 1) StoreLevel(currentLevel);
         var boot = GameEntry.CreateBootScene(new HostSettings { DataDirectory = DataDirectory, Headless = true });
         GameLoop.Step(Delta);
         return boot;
@@ -59,10 +61,18 @@ public abstract class StartupTest : GameTest
         AnalyticsEventSender.ResetForTests();
     }
 
-    protected sealed class FixedLevel : ICurrentLevelSource
+    /// <summary>Writes the level into the inventory of the database the start-up opens (user 0), as an earlier run would have.</summary>
+    private void StoreLevel(int level)
     {
-        public FixedLevel(int level) => CurrentLevel = level;
-
-        public int CurrentLevel { get; set; }
+        var name = DatabaseHelperService.GetUserDatabaseName(0);
+        var database = new DatabaseService(Path.Combine(DataDirectory, name), name);
+        try
+        {
+            new InventoryService(new InventoryDao(database)).SetItemAmount(InventoryType.Level, level, forced: true, sync: false);
+        }
+        finally
+        {
+            database.Destroy();
+        }
     }
 }
