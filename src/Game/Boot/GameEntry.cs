@@ -1,4 +1,7 @@
+using System.Numerics;
+using Engine.Rendering;
 using Engine.Scene;
+using Game.Core.Scenes;
 
 namespace Game.Boot;
 
@@ -23,7 +26,14 @@ public static class GameEntry
     {
         // No server address means offline play: every command fails at once with no connection.
         Game.Backend.BackendService.Configure(settings.ServerUrl);
+
+        var camera = new GameObject("Main Camera") { Persistent = true, Tag = "MainCamera" };
+        camera.Transform.Position = new Vector3(0f, 0f, -10f);
+        camera.AddComponent<Camera>().BackgroundColor = Color.Black;
+
         var boot = new GameObject("Boot") { Persistent = true };
+        // The engine starts it before the first update: it builds the scopes and opens the first scene.
+        boot.AddComponent<SceneManager>();
         return boot;
     }
 }

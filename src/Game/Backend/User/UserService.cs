@@ -128,7 +128,8 @@ public sealed class UserService : IService
     public static void SetUser(long userId)
     {
         DatabaseHelperService.Instance.OpenUserDatabase(userId);
-        // The analytics and crash-report wrappers take the new id once they exist.
+        Game.Services.Analytics.AnalyticsCommonDataService.Instance.SetUserId(userId);
+        Game.Services.Analytics.CrashReportService.Instance.SetUserId(userId);
         LogManager.LogInfo(LogTag.User, "Active user set.");
     }
 
