@@ -20,6 +20,7 @@ public sealed class LifeService : IService
     public const string FullText = "已满";
 
     private readonly TimeService? _timeService;
+    private InventoryService? _loadedFrom;
     private int _currentLifeAmount;
     private long _nextRefillTime;
     private int _incomingUnlimitedLives;
@@ -128,6 +129,9 @@ public sealed class LifeService : IService
     /// </summary>
     public void UpdateCurrentLife()
     {
+        // Between two users there is no inventory to refill into; after a change of user the new one's values count.
+        if (!ScopeManager.IsScopeActive(ServiceScopeType.UserDataScope)) return;
+        if (!ReferenceEquals(_loadedFrom, Inventory)) LoadFromInventory();
         if (_currentLifeAmount != MaxLifeAmount)
         {
             var now = Now;
@@ -211,6 +215,7 @@ public sealed class LifeService : IService
     /// </summary>
     private void LoadFromInventory()
     {
+        _loadedFrom = Inventory;
         var stored = Inventory.GetItemData(InventoryType.Life).Amount;
         _currentLifeAmount = Math.Clamp(stored, 0, MaxLifeAmount);
         if (_currentLifeAmount != stored) PersistLifeAmount();

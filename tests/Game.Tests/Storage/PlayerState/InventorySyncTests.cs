@@ -200,6 +200,24 @@ public sealed class InventorySyncTests : PlayerStateTest
     }
 
     [Fact]
+    public void AReplyWithoutARequestKeepsOnlyUnconfirmedChangesOfThisRun()
+    {
+        // A new device signs in to an account with progress: its first rows are no progress and give way.
+        Inventory.SetItemAmount(InventoryType.Star, 9, false, true);
+        Sender.ConfirmAll(); // the server took the 9 stars
+        Inventory.SetItemAmount(InventoryType.Coin, 60, false, false); // never confirmed
+
+        var server = With(("level", 500), ("coins", 4000), ("stars", 1200), ("life", 5));
+        Inventory.UpdateInventoryFromBackend(server, new InventoryMetaData());
+
+        var rows = StoredRows().ToDictionary(r => r.Id);
+        Assert.Equal((500L, true), (rows[3].Amount, rows[3].Synced));
+        Assert.Equal((1200L, true), (rows[4].Amount, rows[4].Synced));
+        Assert.Equal((60L, false), (rows[2].Amount, rows[2].Synced));
+        Assert.Equal(60, Assert.Single(Sender.Requests).CreateMessage().Inventory.Coins);
+    }
+
+    [Fact]
     public void AfterAMergeTheLivesAndTheCoinListenersSeeTheMergedValues()
     {
         var lives = LifeService.Instance;

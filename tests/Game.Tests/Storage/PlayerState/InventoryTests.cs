@@ -129,6 +129,30 @@ public sealed class InventoryTests : PlayerStateTest
         Assert.Equal((1, 2), (raised, Sender.Requests.Count));
     }
 
+    [Fact]
+    public void ReadsComeFromTheCacheAndAWriteIsOneFindAndOneUpdateOrInsert()
+    {
+        var inventory = Inventory;
+        var statements = Trace(inventory.Dao.DatabaseService);
+        _ = (inventory.Coins, inventory.GetItemData(InventoryType.Life), inventory.GetInventoryMetaData());
+        Assert.Empty(statements);
+
+        inventory.SetItemAmount(InventoryType.Coin, 150, false, false);
+        inventory.SetItemAmount(InventoryType.LastChestClaimLevel, 20, false, false);
+        Assert.Equal(
+            new[]
+            {
+                "SELECT * FROM inventory WHERE id=2",
+                "UPDATE inventory SET amount=150,synced=0 WHERE id=2;",
+                "SELECT * FROM inventory WHERE id=51",
+                "INSERT INTO inventory VALUES (51,20,0);",
+            },
+            statements);
+        statements.Clear();
+        Assert.True(inventory.AreThereAnyOutOfSyncItems());
+        Assert.Equal(new[] { "SELECT * FROM inventory WHERE synced = 0 limit 1" }, statements);
+    }
+
     [Theory]
     [InlineData(0, 1)]
     [InlineData(1, 1)]

@@ -182,6 +182,21 @@ public sealed class LifeServiceTests : PlayerStateTest
     }
 
     [Fact]
+    public void AChangeOfUserGivesTheLivesOfTheNewUser()
+    {
+        Lives.UseLife();
+        Lives.UseLife();
+        ScopeManager.DestroyScope(ServiceScopeType.UserDataScope);
+        Pass(1); // no user: the tick does nothing
+        ScopeManager.CreateScope(ServiceScopeType.UserDataScope);
+        ScopeManager.GetScope(ServiceScopeType.UserDataScope)!.RegisterService(new Game.Storage.Database.DatabaseService(PathOf("ud.lvl2"), "ud.lvl2"));
+        Pass(1);
+        Assert.Equal((5, LifeState.Full), (Lives.CurrentLifeAmount, Lives.State));
+        Lives.UseLife();
+        Assert.Equal(4, Inventory.GetItemAmount(InventoryType.Life));
+    }
+
+    [Fact]
     public void TheServiceStopsTickingWithItsScope()
     {
         var lives = Lives;
