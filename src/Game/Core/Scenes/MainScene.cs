@@ -1,12 +1,17 @@
 using System.Collections;
+using Engine.Resources;
 using Engine.Routines;
+using Game.Core.Logging;
 using Game.Core.Scopes;
+using Game.Gameplay.Levels;
+using Game.Menu.MainScene;
+using Game.Menu.StandIns;
 
 namespace Game.Core.Scenes;
 
 /// <summary>
-/// The main scene (menus, pages, events). Until the main-scene menus exist it holds only its scope, so it can be
-/// opened and left.
+/// The main scene (menus, pages, events): its scope, the main-scene template under the scope's object, the current
+/// level's data, then the menu input and the main-scene UI set up in this order.
 /// </summary>
 public sealed class MainScene : IScene
 {
@@ -18,6 +23,16 @@ public sealed class MainScene : IScene
     {
         ScopeManager.CreateScope(ServiceScopeType.MainSceneScope);
         onScopeCreated();
+
+        var scope = ScopeManager.GetScope(ServiceScopeType.MainSceneScope)!;
+        MainSceneTemplate.Register();
+        ResourceStore.LoadTemplate(MainSceneTemplate.TemplatePath)!.Instantiate(scope.ScopeObject.Transform);
+        LevelDataService.Instance.LoadCurrentLevel(true);
+
+        StandInMenuInputService.Instance.Initialize();
+        if (MainSceneUI.Instance is { } ui) ui.Initialize();
+        else LogManager.LogError(LogTag.Scene, "The main-scene template made no main-scene UI.");
+
         _initialized = true;
         yield return new WaitForSeconds(InitializeWaitTime);
     }
@@ -28,7 +43,8 @@ public sealed class MainScene : IScene
 
     public bool IsInitialized() => _initialized;
 
-    public object? GetInputService() => null;
+    /// <summary>The menu input service, whose UI lock buttons with the default input check consult.</summary>
+    public object? GetInputService() => ScopeManager.IsScopeActive(StandInMenuInputService.Scope) ? StandInMenuInputService.Instance : null;
 
     public void Destroy() => ScopeManager.DestroyScope(ServiceScopeType.MainSceneScope);
 }
