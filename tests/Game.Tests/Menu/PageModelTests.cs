@@ -7,7 +7,7 @@ namespace Game.Tests.Menu;
 /// <summary>Page changes: the unclamped equality test, clamping, the slide with its transition flag and sound, and drags.</summary>
 public sealed class PageModelTests : MenuTest
 {
-    private const float Step = WorldWidth + Pages.PageSeparatorWidth;
+    private const float PageStep = WorldWidth + Pages.PageSeparatorWidth;
 
     public PageModelTests() => OpenMainScene();
 
@@ -45,13 +45,13 @@ public sealed class PageModelTests : MenuTest
         Assert.Equal(expected, Pages.CurrentPageIndex);
         Assert.Equal(runs ? 1 : 0, starts);
         Assert.Equal(runs && animated, Pages.IsInTransition);
-        if (!animated) Assert.Equal(-Step * expected, ContainerX, 4);
+        if (!animated) Assert.Equal(-PageStep * expected, ContainerX, 4);
 
         Step();
         Assert.Equal(runs && animated ? 1 : 0, Sounds.Count(s => s == AudioTag.UI_Click_Sweep));
         StepSeconds(Pages.ChangePageDuration);
         Assert.False(Pages.IsInTransition);
-        Assert.Equal(-Step * expected, ContainerX, 3);
+        Assert.Equal(-PageStep * expected, ContainerX, 3);
         Assert.True(Bar.GetButton(expected)!.IsActiveLook);
         Assert.Equal(Bar.InactiveButtonAreaWidth * expected, Bar.Highlight.LocalPosition.X, 3);
     }
@@ -76,19 +76,19 @@ public sealed class PageModelTests : MenuTest
         Ui.ChangePage(1, true);
         StepSeconds(0.3f);
         var midway = ContainerX;
-        Assert.InRange(midway, -Step, -0.01f);
+        Assert.InRange(midway, -PageStep, -0.01f);
 
         Ui.ChangePage(2, true);
         Assert.Equal(2, Pages.CurrentPageIndex);
         Step();
-        Assert.InRange(ContainerX, -2 * Step, midway);
+        Assert.InRange(ContainerX, -2 * PageStep, midway);
 
         // The first slide would have ended here; its completion must not clear the flag.
         StepSeconds(0.55f);
         Assert.True(Pages.IsInTransition);
         StepSeconds(0.3f);
         Assert.False(Pages.IsInTransition);
-        Assert.Equal(-2 * Step, ContainerX, 3);
+        Assert.Equal(-2 * PageStep, ContainerX, 3);
     }
 
     [Fact]
@@ -117,14 +117,14 @@ public sealed class PageModelTests : MenuTest
     [Theory]
     [InlineData(1f, 1.25f)]
     [InlineData(-2f, -2.5f)]
-    [InlineData(100f, 2 * Step)]
-    [InlineData(-100f, -2 * Step)]
+    [InlineData(100f, 2 * PageStep)]
+    [InlineData(-100f, -2 * PageStep)]
     public void A_drag_moves_the_container_by_a_quarter_more_within_the_outer_pages(float dx, float expected)
     {
         Pages.ScrollPage(dx);
         Assert.Equal(expected, ContainerX, 4);
-        Assert.Equal(2 * Step, Pages.LeftmostPositionX, 4);
-        Assert.Equal(-2 * Step, Pages.RightmostPositionX, 4);
+        Assert.Equal(2 * PageStep, Pages.LeftmostPositionX, 4);
+        Assert.Equal(-2 * PageStep, Pages.RightmostPositionX, 4);
     }
 
     [Fact]
@@ -133,12 +133,12 @@ public sealed class PageModelTests : MenuTest
         for (var index = -2; index <= 2; index++)
         {
             var page = Pages.GetPage(index)!;
-            Assert.Equal(Step * index, page.Position, 4);
-            Assert.Equal(new Vector3(Step * index, 0f, 0f), page.Transform.Position);
+            Assert.Equal(PageStep * index, page.Position, 4);
+            Assert.Equal(new Vector3(PageStep * index, 0f, 0f), page.Transform.Position);
         }
 
-        Assert.Equal(-1.5f * Step, Pages.SeparatorL2.Transform.LocalPosition.X, 4);
-        Assert.Equal(0.5f * Step, Pages.SeparatorR1.Transform.LocalPosition.X, 4);
+        Assert.Equal(-1.5f * PageStep, Pages.SeparatorL2.Transform.LocalPosition.X, 4);
+        Assert.Equal(0.5f * PageStep, Pages.SeparatorR1.Transform.LocalPosition.X, 4);
         Assert.Equal(0f, ContainerX);
     }
 

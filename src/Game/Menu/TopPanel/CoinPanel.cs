@@ -32,7 +32,7 @@ public sealed class CoinPanel : Component
 
     private readonly List<Sequence> _coinCollectSequences = new();
     private int _delayedCoinsAmount;
-    private int _lastFrame = int.MinValue;
+    private long _lastFrame = long.MinValue / 2;
     private Sequence? _hitSequence;
     private Renderer[] _allRenderer = Array.Empty<Renderer>();
     private InventoryService? _subscribedInventory;
@@ -208,7 +208,8 @@ public sealed class CoinPanel : Component
         if (frame - _lastFrame <= 1) return;
         _lastFrame = frame;
         PulseCount++;
-        _hitSequence?.Kill();
+        // A pulse still running is finished first, so its caller's completion is never lost.
+        _hitSequence?.Kill(complete: true);
         Transform.LocalScale = Vector3.One;
         var pulse = Tween.Sequence();
         pulse.Insert(0f, Transform.TweenScale(0.9f, 0.1f));

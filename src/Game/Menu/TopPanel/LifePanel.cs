@@ -125,7 +125,7 @@ public sealed class LifePanel : Component
     /// <summary>A heart has arrived: pulse, and what it carried of unlimited time is no longer on its way.</summary>
     public void PlayHitAnimation(int unlimitedLivesAmount, Action? onComplete)
     {
-        _hitSequence?.Kill();
+        _hitSequence?.Kill(complete: true);
         Transform.LocalScale = Vector3.One;
         var pulse = Tween.Sequence();
         pulse.Insert(0f, Transform.TweenScale(0.9f, 0.1f));
