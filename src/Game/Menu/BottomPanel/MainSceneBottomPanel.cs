@@ -214,15 +214,29 @@ public sealed class MainSceneBottomPanel : Component, IHomePageAnimated
     {
         if (MainSceneUI.Instance is not { } ui) return;
         var current = ui.Pages.CurrentPageIndex;
-        ui.ChangePage(finalForce > 0 ? current - 1 : current + 1, true);
+        SlideTo(ui, finalForce > 0 ? current - 1 : current + 1);
     }
 
     /// <summary>The page under the highlight, halves to the even neighbour.</summary>
-    public void SlideToNearest() => MainSceneUI.Instance?.ChangePage(NearestPage(Highlight.LocalPosition.X, _panelWidth), true);
+    public void SlideToNearest()
+    {
+        if (MainSceneUI.Instance is { } ui) SlideTo(ui, NearestPage(Highlight.LocalPosition.X, _panelWidth));
+    }
 
     public static int NearestPage(float highlightX, float panelWidth) => (int)Math.Round(highlightX / panelWidth * 5f, MidpointRounding.ToEven);
 
     public Vector3 GetTargetPosition() => _bottomBarPosition;
+
+    // A drag that ends on the page it started from changes no page, so the pages and the bar slide back from
+    // where the drag left them instead of staying there.
+    private void SlideTo(MainSceneUI ui, int page)
+    {
+        var current = ui.Pages.CurrentPageIndex;
+        ui.ChangePage(page, true);
+        if (ui.Pages.CurrentPageIndex != current || page != current) return;
+        ui.Pages.ChangePage(current, true);
+        ChangePage(current, true);
+    }
 
     public Vector2 GetBoundingBox() => new(2f * BackgroundLeft.Size.X * BackgroundLeft.Transform.LocalScale.X, BoundingBoxHeight);
 
