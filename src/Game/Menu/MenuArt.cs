@@ -35,7 +35,14 @@ public static class MenuArt
         .Paint(Union(Circle(50, 50, 28), Circle(85, 38, 34), Circle(118, 52, 24), RoundRect(30, 50, 140, 76, 14)), Color.White.WithAlpha(0.55f))
         .ToSprite("Cloud"));
 
+    // Half of the highlight: rounded on its outer side only, so the two halves join without a notch.
+    private static readonly Lazy<Sprite> HighlightHalfSprite = new(() => new IconPainter(64, 64)
+        .Paint(RoundRect(0, 0, 128, 64, 22), Color.White)
+        .ToSprite("HighlightHalf", 100f, new Vector4(23f, 23f, 2f, 23f)));
+
     private static readonly Dictionary<string, Sprite> Icons = new();
+
+    public static Sprite HighlightHalf => HighlightHalfSprite.Value;
 
     public static Sprite Panel => PanelSprite.Value;
 

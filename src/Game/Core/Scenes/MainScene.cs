@@ -27,7 +27,7 @@ public sealed class MainScene : IScene
         var scope = ScopeManager.GetScope(ServiceScopeType.MainSceneScope)!;
         MainSceneTemplate.Register();
         ResourceStore.LoadTemplate(MainSceneTemplate.TemplatePath)!.Instantiate(scope.ScopeObject.Transform);
-        LevelDataService.Instance.LoadCurrentLevel(true);
+        LoadCurrentLevel();
 
         StandInMenuInputService.Instance.Initialize();
         if (MainSceneUI.Instance is { } ui) ui.Initialize();
@@ -35,6 +35,19 @@ public sealed class MainScene : IScene
 
         _initialized = true;
         yield return new WaitForSeconds(InitializeWaitTime);
+    }
+
+    // A level that cannot be read must not keep the player out of the menus: the home page then offers no level.
+    private static void LoadCurrentLevel()
+    {
+        try
+        {
+            LevelDataService.Instance.LoadCurrentLevel(true);
+        }
+        catch (Exception e) when (e is InvalidOperationException or IOException)
+        {
+            LogManager.LogError(LogTag.Scene, "The current level could not be loaded for the main scene: " + e.Message);
+        }
     }
 
     public void OnLoadingCompleted()

@@ -158,9 +158,10 @@ public static class MainSceneTemplate
         bar.Highlight = highlight.Transform;
         bar.Highlights = new[]
         {
-            SpriteObject(highlight.Transform, "HighlightLeft", Panel, Vector3.Zero, Ui, 205, NavyLight, new Vector2(1f, BottomBarHeight - 0.16f)),
-            SpriteObject(highlight.Transform, "HighlightRight", Panel, Vector3.Zero, Ui, 205, NavyLight, new Vector2(1f, BottomBarHeight - 0.16f)),
+            SpriteObject(highlight.Transform, "HighlightLeft", HighlightHalf, Vector3.Zero, Ui, 205, NavyLight, new Vector2(1f, BottomBarHeight - 0.16f)),
+            SpriteObject(highlight.Transform, "HighlightRight", HighlightHalf, Vector3.Zero, Ui, 205, NavyLight, new Vector2(1f, BottomBarHeight - 0.16f)),
         };
+        bar.Highlights[1].FlipX = true;
 
         var buttons = new BottomPanelButton[5];
         for (var i = 0; i < 5; i++) buttons[i] = BuildBarButton(go.Transform, i - 2);
