@@ -12,7 +12,7 @@ namespace Game.Core.Pooling;
 public static class PoolTemplates
 {
     private const string RootName = "PoolTemplates";
-    private static readonly Dictionary<string, GameObject> ByPath = new(StringComparer.Ordinal);
+    private static readonly Dictionary<Template, GameObject> ByTemplate = new();
     private static readonly ConditionalWeakTable<GameObject, Template> Builders = new();
     private static GameObject? _root;
 
@@ -27,11 +27,11 @@ public static class PoolTemplates
     public static T? Get<T>(Template template) where T : class
     {
         ArgumentNullException.ThrowIfNull(template);
-        if (!ByPath.TryGetValue(template.Path, out var prototype) || !prototype.IsAlive() || !prototype.Transform.Root.GameObject.IsAlive())
+        if (!ByTemplate.TryGetValue(template, out var prototype) || !prototype.IsAlive() || !prototype.Transform.Root.GameObject.IsAlive())
         {
             prototype = template.Instantiate(Root().Transform);
             Builders.AddOrUpdate(prototype, template);
-            ByPath[template.Path] = prototype;
+            ByTemplate[template] = prototype;
         }
 
         return prototype.GetComponent<T>();
