@@ -1,3 +1,4 @@
+using Data.Level;
 using Game.Core.Scopes;
 using Game.Gameplay.Levels;
 
@@ -30,16 +31,20 @@ public sealed class GamePlayPoolingService : PoolingManager, IService
 
     public static GamePlayPoolingService Instance => ScopeManager.GetOrCreateService<GamePlayPoolingService>(Scope);
 
-    public void Initialize()
+    public void Initialize() => Initialize(LevelDataService.Instance.LevelData);
+
+    /// <summary>Fills the pools for a level: its items plus the spares, and the particles.</summary>
+    public void Initialize(LevelData? level)
     {
-        InitializePrefabPool<IPoolable>(MatchItemPath, GetMatchItemCount() + SpareMatchItemCount);
+        InitializePrefabPool<IPoolable>(MatchItemPath, GetMatchItemCount(level) + SpareMatchItemCount);
         foreach (var (path, count) in ParticlePools) InitializePrefabPool<IPoolable>(path, count);
     }
 
     /// <summary>Every board and goal item of the current level file.</summary>
-    public static int GetMatchItemCount()
+    public static int GetMatchItemCount() => GetMatchItemCount(LevelDataService.Instance.LevelData);
+
+    public static int GetMatchItemCount(LevelData? level)
     {
-        var level = LevelDataService.Instance.LevelData;
         if (level is null) return 0;
         var count = 0;
         foreach (var entry in level.Board) count += entry.Count;
