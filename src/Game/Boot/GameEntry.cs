@@ -1,4 +1,5 @@
 using Engine.Scene;
+using Game.Core.Utils;
 
 namespace Game.Boot;
 
@@ -21,6 +22,8 @@ public static class GameEntry
 {
     public static GameObject CreateBootScene(HostSettings settings)
     {
+        // Layers are project settings: named before anything touchable is made.
+        GameLayers.Define();
         var boot = new GameObject("Boot") { Persistent = true };
         return boot;
     }

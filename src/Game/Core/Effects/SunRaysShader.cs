@@ -58,9 +58,10 @@ public static class SunRaysShader
             float angle = atan(p.y, p.x) - radians(turn);
             float splits = float(max(_Splits, 1));
             float sector = fract(angle / TAU * splits);
-            float half = clamp(_RayThickness, 0.0, 1.0) * 0.5;
-            float edge = fwidth(sector) * 1.5;
-            float ray = 1.0 - smoothstep(half - edge, half + edge, abs(sector - 0.5));
+            float halfWidth = clamp(_RayThickness, 0.0, 1.0) * 0.5;
+            // The angle jumps where it wraps, so the edge width comes from how far a pixel turns at this radius.
+            float edge = 1.5 * splits * length(fwidth(p)) / (TAU * max(length(p), 1e-4));
+            float ray = 1.0 - smoothstep(halfWidth - edge, halfWidth + edge, abs(sector - 0.5));
             float mid = clamp(_ColorMiddlePoint, 0.001, 0.999);
             vec4 color;
             if (r < mid)

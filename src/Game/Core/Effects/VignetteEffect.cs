@@ -34,7 +34,7 @@ public sealed class VignetteEffect : Component
     {
         var sprite = Sprite ?? throw new InvalidOperationException("the vignette has no sprite");
         // The sprite's own instance, so fading one vignette leaves the others alone.
-        _material = sprite.Material is { } shared ? new Material(shared) : new Material(Shader.Find("Sprite") ?? Shader.Unlit, "Vignette");
+        _material = sprite.Material is { } shared ? new Material(shared) : new Material(SpriteColorShader.Get(), "Vignette");
         sprite.Material = _material;
         _opacity = opacity;
         var s = Transform.LocalScale.X;
