@@ -13,6 +13,10 @@ public sealed class PoolableScrollContent : ScrollContent
     private float _contentSize;
     private int _lastActiveEntryIndex = -1;
 
+    // Every row holding a view lies within [_liveFirst, _liveLast], so a pass never scans the whole list for them.
+    private int _liveFirst = -1;
+    private int _liveLast = -1;
+
     /// <summary>Margin above the window inside which rows still hold views.</summary>
     public float TopViewOffset { get; set; }
 
@@ -71,6 +75,7 @@ public sealed class PoolableScrollContent : ScrollContent
         }
 
         _entries.Add(entry);
+        if (spawnView) Include(_entries.Count - 1);
         _contentSize += h;
         entry.ListenForDestroy(() => RemoveChild(entry, true, true));
         return entry;
@@ -83,6 +88,7 @@ public sealed class PoolableScrollContent : ScrollContent
         if (animateDestroy) row.PlayRemoveAnimationAndRecycle();
         else row.Recycle();
         _entries.Remove(row);
+        FindLiveRange();
         RecalculateChildrenPositions(animateReposition);
     }
 
@@ -96,6 +102,7 @@ public sealed class PoolableScrollContent : ScrollContent
 
         _entries.Clear();
         _contentSize = 0;
+        _liveFirst = _liveLast = -1;
     }
 
     public void RecalculateChildrenPositions(bool animateReposition)
@@ -127,48 +134,78 @@ public sealed class PoolableScrollContent : ScrollContent
         else row.Spawn(Transform);
     }
 
+    /// <summary>
+    /// Re-checks the rows that hold views, then walks outwards from them to the first hidden row on each side and
+    /// fills the run between; with none left visible, re-checks the whole list.
+    /// </summary>
     public void UpdateVisibilityOfEntries()
     {
         _lastActiveEntryIndex = -1;
         var first = -1;
         var last = -1;
-        for (var i = 0; i < _entries.Count; i++)
+        if (_liveFirst >= 0)
         {
-            var row = _entries[i];
-            if (!row.IsEnabled) continue;
-            UpdateVisibilityOfEntry(row);
-            if (!row.IsEnabled) continue;
-            if (first < 0) first = i;
-            last = i;
+            var end = Math.Min(_liveLast, _entries.Count - 1);
+            for (var i = _liveFirst; i <= end; i++)
+            {
+                var row = _entries[i];
+                if (!row.IsEnabled) continue;
+                UpdateVisibilityOfEntry(row);
+                if (!row.IsEnabled) continue;
+                if (first < 0) first = i;
+                last = i;
+            }
         }
 
         if (first < 0)
         {
+            _liveFirst = _liveLast = -1;
             for (var i = 0; i < _entries.Count; i++)
             {
                 UpdateVisibilityOfEntry(_entries[i]);
-                if (_entries[i].IsEnabled) _lastActiveEntryIndex = i;
+                if (!_entries[i].IsEnabled) continue;
+                Include(i);
+                _lastActiveEntryIndex = i;
             }
 
             return;
         }
 
         _lastActiveEntryIndex = last;
+        _liveFirst = first;
+        _liveLast = last;
         for (var i = first - 1; i >= 0; i--)
         {
             UpdateVisibilityOfEntry(_entries[i]);
             if (!_entries[i].IsEnabled) break;
+            _liveFirst = i;
         }
 
         for (var i = last + 1; i < _entries.Count; i++)
         {
             UpdateVisibilityOfEntry(_entries[i]);
             if (!_entries[i].IsEnabled) break;
+            _liveLast = i;
         }
 
         for (var i = first + 1; i < last; i++)
         {
             if (!_entries[i].IsEnabled) UpdateVisibilityOfEntry(_entries[i]);
+        }
+    }
+
+    private void Include(int index)
+    {
+        if (_liveFirst < 0 || index < _liveFirst) _liveFirst = index;
+        if (index > _liveLast) _liveLast = index;
+    }
+
+    private void FindLiveRange()
+    {
+        _liveFirst = _liveLast = -1;
+        for (var i = 0; i < _entries.Count; i++)
+        {
+            if (_entries[i].IsEnabled) Include(i);
         }
     }
 }
