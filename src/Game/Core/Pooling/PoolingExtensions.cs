@@ -63,6 +63,8 @@ public static class PoolingExtensions
 
     private static T Spawned<T>(T template, GameObject go) where T : class, IPoolable
     {
+        // The usual case without the array of all matches.
+        if (go.GetComponent<T>() is { } first && first.GetType() == template.GetType()) return first;
         foreach (var c in go.GetComponents<T>())
         {
             if (c.GetType() == template.GetType()) return c;

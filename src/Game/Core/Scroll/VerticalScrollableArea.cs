@@ -131,7 +131,7 @@ public class VerticalScrollableArea : InteractableObject
     public void SetColliderSize(float x, float y)
     {
         if (Collider is not { } c) return;
-        c.Size = new System.Numerics.Vector3(x, y, c.Size.Z);
+        c.Size = new System.Numerics.Vector3(x, y, 0);
         UpdateScrollAreaSizeAndOffset();
     }
 
