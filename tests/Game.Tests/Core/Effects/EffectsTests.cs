@@ -122,7 +122,12 @@ public sealed class EffectsTests : GameTest
         Assert.Equal("b1", second.Sprite!.Name);
         Assert.Equal(Color.Blue, text.Color);
 
+        // One list too short: refused before anything switches.
+        controller.RecolorSpriteModifiers[1].Sprites.Add(S("b2"));
         Assert.Throws<ArgumentOutOfRangeException>(() => controller.ApplyColor(2));
+        Assert.Equal("a1", first.Sprite!.Name);
+        Assert.Equal("b1", second.Sprite!.Name);
+        Assert.Equal(Color.Blue, text.Color);
     }
 
     private static VignetteEffect MakeVignette()
