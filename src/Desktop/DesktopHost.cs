@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Input;
 using Engine.Platform;
+using Engine.Rendering;
 using Game.Boot;
 using Raylib_cs;
 
@@ -27,6 +28,7 @@ public sealed class DesktopHost
         TouchInput.EnsureRegistered();
         if (_options.Touches is { } script) TouchInput.Source = ScriptedPointer.Parse(File.ReadAllText(script));
 
+        ProceduralSprites.RegisterDefaults();
         if (!headless) OpenWindow();
         GameEntry.CreateBootScene(new HostSettings
         {
@@ -62,7 +64,11 @@ public sealed class DesktopHost
         finally
         {
             Preferences.Save();
-            if (!headless) Raylib.CloseWindow();
+            if (!headless)
+            {
+                Graphics.ReleaseAll();
+                Raylib.CloseWindow();
+            }
         }
 
         if (_options.Screenshot is not null && headless) Console.WriteLine("headless run: no screenshot taken");
@@ -81,6 +87,7 @@ public sealed class DesktopHost
         ApplyFrameRate();
         TouchInput.Source = _options.Touches is null ? new MousePointer() : TouchInput.Source;
         GameLoop.Register(FrameStage.Draw, BeginFrame, order: -10000);
+        RenderPipeline.EnsureRegistered();
         GameLoop.Register(FrameStage.Draw, EndFrame, order: 10000);
     }
 
@@ -98,7 +105,7 @@ public sealed class DesktopHost
     private static void BeginFrame()
     {
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(new Color(38, 52, 84, 255));
+        Raylib.ClearBackground(new Raylib_cs.Color(38, 52, 84, 255));
     }
 
     private void EndFrame()

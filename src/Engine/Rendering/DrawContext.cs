@@ -1,0 +1,359 @@
+using System.Numerics;
+using Engine.Core;
+using Raylib_cs;
+
+namespace Engine.Rendering;
+
+/// <summary>
+/// GL state for one camera pass: sprite quads through rlgl's batch (no depth), meshes through raylib's mesh
+/// draw (depth tested among themselves), stencil bits for sprite masks.
+/// </summary>
+internal sealed unsafe class DrawContext
+{
+    private const int RlQuads = 0x0007;
+    private readonly List<SpriteMask> _masks = new();
+    private Raylib_cs.Material _material;
+    private bool _materialLoaded;
+    private bool _meshMode;
+    private int _stencilState; // 0 off, else (bits << 2) | (inside ? 1 : 2)
+    private readonly List<string> _textureNames = new();
+
+    public Camera Camera { get; private set; } = null!;
+
+    public Vector3 CameraRight { get; private set; }
+
+    public Vector3 CameraUp { get; private set; }
+
+    public int RenderCamera(Camera camera, List<Renderer> sorted)
+    {
+        Camera = camera;
+        CameraRight = camera.Transform.Right;
+        CameraUp = camera.Transform.Up;
+        Rlgl.DrawRenderBatchActive();
+        var target = camera.TargetTexture;
+        if (target is not null)
+        {
+            if (!target.Create()) return 0;
+            Raylib.BeginTextureMode(target.Target);
+        }
+
+        switch (camera.ClearFlags)
+        {
+            case CameraClearFlags.SolidColor:
+                Raylib.ClearBackground(camera.BackgroundColor.ToRaylib());
+                Gl.StencilMask(0xFF);
+                Gl.ClearStencil(0);
+                Gl.Clear(Gl.StencilBufferBit);
+                break;
+            case CameraClearFlags.Depth:
+                Gl.StencilMask(0xFF);
+                Gl.ClearStencil(0);
+                Gl.Clear(Gl.DepthBufferBit | Gl.StencilBufferBit);
+                break;
+        }
+
+        // Render targets are drawn upside down so their first GL row is the image's top row.
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(camera.GlProjectionMatrix(flipY: target is not null)));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(camera.GlViewMatrix));
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableDepthMask();
+        _meshMode = false;
+        _stencilState = 0;
+
+        RenderPipeline.CollectMasks(camera, _masks);
+        if (_masks.Count > 8) _masks.RemoveRange(8, _masks.Count - 8);
+        if (_masks.Count > 0) WriteMasks();
+
+        var drawn = 0;
+        foreach (var r in sorted)
+        {
+            if (!SetMaskState(r)) continue;
+            SetMeshMode(r.IsMesh);
+            try
+            {
+                r.Draw(this);
+                drawn++;
+            }
+            catch (Exception e)
+            {
+                EngineLog.Exception(e, $"drawing {r}");
+            }
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        if (_stencilState != 0) Gl.Disable(Gl.StencilTest);
+        _stencilState = 0;
+        SetMeshMode(false);
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        if (target is not null)
+        {
+            Raylib.EndTextureMode();
+        }
+        else
+        {
+            Rlgl.MatrixMode(MatrixMode.Projection);
+            Rlgl.LoadIdentity();
+            Rlgl.Ortho(0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), 0, 0, 1);
+            Rlgl.MatrixMode(MatrixMode.ModelView);
+            Rlgl.LoadIdentity();
+        }
+
+        return drawn;
+    }
+
+    private void WriteMasks()
+    {
+        var shader = Shader.Find(BuiltinShaders.MaskWriteName)!;
+        var program = shader.Program;
+        Rlgl.DrawRenderBatchActive();
+        Gl.Enable(Gl.StencilTest);
+        Rlgl.ColorMask(false, false, false, false);
+        Raylib.BeginShaderMode(program);
+        for (var i = 0; i < _masks.Count; i++)
+        {
+            var cutoff = _masks[i].AlphaCutoff;
+            Raylib.SetShaderValue(program, shader.Location("_AlphaCutoff"), &cutoff, ShaderUniformDataType.Float);
+            Gl.StencilMask(1u << i);
+            Gl.StencilFunc(Gl.Always, 0xFF, 0xFF);
+            Gl.StencilOp(Gl.Keep, Gl.Keep, Gl.Replace);
+            _masks[i].DrawStencil(this);
+            Rlgl.DrawRenderBatchActive();
+        }
+
+        Raylib.EndShaderMode();
+        Rlgl.ColorMask(true, true, true, true);
+        Gl.StencilMask(0);
+        Gl.StencilOp(Gl.Keep, Gl.Keep, Gl.Keep);
+        Gl.Disable(Gl.StencilTest);
+    }
+
+    /// <summary>Sets the stencil test for a renderer; false when it cannot show at all.</summary>
+    private bool SetMaskState(Renderer r)
+    {
+        var state = 0;
+        if (r.MaskInteraction != SpriteMaskInteraction.None)
+        {
+            uint bits = 0;
+            var order = r.RenderOrder;
+            for (var i = 0; i < _masks.Count; i++)
+            {
+                if (_masks[i].Affects(order)) bits |= 1u << i;
+            }
+
+            var inside = r.MaskInteraction == SpriteMaskInteraction.VisibleInsideMask;
+            if (bits == 0 && inside) return false;
+            if (bits != 0) state = (int)(bits << 2) | (inside ? 1 : 2);
+        }
+
+        if (state == _stencilState) return true;
+        Rlgl.DrawRenderBatchActive();
+        if (state == 0)
+        {
+            Gl.Disable(Gl.StencilTest);
+        }
+        else
+        {
+            Gl.Enable(Gl.StencilTest);
+            Gl.StencilMask(0);
+            Gl.StencilOp(Gl.Keep, Gl.Keep, Gl.Keep);
+            Gl.StencilFunc((state & 1) != 0 ? Gl.NotEqual : Gl.Equal, 0, (uint)state >> 2);
+        }
+
+        _stencilState = state;
+        return true;
+    }
+
+    private void SetMeshMode(bool mesh)
+    {
+        if (mesh == _meshMode) return;
+        Rlgl.DrawRenderBatchActive();
+        if (mesh)
+        {
+            Rlgl.EnableDepthTest();
+            Rlgl.EnableDepthMask();
+        }
+        else
+        {
+            Rlgl.DisableDepthTest();
+            Rlgl.DisableDepthMask();
+        }
+
+        _meshMode = mesh;
+    }
+
+    /// <summary>An axis-aligned quad in a transform's XY plane from corner a to corner b.</summary>
+    public void Quad(uint texture, Matrix4x4 world, Vector2 a, Vector2 b, Vector2 uvA, Vector2 uvB, Color color)
+    {
+        var p0 = Vector3.Transform(new Vector3(a.X, a.Y, 0), world);
+        var p1 = Vector3.Transform(new Vector3(b.X, a.Y, 0), world);
+        var p2 = Vector3.Transform(new Vector3(b.X, b.Y, 0), world);
+        var p3 = Vector3.Transform(new Vector3(a.X, b.Y, 0), world);
+        QuadWorld(texture, p0, p1, p2, p3, uvA, new Vector2(uvB.X, uvA.Y), uvB, new Vector2(uvA.X, uvB.Y), color);
+    }
+
+    /// <summary>A quad with four world corners in order around it.</summary>
+    public void QuadWorld(uint texture, Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3, Vector2 uv0, Vector2 uv1, Vector2 uv2, Vector2 uv3, Color color)
+    {
+        Rlgl.SetTexture(texture);
+        Rlgl.Begin(RlQuads);
+        Rlgl.Color4ub(color.R8, color.G8, color.B8, color.A8);
+        Rlgl.TexCoord2f(uv0.X, uv0.Y);
+        Rlgl.Vertex3f(p0.X, p0.Y, p0.Z);
+        Rlgl.TexCoord2f(uv1.X, uv1.Y);
+        Rlgl.Vertex3f(p1.X, p1.Y, p1.Z);
+        Rlgl.TexCoord2f(uv2.X, uv2.Y);
+        Rlgl.Vertex3f(p2.X, p2.Y, p2.Z);
+        Rlgl.TexCoord2f(uv3.X, uv3.Y);
+        Rlgl.Vertex3f(p3.X, p3.Y, p3.Z);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    public static uint WhiteTexture => Rlgl.GetTextureIdDefault();
+
+    public void BeginSpriteMaterial(Material? material)
+    {
+        if (material is null) return;
+        Rlgl.DrawRenderBatchActive();
+        var program = material.Shader.Program;
+        Raylib.BeginShaderMode(program);
+        ApplyUniforms(material, program, spriteTextures: true);
+    }
+
+    public void EndSpriteMaterial(Material? material)
+    {
+        if (material is null) return;
+        Rlgl.DrawRenderBatchActive();
+        Raylib.EndShaderMode();
+    }
+
+    public void DrawMesh(Mesh mesh, Material[] materials, Matrix4x4 world)
+    {
+        if (!mesh.EnsureUploaded(out var gpu)) return;
+        if (!_materialLoaded)
+        {
+            _material = Raylib.LoadMaterialDefault();
+            _materialLoaded = true;
+        }
+
+        var transform = Matrix4x4.Transpose(world);
+        var minPass = 0;
+        var maxPass = 0;
+        foreach (var m in materials)
+        {
+            minPass = Math.Min(minPass, m.Shader.PassOrder);
+            maxPass = Math.Max(maxPass, m.Shader.PassOrder);
+        }
+
+        for (var pass = minPass; pass <= maxPass; pass++)
+        {
+            foreach (var m in materials)
+            {
+                if (m.Shader.PassOrder != pass) continue;
+                var program = m.Shader.Program;
+                ApplyUniforms(m, program, spriteTextures: false);
+                if (!m.Shader.DepthWrite) Rlgl.DisableDepthMask();
+                _material.Shader = program;
+                Raylib.DrawMesh(gpu, _material, transform);
+                if (!m.Shader.DepthWrite) Rlgl.EnableDepthMask();
+                for (var i = 1; i < 4; i++) _material.Maps[i].Texture.Id = 0;
+            }
+        }
+    }
+
+    private void ApplyUniforms(Material m, Raylib_cs.Shader program, bool spriteTextures)
+    {
+        var shader = m.Shader;
+        foreach (var (name, value) in m.Floats)
+        {
+            var v = value;
+            Set(shader, program, name, &v, ShaderUniformDataType.Float);
+        }
+
+        foreach (var (name, value) in m.Ints)
+        {
+            var v = value;
+            Set(shader, program, name, &v, ShaderUniformDataType.Int);
+        }
+
+        foreach (var (name, value) in m.Vectors)
+        {
+            var v = value;
+            Set(shader, program, name, &v, ShaderUniformDataType.Vec4);
+        }
+
+        foreach (var (name, value) in m.Colors)
+        {
+            var v = (Vector4)value;
+            Set(shader, program, name, &v, ShaderUniformDataType.Vec4);
+        }
+
+        var time = (float)Time.TimeSinceStart;
+        if (!m.Floats.ContainsKey("_Time")) Set(shader, program, "_Time", &time, ShaderUniformDataType.Float);
+        if (shader.Lit)
+        {
+            var dir = RenderSettings.LightDirection;
+            var lc = (Vector4)RenderSettings.LightColor;
+            var ac = (Vector4)RenderSettings.AmbientColor;
+            Set(shader, program, "_LightDirection", &dir, ShaderUniformDataType.Vec3);
+            Set(shader, program, "_LightColor", &lc, ShaderUniformDataType.Vec4);
+            Set(shader, program, "_AmbientColor", &ac, ShaderUniformDataType.Vec4);
+        }
+
+        _textureNames.Clear();
+        foreach (var (name, tex) in m.Textures)
+        {
+            if (name != Material.MainTextureProperty) _textureNames.Add(name);
+        }
+
+        _textureNames.Sort(StringComparer.Ordinal);
+        var main = m.MainTexture?.GetGpuId() ?? 0;
+        if (!spriteTextures)
+        {
+            _material.Maps[0].Texture = new Texture2DHandle(main != 0 ? main : WhiteTexture, 1, 1).ToRaylib();
+            _material.Maps[0].Color = new Raylib_cs.Color(255, 255, 255, 255);
+        }
+
+        var slot = 1;
+        foreach (var name in _textureNames)
+        {
+            var tex = m.Textures[name];
+            var id = tex?.GetGpuId() ?? 0;
+            var has = id != 0 ? 1 : 0;
+            Set(shader, program, "_Has" + name.TrimStart('_'), &has, ShaderUniformDataType.Int);
+            var loc = shader.Location(name);
+            if (id == 0 || loc < 0) continue;
+            var handle = new Texture2DHandle(id, tex!.Width, tex.Height).ToRaylib();
+            if (spriteTextures)
+            {
+                Raylib.SetShaderValueTexture(program, loc, handle);
+            }
+            else if (slot < 4)
+            {
+                // raylib's mesh draw binds map i to unit i and its sampler to locs[MapAlbedo + i].
+                program.Locs[(int)ShaderLocationIndex.MapAlbedo + slot] = loc;
+                _material.Maps[slot].Texture = handle;
+                slot++;
+            }
+        }
+    }
+
+    private static void Set(Shader shader, Raylib_cs.Shader program, string name, void* value, ShaderUniformDataType type)
+    {
+        var loc = shader.Location(name);
+        if (loc >= 0) Raylib.SetShaderValue(program, loc, value, type);
+    }
+
+    public void Release()
+    {
+        if (_materialLoaded && Raylib.IsWindowReady())
+        {
+            // The maps array is ours; the shader belongs to the registry and the textures to their owners.
+            Raylib.MemFree(_material.Maps);
+        }
+
+        _materialLoaded = false;
+    }
+}

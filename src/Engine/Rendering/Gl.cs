@@ -1,0 +1,94 @@
+using System.Runtime.InteropServices;
+using Raylib_cs;
+
+namespace Engine.Rendering;
+
+/// <summary>
+/// The few GL calls rlgl does not wrap (stencil, depth-stencil renderbuffers), taken from the
+/// function pointers raylib's own GL loader filled in, so they hit the same context.
+/// </summary>
+internal static unsafe class Gl
+{
+    public const int StencilTest = 0x0B90;
+    public const int StencilBufferBit = 0x00000400;
+    public const int DepthBufferBit = 0x00000100;
+    public const int Keep = 0x1E00;
+    public const int Replace = 0x1E01;
+    public const int Always = 0x0207;
+    public const int Equal = 0x0202;
+    public const int NotEqual = 0x0205;
+    public const int Framebuffer = 0x8D40;
+    public const int Renderbuffer = 0x8D41;
+    public const int Depth24Stencil8 = 0x88F0;
+    public const int DepthStencilAttachment = 0x821A;
+
+    private static bool _loaded;
+    private static delegate* unmanaged<int, void> _enable;
+    private static delegate* unmanaged<int, void> _disable;
+    private static delegate* unmanaged<int, void> _clear;
+    private static delegate* unmanaged<int, void> _clearStencil;
+    private static delegate* unmanaged<int, int, uint, void> _stencilFunc;
+    private static delegate* unmanaged<uint, void> _stencilMask;
+    private static delegate* unmanaged<int, int, int, void> _stencilOp;
+    private static delegate* unmanaged<int, uint*, void> _genRenderbuffers;
+    private static delegate* unmanaged<int, uint, void> _bindRenderbuffer;
+    private static delegate* unmanaged<int, int, int, int, void> _renderbufferStorage;
+    private static delegate* unmanaged<int, int, int, uint, void> _framebufferRenderbuffer;
+    private static delegate* unmanaged<int, uint, void> _bindFramebuffer;
+
+    private static void Load()
+    {
+        if (_loaded) return;
+        var lib = NativeLibrary.Load("raylib", typeof(Raylib).Assembly, null);
+        _enable = (delegate* unmanaged<int, void>)Get(lib, "glEnable");
+        _disable = (delegate* unmanaged<int, void>)Get(lib, "glDisable");
+        _clear = (delegate* unmanaged<int, void>)Get(lib, "glClear");
+        _clearStencil = (delegate* unmanaged<int, void>)Get(lib, "glClearStencil");
+        _stencilFunc = (delegate* unmanaged<int, int, uint, void>)Get(lib, "glStencilFunc");
+        _stencilMask = (delegate* unmanaged<uint, void>)Get(lib, "glStencilMask");
+        _stencilOp = (delegate* unmanaged<int, int, int, void>)Get(lib, "glStencilOp");
+        _genRenderbuffers = (delegate* unmanaged<int, uint*, void>)Get(lib, "glGenRenderbuffers");
+        _bindRenderbuffer = (delegate* unmanaged<int, uint, void>)Get(lib, "glBindRenderbuffer");
+        _renderbufferStorage = (delegate* unmanaged<int, int, int, int, void>)Get(lib, "glRenderbufferStorage");
+        _framebufferRenderbuffer = (delegate* unmanaged<int, int, int, uint, void>)Get(lib, "glFramebufferRenderbuffer");
+        _bindFramebuffer = (delegate* unmanaged<int, uint, void>)Get(lib, "glBindFramebuffer");
+        _loaded = true;
+    }
+
+    private static IntPtr Get(IntPtr lib, string name)
+    {
+        var slot = NativeLibrary.GetExport(lib, "glad_" + name);
+        var fn = *(IntPtr*)slot;
+        if (fn == IntPtr.Zero) throw new InvalidOperationException($"{name} is not loaded (no GL context yet)");
+        return fn;
+    }
+
+    public static void Enable(int cap) { Load(); _enable(cap); }
+
+    public static void Disable(int cap) { Load(); _disable(cap); }
+
+    public static void Clear(int mask) { Load(); _clear(mask); }
+
+    public static void ClearStencil(int value) { Load(); _clearStencil(value); }
+
+    public static void StencilFunc(int func, int reference, uint mask) { Load(); _stencilFunc(func, reference, mask); }
+
+    public static void StencilMask(uint mask) { Load(); _stencilMask(mask); }
+
+    public static void StencilOp(int fail, int zfail, int zpass) { Load(); _stencilOp(fail, zfail, zpass); }
+
+    /// <summary>Adds a 24-bit depth and 8-bit stencil renderbuffer to a framebuffer; returns its id.</summary>
+    public static uint AttachDepthStencil(uint framebuffer, int width, int height)
+    {
+        Load();
+        uint id;
+        _genRenderbuffers(1, &id);
+        _bindRenderbuffer(Renderbuffer, id);
+        _renderbufferStorage(Renderbuffer, Depth24Stencil8, width, height);
+        _bindRenderbuffer(Renderbuffer, 0);
+        _bindFramebuffer(Framebuffer, framebuffer);
+        _framebufferRenderbuffer(Framebuffer, DepthStencilAttachment, Renderbuffer, id);
+        _bindFramebuffer(Framebuffer, 0);
+        return id;
+    }
+}

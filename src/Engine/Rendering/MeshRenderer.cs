@@ -1,0 +1,122 @@
+using System.Numerics;
+
+namespace Engine.Rendering;
+
+/// <summary>
+/// Draws a mesh with one or more materials; each material is a pass over the whole mesh (an outline pass
+/// runs before the main one). <see cref="Material"/> gives this renderer its own copy on first access;
+/// <see cref="SharedMaterial"/> edits the shared one.
+/// </summary>
+public sealed class MeshRenderer : Renderer
+{
+    private Material[] _materials = Array.Empty<Material>();
+    private bool _ownsFirst;
+
+    public Mesh? Mesh { get; set; }
+
+    /// <summary>Shadows are not drawn by this engine; kept so callers can switch them.</summary>
+    public bool CastShadows { get; set; }
+
+    public bool ReceiveShadows { get; set; }
+
+    public Material? SharedMaterial
+    {
+        get => _materials.Length > 0 ? _materials[0] : null;
+        set
+        {
+            if (value is null)
+            {
+                _materials = Array.Empty<Material>();
+            }
+            else if (_materials.Length == 0)
+            {
+                _materials = new[] { value };
+            }
+            else
+            {
+                _materials = (Material[])_materials.Clone();
+                _materials[0] = value;
+            }
+
+            _ownsFirst = false;
+        }
+    }
+
+    /// <summary>This renderer's own material (copied from the shared one on first access).</summary>
+    public Material? Material
+    {
+        get
+        {
+            if (_materials.Length == 0) return null;
+            if (!_ownsFirst)
+            {
+                _materials = (Material[])_materials.Clone();
+                _materials[0] = new Material(_materials[0]);
+                _ownsFirst = true;
+            }
+
+            return _materials[0];
+        }
+        set
+        {
+            SharedMaterial = value;
+            _ownsFirst = value is not null;
+        }
+    }
+
+    /// <summary>All passes; assigning replaces them (shared).</summary>
+    public Material[] SharedMaterials
+    {
+        get => (Material[])_materials.Clone();
+        set
+        {
+            _materials = (Material[])value.Clone();
+            _ownsFirst = false;
+        }
+    }
+
+    internal override bool IsMesh => true;
+
+    public override Bounds Bounds => Mesh is null ? new Bounds(Transform.Position, Vector3.Zero) : Mesh.Bounds.Transformed(Transform.LocalToWorld);
+
+    internal override void Draw(DrawContext context)
+    {
+        if (Mesh is null || _materials.Length == 0) return;
+        context.DrawMesh(Mesh, _materials, Transform.LocalToWorld);
+    }
+}
+
+/// <summary>Scene lighting for lit shaders: one directional light and an ambient term.</summary>
+public static class RenderSettings
+{
+    public static Vector3 LightDirection { get; set; } = Vector3.Normalize(new Vector3(0.35f, -0.8f, 0.5f));
+
+    public static Color LightColor { get; set; } = new(0.85f, 0.85f, 0.82f);
+
+    public static Color AmbientColor { get; set; } = new(0.4f, 0.42f, 0.48f);
+
+    internal static void Reset()
+    {
+        LightDirection = Vector3.Normalize(new Vector3(0.35f, -0.8f, 0.5f));
+        LightColor = new Color(0.85f, 0.85f, 0.82f);
+        AmbientColor = new Color(0.4f, 0.42f, 0.48f);
+    }
+}
+
+/// <summary>A directional light: while enabled, the scene light shines along its forward axis.</summary>
+public sealed class Light : Scene.Component
+{
+    public Color Color { get; set; } = new(0.85f, 0.85f, 0.82f);
+
+    public float Intensity { get; set; } = 1f;
+
+    protected internal override void LateUpdate() => Apply();
+
+    protected internal override void OnEnable() => Apply();
+
+    private void Apply()
+    {
+        RenderSettings.LightDirection = Transform.Forward;
+        RenderSettings.LightColor = (Color * Intensity) with { A = 1 };
+    }
+}

@@ -1,0 +1,154 @@
+using System.Numerics;
+using Engine.Core;
+using Raylib_cs;
+
+namespace Engine.Rendering;
+
+/// <summary>
+/// The draw stage: every enabled camera (render-texture cameras first, then by depth) draws the renderers on
+/// its layers in sorted order. Headless, nothing is drawn but sorting still answers.
+/// </summary>
+public static class RenderPipeline
+{
+    private static readonly List<Renderer> All = new();
+    private static readonly List<Renderer> Scratch = new();
+    private static readonly List<(Renderer R, SortKey K)> Keyed = new();
+    private static readonly List<Camera> CameraScratch = new();
+    private static readonly Action DrawAction = DrawFrame;
+    private static bool _registered;
+    private static DrawContext? _context;
+
+    static RenderPipeline()
+    {
+        GameLoop.Reseted += () =>
+        {
+            All.Clear();
+            Camera.ResetAll();
+            RenderSettings.Reset();
+        };
+    }
+
+    /// <summary>Live enabled renderers (any camera).</summary>
+    public static int RendererCount => All.Count;
+
+    /// <summary>Renderers drawn by the last frame.</summary>
+    public static int LastDrawnCount { get; private set; }
+
+    /// <summary>Hooks drawing into the frame loop's draw stage, once.</summary>
+    public static void EnsureRegistered()
+    {
+        if (_registered) return;
+        _registered = true;
+        GameLoop.Register(FrameStage.Draw, DrawAction, order: 0);
+    }
+
+    internal static void Add(Renderer r) => All.Add(r);
+
+    internal static void Remove(Renderer r) => All.Remove(r);
+
+    /// <summary>The renderers a camera draws, in drawing order (masks excluded).</summary>
+    public static List<Renderer> CollectVisible(Camera camera, List<Renderer>? into = null)
+    {
+        var result = into ?? new List<Renderer>();
+        result.Clear();
+        Keyed.Clear();
+        var view = camera.WorldToCameraMatrix;
+        foreach (var r in All)
+        {
+            if (r is SpriteMask || !r.IsActiveAndEnabled || !camera.IsVisibleLayer(r.GameObject.Layer)) continue;
+            Keyed.Add((r, SortKey.For(r, view)));
+        }
+
+        Keyed.Sort(static (a, b) => a.K.CompareTo(b.K));
+        foreach (var (r, _) in Keyed) result.Add(r);
+        return result;
+    }
+
+    internal static List<SpriteMask> CollectMasks(Camera camera, List<SpriteMask> into)
+    {
+        into.Clear();
+        foreach (var r in All)
+        {
+            if (r is SpriteMask m && m.IsActiveAndEnabled && m.Sprite is not null && camera.IsVisibleLayer(m.GameObject.Layer)) into.Add(m);
+        }
+
+        into.Sort(static (a, b) => a.Sequence.CompareTo(b.Sequence));
+        return into;
+    }
+
+    /// <summary>Draws every enabled camera once (the draw stage calls this).</summary>
+    public static void DrawFrame()
+    {
+        if (!Graphics.DeviceReady) return;
+        CameraScratch.Clear();
+        foreach (var c in Camera.AllEnabled)
+        {
+            if (c.IsActiveAndEnabled) CameraScratch.Add(c);
+        }
+
+        CameraScratch.Sort(static (a, b) =>
+        {
+            var ta = a.TargetTexture is null ? 1 : 0;
+            var tb = b.TargetTexture is null ? 1 : 0;
+            return ta != tb ? ta.CompareTo(tb) : a.Depth.CompareTo(b.Depth);
+        });
+        var drawn = 0;
+        foreach (var c in CameraScratch) drawn += Render(c);
+        LastDrawnCount = drawn;
+    }
+
+    /// <summary>Draws one camera now, into its target texture or the current frame; returns how many renderers it drew.</summary>
+    public static int Render(Camera camera)
+    {
+        if (!Graphics.DeviceReady) return 0;
+        _context ??= new DrawContext();
+        CollectVisible(camera, Scratch);
+        // Lay text out first: new glyphs land in the atlas, which must reach the GPU before the quads are drawn.
+        foreach (var r in Scratch)
+        {
+            if (r is Text.TextLabel label) _ = label.TextInfo;
+        }
+
+        Text.GlyphAtlas.Upload();
+        return _context.RenderCamera(camera, Scratch);
+    }
+
+    internal static void ReleaseGpu()
+    {
+        _context?.Release();
+        _context = null;
+    }
+
+    /// <summary>What orders two renderers: the group they sort in (if any), then their own layer rank, order, depth.</summary>
+    private readonly record struct SortKey(int OuterRank, int OuterOrder, float OuterDepth, long GroupSeq, int Rank, int Order, float Depth, long Seq) : IComparable<SortKey>
+    {
+        public static SortKey For(Renderer r, Matrix4x4 view)
+        {
+            var depth = Vector3.Transform(r.Transform.Position, view).Z;
+            var rank = SortingLayers.GetLayerValueFromId(r.SortingLayerId);
+            var group = r.GameObject.GetComponentInParent<SortingGroup>();
+            if (group is null || !group.IsActiveAndEnabled) return new SortKey(rank, r.SortingOrder, depth, 0, rank, r.SortingOrder, depth, r.Sequence);
+            var groupDepth = Vector3.Transform(group.Transform.Position, view).Z;
+            return new SortKey(SortingLayers.GetLayerValueFromId(group.SortingLayerId), group.SortingOrder, groupDepth, group.Sequence, rank, r.SortingOrder, depth, r.Sequence);
+        }
+
+        public int CompareTo(SortKey o)
+        {
+            var c = OuterRank.CompareTo(o.OuterRank);
+            if (c != 0) return c;
+            c = OuterOrder.CompareTo(o.OuterOrder);
+            if (c != 0) return c;
+            // Farther first: painters' order.
+            c = o.OuterDepth.CompareTo(OuterDepth);
+            if (c != 0) return c;
+            c = GroupSeq.CompareTo(o.GroupSeq);
+            if (c != 0) return c;
+            c = Rank.CompareTo(o.Rank);
+            if (c != 0) return c;
+            c = Order.CompareTo(o.Order);
+            if (c != 0) return c;
+            c = o.Depth.CompareTo(Depth);
+            return c != 0 ? c : Seq.CompareTo(o.Seq);
+        }
+    }
+}

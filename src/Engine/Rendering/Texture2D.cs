@@ -1,0 +1,110 @@
+using Raylib_cs;
+
+namespace Engine.Rendering;
+
+/// <summary>
+/// A texture with its pixels on the CPU (RGBA, top row first). Procedural sprites and glyph pages are made
+/// here headless; the GPU copy is made on first draw and refreshed after <see cref="Apply"/>.
+/// </summary>
+public sealed class Texture2D : Texture
+{
+    private readonly byte[] _pixels;
+    private uint _gpuId;
+    private bool _dirty = true;
+
+    public Texture2D(int width, int height, string name = "")
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), $"texture size {width}x{height} must be positive");
+        Width = width;
+        Height = height;
+        Name = name;
+        _pixels = new byte[width * height * 4];
+    }
+
+    public override int Width { get; }
+
+    public override int Height { get; }
+
+    /// <summary>RGBA bytes, top row first. Call <see cref="Apply"/> after writing.</summary>
+    public Span<byte> Pixels => _pixels;
+
+    public void SetPixel(int x, int y, Color c)
+    {
+        var i = (y * Width + x) * 4;
+        _pixels[i] = c.R8;
+        _pixels[i + 1] = c.G8;
+        _pixels[i + 2] = c.B8;
+        _pixels[i + 3] = c.A8;
+    }
+
+    public Color GetPixel(int x, int y)
+    {
+        var i = (y * Width + x) * 4;
+        return Color.FromBytes(_pixels[i], _pixels[i + 1], _pixels[i + 2], _pixels[i + 3]);
+    }
+
+    public void Fill(Color c)
+    {
+        for (var y = 0; y < Height; y++)
+        for (var x = 0; x < Width; x++)
+            SetPixel(x, y, c);
+    }
+
+    /// <summary>Marks the pixels changed; the GPU copy follows on next draw.</summary>
+    public void Apply()
+    {
+        ThrowIfReleased();
+        _dirty = true;
+    }
+
+    internal override unsafe uint GetGpuId()
+    {
+        if (IsReleased || !Graphics.DeviceReady) return 0;
+        if (_gpuId == 0)
+        {
+            fixed (byte* p = _pixels) _gpuId = Rlgl.LoadTexture(p, Width, Height, PixelFormat.UncompressedR8G8B8A8, 1);
+            ApplyFilter();
+            Graphics.Track(this);
+            _dirty = false;
+        }
+        else if (_dirty)
+        {
+            fixed (byte* p = _pixels) Rlgl.UpdateTexture(_gpuId, 0, 0, Width, Height, PixelFormat.UncompressedR8G8B8A8, p);
+            _dirty = false;
+        }
+
+        return _gpuId;
+    }
+
+    internal unsafe void UploadRegion(int x, int y, int w, int h)
+    {
+        if (_gpuId == 0 || w <= 0 || h <= 0) return;
+        // Rows of a sub-rectangle are not contiguous in the full image; copy them out first.
+        var buffer = new byte[w * h * 4];
+        for (var row = 0; row < h; row++) Array.Copy(_pixels, ((y + row) * Width + x) * 4, buffer, row * w * 4, w * 4);
+        fixed (byte* p = buffer) Rlgl.UpdateTexture(_gpuId, x, y, w, h, PixelFormat.UncompressedR8G8B8A8, p);
+    }
+
+    internal bool HasGpuCopy => _gpuId != 0;
+
+    private void ApplyFilter()
+    {
+        var filter = FilterMode == FilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear;
+        Raylib.SetTextureFilter(new Texture2DHandle(_gpuId, Width, Height).ToRaylib(), filter);
+    }
+
+    public override void Release()
+    {
+        if (IsReleased) return;
+        IsReleased = true;
+        if (_gpuId != 0 && Raylib.IsWindowReady()) Rlgl.UnloadTexture(_gpuId);
+        _gpuId = 0;
+        Graphics.Untrack(this);
+    }
+}
+
+/// <summary>A GL texture id with its size, as raylib's own struct wants it.</summary>
+internal readonly record struct Texture2DHandle(uint Id, int Width, int Height)
+{
+    public Raylib_cs.Texture2D ToRaylib() => new() { Id = Id, Width = Width, Height = Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+}
