@@ -1,4 +1,5 @@
 using Engine.Scene;
+using Game.Core.Resources;
 
 namespace Game.Boot;
 
@@ -21,6 +22,7 @@ public static class GameEntry
 {
     public static GameObject CreateBootScene(HostSettings settings)
     {
+        CoreAssets.RegisterDefaults();
         var boot = new GameObject("Boot") { Persistent = true };
         return boot;
     }
