@@ -54,6 +54,7 @@ public abstract class WindowTest : IDisposable
     protected WindowTest(WindowFixture window)
     {
         Window = window;
+        Assert.True(window.IsOpen, "a display is set but raylib could not open a window on it");
         GameLoop.Reset(new ManualClock(), headless: false);
     }
 

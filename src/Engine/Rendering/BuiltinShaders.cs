@@ -148,10 +148,11 @@ internal static class BuiltinShaders
         out vec4 finalColor;
         void main()
         {
-            vec2 uv = fragTexCoord;
+            // Texture rows run top-down; the effect works in v-up space and samples back in row space.
+            vec2 uv = vec2(fragTexCoord.x, 1.0 - fragTexCoord.y);
             if (_Flip > 0.5) uv.y = 1.0 - uv.y;
             vec4 base = mix(_BottomColor, _TopColor, uv.y);
-            if (_HasBaseMap != 0) base *= texture(_BaseMap, uv);
+            if (_HasBaseMap != 0) base *= texture(_BaseMap, vec2(uv.x, 1.0 - uv.y));
             vec2 d = uv - _Center.xy;
             d.x *= (_Ratio > 0.0 ? _Ratio : 1.0);
             float angle = atan(d.y, d.x) + _Time * _RaySpeed;
@@ -184,10 +185,11 @@ internal static class BuiltinShaders
         in vec4 fragColor;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
+        uniform vec4 _Color;
         out vec4 finalColor;
         void main()
         {
-            finalColor = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            finalColor = texture(texture0, fragTexCoord) * colDiffuse * fragColor * _Color;
         }
         """;
 

@@ -17,6 +17,7 @@ internal sealed unsafe class DrawContext
     private bool _meshMode;
     private int _stencilState; // 0 off, else (bits << 2) | (inside ? 1 : 2)
     private readonly List<string> _textureNames = new();
+    private readonly MeshBatcher _batcher = new();
 
     public Camera Camera { get; private set; } = null!;
 
@@ -60,6 +61,7 @@ internal sealed unsafe class DrawContext
         Rlgl.DisableDepthMask();
         _meshMode = false;
         _stencilState = 0;
+        _batcher.BeginPass();
 
         RenderPipeline.CollectMasks(camera, _masks);
         if (_masks.Count > 8) _masks.RemoveRange(8, _masks.Count - 8);
@@ -81,6 +83,7 @@ internal sealed unsafe class DrawContext
             }
         }
 
+        _batcher.Flush(this);
         Rlgl.DrawRenderBatchActive();
         if (_stencilState != 0) Gl.Disable(Gl.StencilTest);
         _stencilState = 0;
@@ -148,6 +151,7 @@ internal sealed unsafe class DrawContext
         }
 
         if (state == _stencilState) return true;
+        _batcher.Flush(this);
         Rlgl.DrawRenderBatchActive();
         if (state == 0)
         {
@@ -168,6 +172,7 @@ internal sealed unsafe class DrawContext
     private void SetMeshMode(bool mesh)
     {
         if (mesh == _meshMode) return;
+        _batcher.Flush(this);
         Rlgl.DrawRenderBatchActive();
         if (mesh)
         {
@@ -231,7 +236,21 @@ internal sealed unsafe class DrawContext
 
     public void DrawMesh(Mesh mesh, Material[] materials, Matrix4x4 world)
     {
+        if (mesh.IsReleased || mesh.VertexCount == 0) return;
+        if (MeshBatcher.CanBatch(mesh, materials))
+        {
+            if (!_batcher.Fits(mesh, materials)) _batcher.Flush(this);
+            _batcher.Add(mesh, materials, world);
+            return;
+        }
+
+        _batcher.Flush(this);
         if (!mesh.EnsureUploaded(out var gpu)) return;
+        DrawGpuMesh(gpu, materials, world);
+    }
+
+    internal void DrawGpuMesh(Raylib_cs.Mesh gpu, Material[] materials, Matrix4x4 world)
+    {
         if (!_materialLoaded)
         {
             _material = Raylib.LoadMaterialDefault();
@@ -348,6 +367,7 @@ internal sealed unsafe class DrawContext
 
     public void Release()
     {
+        _batcher.Release();
         if (_materialLoaded && Raylib.IsWindowReady())
         {
             // The maps array is ours; the shader belongs to the registry and the textures to their owners.

@@ -17,6 +17,11 @@ public sealed class Material
     private readonly Dictionary<string, Color> _colors = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Texture?> _textures = new(StringComparer.Ordinal);
 
+    private static int _nextId;
+
+    /// <summary>Identity for grouping draws of the same material.</summary>
+    internal int Id { get; } = Interlocked.Increment(ref _nextId);
+
     public Material(Shader shader, string name = "")
     {
         Shader = shader;

@@ -77,6 +77,21 @@ public sealed class MeshRenderer : Renderer
 
     internal override bool IsMesh => true;
 
+    /// <summary>Batch identity: the first material's id when every pass is opaque, else 0 (keep depth order).</summary>
+    internal int OpaqueBatchKey
+    {
+        get
+        {
+            if (_materials.Length == 0) return 0;
+            foreach (var m in _materials)
+            {
+                if (m.Color.A < 0.999f) return 0;
+            }
+
+            return _materials[0].Id;
+        }
+    }
+
     public override Bounds Bounds => Mesh is null ? new Bounds(Transform.Position, Vector3.Zero) : Mesh.Bounds.Transformed(Transform.LocalToWorld);
 
     internal override void Draw(DrawContext context)

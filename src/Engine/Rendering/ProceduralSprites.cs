@@ -16,7 +16,7 @@ public enum IconShape
 
 /// <summary>
 /// Sprites made on the CPU at start-up (the game ships no image files): shapes with anti-aliased edges,
-/// registered by resource path.
+/// packed into the shared <see cref="SpriteAtlas"/> and registered by resource path.
 /// </summary>
 public static class ProceduralSprites
 {
@@ -80,15 +80,22 @@ public static class ProceduralSprites
     /// <summary>A vertical gradient from top to bottom colour (tint it with the renderer colour).</summary>
     public static Sprite Gradient(int width, int height, Color top, Color bottom, float pixelsPerUnit)
     {
-        var t = new Texture2D(width, height, "Gradient");
+        var px = new byte[width * height * 4];
         for (var y = 0; y < height; y++)
         {
             var c = Color.Lerp(top, bottom, height == 1 ? 0 : (float)y / (height - 1));
-            for (var x = 0; x < width; x++) t.SetPixel(x, y, c);
+            for (var x = 0; x < width; x++)
+            {
+                var i = (y * width + x) * 4;
+                px[i] = c.R8;
+                px[i + 1] = c.G8;
+                px[i + 2] = c.B8;
+                px[i + 3] = c.A8;
+            }
         }
 
-        t.Apply();
-        return new Sprite(t, pixelsPerUnit: pixelsPerUnit, name: "Gradient");
+        var (texture, rect) = SpriteAtlas.Add(px, width, height);
+        return new Sprite(texture, rect, pixelsPerUnit: pixelsPerUnit, name: "Gradient");
     }
 
     public static Sprite Icon(IconShape shape, int size, float pixelsPerUnit)
@@ -109,8 +116,7 @@ public static class ProceduralSprites
 
     private static Sprite FromCoverage(int w, int h, float ppu, Vector4 border, string name, Func<float, float, float> coverage)
     {
-        var t = new Texture2D(w, h, name);
-        var px = t.Pixels;
+        var px = new byte[w * h * 4];
         for (var y = 0; y < h; y++)
         for (var x = 0; x < w; x++)
         {
@@ -120,8 +126,8 @@ public static class ProceduralSprites
             px[i + 3] = (byte)MathF.Round(a * 255);
         }
 
-        t.Apply();
-        return new Sprite(t, pixelsPerUnit: ppu, border: border, name: name);
+        var (texture, rect) = SpriteAtlas.Add(px, w, h);
+        return new Sprite(texture, rect, pixelsPerUnit: ppu, border: border, name: name);
     }
 
     /// <summary>Signed distance in pixels to coverage with a one-pixel soft edge.</summary>

@@ -64,6 +64,39 @@ public static class RenderPipeline
         return result;
     }
 
+    private static readonly List<(MeshRenderer R, int Key, int Index)> Run = new();
+
+    /// <summary>
+    /// Opaque meshes next to each other in the same layer and order are depth tested, so their relative order
+    /// does not show; grouping them by material lets the batcher draw each group at once.
+    /// </summary>
+    internal static void GroupOpaqueMeshes(List<Renderer> sorted)
+    {
+        var i = 0;
+        while (i < sorted.Count)
+        {
+            if (sorted[i] is not MeshRenderer first || first.OpaqueBatchKey == 0)
+            {
+                i++;
+                continue;
+            }
+
+            var start = i;
+            Run.Clear();
+            while (i < sorted.Count && sorted[i] is MeshRenderer m && m.OpaqueBatchKey is var key and not 0
+                   && m.SortingLayerId == first.SortingLayerId && m.SortingOrder == first.SortingOrder && m.MaskInteraction == first.MaskInteraction
+                   && ReferenceEquals(m.GameObject.GetComponentInParent<SortingGroup>(), first.GameObject.GetComponentInParent<SortingGroup>()))
+            {
+                Run.Add((m, key, i));
+                i++;
+            }
+
+            if (Run.Count < 2) continue;
+            Run.Sort(static (a, b) => a.Key != b.Key ? a.Key.CompareTo(b.Key) : a.Index.CompareTo(b.Index));
+            for (var k = 0; k < Run.Count; k++) sorted[start + k] = Run[k].R;
+        }
+    }
+
     internal static List<SpriteMask> CollectMasks(Camera camera, List<SpriteMask> into)
     {
         into.Clear();
@@ -110,6 +143,7 @@ public static class RenderPipeline
         }
 
         Text.GlyphAtlas.Upload();
+        GroupOpaqueMeshes(Scratch);
         return _context.RenderCamera(camera, Scratch);
     }
 

@@ -104,8 +104,11 @@ public sealed class MeshAndSpriteTests : EngineTest
         var circle = ResourceStore.Load<Sprite>("Sprites/Procedural/Circle");
         Assert.NotNull(circle);
         var texture = (Texture2D)circle!.Texture;
-        Assert.Equal(255, texture.GetPixel(32, 32).A8);
-        Assert.Equal(0, texture.GetPixel(0, 0).A8);
+        var (x, y) = ((int)circle.Rect.X, (int)circle.Rect.Y);
+        Assert.Equal(255, texture.GetPixel(x + 32, y + 32).A8);
+        Assert.Equal(0, texture.GetPixel(x, y).A8);
+        // Shapes share atlas pages, so they batch.
+        Assert.Same(texture, ResourceStore.Load<Sprite>("Sprites/Procedural/Icons/Heart")!.Texture);
         var rounded = ResourceStore.Load<Sprite>("Sprites/Procedural/RoundedRect")!;
         Assert.Equal(new Vector4(16), rounded.Border);
         Assert.NotNull(ResourceStore.Load<Sprite>("Sprites/Procedural/Icons/Star"));

@@ -1,0 +1,136 @@
+// Draws 300 lit meshes, 200 sprites and 50 text labels per frame at 540x960 with vsync off and reports
+// frames per second. Run under a display: xvfb-run -a dotnet run -c Release [-- seconds]
+// BENCH_SKIP=m/s/t leaves out meshes, sprites or text; BENCH_LOWPOLY=1 uses boxes only;
+// BENCH_SCREENSHOT=file.png saves one frame; BENCH_VERBOSE=1 prints raylib's GL information.
+using System.Diagnostics;
+using System.Numerics;
+using Engine.Core;
+using Engine.Platform;
+using Engine.Rendering;
+using Engine.Scene;
+using Engine.Text;
+using Raylib_cs;
+using Color = Engine.Rendering.Color;
+using Material = Engine.Rendering.Material;
+using Shader = Engine.Rendering.Shader;
+using Transform = Engine.Scene.Transform;
+
+const int width = 540;
+const int height = 960;
+var seconds = args.Length > 0 && double.TryParse(args[0], System.Globalization.CultureInfo.InvariantCulture, out var s) ? s : 5.0;
+
+Raylib.SetTraceLogLevel(Environment.GetEnvironmentVariable("BENCH_VERBOSE") is null ? TraceLogLevel.Warning : TraceLogLevel.Info);
+Raylib.InitWindow(width, height, "drawing bench");
+Raylib.SetTargetFPS(0);
+GameLoop.Reset(new SystemClock(), headless: false);
+DeviceInfo.SetScreenSize(width, height);
+RenderPipeline.EnsureRegistered();
+GameLoop.Register(FrameStage.Draw, () =>
+{
+    Raylib.BeginDrawing();
+    Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+}, order: -10000);
+var drawWatch = new Stopwatch();
+var swapWatch = new Stopwatch();
+GameLoop.Register(FrameStage.Draw, drawWatch.Start, order: -9999);
+GameLoop.Register(FrameStage.Draw, drawWatch.Stop, order: 9999);
+GameLoop.Register(FrameStage.Draw, () =>
+{
+    swapWatch.Start();
+    Raylib.EndDrawing();
+    swapWatch.Stop();
+}, order: 10000);
+
+var cameraGo = new GameObject("Main Camera") { Tag = "MainCamera" };
+cameraGo.Transform.Position = new Vector3(0, 0, -20);
+var camera = cameraGo.AddComponent<Camera>();
+camera.OrthographicSize = 8;
+
+var random = new Random(42);
+var lowPoly = Environment.GetEnvironmentVariable("BENCH_LOWPOLY") is not null;
+// Item-sized models (about 40 px across at this resolution) with matching tessellation.
+var meshes = lowPoly ? new[] { MeshFactory.Box(0.6f) } : new[] { MeshFactory.Sphere(0.35f, 12, 8), MeshFactory.Box(0.6f), MeshFactory.Cylinder(0.3f, 0.7f, 12), MeshFactory.Torus(0.3f, 0.1f, 12, 6) };
+var materials = Enumerable.Range(0, 8).Select(i => new Material(Shader.Lit3D) { Color = new Color((i & 1) * 0.6f + 0.3f, ((i >> 1) & 1) * 0.6f + 0.3f, ((i >> 2) & 1) * 0.6f + 0.3f) }).ToArray();
+var spinning = new List<Transform>();
+var skip = Environment.GetEnvironmentVariable("BENCH_SKIP") ?? string.Empty;
+for (var i = 0; i < (skip.Contains('m') ? 0 : 300); i++)
+{
+    var go = new GameObject($"mesh {i}");
+    go.Transform.Position = new Vector3(random.NextSingle() * 9 - 4.5f, random.NextSingle() * 16 - 8, random.NextSingle() * 4);
+    var r = go.AddComponent<MeshRenderer>();
+    r.Mesh = meshes[i % meshes.Length];
+    r.SharedMaterial = materials[i % materials.Length];
+    r.SortingLayerName = SortingLayers.Gameplay;
+    spinning.Add(go.Transform);
+}
+
+var sprites = new[] { ProceduralSprites.RoundedRect(64, 64, 16, 100), ProceduralSprites.CreateCircle(64, 100), ProceduralSprites.Icon(IconShape.Star, 64, 100) };
+for (var i = 0; i < (skip.Contains('s') ? 0 : 200); i++)
+{
+    var go = new GameObject($"sprite {i}");
+    go.Transform.Position = new Vector3(random.NextSingle() * 9 - 4.5f, random.NextSingle() * 16 - 8, 0);
+    var r = go.AddComponent<SpriteRenderer>();
+    r.Sprite = sprites[i % sprites.Length];
+    r.Color = new Color(random.NextSingle(), random.NextSingle(), random.NextSingle(), 0.8f);
+    r.SortingLayerName = i % 2 == 0 ? SortingLayers.Background : SortingLayers.UI;
+    r.SortingOrder = i;
+    if (i % 3 == 0)
+    {
+        r.DrawMode = SpriteDrawMode.Sliced;
+        r.Size = new Vector2(1.5f, 0.6f);
+    }
+}
+
+var texts = new[] { "关卡 {0}", "生命不足", "<style=\"TH1\">吸尘器</style>最多可收集3个<style=\"TH1\">物品</style>", "Level {0} <b>Chest</b>", "<color=#FEBC00>+{0}</color> 太棒了" };
+for (var i = 0; i < (skip.Contains('t') ? 0 : 50); i++)
+{
+    var go = new GameObject($"label {i}");
+    go.Transform.Position = new Vector3(random.NextSingle() * 7 - 3.5f, random.NextSingle() * 15 - 7.5f, 0);
+    var label = go.AddComponent<TextLabel>();
+    label.FontSize = 0.4f;
+    label.BoxSize = new Vector2(4, 0);
+    label.Text = string.Format(texts[i % texts.Length], i);
+    label.SortingLayerName = SortingLayers.UI;
+    label.SortingOrder = 1000 + i;
+}
+
+// Warm up: compile shaders, upload meshes and glyphs.
+for (var i = 0; i < 30; i++) GameLoop.Step();
+
+var frames = 0;
+drawWatch.Reset();
+swapWatch.Reset();
+var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+var gcBefore = GC.CollectionCount(0);
+var watch = Stopwatch.StartNew();
+while (watch.Elapsed.TotalSeconds < seconds && !Raylib.WindowShouldClose())
+{
+    var angle = (float)watch.Elapsed.TotalSeconds;
+    for (var i = 0; i < spinning.Count; i++) spinning[i].LocalRotation = Quaternion.CreateFromYawPitchRoll(angle + i, angle * 0.5f, 0);
+    GameLoop.Step();
+    frames++;
+}
+
+watch.Stop();
+if (Environment.GetEnvironmentVariable("BENCH_SCREENSHOT") is { } shot)
+{
+    // One more frame, captured before it is presented.
+    GameLoop.Unregister(FrameStage.Draw, Raylib.EndDrawing);
+    GameLoop.Register(FrameStage.Draw, () =>
+    {
+        var image = Raylib.LoadImageFromScreen();
+        Raylib.ExportImage(image, shot);
+        Raylib.UnloadImage(image);
+    }, order: 9998);
+    GameLoop.Step();
+}
+
+var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+Console.WriteLine($"GL backend: {Rlgl.GetVersion()}, {width}x{height}, vsync off");
+Console.WriteLine($"drawn per frame: {RenderPipeline.LastDrawnCount} renderers (300 lit meshes, 200 sprites, 50 labels)");
+Console.WriteLine($"frames: {frames} in {watch.Elapsed.TotalSeconds:F2} s = {frames / watch.Elapsed.TotalSeconds:F1} fps ({watch.Elapsed.TotalMilliseconds / frames:F2} ms/frame)");
+Console.WriteLine($"per frame: {drawWatch.Elapsed.TotalMilliseconds / frames:F2} ms issuing draws, {swapWatch.Elapsed.TotalMilliseconds / frames:F2} ms presenting (GPU finishing the frame)");
+Console.WriteLine($"allocated: {allocated / frames} bytes/frame, gen0 collections: {GC.CollectionCount(0) - gcBefore}");
+Graphics.ReleaseAll();
+Raylib.CloseWindow();
+

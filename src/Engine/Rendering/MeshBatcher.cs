@@ -1,0 +1,139 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Engine.Rendering;
+
+/// <summary>
+/// Joins consecutive meshes that share their materials into one draw: vertices are moved to world space on the
+/// CPU and streamed into a reused dynamic buffer. A GL draw costs far more than transforming a few hundred
+/// vertices, and the game draws many small item models with a handful of materials.
+/// </summary>
+internal sealed unsafe class MeshBatcher
+{
+    public const int MaxVertices = 16384;
+    public const int MaxIndices = MaxVertices * 6;
+    private const int IndexBuffer = 6; // raylib's vboId slot of the index buffer
+
+    private readonly List<Raylib_cs.Mesh> _buffers = new();
+    private readonly Vector3[] _positions = new Vector3[MaxVertices];
+    private readonly Vector3[] _normals = new Vector3[MaxVertices];
+    private readonly Vector2[] _uvs = new Vector2[MaxVertices];
+    private readonly uint[] _colors = new uint[MaxVertices];
+    private readonly ushort[] _indices = new ushort[MaxIndices];
+    private int _vertexCount;
+    private int _indexCount;
+    private int _ring;
+    private int _usedThisPass;
+    private int _mostPerPass;
+    private Material[]? _materials;
+
+    public bool HasPending => _vertexCount > 0;
+
+    /// <summary>Whether a mesh can join: every pass is a plain one (outline hulls extrude in local units).</summary>
+    public static bool CanBatch(Mesh mesh, Material[] materials)
+    {
+        if (mesh.VertexCount > MaxVertices || mesh.Triangles.Length > MaxIndices) return false;
+        foreach (var m in materials)
+        {
+            if (m.Shader.PassOrder != 0) return false;
+        }
+
+        return true;
+    }
+
+    /// <summary>True when the mesh fits the open batch (same materials, room left).</summary>
+    public bool Fits(Mesh mesh, Material[] materials)
+    {
+        if (_materials is null) return true;
+        if (_vertexCount + mesh.VertexCount > MaxVertices || _indexCount + mesh.Triangles.Length > MaxIndices) return false;
+        if (materials.Length != _materials.Length) return false;
+        for (var i = 0; i < materials.Length; i++)
+        {
+            if (!ReferenceEquals(materials[i], _materials[i])) return false;
+        }
+
+        return true;
+    }
+
+    public void Add(Mesh mesh, Material[] materials, Matrix4x4 world)
+    {
+        _materials ??= materials;
+        Matrix4x4.Invert(world, out var inverse);
+        var normalMatrix = Matrix4x4.Transpose(inverse);
+        var baseIndex = _vertexCount;
+        var n = mesh.VertexCount;
+        var hasNormals = mesh.Normals.Length == n;
+        var hasUv = mesh.UV.Length == n;
+        var hasColors = mesh.Colors.Length == n;
+        for (var i = 0; i < n; i++)
+        {
+            var k = baseIndex + i;
+            _positions[k] = Vector3.Transform(mesh.Vertices[i], world);
+            var nn = Vector3.TransformNormal(hasNormals ? mesh.Normals[i] : Vector3.UnitY, normalMatrix);
+            var len = nn.Length();
+            _normals[k] = len > 1e-12f ? nn / len : Vector3.UnitY;
+            var uv = hasUv ? mesh.UV[i] : Vector2.Zero;
+            _uvs[k] = new Vector2(uv.X, 1f - uv.Y);
+            var c = hasColors ? mesh.Colors[i] : Color.White;
+            _colors[k] = (uint)(c.R8 | (c.G8 << 8) | (c.B8 << 16) | (c.A8 << 24));
+        }
+
+        foreach (var t in mesh.Triangles) _indices[_indexCount++] = (ushort)(t + baseIndex);
+        _vertexCount += n;
+    }
+
+    /// <summary>Draws the open batch with its materials.</summary>
+    public void Flush(DrawContext context)
+    {
+        if (_vertexCount == 0 || _materials is null)
+        {
+            _materials = null;
+            return;
+        }
+
+        var gpu = NextBuffer();
+        fixed (Vector3* p = _positions) Raylib.UpdateMeshBuffer(gpu, 0, p, _vertexCount * 12, 0);
+        fixed (Vector2* p = _uvs) Raylib.UpdateMeshBuffer(gpu, 1, p, _vertexCount * 8, 0);
+        fixed (Vector3* p = _normals) Raylib.UpdateMeshBuffer(gpu, 2, p, _vertexCount * 12, 0);
+        fixed (uint* p = _colors) Raylib.UpdateMeshBuffer(gpu, 3, p, _vertexCount * 4, 0);
+        fixed (ushort* p = _indices) Raylib.UpdateMeshBuffer(gpu, IndexBuffer, p, _indexCount * 2, 0);
+        gpu.TriangleCount = _indexCount / 3;
+        context.DrawGpuMesh(gpu, _materials, Matrix4x4.Identity);
+        _vertexCount = 0;
+        _indexCount = 0;
+        _materials = null;
+    }
+
+    /// <summary>A camera pass starts.</summary>
+    public void BeginPass() => _usedThisPass = 0;
+
+    // Buffers rotate through a ring three passes deep: writing a buffer the GPU may still read from an
+    // earlier frame would make the driver wait for that frame.
+    private Raylib_cs.Mesh NextBuffer()
+    {
+        _usedThisPass++;
+        _mostPerPass = Math.Max(_mostPerPass, _usedThisPass);
+        if (_buffers.Count >= _mostPerPass * 3) return _buffers[_ring++ % _buffers.Count];
+        var mesh = new Raylib_cs.Mesh { VertexCount = MaxVertices, TriangleCount = MaxIndices / 3 };
+        mesh.Vertices = (float*)Raylib.MemAlloc((uint)(MaxVertices * 12));
+        mesh.TexCoords = (float*)Raylib.MemAlloc((uint)(MaxVertices * 8));
+        mesh.Normals = (float*)Raylib.MemAlloc((uint)(MaxVertices * 12));
+        mesh.Colors = (byte*)Raylib.MemAlloc((uint)(MaxVertices * 4));
+        mesh.Indices = (ushort*)Raylib.MemAlloc((uint)(MaxIndices * 2));
+        Raylib.UploadMesh(ref mesh, true);
+        _buffers.Add(mesh);
+        return mesh;
+    }
+
+    public void Release()
+    {
+        if (Raylib.IsWindowReady())
+        {
+            foreach (var m in _buffers) Raylib.UnloadMesh(m);
+        }
+
+        _buffers.Clear();
+        _vertexCount = _indexCount = 0;
+        _materials = null;
+    }
+}
