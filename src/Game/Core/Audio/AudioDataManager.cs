@@ -17,10 +17,13 @@ public static class AudioDataManager
     // The daily bonus's fly sound, shared by two tags as two separate resources.
     private const string DailyBonusFly = "Sfx/daily_bonus_fly";
 
+    /// <summary>Seed of <see cref="Random"/>: every run picks the same sounds in the same order.</summary>
+    public const int DefaultSeed = 1;
+
     private static Dictionary<AudioTag, AudioResource>? _audioFiles;
 
     /// <summary>The generator bundles pick clips with; only sound choice depends on it, never level content.</summary>
-    public static Random Random { get; set; } = new();
+    public static Random Random { get; set; } = new(DefaultSeed);
 
     public static IReadOnlyDictionary<AudioTag, AudioResource> AudioFiles => _audioFiles ??= Build();
 
@@ -42,7 +45,7 @@ public static class AudioDataManager
     internal static void ResetForTests()
     {
         _audioFiles = null;
-        Random = new Random();
+        Random = new Random(DefaultSeed);
     }
 
     private static Dictionary<AudioTag, AudioResource> Build()

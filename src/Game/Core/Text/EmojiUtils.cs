@@ -15,6 +15,9 @@ public static class EmojiUtils
     private const char PresentationSelector = '\uFE0F';
 
     private static Dictionary<string, char> _emojiModificationDict = new(StringComparer.Ordinal);
+
+    // The first UTF-16 unit of every key: most characters of a text start none, and need no look-up at all.
+    private static HashSet<char> _keyStarts = new();
     private static bool _emojiLibProcessed;
 
     public static bool IsLoaded => _emojiLibProcessed;
@@ -47,6 +50,7 @@ public static class EmojiUtils
         ArgumentNullException.ThrowIfNull(text);
         _emojiLibProcessed = false;
         _emojiModificationDict = new Dictionary<string, char>(StringComparer.Ordinal);
+        _keyStarts = new HashSet<char>();
         try
         {
             using var reader = new StringReader(text);
@@ -64,6 +68,7 @@ public static class EmojiUtils
                 }
 
                 _emojiModificationDict[key.ToString()] = (char)code;
+                _keyStarts.Add(key[0]);
             }
         }
         catch (Exception e) when (e is FormatException or OverflowException or ArgumentOutOfRangeException)
@@ -86,14 +91,16 @@ public static class EmojiUtils
     {
         if (string.IsNullOrEmpty(input)) return string.Empty;
         if (!_emojiLibProcessed) return input;
+        // Looked up by span: chat and team lists convert many texts, and a substring per try would be garbage.
+        var lookup = _emojiModificationDict.GetAlternateLookup<ReadOnlySpan<char>>();
         var sb = new StringBuilder(input.Length);
         var i = 0;
         while (i < input.Length)
         {
             var matched = false;
-            for (var length = Math.Min(4, input.Length - i); length >= 1; length--)
+            for (var length = _keyStarts.Contains(input[i]) ? Math.Min(4, input.Length - i) : 0; length >= 1; length--)
             {
-                if (!_emojiModificationDict.TryGetValue(input.Substring(i, length), out var replacement)) continue;
+                if (!lookup.TryGetValue(input.AsSpan(i, length), out var replacement)) continue;
                 sb.Append(replacement);
                 i += length;
                 matched = true;
@@ -111,6 +118,7 @@ public static class EmojiUtils
     internal static void ResetForTests()
     {
         _emojiModificationDict = new Dictionary<string, char>(StringComparer.Ordinal);
+        _keyStarts = new HashSet<char>();
         _emojiLibProcessed = false;
     }
 }
