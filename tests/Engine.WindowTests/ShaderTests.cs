@@ -110,8 +110,8 @@ public sealed class ShaderTests : WindowTest
         var camera = MakeCamera(orthographic: false);
         var near = new GameObject("near").AddComponent<SpriteRenderer>();
         near.Sprite = ProceduralSprites.Square(4, 4);
-        near.Material = new Material(Shader.Find("Sprite")!);
-        near.Color = Color.Green;
+        near.Material = new Material(Shader.Find("Sprite")!) { Color = new Color(0, 1, 1) };
+        near.Color = new Color(1, 1, 0); // yellow tinted by the material's cyan: green
         near.Transform.Position = new Vector3(-1, 0, 0);
         var far = new GameObject("far").AddComponent<SpriteRenderer>();
         far.Sprite = ProceduralSprites.Square(4, 4);

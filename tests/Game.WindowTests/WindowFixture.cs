@@ -5,8 +5,8 @@ using Raylib_cs;
 namespace Game.WindowTests;
 
 /// <summary>
-/// One small hidden window for this assembly (a process holds one; each test assembly runs in its own process).
-/// Tests draw into render textures and read the pixels back.
+/// One small hidden window for the whole assembly (a process can hold only one). Tests draw into render textures
+/// and read the pixels back.
 /// </summary>
 public sealed class WindowFixture : IDisposable
 {
@@ -47,15 +47,17 @@ public sealed class WindowFactAttribute : FactAttribute
     }
 }
 
-/// <summary>Base of window tests: a fresh scene in windowed mode.</summary>
+/// <summary>Base of window tests: a fresh scene in windowed mode, and rendering a camera into pixels.</summary>
 [Collection(WindowCollection.Name)]
 public abstract class WindowTest : IDisposable
 {
     protected WindowTest(WindowFixture window)
     {
-        Assert.True(window.IsOpen, "a display is set but raylib could not open a window on it");
+        Window = window;
         GameLoop.Reset(new ManualClock(), headless: false);
     }
+
+    protected WindowFixture Window { get; }
 
     public virtual void Dispose()
     {
@@ -64,9 +66,48 @@ public abstract class WindowTest : IDisposable
     }
 
     /// <summary>Renders a camera into its target and returns the pixels (RGBA, top row first).</summary>
-    protected static byte[] Render(Camera camera)
+    protected static Pixels RenderToPixels(Camera camera)
     {
+        Assert.NotNull(camera.TargetTexture);
         RenderPipeline.Render(camera);
-        return camera.TargetTexture!.ReadPixels();
+        return new Pixels(camera.TargetTexture!.ReadPixels(), camera.TargetTexture.Width, camera.TargetTexture.Height);
+    }
+}
+
+public readonly record struct Pixels(byte[] Data, int Width, int Height)
+{
+    public (int R, int G, int B, int A) this[int x, int y]
+    {
+        get
+        {
+            var i = (y * Width + x) * 4;
+            return (Data[i], Data[i + 1], Data[i + 2], Data[i + 3]);
+        }
+    }
+
+    /// <summary>Bright pixels in a block of columns.</summary>
+    public int Ink(int x0, int x1)
+    {
+        var n = 0;
+        for (var y = 0; y < Height; y++)
+        for (var x = x0; x < x1; x++)
+            if (this[x, y].R > 128) n++;
+        return n;
+    }
+
+    /// <summary>The mean row of the bright pixels in a block of columns (rows count down); NaN without any.</summary>
+    public double InkRow(int x0, int x1)
+    {
+        double sum = 0;
+        var n = 0;
+        for (var y = 0; y < Height; y++)
+        for (var x = x0; x < x1; x++)
+        {
+            if (this[x, y].R <= 128) continue;
+            sum += y;
+            n++;
+        }
+
+        return n == 0 ? double.NaN : sum / n;
     }
 }

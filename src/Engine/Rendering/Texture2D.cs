@@ -76,17 +76,6 @@ public sealed class Texture2D : Texture
         return _gpuId;
     }
 
-    internal unsafe void UploadRegion(int x, int y, int w, int h)
-    {
-        if (_gpuId == 0 || w <= 0 || h <= 0) return;
-        // Rows of a sub-rectangle are not contiguous in the full image; copy them out first.
-        var buffer = new byte[w * h * 4];
-        for (var row = 0; row < h; row++) Array.Copy(_pixels, ((y + row) * Width + x) * 4, buffer, row * w * 4, w * 4);
-        fixed (byte* p = buffer) Rlgl.UpdateTexture(_gpuId, x, y, w, h, PixelFormat.UncompressedR8G8B8A8, p);
-    }
-
-    internal bool HasGpuCopy => _gpuId != 0;
-
     private void ApplyFilter()
     {
         var filter = FilterMode == FilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear;

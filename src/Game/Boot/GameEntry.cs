@@ -1,4 +1,5 @@
 using Engine.Scene;
+using Game.Core.Resources;
 using Game.Core.Utils;
 
 namespace Game.Boot;
@@ -24,6 +25,7 @@ public static class GameEntry
     {
         // Layers are project settings: named before anything touchable is made.
         GameLayers.Define();
+        CoreAssets.RegisterDefaults();
         var boot = new GameObject("Boot") { Persistent = true };
         return boot;
     }

@@ -7,7 +7,7 @@ using Game.Core.Effects;
 using Game.Core.Interactables;
 using Game.Core.Utils;
 
-namespace Game.WindowTests;
+namespace Game.WindowTests.Core.Effects;
 
 public sealed class ScreenEffectsTests : WindowTest
 {
@@ -35,7 +35,7 @@ public sealed class ScreenEffectsTests : WindowTest
         sun.EnableCircularClipping = true;
         GameLoop.Step(1f / 60f);
 
-        var px = Render(camera);
+        var px = RenderToPixels(camera);
         // Ray centres lie at 22.5° + k × 45°, gaps at k × 45°; radius 2 units = 40 px.
         for (var k = 0; k < 8; k++)
         {
@@ -68,13 +68,13 @@ public sealed class ScreenEffectsTests : WindowTest
             vignette.Collider = block.AddComponent<BoxCollider>();
             vignette.TouchBlockArea = block.AddComponent<TouchBlockArea>();
             vignette.Initialize(SortingLayers.NameToId(SortingLayers.Dialog), 0, 0.8f);
-            Assert.True(Pixel(Render(camera), (100, 100)).R > 240);
+            Assert.True(Pixel(RenderToPixels(camera), (100, 100)).R > 240);
 
             vignette.FadeInInstant();
             GameLoop.Step(1f / 60f);
-            var dark = Pixel(Render(camera), (100, 100));
+            var dark = Pixel(RenderToPixels(camera), (100, 100));
             Assert.InRange(dark.R, 35, 70);
-            Assert.InRange(Pixel(Render(camera), (5, 5)).R, 35, 70);
+            Assert.InRange(Pixel(RenderToPixels(camera), (5, 5)).R, 35, 70);
         }
         finally
         {
@@ -99,9 +99,5 @@ public sealed class ScreenEffectsTests : WindowTest
         return ((int)MathF.Round(Size / 2 + MathF.Cos(a) * radius * 20), (int)MathF.Round(Size / 2 - MathF.Sin(a) * radius * 20));
     }
 
-    private static (int R, int G, int B, int A) Pixel(byte[] data, (int X, int Y) at)
-    {
-        var i = (at.Y * Size + at.X) * 4;
-        return (data[i], data[i + 1], data[i + 2], data[i + 3]);
-    }
+    private static (int R, int G, int B, int A) Pixel(Pixels pixels, (int X, int Y) at) => pixels[at.X, at.Y];
 }
