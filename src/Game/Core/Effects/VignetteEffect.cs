@@ -3,7 +3,10 @@ using Engine.Physics;
 using Engine.Rendering;
 using Engine.Scene;
 using Engine.Tweens;
+using Game.Core.Camera;
 using Game.Core.Interactables;
+using Game.Core.Scopes;
+using Game.Core.Sorting;
 
 namespace Game.Core.Effects;
 
@@ -22,7 +25,7 @@ public sealed class VignetteEffect : Component
 
     public TouchBlockArea? TouchBlockArea { get; set; }
 
-    /// <summary>The screen size in world units; the main camera's view unless set (the camera service answers it once it exists).</summary>
+    /// <summary>The screen size in world units: the camera service's, or the main camera's view before that service exists.</summary>
     public static Func<Vector2> ScreenWorldSize { get; set; } = DefaultScreenWorldSize;
 
     public float Alpha => _material?.GetColor(Material.ColorProperty).A ?? 0f;
@@ -30,7 +33,7 @@ public sealed class VignetteEffect : Component
     public Material? SpriteMaterial => _material;
 
     /// <summary>Covers the screen, starts transparent and takes the sorting layer and order given.</summary>
-    public void Initialize(int sortingLayerId, int sortingOrder, float opacity)
+    public void Initialize(SortingData sorting, float opacity)
     {
         var sprite = Sprite ?? throw new InvalidOperationException("the vignette has no sprite");
         // The sprite's own instance, so fading one vignette leaves the others alone.
@@ -43,8 +46,8 @@ public sealed class VignetteEffect : Component
         if (Collider is { } collider) collider.Size = size;
         sprite.Transform.LocalScale = size;
         _material.SetColor(Material.ColorProperty, new Color(0, 0, 0, 0));
-        sprite.SortingLayerId = sortingLayerId;
-        sprite.SortingOrder = sortingOrder;
+        sprite.SortingLayerId = sorting.LayerId;
+        sprite.SortingOrder = sorting.Order;
     }
 
     /// <summary>Fades the alpha from where it is to the target; at the end the alpha is exact and onComplete runs.</summary>
@@ -73,7 +76,7 @@ public sealed class VignetteEffect : Component
 
     public void EnableTouchBlock(bool enable) => TouchBlockArea?.SetActive(enable);
 
-    public void SetTouchBlockSorting(int sortingLayerId, int sortingOrder) => TouchBlockArea?.SetSorting(sortingLayerId, sortingOrder);
+    public void SetTouchBlockSorting(SortingData sorting) => TouchBlockArea?.SetSorting(sorting.LayerId, sorting.Order);
 
     protected override void OnDestroy() => KillFade();
 
@@ -84,6 +87,9 @@ public sealed class VignetteEffect : Component
         if (fade is { IsActive: true }) fade.Kill();
     }
 
-    private static Vector2 DefaultScreenWorldSize() =>
-        Engine.Rendering.Camera.Main is { } camera ? new Vector2(camera.WorldScreenWidth, camera.WorldScreenHeight) : Vector2.Zero;
+    private static Vector2 DefaultScreenWorldSize()
+    {
+        if (ScopeManager.GetScope(CameraService.Scope)?.GetService<CameraService>() is { } cameras) return new Vector2(cameras.ScreenWidth, cameras.ScreenHeight);
+        return Engine.Rendering.Camera.Main is { } camera ? new Vector2(camera.WorldScreenWidth, camera.WorldScreenHeight) : Vector2.Zero;
+    }
 }

@@ -1,13 +1,15 @@
+using Game.Core.Audio;
+using Game.Core.Haptics;
+using Game.Core.Scopes;
+
 namespace Game.Core.Interactables;
 
 /// <summary>The standard button: click sound, selection vibration, then its action.</summary>
 public class ActionButton : ButtonBase
 {
-    public const string DefaultClickSound = "UI_Click";
-
     private Action? _onClick;
 
-    public string ClickSound { get; set; } = DefaultClickSound;
+    public AudioTag ClickSound { get; set; } = AudioTag.UI_Click;
 
     public bool SoundEnabled { get; set; } = true;
 
@@ -20,8 +22,9 @@ public class ActionButton : ButtonBase
 
     public override void Invoke(float x, float y)
     {
-        if (SoundEnabled) ButtonFeedback.Current.PlayClickSound(ClickSound);
-        if (HapticEnabled) ButtonFeedback.Current.PlaySelectionHaptic();
+        // At most once per frame per sound, so two buttons clicked together sound once.
+        if (SoundEnabled) AudioService.Instance?.Play(ClickSound, AudioPlayMode.Frame, 0f);
+        if (HapticEnabled && ScopeManager.IsScopeActive(HapticFeedbackService.Scope)) HapticFeedbackService.Instance.PlayHapticFeedback(HapticFeedbackType.Selection);
         _onClick?.Invoke();
     }
 }

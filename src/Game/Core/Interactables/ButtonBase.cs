@@ -1,6 +1,7 @@
 using Engine.Scene;
 using System.Numerics;
 using Engine.Rendering;
+using Game.Core.Extensions;
 using Game.Core.Input;
 using Game.Core.Scopes;
 
@@ -34,7 +35,7 @@ public abstract class ButtonBase : InteractableObject
 
     public static bool DefaultCheckInputIsLocked() => ActiveSceneInputService()?.IsInputLocked() ?? false;
 
-    public override int GetOrder() => BackgroundSprite is { } sprite ? sprite.RenderOrder : 0;
+    public override int GetOrder() => BackgroundSprite is { } sprite ? SortingLayerUtils.GetRenderOrder(sprite.SortingLayerId, sprite.SortingOrder) : 0;
 
     public override void SetLayer() => SetLayer(InteractableAllLayerName);
 

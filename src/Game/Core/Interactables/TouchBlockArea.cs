@@ -1,4 +1,6 @@
 
+using Game.Core.Extensions;
+
 namespace Game.Core.Interactables;
 
 /// <summary>Swallows touches: it passes nothing on, so a touch that starts on it reaches nothing behind it.</summary>
@@ -16,7 +18,7 @@ public sealed class TouchBlockArea : InteractableObject
         SortingLayerOrder = order;
     }
 
-    public override int GetOrder() => RenderOrder.Of(SortingLayerId, SortingLayerOrder);
+    public override int GetOrder() => SortingLayerUtils.GetRenderOrder(SortingLayerId, SortingLayerOrder);
 
     public override void SetLayer() => SetLayer(InteractableAllLayerName);
 }

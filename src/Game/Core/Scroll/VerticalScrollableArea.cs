@@ -2,6 +2,7 @@ using Engine.Core;
 using Engine.Physics;
 using Engine.Rendering;
 using Engine.Tweens;
+using Game.Core.Extensions;
 using Game.Core.Interactables;
 
 namespace Game.Core.Scroll;
@@ -115,7 +116,7 @@ public class VerticalScrollableArea : InteractableObject
     /// <summary>Raised when a drag passes the threshold; a handler may clear <see cref="ScrollStarted"/> to refuse it.</summary>
     public event Action? OnScrollStarted;
 
-    public override int GetOrder() => RenderOrder.Of(SortingLayerId, SortingOrder);
+    public override int GetOrder() => SortingLayerUtils.GetRenderOrder(SortingLayerId, SortingOrder);
 
     public override void SetLayer() => SetLayer(InteractableScrollLayerName);
 

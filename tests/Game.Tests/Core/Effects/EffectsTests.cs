@@ -6,6 +6,7 @@ using Engine.Scene;
 using Engine.Text;
 using Game.Core.Effects;
 using Game.Core.Interactables;
+using Game.Core.Sorting;
 using Game.Core.Utils;
 
 namespace Game.Tests.Core.Effects;
@@ -143,7 +144,7 @@ public sealed class EffectsTests : GameTest
         vignette.Sprite = sprite;
         vignette.Collider = collider;
         vignette.TouchBlockArea = blocker.AddComponent<TouchBlockArea>();
-        vignette.Initialize(SortingLayers.NameToId(SortingLayers.Dialog), 5, 0.8f);
+        vignette.Initialize(new SortingData(SortingLayers.NameToId(SortingLayers.Dialog), 5), 0.8f);
         return vignette;
     }
 }

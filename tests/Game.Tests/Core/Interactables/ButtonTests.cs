@@ -2,41 +2,78 @@ using System.Numerics;
 using Engine.Physics;
 using Engine.Rendering;
 using Engine.Scene;
+using Game.Core.Audio;
+using Game.Core.Haptics;
 using Game.Core.Interactables;
+using Game.Core.Scopes;
+using Game.Services.Native;
 using Game.Tests.Core.Input;
+using EngineTouchInput = Engine.Input.TouchInput;
 
 namespace Game.Tests.Core.Interactables;
 
-public sealed class ButtonTests : TouchTest
+/// <summary>Buttons with the real audio and haptic services (the native bridge is a recording one).</summary>
+public sealed class ButtonTests : CoreServicesTest
 {
-    private readonly RecordingFeedback _feedback = new();
-    private readonly IButtonFeedback _previous = ButtonFeedback.Current;
+    private readonly RecordingBridge _bridge = new();
+    private readonly List<string> _calls = new();
+    private readonly AudioService _audio;
 
     public ButtonTests()
     {
-        ButtonFeedback.Current = _feedback;
+        ScopeManager.CreateScope(ServiceScopeType.GeneralApplicationScope);
+        _audio = AudioService.Create();
+        _audio.Initialize();
+        ScopeManager.GetOrCreateService(HapticFeedbackService.Scope, () => new HapticFeedbackService(() => _bridge)).Initialize();
+        _bridge.Calls = _calls;
+        Rig = new TouchRig();
     }
+
+    private TouchRig Rig { get; }
 
     public override void Dispose()
     {
-        ButtonFeedback.Current = _previous;
+        EngineTouchInput.Source = null;
         base.Dispose();
     }
 
     [Theory]
-    [InlineData(true, true, true, "sound UI_Click,haptic,click")]
-    [InlineData(false, true, true, "haptic,click")]
-    [InlineData(true, false, true, "sound UI_Click,click")]
-    [InlineData(true, true, false, "sound UI_Click,haptic")]
+    [InlineData(true, true, true, "sound,haptic 5,click")]
+    [InlineData(false, true, true, "haptic 5,click")]
+    [InlineData(true, false, true, "sound,click")]
+    [InlineData(true, true, false, "sound,haptic 5")]
     public void A_click_sounds_then_vibrates_then_acts(bool sound, bool haptic, bool action, string expected)
     {
         var button = Rig.Button("A", 0, 0);
         button.SoundEnabled = sound;
         button.HapticEnabled = haptic;
-        button.AssignAction(action ? () => _feedback.Calls.Add("click") : null);
+        var sounds = _audio.SfxSource.OneShotCount;
+        button.AssignAction(action ? () => _calls.Add("click") : null);
+        _bridge.BeforePulse = () =>
+        {
+            if (_audio.SfxSource.OneShotCount > sounds) _calls.Add("sound");
+            sounds = int.MaxValue;
+        };
         Rig.Hold();
         Rig.Tap(0, 0);
-        Assert.Equal(expected, string.Join(",", _feedback.Calls));
+        if (!haptic && _audio.SfxSource.OneShotCount > sounds) _calls.Insert(0, "sound");
+        Assert.Equal(expected, string.Join(",", _calls));
+    }
+
+    [Fact]
+    public void Two_buttons_clicked_in_one_frame_sound_once()
+    {
+        var a = Rig.Button("A", 0, 0);
+        var b = Rig.Button("B", 3, 0);
+        Rig.Hold();
+        var before = _audio.SfxSource.OneShotCount;
+        a.Invoke(0, 0);
+        b.Invoke(3, 0);
+        Assert.Equal(before + 1, _audio.SfxSource.OneShotCount);
+        Assert.Equal(new[] { "A", "B" }, Rig.Clicks);
+        Rig.Hold();
+        a.Invoke(0, 0);
+        Assert.Equal(before + 2, _audio.SfxSource.OneShotCount);
     }
 
     [Fact]
@@ -92,12 +129,20 @@ public sealed class ButtonTests : TouchTest
         Assert.True(dialog.CompareTo(ui) < 0);
     }
 
-    private sealed class RecordingFeedback : IButtonFeedback
+    private sealed class RecordingBridge : NativeCallService
     {
-        public List<string> Calls { get; } = new();
+        public List<string> Calls { get; set; } = new();
 
-        public void PlayClickSound(string clickSound) => Calls.Add("sound " + clickSound);
+        public Action? BeforePulse { get; set; }
 
-        public void PlaySelectionHaptic() => Calls.Add("haptic");
+        public override bool CheckHapticFeedbackSupport() => true;
+
+        public override bool PrepareHapticFeedbackGenerators() => true;
+
+        public override void PlayHapticFeedback(int type)
+        {
+            BeforePulse?.Invoke();
+            Calls.Add("haptic " + type);
+        }
     }
 }

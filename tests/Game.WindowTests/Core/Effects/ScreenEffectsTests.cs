@@ -5,6 +5,7 @@ using Engine.Rendering;
 using Engine.Scene;
 using Game.Core.Effects;
 using Game.Core.Interactables;
+using Game.Core.Sorting;
 using Game.Core.Utils;
 
 namespace Game.WindowTests.Core.Effects;
@@ -67,7 +68,7 @@ public sealed class ScreenEffectsTests : WindowTest
             vignette.Sprite = sprite;
             vignette.Collider = block.AddComponent<BoxCollider>();
             vignette.TouchBlockArea = block.AddComponent<TouchBlockArea>();
-            vignette.Initialize(SortingLayers.NameToId(SortingLayers.Dialog), 0, 0.8f);
+            vignette.Initialize(new SortingData(SortingLayers.NameToId(SortingLayers.Dialog), 0), 0.8f);
             Assert.True(Pixel(RenderToPixels(camera), (100, 100)).R > 240);
 
             vignette.FadeInInstant();
