@@ -74,6 +74,8 @@ public class PoolingManager
         IPoolable copy;
         if (_poolDictionary.TryGetValue(template, out var queue))
         {
+            // A copy destroyed while it waited (its user kept and destroyed it) has left the system.
+            while (queue.First is { } dead && !dead.Value.GameObject.IsAlive()) queue.RemoveFirst();
             if (queue.First is { } first)
             {
                 copy = first.Value;

@@ -38,6 +38,8 @@ public class VerticalScrollableArea : InteractableObject
             _content?.SetScrollableArea(null);
             _content = value;
             _content?.SetScrollableArea(this);
+            // The content may start (and scroll itself to the top) before this area does.
+            UpdateScrollAreaSizeAndOffset();
         }
     }
 

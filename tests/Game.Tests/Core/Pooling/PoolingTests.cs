@@ -73,6 +73,19 @@ public sealed class PoolingTests : GameTest
     }
 
     [Fact]
+    public void A_copy_destroyed_while_it_waited_is_never_spawned_again()
+    {
+        var template = Template("Prefabs/Tests/Thing");
+        var copy = template.Spawn<Pooled>();
+        copy.Recycle();
+        GameObject.DestroyImmediate(copy.GameObject);
+        var next = template.Spawn<Pooled>();
+        Assert.NotSame(copy, next);
+        Assert.False(next.GameObject.IsDestroyed);
+        Assert.Equal(0, ApplicationPoolingService.Instance.CountInPool(template));
+    }
+
+    [Fact]
     public void Spawn_under_a_parent_places_the_copy_at_its_origin()
     {
         var template = Template("Prefabs/Tests/Thing");

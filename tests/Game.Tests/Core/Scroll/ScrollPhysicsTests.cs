@@ -195,6 +195,29 @@ public sealed class ScrollPhysicsTests : GameTest
         Assert.Equal(2f, shortList.ContentY);
     }
 
+    [Fact]
+    public void A_stack_of_rows_scrolls_itself_to_the_top_when_it_starts()
+    {
+        var go = new GameObject("Area");
+        go.AddComponent<BoxCollider>().Size = new Vector3(4, 6, 0.1f);
+        var area = go.AddComponent<VerticalScrollableArea>();
+        var content = new GameObject("Content", go.Transform).AddComponent<DefaultScrollContent>();
+        for (var i = 0; i < 3; i++)
+        {
+            var row = new GameObject("Row" + i, content.Transform).AddComponent<LayoutRect>();
+            row.Size = new Vector2(3, 2);
+            content.AddChild(row, updatePosition: true);
+        }
+
+        area.Content = content;
+        GameLoop.Step(Dt);
+        Assert.Equal(3f, area.ContentY);
+        Assert.Equal(new[] { -1f, -3f, -5f }, content.Children.Select(r => r.Transform.LocalPosition.Y));
+        content.RemoveChild(content.Children[0]);
+        Assert.Equal(4f, content.GetSize());
+        Assert.Equal(-3f, content.Children[0].Transform.LocalPosition.Y);
+    }
+
     private VerticalScrollableArea MakeArea(float contentSize)
     {
         var go = new GameObject("Area");
