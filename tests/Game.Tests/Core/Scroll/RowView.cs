@@ -7,20 +7,6 @@ using Game.Core.Scroll;
 
 namespace Game.Tests.Core.Scroll;
 
-/// <summary>A row record with its own height.</summary>
-public sealed class RowData : PoolableScrollEntryData
-{
-    public RowData(int index, float height = 1)
-    {
-        Index = index;
-        Height = height;
-    }
-
-    public int Index { get; }
-
-    public float Height { get; }
-}
-
 /// <summary>A row view that counts how many copies were ever built.</summary>
 public sealed class RowView : PoolableScrollEntryView<RowData>
 {
