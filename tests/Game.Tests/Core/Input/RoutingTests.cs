@@ -41,6 +41,25 @@ public sealed class RoutingTests : TouchTest
     }
 
     [Fact]
+    public void A_timed_touch_script_as_the_desktop_host_replays_it_clicks_once()
+    {
+        Rig.Button("A", 0, 0);
+        Rig.Button("B", 0, -2);
+        // Pixels: (500, 500) is world (0, 0); (500, 700) is world (0, -2).
+        Engine.Input.TouchInput.Source = Engine.Input.ScriptedPointer.Parse("""
+            # tap A, then press B, slide off it and back, release on it
+            0.10 down 500 500
+            0.20 up 500 500
+            0.30 down 500 700
+            0.40 move 800 700
+            0.50 move 520 700
+            0.60 up 520 700
+            """);
+        Engine.Core.GameLoop.RunSeconds(1f, TouchRig.FrameDelta);
+        Assert.Equal(new[] { "A", "B" }, Rig.Clicks);
+    }
+
+    [Fact]
     public void The_pressed_look_holds_while_the_finger_is_on_the_button()
     {
         var button = Rig.Button("A", 0, 0);
