@@ -25,7 +25,6 @@ public sealed class ButtonTests : CoreServicesTest
         _audio = AudioService.Create();
         _audio.Initialize();
         ScopeManager.GetOrCreateService(HapticFeedbackService.Scope, () => new HapticFeedbackService(() => _bridge)).Initialize();
-        _bridge.Calls = _calls;
         Rig = new TouchRig();
     }
 
@@ -37,26 +36,24 @@ public sealed class ButtonTests : CoreServicesTest
         base.Dispose();
     }
 
+    // Each step records how many click sounds had started by then: the sound comes first, then the vibration, then the action.
     [Theory]
-    [InlineData(true, true, true, "sound,haptic 5,click")]
-    [InlineData(false, true, true, "haptic 5,click")]
-    [InlineData(true, false, true, "sound,click")]
-    [InlineData(true, true, false, "sound,haptic 5")]
+    [InlineData(true, true, true, "haptic 5 after 1 sound,click after 1 sound,1 sound")]
+    [InlineData(false, true, true, "haptic 5 after 0 sound,click after 0 sound,0 sound")]
+    [InlineData(true, false, true, "click after 1 sound,1 sound")]
+    [InlineData(true, true, false, "haptic 5 after 1 sound,1 sound")]
     public void A_click_sounds_then_vibrates_then_acts(bool sound, bool haptic, bool action, string expected)
     {
         var button = Rig.Button("A", 0, 0);
         button.SoundEnabled = sound;
         button.HapticEnabled = haptic;
-        var sounds = _audio.SfxSource.OneShotCount;
-        button.AssignAction(action ? () => _calls.Add("click") : null);
-        _bridge.BeforePulse = () =>
-        {
-            if (_audio.SfxSource.OneShotCount > sounds) _calls.Add("sound");
-            sounds = int.MaxValue;
-        };
+        var before = _audio.SfxSource.OneShotCount;
+        int Sounds() => _audio.SfxSource.OneShotCount - before;
+        button.AssignAction(action ? () => _calls.Add($"click after {Sounds()} sound") : null);
+        _bridge.OnPulse = type => _calls.Add($"haptic {type} after {Sounds()} sound");
         Rig.Hold();
         Rig.Tap(0, 0);
-        if (!haptic && _audio.SfxSource.OneShotCount > sounds) _calls.Insert(0, "sound");
+        _calls.Add($"{Sounds()} sound");
         Assert.Equal(expected, string.Join(",", _calls));
     }
 
@@ -131,18 +128,12 @@ public sealed class ButtonTests : CoreServicesTest
 
     private sealed class RecordingBridge : NativeCallService
     {
-        public List<string> Calls { get; set; } = new();
-
-        public Action? BeforePulse { get; set; }
+        public Action<int>? OnPulse { get; set; }
 
         public override bool CheckHapticFeedbackSupport() => true;
 
         public override bool PrepareHapticFeedbackGenerators() => true;
 
-        public override void PlayHapticFeedback(int type)
-        {
-            BeforePulse?.Invoke();
-            Calls.Add("haptic " + type);
-        }
+        public override void PlayHapticFeedback(int type) => OnPulse?.Invoke(type);
     }
 }
