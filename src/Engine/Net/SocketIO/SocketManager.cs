@@ -24,6 +24,7 @@ public sealed partial class SocketManager : IDisposable
     private int _generation;
     private Connection? _connection;
     private int _reconnectAttempts;
+    private bool _reconnectScheduled;
 
     public SocketManager(Uri uri, SocketManagerOptions? options = null)
     {
@@ -50,6 +51,15 @@ public sealed partial class SocketManager : IDisposable
         get
         {
             lock (_gate) return _state != ManagerState.Closed;
+        }
+    }
+
+    /// <summary>True from the loss of the connection until the reconnection attempt it scheduled starts.</summary>
+    public bool IsReconnecting
+    {
+        get
+        {
+            lock (_gate) return _reconnectScheduled;
         }
     }
 
@@ -85,6 +95,7 @@ public sealed partial class SocketManager : IDisposable
         {
             if (_state != ManagerState.Closed) return;
             _state = ManagerState.Opening;
+            _reconnectScheduled = false;
             generation = ++_generation;
             sockets = _sockets.Values.ToArray();
         }
@@ -109,15 +120,18 @@ public sealed partial class SocketManager : IDisposable
     {
         Connection? connection;
         SocketIOSocket[] sockets;
+        string[] joined;
         lock (_gate)
         {
             _generation++;
             _reconnectAttempts = 0;
+            _reconnectScheduled = false;
             if (_state == ManagerState.Closed && _connection is null) return;
             _state = ManagerState.Closed;
             connection = _connection;
             _connection = null;
             sockets = _sockets.Values.ToArray();
+            joined = sockets.Where(s => s.IoState != NamespaceState.Idle).Select(s => s.Namespace).ToArray();
             foreach (var socket in sockets)
             {
                 socket.IoState = NamespaceState.Idle;
@@ -125,7 +139,7 @@ public sealed partial class SocketManager : IDisposable
             }
         }
 
-        connection?.Shutdown(sockets.Select(s => s.Namespace));
+        connection?.Shutdown(joined);
         foreach (var socket in sockets)
         {
             Options.Dispatcher(() =>
@@ -250,7 +264,7 @@ public sealed partial class SocketManager : IDisposable
         var toWatch = new List<(SocketIOSocket Socket, int Attempt)>();
         lock (_gate)
         {
-            if (connection.Generation != _generation) return;
+            if (!IsLive(connection)) return;
             _state = ManagerState.Open;
             _reconnectAttempts = 0;
             foreach (var socket in _sockets.Values)
@@ -273,7 +287,7 @@ public sealed partial class SocketManager : IDisposable
         bool reconnect;
         lock (_gate)
         {
-            if (connection.Generation != _generation) return;
+            if (!IsLive(connection)) return;
             _state = ManagerState.Closed;
             _connection = null;
             foreach (var socket in _sockets.Values)
@@ -285,7 +299,11 @@ public sealed partial class SocketManager : IDisposable
             }
 
             reconnect = Options.Reconnection && (wasOpen || _reconnectAttempts > 0) && _reconnectAttempts < Options.ReconnectionAttempts;
-            if (reconnect) _reconnectAttempts++;
+            if (reconnect)
+            {
+                _reconnectAttempts++;
+                _reconnectScheduled = true;
+            }
         }
 
         var generation = connection.Generation;
@@ -315,7 +333,7 @@ public sealed partial class SocketManager : IDisposable
         SocketIOSocket? socket;
         lock (_gate)
         {
-            if (connection.Generation != _generation) return;
+            if (!IsLive(connection)) return;
             _sockets.TryGetValue(packet.Namespace, out socket);
         }
 
@@ -352,6 +370,7 @@ public sealed partial class SocketManager : IDisposable
                     socket.IoState = NamespaceState.Idle;
                 }
 
+                RetireIfUnused(connection);
                 if (was) Deliver(generation, socket, DisconnectEvent, ["io server disconnect"]);
                 break;
             }
@@ -359,6 +378,7 @@ public sealed partial class SocketManager : IDisposable
             case SocketIOPacketType.ConnectError:
             {
                 lock (_gate) socket.IoState = NamespaceState.Idle;
+                RetireIfUnused(connection);
                 Deliver(generation, socket, ConnectErrorEvent, [SocketIOError.FromConnectError(packet.Json)]);
                 break;
             }
@@ -383,6 +403,23 @@ public sealed partial class SocketManager : IDisposable
                 // Acknowledgements: this client asks for none.
                 break;
         }
+    }
+
+    // Under the lock: the connection is the manager's current one and was not closed or retired.
+    private bool IsLive(Connection connection) => connection.Generation == _generation && ReferenceEquals(connection, _connection);
+
+    // Once the server has let go of every namespace the connection serves nobody: close it, as the server would
+    // otherwise keep it alive with pings for good. The events already on their way are still delivered.
+    private void RetireIfUnused(Connection connection)
+    {
+        lock (_gate)
+        {
+            if (!IsLive(connection) || _sockets.Values.Any(s => s.IoState != NamespaceState.Idle)) return;
+            _state = ManagerState.Closed;
+            _connection = null;
+        }
+
+        connection.Shutdown([]);
     }
 
     private static string? ReadSessionId(string? json)

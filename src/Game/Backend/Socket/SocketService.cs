@@ -44,6 +44,9 @@ public sealed class SocketService : IService
 
     public event Action? OnTeamDisconnect;
 
+    /// <summary>Where socket events are delivered: the main thread's queue; tests add a signal to it.</summary>
+    internal Action<Action> Dispatcher { get; set; } = MainThread.Post;
+
     /// <summary>How long opening may take; tests shorten it.</summary>
     internal TimeSpan ConnectionTimeout { get; set; } = TimeSpan.FromSeconds(SocketConnectionTimeoutInSeconds);
 
@@ -73,6 +76,7 @@ public sealed class SocketService : IService
             Transports = [SocketTransport.WebSocket],
             AutoConnect = false,
             Auth = (_, _) => _authData,
+            Dispatcher = Dispatcher,
         });
         _socketManager = manager;
 
@@ -104,7 +108,7 @@ public sealed class SocketService : IService
                 ? "No social server is configured, the socket connection is not opened."
                 : "Socket connection is not prepared, authentication data is missing.");
             // Told as a failed connection, so whoever waits for the team connect can retry or give up.
-            MainThread.Post(() => OnConnectionError?.Invoke());
+            Dispatcher(() => OnConnectionError?.Invoke());
             return;
         }
 
