@@ -16,7 +16,7 @@
 //   {"cmd":"reject","nsp":"/team","message":"...","data":{...}}   refuse later connects of the namespace
 //   {"cmd":"accept","nsp":"/team"}
 //   {"cmd":"disconnect","nsp":"/team"}            server-side leave of one namespace
-//   {"cmd":"close"}                                drop every connection
+//   {"cmd":"close"}                                drop every connection at the transport
 //   {"cmd":"quit"}
 //
 // Options (environment): PING_INTERVAL, PING_TIMEOUT (ms).
@@ -119,7 +119,8 @@ function run(cmd) {
       for (const s of sockets(cmd.nsp)) s.disconnect(false);
       break;
     case "close":
-      io.disconnectSockets(true);
+      // The transport itself goes, as when the server or the network fails: no namespace says goodbye.
+      for (const client of Object.values(io.engine.clients)) client.close();
       break;
     case "quit":
       io.close();

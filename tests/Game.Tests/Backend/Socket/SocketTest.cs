@@ -28,11 +28,7 @@ public abstract class SocketTest : GameTest
         SocketCommand.ResetMessageIdCounterForTests();
 
         Service = SocketService.Instance;
-        Service.Dispatcher = action =>
-        {
-            MainThread.Post(action);
-            Wake();
-        };
+        Service.Dispatcher = Dispatch;
         Service.OnConnect += () => Raised.Add("connect");
         Service.OnDisconnect += () => Raised.Add("disconnect");
         Service.OnConnectionError += () => Raised.Add("error");
@@ -93,6 +89,13 @@ public abstract class SocketTest : GameTest
         Server.Dispose();
         _wake.Dispose();
         GC.SuppressFinalize(this);
+    }
+
+    /// <summary>The main thread's queue, waking the frame loop of <see cref="StepUntil"/>.</summary>
+    protected void Dispatch(Action action)
+    {
+        MainThread.Post(action);
+        Wake();
     }
 
     private void Wake()
