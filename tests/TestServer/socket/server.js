@@ -14,6 +14,7 @@
 //   {"cmd":"emit","nsp":"/team","event":"server-response","data":"<base64>","delayMs":0}
 //   {"cmd":"emit-text","nsp":"/team","event":"server-response","text":"..."}   a string instead of bytes
 //   {"cmd":"reject","nsp":"/team","message":"...","data":{...}}   refuse later connects of the namespace
+//   {"cmd":"hang","nsp":"/team"}                  leave later connects of the namespace unanswered
 //   {"cmd":"accept","nsp":"/team"}
 //   {"cmd":"disconnect","nsp":"/team"}            server-side leave of one namespace
 //   {"cmd":"close"}                                drop every connection at the transport
@@ -66,6 +67,7 @@ for (const name of ["/", "/team"]) {
   nsp.use((socket, next) => {
     report({ event: "auth", nsp: name, auth: socket.handshake.auth });
     const rejection = rejections.get(name);
+    if (rejection === "hang") return;
     if (rejection) {
       const err = new Error(rejection.message || "refused");
       err.data = rejection.data;
@@ -111,6 +113,9 @@ function run(cmd) {
       break;
     case "reject":
       rejections.set(cmd.nsp, { message: cmd.message, data: cmd.data });
+      break;
+    case "hang":
+      rejections.set(cmd.nsp, "hang");
       break;
     case "accept":
       rejections.delete(cmd.nsp);

@@ -17,6 +17,7 @@ public sealed partial class SocketManager
         private readonly Channel<Frame> _outgoing = Channel.CreateUnbounded<Frame>(new UnboundedChannelOptions { SingleReader = true });
         private readonly object _sendGate = new();
         private bool _shutdown;
+        private volatile bool _opened;
 
         public Connection(SocketManager manager, int generation)
         {
@@ -45,9 +46,11 @@ public sealed partial class SocketManager
             }
 
             // The send loop closes the WebSocket after the queued frames; this bounds how long that may take.
+            // A handshake still under way has nothing to close politely and is cut at once.
             try
             {
-                _stop.CancelAfter(TimeSpan.FromSeconds(2));
+                if (_opened) _stop.CancelAfter(TimeSpan.FromSeconds(2));
+                else _stop.Cancel();
             }
             catch (ObjectDisposedException)
             {
@@ -80,6 +83,7 @@ public sealed partial class SocketManager
                 }
 
                 opened = true;
+                _opened = true;
                 _manager.OnOpened(this);
                 var sending = SendLoopAsync();
                 reason = await ReceiveLoopAsync(heartbeat).ConfigureAwait(false);

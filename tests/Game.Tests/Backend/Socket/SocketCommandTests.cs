@@ -8,6 +8,7 @@ using Kelb.Protobuf.Socket.Messages;
 namespace Game.Tests.Backend.Socket;
 
 /// <summary>The socket requests and pushes, over a real socket.io connection.</summary>
+[Trait("Category", "Socket")]
 public sealed class SocketCommandTests : SocketTest
 {
     private readonly List<string> _results = new();

@@ -7,6 +7,7 @@ using Kelb.Protobuf.Socket.Messages;
 namespace Game.Tests.Backend.Socket;
 
 /// <summary>Opening, refusing, losing and closing the team socket against a real socket.io server.</summary>
+[Trait("Category", "Socket")]
 public sealed class SocketConnectionTests : SocketTest
 {
     private const string Credentials = "{\"team_id\":42,\"token\":\"tok-1\"}";
@@ -62,6 +63,21 @@ public sealed class SocketConnectionTests : SocketTest
         // Nothing of the connection is left at the server: no namespace stays joined to push into.
         StepUntil(() => Server.Events("connect").Count == Server.Events("disconnect").Count, "the server to see the connection go");
         Assert.Equal(refused == "/team" ? 1 : 0, Server.Events("connect").Count(r => r.GetProperty("nsp").GetString() == "/"));
+    }
+
+    [Fact]
+    public void A_team_namespace_left_unanswered_times_out_and_the_connection_is_closed()
+    {
+        Server.Command(new { cmd = "hang", nsp = "/team" });
+        Service.ConnectionTimeout = TimeSpan.FromMilliseconds(400);
+        Service.SetAuthenticationData(Payload());
+        Service.Connect();
+
+        StepUntil(() => Raised.Contains("timeout"), "the team time-out");
+        Assert.True(Log.Contains(LogLevel.Warning, LogTag.Socket, "Socket connection timed out after 0.4s!"));
+        Assert.DoesNotContain("team-connect", Raised);
+        Assert.False(Service.Manager!.IsOpen);
+        StepUntil(() => Server.Events("disconnect").Any(r => r.GetProperty("nsp").GetString() == "/"), "the server to see the root go");
     }
 
     [Fact]

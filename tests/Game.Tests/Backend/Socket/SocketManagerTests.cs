@@ -3,6 +3,7 @@ using Engine.Net.SocketIO;
 namespace Game.Tests.Backend.Socket;
 
 /// <summary>The Socket.IO client's own switches, against the node server.</summary>
+[Trait("Category", "Socket")]
 public sealed class SocketManagerTests : SocketTest
 {
     [Fact]
