@@ -2,12 +2,6 @@ using Engine.Core;
 
 namespace Engine.Net.SocketIO;
 
-/// <summary>The transports a manager may use; this client speaks WebSocket only.</summary>
-public enum SocketTransport
-{
-    WebSocket,
-}
-
 /// <summary>Options of a <see cref="SocketManager"/>.</summary>
 public sealed class SocketManagerOptions
 {

@@ -4,16 +4,6 @@ using Engine.Net.SocketIO;
 
 namespace Game.Backend.Socket;
 
-/// <summary>The standard payload of a Socket.IO connect refusal: a code and a message.</summary>
-public sealed class ConnectionErrorData
-{
-    public int Code { get; set; }
-
-    public string Message { get; set; } = string.Empty;
-
-    public override string ToString() => string.Format(CultureInfo.InvariantCulture, "Code: {0}, Message: {1}", Code, Message);
-}
-
 /// <summary>The error of "connect_error" and "error", with the server's refusal data read as <see cref="ConnectionErrorData"/>.</summary>
 public sealed class ConnectionError : SocketIOError
 {

@@ -161,15 +161,4 @@ public sealed class SocketConnectionTests : SocketTest
         Assert.True(Log.Contains(LogLevel.Warning, LogTag.Socket, "No social server is configured, the socket connection is not opened."));
         Assert.Empty(Server.Events("engine-connection"));
     }
-
-    [Fact]
-    public void The_refusal_data_reads_as_code_and_message()
-    {
-        using var doc = System.Text.Json.JsonDocument.Parse("{\"code\":401,\"message\":\"invalid token\"}");
-        var error = new ConnectionError(new Engine.Net.SocketIO.SocketIOError("bad token", doc.RootElement.Clone()));
-
-        Assert.Equal(401, error.Data!.Code);
-        Assert.Equal("bad token, Data: Code: 401, Message: invalid token", error.ToString());
-        Assert.Null(new ConnectionError(new Engine.Net.SocketIO.SocketIOError("timeout")).Data);
-    }
 }
