@@ -108,11 +108,12 @@ public sealed class SocketService : IService
                 ? "No social server is configured, the socket connection is not opened."
                 : "Socket connection is not prepared, authentication data is missing.");
             // Told as a failed connection, so whoever waits for the team connect can retry or give up.
+            ClearAuthenticationData();
             Dispatcher(() => OnConnectionError?.Invoke());
             return;
         }
 
-        LogManager.LogInfo(LogTag.Socket, $"Connecting to {SocketEndPoint}");
+        LogManager.LogInfo(LogTag.Socket, $"Connecting to {manager.Uri}");
         manager.Open();
     }
 
@@ -120,7 +121,7 @@ public sealed class SocketService : IService
     public void Disconnect()
     {
         if (!_connected) return;
-        LogManager.LogInfo(LogTag.Socket, $"Disconnecting from {SocketEndPoint}");
+        LogManager.LogInfo(LogTag.Socket, $"Disconnecting from {_socketManager?.Uri}");
         _socketManager?.Close();
         var awaiting = _awaitingCommands.Values.ToArray();
         _awaitingCommands.Clear();

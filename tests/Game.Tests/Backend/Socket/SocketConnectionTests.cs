@@ -148,6 +148,24 @@ public sealed class SocketConnectionTests : SocketTest
     }
 
     [Fact]
+    public void A_closed_port_is_a_connection_error()
+    {
+        var listener = new TcpListener(IPAddress.Loopback, 0);
+        listener.Start();
+        var port = ((IPEndPoint)listener.LocalEndpoint).Port;
+        listener.Stop();
+        SocketService.SocketEndPoint = new Uri($"http://127.0.0.1:{port}/socket/");
+
+        Service.SetAuthenticationData(Payload());
+        Service.Connect();
+        StepUntil(() => Raised.Contains("error"), "the connection error");
+
+        Assert.Equal(new[] { "error" }, Raised);
+        Assert.Contains(Log.Messages(LogLevel.Warning), m => m.StartsWith("Error occured on socket connection! Error: ", StringComparison.Ordinal));
+        Assert.False(Service.Manager!.IsOpen);
+    }
+
+    [Fact]
     public void Connecting_without_a_server_or_a_prepared_connection_reports_an_error()
     {
         Service.Connect();
