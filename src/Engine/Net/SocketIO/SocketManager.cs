@@ -422,17 +422,20 @@ public sealed partial class SocketManager : IDisposable
         connection.Shutdown([]);
     }
 
-    private static string? ReadSessionId(string? json)
+    // Never null, so a "connect" handler that takes the session id always runs.
+    private static string ReadSessionId(string? json)
     {
-        if (json is null) return null;
+        if (json is null) return string.Empty;
         try
         {
             using var doc = JsonDocument.Parse(json);
-            return doc.RootElement.ValueKind == JsonValueKind.Object && doc.RootElement.TryGetProperty("sid", out var sid) ? sid.GetString() : null;
+            return doc.RootElement.ValueKind == JsonValueKind.Object && doc.RootElement.TryGetProperty("sid", out var sid) && sid.ValueKind == JsonValueKind.String
+                ? sid.GetString()!
+                : string.Empty;
         }
         catch (JsonException)
         {
-            return null;
+            return string.Empty;
         }
     }
 

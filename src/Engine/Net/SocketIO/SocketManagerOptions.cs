@@ -11,7 +11,7 @@ public sealed class SocketManagerOptions
     /// </summary>
     public TimeSpan Timeout { get; set; } = TimeSpan.FromSeconds(20);
 
-    /// <summary>Reopen on its own after the connection was lost.</summary>
+    /// <summary>Reopen on its own after the connection was lost (off unless asked for), asking for fresh payloads.</summary>
     public bool Reconnection { get; set; }
 
     public TimeSpan ReconnectionDelay { get; set; } = TimeSpan.FromSeconds(1);
