@@ -18,6 +18,7 @@
 //   {"cmd":"accept","nsp":"/team"}
 //   {"cmd":"disconnect","nsp":"/team"}            server-side leave of one namespace
 //   {"cmd":"close"}                                drop every connection at the transport
+//   {"cmd":"mute"}                                 stop heartbeats and keep the connections open: a peer gone silent
 //   {"cmd":"quit"}
 //
 // Options (environment): PING_INTERVAL, PING_TIMEOUT (ms).
@@ -126,6 +127,14 @@ function run(cmd) {
     case "close":
       // The transport itself goes, as when the server or the network fails: no namespace says goodbye.
       for (const client of Object.values(io.engine.clients)) client.close();
+      break;
+    case "mute":
+      for (const client of Object.values(io.engine.clients)) {
+        clearTimeout(client.pingIntervalTimer);
+        clearTimeout(client.pingTimeoutTimer);
+        client.schedulePing = () => {};
+        client.resetPingTimeout = () => {};
+      }
       break;
     case "quit":
       io.close();

@@ -130,6 +130,22 @@ public sealed class SocketConnectionTests : SocketTest
     }
 
     [Fact]
+    public void A_server_gone_silent_is_noticed_when_its_heartbeat_is_overdue()
+    {
+        ConnectTeam();
+
+        Server.Command(new { cmd = "mute" });
+        StepUntil(() => Raised.Contains("disconnect") && Raised.Contains("team-disconnect"), "the heartbeat to be missed", maxFrames: 2000);
+
+        // Overdue after the ping interval plus the ping time-out the server announced (0.15 s + 2 s here); the
+        // server, muted, would never have closed it: the client did.
+        Assert.DoesNotContain("error", Raised);
+        Assert.False(Service.Manager!.IsOpen);
+        Assert.False(Service.IsConnected);
+        Assert.Single(Server.Events("engine-connection"));
+    }
+
+    [Fact]
     public void A_server_that_never_answers_the_handshake_times_out_and_the_attempt_is_closed()
     {
         using var silent = new TcpListener(IPAddress.Loopback, 0);
