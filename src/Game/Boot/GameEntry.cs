@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Rendering;
 using Engine.Scene;
+using Game.Core.Resources;
 using Game.Core.Scenes;
 
 namespace Game.Boot;
@@ -24,6 +25,7 @@ public static class GameEntry
 {
     public static GameObject CreateBootScene(HostSettings settings)
     {
+        CoreAssets.RegisterDefaults();
         // No server address means offline play: every command fails at once with no connection.
         Game.Backend.BackendService.Configure(settings.ServerUrl);
 
