@@ -168,7 +168,11 @@ public sealed class GameManager : Component, IService
         Unsubscribe();
     }
 
-    protected override void Awake() => ScopeManager.GetScope(Scope)?.RegisterService(this);
+    protected override void Awake()
+    {
+        var scope = ScopeManager.GetScope(Scope);
+        if (scope is not null && scope.GetService<GameManager>() is null) scope.RegisterService(this);
+    }
 
     protected override void Update()
     {

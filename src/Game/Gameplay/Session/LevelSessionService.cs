@@ -23,7 +23,6 @@ public sealed class LevelSessionService : IService
         Neighbours.Input.Initialize();
         var scope = ScopeManager.GetScope(ServiceScopeType.LevelSessionScope)!;
         var manager = scope.CreateSceneObject("GameManager").AddComponent<GameManager>();
-        if (GameManager.Instance != manager) scope.RegisterService(manager);
         Neighbours.Hud.InitializeTimerView();
         manager.Initialize();
         Neighbours.Companions.InitializeTutorials();
