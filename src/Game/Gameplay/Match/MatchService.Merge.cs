@@ -25,8 +25,12 @@ public sealed partial class MatchService
         master.Insert(d + 5 * Frame, m.TweenScale(0f, 0.1f).SetEase(Ease.InSine));
         var d2 = d + 5 * Frame + 0.1f;
         master.InsertCallback(d2 - 10 * Frame, () => Companions?.PlaySound("Gameplay_Item_Merge"));
+        var finished = false;
         master.InsertCallback(d2 - 0.05f, () =>
         {
+            // Completing the sequence from its own callback passes this callback again.
+            if (finished) return;
+            finished = true;
             var at = left.Transform.Position;
             master.Kill(complete: true);
             Companions?.PlayHaptic("Light");
