@@ -17,6 +17,7 @@ public sealed class GameTimerService : IService
     public const float WarningThreshold1 = 30f;
     public const float WarningThreshold2 = 20f;
     public const float WarningThreshold3 = 10f;
+    private const float StarTolerance = 1e-4f;
 
     // Several holders pause the timer independently (the pre-level show, the offer clock, the freeze shot, the
     // cleaner); a counter keeps one holder's release from ending another's pause.
@@ -137,8 +138,10 @@ public sealed class GameTimerService : IService
 
     public static int CalculateStarCount(float remaining, float initial, float star2Ratio, float star3Ratio)
     {
-        if (remaining >= initial * star3Ratio) return 3;
-        if (remaining >= initial * star2Ratio) return 2;
+        // Ratios like 0.15f are not exact in binary, so 15 s of 100 would fall a hair short of its line without
+        // this allowance, far below anything a player can see.
+        if (remaining + StarTolerance >= initial * star3Ratio) return 3;
+        if (remaining + StarTolerance >= initial * star2Ratio) return 2;
         return 1;
     }
 
