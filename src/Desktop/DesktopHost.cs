@@ -4,6 +4,8 @@ using Engine.Input;
 using Engine.Platform;
 using Engine.Rendering;
 using Game.Boot;
+using Game.Core.Logging;
+using Game.Core.Scopes;
 using Raylib_cs;
 
 namespace Desktop;
@@ -28,6 +30,8 @@ public sealed class DesktopHost
         TouchInput.EnsureRegistered();
         if (_options.Touches is { } script) TouchInput.Source = ScriptedPointer.Parse(File.ReadAllText(script));
 
+        // The logger exists before anything of the game runs, in the data folder chosen above.
+        LogManager.OnBeforeSplashScreen();
         ProceduralSprites.RegisterDefaults();
         if (!headless) OpenWindow();
         GameEntry.CreateBootScene(new HostSettings
@@ -52,6 +56,7 @@ public sealed class DesktopHost
                 frame++;
                 var last = _options.Frames is { } n && frame >= n;
                 if (!headless) PumpWindowEvents(last);
+                if (frame == _options.RestartAt) ScopeManager.Restart();
                 GameLoop.Step(headless ? HeadlessDelta : null);
                 if (last)
                 {
@@ -69,6 +74,9 @@ public sealed class DesktopHost
                 Graphics.ReleaseAll();
                 Raylib.CloseWindow();
             }
+
+            // The focus service ends the log at quit; this covers a run that stopped before it existed.
+            LogManager.Dispose();
         }
 
         if (_options.Screenshot is not null && headless) Console.WriteLine("headless run: no screenshot taken");

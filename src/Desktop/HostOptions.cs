@@ -15,6 +15,9 @@ public sealed class HostOptions
 
     public string? Touches { get; private set; }
 
+    /// <summary>Frame at which the game restarts as after a sign-in or sign-out.</summary>
+    public int? RestartAt { get; private set; }
+
     public string? Server { get; private set; }
 
     public int Width { get; private set; } = 540;
@@ -33,6 +36,7 @@ public sealed class HostOptions
           --touches FILE      replay timed touches: one per line, 'seconds phase x y'
                               with phase down, move, up or cancel; x, y in window pixels
           --size WxH          window size in pixels (default 540x960)
+          --restart-at N      restart the game at frame N, as a sign-in or sign-out does
           --help              this text
         """;
 
@@ -57,6 +61,12 @@ public sealed class HostOptions
                     if (!int.TryParse(n, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) || frames <= 0)
                         throw new ArgumentException($"--frames needs a positive whole number, got '{n}'");
                     o.Frames = frames;
+                    break;
+                case "--restart-at":
+                    var r = Next();
+                    if (!int.TryParse(r, NumberStyles.None, CultureInfo.InvariantCulture, out var restartAt) || restartAt <= 0)
+                        throw new ArgumentException($"--restart-at needs a positive whole number, got '{r}'");
+                    o.RestartAt = restartAt;
                     break;
                 case "--screenshot": o.Screenshot = Next(); break;
                 case "--headless": o.Headless = true; break;

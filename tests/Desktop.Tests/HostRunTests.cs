@@ -58,6 +58,7 @@ public sealed class HostRunTests : IDisposable
     [InlineData("--frames", "many")]
     [InlineData("--bogus", "1")]
     [InlineData("--size", "12x5")]
+    [InlineData("--restart-at", "0")]
     public void BadOptionsAreRefusedWithUsage(string option, string value)
     {
         var (code, output) = RunHost(new[] { "--headless", option, value }, withDisplay: false);

@@ -1,5 +1,8 @@
+using System.Numerics;
+using Engine.Rendering;
 using Engine.Scene;
 using Game.Core.Resources;
+using Game.Core.Scenes;
 using Game.Core.Utils;
 
 namespace Game.Boot;
@@ -26,7 +29,16 @@ public static class GameEntry
         // Layers are project settings: named before anything touchable is made.
         GameLayers.Define();
         CoreAssets.RegisterDefaults();
+        // No server address means offline play: every command fails at once with no connection.
+        Game.Backend.BackendService.Configure(settings.ServerUrl);
+
+        var camera = new GameObject("Main Camera") { Persistent = true, Tag = "MainCamera" };
+        camera.Transform.Position = new Vector3(0f, 0f, -10f);
+        camera.AddComponent<Camera>().BackgroundColor = Color.Black;
+
         var boot = new GameObject("Boot") { Persistent = true };
+        // The engine starts it before the first update: it builds the scopes and opens the first scene.
+        boot.AddComponent<SceneManager>();
         return boot;
     }
 }

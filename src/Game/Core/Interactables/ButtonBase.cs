@@ -3,6 +3,7 @@ using System.Numerics;
 using Engine.Rendering;
 using Game.Core.Extensions;
 using Game.Core.Input;
+using Game.Core.Scenes;
 using Game.Core.Scopes;
 
 namespace Game.Core.Interactables;
@@ -25,7 +26,7 @@ public abstract class ButtonBase : InteractableObject
     /// <summary>Answers whether input is locked; by default the lock of the active scene's input service.</summary>
     public Func<bool> CheckInputIsLocked { get; set; } = DefaultCheckInputIsLocked;
 
-    /// <summary>The input service of the active scene; the scene manager points it at the scene it shows.</summary>
+    /// <summary>The input service of the active scene: the scene manager's active scene, else the main scene's menu service.</summary>
     public static Func<InputService?> ActiveSceneInputService { get; set; } = DefaultActiveSceneInputService;
 
     /// <summary>The object the pressed look scales.</summary>
@@ -81,6 +82,9 @@ public abstract class ButtonBase : InteractableObject
     private Engine.Scene.Transform ChooseSpriteTransform() =>
         ScaleMode == ScaleMode.BackgroundSprite && BackgroundSprite.IsAlive() ? BackgroundSprite!.Transform : Transform;
 
-    private static InputService? DefaultActiveSceneInputService() =>
-        ScopeManager.IsScopeActive(MenuInputService.Scope) ? ScopeManager.GetScope(MenuInputService.Scope)!.GetService<MenuInputService>() : null;
+    private static InputService? DefaultActiveSceneInputService()
+    {
+        if (SceneManager.Instance?.ActiveScene?.GetInputService() is InputService service) return service;
+        return ScopeManager.IsScopeActive(MenuInputService.Scope) ? ScopeManager.GetScope(MenuInputService.Scope)!.GetService<MenuInputService>() : null;
+    }
 }

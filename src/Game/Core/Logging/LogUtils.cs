@@ -1,5 +1,6 @@
 using System.Globalization;
 using Game.Backend;
+using Game.Backend.Commands;
 
 namespace Game.Core.Logging;
 

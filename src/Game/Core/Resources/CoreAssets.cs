@@ -18,10 +18,7 @@ public static class CoreAssets
     public static void RegisterDefaults()
     {
         ResourceStore.RegisterAsset(ResourcesService.SquareSpritePath, () => ProceduralSprites.Square(4, 4));
-        ResourceStore.RegisterAsset(ResourcesService.ArtworkSpritePath,
-            () => ProceduralSprites.Gradient(8, 64, Color.FromBytes(255, 196, 92), Color.FromBytes(236, 98, 64), 6.4f));
-        ResourceStore.RegisterAsset(ResourcesService.LoadingSpritePath,
-            () => ProceduralSprites.Gradient(8, 64, Color.FromBytes(92, 156, 236), Color.FromBytes(38, 52, 84), 6.4f));
+        Game.Core.Scenes.LoadingScreen.RegisterBackgrounds();
         ResourceStore.RegisterAsset(ResourcesService.TeamBadgeSpriteDictionaryPath, MakeBadges);
         ResourceStore.RegisterAsset(ResourcesService.TeamChestPredeterminedPositionsPath, MakeBallPit);
         AudioDataManager.RegisterClips();

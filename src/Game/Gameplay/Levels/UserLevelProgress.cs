@@ -3,9 +3,8 @@ using Game.Storage.UserProperties;
 namespace Game.Gameplay.Levels;
 
 /// <summary>
-/// The player's progress as stored: the try count from the user properties of the open user database. The
-/// current level belongs to the inventory, which plugs in through <see cref="CurrentLevelSource"/>; until then
-/// it reads level 1.
+/// The player's progress as stored in the open user database: the current level from the inventory and the
+/// try count from the user properties.
 /// </summary>
 public sealed class UserLevelProgress : ILevelProgressSource
 {
@@ -19,7 +18,7 @@ public sealed class UserLevelProgress : ILevelProgressSource
     public UserLevelProgress(Func<UserPropertiesDao> properties) => _properties = properties;
 
     /// <summary>Where the current level comes from (the inventory's level).</summary>
-    public Func<int> CurrentLevelSource { get; set; } = static () => 1;
+    public Func<int> CurrentLevelSource { get; set; } = static () => Game.Storage.Inventory.InventoryService.Instance.CurrentLevel;
 
     public int CurrentLevel => Math.Max(1, CurrentLevelSource());
 

@@ -1,5 +1,6 @@
 using Game.Core.Logging;
 using Game.Core.Scopes;
+using Game.Core.Utils;
 
 namespace Game.Services.Analytics;
 
@@ -16,6 +17,29 @@ public sealed class CrashReportService : IService
     public static CrashReportService Instance => ScopeManager.GetOrCreateService<CrashReportService>(Scope);
 
     public IReadOnlyList<(string Name, IReadOnlyDictionary<string, object> Parameters)> LoggedEvents => _events;
+
+    public bool Initialized { get; private set; }
+
+    public bool TokenRegistrationEnabled { get; private set; }
+
+    public void Initialize()
+    {
+        StandInCalls.Record(LogTag.CrashReport, "CrashReportService.Initialize");
+        Initialized = true;
+    }
+
+    public void EnableTokenRegistrationOnInit()
+    {
+        StandInCalls.Record(LogTag.CrashReport, "CrashReportService.EnableTokenRegistrationOnInit");
+        if (!Initialized)
+        {
+            LogManager.LogWarning(LogTag.CrashReport, "Tried to enable token registration on init before initialization!");
+        }
+
+        TokenRegistrationEnabled = true;
+    }
+
+    public void SetUserId(long userId) => StandInCalls.Record(LogTag.CrashReport, "CrashReportService.SetUserId");
 
     public void LogEvent(string name, IReadOnlyDictionary<string, object>? parameters = null)
     {

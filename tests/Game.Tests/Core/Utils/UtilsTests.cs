@@ -101,7 +101,7 @@ public sealed class UtilsTests : GameTest
 
         Assert.Equal(1, Log.Compressions);
         Assert.True(Log.Contains(LogLevel.Info, LogTag.Debug, "Compression completed. Sending logs to backend..."));
-        var command = Assert.IsType<SendLogsCommand>(Assert.Single(GameBackendService.Instance.SentCommands));
-        Assert.Equal("01-01-26_12:00:00.zip", command.FileName);
+        // No game server is set in tests: the upload is handed over and fails at once as offline.
+        Assert.True(Log.Contains(LogLevel.Warning, LogTag.Backend, "Command failed: SendLogsMsg, Id:0, Reason: NoConnection"));
     }
 }

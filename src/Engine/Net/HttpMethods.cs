@@ -1,0 +1,7 @@
+namespace Engine.Net;
+
+public enum HttpMethods
+{
+    Get,
+    Post,
+}

@@ -1,0 +1,161 @@
+using System.Globalization;
+using Game.Core.Logging;
+using Game.Core.Scopes;
+using Game.Core.Utils;
+using Google.Protobuf;
+using Kelb.Protobuf.Messages;
+using static Game.Backend.BackendService;
+
+namespace Game.Backend;
+
+/// <summary>
+/// One server operation on the command channel, one attempt: it is sent once and ends once, by success,
+/// failure or skip; a retry is a new command. The bounds captured here keep a late answer from acting on a
+/// world that changed since (another user, a pause and resume, a destroyed scope).
+/// </summary>
+public abstract class Command
+{
+    private readonly long _boundUserId;
+    private readonly int _boundFocusCounter;
+    private readonly int _boundScopeId;
+
+    protected Command()
+    {
+        _boundUserId = CommandBounds.CurrentUserId;
+        _boundFocusCounter = CommandBounds.FocusCounter();
+        // The concrete command's own bound kind: overrides are constants, so reading them here is safe.
+        _boundScopeId = ScopeManager.GetScopeId(ScopeIdBound);
+    }
+
+    /// <summary>Position in the request that carries it, 1..n; 0 until the request is built.</summary>
+    public int Id { get; internal set; }
+
+    /// <summary>The parsed answer; absent until a reply envelope with this command's id arrived.</summary>
+    public Reply? Reply { get; protected set; }
+
+    public CommandOutcome Outcome { get; private set; }
+
+    /// <summary>The reason of a failure; null unless <see cref="Outcome"/> is failed.</summary>
+    public ReplyReason? FailReason { get; private set; }
+
+    /// <summary>The request's message type id (odd).</summary>
+    public abstract MessageTypes MessageType { get; }
+
+    /// <summary>The reply's id; descriptive only, replies are matched by <see cref="Id"/>.</summary>
+    public abstract MessageTypes ReplyType { get; }
+
+    public virtual int TimeoutInSeconds => 10;
+
+    public virtual bool UserIdBound => false;
+
+    public virtual bool FocusCounterBound => false;
+
+    public virtual ServiceScopeType ScopeIdBound => ServiceScopeType.None;
+
+    /// <summary>When true as a successful response is processed, the command is skipped.</summary>
+    public virtual bool IsCancelled => false;
+
+    /// <summary>The name of the message type as log lines print it.</summary>
+    public string MessageTypeName => MessageType.ToString();
+
+    public virtual GenericMessage CreateBackendGenericMessage() => new()
+    {
+        Id = Id,
+        Type = MessageType,
+        Version = Constants.GameVersion.ToString(),
+        Data = ByteString.CopyFrom(CreateBackendMessage()),
+    };
+
+    /// <summary>Builds the request message and returns its bytes; runs when the request is built.</summary>
+    public abstract byte[] CreateBackendMessage();
+
+    /// <summary>Parses the reply envelope's data and stores a new reply in <see cref="Reply"/>; may throw on bad data.</summary>
+    public abstract void PopulateReply(GenericMessage message);
+
+    /// <summary>The command's reaction to a failure, after it was logged.</summary>
+    protected abstract void OnFailure(ReplyReason reason);
+
+    /// <summary>True when the answer may be applied: same user, same focus counter, same scope, as bound.</summary>
+    public bool CheckBounds()
+    {
+        if (UserIdBound)
+        {
+            var current = CommandBounds.CurrentUserId;
+            if (current != _boundUserId)
+            {
+                // User ids stay out of the log; that the user changed is what matters.
+                LogManager.LogWarning(LogTag.Backend, "Bound check failed, user changed. " + "Expected and current user ID differ.");
+                return false;
+            }
+        }
+
+        if (FocusCounterBound)
+        {
+            var current = CommandBounds.FocusCounter();
+            if (current != _boundFocusCounter)
+            {
+                LogManager.LogWarning(LogTag.Backend,
+                    string.Format(CultureInfo.InvariantCulture, "Bound check failed, focus counter changed. Expected focus counter: {0} - ", _boundFocusCounter)
+                    + string.Format(CultureInfo.InvariantCulture, "Current focus counter: {0}", current));
+                return false;
+            }
+        }
+
+        var scopeId = ScopeManager.GetScopeId(ScopeIdBound);
+        if (scopeId == ScopeManager.ScopeIdNotExist || scopeId != _boundScopeId)
+        {
+            LogManager.LogWarning(LogTag.Backend,
+                string.Format(CultureInfo.InvariantCulture, "Bound check failed, scope changed. Target scope: {0} - ", ScopeIdBound)
+                + string.Format(CultureInfo.InvariantCulture, "Expected scope ID: {0} - Current scope ID: {1}", _boundScopeId, scopeId));
+            return false;
+        }
+
+        return true;
+    }
+
+    /// <summary>Applies the stored reply.</summary>
+    public void OnSuccess()
+    {
+        if (!TryEnd(CommandOutcome.Succeeded, null)) return;
+        if (Reply is null)
+        {
+            LogManager.LogInfo(LogTag.Backend, string.Format(CultureInfo.InvariantCulture, "Command has no reply: {0} Id:{1}", MessageTypeName, Id));
+            return;
+        }
+
+        LogManager.LogInfo(LogTag.Backend, string.Format(CultureInfo.InvariantCulture, "Command succeeded: {0} Id:{1}", MessageTypeName, Id));
+        Reply.PerformSuccessOperation();
+    }
+
+    /// <summary>Logs the failure at the level of its reason and calls <see cref="OnFailure"/>.</summary>
+    public void Fail(ReplyReason reason)
+    {
+        if (!TryEnd(CommandOutcome.Failed, reason)) return;
+        var line = string.Format(CultureInfo.InvariantCulture, "Command failed: {0}, Id:{1}, Reason: {2}", MessageTypeName, Id, reason);
+        if (IsErrorReason(reason)) LogManager.LogError(LogTag.Backend, line);
+        else LogManager.LogWarning(LogTag.Backend, line);
+        OnFailure(reason);
+    }
+
+    /// <summary>Ends the command without applying anything (its <see cref="IsCancelled"/> was set).</summary>
+    internal void Skip()
+    {
+        if (!TryEnd(CommandOutcome.Skipped, null)) return;
+        LogManager.LogWarning(LogTag.Backend, string.Format(CultureInfo.InvariantCulture, "Command is cancelled. Id: {0}, Type: {1}", Id, MessageTypeName));
+    }
+
+    private bool TryEnd(CommandOutcome outcome, ReplyReason? reason)
+    {
+        if (Outcome != CommandOutcome.Pending)
+        {
+            // Callers wait for exactly one outcome; a second one would run their callbacks twice.
+            LogManager.LogError(LogTag.Backend,
+                string.Format(CultureInfo.InvariantCulture, "Command {0} Id:{1} already ended ({2}); {3} is ignored.", MessageTypeName, Id, Outcome, outcome));
+            return false;
+        }
+
+        Outcome = outcome;
+        FailReason = reason;
+        return true;
+    }
+}

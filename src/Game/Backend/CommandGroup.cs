@@ -1,0 +1,52 @@
+using Engine.Core;
+using static Game.Backend.BackendService;
+
+namespace Game.Backend;
+
+/// <summary>The commands that share one request, in the order of their ids, envelopes and callbacks.</summary>
+public sealed class CommandGroup
+{
+    public CommandGroup(IReadOnlyList<Command>? commands)
+    {
+        Commands = commands ?? Array.Empty<Command>();
+    }
+
+    public IReadOnlyList<Command> Commands { get; }
+
+    /// <summary>The largest time-out of its commands; 0 until <see cref="CalculateTimeout"/>.</summary>
+    public int TimeoutInSeconds { get; private set; }
+
+    /// <summary>The channel's own deadline, on the real-time clock.</summary>
+    public double TimeoutTime { get; private set; }
+
+    /// <summary>Called once, just before the group is sent.</summary>
+    public void CalculateTimeout()
+    {
+        foreach (var command in Commands) TimeoutInSeconds = Math.Max(TimeoutInSeconds, command.TimeoutInSeconds);
+        TimeoutTime = Time.RealtimeSinceStartup + TimeoutInSeconds + 3.0;
+    }
+
+    /// <summary>Fails every command still pending with the reason, in list order; a throwing callback does not stop the rest.</summary>
+    public void FailCommands(ReplyReason reason)
+    {
+        foreach (var command in Commands)
+        {
+            if (command.Outcome != CommandOutcome.Pending) continue;
+            Guard(command, () => command.Fail(reason));
+        }
+    }
+
+    /// <summary>Runs one command's outcome; an exception from its callbacks is logged and kept from the others.</summary>
+    internal static void Guard(Command command, Action action)
+    {
+        try
+        {
+            action();
+        }
+        catch (Exception e)
+        {
+            Game.Core.Logging.LogManager.LogError(Game.Core.Logging.LogTag.Backend,
+                $"Exception in the outcome of {command.MessageTypeName} Id:{command.Id}: {e.Message}, trace: {e.StackTrace}");
+        }
+    }
+}

@@ -1,0 +1,64 @@
+using System.Globalization;
+using Game.Core.Logging;
+using Game.Core.Utils;
+using Google.Protobuf;
+using Kelb.Protobuf.Messages;
+using static Game.Backend.BackendService;
+
+namespace Game.Backend.Commands;
+
+/// <summary>
+/// The ping sent at start and on every resume; bound to the focus counter, so an answer from before a pause is
+/// not applied. A failed ping is tried once more.
+/// </summary>
+public sealed class PingCommand : Command
+{
+    public const int MaxRetryCount = 1;
+
+    private readonly int _retryCount;
+
+    public PingCommand(int retryCount)
+    {
+        _retryCount = retryCount;
+    }
+
+    public override MessageTypes MessageType => MessageTypes.PingMsg;
+
+    public override MessageTypes ReplyType => MessageTypes.PingResponseMsg;
+
+    public override bool FocusCounterBound => true;
+
+    public int RetryCount => _retryCount;
+
+    public override byte[] CreateBackendMessage() => new PingRequestMessage { DeviceTimeZone = Constants.InitialTimeZoneInfo }.ToByteArray();
+
+    public override void PopulateReply(GenericMessage message) => Reply = new PingReply(this, PingResponseMessage.Parser.ParseFrom(message.Data));
+
+    protected override void OnFailure(ReplyReason reason)
+    {
+        var backend = GameBackendService.Instance;
+        backend.IsPingNeeded = true;
+        if (_retryCount < MaxRetryCount) backend.Send(new PingCommand(_retryCount + 1));
+    }
+
+    private sealed class PingReply : Reply
+    {
+        private readonly PingResponseMessage _message;
+
+        public PingReply(Command owner, PingResponseMessage message)
+            : base(owner)
+        {
+            _message = message;
+        }
+
+        public PingResponseMessage Message => _message;
+
+        public override void PerformSuccessOperation()
+        {
+            LogManager.LogInfo(LogTag.Backend,
+                string.Format(CultureInfo.InvariantCulture, "Ping reply arrived. id: {0}, forced update version: {1}", Owner.Id, _message.ForcedUpdateVersion));
+            // The log upload, nickname, forced-update and level-limit parts of the answer come with the account commands.
+            GameBackendService.Instance.IsPingNeeded = false;
+        }
+    }
+}

@@ -1,0 +1,18 @@
+namespace Game.Storage.Inventory;
+
+/// <summary>
+/// Where inventory pushes go: the server connection installs one (<see cref="InventoryService.SyncSender"/>).
+/// It builds the request with <see cref="InventorySyncRequest.CreateMessage"/> when it is about to be sent and
+/// reports the outcome through <see cref="InventorySyncRequest.Succeed"/> or <see cref="InventorySyncRequest.Fail"/>.
+/// </summary>
+/// <remarks>
+/// The rest of the contract with the server connection: a full-sync request takes its inventory from
+/// <see cref="InventoryService.GetFullSyncInventoryMetaData"/>, its reply goes to
+/// <see cref="InventoryService.UpdateInventoryFromBackend"/> and its failure to <see cref="InventoryService.SyncFullFailed"/>;
+/// once the connection is back (a login or ping went through) it calls <see cref="InventoryService.TrySendOutOfSyncInventory"/>,
+/// because a failed push is not retried on its own.
+/// </remarks>
+public interface IInventorySyncSender
+{
+    void Send(InventorySyncRequest request);
+}

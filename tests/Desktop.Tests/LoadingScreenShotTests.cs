@@ -1,0 +1,72 @@
+using System.Diagnostics;
+using Raylib_cs;
+
+namespace Desktop.Tests;
+
+/// <summary>A real window under Xvfb: the first scene change is drawn behind the loading screen.</summary>
+public sealed class LoadingScreenShotTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("loading-shot-").FullName;
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    [Fact]
+    public void A_screenshot_during_the_first_scene_change_shows_the_artwork_and_the_loading_text()
+    {
+        if (Environment.GetEnvironmentVariable("DISPLAY") is not { Length: > 0 })
+        {
+            Assert.Fail("no display: run the tests through scripts/test, which starts Xvfb");
+        }
+
+        var png = Path.Combine(_dir, "loading.png");
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        // Three frames in, the change cannot have begun to fade out, however slowly the first frames ran.
+        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "Desktop.dll"), "--frames", "3", "--screenshot", png, "--data-dir", Path.Combine(_dir, "data") })
+            psi.ArgumentList.Add(a);
+        using (var p = Process.Start(psi)!)
+        {
+            var output = p.StandardOutput.ReadToEndAsync();
+            var errors = p.StandardError.ReadToEndAsync();
+            Assert.True(p.WaitForExit(120_000), "host did not quit");
+            Assert.True(p.ExitCode == 0, output.Result + errors.Result);
+        }
+
+        var image = Raylib.LoadImage(png);
+        try
+        {
+            Assert.Equal((540, 960), (image.Width, image.Height));
+            var pixels = ReadPixels(image);
+            (int R, int G, int B) At(int x, int y) => pixels[y * image.Width + x];
+            static bool Bright((int R, int G, int B) c) => c.R > 200 && c.G > 200 && c.B > 200;
+
+            // The splash artwork fills the middle: warm at the top, violet lower down, never the cleared black.
+            var upper = At(270, 200);
+            var lower = At(270, 700);
+            Assert.True(upper.R > upper.B && lower.B > upper.B, $"artwork colours {upper} and {lower}");
+
+            // "加载中.." is drawn near the bottom, light on the artwork; the same band higher up holds no text.
+            int CountBright(int y0) => Enumerable.Range(y0, 120).Sum(y => Enumerable.Range(150, 240).Count(x => Bright(At(x, y))));
+            Assert.True(CountBright(710) > 150, $"no text pixels near the bottom ({CountBright(710)})");
+            Assert.Equal(0, CountBright(400));
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    private static unsafe (int R, int G, int B)[] ReadPixels(Image image)
+    {
+        var colors = Raylib.LoadImageColors(image);
+        try
+        {
+            var result = new (int, int, int)[image.Width * image.Height];
+            for (var i = 0; i < result.Length; i++) result[i] = (colors[i].R, colors[i].G, colors[i].B);
+            return result;
+        }
+        finally
+        {
+            Raylib.UnloadImageColors(colors);
+        }
+    }
+}

@@ -1,0 +1,164 @@
+using System.Diagnostics;
+using Microsoft.Data.Sqlite;
+
+namespace Desktop.Tests;
+
+/// <summary>Headless runs of the real executable, read back from the log file it leaves in its data folder.</summary>
+public sealed class StartupRunTests : IDisposable
+{
+    private static readonly string[] Steps =
+    {
+        "SetupAnalytics", "SetupBilling", "SetupCrashReport", "SetupFocusService", "SetupDatabase", "SetupAttribution",
+        "SetupAppleSignIn", "SetupBackendService", "RegisterRemoveNotificationTokenToServices", "SetupAbTests", "SetupAudio",
+        "SetupHapticFeedback", "SetupItemTagService", "SetupTimeService", "SetupDialogService", "SetupBadWordFilter", "SetupEvents",
+        "SetupHelpDesk", "ResolveVersionUpgrades", "SetSplashScene", "OpenFirstScene",
+    };
+
+    private readonly string _dir = Directory.CreateTempSubdirectory("startup-run-").FullName;
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    private string DataDir => Path.Combine(_dir, "data");
+
+    private List<string> RunHeadless(params string[] extra)
+    {
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Desktop.dll"));
+        foreach (var a in new[] { "--headless", "--frames", "600", "--data-dir", DataDir }.Concat(extra)) psi.ArgumentList.Add(a);
+        psi.Environment.Remove("DISPLAY");
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(120_000))
+        {
+            p.Kill(entireProcessTree: true);
+            throw new TimeoutException("host did not quit");
+        }
+
+        Assert.True(p.ExitCode == 0, stdout.Result + stderr.Result);
+        // Message part of each line: "date | time | level | tag: message".
+        return File.ReadAllLines(Path.Combine(DataDir, "logs", "kelb.log"))
+            .Select(l => l.Split(" | ", 4))
+            .Where(parts => parts.Length == 4)
+            .Select(parts => parts[3])
+            .ToList();
+    }
+
+    private static void AssertInOrder(IEnumerable<string> expected, IReadOnlyList<string> lines)
+    {
+        var at = -1;
+        foreach (var e in expected)
+        {
+            var next = -1;
+            for (var i = at + 1; i < lines.Count; i++)
+            {
+                if (lines[i].Contains(e, StringComparison.Ordinal))
+                {
+                    next = i;
+                    break;
+                }
+            }
+
+            Assert.True(next >= 0, $"'{e}' not found after line {at}:\n{string.Join('\n', lines)}");
+            at = next;
+        }
+    }
+
+    [Fact]
+    public void A_first_run_on_an_empty_data_folder_goes_straight_into_level_1()
+    {
+        var lines = RunHeadless();
+
+        var expected = new List<string>
+        {
+            "Scope: --- GeneralApplicationScope created! ---",
+            "Scope: --- ApplicationScope created! ---",
+            "Scene: Consent chain started.",
+            "ConsentUtils.TryShowConsentPopup",
+            "ATTUtils.TryShowATTAuthorizationPopup",
+            "AgeVerificationUtils.TryShowAgeVerificationDialog",
+            "Scene: Consent chain completed.",
+        };
+        for (var i = 0; i < Steps.Length; i++)
+        {
+            expected.Add($"Scene: InitializeGame step {i + 1}: {Steps[i]}");
+            if (i == 4) expected.AddRange(new[] { "Scope: --- GeneralDataScope created! ---", "Scope: --- UserDataScope created! ---" });
+        }
+
+        expected.AddRange(new[]
+        {
+            "Scene: First scene: GameplayScene (current level 1).",
+            "Scene: Changing scene from Splash to GameplayScene.",
+            "Scope: --- GameplayScope created! ---",
+            "Scene: GameplayScene scene load completed.",
+            "Focus: Quit from game.",
+            "Scope: --- UserDataScope destroyed! ---",
+            "Scope: --- GeneralDataScope destroyed! ---",
+            "Scope: --- ApplicationScope destroyed! ---",
+        });
+        AssertInOrder(expected, lines);
+        Assert.DoesNotContain(lines, l => l.Contains("MainSceneScope", StringComparison.Ordinal));
+        Assert.True(File.Exists(Path.Combine(DataDir, "gd.lvl")));
+        Assert.True(File.Exists(Path.Combine(DataDir, "ud.lvl0")));
+    }
+
+    [Fact]
+    public void A_run_with_a_stored_level_above_1_opens_the_main_scene()
+    {
+        RunHeadless();
+        using (var connection = new SqliteConnection($"Data Source={Path.Combine(DataDir, "ud.lvl0")};Pooling=False"))
+        {
+            connection.Open();
+            using var command = connection.CreateCommand();
+            command.CommandText = "CREATE TABLE IF NOT EXISTS inventory (id INTEGER NOT NULL PRIMARY KEY, amount INTEGER NOT NULL,synced INTEGER NOT NULL);"
+                + "INSERT OR REPLACE INTO inventory (id, amount, synced) VALUES (3, 7, 1);";
+            command.ExecuteNonQuery();
+        }
+
+        File.Delete(Path.Combine(DataDir, "logs", "kelb.log"));
+        var lines = RunHeadless();
+
+        AssertInOrder(
+            new[]
+            {
+                "Scene: InitializeGame step 21: OpenFirstScene",
+                "Scene: First scene: MainScene (current level 7, initialization 1).",
+                "Scene: Changing scene from Splash to MainScene.",
+                "Scope: --- MainSceneScope created! ---",
+                "Scene: MainScene scene load completed.",
+            },
+            lines);
+        Assert.DoesNotContain(lines, l => l.Contains("GameplayScope", StringComparison.Ordinal));
+        Assert.DoesNotContain(lines, l => l.Contains("fake wait", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(60)] // while the first scene is still loading
+    [InlineData(200)] // in the gameplay scene
+    public void After_a_restart_the_main_scene_opens(int restartFrame)
+    {
+        var lines = RunHeadless("--restart-at", restartFrame.ToString(System.Globalization.CultureInfo.InvariantCulture));
+
+        AssertInOrder(
+            new[]
+            {
+                "Scene: First scene: GameplayScene (current level 1).",
+                "Scene: GameplayScene scene load completed.",
+                "Scene: Active scene destroy started.",
+                "Scope: --- GameplayScope destroyed! ---",
+                "Scope: --- UserDataScope destroyed! ---",
+                "Scope: --- GeneralDataScope destroyed! ---",
+                "Scope: --- ApplicationScope destroyed! ---",
+                "Scope: --- ApplicationScope created! ---",
+                "Scene: Consent chain completed.",
+                "Scene: InitializeGame step 1: SetupAnalytics",
+                "Scene: First scene: MainScene (current level 1, initialization 2).",
+                "Scene: Changing scene from Splash to MainScene.",
+                "Scope: --- MainSceneScope created! ---",
+                "Scene: MainScene scene load completed.",
+                "Focus: Quit from game.",
+            },
+            lines);
+        Assert.Single(lines, l => l.Contains("AnalyticsAPIService.Initialize", StringComparison.Ordinal));
+    }
+}

@@ -1,0 +1,241 @@
+using Engine.Core;
+using Engine.Net;
+using Game.Backend;
+using Game.Backend.User;
+using Game.Core.Logging;
+using Game.Storage.General;
+using Game.Storage.UserProperties;
+using Kelb.Protobuf.Messages;
+using TestServer;
+using static Game.Backend.BackendService;
+
+namespace Game.Tests.Backend;
+
+/// <summary>The front door: offline failure, parking, the automatic login and its spacing, the start-up ping.</summary>
+public sealed class GameBackendServiceTests : BackendTest
+{
+    public enum Offline
+    {
+        NoServerConfigured,
+        NoInternet,
+    }
+
+    [Theory]
+    [InlineData(Offline.NoServerConfigured, false)]
+    [InlineData(Offline.NoServerConfigured, true)]
+    [InlineData(Offline.NoInternet, false)]
+    [InlineData(Offline.NoInternet, true)]
+    public void Offline_every_command_fails_at_once_and_nothing_is_parked(Offline how, bool withUser)
+    {
+        if (withUser) LogIn();
+        if (how == Offline.NoServerConfigured) BackendService.Configure(null);
+        else Application.InternetReachable = false;
+        var commands = new[] { new TestCommand(), new TestCommand() };
+        Front.Send(commands);
+
+        Assert.All(commands, c => Assert.Equal(new[] { ReplyReason.NoConnection }, c.Failures));
+        Assert.Equal(0, Front.ParkedGroupCount);
+        Assert.False(Front.IsLoginWaiterRunning);
+        GameLoop.Run(120);
+        Assert.Empty(Server.Requests);
+    }
+
+    [Fact]
+    public void An_offline_ping_fails_at_once_is_tried_once_more_and_marks_a_ping_as_needed()
+    {
+        LogIn();
+        Application.InternetReachable = false;
+        Front.Ping();
+        Assert.Equal(2, Log.Lines.Count(l => l.Message == "Command failed: PingMsg, Id:0, Reason: NoConnection"));
+        Assert.True(Front.IsPingNeeded);
+    }
+
+    [Fact]
+    public void First_start_parks_the_ping_logs_in_as_guest_stores_the_identity_and_releases_the_ping()
+    {
+        string? deviceId = null;
+        BackendHooks.AnalyticsDeviceId = () => deviceId;
+        Front.Ping();
+        Assert.Equal(1, Front.ParkedGroupCount);
+        GameLoop.RunSeconds(2.5f);
+        Assert.Empty(Server.Requests);
+
+        deviceId = "device-abc";
+        Assert.True(RunUntil(() => Server.Requests.Count >= 2, maxFrames: 300));
+        Settle();
+
+        var login = Server.Requests[0];
+        Assert.Equal(MessageTypes.LoginMsg, login.Messages.Single().Type);
+        Assert.Equal("device-abc", LoginRequestMessage.Parser.ParseFrom(login.Messages[0].Data).AutoLoginId);
+        // The guest login still carries the user record: no id, no token.
+        Assert.Equal(0, login.Request!.User.UserId);
+        Assert.Equal(new byte[] { 0x12, 0x00 }, Google.Protobuf.MessageExtensions.ToByteArray(new Request { User = login.Request.User }));
+
+        var user = Assert.Single(Server.Users.Values);
+        Assert.Equal(user.UserId, GeneralDao.Instance.CurrentUserId);
+        Assert.Equal(user.Token, UserPropertiesDao.Instance.Token);
+        Assert.Equal(user.UserId, UserService.Instance.UserId);
+        var ping = Server.Requests[1];
+        Assert.Equal(MessageTypes.PingMsg, ping.Messages.Single().Type);
+        Assert.Equal(user.UserId, ping.Request!.User.UserId);
+        Assert.Equal(user.Token, ping.Request.User.Token);
+        Assert.False(Front.IsPingNeeded);
+        Assert.Equal(0, Front.ParkedGroupCount);
+        Assert.False(Front.IsLoginWaiterRunning);
+        Assert.True(File.Exists(Path.Combine(DataDirectory, "ud.lvl" + user.UserId)));
+
+        var order = new[]
+        {
+            "No user yet; commands wait for the login: PingMsg", "Request with no:1 is sent. Commands: 1-LoginMsg", "Login reply arrived.",
+            "User present; waiting commands are released: PingMsg", "Request with no:2 is sent. Commands: 1-PingMsg",
+            "Ping reply arrived. id: 1, forced update version: ",
+        };
+        var infos = Log.Messages(LogLevel.Info).ToList();
+        Assert.Equal(order, infos.Where(order.Contains));
+        Assert.DoesNotContain(AllLogText, t => t.Contains(user.Token, StringComparison.Ordinal));
+        Assert.DoesNotContain(BackendLogText, t => t.Contains(user.UserId.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_user_id_beyond_32_bits_is_kept_whole_so_the_next_request_is_accepted()
+    {
+        Server.NextUserId = (1L << 31) + 5;
+        var ping = new TestCommand();
+        Front.Send(ping);
+        Assert.True(RunUntil(() => ping.Outcome != CommandOutcome.Pending, maxFrames: 300));
+
+        Assert.Equal(1, ping.Successes);
+        Assert.Equal((1L << 31) + 5, UserService.Instance.UserId);
+        Assert.Equal((1L << 31) + 5, Server.Requests.Last().Request!.User.UserId);
+    }
+
+    [Fact]
+    public void Parked_groups_are_released_in_order_under_one_waiter()
+    {
+        var first = new TestCommand();
+        var second = new TestCommand(type: MessageTypes.GetLeaderboardMsg);
+        Front.Send(first);
+        Front.Send(second);
+        Assert.Equal(2, Front.ParkedGroupCount);
+        Assert.True(RunUntil(() => second.Outcome != CommandOutcome.Pending, maxFrames: 300));
+        Settle();
+
+        Assert.Equal(new[] { MessageTypes.LoginMsg, MessageTypes.EventInfoMsg, MessageTypes.GetLeaderboardMsg }, Server.Requests.Select(r => r.Messages.Single().Type));
+        Assert.Equal(1, Server.Requests.Count(r => r.Types.Contains(MessageTypes.LoginMsg)));
+    }
+
+    [Fact]
+    public void A_failed_login_is_followed_by_the_next_one_sixty_seconds_after_the_first_was_sent()
+    {
+        Server.Script(MessageTypes.LoginMsg, new ScriptedAnswer { HttpStatus = 503 });
+        var parked = new TestCommand();
+        Front.Send(parked);
+        // The first login leaves within the hand-over: the device id exists and no user does.
+        Assert.NotNull(Front.PendingLogin);
+        var sentAt = Time.TimeSinceStart;
+        Assert.True(RunUntil(() => Front.PendingLogin is null, maxFrames: 60));
+        var failedAt = Time.TimeSinceStart;
+
+        Assert.True(RunUntil(() => Server.Requests.Count(r => r.Types.Contains(MessageTypes.LoginMsg)) == 2, maxFrames: 62 * 60, delta: 1f / 60f));
+        var secondAt = Time.TimeSinceStart;
+        Assert.InRange(secondAt - sentAt, 60.0, 61.1);
+        Assert.True(secondAt - failedAt < 61.0);
+        Assert.True(RunUntil(() => parked.Outcome != CommandOutcome.Pending, maxFrames: 300));
+        Assert.Equal(1, parked.Successes);
+    }
+
+    [Fact]
+    public void A_login_reply_without_a_user_id_leaves_the_client_without_a_user_and_it_keeps_trying()
+    {
+        Server.Script(MessageTypes.LoginMsg, new ScriptedAnswer { Reply = new LoginResponseMessage() });
+        var parked = new TestCommand();
+        Front.Send(parked);
+        GameLoop.RunSeconds(5f);
+        Settle();
+        Assert.Equal(0, UserService.Instance.UserId);
+        Assert.True(Front.IsLoginWaiterRunning);
+        Assert.Equal(CommandOutcome.Pending, parked.Outcome);
+
+        Assert.True(RunUntil(() => parked.Outcome != CommandOutcome.Pending, maxFrames: 70 * 60));
+        Assert.Equal(1, parked.Successes);
+        Assert.Equal(2, Server.Requests.Count(r => r.Types.Contains(MessageTypes.LoginMsg)));
+    }
+
+    [Fact]
+    public void Groups_left_parked_after_a_clear_are_sent_with_the_next_hand_over()
+    {
+        string? deviceId = null;
+        BackendHooks.AnalyticsDeviceId = () => deviceId;
+        var parked = new TestCommand();
+        Front.Send(parked);
+        // A sign-in sets the user while the waiter still waits for the analytics id, and the channel is cleared.
+        LogIn();
+        Front.ClearActiveCommands();
+        var next = new TestCommand(type: MessageTypes.GetLeaderboardMsg);
+        Front.Send(next);
+        Settle();
+        Assert.Equal(1, parked.Successes);
+        Assert.Equal(1, next.Successes);
+        Assert.Equal(new[] { MessageTypes.EventInfoMsg, MessageTypes.GetLeaderboardMsg }, Server.Requests.Select(r => r.Messages.Single().Type));
+    }
+
+    [Fact]
+    public void The_own_deadline_fails_a_group_that_never_completes_and_a_late_completion_changes_nothing()
+    {
+        LogIn();
+        var fake = new SilentHttpClient();
+        Channel.HttpClient = fake;
+        var commands = new[] { new TestCommand(), new TestCommand(15) };
+        Front.Send(commands);
+        var request = Assert.Single(fake.Sent);
+        Assert.Equal(TimeSpan.FromSeconds(15), request.Timeout);
+        Assert.Equal(TimeSpan.FromSeconds(5), request.ConnectTimeout);
+        Assert.EndsWith("/app/lcommand", request.Uri.AbsolutePath, StringComparison.Ordinal);
+
+        GameLoop.RunSeconds(17.9f, 0.1f);
+        Assert.All(commands, c => Assert.Equal(CommandOutcome.Pending, c.Outcome));
+        GameLoop.RunSeconds(0.2f, 0.1f);
+        Assert.All(commands, c => Assert.Equal(new[] { ReplyReason.InternalTimeout }, c.Failures));
+        Assert.False(Channel.IsBusy);
+
+        var late = new Response();
+        late.Messages.Add(new GenericMessage { Id = 1 });
+        request.OnFinished!(request, new HttpResponse(200, Google.Protobuf.MessageExtensions.ToByteArray(late)));
+        Assert.All(commands, c => Assert.Equal(1, c.Outcomes));
+    }
+
+    [Theory]
+    [InlineData(new[] { 10 }, 10)]
+    [InlineData(new[] { 10, 15 }, 15)]
+    [InlineData(new[] { 30, 15, 10 }, 30)]
+    public void A_group_takes_the_largest_time_out_and_its_deadline_lies_three_seconds_beyond(int[] timeouts, int expected)
+    {
+        GameLoop.RunSeconds(2f, 0.5f);
+        var group = new CommandGroup(timeouts.Select(t => new TestCommand(t)).ToArray());
+        group.CalculateTimeout();
+        Assert.Equal(expected, group.TimeoutInSeconds);
+        Assert.Equal(Time.RealtimeSinceStartup + expected + 3, group.TimeoutTime, 6);
+        Assert.Equal(expected <= 11 ? "app/command" : "app/lcommand", GetCommandApi(expected));
+    }
+
+    [Theory]
+    [InlineData("https://game.example.com/api", "https://game.example.com/api/")]
+    [InlineData("http://127.0.0.1:5000", "http://127.0.0.1:5000/")]
+    [InlineData("http://game.example.com/", null)]
+    [InlineData("ftp://127.0.0.1/", null)]
+    [InlineData("not a url", null)]
+    [InlineData("https://game.example.com/?x=1", null)]
+    public void The_server_address_is_https_or_loopback_http(string url, string? expected)
+    {
+        Assert.Equal(expected is not null, BackendService.Configure(url));
+        Assert.Equal(expected, BaseUri?.ToString());
+    }
+
+    /// <summary>A transport that takes requests and never completes them.</summary>
+    private sealed class SilentHttpClient : IHttpClient
+    {
+        public List<HttpRequest> Sent { get; } = new();
+
+        public void Send(HttpRequest request) => Sent.Add(request);
+    }
+}

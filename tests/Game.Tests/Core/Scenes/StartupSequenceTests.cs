@@ -1,0 +1,211 @@
+using Engine.Core;
+using Game.Core.Focus;
+using Game.Core.Logging;
+using Game.Core.Scenes;
+using Game.Core.Scopes;
+using Game.Core.Utils;
+
+namespace Game.Tests.Core.Scenes;
+
+public sealed class StartupSequenceTests : StartupTest
+{
+    private static readonly string[] StepNames =
+    {
+        "SetupAnalytics", "SetupBilling", "SetupCrashReport", "SetupFocusService", "SetupDatabase", "SetupAttribution",
+        "SetupAppleSignIn", "SetupBackendService", "RegisterRemoveNotificationTokenToServices", "SetupAbTests", "SetupAudio",
+        "SetupHapticFeedback", "SetupItemTagService", "SetupTimeService", "SetupDialogService", "SetupBadWordFilter", "SetupEvents",
+        "SetupHelpDesk", "ResolveVersionUpgrades", "SetSplashScene", "OpenFirstScene",
+    };
+
+    [Fact]
+    public void Start_builds_the_scopes_runs_the_consent_chain_and_every_step_in_order()
+    {
+        Boot();
+
+        var lines = Log.Lines.Select(l => l.Message).ToList();
+        var expected = new List<string>
+        {
+            "--- GeneralApplicationScope created! ---",
+            "--- ApplicationScope created! ---",
+            "Consent chain started.",
+            "ConsentUtils.TryShowConsentPopup: not available",
+            "ATTUtils.TryShowATTAuthorizationPopup: not available",
+            "AgeVerificationUtils.TryShowAgeVerificationDialog: not available",
+            "Consent chain completed.",
+        };
+        for (var i = 0; i < StepNames.Length; i++)
+        {
+            expected.Add($"InitializeGame step {i + 1}: {StepNames[i]}");
+            if (StepNames[i] == "SetupDatabase")
+            {
+                expected.Add("--- GeneralDataScope created! ---");
+                expected.Add("--- UserDataScope created! ---");
+            }
+        }
+
+        expected.Add("First scene: GameplayScene (current level 1).");
+        expected.Add("Changing scene from Splash to GameplayScene.");
+        expected.Add("NotificationService.RequestAuthorization: not available");
+        AssertInOrder(expected, lines);
+
+        // Nothing of the game is set up before the chain ends.
+        var chainEnd = lines.IndexOf("Consent chain completed.");
+        Assert.DoesNotContain(lines.Take(chainEnd), l => l.StartsWith("InitializeGame", StringComparison.Ordinal) || l.Contains("GeneralDataScope", StringComparison.Ordinal));
+
+        Assert.NotNull(FocusService.Instance);
+        Assert.Equal(SceneEnum.Loading, Manager.ActiveSceneEnum);
+        Assert.Equal(SceneEnum.Splash, Manager.PreviousSceneEnum);
+        Assert.Equal(1, SceneManager.InitializeCount);
+    }
+
+    [Theory]
+    [InlineData(1, SceneEnum.GameplayScene)]
+    [InlineData(2, SceneEnum.MainScene)]
+    [InlineData(57, SceneEnum.MainScene)]
+    public void The_first_scene_of_the_process_depends_on_the_current_level(int level, SceneEnum expected)
+    {
+        Boot(level);
+        RunUntilIdle();
+
+        Assert.Equal(expected, Manager.ActiveSceneEnum);
+        Assert.True(Manager.ActiveScene!.IsInitialized());
+        var other = expected == SceneEnum.MainScene ? ServiceScopeType.GameplayScope : ServiceScopeType.MainSceneScope;
+        Assert.False(ScopeManager.IsScopeActive(other));
+        // Only the gameplay scene at start-up loads the current level first.
+        var loaded = ScopeManager.IsScopeActive(Game.Gameplay.Levels.LevelDataService.Scope) && Game.Gameplay.Levels.LevelDataService.Instance.LevelData is not null;
+        Assert.Equal(expected == SceneEnum.GameplayScene, loaded);
+    }
+
+    [Fact]
+    public void Splash_changes_show_the_text_at_once_and_only_the_gameplay_scene_waits()
+    {
+        Boot(1);
+        var screen = Manager.LoadingScreen!;
+        // No fade-in from the splash: the screen is up at full opacity within the starting frame.
+        Assert.Equal(SceneManager.SplashLoadingText, screen.Text);
+        Assert.Equal(1f, screen.BackgroundColor.A);
+        Assert.Equal(LoadingScreen.ArtworkSpritePath, screen.BackgroundSprite);
+        RunUntilIdle();
+        Assert.Contains(SceneLines(), l => l.StartsWith("Wait for ", StringComparison.Ordinal));
+        Assert.False(screen.IsShown);
+    }
+
+    [Fact]
+    public void The_main_scene_from_the_splash_has_no_minimum_time()
+    {
+        Boot(3);
+        RunUntilIdle();
+        Assert.DoesNotContain(SceneLines(), l => l.Contains("fake wait", StringComparison.Ordinal));
+        // Frame, the scene's own 0.25 s and the 0.3 s fade-out.
+        var loadTime = LoadTime(SceneLines().Single(l => l.StartsWith("MainScene scene load completed", StringComparison.Ordinal)));
+        Assert.InRange(loadTime, 0.55, 0.6 + Delta);
+    }
+
+    [Fact]
+    public void Restart_tears_down_behind_the_loading_screen_and_always_opens_the_main_scene()
+    {
+        Boot(1);
+        RunUntilIdle();
+        var firstFocus = FocusService.Instance;
+        ScopeEvents.Clear();
+
+        ScopeManager.Restart();
+        Assert.True(Manager.LoadingScreen!.IsShown);
+        RunUntilIdle();
+
+        Assert.Equal(
+            new[]
+            {
+                "-GameplayScope", "-UserDataScope", "-GeneralDataScope", "-ApplicationScope",
+                "+ApplicationScope", "+GeneralDataScope", "+UserDataScope", "+MainSceneScope",
+            },
+            ScopeEvents.Select(e => e.Event));
+        Assert.Equal(SceneEnum.MainScene, Manager.ActiveSceneEnum);
+        Assert.Equal(2, SceneManager.InitializeCount);
+        Assert.NotSame(firstFocus, FocusService.Instance);
+        Assert.True(ScopeManager.IsScopeActive(ServiceScopeType.GeneralApplicationScope));
+        // The process's analytics session goes on; the consent chain runs again.
+        Assert.Single(StandInCalls.Calls, c => c == "AnalyticsAPIService.Initialize");
+        Assert.Equal(2, StandInCalls.Calls.Count(c => c == "ConsentUtils.TryShowConsentPopup"));
+        Assert.Single(StandInCalls.Calls, c => c == "NotificationService.RequestAuthorization");
+    }
+
+    [Fact]
+    public void A_restart_asked_for_during_a_scene_change_waits_for_it_and_then_runs()
+    {
+        Boot(1);
+        GameLoop.Run(10, Delta);
+        Assert.True(Manager.SceneChangeInProgress);
+
+        ScopeManager.Restart();
+        Assert.True(ScopeManager.IsScopeActive(ServiceScopeType.UserDataScope));
+        RunUntilIdle();
+
+        var lines = SceneLines().ToList();
+        AssertInOrder(
+            new[]
+            {
+                "There is a scene change in progress, active scene will be destroyed after it.",
+                "GameplayScene scene load completed.",
+                "Active scene destroy started.",
+                "GameplayScene scene is closed.",
+                "First scene: MainScene (current level 1, initialization 2).",
+                "MainScene scene load completed.",
+            },
+            lines);
+        Assert.DoesNotContain(Log.Lines, l => l.Level == LogLevel.Error && l.Tag == LogTag.Scene);
+        Assert.Equal(SceneEnum.MainScene, Manager.ActiveSceneEnum);
+    }
+
+    [Fact]
+    public void Analytics_ids_are_filled_only_once_the_general_database_exists()
+    {
+        Boot(2);
+        // The completion comes from a task of the process scope, after the user's database was opened.
+        var calls = StandInCalls.Calls.ToList();
+        Assert.True(calls.IndexOf("ConsentUtils.TrySendConsentEvents") == -1 || calls.IndexOf("ConsentUtils.TrySendConsentEvents") > calls.IndexOf("CrashReportService.SetUserId"));
+        GameLoop.Step(Delta);
+        calls = StandInCalls.Calls.ToList();
+        Assert.Contains("ConsentUtils.TrySendConsentEvents", calls);
+        Assert.Contains("ATTUtils.TrySendATTStatusEvent", calls);
+    }
+
+    [Theory]
+    [InlineData(1024, 0)]
+    [InlineData(2047, 0)]
+    [InlineData(2048, 1)]
+    [InlineData(4095, 1)]
+    [InlineData(4096, 2)]
+    [InlineData(16384, 2)]
+    public void Quality_follows_the_device_memory(long megabytes, int level)
+    {
+        DeviceUtils.ChooseQuality(megabytes);
+        Assert.Equal(level, Application.QualityLevel);
+        var name = level switch { 2 => "HIGH", 0 => "LOW", _ => "MEDUIM" };
+        Assert.Contains($"Quality set to {name} for device with memory {megabytes}.", Log.Messages(LogLevel.Info));
+    }
+
+    internal static double LoadTime(string line) =>
+        double.Parse(line[(line.LastIndexOf(' ') + 1)..], System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>Each expected line, as a prefix, appears after the one before it.</summary>
+    internal static void AssertInOrder(IEnumerable<string> expected, IReadOnlyList<string> lines)
+    {
+        var at = -1;
+        foreach (var e in expected)
+        {
+            var next = -1;
+            for (var i = at + 1; i < lines.Count; i++)
+            {
+                if (lines[i].StartsWith(e, StringComparison.Ordinal))
+                {
+                    next = i;
+                    break;
+                }
+            }
+
+            Assert.True(next >= 0, $"'{e}' not found after line {at} ('{(at >= 0 ? lines[at] : "start")}')");
+            at = next;
+        }
+    }
+}

@@ -1,0 +1,78 @@
+using Engine.Core;
+using Engine.Platform;
+using Engine.Scene;
+using Game.Boot;
+using Game.Core.Logging;
+using Game.Core.Scenes;
+using Game.Core.Scopes;
+using Game.Core.Utils;
+using Game.Services.Analytics;
+using Game.Storage.Database;
+using Game.Storage.Inventory;
+
+namespace Game.Tests.Core.Scenes;
+
+/// <summary>
+/// Base of the start-up tests: the boot scene with its scene manager, a fresh preference store, and a record of
+/// scope creations and destructions with the frame they happened in.
+/// </summary>
+public abstract class StartupTest : GameTest
+{
+    public const float Delta = 1f / 60f;
+
+    protected StartupTest()
+    {
+        SceneManager.ResetForTests();
+        StandInCalls.Clear();
+        AnalyticsEventSender.ResetForTests();
+        Preferences.Load(DataDirectory);
+        ScopeManager.OnScopeCreated += kind => ScopeEvents.Add(($"+{kind}", Time.FrameCount));
+        ScopeManager.OnScopeDestroyed += kind => ScopeEvents.Add(($"-{kind}", Time.FrameCount));
+    }
+
+    /// <summary>"+Kind" for a creation, "-Kind" for a destruction, with the frame count at that moment.</summary>
+    protected List<(string Event, int Frame)> ScopeEvents { get; } = new();
+
+    protected SceneManager Manager => SceneManager.Instance ?? throw new InvalidOperationException("no scene manager");
+
+    /// <summary>Places the boot object and runs the first frame, in which the scene manager starts.</summary>
+    protected GameObject Boot(int currentLevel = 1)
+    {
+        if (currentLevel != 1) StoreLevel(currentLevel);
+        var boot = GameEntry.CreateBootScene(new HostSettings { DataDirectory = DataDirectory, Headless = true });
+        GameLoop.Step(Delta);
+        return boot;
+    }
+
+    /// <summary>Steps frames until no scene change runs or waits; fails after a minute of game time.</summary>
+    protected void RunUntilIdle()
+    {
+        var idle = GameLoop.RunUntil(() => !Manager.SceneChangeInProgress && Manager.QueuedSceneOperationCount == 0, 3600, Delta);
+        Assert.True(idle, "scene changes did not finish");
+    }
+
+    protected IEnumerable<string> SceneLines() => Log.Lines.Where(l => l.Tag == LogTag.Scene).Select(l => l.Message);
+
+    public override void Dispose()
+    {
+        base.Dispose();
+        SceneManager.ResetForTests();
+        StandInCalls.Clear();
+        AnalyticsEventSender.ResetForTests();
+    }
+
+    /// <summary>Writes the level into the inventory of the database the start-up opens (user 0), as an earlier run would have.</summary>
+    private void StoreLevel(int level)
+    {
+        var name = DatabaseHelperService.GetUserDatabaseName(0);
+        var database = new DatabaseService(Path.Combine(DataDirectory, name), name);
+        try
+        {
+            new InventoryService(new InventoryDao(database)).SetItemAmount(InventoryType.Level, level, forced: true, sync: false);
+        }
+        finally
+        {
+            database.Destroy();
+        }
+    }
+}
