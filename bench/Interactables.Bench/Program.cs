@@ -104,6 +104,9 @@ static void ListBench(int rows)
     for (var i = 0; i < rows; i++) content.AddChild(view, new BenchData(), spawnView: false);
     area.ScrollContentToTop();
     BenchRow.Built = 0;
+    BenchRow.Live = content.LiveViewCount;
+    GC.Collect();
+    GC.WaitForPendingFinalizers();
 
     var passes = 0;
     var maxLive = 0;
@@ -113,7 +116,7 @@ static void ListBench(int rows)
     {
         area.ScrollContent(0.37f, false);
         passes++;
-        if ((passes & 255) == 0) maxLive = Math.Max(maxLive, content.LiveViewCount);
+        maxLive = Math.Max(maxLive, BenchRow.Live);
     }
 
     watch.Stop();
@@ -130,15 +133,14 @@ sealed class BenchRow : PoolableScrollEntryView<BenchData>
 
     public static int Built { get; set; }
 
+    /// <summary>Views out of their pool now (counted here: counting rows would walk the whole list inside the timing).</summary>
+    public static int Live { get; set; }
+
     public override void Initialize(BenchData data)
     {
     }
 
-    public override void OnSpawn()
-    {
-    }
+    public override void OnSpawn() => Live++;
 
-    public override void OnRecycle()
-    {
-    }
+    public override void OnRecycle() => Live--;
 }
