@@ -1,3 +1,4 @@
+using Game.Core.Interactables;
 using System.Numerics;
 using Engine.Physics;
 using Engine.Rendering;
@@ -122,12 +123,14 @@ public static class MenuArt
         return label;
     }
 
-    /// <summary>A button with a box collider of the given size, one unit deep so it stands in front of blockers.</summary>
-    public static StandInActionButton Button(GameObject go, Vector2 size)
+    /// <summary>A button with a box collider of the given size; its sprite orders it among touches and is what presses scale.</summary>
+    public static ActionButton Button(GameObject go, Vector2 size, SpriteRenderer background)
     {
         var collider = go.AddComponent<BoxCollider>();
         collider.Size = new Vector3(size, 1f);
-        return go.AddComponent<StandInActionButton>();
+        var button = go.AddComponent<ActionButton>();
+        button.BackgroundSprite = background;
+        return button;
     }
 
     public static InfoIndicator Badge(Transform parent, Vector3 position, int order)

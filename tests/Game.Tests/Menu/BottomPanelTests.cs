@@ -1,5 +1,6 @@
 using System.Numerics;
 using Game.Core.Camera;
+using Game.Core.Interactables;
 using Game.Core.Geometry;
 using Game.Menu.BottomPanel;
 using Game.Menu.TopPanel;
@@ -9,13 +10,14 @@ namespace Game.Tests.Menu;
 /// <summary>The bar's layout from the view's width, its page change, its drag and the panels' slide positions.</summary>
 public sealed class BottomPanelTests : MenuTest
 {
-    // Views as the camera service sizes them: 9.5 wide on a 9:16 window, wider when a 1080 x 1920 window needs
-    // the 19.5-unit minimum height, and a 4:3 window that keeps the width at 9.5.
-    public static TheoryData<float, float, CameraRatio> Views => new()
+    // Windows as the camera service sizes their views: 9.5 units wide on a tall 9:21 window; a 9:16 window keeps
+    // 19.5 units of height and so gets wider; a 3:4 window keeps 19.7; a landscape window is 9.5 wide again.
+    public static TheoryData<int, int, AspectRatio, float> Views => new()
     {
-        { 9.5f, 9.5f * 16f / 9f, CameraRatio.Ratio9x16 },
-        { 19.5f * 9f / 16f, 19.5f, CameraRatio.Ratio9x16 },
-        { 9.5f, 9.5f * 4f / 3f, CameraRatio.Ratio3x4 },
+        { 540, 1170, AspectRatio.Ratio9x21, 9.5f },
+        { 540, 960, AspectRatio.Ratio9x16, 19.5f * 540f / 960f },
+        { 768, 1024, AspectRatio.Ratio3x4, 19.7f * 768f / 1024f },
+        { 1024, 768, AspectRatio.RatioLow, 9.5f },
     };
 
     [Fact]
@@ -36,9 +38,12 @@ public sealed class BottomPanelTests : MenuTest
 
     [Theory]
     [MemberData(nameof(Views))]
-    public void The_layout_follows_the_view_width_for_every_page(float width, float height, CameraRatio ratio)
+    public void The_layout_follows_the_view_width_for_every_page(int screenWidth, int screenHeight, AspectRatio ratio, float width)
     {
-        OpenMainScene(width, height, ratio);
+        OpenMainScene(screenWidth, screenHeight);
+        Assert.Equal(ratio, View.Ratio);
+        Assert.Equal(width, View.ScreenWidth, 3);
+        var height = View.ScreenHeight;
         var active = width / 5f + 0.25f;
         var inactive = (width - active) / 4f;
 
@@ -52,7 +57,7 @@ public sealed class BottomPanelTests : MenuTest
         Assert.Equal(new Vector3(width, MenuArt_BarHeight, 0.1f), Bar.TouchBlocker.Transform.LocalScale);
         Assert.Equal(-(active / 2f + 0.1f) / 2f, Bar.Highlights[0].Transform.LocalPosition.X, 4);
         Assert.Equal(active / 2f + 0.1f, Bar.Highlights[1].Size.X, 4);
-        var wide = ratio is CameraRatio.RatioLow or CameraRatio.Ratio3x4;
+        var wide = ratio is AspectRatio.RatioLow or AspectRatio.Ratio3x4;
         Assert.All(Bar.Buttons, b => Assert.Equal(wide ? 1.1f : 1f, b.Transform.LocalScale.X, 4));
         Assert.Equal(inactive - 0.05f, Bar.Button0.ButtonCollider.Size.X, 4);
 
@@ -80,15 +85,21 @@ public sealed class BottomPanelTests : MenuTest
 
     [Theory]
     [MemberData(nameof(Views))]
-    public void The_top_panel_hangs_from_the_safe_top_and_grows_on_wide_screens(float width, float height, CameraRatio ratio)
+    public void The_top_panel_hangs_from_the_safe_top_and_grows_on_wide_screens(int screenWidth, int screenHeight, AspectRatio ratio, float width)
     {
-        OpenMainScene(width, height, ratio, topSafe: 0.5f);
-        var scale = ratio is CameraRatio.RatioLow or CameraRatio.Ratio3x4 ? 1.21f : 1f;
+        // 40 pixels of notch at the top.
+        OpenMainScene(screenWidth, screenHeight, new Engine.Platform.ScreenRect(0, 0, screenWidth, screenHeight - 40));
+        Assert.Equal(width, View.ScreenWidth, 3);
+        var height = View.ScreenHeight;
+        var notch = View.TopSafeOffset;
+        Assert.Equal(40f * height / screenHeight, notch, 4);
+        var scale = ratio is AspectRatio.RatioLow or AspectRatio.Ratio3x4 ? 1.21f : 1f;
 
         Assert.Equal(scale, Top.ScaleMultiplier);
         Assert.Equal(new Vector3(scale), Top.Transform.LocalScale);
-        Assert.Equal(new Vector3(0f, height / 2f - 0.5f, 0f), Top.Transform.LocalPosition);
-        Assert.Equal(height / 2f - 0.5f - MainSceneTopPanel.Height * scale, Top.GetSafePoint(), 4);
+        Assert.Equal(height / 2f - notch, Top.Transform.LocalPosition.Y, 4);
+        Assert.Equal(0f, Top.Transform.LocalPosition.X);
+        Assert.Equal(height / 2f - notch - MainSceneTopPanel.Height * scale, Top.GetSafePoint(), 4);
         var shift = scale > 1f ? (0.189f, 0.05f) : (0f, 0f);
         Assert.Equal(-2.85f - shift.Item1, Top.LifePanel.InitialLocalPosition.X, 4);
         Assert.Equal(0.55f - shift.Item2, Top.CoinPanel.InitialLocalPosition.X, 4);
@@ -130,7 +141,7 @@ public sealed class BottomPanelTests : MenuTest
         Assert.Equal("Tutorial", home.PassiveButtonSpriteRenderer.SortingLayerName);
         Assert.Equal(100, home.PassiveButtonSpriteRenderer.SortingOrder);
 
-        home.ActionButton.Click();
+        Click(home.ActionButton);
 
         Assert.Equal(1, touched);
         Assert.Equal(0, Pages.CurrentPageIndex);
@@ -163,7 +174,7 @@ public sealed class BottomPanelTests : MenuTest
         Assert.Equal(expected, Pages.CurrentPageIndex);
         StepSeconds(0.9f);
         // Also a slow release on the page it started from slides the pages and the highlight back.
-        Assert.Equal(-(9.5f + 0.35f) * Pages.CurrentPageIndex, Pages.Transform.LocalPosition.X, 3);
+        Assert.Equal(-(WorldWidth + 0.35f) * Pages.CurrentPageIndex, Pages.Transform.LocalPosition.X, 3);
         Assert.Equal(Bar.InactiveButtonAreaWidth * Pages.CurrentPageIndex, Bar.Highlight.LocalPosition.X, 3);
     }
 
@@ -178,14 +189,15 @@ public sealed class BottomPanelTests : MenuTest
         Assert.Equal(page, MainSceneBottomPanel.NearestPage(highlightX, width));
 
     [Theory]
-    [InlineData(Direction.Up, 0f, 9.5f * 16f / 9f / 2f + 0.42f + 3.075f / 2f)]
-    [InlineData(Direction.Down, 0f, -(9.5f * 16f / 9f / 2f + 0.42f + 3.075f / 2f))]
+    [InlineData(Direction.Up, 0f, 1f)]
+    [InlineData(Direction.Down, 0f, -1f)]
     [InlineData(Direction.Right, 4.75f + 0.42f + 4.75f, 0f)]
     [InlineData(Direction.Left, -(4.75f + 0.42f + 4.75f), 0f)]
     [InlineData(Direction.UpLeft, 0f, 0f)]
-    public void The_bar_hides_just_past_the_edge_it_leaves_by(Direction direction, float x, float yOffset)
+    public void The_bar_hides_just_past_the_edge_it_leaves_by(Direction direction, float x, float side)
     {
         OpenMainScene();
+        var yOffset = side * (WorldHeight / 2f + 0.42f + 3.075f / 2f);
         IHomePageAnimated bar = Bar;
         var target = bar.GetTargetPosition();
 

@@ -131,7 +131,7 @@ public sealed class LifePanelTests : MenuTest
         if (unlimited) Lives.AddUnlimitedLives(600);
         StepSeconds(1f);
 
-        Panel.InboxButton.Click();
+        Click(Panel.InboxButton);
 
         Assert.Equal(page, Pages.CurrentPageIndex);
         Assert.Equal(page == 0, StandInCalls.Calls.Contains("DialogService.CreateDialog Dialogs/OutOfLivesDialog"));

@@ -1,6 +1,7 @@
 using System.Collections;
 using Game.Core.Scopes;
 using Game.Core.Utils;
+using Game.Core.Input;
 using Game.Menu.StandIns;
 using Game.Menu.State;
 
@@ -54,7 +55,7 @@ public sealed class LockTests : MenuTest
         {
             case Lock.Page: State.PageLock.Increase(); break;
             case Lock.PlayButton: State.PlayButtonLock.Increase(); break;
-            case Lock.UI: StandInMenuInputService.Instance.IncreaseLock(); break;
+            case Lock.UI: MenuInputService.Instance.IncreaseLock(); break;
         }
 
         var button = target switch
@@ -64,7 +65,7 @@ public sealed class LockTests : MenuTest
             Target.LifeCounter => Top.LifePanel.InboxButton,
             _ => Top.SettingsPanel.SettingsButton,
         };
-        button.Click();
+        Click(button);
 
         var expectedPage = target switch
         {
@@ -84,17 +85,16 @@ public sealed class LockTests : MenuTest
     public void A_refused_press_shows_no_pressed_look_and_an_accepted_one_restores_the_scale_on_release()
     {
         var button = Bar.GetButton(2)!.ActionButton;
-        var scale = button.Transform.LocalScale;
+        var scale = button.ScaledTransform.LocalScale;
         State.PageLock.Increase();
-        button.Started();
-        Assert.False(button.IsPressed);
+        button.Started(0f, 0f);
+        Assert.Equal(scale, button.ScaledTransform.LocalScale);
 
         State.PageLock.Decrease();
-        button.Started();
-        Assert.True(button.IsPressed);
-        Assert.Equal(scale.X * 0.95f, button.Transform.LocalScale.X, 4);
-        button.Ended();
-        Assert.Equal(scale, button.Transform.LocalScale);
+        button.Started(0f, 0f);
+        Assert.Equal(scale.X * 0.95f, button.ScaledTransform.LocalScale.X, 4);
+        button.Ended(0f, 0f);
+        Assert.Equal(scale, button.ScaledTransform.LocalScale);
         Assert.Equal(2, Pages.CurrentPageIndex);
     }
 
@@ -160,7 +160,7 @@ public sealed class LockTests : MenuTest
         Assert.Contains(Log.Lines, l => l.Message == "Play Button Lock Counter error, over unblock call!");
 
         State.IncreaseAllButtonLocks();
-        Bar.GetButton(1)!.ActionButton.Click();
+        Click(Bar.GetButton(1)!.ActionButton);
         Assert.Equal(0, Pages.CurrentPageIndex);
     }
 

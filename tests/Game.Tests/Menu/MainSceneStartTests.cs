@@ -1,7 +1,7 @@
 using Game.Core.Scenes;
 using Game.Core.Scopes;
 using Game.Menu.MainScene;
-using Game.Menu.StandIns;
+using Game.Core.Input;
 using Game.Menu.State;
 using Game.Storage.Inventory;
 using Game.Tests.Core.Scenes;
@@ -23,8 +23,8 @@ public sealed class MainSceneStartTests : StartupTest
         var ui = MainSceneUI.Instance;
         Assert.NotNull(ui);
         Assert.True(ui.Initialized);
-        Assert.True(StandInMenuInputService.Instance.Initialized);
-        Assert.Same(StandInMenuInputService.Instance, Manager.ActiveScene!.GetInputService());
+        Assert.Same(MenuInputService.Instance, Manager.ActiveScene!.GetInputService());
+        Assert.NotEqual(0, MenuInputService.Instance.TouchEndedLayerMask);
         Assert.Equal(0, ui.Pages.CurrentPageIndex);
         Assert.True(ui.Pages.IsPageActive(0));
         Assert.Equal(InventoryService.Instance.Coins.ToString(System.Globalization.CultureInfo.InvariantCulture), ui.TopPanel.CoinPanel.CoinAmountText.Text);

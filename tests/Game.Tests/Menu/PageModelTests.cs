@@ -7,7 +7,7 @@ namespace Game.Tests.Menu;
 /// <summary>Page changes: the unclamped equality test, clamping, the slide with its transition flag and sound, and drags.</summary>
 public sealed class PageModelTests : MenuTest
 {
-    private const float PageStep = WorldWidth + Pages.PageSeparatorWidth;
+    private static float PageStep => WorldWidth + Pages.PageSeparatorWidth;
 
     public PageModelTests() => OpenMainScene();
 
@@ -117,10 +117,11 @@ public sealed class PageModelTests : MenuTest
     [Theory]
     [InlineData(1f, 1.25f)]
     [InlineData(-2f, -2.5f)]
-    [InlineData(100f, 2 * PageStep)]
-    [InlineData(-100f, -2 * PageStep)]
+    [InlineData(100f, float.PositiveInfinity)]
+    [InlineData(-100f, float.NegativeInfinity)]
     public void A_drag_moves_the_container_by_a_quarter_more_within_the_outer_pages(float dx, float expected)
     {
+        if (float.IsInfinity(expected)) expected = MathF.Sign(expected) * 2 * PageStep;
         Pages.ScrollPage(dx);
         Assert.Equal(expected, ContainerX, 4);
         Assert.Equal(2 * PageStep, Pages.LeftmostPositionX, 4);
@@ -146,9 +147,11 @@ public sealed class PageModelTests : MenuTest
     public void A_titled_page_hangs_its_title_from_the_safe_top_and_fills_down_to_the_bar()
     {
         CloseMainScene();
-        OpenMainScene(topSafe: 0.4f, bottomSafe: 0.3f);
+        // 30 px of notch at the top and 20 px of bar at the bottom.
+        OpenMainScene(safeArea: new Engine.Platform.ScreenRect(0, 20, ScreenWidthPixels, ScreenHeightPixels - 50));
+        Assert.True(View.TopSafeOffset > 0.4f);
         var page = Pages.LeaderboardPage;
-        var top = WorldHeight / 2f - 0.4f;
+        var top = WorldHeight / 2f - View.TopSafeOffset;
         var safe = -WorldHeight / 2f + Bar.BarHeight;
 
         Assert.Equal(top, page.TopPanelContainer.LocalPosition.Y, 4);

@@ -30,7 +30,7 @@ public sealed class TopPanelTests : MenuTest
         Assert.True(settings.InfoIndicator.IsShown);
         Assert.Equal(InfoIndicator.IdleState, settings.InfoIndicator.AnimatorState);
 
-        settings.SettingsButton.Click();
+        Click(settings.SettingsButton);
         Assert.False(settings.InfoIndicator.IsShown);
         Assert.Contains("DialogService.CreateDialog Dialogs/Settings/SettingsDialog_GoogleSignIn", StandInCalls.Calls);
 

@@ -43,9 +43,12 @@ public sealed class MainSceneWindowTests : WindowTest
 
         var ui = MainSceneUI.Instance!;
         Assert.Equal(0, ui.Pages.CurrentPageIndex);
-        // Lives: the red heart near the top left; coins: gold near the top middle; the bar: navy along the bottom.
-        Assert.True(Count(home, 20, 40, 160, 130, IsRed) > 300, "no heart in the top panel");
-        Assert.True(Count(home, 200, 40, 340, 130, IsGold) > 300, "no coin in the top panel");
+        // Lives: the red heart at the life icon; coins: gold at the coin's landing point; the bar: navy along the bottom.
+        var heart = camera.WorldToScreenPoint(ui.TopPanel.LifePanel.GetLifeIconPosition(), ScreenOrigin.TopLeft);
+        var coin = camera.WorldToScreenPoint(ui.TopPanel.CoinPanel.CoinHitParticle.Transform.Position, ScreenOrigin.TopLeft);
+        Assert.InRange(heart.Y, 10, 80);
+        Assert.True(Count(home, (int)heart.X - 30, (int)heart.Y - 25, (int)heart.X + 30, (int)heart.Y + 25, IsRed) > 300, "no heart in the top panel");
+        Assert.True(Count(home, (int)coin.X - 25, (int)coin.Y - 25, (int)coin.X + 25, (int)coin.Y + 25, IsGold) > 300, "no coin in the top panel");
         Assert.True(Count(home, 0, Height - 60, Width, Height, IsNavy) > 5000, "no bar along the bottom");
         Assert.True(Count(home, 0, 300, Width, 600, IsSky) > 40000, "no home page behind the panels");
         // Five icons in the bar, the home one raised and in colour.

@@ -5,7 +5,7 @@ using Game.Core.Logging;
 using Game.Core.Scopes;
 using Game.Gameplay.Levels;
 using Game.Menu.MainScene;
-using Game.Menu.StandIns;
+using Game.Core.Input;
 
 namespace Game.Core.Scenes;
 
@@ -29,7 +29,7 @@ public sealed class MainScene : IScene
         ResourceStore.LoadTemplate(MainSceneTemplate.TemplatePath)!.Instantiate(scope.ScopeObject.Transform);
         LoadCurrentLevel();
 
-        StandInMenuInputService.Instance.Initialize();
+        MenuInputService.Instance.Initialize();
         if (MainSceneUI.Instance is { } ui) ui.Initialize();
         else LogManager.LogError(LogTag.Scene, "The main-scene template made no main-scene UI.");
 
@@ -57,7 +57,7 @@ public sealed class MainScene : IScene
     public bool IsInitialized() => _initialized;
 
     /// <summary>The menu input service, whose UI lock buttons with the default input check consult.</summary>
-    public object? GetInputService() => ScopeManager.IsScopeActive(StandInMenuInputService.Scope) ? StandInMenuInputService.Instance : null;
+    public object? GetInputService() => ScopeManager.IsScopeActive(MenuInputService.Scope) ? MenuInputService.Instance : null;
 
     public void Destroy() => ScopeManager.DestroyScope(ServiceScopeType.MainSceneScope);
 }

@@ -1,3 +1,4 @@
+using Game.Core.Interactables;
 using System.Numerics;
 using Engine.Physics;
 using Engine.Rendering;
@@ -40,7 +41,7 @@ public sealed class BottomPanelButton : Component
 
     public SpriteRenderer PassiveButtonSpriteRenderer { get; set; } = null!;
 
-    public StandInActionButton ActionButton { get; set; } = null!;
+    public ActionButton ActionButton { get; set; } = null!;
 
     public BoxCollider ButtonCollider { get; set; } = null!;
 

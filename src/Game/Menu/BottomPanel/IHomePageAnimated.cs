@@ -1,3 +1,4 @@
+using Game.Core.Camera;
 using System.Numerics;
 using Engine.Scene;
 using Engine.Tweens;
@@ -33,7 +34,7 @@ public interface IHomePageAnimated
     /// <summary>The target position pushed just past one screen edge.</summary>
     Vector3 GetHidePosition(Direction direction)
     {
-        var camera = MenuNeighbours.Camera();
+        var camera = CameraService.Instance;
         var target = GetTargetPosition();
         var box = GetBoundingBox();
         switch (direction)

@@ -78,7 +78,7 @@ public sealed class MainSceneBottomPanel : Component, IHomePageAnimated
 
     public void Initialize()
     {
-        var camera = MenuNeighbours.Camera();
+        var camera = CameraService.Instance;
         var w = camera.ScreenWidth;
         var h = BarHeight;
         _panelWidth = w;
@@ -107,7 +107,7 @@ public sealed class MainSceneBottomPanel : Component, IHomePageAnimated
 
         var buttons = Buttons;
         for (var i = 0; i < buttons.Length; i++) buttons[i].Initialize(i - 2, _inactiveButtonAreaWidth);
-        if (camera.Ratio is CameraRatio.RatioLow or CameraRatio.Ratio3x4)
+        if (camera.Ratio is AspectRatio.RatioLow or AspectRatio.Ratio3x4)
         {
             foreach (var button in buttons) button.Transform.LocalScale = new Vector3(WideScreenButtonScale);
         }
@@ -121,10 +121,10 @@ public sealed class MainSceneBottomPanel : Component, IHomePageAnimated
     public float BarHeight => BackgroundLeft.Size.Y * BackgroundLeft.Transform.LocalScale.Y;
 
     /// <summary>The top edge of the bar: the screen's bottom edge (safe area ignored) plus the bar's height.</summary>
-    public float GetSafePoint() => MenuNeighbours.Camera().GetBottomPosition(false) + BarHeight;
+    public float GetSafePoint() => CameraService.Instance.GetBottomPosition(false) + BarHeight;
 
     /// <summary>The same before a bar exists, for the bar's height as its template makes it.</summary>
-    public static float GetSafePoint(IMenuCamera camera) => camera.GetBottomPosition(false) + MenuArt.BottomBarHeight;
+    public static float GetSafePoint(CameraService camera) => camera.GetBottomPosition(false) + MenuArt.BottomBarHeight;
 
     /// <summary>The button of a page, none for other values.</summary>
     public BottomPanelButton? GetButton(int pageIndex) => pageIndex switch

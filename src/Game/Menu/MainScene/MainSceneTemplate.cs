@@ -1,9 +1,11 @@
+using Game.Core.Interactables;
 using System.Numerics;
 using Engine.Particles;
 using Engine.Physics;
 using Engine.Rendering;
 using Engine.Resources;
 using Engine.Scene;
+using Game.Core.Extensions;
 using Game.Menu.BottomPanel;
 using Game.Menu.Pages;
 using Game.Menu.StandIns;
@@ -36,7 +38,6 @@ public static class MainSceneTemplate
         var root = new GameObject("MainScene", parent);
         var uiObject = new GameObject("MainSceneUI", root.Transform);
         var ui = uiObject.AddComponent<MainSceneUI>();
-        uiObject.AddComponent<StandInTouchRouter>();
         ui.Pages = BuildPages(uiObject.Transform);
         ui.BottomPanel = BuildBottomPanel(uiObject.Transform);
         ui.FloatingText = BuildFloatingText(uiObject.Transform);
@@ -105,7 +106,7 @@ public static class MainSceneTemplate
         var life = new GameObject("LifePanel", go.Transform);
         life.Transform.LocalPosition = new Vector3(-2.85f, y, 0f);
         var lifePanel = life.AddComponent<LifePanel>();
-        SpriteObject(life.Transform, "Pill", Panel, new Vector3(0.3f, 0f, 0f), Ui, 300, PillColor, new Vector2(2.7f, 0.82f));
+        var lifePill = SpriteObject(life.Transform, "Pill", Panel, new Vector3(0.3f, 0f, 0f), Ui, 300, PillColor, new Vector2(2.7f, 0.82f));
         var heart = SpriteObject(life.Transform, "LifeIcon", HeartIcon, new Vector3(-0.95f, 0f, 0f), Ui, 302);
         lifePanel.LifeIcon = heart.Transform;
         lifePanel.LifeAmountText = Label(life.Transform, "LifeAmountText", "5", 0.5f, new Vector3(-0.95f, 0.02f, 0f), 303);
@@ -114,26 +115,29 @@ public static class MainSceneTemplate
         lifePanel.InfiniteIcon.SetActive(false);
         lifePanel.NextLifeTimeText = Label(life.Transform, "NextLifeTimeText", string.Empty, 0.42f, new Vector3(0.55f, 0f, 0f), 303);
         lifePanel.HeartHitParticle = Particle(life.Transform, new Vector3(-0.95f, 0f, 0f), MenuArt.HeartRed);
-        lifePanel.InboxButton = Button(life, new Vector2(2.9f, 1.1f));
+        lifePanel.InboxButton = Button(life, new Vector2(2.9f, 1.1f), lifePill);
+        lifePanel.InboxButton.ScaleMode = ScaleMode.Self;
 
         // Coins: the coin, the amount and the buy sign.
         var coin = new GameObject("CoinPanel", go.Transform);
         coin.Transform.LocalPosition = new Vector3(0.55f, y, 0f);
         var coinPanel = coin.AddComponent<CoinPanel>();
-        SpriteObject(coin.Transform, "Pill", Panel, new Vector3(0.2f, 0f, 0f), Ui, 300, PillColor, new Vector2(2.6f, 0.82f));
+        var coinPill = SpriteObject(coin.Transform, "Pill", Panel, new Vector3(0.2f, 0f, 0f), Ui, 300, PillColor, new Vector2(2.6f, 0.82f));
         SpriteObject(coin.Transform, "CoinIcon", CoinIcon, new Vector3(-0.95f, 0f, 0f), Ui, 302).Transform.LocalScale = new Vector3(0.85f);
         coinPanel.CoinAmountText = Label(coin.Transform, "CoinAmountText", "0", 0.46f, new Vector3(0.2f, 0f, 0f), 303);
         SpriteObject(coin.Transform, "Plus", PlusIcon, new Vector3(1.3f, 0f, 0f), Ui, 302).Transform.LocalScale = new Vector3(0.62f);
         coinPanel.CoinHitParticle = Particle(coin.Transform, new Vector3(-0.95f, 0f, 0f), MenuArt.Gold);
-        coinPanel.ShopButton = Button(coin, new Vector2(2.8f, 1.1f));
+        coinPanel.ShopButton = Button(coin, new Vector2(2.8f, 1.1f), coinPill);
+        coinPanel.ShopButton.ScaleMode = ScaleMode.Self;
 
         // Settings.
         var settings = new GameObject("SettingsPanel", go.Transform);
         settings.Transform.LocalPosition = new Vector3(3.85f, y, 0f);
         var settingsPanel = settings.AddComponent<SettingsPanel>();
         var gear = new GameObject("SettingsButton", settings.Transform);
-        SpriteObject(gear.Transform, "Gear", GearIcon, Vector3.Zero, Ui, 302).Transform.LocalScale = new Vector3(0.78f);
-        settingsPanel.SettingsButton = Button(gear, new Vector2(1.1f, 1.1f));
+        var gearSprite = SpriteObject(gear.Transform, "Gear", GearIcon, Vector3.Zero, Ui, 302);
+        gearSprite.Transform.LocalScale = new Vector3(0.78f);
+        settingsPanel.SettingsButton = Button(gear, new Vector2(1.1f, 1.1f), gearSprite);
         settingsPanel.InfoIndicator = Badge(settings.Transform, new Vector3(0.38f, 0.36f, 0f), 310);
 
         panel.LifePanel = lifePanel;
@@ -153,6 +157,7 @@ public static class MainSceneTemplate
         bar.TouchBlocker = new GameObject("TouchBlocker", go.Transform);
         bar.TouchBlocker.Transform.LocalPosition = new Vector3(0f, 0f, 0.05f);
         bar.TouchBlocker.AddComponent<BoxCollider>().Size = Vector3.One;
+        bar.TouchBlocker.AddComponent<TouchBlockArea>().SetSorting(SortingLayerUtils.UiLayerId, 200);
 
         var highlight = new GameObject("Highlight", go.Transform);
         bar.Highlight = highlight.Transform;
@@ -187,7 +192,6 @@ public static class MainSceneTemplate
         var collider = go.AddComponent<BoxCollider>();
         collider.Size = new Vector3(1.8f, BottomBarHeight, 1f);
         button.ButtonCollider = collider;
-        button.ActionButton = go.AddComponent<StandInActionButton>();
 
         var active = new GameObject("ActiveButtonContainer", go.Transform);
         active.Transform.LocalPosition = new Vector3(0f, 0.3f, 0f);
@@ -203,6 +207,11 @@ public static class MainSceneTemplate
         button.PassiveButtonContainer = passive;
         button.PassiveButtonSpriteTransform = passiveSprite.Transform;
         button.PassiveButtonSpriteRenderer = passiveSprite;
+
+        // The press scales the whole button; the passive sprite orders it among touches, in front of the bar's blocker.
+        button.ActionButton = go.AddComponent<ActionButton>();
+        button.ActionButton.BackgroundSprite = passiveSprite;
+        button.ActionButton.ScaleMode = ScaleMode.Self;
 
         button.InfoIndicator = Badge(go.Transform, BottomPanelButton.PassiveIndicatorPosition, 1010);
         return button;

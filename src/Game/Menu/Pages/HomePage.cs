@@ -1,3 +1,4 @@
+using Game.Core.Camera;
 using System.Numerics;
 using Engine.Rendering;
 using Game.Menu.StandIns;
@@ -18,7 +19,7 @@ public sealed class HomePage : MenuPage
     /// <summary>The background covers the view whatever its shape.</summary>
     public override void Resize()
     {
-        var camera = MenuNeighbours.Camera();
+        var camera = CameraService.Instance;
         var size = Background.Sprite?.Size ?? Vector2.One;
         var scale = MathF.Max(camera.ScreenWidth / size.X, camera.ScreenHeight / size.Y);
         Background.Transform.LocalScale = new Vector3(scale, scale, 1f);

@@ -1,3 +1,4 @@
+using Game.Core.Camera;
 using System.Numerics;
 using Engine.Scene;
 using Game.Menu.StandIns;
@@ -15,7 +16,7 @@ public abstract class MenuPage : Component
     public virtual void Initialize(int index)
     {
         Index = index;
-        Position = (MenuNeighbours.Camera().ScreenWidth + Pages.PageSeparatorWidth) * index;
+        Position = (CameraService.Instance.ScreenWidth + Pages.PageSeparatorWidth) * index;
         Transform.Position = new Vector3(Position, 0f, 0f);
         Resize();
     }

@@ -1,3 +1,4 @@
+using Game.Core.Camera;
 using System.Numerics;
 using Engine.Rendering;
 using Engine.Scene;
@@ -24,7 +25,7 @@ public abstract class MenuPageWithTitle : MenuPage
     /// <summary>Lays the title bar and the body out; returns how much shorter the body became.</summary>
     public float ResizeMainView()
     {
-        var camera = MenuNeighbours.Camera();
+        var camera = CameraService.Instance;
         var width = camera.ScreenWidth;
         var top = camera.GetTopPosition(true);
         TopPanelContainer.LocalPosition = new Vector3(0f, top, 0f);
@@ -41,5 +42,5 @@ public abstract class MenuPageWithTitle : MenuPage
 
     // The bar's own safe point when the bar is set up; the same formula from the camera before that.
     private static float SafePoint() =>
-        MainSceneUI.Instance?.BottomPanel is { } bar ? bar.GetSafePoint() : MainSceneBottomPanel.GetSafePoint(MenuNeighbours.Camera());
+        MainSceneUI.Instance?.BottomPanel is { } bar ? bar.GetSafePoint() : MainSceneBottomPanel.GetSafePoint(CameraService.Instance);
 }

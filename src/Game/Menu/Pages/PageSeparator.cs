@@ -1,3 +1,4 @@
+using Game.Core.Camera;
 using System.Numerics;
 using Engine.Rendering;
 using Engine.Scene;
@@ -19,7 +20,7 @@ public sealed class PageSeparator : Component
     {
         LeftIndex = leftIndex;
         RightIndex = rightIndex;
-        var camera = MenuNeighbours.Camera();
+        var camera = CameraService.Instance;
         var step = camera.ScreenWidth + Pages.PageSeparatorWidth;
         var x = (leftIndex * step + rightIndex * step) / 2f;
         Transform.LocalPosition = new Vector3(x, 0f, 0f);

@@ -1,3 +1,4 @@
+using Game.Core.Camera;
 using System.Collections;
 using System.Numerics;
 using Engine.Scene;
@@ -61,7 +62,7 @@ public sealed class Pages : Component
 
     public void Initialize()
     {
-        var x = MenuNeighbours.Camera().ScreenWidth + PageSeparatorWidth;
+        var x = CameraService.Instance.ScreenWidth + PageSeparatorWidth;
         _leftmostPositionX = 2f * x;
         _rightmostPositionX = -2f * x;
         _pageMap.Clear();

@@ -1,3 +1,4 @@
+using Game.Core.Camera;
 using System.Numerics;
 using Engine.Rendering;
 using Game.Menu.StandIns;
@@ -11,7 +12,7 @@ public sealed class ShopPage : MenuPage
 
     public override void Resize()
     {
-        var camera = MenuNeighbours.Camera();
+        var camera = CameraService.Instance;
         Background.DrawMode = SpriteDrawMode.Sliced;
         Background.Size = new Vector2(camera.ScreenWidth, camera.ScreenHeight);
     }

@@ -1,18 +1,18 @@
 using Game.Core.Audio;
+using Game.Core.Haptics;
+using Game.Core.Scopes;
 using Game.Core.Logging;
 using Game.Core.Utils;
 
 namespace Game.Menu.StandIns;
 
 /// <summary>
-/// What the main-scene menus call in services that are being built beside them: the camera's safe area, sound
-/// effects, haptics, the out-of-lives and settings dialogs and the help desk's unread count. Each has a stand-in
-/// that records the call (see <see cref="StandInCalls"/>); the real services replace the delegates when they land.
+/// What the main-scene menus call in neighbouring services, as replaceable delegates: sound effects and haptics go
+/// to the audio and haptic services; the out-of-lives and settings dialogs and the help desk's unread count have
+/// stand-ins that record the call (see <see cref="StandInCalls"/>) until those features land.
 /// </summary>
 public static class MenuNeighbours
 {
-    public static Func<IMenuCamera> Camera { get; set; } = DefaultCamera;
-
     /// <summary><c>AudioService.Play</c> (tag, mode).</summary>
     public static Action<AudioTag, AudioPlayMode> PlaySound { get; set; } = DefaultPlaySound;
 
@@ -30,7 +30,6 @@ public static class MenuNeighbours
 
     public static void Reset()
     {
-        Camera = DefaultCamera;
         PlaySound = DefaultPlaySound;
         PlayLightHaptic = DefaultLightHaptic;
         ShowOutOfLivesDialog = DefaultOutOfLivesDialog;
@@ -38,11 +37,12 @@ public static class MenuNeighbours
         HelpDeskUnreadCount = static () => 0;
     }
 
-    private static IMenuCamera DefaultCamera() => new CameraServiceStandIn();
+    private static void DefaultPlaySound(AudioTag tag, AudioPlayMode mode) => AudioService.Instance?.Play(tag, mode);
 
-    private static void DefaultPlaySound(AudioTag tag, AudioPlayMode mode) => StandInCalls.Record(LogTag.Audio, "AudioService.Play " + tag);
-
-    private static void DefaultLightHaptic() => StandInCalls.Record(LogTag.Haptic, "HapticFeedbackService.PlayHapticFeedback Light");
+    private static void DefaultLightHaptic()
+    {
+        if (ScopeManager.IsScopeActive(HapticFeedbackService.Scope)) HapticFeedbackService.Instance.PlayHapticFeedback(HapticFeedbackType.Light);
+    }
 
     private static void DefaultOutOfLivesDialog(int shownFrom, Action onRefill) => StandInCalls.Record(LogTag.Dialog, "DialogService.CreateDialog Dialogs/OutOfLivesDialog");
 

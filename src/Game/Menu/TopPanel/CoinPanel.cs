@@ -1,3 +1,4 @@
+using Game.Core.Interactables;
 using System.Globalization;
 using System.Numerics;
 using Engine.Core;
@@ -42,7 +43,7 @@ public sealed class CoinPanel : Component
 
     public TextLabel CoinAmountText { get; set; } = null!;
 
-    public StandInActionButton ShopButton { get; set; } = null!;
+    public ActionButton ShopButton { get; set; } = null!;
 
     public Vector3 InitialPosition { get; private set; }
 
@@ -59,7 +60,7 @@ public sealed class CoinPanel : Component
 
     public void Initialize()
     {
-        if (MenuNeighbours.Camera().Ratio is CameraRatio.RatioLow or CameraRatio.Ratio3x4)
+        if (CameraService.Instance.Ratio is AspectRatio.RatioLow or AspectRatio.Ratio3x4)
         {
             var p = Transform.LocalPosition;
             Transform.LocalPosition = p with { X = p.X - Ratio3x4Offset };

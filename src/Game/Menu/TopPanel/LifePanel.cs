@@ -1,3 +1,4 @@
+using Game.Core.Interactables;
 using System.Globalization;
 using System.Numerics;
 using Engine.Particles;
@@ -40,7 +41,7 @@ public sealed class LifePanel : Component
 
     public TextLabel NextLifeTimeText { get; set; } = null!;
 
-    public StandInActionButton InboxButton { get; set; } = null!;
+    public ActionButton InboxButton { get; set; } = null!;
 
     public GameObject InfiniteIcon { get; set; } = null!;
 
@@ -67,7 +68,7 @@ public sealed class LifePanel : Component
 
     public void Initialize()
     {
-        if (MenuNeighbours.Camera().Ratio is CameraRatio.RatioLow or CameraRatio.Ratio3x4)
+        if (CameraService.Instance.Ratio is AspectRatio.RatioLow or AspectRatio.Ratio3x4)
         {
             var p = Transform.LocalPosition;
             Transform.LocalPosition = p with { X = p.X - Ratio3x4Offset };

@@ -23,11 +23,11 @@ public sealed class MainSceneTopPanel : Component, IHomePageAnimated
     public float ScaleMultiplier => _scaleMultiplier;
 
     /// <summary>1.21 on the wide screens (low and 3:4 aspect classes), else 1.</summary>
-    public static float ScaleMultiplierFor(CameraRatio ratio) => ratio is CameraRatio.RatioLow or CameraRatio.Ratio3x4 ? LargeScreenScale : 1f;
+    public static float ScaleMultiplierFor(AspectRatio ratio) => ratio is AspectRatio.RatioLow or AspectRatio.Ratio3x4 ? LargeScreenScale : 1f;
 
     public void Initialize()
     {
-        var camera = MenuNeighbours.Camera();
+        var camera = CameraService.Instance;
         _scaleMultiplier = ScaleMultiplierFor(camera.Ratio);
         Transform.LocalScale *= _scaleMultiplier;
         Transform.LocalPosition = new Vector3(0f, camera.GetTopPosition(true), 0f);
@@ -37,7 +37,7 @@ public sealed class MainSceneTopPanel : Component, IHomePageAnimated
     }
 
     /// <summary>The lowest y the panel covers; the home-page displays hang below it.</summary>
-    public float GetSafePoint() => MenuNeighbours.Camera().GetTopPosition(true) - Height * _scaleMultiplier;
+    public float GetSafePoint() => CameraService.Instance.GetTopPosition(true) - Height * _scaleMultiplier;
 
     /// <summary>Brings the three panels to the dialog layer (or back to the UI layer), offsetting their orders.</summary>
     public void ChangeTopPanelSorting(bool bringForward, int sortingOrder)
@@ -47,9 +47,9 @@ public sealed class MainSceneTopPanel : Component, IHomePageAnimated
         SettingsPanel.ChangeSortingLayer(bringForward, sortingOrder);
     }
 
-    public Vector3 GetTargetPosition() => new(0f, MenuNeighbours.Camera().GetTopPosition(true), 0f);
+    public Vector3 GetTargetPosition() => new(0f, CameraService.Instance.GetTopPosition(true), 0f);
 
-    public Vector2 GetBoundingBox() => new(MenuNeighbours.Camera().ScreenWidth, 2.5f);
+    public Vector2 GetBoundingBox() => new(CameraService.Instance.ScreenWidth, 2.5f);
 
     public Transform GetTransform() => Transform;
 }

@@ -1,3 +1,4 @@
+using Game.Core.Interactables;
 using Engine.Rendering;
 using Engine.Scene;
 using Game.Backend.User;
@@ -14,7 +15,7 @@ public sealed class SettingsPanel : Component
 
     private Renderer[] _allRenderers = Array.Empty<Renderer>();
 
-    public StandInActionButton SettingsButton { get; set; } = null!;
+    public ActionButton SettingsButton { get; set; } = null!;
 
     public InfoIndicator InfoIndicator { get; set; } = null!;
 
