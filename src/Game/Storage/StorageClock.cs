@@ -1,4 +1,6 @@
 using Engine.Core;
+using Game.Core.Scopes;
+using Game.Core.Timing;
 
 namespace Game.Storage;
 
@@ -6,4 +8,17 @@ namespace Game.Storage;
 internal static class StorageClock
 {
     public static DateTime UtcNow => Time.FrameCount > 0 ? Time.UtcNow : GameLoop.Clock.UtcNow;
+
+    /// <summary>
+    /// The time service's current Unix second, the "now" of every game rule; before that service exists
+    /// (start-up, tools) the same clock rounded the same way.
+    /// </summary>
+    public static long NowInSeconds
+    {
+        get
+        {
+            var time = ScopeManager.IsScopeActive(ServiceScopeType.ApplicationScope) ? TimeService.Instance : null;
+            return time is not null && time.CurrentDateTime != default ? time.CurrentTimeInSeconds : TimeUtils.ToUnixTimeInSeconds(UtcNow);
+        }
+    }
 }

@@ -1,0 +1,209 @@
+using Game.Storage.Dao;
+using Game.Storage.Database;
+using Kelb.Protobuf.Messages;
+
+namespace Game.Storage.Inventory;
+
+/// <summary>
+/// The user's <c>inventory</c> table with an amount cache, so reads never touch the database. Also remembers,
+/// for this run, which rows were changed locally and when, so a server copy can be applied without overwriting
+/// changes the server has not seen.
+/// </summary>
+public sealed partial class InventoryDao : DefaultDao<InventoryEntity, int>
+{
+    public const string TableName = "inventory";
+
+    public const int InitialLifeAmount = 5;
+    public const int InitialCoinAmount = 100;
+    public const int InitialLevelAmount = 1;
+    public const int InitialStarAmount = 0;
+    public const int InitialTimeBooster = 3;
+    public const int InitialLightningBooster = 3;
+    public const int InitialMagnetBooster = 3;
+    public const int InitialUndoBooster = 3;
+    public const int InitialShuffleBooster = 3;
+    public const int InitialFreezeBooster = 3;
+
+    private readonly Dictionary<int, long> _amounts = new();
+    private readonly Dictionary<int, bool> _synced = new();
+
+    // Local writes of this run, numbered; a snapshot remembers the number it saw (see InventorySnapshot).
+    private readonly Dictionary<int, long> _lastLocalWrite = new();
+    private long _writeSequence;
+
+    public InventoryDao(DatabaseService databaseService)
+        : base(databaseService)
+    {
+        foreach (var entity in GetAllEntries())
+        {
+            _amounts[entity.Id] = entity.Amount;
+            _synced[entity.Id] = entity.Synced;
+        }
+    }
+
+    /// <summary>The number of the latest local write of this run; 0 before any.</summary>
+    public long WriteSequence => _writeSequence;
+
+    public override string GetTableName() => TableName;
+
+    public override void CreateTable()
+    {
+        DatabaseService.ExecuteUpdate("CREATE TABLE " + TableName + " (id INTEGER NOT NULL PRIMARY KEY, amount INTEGER NOT NULL,synced INTEGER NOT NULL);");
+        DatabaseService.BeginTransaction();
+        InsertEntityWithoutCache(new InventoryEntity(InventoryType.Life, InitialLifeAmount, false));
+        InsertEntityWithoutCache(new InventoryEntity(InventoryType.LastLifeUsedTime, 0, false));
+        InsertEntityWithoutCache(new InventoryEntity(InventoryType.Coin, InitialCoinAmount, false));
+        InsertEntityWithoutCache(new InventoryEntity(InventoryType.Level, InitialLevelAmount, false));
+        InsertEntityWithoutCache(new InventoryEntity(InventoryType.Star, InitialStarAmount, false));
+        InsertEntityWithoutCache(new InventoryEntity(InventoryType.TimeBooster, InitialTimeBooster, false));
+        InsertEntityWithoutCache(new InventoryEntity(InventoryType.LightningBooster, InitialLightningBooster, false));
+        InsertEntityWithoutCache(new InventoryEntity(InventoryType.MagnetBooster, InitialMagnetBooster, false));
+        InsertEntityWithoutCache(new InventoryEntity(InventoryType.UndoBooster, InitialUndoBooster, false));
+        InsertEntityWithoutCache(new InventoryEntity(InventoryType.ShuffleBooster, InitialShuffleBooster, false));
+        InsertEntityWithoutCache(new InventoryEntity(InventoryType.FreezeBooster, InitialFreezeBooster, false));
+        InsertEntityWithoutCache(new InventoryEntity(InventoryType.UnlimitedLife, 0, false));
+        InsertEntityWithoutCache(new InventoryEntity(InventoryType.Data, 0, false));
+        DatabaseService.CommitTransaction();
+    }
+
+    public override void MigrateTable()
+    {
+        var columns = DatabaseService.ExecuteSimpleQuery("PRAGMA table_info('" + TableName + "');");
+        if (columns.Rows.Count == 2)
+        {
+            StorageLog.Warning("Inventory DAO alter required for \"synced\" column!");
+            DatabaseService.ExecuteUpdate("ALTER TABLE " + TableName + " ADD COLUMN synced INTEGER NOT NULL DEFAULT 0;");
+        }
+
+        base.MigrateTable();
+    }
+
+    public override object?[] GetInsertValues(InventoryEntity entity) => new object?[] { entity.Id, entity.Amount, entity.Synced };
+
+    public override IReadOnlyList<KeyValuePair<string, object?>> GetUpdateValues(InventoryEntity entity) => new KeyValuePair<string, object?>[]
+    {
+        new("amount", entity.Amount),
+        new("synced", entity.Synced),
+    };
+
+    /// <summary>The cached amount cut to its low 32 bits; 0 when the id has no row.</summary>
+    public int GetInventoryAmount(int id) => unchecked((int)GetInventoryLongAmount(id));
+
+    public long GetInventoryLongAmount(int id) => _amounts.TryGetValue(id, out var amount) ? amount : 0;
+
+    public bool HasRow(int id) => _amounts.ContainsKey(id);
+
+    /// <summary>Whether the row holds a value the server has confirmed; false when the id has no row.</summary>
+    public bool IsSynced(int id) => _synced.TryGetValue(id, out var synced) && synced;
+
+    /// <summary>Insert-or-update of the row with no limit or clamp; an unsynced write counts as a local change.</summary>
+    public void SetItemAmount(int id, long amount, bool synced)
+    {
+        InsertOrUpdateEntity(new InventoryEntity(id, amount, synced));
+        _amounts[id] = amount;
+        _synced[id] = synced;
+        if (!synced) _lastLocalWrite[id] = ++_writeSequence;
+    }
+
+    /// <summary>The plain insert; the cache is left as it is.</summary>
+    public void InsertEntityWithoutCache(InventoryEntity entity) => base.InsertEntity(entity);
+
+    /// <summary>Whether the row was changed locally after the write numbered <paramref name="sequence"/>.</summary>
+    public bool ChangedLocallySince(int id, long sequence) => _lastLocalWrite.TryGetValue(id, out var last) && last > sequence;
+
+    /// <summary>End time = max(stored end, now) + delta; an end before now stores 0.</summary>
+    public void UpdateUnlimitedItemAmount(int id, int delta, bool synced)
+    {
+        var now = StorageClock.NowInSeconds;
+        var end = Math.Max(GetInventoryLongAmount(id), now) + delta;
+        SetItemAmount(id, end < now ? 0 : end, synced);
+    }
+
+    /// <summary>The full merge: every item of the server's copy, synced. Same as <see cref="UpdateInventory(InventoryMetaData, Func{int, bool})"/> keeping nothing.</summary>
+    public void UpdateInventory(InventoryMetaData inventory) => UpdateInventory(inventory, static _ => false);
+
+    /// <summary>
+    /// The full merge, written with synced 1 and without limits, in the fixed order; the three unlimited items only
+    /// for a value above 0 (seconds left, stored as now + seconds). Items for which <paramref name="keepLocal"/> is
+    /// true keep their local value and stay unsynced. Returns the ids kept.
+    /// </summary>
+    public List<int> UpdateInventory(InventoryMetaData inventory, Func<int, bool> keepLocal)
+    {
+        var kept = new List<int>();
+
+        void Write(int id, long amount)
+        {
+            if (keepLocal(id))
+            {
+                kept.Add(id);
+                return;
+            }
+
+            SetItemAmount(id, amount, true);
+        }
+
+        Write(InventoryType.Life, inventory.Life);
+        Write(InventoryType.LastLifeUsedTime, inventory.LastLifeUsedTime);
+        Write(InventoryType.Coin, inventory.Coins);
+        Write(InventoryType.Level, inventory.Level);
+        Write(InventoryType.Star, inventory.Stars);
+        Write(InventoryType.Data, inventory.Data);
+        Write(InventoryType.TimeBooster, inventory.Prelevel1);
+        Write(InventoryType.LightningBooster, inventory.Prelevel2);
+        Write(InventoryType.MagnetBooster, inventory.Booster1);
+        Write(InventoryType.UndoBooster, inventory.Booster2);
+        Write(InventoryType.ShuffleBooster, inventory.Booster3);
+        Write(InventoryType.FreezeBooster, inventory.Booster4);
+        Write(InventoryType.LastChestClaimLevel, inventory.LastChestClaimLevel);
+        var now = StorageClock.NowInSeconds;
+        if (inventory.UnlimitedLife > 0) Write(InventoryType.UnlimitedLife, now + inventory.UnlimitedLife);
+        if (inventory.UnlimitedPrelevel1 > 0) Write(InventoryType.UnlimitedTimeBooster, now + inventory.UnlimitedPrelevel1);
+        if (inventory.UnlimitedPrelevel2 > 0) Write(InventoryType.UnlimitedLightningBooster, now + inventory.UnlimitedPrelevel2);
+        return kept;
+    }
+
+    /// <summary>The delta merge: each non-zero field changes its item, unsynced. True when anything changed.</summary>
+    public bool TryUpdateWithDeltaInventory(InventoryMetaData delta)
+    {
+        var changed = false;
+
+        void Add(int id, int value, long min, long max)
+        {
+            if (value == 0) return;
+            SetItemAmount(id, Math.Clamp(GetInventoryLongAmount(id) + value, min, max), false);
+            changed = true;
+        }
+
+        void Set(int id, int value)
+        {
+            if (value == 0) return;
+            SetItemAmount(id, value, false);
+            changed = true;
+        }
+
+        void Extend(int id, int seconds)
+        {
+            if (seconds == 0) return;
+            UpdateUnlimitedItemAmount(id, seconds, false);
+            changed = true;
+        }
+
+        Add(InventoryType.Life, delta.Life, 0, Lives.LifeService.MaxLifeAmount);
+        Add(InventoryType.Coin, delta.Coins, 0, long.MaxValue);
+        Set(InventoryType.Level, delta.Level);
+        Set(InventoryType.Star, delta.Stars);
+        Add(InventoryType.TimeBooster, delta.Prelevel1, 0, long.MaxValue);
+        Add(InventoryType.LightningBooster, delta.Prelevel2, 0, long.MaxValue);
+        Add(InventoryType.MagnetBooster, delta.Booster1, 0, long.MaxValue);
+        Add(InventoryType.UndoBooster, delta.Booster2, 0, long.MaxValue);
+        Add(InventoryType.ShuffleBooster, delta.Booster3, 0, long.MaxValue);
+        Add(InventoryType.FreezeBooster, delta.Booster4, 0, long.MaxValue);
+        Extend(InventoryType.UnlimitedTimeBooster, delta.UnlimitedPrelevel1);
+        Extend(InventoryType.UnlimitedLightningBooster, delta.UnlimitedPrelevel2);
+        Extend(InventoryType.UnlimitedLife, delta.UnlimitedLife);
+        return changed;
+    }
+
+    public bool AreThereAnyOutOfSyncItems() =>
+        DatabaseService.ExecuteEntityQuery<InventoryEntity>("SELECT * FROM " + TableName + " WHERE synced = 0 limit 1").Count > 0;
+}
