@@ -43,6 +43,7 @@ public static class BackendHooks
         AnalyticsDeviceId = DefaultAnalyticsDeviceId;
         Neighbours = new StandInNeighbours();
         Dialogs = new RecordingAccountDialogHost();
+        BackendInventorySyncSender.LastPushFailed = false;
     }
 
     private static void DefaultOpenMainScene() => LogManager.LogInfo(LogTag.Backend, "Main scene reopen requested.");

@@ -3,7 +3,6 @@ using Game.Backend.User;
 using Game.Core.Logging;
 using Game.Core.Utils;
 using Game.Storage.General;
-using Game.Storage.Inventory;
 using Google.Protobuf;
 using Kelb.Protobuf.Messages;
 using static Game.Backend.BackendService;
@@ -76,10 +75,8 @@ public sealed class PingCommand : Command
             ForcedUpdateUtils.UpdateForcedUpdateVersion(_message.ForcedUpdateVersion);
             GeneralDao.Instance.AvailableMaxLevel = _message.CurrentMaxLevel;
             BackendHooks.Neighbours.InformDailyBonusAvailability(_message.DailyBonusState == 1);
-            var backend = GameBackendService.Instance;
-            backend.IsPingNeeded = false;
-            // The server is reachable again: a push that failed earlier goes now instead of waiting for the next change.
-            InventoryService.Instance.TrySendOutOfSyncInventory();
+            GameBackendService.Instance.IsPingNeeded = false;
+            BackendInventorySyncSender.OnServerReachable();
         }
     }
 }

@@ -39,7 +39,11 @@ public sealed class SyncInventoryCommand : Command
         Reply = new SyncInventoryReply(this);
     }
 
-    protected override void OnFailure(ReplyReason reason) => _request.Fail();
+    protected override void OnFailure(ReplyReason reason)
+    {
+        BackendInventorySyncSender.LastPushFailed = true;
+        _request.Fail();
+    }
 
     private sealed class SyncInventoryReply : Reply
     {
@@ -51,6 +55,7 @@ public sealed class SyncInventoryCommand : Command
         public override void PerformSuccessOperation()
         {
             LogManager.LogInfo(LogTag.Backend, "Sync inventory reply arrived.");
+            BackendInventorySyncSender.LastPushFailed = false;
             ((SyncInventoryCommand)Owner)._request.Succeed();
         }
     }
