@@ -74,8 +74,15 @@ public sealed class AccountDeletionTests : AccountTest
         // The server carries out the deletion; the next answer says so.
         Assert.Equal(1, Server.CarryOutDeletions());
         var pings = Log.Messages(Game.Core.Logging.LogLevel.Info).Count(m => m.StartsWith("Ping reply arrived", StringComparison.Ordinal));
-        Front.Ping();
+        var queued = new TestCommand();
+        Front.Send(new Command[] { new Game.Backend.Commands.PingCommand(0) });
+        Front.Send(queued);
         Assert.True(RunUntil(() => Quits == 3, maxFrames: 300));
+        GameLoop.Run(5);
+        // Nothing runs after the wipe: the queued command gets no outcome and nothing more is sent.
+        Assert.Equal(CommandOutcome.Pending, queued.Outcome);
+        Assert.False(Channel.IsBusy);
+        Assert.Equal(0, Channel.QueuedGroupCount);
 
         Assert.Equal(pings, Log.Messages(Game.Core.Logging.LogLevel.Info).Count(m => m.StartsWith("Ping reply arrived", StringComparison.Ordinal)));
         Assert.Contains("AnalyticsAPIService.ClearData()", Neighbours.Calls);
