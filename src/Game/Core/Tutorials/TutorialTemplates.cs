@@ -129,6 +129,8 @@ public static class TutorialTemplates
         var sprite = new GameObject("HandSprite", hand).AddComponent<SpriteRenderer>();
         sprite.Sprite = ProceduralSprites.Icon(IconShape.Arrow, 64, PixelsPerUnit);
         sprite.Transform.LocalPosition = new Vector3(0f, -0.55f, -0.05f);
+        // The arrow is drawn pointing right; turned up, its tip is the fingertip.
+        sprite.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
         sprite.Color = HandColor;
         SetSorting(sprite, 20);
         view.HandSprite = sprite;
