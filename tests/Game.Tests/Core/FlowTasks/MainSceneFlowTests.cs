@@ -224,6 +224,23 @@ public sealed class MainSceneFlowTests : StartupTest
         Assert.InRange(frames * Delta, 0.5f + 1.45f / 1.875f - 2 * Delta, 0.5f + 1.45f / 1.875f + 2 * Delta);
     }
 
+    [Fact]
+    public void The_delay_task_locks_the_scenes_input_for_its_delay_and_gameplay_tasks_always_take_the_gameplay_lane()
+    {
+        new DelayFlowTask(FlowTaskLaneType.Gameplay, 0, DelayFlowTask.MainSceneStartDelay, false).Register();
+        new SampleGameplayTask(_journal).Register(FlowTaskLaneType.MainScene, false, true, false);
+        Flow.Consume(FlowTaskLaneType.Gameplay);
+        var inputLock = Game.Core.Input.SceneInput.ActiveSceneInputLock()!;
+        Assert.True(inputLock.IsLocked());
+        for (var i = 0; i < 14; i++) GameLoop.Step(Delta);
+        Assert.True(inputLock.IsLocked());
+        Assert.Empty(_journal);
+        for (var i = 0; i < 2; i++) GameLoop.Step(Delta);
+        Assert.False(inputLock.IsLocked());
+        Assert.Equal(new[] { "tutorial" }, _journal);
+        Assert.False(Flow.IsLaneActive(FlowTaskLaneType.Gameplay));
+    }
+
     private static Action SetPage(int page)
     {
         State.CurrentPageIndex = page;
@@ -240,6 +257,20 @@ public sealed class MainSceneFlowTests : StartupTest
     {
         State.LogicLock.Increase();
         return () => State.LogicLock.Decrease();
+    }
+
+    private sealed class SampleGameplayTask : BaseGameplayFlowTask
+    {
+        private readonly List<string> _journal;
+
+        public SampleGameplayTask(List<string> journal)
+            : base((int)GameplayFlowTaskOrder.Tutorial) => _journal = journal;
+
+        public override IEnumerator Run()
+        {
+            _journal.Add("tutorial");
+            yield break;
+        }
     }
 
     private sealed class FakeLevelWonAnimation : ILevelWonAnimation
