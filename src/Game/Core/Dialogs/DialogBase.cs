@@ -105,7 +105,7 @@ public abstract class DialogBase : Component
 
     public virtual void OnShowAnimationCompleted() => SetInteractionsActive(true);
 
-    /// <summary>Switches the touchable parts under the dialog on or off; parts switched off by the dialog itself stay as they are.</summary>
+    /// <summary>Switches the colliders under the dialog on or off, those of its active objects only.</summary>
     public virtual void SetInteractionsActive(bool active)
     {
         foreach (var collider in GetComponentsInChildren<Collider>()) collider.Enabled = active;
