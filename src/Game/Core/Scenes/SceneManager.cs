@@ -183,7 +183,7 @@ public sealed partial class SceneManager : Component, IService, IRestartHost
     {
         LoadingScreen.RegisterTemplate();
         var template = ResourceStore.LoadTemplate(LoadingScreen.TemplatePath)!;
-        var root = template.Instantiate(CameraService.Instance.Container);
+        var root = template.Instantiate(CameraService.Instance.Container.Transform);
         root.Transform.LocalPosition = new Vector3(0f, 0f, 2.5f);
         _loadingScreen = root.GetComponent<LoadingScreen>()!;
         _loadingScreen.Initialize();
