@@ -2,6 +2,8 @@ using Engine.Physics;
 using Engine.Rendering;
 using Engine.Scene;
 using Engine.Tweens;
+using Game.Core.Audio;
+using Game.Core.Interactables;
 
 namespace Game.Core.Dialogs;
 
@@ -105,10 +107,10 @@ public abstract class DialogBase : Component
 
     public virtual void OnShowAnimationCompleted() => SetInteractionsActive(true);
 
-    /// <summary>Switches the colliders under the dialog on or off, those of its active objects only.</summary>
+    /// <summary>Switches every active interactable object under the dialog on or off.</summary>
     public virtual void SetInteractionsActive(bool active)
     {
-        foreach (var collider in GetComponentsInChildren<Collider>()) collider.Enabled = active;
+        foreach (var interactable in GetComponentsInChildren<InteractableObject>()) interactable.SetActive(active);
     }
 
     public virtual void SetActiveState(bool state)
@@ -125,7 +127,7 @@ public abstract class DialogBase : Component
     {
         SetInteractionsActive(false);
         OnCloseAnimationCompleted();
-        DialogSounds.PlayClose();
+        AudioService.Instance?.Play(AudioTag.UI_Dialog_Close, AudioPlayMode.Frame, 0f);
     }
 
     public virtual void OnCloseAnimationCompleted()

@@ -5,6 +5,9 @@ using Engine.Rendering;
 using Engine.Resources;
 using Engine.Scene;
 using Game.Core.Camera;
+using Game.Core.Extensions;
+using Game.Core.Interactables;
+using Game.Core.Resources;
 using Game.Core.Logging;
 using Game.Core.Scenes;
 using Game.Core.Scopes;
@@ -27,7 +30,7 @@ public sealed class DialogService : IService, IForcedUpdateDialogs
 
     private readonly List<DialogBase> _dialogs = new();
     private readonly Transform _dialogContainer;
-    private readonly DialogTouchBlocker _touchBlockArea;
+    private readonly TouchBlockArea _touchBlockArea;
     private readonly BoxCollider _touchBlockCollider;
     private SceneManager? _sceneManager;
     private DialogBase? _lastTopDialog;
@@ -37,12 +40,15 @@ public sealed class DialogService : IService, IForcedUpdateDialogs
         var scope = ScopeManager.GetScope(Scope) ?? throw new InvalidOperationException("The dialog service needs the application scope.");
         var camera = CameraService.Instance;
         var container = scope.CreateSceneObject("DialogContainer");
-        container.Transform.SetParent(camera.Container, false);
+        container.Transform.SetParent(camera.Container.Transform, false);
         container.Transform.LocalPosition = new Vector3(0f, 0f, ContainerDepth);
         _dialogContainer = container.Transform;
 
-        _touchBlockArea = DialogTouchBlocker.Create(_dialogContainer, camera.ScreenWidthInWorldUnits + 5f, camera.ScreenHeightInWorldUnits + 5f);
-        _touchBlockCollider = _touchBlockArea.Collider!;
+        var blocker = new GameObject("DialogBackdropTouchBlocker", _dialogContainer);
+        blocker.SetActive(false);
+        _touchBlockCollider = blocker.AddComponent<BoxCollider>();
+        _touchBlockCollider.Size = new Vector3(camera.ScreenWidth + ModalBackdropService.ScreenMargin, camera.ScreenHeight + ModalBackdropService.ScreenMargin, 0.1f);
+        _touchBlockArea = blocker.AddComponent<TouchBlockArea>();
 
         _sceneManager = SceneManager.Instance;
         if (_sceneManager is not null) _sceneManager.OnSceneScopeCreated += ResetContainerScale;
@@ -70,7 +76,7 @@ public sealed class DialogService : IService, IForcedUpdateDialogs
 
     public Transform DialogContainer => _dialogContainer;
 
-    public IDialogTouchBlocker TouchBlocker => _touchBlockArea;
+    public TouchBlockArea TouchBlocker => _touchBlockArea;
 
     public BoxCollider TouchBlockCollider => _touchBlockCollider;
 
@@ -81,9 +87,9 @@ public sealed class DialogService : IService, IForcedUpdateDialogs
     /// <summary>Creates the dialog template "Prefabs/" + <paramref name="dialogPath"/> under "DialogContainer" and pushes it on top.</summary>
     public T CreateDialog<T>(string dialogPath) where T : DialogBase
     {
-        var template = ResourceStore.LoadTemplate(PrefabFolder + dialogPath)
+        var prefab = ResourcesService.Instance.GetPrefab<T>(dialogPath)
             ?? throw new InvalidOperationException("There is no dialog template at " + PrefabFolder + dialogPath + ".");
-        var root = template.Instantiate(_dialogContainer);
+        var root = prefab.Template.Instantiate(_dialogContainer);
         if (root.GetComponent<T>() is not { } dialog)
         {
             GameObject.DestroyImmediate(root);
@@ -168,8 +174,10 @@ public sealed class DialogService : IService, IForcedUpdateDialogs
 
     public void SetTouchBlockAreaActive(bool state, int sortingOrder)
     {
-        _touchBlockArea.SetSorting(SortingLayers.NameToId(SortingLayers.Dialog), sortingOrder);
-        _touchBlockArea.SetActive(state);
+        var camera = CameraService.Instance;
+        _touchBlockCollider.Size = new Vector3(camera.ScreenWidth + ModalBackdropService.ScreenMargin, camera.ScreenHeight + ModalBackdropService.ScreenMargin, 0.1f);
+        _touchBlockArea.SetSorting(SortingLayerUtils.DialogLayerId, sortingOrder);
+        _touchBlockArea.GameObject.SetActive(state);
     }
 
     /// <summary>Ends as soon as no dialog is stacked, testing at once and then once per frame.</summary>
@@ -203,7 +211,7 @@ public sealed class DialogService : IService, IForcedUpdateDialogs
             var dialog = _dialogs[i];
             if (!dialog.HasBackground) continue;
             var d = dialog.DialogSortingOrder;
-            backdrop.SetSorting(SortingLayers.NameToId(SortingLayers.Dialog), d * DialogMaxRendererCount);
+            backdrop.SetSorting(SortingLayerUtils.DialogLayerId, d * DialogMaxRendererCount);
             backdrop.AssignOnClickAction(dialog.OnModalBackdropClickAction);
             backdrop.FadeIn(duration, alpha, delay);
             SetTouchBlockAreaActive(true, d * DialogMaxRendererCount + 1);

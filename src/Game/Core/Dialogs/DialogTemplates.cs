@@ -4,6 +4,7 @@ using Engine.Rendering;
 using Engine.Resources;
 using Engine.Scene;
 using Engine.Text;
+using Game.Core.Interactables;
 
 namespace Game.Core.Dialogs;
 
@@ -86,7 +87,7 @@ public static class DialogTemplates
         return dialog;
     }
 
-    public static ColliderButton BuildButton(Transform parent, string name, Vector3 localPosition, string? caption = null)
+    public static ActionButton BuildButton(Transform parent, string name, Vector3 localPosition, string? caption = null)
     {
         var go = new GameObject(name + "Button", parent);
         go.Transform.LocalPosition = localPosition;
@@ -101,8 +102,8 @@ public static class DialogTemplates
         SetSorting(label, 2);
         var collider = go.AddComponent<BoxCollider>();
         collider.Size = new Vector3(ButtonWidth, ButtonHeight, 0.1f);
-        var button = go.AddComponent<ColliderButton>();
-        button.Collider = collider;
+        var button = go.AddComponent<ActionButton>();
+        button.BackgroundSprite = face;
         return button;
     }
 

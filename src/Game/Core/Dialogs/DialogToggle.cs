@@ -1,5 +1,6 @@
 using Engine.Rendering;
 using Engine.Scene;
+using Game.Core.Interactables;
 
 namespace Game.Core.Dialogs;
 
@@ -8,7 +9,7 @@ public sealed class DialogToggle : Component
 {
     private bool _enabled;
 
-    public ColliderButton? ActionButton { get; set; }
+    public ActionButton? ActionButton { get; set; }
 
     public SpriteRenderer? RedLineSprite { get; set; }
 
@@ -24,7 +25,7 @@ public sealed class DialogToggle : Component
         State = initialState;
         if (ActionButton is not null)
         {
-            ActionButton.OnClick = () =>
+            ActionButton.AssignAction(() =>
             {
                 if (_enabled)
                 {
@@ -33,7 +34,7 @@ public sealed class DialogToggle : Component
                 }
 
                 onToggle(State);
-            };
+            });
         }
 
         UpdateView();

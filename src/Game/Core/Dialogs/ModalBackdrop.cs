@@ -1,6 +1,7 @@
 using Engine.Rendering;
-using Engine.Scene;
+using Game.Core.Extensions;
 using Game.Core.Input;
+using Game.Core.Interactables;
 
 namespace Game.Core.Dialogs;
 
@@ -8,35 +9,24 @@ namespace Game.Core.Dialogs;
 /// The touchable part of the backdrop: it lets no touch pass to what it covers, takes touches in its drawing
 /// order and runs the topmost background dialog's action on a tap.
 /// </summary>
-public sealed class ModalBackdrop : Component
+public sealed class ModalBackdrop : InteractableObject
 {
-    public const string InteractableAllLayerName = "Interactable All";
-
     private Action? _onClick;
 
     public SpriteRenderer? BackdropSprite { get; set; }
 
-    /// <summary>Run at the end of a touch on the backdrop, with the touch position (which is not used).</summary>
-    public Action<float, float>? OnTouchEnded { get; set; }
-
-    public bool IsTouchPassEnabled => false;
+    public override bool IsTouchPassEnabled => false;
 
     public Action? ClickAction => _onClick;
 
-    /// <summary>The touch order follows the drawing order: layer rank × 65536 + sorting order.</summary>
-    public int GetOrder() => BackdropSprite is { } sprite ? SortingLayers.GetLayerValueFromId(sprite.SortingLayerId) * 65536 + sprite.SortingOrder : 0;
+    /// <summary>The touch order follows the drawing order.</summary>
+    public override int GetOrder() => BackdropSprite is { } sprite ? SortingLayerUtils.GetRenderOrder(sprite.SortingLayerId, sprite.SortingOrder) : 0;
 
-    public void SetLayer()
-    {
-        var layer = Engine.Physics.LayerMask.NameToLayer(InteractableAllLayerName);
-        if (layer >= 0) GameObject.Layer = layer;
-    }
+    public override void SetLayer() => SetLayer(InteractableAllLayerName);
 
     public void Invoke() => _onClick?.Invoke();
 
     public void AssignAction(Action? action) => _onClick = action;
-
-    protected override void Awake() => SetLayer();
 
     protected override void Start() => OnTouchEnded = OnTouchEndedHandler;
 

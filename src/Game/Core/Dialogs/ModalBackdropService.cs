@@ -4,6 +4,7 @@ using Engine.Rendering;
 using Engine.Scene;
 using Engine.Tweens;
 using Game.Core.Camera;
+using Game.Core.Extensions;
 using Game.Core.Logging;
 using Game.Core.Scopes;
 
@@ -24,7 +25,7 @@ public sealed class ModalBackdropService : IService
     private readonly GameObject _backdropObject;
     private readonly SpriteRenderer _modalBackdropRenderer;
     private readonly ModalBackdrop _modalBackdrop;
-    private Engine.Rendering.Camera? _camera;
+    private CameraService? _cameraService;
     private Sequence? _modalSequence;
     private bool _lock;
 
@@ -32,16 +33,16 @@ public sealed class ModalBackdropService : IService
     {
         var scope = ScopeManager.GetScope(Scope) ?? throw new InvalidOperationException("The modal backdrop needs the application scope.");
         _backdropObject = scope.CreateSceneObject("ModalBackdrop");
-        _backdropObject.Transform.SetParent(CameraService.Instance.Container, false);
+        _backdropObject.Transform.SetParent(CameraService.Instance.Container.Transform, false);
         _backdropObject.Transform.LocalPosition = new Vector3(0f, 0f, DialogService.ContainerDepth);
         _modalBackdropRenderer = _backdropObject.AddComponent<SpriteRenderer>();
-        _modalBackdropRenderer.Sprite = ProceduralSprites.White;
+        _modalBackdropRenderer.Sprite = Resources.ResourcesService.Instance.GetSquareSprite() ?? ProceduralSprites.White;
         _modalBackdropRenderer.Color = new Color(0f, 0f, 0f, 0f);
         _modalBackdropRenderer.SortingLayerName = SortingLayers.Dialog;
         _modalBackdropRenderer.SortingOrder = 0;
         ScaleModalBackdrop();
-        _camera = CameraService.MainCamera;
-        if (_camera is not null) _camera.SizeChanged += OnCameraSizeChanged;
+        _cameraService = CameraService.Instance;
+        _cameraService.OnCameraSizeChanged += ScaleModalBackdrop;
         var collider = _backdropObject.AddComponent<BoxCollider>();
         collider.Size = new Vector3(1f, 1f, 0.1f);
         _modalBackdrop = _backdropObject.AddComponent<ModalBackdrop>();
@@ -168,13 +169,13 @@ public sealed class ModalBackdropService : IService
     public void ScaleModalBackdrop()
     {
         var camera = CameraService.Instance;
-        _backdropObject.Transform.LocalScale = new Vector3(camera.ScreenWidthInWorldUnits + ScreenMargin, camera.ScreenHeightInWorldUnits + ScreenMargin, 0f);
+        _backdropObject.Transform.LocalScale = new Vector3(camera.ScreenWidth + ScreenMargin, camera.ScreenHeight + ScreenMargin, 0f);
     }
 
     public void Destroy()
     {
-        if (_camera is not null) _camera.SizeChanged -= OnCameraSizeChanged;
-        _camera = null;
+        if (_cameraService is not null && ScopeManager.IsScopeActive(Scope)) _cameraService.OnCameraSizeChanged -= ScaleModalBackdrop;
+        _cameraService = null;
         KillSequence();
     }
 
@@ -197,8 +198,6 @@ public sealed class ModalBackdropService : IService
         _backdropObject.SetActive(false);
         onFadeOutComplete?.Invoke();
     }
-
-    private void OnCameraSizeChanged(Engine.Rendering.Camera camera) => ScaleModalBackdrop();
 
     private void KillSequence()
     {

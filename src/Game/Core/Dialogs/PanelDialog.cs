@@ -1,5 +1,6 @@
 using Engine.Rendering;
 using Engine.Text;
+using Game.Core.Interactables;
 
 namespace Game.Core.Dialogs;
 
@@ -9,7 +10,7 @@ namespace Game.Core.Dialogs;
 /// </summary>
 public class PanelDialog : DialogBase
 {
-    private readonly Dictionary<string, ColliderButton> _buttons = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, ActionButton> _buttons = new(StringComparer.Ordinal);
 
     public SpriteRenderer? Background { get; set; }
 
@@ -17,18 +18,18 @@ public class PanelDialog : DialogBase
 
     public TextLabel? BodyLabel { get; set; }
 
-    public IReadOnlyDictionary<string, ColliderButton> Buttons => _buttons;
+    public IReadOnlyDictionary<string, ActionButton> Buttons => _buttons;
 
-    public void AddButton(string name, ColliderButton button)
+    public void AddButton(string name, ActionButton button)
     {
         _buttons[name] = button;
-        button.OnClick = () => Close(true);
+        button.AssignAction(() => Close(true));
     }
 
-    public ColliderButton GetButton(string name) =>
+    public ActionButton GetButton(string name) =>
         _buttons.TryGetValue(name, out var button) ? button : throw new KeyNotFoundException($"{Name} has no button named {name}.");
 
-    public void BindButton(string name, Action action) => GetButton(name).OnClick = action;
+    public void BindButton(string name, Action action) => GetButton(name).AssignAction(action);
 
     public void SetTitle(string title)
     {

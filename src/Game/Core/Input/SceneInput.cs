@@ -1,12 +1,13 @@
 using System.Runtime.CompilerServices;
+using Game.Core.Interactables;
 using Game.Core.Locks;
 using Game.Core.Scenes;
 
 namespace Game.Core.Input;
 
 /// <summary>
-/// The input lock of the active scene's input service. A scene whose input service does not offer its lock yet
-/// gets one kept here for that scene, so locking and unlocking still balance.
+/// The input lock of the active scene's input service. A scene whose input service does not exist yet gets one
+/// kept here for that scene, so locking and unlocking still balance.
 /// </summary>
 public static class SceneInput
 {
@@ -16,7 +17,7 @@ public static class SceneInput
     public static LockCounter? ActiveSceneInputLock()
     {
         if (SceneManager.Instance?.ActiveScene is not { } scene) return null;
-        if (scene.GetInputService() is IInputLockOwner owner) return owner.UILock;
+        if (ButtonBase.ActiveSceneInputService() is { } service) return service.UILock;
         return FallbackLocks.GetValue(scene, static _ => new LockCounter("UILock"));
     }
 }

@@ -3,7 +3,7 @@ using System.Numerics;
 using Engine.Resources;
 using Engine.Scene;
 using Game.Core.Camera;
-using Game.Core.Dialogs;
+using Game.Core.Resources;
 using Game.Core.Scenes;
 using Game.Core.Scopes;
 
@@ -42,9 +42,9 @@ public abstract class TutorialBase
     public static T InstantiateTutorialObject<T>(string templatePath, float z) where T : Component
     {
         TutorialTemplates.RegisterAll();
-        var template = ResourceStore.LoadTemplate(DialogService.PrefabFolder + templatePath)
-            ?? throw new InvalidOperationException("There is no tutorial template at " + DialogService.PrefabFolder + templatePath + ".");
-        var root = template.Instantiate(CameraService.Instance.Container);
+        var prefab = ResourcesService.Instance.GetPrefab<T>(templatePath)
+            ?? throw new InvalidOperationException("There is no tutorial template at Prefabs/" + templatePath + ".");
+        var root = prefab.Template.Instantiate(CameraService.Instance.Container.Transform);
         root.Transform.LocalPosition = new Vector3(0f, 0f, z);
         return root.GetComponent<T>() ?? throw new InvalidOperationException($"The template {templatePath} holds no {typeof(T).Name}.");
     }

@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine.Rendering;
 using Engine.Scene;
 using Engine.Text;
-using Game.Core.Dialogs;
+using Game.Core.Interactables;
 
 namespace Game.Core.Tutorials;
 
@@ -20,7 +20,7 @@ public sealed class TutorialBubble : TutorialObject
 
     public TextLabel? TutorialText { get; set; }
 
-    public ColliderButton? Button { get; set; }
+    public ActionButton? Button { get; set; }
 
     public void SetData(Vector3 position, Vector2 size, string text, Action? buttonAction)
     {
@@ -41,7 +41,7 @@ public sealed class TutorialBubble : TutorialObject
 
         ButtonContainer.GameObject.SetActive(true);
         ButtonContainer.LocalPosition = new Vector3(0f, ButtonOffset * size.Y, 0f);
-        if (Button is not null) Button.OnClick = buttonAction;
+        Button?.AssignAction(buttonAction);
     }
 
     public void ResizeBubble(Vector2 size)

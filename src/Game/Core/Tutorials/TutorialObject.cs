@@ -21,10 +21,9 @@ public abstract class TutorialObject : Component
     /// <summary>Projects onto the plane facing the camera through the origin, then moves one unit in front of the camera.</summary>
     public static Vector3 WorldToPlanePosition(Vector3 worldPosition)
     {
-        var camera = CameraService.MainCamera;
-        if (camera is null) return worldPosition;
-        var pivot = camera.Transform.Parent ?? camera.Transform;
-        return Project(worldPosition, camera.Forward, pivot.Rotation, camera.Transform.Position.Z + 1f);
+        var service = CameraService.Instance;
+        var camera = service.MainCamera;
+        return Project(worldPosition, camera.Forward, service.GetCameraRotation(), camera.Transform.Position.Z + 1f);
     }
 
     /// <summary>q = p − f (p·f)/(f·f) (q = p for a zero f), plus r applied to (0, 0, k).</summary>

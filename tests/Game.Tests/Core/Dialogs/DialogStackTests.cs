@@ -132,8 +132,8 @@ public sealed class DialogStackTests : DialogTest
         Assert.Equal(backdropOrder, Backdrop.GetSortingOrder());
         Assert.Equal(backdropOn, Backdrop.Renderer.GameObject.ActiveSelf);
         // The blocker is on under every stack, so taps beside a dialog never reach the scene behind it.
-        Assert.True(Dialogs.TouchBlocker.IsActive);
-        Assert.Equal(blockerOrder, Dialogs.TouchBlocker.SortingOrder);
+        Assert.True(Dialogs.TouchBlocker.GameObject.ActiveSelf);
+        Assert.Equal(blockerOrder, Dialogs.TouchBlocker.SortingLayerOrder);
 
         Backdrop.Backdrop.Invoke();
         var top = Array.LastIndexOf(backgrounds, true);
@@ -141,7 +141,7 @@ public sealed class DialogStackTests : DialogTest
 
         Dialogs.CloseAllDialogs(false);
         Step(0.3f);
-        Assert.False(Dialogs.TouchBlocker.IsActive);
+        Assert.False(Dialogs.TouchBlocker.GameObject.ActiveSelf);
         Assert.False(Backdrop.Renderer.GameObject.ActiveSelf);
         Assert.Null(Backdrop.Backdrop.ClickAction);
     }
@@ -173,25 +173,16 @@ public sealed class DialogStackTests : DialogTest
     }
 
     [Fact]
-    public void An_animated_close_differs_only_by_its_sound_and_the_object_goes_at_the_end_of_the_frame()
+    public void Closed_dialogs_take_no_touch_and_their_objects_go_at_the_end_of_the_frame()
     {
-        var played = 0;
-        DialogSounds.CloseSoundPlayer = () => played++;
-        try
-        {
-            var animated = Show();
-            animated.Close(true);
-            var instant = Show();
-            instant.Close(false);
-            Assert.Equal(1, played);
-            Assert.False(animated.GameObject.IsDestroyed);
-            Step(Delta);
-            Assert.True(animated.GameObject.IsDestroyed && instant.GameObject.IsDestroyed);
-        }
-        finally
-        {
-            DialogSounds.CloseSoundPlayer = null;
-        }
+        var animated = Show();
+        animated.Close(true);
+        var instant = Show();
+        instant.Close(false);
+        Assert.False(animated.Touchable);
+        Assert.False(animated.GameObject.IsDestroyed);
+        Step(Delta);
+        Assert.True(animated.GameObject.IsDestroyed && instant.GameObject.IsDestroyed);
     }
 
     [Fact]
@@ -224,12 +215,12 @@ public sealed class DialogStackTests : DialogTest
         toggle.Initialize(true, reported.Add);
         Assert.False(panel.Background!.GameObject.ActiveSelf);
 
-        toggle.ActionButton.Click();
+        toggle.ActionButton.Invoke(0f, 0f);
         Assert.Equal((false, true), (toggle.State, panel.Background.GameObject.ActiveSelf));
         toggle.Toggle();
         Assert.True(toggle.State);
         toggle.Disable();
-        toggle.ActionButton.Click();
+        toggle.ActionButton.Invoke(0f, 0f);
         toggle.Toggle();
         Assert.False(toggle.State);
         Assert.Equal(new[] { false, false }, reported);

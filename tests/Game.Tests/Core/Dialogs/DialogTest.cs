@@ -4,7 +4,10 @@ using Engine.Physics;
 using Engine.Rendering;
 using Engine.Resources;
 using Engine.Scene;
+using Game.Core.Camera;
 using Game.Core.Dialogs;
+using Game.Core.Interactables;
+using Game.Core.Utils;
 using Game.Core.Scopes;
 
 namespace Game.Tests.Core.Dialogs;
@@ -21,12 +24,24 @@ public abstract class DialogTest : GameTest
 
     protected DialogTest()
     {
+        CreateCamera();
         ScopeManager.CreateScope(ServiceScopeType.ApplicationScope);
+        CameraService.Instance.CalculateCameraSize();
         ResourceStore.RegisterTemplate(DialogService.PrefabFolder + TreePath, BuildTree);
         ResourceStore.RegisterTemplate(DialogService.PrefabFolder + PlainPath, parent => DialogTemplates.BuildPanel<NoBackgroundDialog>(parent, "Plain", "plain", new[] { "Close" }).GameObject);
     }
 
     protected static DialogService Dialogs => DialogService.Instance;
+
+    /// <summary>The main camera on its pivot, with the physics layers of touch input defined.</summary>
+    public static void CreateCamera()
+    {
+        GameLayers.Define();
+        var pivot = new GameObject("Pivot");
+        var camera = new GameObject("Main Camera", pivot.Transform) { Tag = "MainCamera" };
+        camera.Transform.LocalPosition = new Vector3(0f, 0f, CameraService.CameraDepth);
+        camera.AddComponent<Engine.Rendering.Camera>();
+    }
 
     protected static ModalBackdropService Backdrop => ModalBackdropService.Instance;
 
@@ -82,9 +97,9 @@ public abstract class DialogTest : GameTest
 
         public Canvas Canvas { get; set; } = null!;
 
-        public ColliderButton Button { get; set; } = null!;
+        public ActionButton Button { get; set; } = null!;
 
-        public bool Touchable => Button.GetComponent<BoxCollider>()!.Enabled;
+        public bool Touchable => Button.Enabled;
 
         public bool Background { get; set; } = true;
 

@@ -118,8 +118,10 @@ public sealed class ModalBackdropTests : DialogTest
     {
         var camera = Game.Core.Camera.CameraService.Instance;
         var scale = Backdrop.Renderer.Transform.LocalScale;
-        Assert.Equal(camera.ScreenWidthInWorldUnits + 5f, scale.X, 4);
-        Assert.Equal(camera.ScreenHeightInWorldUnits + 5f, scale.Y, 4);
+        Assert.Equal(camera.ScreenWidth + 5f, scale.X, 4);
+        Assert.Equal(camera.ScreenHeight + 5f, scale.Y, 4);
+        Engine.Platform.DeviceInfo.SetScreenSize(1536, 2048);
+        Assert.Equal(camera.ScreenWidth + 5f, Backdrop.Renderer.Transform.LocalScale.X, 4);
         Assert.Equal(SortingLayers.Dialog, Backdrop.Renderer.SortingLayerName);
         Assert.Equal(SortingLayers.GetLayerValueFromName(SortingLayers.Dialog) * 65536 + 0, Backdrop.Backdrop.GetOrder());
         Backdrop.SetMaskInteraction(SpriteMaskInteraction.VisibleOutsideMask);

@@ -11,7 +11,11 @@ public sealed class TutorialViewTests : GameTest
 {
     private const float Delta = 1f / 60f;
 
-    public TutorialViewTests() => ScopeManager.CreateScope(ServiceScopeType.ApplicationScope);
+    public TutorialViewTests()
+    {
+        Dialogs.DialogTest.CreateCamera();
+        ScopeManager.CreateScope(ServiceScopeType.ApplicationScope);
+    }
 
     public static TheoryData<Vector3, Vector3, float, Vector3, Vector3> ProjectionCases
     {
@@ -142,7 +146,7 @@ public sealed class TutorialViewTests : GameTest
         Assert.Equal(withButton, bubble.ButtonContainer!.GameObject.ActiveSelf);
         if (!withButton) return;
         Assert.Equal(new Vector3(0f, -0.951f, 0f), bubble.ButtonContainer.LocalPosition);
-        bubble.Button!.Click();
+        bubble.Button!.Invoke(0f, 0f);
         Assert.Equal(1, clicks);
     }
 

@@ -6,6 +6,8 @@ using Game.Core.Camera;
 using Game.Core.Dialogs;
 using Game.Core.Scopes;
 using Game.Core.Tutorials;
+using Game.Core.Utils;
+using Engine.Platform;
 
 namespace Game.WindowTests.Core.Dialogs;
 
@@ -25,14 +27,16 @@ public sealed class DialogScreenshotTests : WindowTest
     {
         Assert.True(window.IsOpen, "a display is set but raylib could not open a window on it");
         foreach (var kind in ScopeManager.GetActiveScopeTypes().ToArray()) ScopeManager.DestroyScope(kind);
+        GameLayers.Define();
+        DeviceInfo.SetScreenSize(Width, Height);
         var cameraObject = new GameObject("Main Camera");
         cameraObject.Transform.Position = new Vector3(0f, 0f, -10f);
         cameraObject.Tag = "MainCamera";
         _camera = cameraObject.AddComponent<Camera>();
-        _camera.OrthographicSize = CameraService.WorldWidth * Height / Width / 2f;
         _camera.BackgroundColor = new Color(0.2f, 0.45f, 0.8f);
         _camera.TargetTexture = cameraObject.Own(new RenderTexture(Width, Height, depth: true, "dialog shot"));
         ScopeManager.CreateScope(ServiceScopeType.ApplicationScope);
+        CameraService.Instance.CalculateCameraSize();
         BuildScene();
     }
 
@@ -45,7 +49,7 @@ public sealed class DialogScreenshotTests : WindowTest
     private static string ShotPath(string name) => Path.Combine(AppContext.BaseDirectory, "screenshots", name);
 
     // 270 px over 9.5 units; world (0, 0) at the centre of the frame.
-    private static (int X, int Y) Px(float wx, float wy) => ((int)(Width / 2f + wx * Width / CameraService.WorldWidth), (int)(Height / 2f - wy * Width / CameraService.WorldWidth));
+    private static (int X, int Y) Px(float wx, float wy) => ((int)(Width / 2f + wx * Width / CameraService.TargetWidthInUnits), (int)(Height / 2f - wy * Width / CameraService.TargetWidthInUnits));
 
     private static int Brightness((int R, int G, int B, int A) c) => c.R + c.G + c.B;
 
