@@ -1,7 +1,9 @@
 using System.Collections;
+using Game.Core.FlowTasks;
 using Game.Core.Locks;
 using Game.Core.Scopes;
 using Game.Core.Tasks;
+using Game.Menu.MainScene;
 
 namespace Game.Menu.State;
 
@@ -10,12 +12,9 @@ namespace Game.Menu.State;
 /// buttons and the top counters shut and the play-button lock turns a play tap into a speed-up. Holders raise
 /// and release them in pairs; a service of the main-scene scope, so leaving the scene drops every pending raise.
 /// </summary>
-public sealed class MainSceneStateService : IService
+public sealed class MainSceneStateService : IService, IMainSceneFlowState
 {
     public const ServiceScopeType Scope = ServiceScopeType.MainSceneScope;
-
-    /// <summary>The flow-task lane's consume lock, once the flow-task service is there to own it.</summary>
-    public static Func<LockCounter?> FlowTaskConsumeLockProvider { get; set; } = static () => null;
 
     public static MainSceneStateService Instance => ScopeManager.GetOrCreateService<MainSceneStateService>(Scope);
 
@@ -26,7 +25,20 @@ public sealed class MainSceneStateService : IService
 
     public LockCounter PlayButtonLock { get; } = new("Play Button Lock Counter");
 
-    public LockCounter? FlowTaskConsumeLock => FlowTaskConsumeLockProvider();
+    /// <summary>The consume lock of the main-scene flow-task lane.</summary>
+    public LockCounter FlowTaskConsumeLock => FlowTaskService.Instance.GetConsumeLock(FlowTaskLaneType.MainScene);
+
+    // The flow tasks see the pages through the state: before the main-scene UI exists the home page counts as shown.
+    public int CurrentPageIndex => MainSceneUI.Instance?.Pages.CurrentPageIndex ?? Pages.Pages.HomePageIndex;
+
+    public bool IsInPageTransition => MainSceneUI.Instance?.Pages.IsInTransition ?? false;
+
+    public bool IsPageActive(int pageIndex) => MainSceneUI.Instance is { } ui ? ui.Pages.IsPageActive(pageIndex) : pageIndex == Pages.Pages.HomePageIndex;
+
+    public IEnumerator WaitUntilPageIsSet(int pageIndex)
+    {
+        while (CurrentPageIndex != pageIndex) yield return null;
+    }
 
     /// <summary>False once the scope that owned the service is gone; a late release then changes nothing that counts.</summary>
     public bool IsDestroyed { get; private set; }
