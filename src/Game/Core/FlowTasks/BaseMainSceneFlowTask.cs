@@ -25,6 +25,12 @@ public abstract class BaseMainSceneFlowTask : FlowTask, IFlowSpeedable
     /// <summary>The wait before the run, or none for no delay; the speed multiplier does not shorten it.</summary>
     public virtual WaitForSeconds? DelayBeforeRunSeconds => CoroutineConstants.OneSecond;
 
+    // The state whose page and play-button locks the delay holds, until it ends or the task is killed.
+    private IMainSceneFlowState? _delayLockState;
+
+    // The states raised by the default lock handling, one per increase not yet matched.
+    private readonly List<IMainSceneFlowState> _defaultLockStates = new();
+
     public override void Register(FlowTaskLaneType laneType, bool forceUpcoming, bool checkAlreadyCompleted, bool checkRunning) =>
         FlowTaskService.Instance.Register(FlowTaskLaneType.MainScene, this, forceUpcoming, checkAlreadyCompleted, checkRunning);
 
@@ -42,13 +48,19 @@ public abstract class BaseMainSceneFlowTask : FlowTask, IFlowSpeedable
     public virtual IEnumerator DelayBeforeRun()
     {
         if (DelayBeforeRunSeconds is not { } wait) yield break;
-        var state = MainSceneFlowState.Current;
-        state?.PageLock.Increase();
-        state?.PlayButtonLock.Increase();
+        if (MainSceneFlowState.Current is { } state)
+        {
+            state.PageLock.Increase();
+            state.PlayButtonLock.Increase();
+            _delayLockState = state;
+        }
+
         yield return wait;
-        state?.PlayButtonLock.Decrease();
-        state?.PageLock.Decrease();
+        ReleaseDelayLocks();
     }
+
+    /// <summary>A task killed during its delay gives the locks back, to the scene that lent them.</summary>
+    public override void Kill() => ReleaseDelayLocks();
 
     public virtual IEnumerator WaitUntilEpisodePageIsAvailable()
     {
@@ -88,12 +100,19 @@ public abstract class BaseMainSceneFlowTask : FlowTask, IFlowSpeedable
         if (!ScopeManager.IsScopeActive(ServiceScopeType.MainSceneScope) || MainSceneFlowState.Current is not { } state) return;
         state.PageLock.Increase();
         state.PlayButtonLock.Increase();
+        _defaultLockStates.Add(state);
     }
 
-    /// <summary>Decreases the play-button lock, then the page lock, while a main scene exists.</summary>
+    /// <summary>
+    /// Decreases the play-button lock, then the page lock, of the main scene that the matching increase raised; a
+    /// release after that scene has gone changes nothing, so it can never open the next scene's locks.
+    /// </summary>
     public void DefaultLockDecrease()
     {
-        if (!ScopeManager.IsScopeActive(ServiceScopeType.MainSceneScope) || MainSceneFlowState.Current is not { } state) return;
+        if (_defaultLockStates.Count == 0) return;
+        var state = _defaultLockStates[^1];
+        _defaultLockStates.RemoveAt(_defaultLockStates.Count - 1);
+        if (!ScopeManager.IsScopeActive(ServiceScopeType.MainSceneScope) || !ReferenceEquals(MainSceneFlowState.Current, state)) return;
         state.PlayButtonLock.Decrease();
         state.PageLock.Decrease();
     }
@@ -107,5 +126,14 @@ public abstract class BaseMainSceneFlowTask : FlowTask, IFlowSpeedable
             waited += Time.DeltaTime * SpeedMultiplier;
             yield return null;
         }
+    }
+
+    private void ReleaseDelayLocks()
+    {
+        var state = _delayLockState;
+        _delayLockState = null;
+        if (state is null) return;
+        state.PlayButtonLock.Decrease();
+        state.PageLock.Decrease();
     }
 }

@@ -35,7 +35,11 @@ public sealed class ShowReviewDialogFlowTask : BaseMainSceneFlowTask
         yield break;
     }
 
-    public override void Kill() => ReleaseLocks();
+    public override void Kill()
+    {
+        base.Kill();
+        ReleaseLocks();
+    }
 
     private void ReleaseLocks()
     {
