@@ -38,7 +38,9 @@ public sealed class UndoBoosterButton : GameplayBoosterButton
 
     public override bool IsBoosterUsable()
     {
-        var match = MatchService.Instance;
+        // Between tries there is no bar to undo from.
+        var match = MatchService.InstanceIfAlive;
+        if (match is null) return false;
         if (match.GetMatchItemCount() == 0)
         {
             Companions?.PlaySound(nameof(AudioTag.Gameplay_Booster_Undo_Fail));
