@@ -18,7 +18,7 @@ namespace TestServer;
 /// guest login handing out user ids and tokens, ping, user and token checks, and a script hook per message type.
 /// Started in-process by tests or by hand from the console.
 /// </summary>
-public sealed class GameServer : IAsyncDisposable
+public sealed partial class GameServer : IAsyncDisposable
 {
     public const string ContentType = "application/x-protobuf";
 
@@ -39,6 +39,7 @@ public sealed class GameServer : IAsyncDisposable
         _nextUserId = firstUserId;
         _handlers[MessageTypes.LoginMsg] = (_, m) => Login(LoginRequestMessage.Parser.ParseFrom(m.Data));
         _handlers[MessageTypes.PingMsg] = (_, _) => new PingResponseMessage { SecondsSinceEpoch = DateTimeOffset.UtcNow.ToUnixTimeSeconds() };
+        RegisterGameHandlers();
     }
 
     public Uri BaseUri { get; private set; } = new("http://127.0.0.1/");
@@ -124,6 +125,7 @@ public sealed class GameServer : IAsyncDisposable
         Interlocked.Exchange(ref _maxInFlight, 0);
         NextUserId = firstUserId;
         CheckUsers = true;
+        ResetGame();
     }
 
     public async ValueTask DisposeAsync()
@@ -144,9 +146,15 @@ public sealed class GameServer : IAsyncDisposable
     {
         // The same device gets its user back, as a restore.
         var known = string.IsNullOrEmpty(login.AutoLoginId) ? null : _users.Values.FirstOrDefault(u => u.DeviceId == login.AutoLoginId);
-        if (known is not null) return new LoginResponseMessage { User = new UserMetaData { UserId = known.UserId, Token = known.Token }, Restore = 1 };
+        if (known is not null)
+        {
+            known.ConsentTimestamp = login.ConsentTimestamp;
+            return new LoginResponseMessage { User = new UserMetaData { UserId = known.UserId, Token = known.Token }, Restore = 1 };
+        }
+
         var id = Interlocked.Increment(ref _nextUserId) - 1;
         var user = AddUser(id, Convert.ToHexString(RandomNumberGenerator.GetBytes(16)), login.AutoLoginId);
+        user.ConsentTimestamp = login.ConsentTimestamp;
         return new LoginResponseMessage { User = new UserMetaData { UserId = user.UserId, Token = user.Token } };
     }
 
@@ -265,6 +273,7 @@ public sealed class GameServer : IAsyncDisposable
     {
         if (!CheckUsers || request.Messages.All(m => m.Type == MessageTypes.LoginMsg)) return ResultCodes.ResultSuccess;
         if (user is null) return ResultCodes.ResultNoSuchUser;
+        if (user.Deleted) return ResultCodes.ResultDeletedUser;
         return user.Token == (request.User?.Token ?? string.Empty) ? ResultCodes.ResultSuccess : ResultCodes.ResultInvalidToken;
     }
 

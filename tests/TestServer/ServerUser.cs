@@ -1,6 +1,11 @@
+using Kelb.Protobuf.Messages;
+
 namespace TestServer;
 
-/// <summary>A user the server knows: id, token, the sync id it answers with, the device that logged in.</summary>
+/// <summary>
+/// A user the server knows: id, token, the sync id it answers with, the device that logged in, and the game state
+/// the server keeps for it (inventory, pending changes, profile, team, deletion state).
+/// </summary>
 public sealed class ServerUser
 {
     public ServerUser(long userId, string token, string deviceId)
@@ -18,4 +23,33 @@ public sealed class ServerUser
 
     /// <summary>Sent in every successful answer to this user.</summary>
     public int SyncId { get; set; }
+
+    /// <summary>The inventory the server holds: the last one pushed, or one a test gives.</summary>
+    public InventoryMetaData Inventory { get; set; } = new();
+
+    /// <summary>Changes granted on the server side (support, gifts) that the next full sync hands over once.</summary>
+    public InventoryMetaData? PendingDelta { get; set; }
+
+    /// <summary>The consent time the last login carried (0: not accepted).</summary>
+    public long ConsentTimestamp { get; set; }
+
+    public string Nickname { get; set; } = string.Empty;
+
+    public int AvatarId { get; set; }
+
+    public long TeamId { get; set; }
+
+    public int LastLevelWonTime { get; set; }
+
+    public string FacebookId { get; set; } = string.Empty;
+
+    public string AppleId { get; set; } = string.Empty;
+
+    public string GoogleId { get; set; } = string.Empty;
+
+    /// <summary>The last pushed inventory carried the deletion flag (bit 8 of the flag word).</summary>
+    public bool DeletionRequested { get; set; }
+
+    /// <summary>The account was deleted: every request of this user is answered with result 9.</summary>
+    public bool Deleted { get; set; }
 }

@@ -22,6 +22,7 @@ public sealed partial class BackendService : Component, IService
     public const int CommandTimeoutLimitInSeconds = 11;
 
     private readonly List<CommandGroup> _commandGroups = new();
+    private readonly BackendInventorySyncSender _inventorySender = new();
     private BackendCommandHandler? _currentRequestHandler;
     private int _requestNo;
 
@@ -65,7 +66,10 @@ public sealed partial class BackendService : Component, IService
     public static BackendService Setup()
     {
         var scope = ScopeManager.GetScope(Scope) ?? throw new InvalidOperationException("the application scope does not exist");
-        return scope.CreateSceneObject(nameof(BackendService)).AddComponent<BackendService>();
+        var service = scope.CreateSceneObject(nameof(BackendService)).AddComponent<BackendService>();
+        // Inventory pushes go out on this channel from now on.
+        Storage.Inventory.InventoryService.SyncSender = service._inventorySender;
+        return service;
     }
 
     public static string GetCommandApi(int timeoutInSeconds) => timeoutInSeconds <= CommandTimeoutLimitInSeconds ? CommandApi : LongCommandApi;
@@ -133,6 +137,7 @@ public sealed partial class BackendService : Component, IService
         _currentRequestHandler?.CancelCallbacks();
         _currentRequestHandler = null;
         _commandGroups.Clear();
+        if (ReferenceEquals(Storage.Inventory.InventoryService.SyncSender, _inventorySender)) Storage.Inventory.InventoryService.SyncSender = null;
     }
 
     protected override void Awake()

@@ -24,8 +24,9 @@ public static class CommandBounds
     public static Func<int> FocusCounter { get; set; } = static () => _focusCounter;
 
     /// <summary>The user id of the open user database; 0 while no user data are open.</summary>
-    public static long CurrentUserId =>
-        ScopeManager.IsScopeActive(ServiceScopeType.UserDataScope) && ScopeManager.IsScopeActive(ServiceScopeType.GeneralDataScope)
-            ? UserService.Instance.UserId
-            : 0;
+    public static long CurrentUserId => HasUserData ? UserService.Instance.UserId : 0;
+
+    /// <summary>Both databases are open, so the user service can be asked.</summary>
+    public static bool HasUserData =>
+        ScopeManager.IsScopeActive(ServiceScopeType.UserDataScope) && ScopeManager.IsScopeActive(ServiceScopeType.GeneralDataScope);
 }

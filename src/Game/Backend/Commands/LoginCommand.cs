@@ -1,3 +1,5 @@
+using System.Globalization;
+using Engine.Platform;
 using Game.Backend.User;
 using Game.Core.Logging;
 using Google.Protobuf;
@@ -9,6 +11,9 @@ namespace Game.Backend.Commands;
 /// <summary>The automatic guest login: the analytics device id in, a server user id and token out.</summary>
 public sealed class LoginCommand : Command
 {
+    /// <summary>The preference the consent popup writes when it is accepted: Unix milliseconds as decimal text.</summary>
+    public const string ConsentTimestampKey = "ConsentTimestamp";
+
     public override MessageTypes MessageType => MessageTypes.LoginMsg;
 
     public override MessageTypes ReplyType => MessageTypes.LoginResponseMsg;
@@ -16,9 +21,20 @@ public sealed class LoginCommand : Command
     public override byte[] CreateBackendMessage() => new LoginRequestMessage
     {
         AutoLoginId = BackendHooks.AnalyticsDeviceId() ?? string.Empty,
-        // The stored consent time comes with the consent popup, which is not built yet.
-        ConsentTimestamp = 0,
+        ConsentTimestamp = ReadConsentTimestamp(),
     }.ToByteArray();
+
+    /// <summary>
+    /// The stored consent time, or 0 (not accepted) when there is none or it is not a number: a missing consent
+    /// must not keep the device from ever getting a user.
+    /// </summary>
+    public static long ReadConsentTimestamp()
+    {
+        var text = Preferences.GetString(ConsentTimestampKey, string.Empty);
+        if (long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value)) return value;
+        LogManager.LogWarning(LogTag.Backend, "No consent time is stored; the login is sent with consent not accepted.");
+        return 0;
+    }
 
     public override void PopulateReply(GenericMessage message) => Reply = new LoginReply(this, LoginResponseMessage.Parser.ParseFrom(message.Data));
 
@@ -42,6 +58,16 @@ public sealed class LoginCommand : Command
                 // The whole 64-bit id: cut to 32 bits it would not be the server's user any more.
                 var user = _message.User ?? new UserMetaData();
                 UserService.SetUser(user.UserId, user.Token);
+                var neighbours = BackendHooks.Neighbours;
+                if (_message.Restore == 0) neighbours.FetchAbTests();
+                try
+                {
+                    if (neighbours.AnalyticsReady) neighbours.UpdateAttributionAndSendLogin();
+                }
+                catch (Exception e)
+                {
+                    LogManager.LogWarning(LogTag.Backend, "Exception on login reply when informing third party SDKs: " + e.Message);
+                }
             }
             finally
             {

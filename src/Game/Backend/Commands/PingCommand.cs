@@ -1,6 +1,8 @@
 using System.Globalization;
+using Game.Backend.User;
 using Game.Core.Logging;
 using Game.Core.Utils;
+using Game.Storage.General;
 using Google.Protobuf;
 using Kelb.Protobuf.Messages;
 using static Game.Backend.BackendService;
@@ -41,8 +43,14 @@ public sealed class PingCommand : Command
         if (_retryCount < MaxRetryCount) backend.Send(new PingCommand(_retryCount + 1));
     }
 
-    private sealed class PingReply : Reply
+    public sealed class PingReply : Reply
     {
+        /// <summary>The nickname the server sends to remove the player's nickname.</summary>
+        public const string NicknameClearTag = "<!Clear>";
+
+        /// <summary>Bit 0 of <c>command</c>: the server wants the logs.</summary>
+        public const int ForcedLogCommand = 1;
+
         private readonly PingResponseMessage _message;
 
         public PingReply(Command owner, PingResponseMessage message)
@@ -57,8 +65,18 @@ public sealed class PingCommand : Command
         {
             LogManager.LogInfo(LogTag.Backend,
                 string.Format(CultureInfo.InvariantCulture, "Ping reply arrived. id: {0}, forced update version: {1}", Owner.Id, _message.ForcedUpdateVersion));
-            // The log upload, nickname, forced-update and level-limit parts of the answer come with the account commands.
+            if ((_message.Command & ForcedLogCommand) != 0)
+            {
+                LogManager.LogInfo(LogTag.Backend, "Forced log requested.");
+                LogUtils.SendLogs();
+            }
+
+            if (_message.Nickname.Length > 0) UserService.Instance.Nickname = _message.Nickname == NicknameClearTag ? string.Empty : _message.Nickname;
+            ForcedUpdateUtils.UpdateForcedUpdateVersion(_message.ForcedUpdateVersion);
+            GeneralDao.Instance.AvailableMaxLevel = _message.CurrentMaxLevel;
+            BackendHooks.Neighbours.InformDailyBonusAvailability(_message.DailyBonusState == 1);
             GameBackendService.Instance.IsPingNeeded = false;
+            BackendInventorySyncSender.OnServerReachable();
         }
     }
 }

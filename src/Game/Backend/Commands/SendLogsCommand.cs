@@ -1,4 +1,5 @@
 using Engine.Platform;
+using Game.Backend.User;
 using Game.Core.Logging;
 using Google.Protobuf;
 using Kelb.Protobuf.Messages;
@@ -6,7 +7,10 @@ using static Game.Backend.BackendService;
 
 namespace Game.Backend.Commands;
 
-/// <summary>Uploads "logs.zip" of the data folder under a file name; it may take 30 s, so it goes the long route.</summary>
+/// <summary>
+/// Uploads "logs.zip" of the data folder under a file name; it may take 30 s, so it goes the long route. What
+/// leaves the device is the archive with personal data taken out (<see cref="LogArchiveScrubber"/>).
+/// </summary>
 public sealed class SendLogsCommand : Command
 {
     private readonly string _fileName;
@@ -27,23 +31,43 @@ public sealed class SendLogsCommand : Command
     public override int TimeoutInSeconds => 30;
 
     /// <summary>Reads the archive now; a missing one makes the request fail as aborted.</summary>
-    public override byte[] CreateBackendMessage() =>
-        new SendLogsMessage { FileName = _fileName, Data = ByteString.CopyFrom(File.ReadAllBytes(_logFilePath)) }.ToByteArray();
+    public override byte[] CreateBackendMessage()
+    {
+        var archive = File.ReadAllBytes(_logFilePath);
+        var scrubbed = LogArchiveScrubber.Scrub(archive, CurrentSecrets());
+        return new SendLogsMessage { FileName = _fileName, Data = ByteString.CopyFrom(scrubbed) }.ToByteArray();
+    }
 
     // The reply's data is not read.
-    public override void PopulateReply(GenericMessage message) => Reply = new SendLogsReply(this);
+    public override void PopulateReply(GenericMessage message) => Reply = new SendLogsReply(this, _fileName);
 
     protected override void OnFailure(ReplyReason reason)
     {
     }
 
+    /// <summary>The tokens of the open user, which must never leave in a log even if something logged one.</summary>
+    private static IEnumerable<string> CurrentSecrets()
+    {
+        if (!CommandBounds.HasUserData) yield break;
+        var user = UserService.Instance;
+        yield return user.Token;
+        yield return user.FacebookToken;
+    }
+
     private sealed class SendLogsReply : Reply
     {
-        public SendLogsReply(Command owner)
+        private readonly string _fileName;
+
+        public SendLogsReply(Command owner, string fileName)
             : base(owner)
         {
+            _fileName = fileName;
         }
 
-        public override void PerformSuccessOperation() => LogManager.LogInfo(LogTag.Backend, "Send logs reply is arrived.");
+        public override void PerformSuccessOperation()
+        {
+            LogManager.LogInfo(LogTag.Backend, "Send logs reply is arrived.");
+            BackendHooks.Neighbours.LogFileUploaded(_fileName);
+        }
     }
 }

@@ -1,4 +1,8 @@
+using Game.Backend.Neighbours;
+using Game.Backend.User;
 using Game.Core.Logging;
+using Game.Storage.Inventory;
+using Game.Storage.UserProperties;
 using Google.Protobuf;
 using Kelb.Protobuf.Messages;
 using static Game.Backend.BackendService;
@@ -27,14 +31,18 @@ public sealed class SyncFullCommand : Command
         _onGameStateSyncCompleted = onGameStateSyncCompleted ?? throw new ArgumentNullException(nameof(onGameStateSyncCompleted));
     }
 
+    /// <summary>True while an inventory row holds a change the server has not confirmed.</summary>
+    public static bool IsFullSyncNeeded => InventoryService.Instance.AreThereAnyOutOfSyncItems();
+
     public override MessageTypes MessageType => MessageTypes.SyncFullMsg;
 
     public override MessageTypes ReplyType => MessageTypes.SyncFullResponseMsg;
 
     public override bool UserIdBound => true;
 
-    // The inventory record joins the request with the inventory service.
-    public override byte[] CreateBackendMessage() => new SyncFullMessage().ToByteArray();
+    // The snapshot taken here is what the reply is merged against.
+    public override byte[] CreateBackendMessage() =>
+        new SyncFullMessage { Inventory = InventoryService.Instance.GetFullSyncInventoryMetaData() }.ToByteArray();
 
     public override void PopulateReply(GenericMessage message) =>
         Reply = new SyncFullReply(this, SyncFullResponseMessage.Parser.ParseFrom(message.Data), _onGameStateSyncCompleted);
@@ -42,6 +50,7 @@ public sealed class SyncFullCommand : Command
     protected override void OnFailure(ReplyReason reason)
     {
         LogManager.LogError(LogTag.Backend, "Sync full message didn't get a reply!");
+        InventoryService.Instance.SyncFullFailed();
         _onGameStateSyncCompleted(false);
     }
 
@@ -61,7 +70,23 @@ public sealed class SyncFullCommand : Command
         public override void PerformSuccessOperation()
         {
             LogManager.LogInfo(LogTag.Backend, "Full sync reply arrived.");
-            // Applying the server's inventory and profile comes with the inventory service.
+            // A reply without one of the two inventories carries nothing for it; it is read as empty.
+            InventoryService.Instance.UpdateInventoryFromBackend(Message.Inventory ?? new InventoryMetaData(), Message.DeltaInventory ?? new InventoryMetaData());
+
+            // Through the user service, so its caches hold what is stored.
+            var user = UserService.Instance;
+            user.AvatarId = unchecked((short)Message.AvatarId);
+            user.FacebookId = Message.FacebookId;
+            user.AppleUserId = Message.AppleId;
+            user.GoogleId = Message.GoogleId;
+
+            var properties = UserPropertiesDao.Instance;
+            if (properties.LastLevelWonTime < Message.LastLevelWonTime) properties.LastLevelWonTime = Message.LastLevelWonTime;
+
+            var neighbours = BackendHooks.Neighbours;
+            neighbours.InformDailyBonusAvailability(Message.DailyBonusState == 1);
+            neighbours.TryUpdateActiveEventData(LiveEvent.Marathon);
+            neighbours.TryUpdateActiveEventData(LiveEvent.DuckRace);
             _onCompleted(true);
         }
     }

@@ -1,3 +1,4 @@
+using Game.Backend.Neighbours;
 using Game.Core.Logging;
 using Game.Core.Scopes;
 using Game.Storage.Database;
@@ -11,7 +12,7 @@ namespace Game.Backend.User;
 /// id (64-bit, as the server issues it) and token that every request carries, and the linked accounts.
 /// One instance per opened user database.
 /// </summary>
-public sealed class UserService : IService
+public sealed partial class UserService : IService
 {
     public const ServiceScopeType Scope = ServiceScopeType.UserDataScope;
     public const int NotInitializedYet = -1;
@@ -131,6 +132,7 @@ public sealed class UserService : IService
         Game.Services.Analytics.AnalyticsCommonDataService.Instance.SetUserId(userId);
         Game.Services.Analytics.CrashReportService.Instance.SetUserId(userId);
         LogManager.LogInfo(LogTag.User, "Active user set.");
+        BackendHooks.Neighbours.OnUserSet(Instance.UserId);
     }
 
     /// <summary>As <see cref="SetUser(long)"/>, then stores the token in the new user's database.</summary>

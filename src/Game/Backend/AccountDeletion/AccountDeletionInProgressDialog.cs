@@ -1,0 +1,71 @@
+using Game.Core.Utils;
+using Game.Storage.Inventory;
+
+namespace Game.Backend.AccountDeletion;
+
+/// <summary>
+/// Shown at every main-scene start while the deletion request stands: the player either quits or cancels the
+/// request; the game cannot be reached otherwise.
+/// </summary>
+public sealed class AccountDeletionInProgressDialog : AccountDialog
+{
+    public const string ResourcePath = "Dialogs/AccountDeletion/AccountDeletionInProgressDialog";
+
+    public AccountDeletionInProgressDialog()
+    {
+        CloseButton = AddButton(nameof(CloseButton));
+        QuitButton = AddButton(nameof(QuitButton));
+        CancelButton = AddButton(nameof(CancelButton));
+    }
+
+    public override string Path => ResourcePath;
+
+    public DialogButton CloseButton { get; }
+
+    public DialogButton QuitButton { get; }
+
+    public DialogButton CancelButton { get; }
+
+    public bool CancelTextVisible { get; private set; } = true;
+
+    public bool LoadingVisible { get; private set; }
+
+    public void Initialize()
+    {
+        CloseButton.OnClick = QuitGame;
+        QuitButton.OnClick = QuitGame;
+        CancelButton.OnClick = CancelAccountDeletion;
+    }
+
+    public void QuitGame() => BackendHooks.Quit();
+
+    public void CancelAccountDeletion()
+    {
+        if (!NetworkUtils.IsThereConnection)
+        {
+            Host.ShowFloatingMessage(AccountDeletionTexts.NeedInternetConnection, AccountDeletionTexts.InProgressMessageOffset);
+            return;
+        }
+
+        SetInteractionsActive(false);
+        CancelTextVisible = false;
+        LoadingVisible = true;
+
+        var flags = InventoryUserTypeHelper.Instance;
+        flags.AccountDeletionInProgress = false;
+        InventoryService.Instance.SendInventoryToBackend(
+            () =>
+            {
+                Close();
+                Host.ShowFloatingMessage(AccountDeletionTexts.DeletionCanceled, AccountDeletionTexts.CanceledMessageOffset);
+            },
+            () =>
+            {
+                flags.AccountDeletionInProgress = true;
+                Host.ShowFloatingMessage(AccountDeletionTexts.NeedInternetConnection, AccountDeletionTexts.InProgressMessageOffset);
+                SetInteractionsActive(true);
+                CancelTextVisible = true;
+                LoadingVisible = false;
+            });
+    }
+}

@@ -1,0 +1,41 @@
+namespace Game.Backend.AccountDeletion;
+
+/// <summary>Base of the account-deletion dialogs: its resource path, its buttons, and show and close through the host.</summary>
+public abstract class AccountDialog
+{
+    private readonly List<DialogButton> _buttons = new();
+
+    public abstract string Path { get; }
+
+    public IReadOnlyList<DialogButton> Buttons => _buttons;
+
+    public bool IsClosed { get; private set; }
+
+    protected static IAccountDialogHost Host => BackendHooks.Dialogs;
+
+    public void Show() => Host.Show(this);
+
+    public void Close()
+    {
+        if (IsClosed) return;
+        IsClosed = true;
+        Host.Close(this);
+    }
+
+    /// <summary>Enables or disables every button of the dialog.</summary>
+    public void SetInteractionsActive(bool active)
+    {
+        foreach (var button in _buttons) button.Interactable = active;
+    }
+
+    protected DialogButton AddButton(string name)
+    {
+        var button = new DialogButton(name);
+        _buttons.Add(button);
+        return button;
+    }
+
+    /// <summary>Creates the dialog of the given type, as the dialog service does from its path.</summary>
+    public static T Create<T>()
+        where T : AccountDialog, new() => new();
+}

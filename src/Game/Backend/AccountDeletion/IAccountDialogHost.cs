@@ -1,0 +1,19 @@
+namespace Game.Backend.AccountDeletion;
+
+/// <summary>
+/// The dialog stack and the main scene's floating messages as the account-deletion dialogs use them. The dialog
+/// system puts its own here once it exists; until then <see cref="RecordingAccountDialogHost"/> keeps what was shown.
+/// </summary>
+public interface IAccountDialogHost
+{
+    /// <summary>Pushes the dialog on the stack and shows it with its animation.</summary>
+    void Show(AccountDialog dialog);
+
+    /// <summary>Closes the dialog with its animation and takes it off the stack.</summary>
+    void Close(AccountDialog dialog);
+
+    bool AreAllDialogsClosed { get; }
+
+    /// <summary>A short message at the given distance below the centre of the main scene, in world units.</summary>
+    void ShowFloatingMessage(string text, float unitsBelowCentre);
+}

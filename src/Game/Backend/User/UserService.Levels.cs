@@ -1,0 +1,70 @@
+using Game.Backend.Neighbours;
+using Game.Core.Timing;
+using Game.Storage.Inventory;
+using Game.Storage.UserProperties;
+
+namespace Game.Backend.User;
+
+public sealed partial class UserService
+{
+    private int _cachedWinStreak;
+
+    /// <summary>The win streak stored when the current level started.</summary>
+    public int GetCachedWinStreak() => _cachedWinStreak;
+
+    /// <summary>
+    /// A level is set up and starts: the streak is stored as broken until a win sets it again, one higher, and the
+    /// try is counted. The live events hear of it in a fixed order.
+    /// </summary>
+    public void OnLevelStart()
+    {
+        var properties = UserPropertiesDao.Instance;
+        _cachedWinStreak = properties.WinStreak;
+        properties.WinStreak = 0;
+        properties.TryCount += 1;
+        var neighbours = BackendHooks.Neighbours;
+        neighbours.OnLevelStart(LiveEvent.CrownRush);
+        neighbours.OnLevelStart(LiveEvent.Marathon);
+        neighbours.OnLevelStart(LiveEvent.StarTournament);
+        neighbours.OnLevelStart(LiveEvent.TeamChest);
+    }
+
+    /// <summary>The level was won with 1 to 3 stars: the next level, the stars, the streak one higher than at the start.</summary>
+    public void OnLevelWon(int stars)
+    {
+        var inventory = InventoryService.Instance;
+        var level = inventory.CurrentLevel;
+        var neighbours = BackendHooks.Neighbours;
+        neighbours.SendLevelEndEvent(level);
+        neighbours.TrySendD1LevelEnd(level, true);
+        inventory.Stars += stars;
+        inventory.CurrentLevel += 1;
+
+        var properties = UserPropertiesDao.Instance;
+        properties.TryCount = 0;
+        properties.LastLevelWonTime = (int)CurrentTimeInSeconds();
+        properties.WinStreak = _cachedWinStreak + 1;
+
+        neighbours.TryRegisterLevelWonTutorials(level + 1);
+        neighbours.OnLevelWon(LiveEvent.CrownRush);
+        neighbours.OnLevelWon(LiveEvent.Marathon);
+        neighbours.OnLevelWon(LiveEvent.StarTournament);
+        neighbours.OnLevelWon(LiveEvent.DuckRace);
+        neighbours.OnLevelWon(LiveEvent.TeamChest);
+    }
+
+    /// <summary>The level was lost; the stored streak stays at the 0 written at the start.</summary>
+    public void OnLevelLost()
+    {
+        var neighbours = BackendHooks.Neighbours;
+        neighbours.TrySendD1LevelEnd(InventoryService.Instance.CurrentLevel, false);
+        _cachedWinStreak = 0;
+        if (neighbours.IsCrownRushAvailable) neighbours.ResetCrownRushCachedStage();
+    }
+
+    private static long CurrentTimeInSeconds()
+    {
+        var time = TimeService.Instance;
+        return time is not null && time.CurrentDateTime != default ? time.CurrentTimeInSeconds : TimeUtils.ToUnixTimeInSeconds(Engine.Core.Time.UtcNow);
+    }
+}
