@@ -34,6 +34,8 @@ public static class GameEntry
         var boot = new GameObject("Boot") { Persistent = true };
         // The engine starts it before the first update: it builds the scopes and opens the first scene.
         boot.AddComponent<SceneManager>();
+        // A deep link the host was started with reaches the game as if the system had delivered it.
+        foreach (var link in settings.Extra.Where(DeepLinks.IsDeepLink)) Engine.Core.Application.ActivateDeepLink(link);
         return boot;
     }
 }

@@ -18,6 +18,8 @@ public sealed class MainScene : IScene
     {
         ScopeManager.CreateScope(ServiceScopeType.MainSceneScope);
         onScopeCreated();
+        // The result of a sign-in or sign-out that restarted the game is shown once the main scene is up.
+        Game.Backend.Login.UserLoginService.Instance.TryRegisterLoginResultTask();
         _initialized = true;
         yield return new WaitForSeconds(InitializeWaitTime);
     }
