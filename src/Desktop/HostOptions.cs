@@ -37,6 +37,7 @@ public sealed class HostOptions
                               with phase down, move, up or cancel; x, y in window pixels
           --size WxH          window size in pixels (default 540x960)
           --restart-at N      restart the game at frame N, as a sign-in or sign-out does
+          sortopia.oauth:...  a sign-in redirect (deep link); handed to a running game if there is one
           --help              this text
         """;
 
