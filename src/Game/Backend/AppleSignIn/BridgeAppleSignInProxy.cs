@@ -6,15 +6,17 @@ namespace Game.Backend.AppleSignIn;
 
 /// <summary>
 /// The proxy over the Android bridge's Apple sign-in class: calls go out as static calls naming the proxy's scene
-/// object, and the answers come back as messages to that object on the main thread. Only used where that class
-/// exists (the bridge stand-in in tests); the answers are matched to the callbacks one at a time, in order.
+/// object and a request number, and the answers come back as messages to that object on the main thread, matched
+/// by that number, so the answer to an abandoned request never reaches a later caller. Only used where that class
+/// exists (the bridge stand-in in tests).
 /// </summary>
 public sealed class BridgeAppleSignInProxy : AppleSignInProxy
 {
     public const string JavaClassName = "com.kelb.applesignin.AppleSignInBridge";
 
-    private readonly Queue<SignInCallback> _signIns = new();
-    private readonly Queue<GetCredentialCallback> _credentialRequests = new();
+    private readonly Dictionary<int, SignInCallback> _signIns = new();
+    private readonly Dictionary<int, GetCredentialCallback> _credentialRequests = new();
+    private int _requestNo;
     private Action? _revokeListener;
 
     private static AndroidJavaClass Bridge => new(JavaClassName);
@@ -22,15 +24,17 @@ public sealed class BridgeAppleSignInProxy : AppleSignInProxy
     public override void SignIn(AuthorizationScope[] scopes, SignInCallback callback)
     {
         ArgumentNullException.ThrowIfNull(callback);
-        _signIns.Enqueue(callback);
-        Bridge.CallStatic("signIn", string.Join(",", scopes.Select(s => s.ToString())), GameObject.Name);
+        var request = ++_requestNo;
+        _signIns[request] = callback;
+        Bridge.CallStatic("signIn", string.Join(",", scopes.Select(s => s.ToString())), GameObject.Name, request);
     }
 
     public override void GetCredentialState(string userId, GetCredentialCallback callback)
     {
         ArgumentNullException.ThrowIfNull(callback);
-        _credentialRequests.Enqueue(callback);
-        Bridge.CallStatic("getCredentialState", userId, GameObject.Name);
+        var request = ++_requestNo;
+        _credentialRequests[request] = callback;
+        Bridge.CallStatic("getCredentialState", userId, GameObject.Name, request);
     }
 
     public override void AddAppleSignInAccessRevokeListener(Action callback)
@@ -47,46 +51,55 @@ public sealed class BridgeAppleSignInProxy : AppleSignInProxy
 
     public override void NativeCallAppleIdAccessRevoked(string message) => _revokeListener?.Invoke();
 
-    /// <summary>Bridge message: {"userId","email","displayName","idToken","userDetectionStatus","error"}.</summary>
+    /// <summary>Bridge message: {"requestId","userId","email","displayName","idToken","userDetectionStatus","error"}.</summary>
     public void NativeCallSignInResult(string message)
     {
-        if (!_signIns.TryDequeue(out var callback))
+        SignInAnswer answer;
+        try
+        {
+            answer = JsonSerializer.Deserialize<SignInAnswer>(message) ?? new SignInAnswer();
+        }
+        catch (JsonException e)
+        {
+            LogManager.LogWarning(LogTag.Login, "Unreadable Apple sign-in answer: " + e.Message);
+            return;
+        }
+
+        if (!_signIns.Remove(answer.requestId, out var callback))
         {
             LogManager.LogWarning(LogTag.Login, "Apple sign-in answer without a request.");
             return;
         }
 
-        try
         {
-            var answer = JsonSerializer.Deserialize<SignInAnswer>(message) ?? new SignInAnswer();
             callback(new UserInfo(answer.userId ?? string.Empty, answer.email ?? string.Empty, answer.displayName ?? string.Empty, answer.idToken ?? string.Empty,
                 (UserDetectionStatus)answer.userDetectionStatus), answer.error ?? string.Empty);
         }
-        catch (JsonException e)
-        {
-            callback(default, "unreadable answer: " + e.Message);
-        }
     }
 
-    /// <summary>Bridge message: {"state", "error"}.</summary>
+    /// <summary>Bridge message: {"requestId", "state", "error"}.</summary>
     public void NativeCallCredentialStateResult(string message)
     {
-        if (!_credentialRequests.TryDequeue(out var callback)) return;
+        CredentialAnswer answer;
         try
         {
-            var answer = JsonSerializer.Deserialize<CredentialAnswer>(message) ?? new CredentialAnswer();
-            callback((UserCredentialState)answer.state, answer.error ?? string.Empty);
+            answer = JsonSerializer.Deserialize<CredentialAnswer>(message) ?? new CredentialAnswer();
         }
         catch (JsonException e)
         {
-            callback(UserCredentialState.NotFound, "unreadable answer: " + e.Message);
+            LogManager.LogWarning(LogTag.Login, "Unreadable Apple credential answer: " + e.Message);
+            return;
         }
+
+        if (_credentialRequests.Remove(answer.requestId, out var callback)) callback((UserCredentialState)answer.state, answer.error ?? string.Empty);
     }
 
     // Field names as the Java side writes them.
 #pragma warning disable IDE1006
     private sealed class SignInAnswer
     {
+        public int requestId { get; set; }
+
         public string? userId { get; set; }
 
         public string? email { get; set; }
@@ -102,6 +115,8 @@ public sealed class BridgeAppleSignInProxy : AppleSignInProxy
 
     private sealed class CredentialAnswer
     {
+        public int requestId { get; set; }
+
         public int state { get; set; }
 
         public string? error { get; set; }

@@ -31,17 +31,18 @@ public sealed class StandInAppleSignInJavaClass : FakeJavaClass
         {
             case "signIn":
                 var target = (string)args[1]!;
+                var request = (int)args[2]!;
                 var answer = Outcome switch
                 {
-                    StandInOutcome.Succeed => new { userId = UserId, email = string.Empty, displayName = string.Empty, idToken = IdToken, userDetectionStatus = 0, error = string.Empty },
-                    StandInOutcome.Fail => new { userId = string.Empty, email = string.Empty, displayName = string.Empty, idToken = string.Empty, userDetectionStatus = 0, error = Error },
-                    StandInOutcome.Cancel => new { userId = string.Empty, email = string.Empty, displayName = string.Empty, idToken = string.Empty, userDetectionStatus = 0, error = CancelledError },
+                    StandInOutcome.Succeed => new { requestId = request, userId = UserId, email = string.Empty, displayName = string.Empty, idToken = IdToken, userDetectionStatus = 0, error = string.Empty },
+                    StandInOutcome.Fail => new { requestId = request, userId = string.Empty, email = string.Empty, displayName = string.Empty, idToken = string.Empty, userDetectionStatus = 0, error = Error },
+                    StandInOutcome.Cancel => new { requestId = request, userId = string.Empty, email = string.Empty, displayName = string.Empty, idToken = string.Empty, userDetectionStatus = 0, error = CancelledError },
                     _ => null,
                 };
                 if (answer is not null) AndroidBridge.SendMessage(target, nameof(BridgeAppleSignInProxy.NativeCallSignInResult), JsonSerializer.Serialize(answer));
                 return null;
             case "getCredentialState":
-                AndroidBridge.SendMessage((string)args[1]!, nameof(BridgeAppleSignInProxy.NativeCallCredentialStateResult), JsonSerializer.Serialize(new { state = (int)UserCredentialState.Authorized, error = string.Empty }));
+                AndroidBridge.SendMessage((string)args[1]!, nameof(BridgeAppleSignInProxy.NativeCallCredentialStateResult), JsonSerializer.Serialize(new { requestId = (int)args[2]!, state = (int)UserCredentialState.Authorized, error = string.Empty }));
                 return null;
             case "addAccessRevokeListener" or "removeAccessRevokeListener":
                 return null;
