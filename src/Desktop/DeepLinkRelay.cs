@@ -31,6 +31,9 @@ public sealed class DeepLinkRelay : IDisposable
         _thread.Start();
     }
 
+    /// <summary>Raised on the relay's thread once a link was handed to the game's main thread.</summary>
+    public event Action<string>? Relayed;
+
     public static string SocketPath(string dataDirectory) => Path.Combine(dataDirectory, SocketFileName);
 
     /// <summary>Sends the links to a running instance; false when none listens there.</summary>
@@ -105,7 +108,7 @@ public sealed class DeepLinkRelay : IDisposable
                 peer.ReceiveTimeout = 2000;
                 try
                 {
-                    ReadLinks(peer);
+                    foreach (var link in ReadLinks(peer)) Relayed?.Invoke(link);
                 }
                 catch (SocketException e)
                 {
@@ -115,12 +118,12 @@ public sealed class DeepLinkRelay : IDisposable
         }
     }
 
-    private static void ReadLinks(Socket peer)
+    private static List<string> ReadLinks(Socket peer)
     {
+        var delivered = new List<string>();
         var buffer = new byte[MaxLineBytes];
         var line = new List<byte>(256);
-        var links = 0;
-        while (links < MaxLinksPerConnection)
+        while (delivered.Count < MaxLinksPerConnection)
         {
             var read = peer.Receive(buffer);
             if (read == 0) break;
@@ -128,24 +131,31 @@ public sealed class DeepLinkRelay : IDisposable
             {
                 if (buffer[i] != (byte)'\n')
                 {
-                    if (line.Count >= MaxLineBytes) return;
+                    if (line.Count >= MaxLineBytes) return delivered;
                     line.Add(buffer[i]);
                     continue;
                 }
 
-                Deliver(Encoding.UTF8.GetString(line.ToArray()));
+                Deliver(Encoding.UTF8.GetString(line.ToArray()), delivered);
                 line.Clear();
-                if (++links >= MaxLinksPerConnection) return;
+                if (delivered.Count >= MaxLinksPerConnection) return delivered;
             }
         }
 
-        if (line.Count > 0) Deliver(Encoding.UTF8.GetString(line.ToArray()));
+        if (line.Count > 0) Deliver(Encoding.UTF8.GetString(line.ToArray()), delivered);
+        return delivered;
     }
 
-    private static void Deliver(string link)
+    private static void Deliver(string link, List<string> delivered)
     {
         link = link.TrimEnd('\r');
-        if (DeepLinks.IsDeepLink(link)) Application.ActivateDeepLink(link);
-        else EngineLog.Warning("deep link relay: a text that is not one of the game's links was dropped");
+        if (!DeepLinks.IsDeepLink(link))
+        {
+            EngineLog.Warning("deep link relay: a text that is not one of the game's links was dropped");
+            return;
+        }
+
+        Application.ActivateDeepLink(link);
+        delivered.Add(link);
     }
 }

@@ -14,8 +14,8 @@ public sealed partial class AgeVerificationDialog : Component
     public const string TemplatePath = "Prefabs/Dialogs/AgeVerificationDialog";
     public const int SegmentCount = 4;
 
-    private readonly DialogButton[] _selected = new DialogButton[SegmentCount];
-    private readonly DialogButton[] _notSelected = new DialogButton[SegmentCount];
+    private readonly DialogButton[] _selected = MakeButtons("Selected");
+    private readonly DialogButton[] _notSelected = MakeButtons("NotSelected");
     private int _currentSegment;
     private Action? _onContinue;
     private TemporaryInputService? _inputService;
@@ -66,15 +66,6 @@ public sealed partial class AgeVerificationDialog : Component
         });
     }
 
-    protected override void Awake()
-    {
-        for (var i = 0; i < SegmentCount; i++)
-        {
-            _selected[i] = new DialogButton($"AgeSegment{i + 1}ButtonSelected");
-            _notSelected[i] = new DialogButton($"AgeSegment{i + 1}ButtonNotSelected");
-        }
-    }
-
     public void Initialize(Action onContinue)
     {
         _onContinue = onContinue;
@@ -121,6 +112,9 @@ public sealed partial class AgeVerificationDialog : Component
         GameObject.Destroy(GameObject);
         onContinue?.Invoke();
     }
+
+    private static DialogButton[] MakeButtons(string kind) =>
+        Enumerable.Range(1, SegmentCount).Select(i => new DialogButton($"AgeSegment{i}Button{kind}")).ToArray();
 
     partial void BuildView(GameObject root);
 
