@@ -53,6 +53,12 @@ public sealed class FakeOAuthServer : IAsyncDisposable
     /// <summary>What the authorize page puts into the redirect; null fields are left out.</summary>
     public string? RedirectError { get; set; }
 
+    /// <summary>What a profile-picture address ("…/picture") answers with.</summary>
+    public byte[] Picture { get; set; } = Array.Empty<byte>();
+
+    /// <summary>The access token the last picture request carried.</summary>
+    public string? PictureAccessToken { get; private set; }
+
     /// <summary>The last query the authorize page got.</summary>
     public IQueryCollection? LastAuthorizeQuery { get; private set; }
 
@@ -100,6 +106,12 @@ public sealed class FakeOAuthServer : IAsyncDisposable
         if (path == AuthorizePath && HttpMethods.IsGet(context.Request.Method)) HandleAuthorize(context);
         else if (path == TokenPath && HttpMethods.IsPost(context.Request.Method)) await HandleTokenAsync(context).ConfigureAwait(false);
         else if (path == UserInfoPath && HttpMethods.IsGet(context.Request.Method)) await HandleUserInfoAsync(context).ConfigureAwait(false);
+        else if (path is not null && path.EndsWith("/picture", StringComparison.Ordinal) && HttpMethods.IsGet(context.Request.Method))
+        {
+            PictureAccessToken = context.Request.Query["access_token"].ToString();
+            context.Response.ContentType = "image/png";
+            await context.Response.Body.WriteAsync(Picture).ConfigureAwait(false);
+        }
         else context.Response.StatusCode = 404;
     }
 

@@ -1,5 +1,8 @@
 using System.Collections;
 using System.Globalization;
+using System.Numerics;
+using Engine.Net;
+using Engine.Rendering;
 using Engine.Routines;
 using Game.Backend.AccountDialogs;
 using Game.Backend.AppleSignIn;
@@ -171,6 +174,33 @@ public sealed class UserLoginService : IService
         dialog.Initialize(retryType);
         dialog.Show();
         SocialAnalytics.TrySendResultAnalytics(loginAction, success);
+    }
+
+    /// <summary>
+    /// Downloads the picture of the linked Facebook account and hands it over as a sprite (null when the answer is
+    /// no picture). Nothing is asked without a linked account and a current access token. The answer is dropped
+    /// when the main scene it was asked from has gone.
+    /// </summary>
+    public static void RequestUserPicture(Action<Sprite?> callback)
+    {
+        ArgumentNullException.ThrowIfNull(callback);
+        var facebookId = UserService.Instance.FacebookId;
+        var token = FacebookSdk.CurrentAccessToken;
+        if (facebookId.Length == 0 || token is null)
+        {
+            LogManager.LogWarning(LogTag.Facebook, "No linked Facebook account with an access token; no picture is asked for.");
+            return;
+        }
+
+        var scopeId = ScopeManager.GetScopeId(ServiceScopeType.MainSceneScope);
+        // The Graph API takes the token in the query; the address is never logged.
+        var uri = new Uri(FacebookService.GraphApiBaseUri, "/v18.0/" + Uri.EscapeDataString(facebookId) + "/picture?access_token=" + Uri.EscapeDataString(token.TokenString));
+        Http.Client.Send(new HttpRequest(uri, HttpMethods.Get, (_, response) =>
+        {
+            if (scopeId < 0 || ScopeManager.GetScopeId(ServiceScopeType.MainSceneScope) != scopeId) return;
+            var texture = response is null ? null : Texture2D.FromEncodedImage(response.Data, "FacebookUserPicture");
+            callback(texture is null ? null : new Sprite(texture, pivot: new Vector2(0.5f, 0.5f), pixelsPerUnit: 100f, name: "FacebookUserPicture"));
+        }));
     }
 
     public void Destroy()

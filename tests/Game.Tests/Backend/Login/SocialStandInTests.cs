@@ -6,6 +6,7 @@ using Game.Backend.Login;
 using Game.Backend.Login.Facebook;
 using Game.Backend.User;
 using Game.Core.Logging;
+using Game.Core.Scopes;
 using Kelb.Protobuf.Messages;
 
 namespace Game.Tests.Backend.Login;
@@ -139,6 +140,54 @@ public sealed class SocialStandInTests : LoginTest
         Assert.False(called);
         Assert.Equal(AppleSignInManager.ProxyObjectName, AppleSignInManager.Instance.Proxy.GameObject.Name);
         Assert.True(AppleSignInManager.Instance.Proxy.GameObject.Persistent);
+    }
+
+    [Fact]
+    public void The_linked_account_s_picture_arrives_as_a_centred_sprite_and_the_token_stays_out_of_the_log()
+    {
+        Guest(17);
+        UserService.Instance.FacebookId = "fb-77";
+        RegisterBridgeClass(new StandInFacebookJavaClass { AccountId = "fb-77", TokenString = "fb-secret-token" }).StartLoggedIn();
+        using var graph = new PictureServer();
+        FacebookService.GraphApiBaseUri = graph.Fake.BaseUri;
+        try
+        {
+            ScopeManager.CreateScope(ServiceScopeType.MainSceneScope);
+            Engine.Rendering.Sprite? picture = null;
+            var called = false;
+            UserLoginService.RequestUserPicture(s =>
+            {
+                picture = s;
+                called = true;
+            });
+            Assert.True(RunUntil(() => called));
+            Assert.NotNull(picture);
+            Assert.Equal((1f, 1f), (picture!.Rect.Width, picture.Rect.Height));
+            Assert.Equal(new System.Numerics.Vector2(0.5f, 0.5f), picture.Pivot);
+            Assert.Equal(100f, picture.PixelsPerUnit);
+            Assert.Equal("fb-secret-token", graph.Fake.PictureAccessToken);
+            Assert.DoesNotContain(AllLogText, l => l.Contains("fb-secret-token", StringComparison.Ordinal));
+        }
+        finally
+        {
+            FacebookService.GraphApiBaseUri = new Uri("https://graph.facebook.com/");
+        }
+    }
+
+    private sealed class PictureServer : IDisposable
+    {
+        // A 1x1 PNG.
+        private static readonly byte[] Png = Convert.FromBase64String("iVBORw0KGgoAAAANSUhEUgAAAAEAAAABCAYAAAAfFcSJAAAADUlEQVR42mP8z8BQDwAEhQGAhKmMIQAAAABJRU5ErkJggg==");
+
+        public PictureServer()
+        {
+            Fake = TestServer.FakeOAuthServer.StartAsync().GetAwaiter().GetResult();
+            Fake.Picture = Png;
+        }
+
+        public TestServer.FakeOAuthServer Fake { get; }
+
+        public void Dispose() => Fake.DisposeAsync().AsTask().GetAwaiter().GetResult();
     }
 
     private void Start(SocialAccountType provider)

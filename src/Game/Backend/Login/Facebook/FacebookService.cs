@@ -24,6 +24,9 @@ public sealed class FacebookService : IService
     private bool _initializeAndLoginIsInProgress;
     private bool _loginCompleted;
 
+    /// <summary>The Graph API's address; a setting so that tests can put a loopback server there.</summary>
+    public static Uri GraphApiBaseUri { get; set; } = new("https://graph.facebook.com/");
+
     public static FacebookService Instance => ScopeManager.GetOrCreateService<FacebookService>(Scope);
 
     /// <summary>Makes sure the SDK is initialised and logged in, then calls back with whether it is logged in.</summary>
