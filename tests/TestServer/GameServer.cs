@@ -145,7 +145,8 @@ public sealed partial class GameServer : IAsyncDisposable
     private LoginResponseMessage Login(LoginRequestMessage login)
     {
         // The same device gets its user back, as a restore.
-        var known = string.IsNullOrEmpty(login.AutoLoginId) ? null : _users.Values.FirstOrDefault(u => u.DeviceId == login.AutoLoginId);
+        // A deleted account is not restored: the device starts over as a new guest.
+        var known = string.IsNullOrEmpty(login.AutoLoginId) ? null : _users.Values.FirstOrDefault(u => u.DeviceId == login.AutoLoginId && !u.Deleted);
         if (known is not null)
         {
             known.ConsentTimestamp = login.ConsentTimestamp;

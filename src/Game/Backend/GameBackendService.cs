@@ -101,6 +101,19 @@ public sealed class GameBackendService : IService
 
     public void ClearActiveLoginCommand() => _loginMessage = null;
 
+    /// <summary>
+    /// After a progress wipe nothing may run any more: the waiter stops, and the parked, queued and in-flight
+    /// commands are dropped without an outcome, since the data they would act on are gone.
+    /// </summary>
+    internal void DropEverything()
+    {
+        _waitAndSendTask?.Destroy();
+        _waitAndSendTask = null;
+        _loginMessage = null;
+        _waitingCommandGroups.Clear();
+        BackendService.Instance?.TakeActiveGroups();
+    }
+
     /// <summary>The login command ended: forget it when it is still the pending one.</summary>
     internal void LoginEnded(LoginCommand command)
     {

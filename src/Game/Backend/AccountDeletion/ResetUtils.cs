@@ -17,6 +17,7 @@ public static partial class ResetUtils
     public static void WipeProgress()
     {
         var deletedUserId = CommandBounds.CurrentUserId;
+        if (ScopeManager.IsScopeActive(GameBackendService.Scope)) GameBackendService.Instance.DropEverything();
         BackendHooks.Neighbours.ClearAnalyticsData();
         DeleteLocalData(deletedUserId);
         BackendHooks.Quit();

@@ -50,7 +50,7 @@ public sealed class SignInWithFacebookCommand : Command
 
         public override void PerformSuccessOperation()
         {
-            if (_message.Status == 0) _onSuccess?.Invoke(_message.ConsentAccepted, _message.User ?? new UserMetaData());
+            if (_message.Status == (int)SignInWithFacebookReplyStatus.Success) _onSuccess?.Invoke(_message.ConsentAccepted, _message.User ?? new UserMetaData());
             else _onFailure?.Invoke();
         }
     }

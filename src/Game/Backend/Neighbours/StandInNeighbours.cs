@@ -9,6 +9,9 @@ namespace Game.Backend.Neighbours;
 /// </summary>
 public sealed class StandInNeighbours : IBackendNeighbours
 {
+    /// <summary>The record keeps the latest calls only, so a long session does not grow it without end.</summary>
+    public const int MaxRecordedCalls = 1000;
+
     private readonly List<string> _calls = new();
 
     public IReadOnlyList<string> Calls => _calls;
@@ -56,6 +59,7 @@ public sealed class StandInNeighbours : IBackendNeighbours
 
     private void Record(string call)
     {
+        if (_calls.Count >= MaxRecordedCalls) _calls.RemoveAt(0);
         _calls.Add(call);
         LogManager.LogInfo(LogTag.Backend, call + ": not available");
     }

@@ -20,7 +20,7 @@ public static partial class LogArchiveScrubber
     public static byte[] Scrub(byte[] archive, IEnumerable<string?> secrets)
     {
         ArgumentNullException.ThrowIfNull(archive);
-        var known = secrets.Where(s => s is { Length: >= MinSecretLength }).Select(s => s!).Distinct().OrderByDescending(s => s.Length).ToArray();
+        var known = Usable(secrets);
         using var input = new ZipArchive(new MemoryStream(archive, writable: false), ZipArchiveMode.Read);
         using var buffer = new MemoryStream();
         using (var output = new ZipArchive(buffer, ZipArchiveMode.Create, leaveOpen: true))
@@ -40,7 +40,9 @@ public static partial class LogArchiveScrubber
     }
 
     /// <summary>The scrubbing of one text.</summary>
-    public static string ScrubText(string text, IReadOnlyCollection<string> secrets)
+    public static string ScrubText(string text, IEnumerable<string?> secrets) => ScrubText(text, Usable(secrets));
+
+    private static string ScrubText(string text, string[] secrets)
     {
         var result = UserInfoBody().Replace(text, "UserInfo=" + Removed);
         result = BearerValue().Replace(result, "Bearer " + Removed);
@@ -48,6 +50,10 @@ public static partial class LogArchiveScrubber
         foreach (var secret in secrets) result = result.Replace(secret, Removed, StringComparison.Ordinal);
         return result;
     }
+
+    // Longest first, so a secret that holds another is replaced whole.
+    private static string[] Usable(IEnumerable<string?> secrets) =>
+        secrets.Where(s => s is { Length: >= MinSecretLength }).Select(s => s!).Distinct().OrderByDescending(s => s.Length).ToArray();
 
     // The account sign-in logs the whole user-info reply (name, e-mail, picture) after this marker, to the line's end.
     [GeneratedRegex(@"UserInfo=[^\r\n]*", RegexOptions.CultureInvariant)]
