@@ -3,7 +3,7 @@ using Game.Core.Logging;
 using Game.Core.Randomness;
 
 // Measures the per-line cost of the log writer (time and bytes allocated on the caller's thread) and the
-// throughput of the seeded generator. Run: dotnet run -c Release --project bench/Game.Bench
+// throughput of the seeded generator, then the core helpers (emoji conversion, throttled effect plays). Run: dotnet run -c Release --project bench/Game.Bench
 var folder = Path.Combine(Path.GetTempPath(), $"game-bench-{Guid.NewGuid():N}");
 Directory.CreateDirectory(folder);
 try
@@ -37,6 +37,8 @@ try
     for (var i = 0; i < draws; i++) sum += random.Next(0, 100);
     watch.Stop();
     Console.WriteLine($"xorshift Next(0, 100): {watch.Elapsed.TotalMilliseconds * 1e6 / draws:F2} ns/draw (checksum {sum})");
+
+    Game.Bench.CoreHelpersBench.Run();
 }
 finally
 {

@@ -22,7 +22,9 @@ public sealed class DesktopHost
     public int Run()
     {
         var headless = _options.Headless;
-        GameLoop.Reset(headless ? new ManualClock(DateTime.UtcNow) : new SystemClock(), headless);
+        // Headless runs step a manual clock as fast as they can, unless asked to keep to real time.
+        var manual = headless && !_options.RealTime;
+        GameLoop.Reset(manual ? new ManualClock(DateTime.UtcNow) : new SystemClock(), headless);
         if (_options.DataDir is { } dir) AppPaths.PersistentDataPath = dir;
         Preferences.Load();
         DeviceInfo.SetScreenSize(_options.Width, _options.Height);
@@ -63,11 +65,17 @@ public sealed class DesktopHost
                 var last = _options.Frames is { } n && frame >= n;
                 if (!headless) PumpWindowEvents(last);
                 if (frame == _options.RestartAt) ScopeManager.Restart();
-                GameLoop.Step(headless ? HeadlessDelta : null);
+                if (manual) GameLoop.Step(HeadlessDelta);
+                else
+                {
+                    if (headless) PaceHeadlessFrame(frame);
+                    GameLoop.Step();
+                }
+
                 if (last)
                 {
                     Application.Quit();
-                    GameLoop.Step(headless ? HeadlessDelta : null); // let quit handlers finish their frame
+                    GameLoop.Step(manual ? HeadlessDelta : null); // let quit handlers finish their frame
                     break;
                 }
             }
@@ -90,6 +98,14 @@ public sealed class DesktopHost
     }
 
     private bool _lastFrame;
+
+    /// <summary>Sleeps until the frame's slot on a 60-per-second grid, so a paced headless run keeps to real time.</summary>
+    private static void PaceHeadlessFrame(int frame)
+    {
+        var due = frame * HeadlessDelta;
+        var wait = due - GameLoop.Clock.RealtimeSinceStartup;
+        if (wait > 0) Thread.Sleep(TimeSpan.FromSeconds(wait));
+    }
 
     private void OpenWindow()
     {

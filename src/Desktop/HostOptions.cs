@@ -13,6 +13,9 @@ public sealed class HostOptions
 
     public bool Headless { get; private set; }
 
+    /// <summary>Headless frames paced to real time, for runs that talk to a real server.</summary>
+    public bool RealTime { get; private set; }
+
     public string? Touches { get; private set; }
 
     /// <summary>Frame at which the game restarts as after a sign-in or sign-out.</summary>
@@ -36,6 +39,7 @@ public sealed class HostOptions
           --touches FILE      replay timed touches: one per line, 'seconds phase x y'
                               with phase down, move, up or cancel; x, y in window pixels
           --size WxH          window size in pixels (default 540x960)
+          --realtime          with --headless: pace frames to real time at 60 per second
           --restart-at N      restart the game at frame N, as a sign-in or sign-out does
           sortopia.oauth:...  a sign-in redirect (deep link); handed to a running game if there is one
           --help              this text
@@ -71,6 +75,7 @@ public sealed class HostOptions
                     break;
                 case "--screenshot": o.Screenshot = Next(); break;
                 case "--headless": o.Headless = true; break;
+                case "--realtime": o.RealTime = true; break;
                 case "--touches": o.Touches = Next(); break;
                 case "--size":
                     var s = Next().Split('x');

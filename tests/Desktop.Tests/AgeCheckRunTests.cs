@@ -15,9 +15,10 @@ public sealed class AgeCheckRunTests : IDisposable
     [Fact]
     public void Taps_on_an_age_and_continue_answer_the_check_and_the_start_goes_on()
     {
-        // Window pixels of the "16 - 17" segment and of the continue button, as the dialog lays them out at 540x960.
+        // Window pixels of the "16 - 17" segment and of the continue button, as the dialog lays them out at 540x960
+        // under the camera service's view (about 49 pixels per unit).
         var touches = Path.Combine(_dir, "touches.txt");
-        File.WriteAllText(touches, "0.5 down 270 491\n0.55 up 270 491\n1.0 down 270 702\n1.05 up 270 702\n");
+        File.WriteAllText(touches, "0.5 down 270 490\n0.55 up 270 490\n1.0 down 270 672\n1.05 up 270 672\n");
         Run("--headless", "--frames", "300", "--touches", touches);
 
         var log = File.ReadAllText(Path.Combine(DataDir, "logs", "kelb.log"));
@@ -60,15 +61,15 @@ public sealed class AgeCheckRunTests : IDisposable
             (int R, int G, int B) At(int x, int y) => colors[y * image.Width + x];
 
             // The cream panel, the youngest segment chosen (green), the others white, continue disabled (grey).
-            var panel = At(60, 300);
+            var panel = At(90, 300);
             Assert.True(panel.R > 230 && panel.G > 220 && panel.B is > 190 and < 240, $"panel {panel}");
-            var first = At(120, 361);
+            var first = At(130, 377);
             Assert.True(first.G > 170 && first.R < 150 && first.B < 120, $"first segment {first}");
-            Assert.True(At(120, 426) is { R: > 240, G: > 240, B: > 240 }, $"second segment {At(120, 426)}");
-            var cont = At(120, 702);
+            Assert.True(At(130, 433) is { R: > 240, G: > 240, B: > 240 }, $"second segment {At(130, 433)}");
+            var cont = At(130, 672);
             Assert.True(Math.Abs(cont.R - cont.B) < 20 && cont.R is > 150 and < 200, $"continue {cont}");
             // The red warning under the segments.
-            Assert.Contains(Enumerable.Range(130, 280), x => At(x, 642) is { R: > 170, G: < 110, B: < 110 });
+            Assert.Contains(Enumerable.Range(150, 240), x => Enumerable.Range(612, 16).Any(y => At(x, y) is { R: > 170, G: < 110, B: < 110 }));
         }
         finally
         {

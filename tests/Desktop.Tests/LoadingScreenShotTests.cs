@@ -45,9 +45,9 @@ public sealed class LoadingScreenShotTests : IDisposable
             Assert.True(upper.R > upper.B && lower.B > upper.B, $"artwork colours {upper} and {lower}");
 
             // "加载中.." is drawn near the bottom, light on the artwork; the same band higher up holds no text.
-            int CountBright(int y0) => Enumerable.Range(y0, 60).Sum(y => Enumerable.Range(150, 240).Count(x => Bright(At(x, y))));
-            Assert.True(CountBright(770) > 150, $"no text pixels near the bottom ({CountBright(770)})");
-            Assert.Equal(0, CountBright(500));
+            int CountBright(int y0) => Enumerable.Range(y0, 120).Sum(y => Enumerable.Range(150, 240).Count(x => Bright(At(x, y))));
+            Assert.True(CountBright(710) > 150, $"no text pixels near the bottom ({CountBright(710)})");
+            Assert.Equal(0, CountBright(400));
         }
         finally
         {

@@ -52,6 +52,12 @@ public static class DeviceInfo
     /// <summary>A stable id of this installation's device; the host may set it.</summary>
     public static string DeviceUniqueIdentifier { get; set; } = Environment.MachineName;
 
+    /// <summary>The part of the screen clear of notches and system bars, in pixels from the bottom-left; the whole screen unless set.</summary>
+    public static ScreenRect SafeArea => SafeAreaOverride ?? new ScreenRect(0, 0, _width, _height);
+
+    /// <summary>A safe area of its own (a phone's insets); none means the whole screen.</summary>
+    public static ScreenRect? SafeAreaOverride { get; set; }
+
     public static void SetScreenSize(int width, int height)
     {
         if (width <= 0 || height <= 0) return;

@@ -67,6 +67,12 @@ public struct CharacterInfo
 
     public float Scale;
 
+    /// <summary>
+    /// Turn in degrees about z, counter-clockwise, around the character's mid-baseline point (the middle of its quad
+    /// in x, on its baseline) after scale and offset: text bent along a curve.
+    /// </summary>
+    public float Rotation;
+
     /// <summary>The glyph quad before offset and scale.</summary>
     public Vector2 BottomLeft;
 

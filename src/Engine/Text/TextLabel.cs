@@ -192,10 +192,24 @@ public sealed class TextLabel : Renderer
             for (var pass = 0; pass < passes; pass++)
             {
                 var dx = pass * TextLayout.BoldAdvance * c.Size;
-                var p0 = Vector3.Transform(new Vector3(bl.X + shearBottom + dx, bl.Y, c.Offset.Z), world);
-                var p1 = Vector3.Transform(new Vector3(tr.X + shearBottom + dx, bl.Y, c.Offset.Z), world);
-                var p2 = Vector3.Transform(new Vector3(tr.X + shearTop + dx, tr.Y, c.Offset.Z), world);
-                var p3 = Vector3.Transform(new Vector3(bl.X + shearTop + dx, tr.Y, c.Offset.Z), world);
+                var q0 = new Vector2(bl.X + shearBottom + dx, bl.Y);
+                var q1 = new Vector2(tr.X + shearBottom + dx, bl.Y);
+                var q2 = new Vector2(tr.X + shearTop + dx, tr.Y);
+                var q3 = new Vector2(bl.X + shearTop + dx, tr.Y);
+                if (c.Rotation != 0f)
+                {
+                    var pivot = new Vector2((c.BottomLeft.X + c.TopRight.X) / 2f, c.Baseline) + off;
+                    var turn = Matrix3x2.CreateRotation(c.Rotation * MathF.PI / 180f, pivot);
+                    q0 = Vector2.Transform(q0, turn);
+                    q1 = Vector2.Transform(q1, turn);
+                    q2 = Vector2.Transform(q2, turn);
+                    q3 = Vector2.Transform(q3, turn);
+                }
+
+                var p0 = Vector3.Transform(new Vector3(q0, c.Offset.Z), world);
+                var p1 = Vector3.Transform(new Vector3(q1, c.Offset.Z), world);
+                var p2 = Vector3.Transform(new Vector3(q2, c.Offset.Z), world);
+                var p3 = Vector3.Transform(new Vector3(q3, c.Offset.Z), world);
                 context.QuadWorld(texture, p0, p1, p2, p3, new Vector2(uv0.X, uv1.Y), uv1, new Vector2(uv1.X, uv0.Y), uv0, color);
             }
         }

@@ -64,10 +64,11 @@ public sealed partial class SetNicknameDialog : AccountDialog
         _onContinue = onContinue;
         ContinueButton.OnClick = OnContinueButtonClick;
         InputField.ActivateInputField();
-        ContainerPosition = CameraService.Instance.Ratio switch
+        // Without a camera (nothing drawn) there is no screen class to follow.
+        ContainerPosition = Engine.Rendering.Camera.Main is null ? Vector3.Zero : CameraService.Instance.Ratio switch
         {
-            CameraRatio.Ratio9x21 => new Vector3(0f, 0.75f, 0f),
-            CameraRatio.Ratio9x16 => new Vector3(0f, 0.625f, 0f),
+            AspectRatio.Ratio9x21 => new Vector3(0f, 0.75f, 0f),
+            AspectRatio.Ratio9x16 => new Vector3(0f, 0.625f, 0f),
             _ => Vector3.Zero,
         };
     }

@@ -29,7 +29,12 @@ public sealed class StandInNeighbours : IBackendNeighbours
 
     public void UpdateAttributionAndSendLogin() => Record("AttributionService.UpdateAdditionalData+SendLogin()");
 
-    public void OnUserSet(long userId) => Record("Analytics.SetApplicationUserId()");
+    public void OnUserSet(long userId)
+    {
+        Record("Analytics.SetApplicationUserId()");
+        Game.Services.Analytics.AnalyticsCommonDataService.Instance.SetUserId(userId);
+        Game.Services.Analytics.CrashReportService.Instance.SetUserId(userId);
+    }
 
     public void ClearAnalyticsData() => Record("AnalyticsAPIService.ClearData()");
 

@@ -129,8 +129,6 @@ public sealed partial class UserService : IService
     public static void SetUser(long userId)
     {
         DatabaseHelperService.Instance.OpenUserDatabase(userId);
-        Game.Services.Analytics.AnalyticsCommonDataService.Instance.SetUserId(userId);
-        Game.Services.Analytics.CrashReportService.Instance.SetUserId(userId);
         LogManager.LogInfo(LogTag.User, "Active user set.");
         BackendHooks.Neighbours.OnUserSet(Instance.UserId);
     }

@@ -74,15 +74,17 @@ public sealed class LoadingScreen : Component
     /// <summary>True from the start of a show until the end of a hide.</summary>
     public bool IsShown => BackgroundEnabled;
 
+    /// <summary>The splash artwork and the loading background: tall gradients of the artwork's size, 108 x 240 pixels at 10 pixels per unit.</summary>
+    public static void RegisterBackgrounds()
+    {
+        ProceduralSprites.Register(ArtworkSpritePath, static () => ProceduralSprites.Gradient(108, 240, new Color(0.98f, 0.78f, 0.42f), new Color(0.55f, 0.27f, 0.62f), 10f));
+        ProceduralSprites.Register(LoadingSpritePath, static () => ProceduralSprites.Gradient(108, 240, new Color(0.22f, 0.55f, 0.86f), new Color(0.12f, 0.2f, 0.45f), 10f));
+    }
+
     /// <summary>Registers the template and its two backgrounds once; all are made in code.</summary>
     public static void RegisterTemplate()
     {
-        if (ResourceStore.Load<Sprite>(ArtworkSpritePath) is null)
-        {
-            // Tall gradients of the artwork's size: 108 x 240 pixels at 10 pixels per unit.
-            ProceduralSprites.Register(ArtworkSpritePath, static () => ProceduralSprites.Gradient(108, 240, new Color(0.98f, 0.78f, 0.42f), new Color(0.55f, 0.27f, 0.62f), 10f));
-            ProceduralSprites.Register(LoadingSpritePath, static () => ProceduralSprites.Gradient(108, 240, new Color(0.22f, 0.55f, 0.86f), new Color(0.12f, 0.2f, 0.45f), 10f));
-        }
+        if (ResourceStore.Load<Sprite>(ArtworkSpritePath) is null) RegisterBackgrounds();
 
         if (ResourceStore.HasTemplate(TemplatePath)) return;
         ResourceStore.RegisterTemplate(TemplatePath, static parent =>
@@ -115,15 +117,15 @@ public sealed class LoadingScreen : Component
 
         var camera = CameraService.Instance;
         var size = _artworkSprite?.Size ?? ArtworkSize;
-        var scale = Math.Max(camera.ScreenWidthInWorldUnits / size.X, camera.ScreenHeightInWorldUnits / size.Y);
+        var scale = Math.Max(camera.ScreenWidth / size.X, camera.ScreenHeight / size.Y);
         BackgroundRenderer.Transform.LocalScale = new Vector3(scale, scale, 1f);
 
         switch (camera.Ratio)
         {
-            case CameraRatio.RatioLow or CameraRatio.Ratio3x4:
+            case AspectRatio.RatioLow or AspectRatio.Ratio3x4:
                 Offset(Ratio3x4TextOffset, Ratio3x4Offset);
                 break;
-            case CameraRatio.Ratio9x16:
+            case AspectRatio.Ratio9x16:
                 Offset(Ratio9x16TextOffset, Ratio9x16Offset);
                 break;
         }

@@ -169,9 +169,8 @@ public sealed partial class SceneManager : Component, IService, IRestartHost
     }
 
     // The tween library is not part of this engine build yet; its capacity (500 tweens, 100 sequences) is set here once it is.
-    private static void InitializeTweens()
-    {
-    }
+    // Room for the busiest scenes; the pools grow past it if ever needed.
+    private static void InitializeTweens() => Engine.Tweens.TweenManager.SetCapacity(500, 100);
 
     private void InitializeView()
     {
@@ -183,7 +182,7 @@ public sealed partial class SceneManager : Component, IService, IRestartHost
     {
         LoadingScreen.RegisterTemplate();
         var template = ResourceStore.LoadTemplate(LoadingScreen.TemplatePath)!;
-        var root = template.Instantiate(CameraService.Instance.Container);
+        var root = template.Instantiate(CameraService.Instance.Container.Transform);
         root.Transform.LocalPosition = new Vector3(0f, 0f, 2.5f);
         _loadingScreen = root.GetComponent<LoadingScreen>()!;
         _loadingScreen.Initialize();

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Engine.Platform;
+using Game.Core.Logging;
 using Game.Core.Scopes;
 
 namespace Game.Services.Native;
@@ -22,9 +23,8 @@ public class NativeCallService : IService
 
     public virtual bool PrepareHapticFeedbackGenerators() => false;
 
-    public virtual void PlayHapticFeedback(int type)
-    {
-    }
+    /// <summary>Desktop and Android have no native haptics: the request is only logged.</summary>
+    public virtual void PlayHapticFeedback(int type) => LogManager.LogTrace(LogTag.Haptic, $"Haptic feedback requested: {type}");
 
     public virtual void Destroy()
     {

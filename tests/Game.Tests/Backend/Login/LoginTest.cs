@@ -26,6 +26,10 @@ public abstract class LoginTest : AccountTest
 {
     protected LoginTest()
     {
+        // The dialogs and the camera service look for the boot scene's main camera.
+        var camera = new Engine.Scene.GameObject("Main Camera") { Tag = "MainCamera" };
+        camera.Transform.Position = new System.Numerics.Vector3(0f, 0f, -10f);
+        camera.AddComponent<Engine.Rendering.Camera>();
         ResetLoginStatics();
         StandInCalls.Clear();
     }

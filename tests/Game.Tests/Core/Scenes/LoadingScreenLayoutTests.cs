@@ -17,10 +17,11 @@ public sealed class LoadingScreenLayoutTests : GameTest
     private static LoadingScreen Make(int width, int height)
     {
         DeviceInfo.SetScreenSize(width, height);
+        new Engine.Scene.GameObject("Main Camera") { Tag = "MainCamera" }.AddComponent<Engine.Rendering.Camera>();
         ScopeManager.CreateScope(ServiceScopeType.ApplicationScope);
         CameraService.Instance.CalculateCameraSize();
         LoadingScreen.RegisterTemplate();
-        var screen = ResourceStore.LoadTemplate(LoadingScreen.TemplatePath)!.Instantiate<LoadingScreen>(CameraService.Instance.Container)!;
+        var screen = ResourceStore.LoadTemplate(LoadingScreen.TemplatePath)!.Instantiate<LoadingScreen>(CameraService.Instance.Container.Transform)!;
         screen.Initialize();
         return screen;
     }
@@ -49,10 +50,10 @@ public sealed class LoadingScreenLayoutTests : GameTest
         var camera = CameraService.Instance;
         var scale = screen.BackgroundRenderer.Transform.LocalScale;
         Assert.Equal(scale.X, scale.Y);
-        Assert.True(LoadingScreen.ArtworkSize.X * scale.X >= camera.ScreenWidthInWorldUnits - 1e-4);
-        Assert.True(LoadingScreen.ArtworkSize.Y * scale.Y >= camera.ScreenHeightInWorldUnits - 1e-4);
-        Assert.True(Math.Abs(LoadingScreen.ArtworkSize.X * scale.X - camera.ScreenWidthInWorldUnits) < 1e-4
-            || Math.Abs(LoadingScreen.ArtworkSize.Y * scale.Y - camera.ScreenHeightInWorldUnits) < 1e-4);
+        Assert.True(LoadingScreen.ArtworkSize.X * scale.X >= camera.ScreenWidth - 1e-4);
+        Assert.True(LoadingScreen.ArtworkSize.Y * scale.Y >= camera.ScreenHeight - 1e-4);
+        Assert.True(Math.Abs(LoadingScreen.ArtworkSize.X * scale.X - camera.ScreenWidth) < 1e-4
+            || Math.Abs(LoadingScreen.ArtworkSize.Y * scale.Y - camera.ScreenHeight) < 1e-4);
     }
 
     [Fact]

@@ -1,7 +1,7 @@
 namespace Game.Core.Camera;
 
-/// <summary>The screen's aspect class, from wide to tall.</summary>
-public enum CameraRatio
+/// <summary>The screen's shape class, from wide to tall.</summary>
+public enum AspectRatio
 {
     RatioLow = 0,
     Ratio3x4 = 1,

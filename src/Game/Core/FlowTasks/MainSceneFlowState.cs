@@ -1,0 +1,20 @@
+using Game.Core.Scopes;
+
+namespace Game.Core.FlowTasks;
+
+/// <summary>
+/// Where the main-scene flow finds the main scene's pages and locks. Until the main scene's own state service
+/// answers here, a stand-in of the main-scene scope does: the home page is shown and every lock is its own.
+/// </summary>
+public static class MainSceneFlowState
+{
+    private static readonly Func<IMainSceneFlowState?> Default = static () =>
+        ScopeManager.IsScopeActive(ServiceScopeType.MainSceneScope) ? MainSceneStateStandIn.Instance : null;
+
+    public static Func<IMainSceneFlowState?> Provider { get; set; } = Default;
+
+    /// <summary>The state of the main scene, or none while no main scene exists.</summary>
+    public static IMainSceneFlowState? Current => Provider();
+
+    public static void ResetProvider() => Provider = Default;
+}
