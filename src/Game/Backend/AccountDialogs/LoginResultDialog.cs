@@ -7,7 +7,7 @@ namespace Game.Backend.AccountDialogs;
 /// One class for the result dialogs of sign-in and sign-out: no connection, signed out, sign-out failed, and
 /// success or failure per provider. After a failure its continue button retries that provider's sign-in.
 /// </summary>
-public sealed class LoginResultDialog : AccountDialog
+public sealed class LoginResultDialog : AccountDialog, IDialogTexts
 {
     public const string NoConnectionDialogPath = "Dialogs/Login/NoConnectionDialog";
     public const string LogoutSuccessDialogPath = "Dialogs/Login/LogoutSuccessDialog";
@@ -38,6 +38,16 @@ public sealed class LoginResultDialog : AccountDialog
     public string Message { get; }
 
     public string ContinueLabel { get; }
+
+    public string Body => Message;
+
+    event Action? IDialogTexts.TextsChanged
+    {
+        add { }
+        remove { }
+    }
+
+    public string ButtonCaption(string buttonName) => buttonName == ContinueButton.Button.Name ? ContinueLabel : "关闭";
 
     public SocialAccountType RetryType { get; private set; }
 

@@ -12,7 +12,7 @@ namespace Game.Backend.AccountDialogs;
 /// Asks for a nickname before a feature that shows it to others. The only way out is a valid name: 3 to 15
 /// characters the fonts can show, free of markup and of listed bad words.
 /// </summary>
-public sealed partial class SetNicknameDialog : AccountDialog
+public sealed partial class SetNicknameDialog : AccountDialog, IDialogTexts
 {
     public const string DialogPath = "UI/SetNicknameDialog";
     public const int MinNicknameLength = 3;
@@ -20,7 +20,7 @@ public sealed partial class SetNicknameDialog : AccountDialog
     public const string ShortNicknameMessage = "Nickname should be at least 3 characters!";
     public const string InvalidNicknameMessage = "Invalid name. Please type\nanother one.";
     public const string UnsupportedCharacterMessage = "Character not supported.";
-    public const string Title = "设置昵称";
+    public const string TitleText = "设置昵称";
     public const string Placeholder = "输入昵称...";
 
     /// <summary>How far below the centre of the main scene the floating messages of the continue button appear.</summary>
@@ -32,8 +32,21 @@ public sealed partial class SetNicknameDialog : AccountDialog
     public SetNicknameDialog()
     {
         ContinueButton = AddButton("ContinueButton");
-        InputField.OnValueChanged += _ => OnUpdateNickname();
+        InputField.OnValueChanged += _ =>
+        {
+            OnUpdateNickname();
+            TextsChanged?.Invoke();
+        };
     }
+
+    public event Action? TextsChanged;
+
+    public string Title => TitleText;
+
+    /// <summary>The input as it is drawn: the cleaned text, or the placeholder while empty.</summary>
+    public string Body => InputField.Text.Length > 0 ? InputField.Text : Placeholder;
+
+    public string ButtonCaption(string buttonName) => "确定";
 
     public override string Path => DialogPath;
 

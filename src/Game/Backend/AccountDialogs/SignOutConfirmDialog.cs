@@ -4,10 +4,10 @@ using Game.Backend.Login;
 namespace Game.Backend.AccountDialogs;
 
 /// <summary>Asks before signing out; yes runs the sign-out under the loading animation and the menu lock.</summary>
-public sealed class SignOutConfirmDialog : AccountDialog
+public sealed class SignOutConfirmDialog : AccountDialog, IDialogTexts
 {
     public const string DialogPath = "Dialogs/Login/SignOutConfirmDialog";
-    public const string Title = "退出登录";
+    public const string TitleText = "退出登录";
     public const string Message = "确定要退出当前账号吗？";
 
     public SignOutConfirmDialog()
@@ -24,6 +24,23 @@ public sealed class SignOutConfirmDialog : AccountDialog
     public DialogButton NoButton { get; }
 
     public LoadingButton YesButton { get; }
+
+    public string Title => TitleText;
+
+    public string Body => Message;
+
+    event Action? IDialogTexts.TextsChanged
+    {
+        add { }
+        remove { }
+    }
+
+    public string ButtonCaption(string buttonName) => buttonName switch
+    {
+        "YesButton" => "是",
+        "NoButton" => "否",
+        _ => "关闭",
+    };
 
     public void Initialize()
     {
