@@ -35,7 +35,13 @@ public sealed class DesktopHost
         // The logger exists before anything of the game runs, in the data folder chosen above.
         LogManager.OnBeforeSplashScreen();
         ProceduralSprites.RegisterDefaults();
-        if (!headless) OpenWindow();
+        if (!headless)
+        {
+            OpenWindow();
+            Application.UrlOpened += SystemBrowser.Open;
+        }
+
+        using var relay = DeepLinkRelay.Listen(AppPaths.PersistentDataPath);
         GameEntry.CreateBootScene(new HostSettings
         {
             DataDirectory = AppPaths.PersistentDataPath,

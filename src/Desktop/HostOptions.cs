@@ -41,6 +41,7 @@ public sealed class HostOptions
           --size WxH          window size in pixels (default 540x960)
           --realtime          with --headless: pace frames to real time at 60 per second
           --restart-at N      restart the game at frame N, as a sign-in or sign-out does
+          sortopia.oauth:...  a sign-in redirect (deep link); handed to a running game if there is one
           --help              this text
         """;
 

@@ -76,7 +76,7 @@ public sealed class StartupRunTests : IDisposable
             "Scene: Consent chain started.",
             "ConsentUtils.TryShowConsentPopup",
             "ATTUtils.TryShowATTAuthorizationPopup",
-            "AgeVerificationUtils.TryShowAgeVerificationDialog",
+            "Login: Age verification is not needed.",
             "Scene: Consent chain completed.",
         };
         for (var i = 0; i < Steps.Length; i++)

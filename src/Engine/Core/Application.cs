@@ -54,11 +54,32 @@ public static class Application
     /// <summary>URLs asked to open; the host opens them in the system browser when allowed.</summary>
     public static event Action<string>? UrlOpened;
 
+    /// <summary>A link of the app's own scheme that opened or reached the app; raised on the main thread.</summary>
+    public static event Action<string>? DeepLinkActivated;
+
+    /// <summary>The last deep link delivered; empty before any.</summary>
+    public static string AbsoluteUrl { get; private set; } = string.Empty;
+
     public static void OpenUrl(string url)
     {
-        EngineLog.Info($"open url {url}");
+        // The address may carry one-time values (state, challenge); only its scheme and host are logged.
+        EngineLog.Info($"open url {DescribeUrl(url)}");
         UrlOpened?.Invoke(url);
     }
+
+    /// <summary>Hands a deep link to the game, from any thread; it is delivered at the start of the next frame.</summary>
+    public static void ActivateDeepLink(string url)
+    {
+        ArgumentNullException.ThrowIfNull(url);
+        MainThread.Post(() =>
+        {
+            AbsoluteUrl = url;
+            DeepLinkActivated?.Invoke(url);
+        });
+    }
+
+    private static string DescribeUrl(string url) =>
+        Uri.TryCreate(url, UriKind.Absolute, out var uri) ? uri.Scheme + "://" + uri.Host + uri.AbsolutePath : "(not an absolute address)";
 
     /// <summary>Delivers a pause or resume to every component that asks; repeated states are ignored.</summary>
     public static void SetPaused(bool paused)
@@ -92,6 +113,7 @@ public static class Application
     {
         IsPaused = false;
         IsFocused = true;
+        AbsoluteUrl = string.Empty;
         IsQuitting = false;
         QuitRequested = false;
         ExitCode = 0;

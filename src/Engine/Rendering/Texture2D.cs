@@ -21,6 +21,32 @@ public sealed class Texture2D : Texture
         _pixels = new byte[width * height * 4];
     }
 
+    /// <summary>
+    /// Decodes a PNG or JPEG file's bytes into a new texture (opaque where the file has no alpha); null when the
+    /// bytes are no such picture. Works headless: decoding needs no window.
+    /// </summary>
+    public static unsafe Texture2D? FromEncodedImage(byte[] data, string name = "")
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        var type = data.Length >= 8 && data[0] == 0x89 && data[1] == (byte)'P' && data[2] == (byte)'N' && data[3] == (byte)'G' ? ".png"
+            : data.Length >= 3 && data[0] == 0xFF && data[1] == 0xD8 && data[2] == 0xFF ? ".jpg"
+            : null;
+        if (type is null) return null;
+        var image = Raylib.LoadImageFromMemory(type, data);
+        if (image.Data == null || image.Width <= 0 || image.Height <= 0) return null;
+        try
+        {
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            var texture = new Texture2D(image.Width, image.Height, name);
+            new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4).CopyTo(texture._pixels);
+            return texture;
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
     public override int Width { get; }
 
     public override int Height { get; }

@@ -31,6 +31,8 @@ public static class GameEntry
         CoreAssets.RegisterDefaults();
         // No server address means offline play: every command fails at once with no connection.
         Game.Backend.BackendService.Configure(settings.ServerUrl);
+        // The account dialogs go on the game's dialog stack.
+        Game.Backend.BackendHooks.Dialogs = new Game.Backend.AccountDialogs.DialogServiceAccountHost();
 
         var camera = new GameObject("Main Camera") { Persistent = true, Tag = "MainCamera" };
         camera.Transform.Position = new Vector3(0f, 0f, -10f);
@@ -39,6 +41,8 @@ public static class GameEntry
         var boot = new GameObject("Boot") { Persistent = true };
         // The engine starts it before the first update: it builds the scopes and opens the first scene.
         boot.AddComponent<SceneManager>();
+        // A deep link the host was started with reaches the game as if the system had delivered it.
+        foreach (var link in settings.Extra.Where(DeepLinks.IsDeepLink)) Engine.Core.Application.ActivateDeepLink(link);
         return boot;
     }
 }

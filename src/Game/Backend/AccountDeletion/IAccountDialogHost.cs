@@ -14,6 +14,9 @@ public interface IAccountDialogHost
 
     bool AreAllDialogsClosed { get; }
 
+    /// <summary>Closes the top dialog until the stack is empty.</summary>
+    void CloseAllDialogs(bool animated);
+
     /// <summary>A short message at the given distance below the centre of the main scene, in world units.</summary>
     void ShowFloatingMessage(string text, float unitsBelowCentre);
 }

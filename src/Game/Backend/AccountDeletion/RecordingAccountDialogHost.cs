@@ -34,6 +34,16 @@ public sealed class RecordingAccountDialogHost : IAccountDialogHost
         LogManager.LogInfo(LogTag.Backend, "Dialog closed: " + dialog.Path);
     }
 
+    public void CloseAllDialogs(bool animated)
+    {
+        while (Top is { } top)
+        {
+            top.Close();
+            // A dialog closed without going through this host must not keep the loop going.
+            _open.Remove(top);
+        }
+    }
+
     public void ShowFloatingMessage(string text, float unitsBelowCentre)
     {
         _messages.Add((text, unitsBelowCentre));

@@ -23,7 +23,7 @@ public sealed partial class UserService
     }
 
     /// <summary>Opens "UI/SetNicknameDialog" for the reason; after a valid entry it calls <see cref="ChangeNickname"/> and the continuation.</summary>
-    public void ShowNicknameDialog(string reason, Action? continuation) => BackendHooks.Neighbours.ShowNicknameDialog(reason, continuation);
+    public void ShowNicknameDialog(string reason, Action? continuation) => AccountDialogs.SetNicknameDialog.Open(reason, continuation);
 
     /// <summary>Stores the new nickname, marks it as not yet confirmed and sends it.</summary>
     public void ChangeNickname(string nickname)

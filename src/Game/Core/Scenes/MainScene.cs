@@ -46,6 +46,9 @@ public sealed class MainScene : IScene
             levelWon.GenerateItems();
         }
 
+        // The result of a sign-in or sign-out that restarted the game is shown once the main scene is up.
+        Game.Backend.Login.UserLoginService.Instance.TryRegisterLoginResultTask();
+
         LoadCurrentLevel();
         MenuInputService.Instance.Initialize();
         if (MainSceneUI.Instance is { } ui) ui.Initialize();

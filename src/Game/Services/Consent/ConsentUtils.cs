@@ -1,3 +1,4 @@
+using Engine.Platform;
 using Game.Core.Logging;
 using Game.Core.Utils;
 
@@ -10,6 +11,24 @@ public static class ConsentUtils
     {
         StandInCalls.Record(LogTag.Analytics, "ConsentUtils.TryShowConsentPopup");
         onAccept();
+    }
+
+    public const string LastConsentPopupShownVersionKey = "LastConsentPopupShownVersion";
+    public const string ConsentTimestampKey = "ConsentTimestamp";
+    public const string ConsentSendEvtKey = "ConsentSendEvt";
+    public const string ConsentPrivacyClickCountKey = "ConsentPrivacyClickCount";
+    public const string ConsentTermsClickCountKey = "ConsentTermsClickCount";
+
+    /// <summary>Forgets the stored consent answers, so the popup is shown again at the next start.</summary>
+    public static void ClearConsentData()
+    {
+        Preferences.DeleteKey(LastConsentPopupShownVersionKey);
+        Preferences.DeleteKey(ConsentTimestampKey);
+        Preferences.DeleteKey(ConsentSendEvtKey);
+        Preferences.DeleteKey(ConsentPrivacyClickCountKey);
+        Preferences.DeleteKey(ConsentTermsClickCountKey);
+        Preferences.Save();
+        LogManager.LogInfo(LogTag.Analytics, "Consent data cleared.");
     }
 
     public static void TrySendConsentEvents() => StandInCalls.Record(LogTag.Analytics, "ConsentUtils.TrySendConsentEvents");

@@ -94,12 +94,16 @@ public sealed class ProfileTests : AccountTest
         var went = 0;
         UserService.Instance.CheckNickname("TeamJoin", () => went++);
         Assert.Equal(0, went);
-        Assert.Contains("DialogService.CreateDialog(UI/SetNicknameDialog,TeamJoin)", Neighbours.Calls);
-        UserService.Instance.ChangeNickname("Trillian");
-        Neighbours.NicknameContinuation!();
+        // The nickname dialog is the real one now; a valid entry stores the name, then goes on.
+        var dialog = Assert.IsType<Game.Backend.AccountDialogs.SetNicknameDialog>(Dialogs.Top);
+        Assert.Equal("TeamJoin", dialog.TriggerReason);
+        dialog.InputField.Text = "Trillian";
+        Assert.True(dialog.ContinueButton.Click());
+        Assert.Equal(1, went);
+        Assert.Equal("Trillian", UserService.Instance.Nickname);
         UserService.Instance.CheckNickname("TeamCreate", () => went++);
         Assert.Equal(2, went);
-        Assert.Single(Neighbours.Calls, c => c.StartsWith("DialogService", StringComparison.Ordinal));
+        Assert.Equal(new[] { Game.Backend.AccountDialogs.SetNicknameDialog.DialogPath }, Dialogs.Shown);
     }
 
     [Fact]

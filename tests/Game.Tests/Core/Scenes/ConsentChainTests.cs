@@ -1,6 +1,8 @@
 using System.Globalization;
 using Engine.Platform;
+using Engine.Scene;
 using Game.Backend;
+using Game.Backend.AccountDialogs;
 using Game.Core.Logging;
 using Game.Core.Scopes;
 using Game.Core.Utils;
@@ -24,17 +26,27 @@ public sealed class ConsentChainTests : StartupTest
     [InlineData("en-GB", 2, false)]
     [InlineData("en-US", null, false)]
     [InlineData("de-DE", 0, false)]
-    public void The_age_check_is_due_in_two_regions_until_answered_and_never_stops_the_start(string culture, int? stored, bool due)
+    public void The_age_check_is_due_in_two_regions_until_answered_and_holds_the_start_until_confirmed(string culture, int? stored, bool due)
     {
         DeviceInfo.Culture = new CultureInfo(culture);
         Constants.ClearCache();
         if (stored is { } answer) Preferences.SetInt(AgeVerificationUtils.AgeVerificationKey, answer);
         ScopeManager.CreateScope(ServiceScopeType.GeneralApplicationScope);
+        ScopeManager.CreateScope(ServiceScopeType.ApplicationScope);
 
-        Assert.Equal(due, AgeVerificationUtils.IsAgeVerificationRequired);
+        Assert.Equal(due, AgeVerificationUtils.NeedAgeVerification);
         var continued = 0;
         AgeVerificationUtils.TryShowAgeVerificationDialog(() => continued++);
+        var dialog = SceneGraph.Current.FindAll<AgeVerificationDialog>().SingleOrDefault();
+        Assert.Equal(due, dialog is not null);
+        Assert.Equal(due ? 0 : 1, continued);
+        if (dialog is null) return;
+
+        Assert.Same(ScopeManager.GetScope(ServiceScopeType.ApplicationScope)!.ScopeObject.Transform, dialog.GameObject.Transform.Parent);
+        Assert.True(dialog.AgeSegment3ButtonNotSelected.Click());
+        Assert.True(dialog.ContinueButtonEnabled.Click());
         Assert.Equal(1, continued);
-        Assert.Equal(due, Log.Contains(LogLevel.Warning, LogTag.Login, "Age verification is required but its dialog is not available."));
+        Assert.Equal(2, Preferences.GetInt(AgeVerificationUtils.AgeVerificationKey));
+        Assert.False(AgeVerificationUtils.NeedAgeVerification);
     }
 }

@@ -30,7 +30,7 @@ public sealed class StartupSequenceTests : StartupTest
             "Consent chain started.",
             "ConsentUtils.TryShowConsentPopup: not available",
             "ATTUtils.TryShowATTAuthorizationPopup: not available",
-            "AgeVerificationUtils.TryShowAgeVerificationDialog: not available",
+            "Age verification is not needed.",
             "Consent chain completed.",
         };
         for (var i = 0; i < StepNames.Length; i++)

@@ -1,0 +1,121 @@
+using System.Reflection;
+using Engine.Core;
+using Engine.Scene;
+
+namespace Engine.Platform.Android;
+
+/// <summary>
+/// The Android bridge of this machine: Java classes are fakes registered by their fully qualified name, every
+/// static call is recorded, and the answers the Java side sends to a named scene object are delivered on the
+/// main thread at the start of the next frame, to the receiving object's method with one text argument.
+/// </summary>
+public static class AndroidBridge
+{
+    private static readonly Dictionary<string, FakeJavaClass> Classes = new(StringComparer.Ordinal);
+    private static readonly List<BridgeCall> RecordedCalls = new();
+    private static readonly List<BridgeMessage> RecordedMessages = new();
+    private static readonly object Gate = new();
+
+    public static IReadOnlyList<BridgeCall> Calls
+    {
+        get
+        {
+            lock (Gate) return RecordedCalls.ToArray();
+        }
+    }
+
+    /// <summary>The messages sent to scene objects, in the order sent.</summary>
+    public static IReadOnlyList<BridgeMessage> Messages
+    {
+        get
+        {
+            lock (Gate) return RecordedMessages.ToArray();
+        }
+    }
+
+    public static void Register(FakeJavaClass javaClass)
+    {
+        ArgumentNullException.ThrowIfNull(javaClass);
+        lock (Gate) Classes[javaClass.ClassName] = javaClass;
+    }
+
+    public static bool Unregister(string className)
+    {
+        lock (Gate) return Classes.Remove(className);
+    }
+
+    public static bool IsRegistered(string className)
+    {
+        lock (Gate) return Classes.ContainsKey(className);
+    }
+
+    public static T? GetRegistered<T>(string className) where T : FakeJavaClass
+    {
+        lock (Gate) return Classes.TryGetValue(className, out var c) ? c as T : null;
+    }
+
+    /// <summary>Records the call and hands it to the registered class; an unknown class is a Java exception, as on the device.</summary>
+    public static object? CallStatic(string className, string method, object?[] args)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(method);
+        FakeJavaClass? target;
+        lock (Gate)
+        {
+            RecordedCalls.Add(new BridgeCall(className, method, args.ToArray()));
+            Classes.TryGetValue(className, out target);
+        }
+
+        if (target is null) throw new AndroidJavaException("java.lang.ClassNotFoundException: " + className);
+        return target.CallStatic(method, args);
+    }
+
+    /// <summary>
+    /// The Java side's answer: from any thread, delivered on the main thread to the first component of the named
+    /// object that has a method of that name taking one text. No such object or method is logged and dropped.
+    /// </summary>
+    public static void SendMessage(string objectName, string method, string message)
+    {
+        ArgumentNullException.ThrowIfNull(message);
+        lock (Gate) RecordedMessages.Add(new BridgeMessage(objectName, method, message));
+        MainThread.Post(() => Deliver(objectName, method, message));
+    }
+
+    /// <summary>Forgets the classes and the records; for tests and a fresh host.</summary>
+    public static void Reset()
+    {
+        lock (Gate)
+        {
+            Classes.Clear();
+            RecordedCalls.Clear();
+            RecordedMessages.Clear();
+        }
+    }
+
+    private static void Deliver(string objectName, string method, string message)
+    {
+        var target = SceneGraph.Current.Find(objectName);
+        if (target is null || target.IsDestroyed)
+        {
+            EngineLog.Warning($"bridge message {method} for missing object '{objectName}' dropped");
+            return;
+        }
+
+        foreach (var component in target.GetComponents<Component>())
+        {
+            var handler = component.GetType().GetMethod(method, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, null, new[] { typeof(string) }, null);
+            if (handler is null) continue;
+            try
+            {
+                handler.Invoke(component, new object[] { message });
+            }
+            catch (TargetInvocationException e)
+            {
+                EngineLog.Exception(e.InnerException ?? e, $"bridge message {method} on '{objectName}'");
+            }
+
+            return;
+        }
+
+        EngineLog.Warning($"bridge message {method}: no receiver on '{objectName}'");
+    }
+}
