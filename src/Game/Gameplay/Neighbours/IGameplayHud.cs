@@ -1,0 +1,42 @@
+using Game.Gameplay.Goals;
+using Game.Gameplay.Match;
+using Game.Gameplay.Timer;
+
+namespace Game.Gameplay.Neighbours;
+
+/// <summary>
+/// What the rules of a try call of the gameplay HUD (<c>GameplayUIService</c> with its panels): the slot views,
+/// goal views and timer view, the last-slot warning, the pause dialog and the two end-of-game offer dialogs.
+/// </summary>
+public interface IGameplayHud
+{
+    IGameplayTimerView TimerView { get; }
+
+    /// <summary>Bar slot view k (0 to 6).</summary>
+    IItemContainer GetItemContainer(int index);
+
+    /// <summary>Goal view k of the top panel (0 to 5).</summary>
+    IGoalItem GetGoalItem(int index);
+
+    /// <summary>The HUD timer's set-up for a try (hourglass loop).</summary>
+    void InitializeTimerView();
+
+    /// <summary>Follows the camera and refreshes the slot shadows; every frame while the try is available.</summary>
+    void UpdateView();
+
+    /// <summary>Moves the bottom panel to the pile's height (level set-up).</summary>
+    void RepositionBottomPanel();
+
+    void PlayLastSpaceWarning();
+
+    void StopLastSpaceWarning();
+
+    /// <summary>Resets the panels: slots, booster buttons, cleaner, timer warning, event counters.</summary>
+    void ResetService();
+
+    void ShowPauseDialog();
+
+    void ShowEgoTimeDialog(Action onSuccess, Action onFailure);
+
+    void ShowEgoSpaceDialog(Action onSuccess, Action onFailure);
+}

@@ -1,0 +1,261 @@
+using Engine.Scene;
+using Game.Core.Logging;
+using Game.Core.Scopes;
+using Game.Core.Tasks;
+using Game.Gameplay.Goals;
+using Game.Gameplay.Match;
+using Game.Gameplay.Neighbours;
+using Game.Gameplay.State;
+using Game.Gameplay.Timer;
+
+namespace Game.Gameplay.Session;
+
+/// <summary>
+/// The driver of one level try: sets the level up, starts it, advances timer and hints every frame, decides after
+/// every bar move whether the level is won or an offer is due, and ends the try as won or lost.
+/// </summary>
+public sealed class GameManager : Component, IService
+{
+    public const ServiceScopeType Scope = ServiceScopeType.LevelSessionScope;
+    public const float LevelWonDialogDelay = 1.25f;
+    public const float WinStingerStop = 0.2f;
+
+    private bool _available;
+    private bool _enabled;
+    private bool _paused;
+    private bool _ended;
+    private bool _subscribed;
+    private bool _destroyed;
+    private GameplayNeighbours? _neighbours;
+
+    /// <summary>The manager of the running try; null when no try exists.</summary>
+    public static GameManager? Instance =>
+        ScopeManager.GetScope(Scope)?.GetService<GameManager>();
+
+    /// <summary>Raised when the pause state changes, when an offer opens (true), when play resumes after it (false) and on a win (true).</summary>
+    public event Action<bool>? OnPauseStateUpdated;
+
+    /// <summary>Raised by the booster buttons whenever a booster is used.</summary>
+    public event Action? OnBoosterUsed;
+
+    /// <summary>The try accepts play: timer and hints advance, boosters may be used, offers and the win may still happen.</summary>
+    public bool Enabled => _enabled;
+
+    public bool Available => _available;
+
+    public bool Paused => _paused;
+
+    private GameplayNeighbours Neighbours => _neighbours ??= GameplayNeighbours.Instance;
+
+    public void Initialize()
+    {
+        _neighbours = GameplayNeighbours.Instance;
+        Neighbours.Board.InitializeRegistries();
+        GoalService.Instance.Initialize();
+        _ = GameTimerService.Instance;
+        MatchService.Instance.Initialize();
+        Neighbours.Companions.InitializeHints();
+        Subscribe();
+        SetupLevel();
+    }
+
+    public void StartLevel()
+    {
+        Neighbours.Board.LockPhysics(false);
+        _available = true;
+        _enabled = true;
+        Neighbours.Board.StartPrelevelBoosters();
+    }
+
+    /// <summary>One pause request more (true) or less (false).</summary>
+    public void Pause(bool pause)
+    {
+        var counter = GameplaySceneStateService.Instance.Pause;
+        if (pause) counter.Increase();
+        else counter.Decrease();
+        var paused = counter.IsLocked();
+        if (paused == _paused) return;
+        _paused = paused;
+        OnPauseStateUpdated?.Invoke(paused);
+    }
+
+    public void NotifyBoosterUsed() => OnBoosterUsed?.Invoke();
+
+    /// <summary>The decision after a bar move; the bar has already merged its first triple.</summary>
+    public void OnItemRepositionSequenceCompleted()
+    {
+        if (!_enabled) return;
+        if (!GoalService.Instance.DoesRemainingGoalExist())
+        {
+            WinLevel();
+            return;
+        }
+
+        if (GameplaySceneStateService.Instance.ItemRepositioning.IsLocked()) return;
+        var match = MatchService.Instance;
+        if (match.GetMatchItemCount() > MatchService.MaxMatchItemCount - 1)
+        {
+            if (match.DoesUpcomingMatchExist())
+            {
+                LogManager.LogError(LogTag.Level, "Tried to show space offer while there is an upcoming match!");
+                return;
+            }
+
+            ShowSpaceOffer();
+            return;
+        }
+
+        if (!_paused && GameTimerService.Instance.RemainingTime <= 0f) ShowTimeOffer();
+    }
+
+    public void WinLevel()
+    {
+        if (!BeginEnd(LevelEndReason.Win)) return;
+        _enabled = false;
+        var stars = GameTimerService.Instance.CalculateStarCount();
+        Neighbours.Input.EnableGameplayInput(false);
+        Neighbours.Input.TryClearCurrentHighlightedItem();
+        Neighbours.Analytics.SendLevelEndData(LevelEndReason.Win, stars);
+        Neighbours.Companions.IncreaseStingerStop(WinStingerStop);
+        Neighbours.User.OnLevelWon(stars);
+        Neighbours.Companions.AddLife();
+        OnPauseStateUpdated?.Invoke(true);
+        var dialogs = Neighbours.Dialogs;
+        ScopeManager.GetScope(GameplayNeighbours.Scope)?.CreateTask(TaskUtils.WaitAndInvoke(() => dialogs.ShowLevelWonLogoDialog(stars), LevelWonDialogDelay));
+    }
+
+    public void LoseLevel(LevelEndReason reason)
+    {
+        if (!BeginEnd(reason)) return;
+        _enabled = false;
+        Neighbours.Input.EnableGameplayInput(false);
+        Neighbours.Analytics.SendLevelEndData(reason, 0);
+        Neighbours.Dialogs.ShowLevelLostDialog();
+        Neighbours.User.OnLevelLost();
+    }
+
+    public void Quit() => LoseLevel(LevelEndReason.FailQuit);
+
+    public void ShowTimeOffer()
+    {
+        _enabled = false;
+        Neighbours.Input.EnableGameplayInput(false);
+        Neighbours.Hud.ShowEgoTimeDialog(WhileAlive(ResumeLevel), WhileAlive(() => LoseLevel(LevelEndReason.FailTime)));
+        OnPauseStateUpdated?.Invoke(true);
+    }
+
+    public void ShowSpaceOffer()
+    {
+        _enabled = false;
+        Neighbours.Input.EnableGameplayInput(false);
+        Neighbours.Hud.ShowEgoSpaceDialog(WhileAlive(ResumeLevel), WhileAlive(() => LoseLevel(LevelEndReason.FailSpace)));
+        OnPauseStateUpdated?.Invoke(true);
+    }
+
+    public void ResumeLevel()
+    {
+        _enabled = true;
+        Neighbours.Input.EnableGameplayInput(true);
+        OnPauseStateUpdated?.Invoke(false);
+    }
+
+    public void Destroy()
+    {
+        if (_destroyed) return;
+        _destroyed = true;
+        _enabled = false;
+        _available = false;
+        Unsubscribe();
+    }
+
+    protected override void Awake()
+    {
+        var scope = ScopeManager.GetScope(Scope);
+        if (scope is not null && scope.GetService<GameManager>() is null) scope.RegisterService(this);
+    }
+
+    protected override void Update()
+    {
+        if (!_available || _destroyed) return;
+        Neighbours.Companions.UpdateCameraRotation(true);
+        Neighbours.Hud.UpdateView();
+        if (!_enabled || _paused) return;
+        var timer = GameTimerService.Instance;
+        timer.Tick();
+        Neighbours.Companions.TickHints();
+        if (timer.RemainingTime <= 0f && !GameplaySceneStateService.Instance.ItemRepositioning.IsLocked()) ShowTimeOffer();
+    }
+
+    protected override void OnDestroy() => Destroy();
+
+    private void SetupLevel()
+    {
+        var level = Neighbours.LevelSource() ?? throw new InvalidOperationException("No level is loaded; the level data service must load the current level before a try is set up.");
+        Neighbours.Board.CreateLevel(level);
+        GoalService.Instance.CreateGoals(level);
+        GameTimerService.Instance.SetTimerData(level);
+        Neighbours.Board.LockPhysics(true);
+        Neighbours.Hud.RepositionBottomPanel();
+        Neighbours.Hud.UpdateView();
+        Neighbours.User.OnLevelStart();
+    }
+
+    // A try ends once: a second end (a quit after a loss, a late offer answer) would send the level end and the progress twice.
+    private bool BeginEnd(LevelEndReason reason)
+    {
+        if (_ended)
+        {
+            LogManager.LogWarning(LogTag.Level, $"The try has already ended; {reason} is ignored.");
+            return false;
+        }
+
+        _ended = true;
+        return true;
+    }
+
+    // An offer's answer that arrives after its try was replaced must not reach the new try.
+    private Action WhileAlive(Action action) => () =>
+    {
+        if (!_destroyed) action();
+    };
+
+    private void Subscribe()
+    {
+        if (_subscribed) return;
+        _subscribed = true;
+        Neighbours.Companions.OnFocusChanged += OnFocusChanged;
+        Neighbours.Dialogs.OnDialogShown += OnDialogShown;
+        Neighbours.Dialogs.OnDialogClosed += OnDialogClosed;
+        ScopeManager.OnScopeDestroyed += OnScopeDestroyed;
+    }
+
+    private void Unsubscribe()
+    {
+        if (!_subscribed) return;
+        _subscribed = false;
+        var neighbours = _neighbours;
+        if (neighbours is not null)
+        {
+            neighbours.Companions.OnFocusChanged -= OnFocusChanged;
+            neighbours.Dialogs.OnDialogShown -= OnDialogShown;
+            neighbours.Dialogs.OnDialogClosed -= OnDialogClosed;
+        }
+
+        ScopeManager.OnScopeDestroyed -= OnScopeDestroyed;
+    }
+
+    private void OnDialogShown() => Pause(true);
+
+    private void OnDialogClosed() => Pause(false);
+
+    private void OnScopeDestroyed(ServiceScopeType kind)
+    {
+        if (kind == GameplayNeighbours.Scope) _available = false;
+    }
+
+    private void OnFocusChanged(bool focused)
+    {
+        if (focused) return;
+        if (_available && _enabled && !_paused && !Neighbours.Companions.IsGameplayTutorialActive) Neighbours.Hud.ShowPauseDialog();
+    }
+}

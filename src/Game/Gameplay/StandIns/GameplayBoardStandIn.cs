@@ -1,0 +1,92 @@
+using System.Numerics;
+using Data.Level;
+using Engine.Scene;
+using Game.Core.Scopes;
+using Game.Gameplay.Items;
+using Game.Gameplay.Neighbours;
+
+namespace Game.Gameplay.StandIns;
+
+/// <summary>
+/// Stand-in of the board, the level fill, physics and the pre-level boosters until they are built: the level's
+/// goal and board items laid out in rows, no physics, every other call counted.
+/// </summary>
+public sealed class GameplayBoardStandIn : IGameplayBoard
+{
+    private readonly List<MatchItemStandIn> _items = new();
+    private GameObject? _root;
+
+    /// <summary>Items made for the board, in creation order (also those now in the bar or merged).</summary>
+    public IReadOnlyList<MatchItemStandIn> Items => _items;
+
+    public bool PhysicsLocked { get; private set; }
+
+    public int LightningDropped { get; private set; }
+
+    public int ClockDropped { get; private set; }
+
+    public int ClearCount { get; private set; }
+
+    public int PrelevelStartCount { get; private set; }
+
+    /// <summary>The first item of the type still lying on the board.</summary>
+    public MatchItemStandIn? FindOnBoard(ItemType type) => _items.FirstOrDefault(i => i.OnBoard && i.GetItemType() == type);
+
+    public int CountOnBoard(ItemType type) => _items.Count(i => i.OnBoard && i.GetItemType() == type);
+
+    public void InitializeRegistries()
+    {
+    }
+
+    public void CreateLevel(LevelData level)
+    {
+        ArgumentNullException.ThrowIfNull(level);
+        var root = Root;
+        var n = 0;
+        foreach (var entry in level.Goals.Concat(level.Board))
+        {
+            for (var k = 0; k < entry.Count; k++, n++)
+            {
+                var item = new GameObject($"Item{n}").AddComponent<MatchItemStandIn>();
+                item.Initialize((ItemType)entry.ItemType, root, new Vector3((n % 8 - 3.5f) * 1.1f, 1.25f + n / 8 * 1.65f, (n % 3 - 1) * 0.8f));
+                _items.Add(item);
+            }
+        }
+    }
+
+    public void CreateBoosters(int lightningCount, int clockCount)
+    {
+        LightningDropped += lightningCount;
+        ClockDropped += clockCount;
+    }
+
+    public void ClearBoard()
+    {
+        ClearCount++;
+        foreach (var item in _items)
+        {
+            if (!item.IsDestroyedItem) item.Destroy();
+        }
+
+        _items.Clear();
+    }
+
+    public void LockPhysics(bool locked) => PhysicsLocked = locked;
+
+    public void ResetPhysics() => PhysicsLocked = false;
+
+    public void StartPrelevelBoosters() => PrelevelStartCount++;
+
+    public void ResetPrelevelBoosters()
+    {
+    }
+
+    private Transform Root
+    {
+        get
+        {
+            if (!_root.IsAlive()) _root = ScopeManager.GetScope(GameplayNeighbours.Scope)?.CreateSceneObject("ItemContainer") ?? new GameObject("ItemContainer");
+            return _root!.Transform;
+        }
+    }
+}

@@ -1,0 +1,35 @@
+using Game.Gameplay.Neighbours;
+
+namespace Game.Gameplay.StandIns;
+
+/// <summary>
+/// Stand-in of the gameplay input until picking by ray is built: a tap names the item directly and selects it
+/// when item picking is on.
+/// </summary>
+public sealed class GameplayInputStandIn : IGameplayInput
+{
+    public bool IsGameplayInputEnabled { get; private set; }
+
+    public int InitializeCount { get; private set; }
+
+    public int HighlightClearCount { get; private set; }
+
+    public void Initialize()
+    {
+        InitializeCount++;
+        IsGameplayInputEnabled = true;
+    }
+
+    public void EnableGameplayInput(bool enable) => IsGameplayInputEnabled = enable;
+
+    public void TryClearCurrentHighlightedItem() => HighlightClearCount++;
+
+    /// <summary>A finger down on the item and up again; false when item picking is off or the item is not on the board.</summary>
+    public bool Tap(MatchItemStandIn item)
+    {
+        ArgumentNullException.ThrowIfNull(item);
+        if (!IsGameplayInputEnabled || !item.OnBoard) return false;
+        item.TrySelect();
+        return true;
+    }
+}

@@ -1,0 +1,76 @@
+using System.Numerics;
+using Game.Core.Scopes;
+using Game.Gameplay.Neighbours;
+using Game.Storage.Lives;
+
+namespace Game.Gameplay.StandIns;
+
+/// <summary>
+/// Stand-in of audio, camera, hints, tutorials, the gameplay lane and focus until they are built: counts the calls
+/// and lets a caller raise a focus change. The life of a win goes to the real life service when it runs.
+/// </summary>
+public sealed class SessionCompanionsStandIn : ISessionCompanions
+{
+    public event Action<bool>? OnFocusChanged;
+
+    public bool IsGameplayTutorialActive { get; set; }
+
+    public int SongStarts { get; private set; }
+
+    public int SongFinalStops { get; private set; }
+
+    public List<float> StingerStops { get; } = new();
+
+    public int HintTicks { get; private set; }
+
+    public int LaneConsumes { get; private set; }
+
+    public int LivesAdded { get; private set; }
+
+    public List<string> Sounds { get; } = new();
+
+    public List<string> Haptics { get; } = new();
+
+    public List<Vector3> MergeParticles { get; } = new();
+
+    /// <summary>The app lost (false) or regained (true) focus.</summary>
+    public void RaiseFocusChanged(bool focused) => OnFocusChanged?.Invoke(focused);
+
+    public void PlaySong() => SongStarts++;
+
+    public void StopSongFinal() => SongFinalStops++;
+
+    public void IncreaseStingerStop(float seconds) => StingerStops.Add(seconds);
+
+    public void UpdateCameraRotation(bool stepped)
+    {
+    }
+
+    public void InitializeHints()
+    {
+    }
+
+    public void TickHints() => HintTicks++;
+
+    public void InitializeTutorials()
+    {
+    }
+
+    public void ConsumeGameplayFlowLane() => LaneConsumes++;
+
+    public void AddLife()
+    {
+        LivesAdded++;
+        if (ScopeManager.IsScopeActive(LifeService.Scope) && ScopeManager.IsScopeActive(ServiceScopeType.UserDataScope)) LifeService.Instance.AddLife();
+    }
+
+    public void ResetAnimationDelay()
+    {
+    }
+
+    public void PlaySound(string audioTag) => Sounds.Add(audioTag);
+
+    public void PlayHaptic(string hapticType) => Haptics.Add(hapticType);
+
+    public void PlayMergeParticle(Vector3 position) => MergeParticles.Add(position);
+}
