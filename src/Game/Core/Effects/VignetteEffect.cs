@@ -85,5 +85,5 @@ public sealed class VignetteEffect : Component
     }
 
     private static Vector2 DefaultScreenWorldSize() =>
-        Camera.Main is { } camera ? new Vector2(camera.WorldScreenWidth, camera.WorldScreenHeight) : Vector2.Zero;
+        Engine.Rendering.Camera.Main is { } camera ? new Vector2(camera.WorldScreenWidth, camera.WorldScreenHeight) : Vector2.Zero;
 }

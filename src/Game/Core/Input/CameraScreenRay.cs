@@ -8,9 +8,9 @@ namespace Game.Core.Input;
 /// <summary>A camera's rays for screen points given as touches report them (top-left origin).</summary>
 public sealed class CameraScreenRay : IScreenRay
 {
-    public CameraScreenRay(Camera camera) => Camera = camera ?? throw new ArgumentNullException(nameof(camera));
+    public CameraScreenRay(Engine.Rendering.Camera camera) => Camera = camera ?? throw new ArgumentNullException(nameof(camera));
 
-    public Camera Camera { get; }
+    public Engine.Rendering.Camera Camera { get; }
 
     public Ray ScreenPointToRay(Vector2 screenPoint)
     {

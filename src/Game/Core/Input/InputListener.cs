@@ -39,7 +39,7 @@ public sealed class InputListener : Component, IService
         get
         {
             if (_mainCamera is null || (_mainCamera is CameraScreenRay c && !c.Camera.IsAlive()))
-                _mainCamera = Camera.Main is { } main ? new CameraScreenRay(main) : null;
+                _mainCamera = Engine.Rendering.Camera.Main is { } main ? new CameraScreenRay(main) : null;
             return _mainCamera;
         }
         set => _mainCamera = value;
