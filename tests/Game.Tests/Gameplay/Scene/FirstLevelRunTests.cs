@@ -48,6 +48,7 @@ public sealed class FirstLevelRunTests : StartupTest
         var won = GameLoop.RunUntil(() => User.LevelWonStarCounts.Count > 0, 60 * 90, Delta);
         Assert.True(won, $"no win after {_player.TapCount} taps; goals left {GoalService.InstanceIfAlive?.ActiveGoals.Sum(g => g.Count)}");
         Assert.Equal(goalCount, _player.TapCount);
+        GameLoop.Run(120, Delta);
         Assert.Single(Dialogs.LevelWonStarCounts);
         Assert.InRange(Dialogs.LevelWonStarCounts[0], 1, 3);
         Assert.Equal(0, User.LevelLostCount);
