@@ -36,7 +36,7 @@ public static class ItemTextures
         }
 
         var glyph = GlyphOf(data);
-        if (glyph.Length > 0) DrawGlyphs(tex, glyph, data.Noun is "Number" or "Text" ? ItemPalette.Dark : accent, data.Noun == "PoolBall");
+        if (glyph.Length > 0) DrawGlyphs(tex, glyph, Luma(main) > 0.5f ? ItemPalette.Dark : ItemPalette.Of("white"), data.Noun == "PoolBall");
         return tex;
     }
 
@@ -47,12 +47,14 @@ public static class ItemTextures
         if (data.Noun == "Number") return name[^1].ToString();
         if (data.Noun == "Text") return name[^1].ToString();
         var digits = new string(name.Where(char.IsDigit).ToArray());
-        return data.ItemType.IsObjectKind() ? digits : string.Empty;
+        return data.ItemType.IsObjectKind() || data.Noun == "Key" ? digits : string.Empty;
     }
 
     private static Color PatternAt(MatchItemData data, IReadOnlyList<string> patterns, Color main, Color accent, int x, int y, int hash)
     {
         var rainbow = ItemPalette.Rainbow;
+        // A many-coloured pattern keeps the kind's own colour on its upper part, so a blue and a pink one differ.
+        if (data.Colours.Count > 0 && y < 20 && patterns.Any(p => p is "rainbow" or "allcolors" or "colorful")) return main;
         foreach (var p in patterns)
         {
             switch (p)
@@ -88,9 +90,11 @@ public static class ItemTextures
         }
 
         // A second colour shows as a band round the middle.
-        if (data.Colours.Count > 1 && y is >= 22 and < 42) return accent;
+        if (data.Colours.Count > 1 && y is >= 22 and < 42 && GlyphOf(data).Length == 0) return accent;
         return main;
     }
+
+    private static float Luma(Color c) => 0.3f * c.R + 0.59f * c.G + 0.11f * c.B;
 
     private static bool Near(int dx, int dy, int r) => dx * dx + dy * dy <= r * r;
 
