@@ -36,7 +36,7 @@ public static class ItemTextures
         }
 
         var glyph = GlyphOf(data);
-        if (glyph.Length > 0) DrawGlyphs(tex, glyph, Luma(main) > 0.5f ? ItemPalette.Dark : ItemPalette.Of("white"), data.Noun == "PoolBall");
+        if (glyph.Length > 0) DrawGlyphs(tex, glyph, Luma(main) > 0.5f ? ItemPalette.Dark : ItemPalette.Of("white"), data.Noun == "PoolBall", data.Shape == ItemShape.Box);
         return tex;
     }
 
@@ -104,12 +104,13 @@ public static class ItemTextures
 
     private static bool Clover(int dx, int dy) => Near(dx, dy - 3, 2) || Near(dx, dy + 3, 2) || Near(dx - 3, dy, 2) || Near(dx + 3, dy, 2);
 
-    private static void DrawGlyphs(Texture2D tex, string text, Color ink, bool disc)
+    private static void DrawGlyphs(Texture2D tex, string text, Color ink, bool disc, bool onEachFace)
     {
-        // Each character 3 x 5 cells; cells of 4 pixels; characters side by side, centred, twice round the body.
-        const int cell = 4;
+        // Each character 3 x 5 cells of 4 pixels, side by side: once in the middle when every box face shows the
+        // whole texture, twice round a round body.
+        var cell = onEachFace && text.Length == 1 ? 7 : 4;
         var width = text.Length * 4 * cell - cell;
-        foreach (var centreX in new[] { Size / 4, Size * 3 / 4 })
+        foreach (var centreX in onEachFace ? new[] { Size / 2 } : new[] { Size / 4, Size * 3 / 4 })
         {
             var x0 = centreX - width / 2;
             var y0 = Band + Size / 2 - 5 * cell / 2;
