@@ -38,8 +38,11 @@ public sealed class GameManager : Component, IService
     /// <summary>Raised by the booster buttons whenever a booster is used.</summary>
     public event Action? OnBoosterUsed;
 
-    /// <summary>The try accepts play: timer and hints advance, boosters may be used, offers and the win may still happen.</summary>
-    public bool Enabled => _enabled;
+    /// <summary>
+    /// The try accepts play: timer and hints advance, boosters may be used, offers and the win may still happen.
+    /// Named as the booster buttons read it; it hides the component flag, which the manager never changes.
+    /// </summary>
+    public new bool Enabled => _enabled;
 
     public bool Available => _available;
 

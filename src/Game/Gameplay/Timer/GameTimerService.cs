@@ -31,6 +31,8 @@ public sealed class GameTimerService : IService
     private float _star3Ratio;
     private float _star2Ratio;
     private Action? _onFreezeComplete;
+    private int _textSeconds = -1;
+    private string? _text;
 
     public static GameTimerService Instance => ScopeManager.GetOrCreateService<GameTimerService>(Scope);
 
@@ -125,7 +127,18 @@ public sealed class GameTimerService : IService
 
     public float GetRemainingTimeRatio() => _initialTime <= 0 ? 0f : Math.Clamp(_remainingTime / _initialTime, 0f, 1f);
 
-    public string GetRemainingTimeText() => FormatTime(_remainingTime);
+    public string GetRemainingTimeText()
+    {
+        // Formatted once per shown second: the view asks every frame.
+        var whole = (int)Math.Ceiling(Math.Max(0f, _remainingTime));
+        if (whole != _textSeconds || _text is null)
+        {
+            _textSeconds = whole;
+            _text = FormatTime(whole);
+        }
+
+        return _text;
+    }
 
     /// <summary>"m:ss" of a time rounded up to a whole second.</summary>
     public static string FormatTime(float seconds)

@@ -66,6 +66,24 @@ public sealed class DecisionTests : SessionTest
     }
 
     [Fact]
+    public void Two_items_in_flight_hold_the_repositioning_counter_at_two_and_the_decision_waits_for_both()
+    {
+        Level = MakeLevel(100, 0, OneOfEach);
+        StartTry();
+        TapAndSettle(C, D, E, F, G);
+        Assert.True(Tap(H));
+        Frames(10);
+        Assert.True(Tap(A));
+        Assert.Equal(2, State.ItemRepositioning.Count);
+        Assert.Equal(7, Match.GetMatchItemCount());
+        Assert.True(GameLoop.RunUntil(() => State.ItemRepositioning.Count < 2, 600, Frame));
+        Assert.Equal(1, State.ItemRepositioning.Count);
+        Assert.Null(Dialogs.Find<EgoDialogStandIn>());
+        Settle();
+        Assert.Equal(EgoOfferKind.Space, OpenDialog<EgoDialogStandIn>().Kind);
+    }
+
+    [Fact]
     public void No_space_offer_opens_while_the_bar_holds_a_triple()
     {
         StartTry();
