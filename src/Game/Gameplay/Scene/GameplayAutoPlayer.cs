@@ -22,6 +22,8 @@ namespace Game.Gameplay.Scene;
 public sealed class GameplayAutoPlayer : IPointerSource
 {
     private readonly List<MatchItem> _candidates = new();
+    private readonly List<(MatchItem Item, Vector2 Screen)> _pickable = new();
+    private readonly Dictionary<ItemType, int> _pickableCount = new();
     private Vector2 _position;
     private bool _pressed;
     private double _nextTapTime;
@@ -88,31 +90,45 @@ public sealed class GameplayAutoPlayer : IPointerSource
             if (item.ItemModel.IsInteractable) _candidates.Add(item);
         }
 
-        // Goal kinds first; then kinds already in the bar (two waiting before one); the rest last.
-        _candidates.Sort((a, b) => Rank(a).CompareTo(Rank(b)));
-        int Rank(MatchItem item)
-        {
-            var type = item.GetItemType();
-            if (goals.IsGoalTypeExist(type)) return 0;
-            var waiting = CountInBar(match, type);
-            return waiting >= 2 ? 1 : waiting == 1 ? 2 : 3;
-        }
-
+        // What a tap would pick now, counted per kind.
+        _pickable.Clear();
+        _pickableCount.Clear();
         foreach (var item in _candidates)
         {
-            if (GoalsOnly && !goals.IsGoalTypeExist(item.GetItemType())) continue;
-            if (!GoalsOnly && Rank(item) == 3 && match.GetMatchItemCount() >= MatchService.MaxMatchItemCount - 2) continue;
             var point = camera.WorldToScreenPoint(item.Transform.Position, ScreenOrigin.TopLeft);
             var at = new Vector2(point.X, point.Y);
             if (at.X < 0 || at.Y < 0 || at.X > camera.PixelWidth || at.Y > camera.PixelHeight) continue;
-            var origin = ray.ScreenPointToRay(at).Origin;
-            if (!ReferenceEquals(input.FindHitMatchItem(origin), item)) continue;
-            target = item;
-            screen = at;
-            return true;
+            if (!ReferenceEquals(input.FindHitMatchItem(ray.ScreenPointToRay(at).Origin), item)) continue;
+            _pickable.Add((item, at));
+            _pickableCount[item.GetItemType()] = _pickableCount.GetValueOrDefault(item.GetItemType()) + 1;
+        }
+
+        // Goal kinds first; then kinds already in the bar (two waiting before one); a new kind only when three of it
+        // can be reached and the bar has room, so the bar does not jam.
+        for (var rank = 0; rank <= 3; rank++)
+        {
+            if (GoalsOnly && rank > 0) break;
+            if (rank == 3 && match.GetMatchItemCount() > MatchService.MaxMatchItemCount - 3) break;
+            foreach (var (item, at) in _pickable)
+            {
+                if (Rank(item, goals, match) != rank) continue;
+                // Outside the goals-only run, a kind is started or continued only when its triple can be finished.
+                if (!GoalsOnly && CountInBar(match, item.GetItemType()) + _pickableCount[item.GetItemType()] < 3 && match.GetMatchItemCount() > 2) continue;
+                target = item;
+                screen = at;
+                return true;
+            }
         }
 
         return false;
+    }
+
+    private static int Rank(MatchItem item, GoalService goals, MatchService match)
+    {
+        var type = item.GetItemType();
+        if (goals.IsGoalTypeExist(type)) return 0;
+        var waiting = CountInBar(match, type);
+        return waiting >= 2 ? 1 : waiting == 1 ? 2 : 3;
     }
 
     private static int CountInBar(MatchService match, ItemType type)
