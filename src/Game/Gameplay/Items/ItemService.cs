@@ -94,10 +94,14 @@ public sealed class ItemService : IService
         _cache.Clear();
     }
 
+    private static readonly Dictionary<string, Template> Registered = new();
+
     private static void Register(string path, Func<Transform?, GameObject> builder)
     {
+        // Ours once, and ours again if the path was taken over since (a store cleared or refilled by others).
         var full = "Prefabs/" + path;
-        if (!ResourceStore.HasTemplate(full)) ResourceStore.RegisterTemplate(full, builder);
+        if (Registered.TryGetValue(full, out var mine) && ReferenceEquals(ResourceStore.LoadTemplate(full), mine)) return;
+        Registered[full] = ResourceStore.RegisterTemplate(full, builder);
     }
 
     private static MatchItem Template(PoolingManager pool, string path)

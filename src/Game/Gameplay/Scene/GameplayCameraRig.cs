@@ -35,7 +35,17 @@ public static class GameplayCameraRig
         camera.Transform.LocalRotation = Quaternion.Identity;
         camera.Orthographic = true;
         camera.FarClipPlane = 200f;
-        CameraService.Instance.CalculateCameraSize();
+        var service = CameraService.Instance;
+        service.CalculateCameraSize();
+        // Dialogs and the loading screen hang under the container: it follows the camera wherever the tilt takes it.
+        var container = service.Container;
+        if (container.Parent != camera.Transform)
+        {
+            container.SetParent(camera.Transform, worldPositionStays: false);
+            container.LocalPosition = Vector3.Zero;
+            container.LocalRotation = Quaternion.Identity;
+        }
+
         return camera.Transform.Parent;
     }
 

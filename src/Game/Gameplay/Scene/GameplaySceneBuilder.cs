@@ -1,4 +1,5 @@
 using Engine.Rendering;
+using Game.Core.Logging;
 using Engine.Scene;
 using Game.Core.Pooling;
 using Game.Core.Scopes;
@@ -39,6 +40,13 @@ public static class GameplaySceneBuilder
         neighbours.Companions = new SceneCompanions((SessionCompanionsStandIn)neighbours.Companions);
         if (Game.Core.Input.InputListener.Instance is not null) neighbours.Input = GameplayInputService.Instance;
         LevelService.Instance.Initialize();
+        if (neighbours.LevelSource() is null)
+        {
+            // Nothing to play (a scene opened without a loaded level): the scene stands empty and can be left.
+            LogManager.LogError(LogTag.Level, "Gameplay scene opened without a loaded level; no try is started.");
+            return;
+        }
+
         LevelSessionService.Instance.CreateSession();
     }
 
