@@ -72,6 +72,18 @@ public sealed partial class ItemModelBuilder
     private void Body()
     {
         var (mesh, m) = BodyPrimitive(_data.Shape, W, H, D, coarse: false);
+        if (_data.Shape == ItemShape.Box)
+        {
+            // The primitive box runs u right to left on its side faces, which would mirror glyphs seen from outside.
+            var uv = (System.Numerics.Vector2[])mesh.UV.Clone();
+            for (var i = 0; i < uv.Length; i++)
+            {
+                if (MathF.Abs(mesh.Normals[i].Y) < 0.5f) uv[i] = new System.Numerics.Vector2(1f - uv[i].X, uv[i].Y);
+            }
+
+            mesh.UV = uv;
+        }
+
         Append(mesh, m, Color.White, body: true);
     }
 
