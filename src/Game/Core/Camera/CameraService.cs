@@ -37,8 +37,16 @@ public sealed class CameraService : IService
     private bool _sized;
 
     public CameraService()
-        : this(EngineCamera.Main ?? throw new InvalidOperationException("There is no main camera."))
+        : this(EngineCamera.Main ?? CreateMainCamera())
     {
+    }
+
+    /// <summary>The boot scene makes the main camera; a scene built without one (tools, headless checks) gets it here.</summary>
+    private static EngineCamera CreateMainCamera()
+    {
+        var go = new GameObject("Main Camera") { Persistent = true, Tag = "MainCamera" };
+        go.Transform.Position = new Vector3(0f, 0f, -10f);
+        return go.AddComponent<EngineCamera>();
     }
 
     public CameraService(EngineCamera camera)

@@ -120,7 +120,7 @@ public abstract class BoosterTest : SessionTest
     }
 
     /// <summary>A lightning or clock lying on the board.</summary>
-    protected TestBoardItem SpawnBooster<T>(ItemType type, System.Numerics.Vector3 at) where T : BoosterMatchItem, new()
+    protected TestBoardItem SpawnBooster<T>(ItemType type, System.Numerics.Vector3 at) where T : Game.Gameplay.Boosters.Items.BoosterMatchItem, new()
     {
         var item = BoosterBoard.Spawn(type, at);
         var effect = item.GameObject.AddComponent<T>();
