@@ -17,7 +17,7 @@ public abstract class GameplayTutorial : TutorialBaseStandIn
 {
     private readonly List<(Renderer Renderer, int Delta)> _movedRenderers = new();
     private readonly List<object> _views = new();
-    private int _pauses;
+    private readonly List<GameManager?> _pauses = new();
     private int _inputLocks;
     private bool _physicsStopped;
     private bool _destroyed;
@@ -58,7 +58,7 @@ public abstract class GameplayTutorial : TutorialBaseStandIn
         _views.Clear();
         RestoreRenderers();
         while (_inputLocks > 0) LockInput(false);
-        while (_pauses > 0) Pause(false);
+        while (_pauses.Count > 0) Pause(false);
         if (ReleasesPhysicsOnDestroy || _physicsStopped) ReleasePhysics();
         ReleaseScope();
     }
@@ -102,11 +102,24 @@ public abstract class GameplayTutorial : TutorialBaseStandIn
         return v;
     }
 
+    /// <summary>
+    /// Pauses or unpauses the try. An unpause goes to the try that was paused: after a retry the new try's
+    /// manager never gets a release it did not take.
+    /// </summary>
     protected void Pause(bool pause)
     {
-        if (!pause && _pauses == 0) return;
-        _pauses += pause ? 1 : -1;
-        GameManager.Instance?.Pause(pause);
+        if (pause)
+        {
+            var manager = GameManager.Instance;
+            _pauses.Add(manager);
+            manager?.Pause(true);
+            return;
+        }
+
+        if (_pauses.Count == 0) return;
+        var paused = _pauses[^1];
+        _pauses.RemoveAt(_pauses.Count - 1);
+        if (paused is not null && ReferenceEquals(GameManager.Instance, paused)) paused.Pause(false);
     }
 
     protected void LockInput(bool locked)

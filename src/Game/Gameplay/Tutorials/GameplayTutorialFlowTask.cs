@@ -24,14 +24,7 @@ public sealed class GameplayTutorialFlowTask
     public IEnumerator Run()
     {
         GameplayTutorialService.InstanceIfAlive?.OnTutorialStarted();
-        try
-        {
-            yield return _tutorial.Start();
-        }
-        finally
-        {
-            // Also when the lane's task is killed with its scope: no tutorial flag outlives its tutorial.
-            GameplayTutorialService.InstanceIfAlive?.OnTutorialEnded();
-        }
+        yield return _tutorial.Start();
+        GameplayTutorialService.InstanceIfAlive?.OnTutorialEnded();
     }
 }
