@@ -146,43 +146,39 @@ public sealed class GameplayPrelevelBoosterService : Component, IService
 
     private IEnumerator PrelevelShow(bool lightning, bool time, ShowHolds holds)
     {
-        {
-            holds.Take();
-            yield return new WaitForSeconds(0.25f);
-            if (lightning) MegaLightningBoosterItem.Show(true);
-            if (time) MegaClockBoosterItem.Show(true);
-            Animator?.Play(PlayState, -1, 0f);
-            PlayFadeSequence(FadeAlpha);
-            yield return new WaitForSeconds(1f / 6f);
-            var audio = AudioService.Instance;
-            if (lightning) audio?.Play(AudioTag.Prelevel_Item_Rocket_Trigger);
-            if (time) audio?.Play(AudioTag.Prelevel_Item_Clock_Trigger);
-            yield return new WaitForSeconds(5f / 6f);
-            PlayFadeSequence(0f);
-            yield return new WaitForSeconds(2f / 15f);
-            if (lightning) yield return MegaLightningBoosterItem.PlayEffect(0f);
-            if (time) yield return MegaClockBoosterItem.PlayEffect(MegaClockSeconds);
-            MegaLightningBoosterItem.Show(false);
-            MegaClockBoosterItem.Show(false);
-        }
+        holds.Take();
+        yield return new WaitForSeconds(0.25f);
+        if (lightning) MegaLightningBoosterItem.Show(true);
+        if (time) MegaClockBoosterItem.Show(true);
+        Animator?.Play(PlayState, -1, 0f);
+        PlayFadeSequence(FadeAlpha);
+        yield return new WaitForSeconds(1f / 6f);
+        var audio = AudioService.Instance;
+        if (lightning) audio?.Play(AudioTag.Prelevel_Item_Rocket_Trigger);
+        if (time) audio?.Play(AudioTag.Prelevel_Item_Clock_Trigger);
+        yield return new WaitForSeconds(5f / 6f);
+        PlayFadeSequence(0f);
+        yield return new WaitForSeconds(2f / 15f);
+        if (lightning) yield return MegaLightningBoosterItem.PlayEffect(0f);
+        if (time) yield return MegaClockBoosterItem.PlayEffect(MegaClockSeconds);
+        MegaLightningBoosterItem.Show(false);
+        MegaClockBoosterItem.Show(false);
     }
 
     private IEnumerator EgoClockShow(float extraTime, ShowHolds holds)
     {
-        {
-            holds.Take();
-            EGOClockBoosterItem.Show(true);
-            EGOClockBoosterItem.StartAnimation();
-            _fadeSequence?.Kill();
-            FadeEffect.Color = new Color(0f, 0f, 0f, FadeAlpha);
-            yield return new WaitForSeconds(2.5222223f);
-            PlayFadeSequence(0f);
-            yield return new WaitForSeconds(0.25f);
-            yield return EGOClockBoosterItem.PlayEffect(extraTime);
-            EGOClockBoosterItem.Show(false);
-            holds.ReleaseInput();
-            yield return new WaitForSeconds(1.05f);
-        }
+        holds.Take();
+        EGOClockBoosterItem.Show(true);
+        EGOClockBoosterItem.StartAnimation();
+        _fadeSequence?.Kill();
+        FadeEffect.Color = new Color(0f, 0f, 0f, FadeAlpha);
+        yield return new WaitForSeconds(2.5222223f);
+        PlayFadeSequence(0f);
+        yield return new WaitForSeconds(0.25f);
+        yield return EGOClockBoosterItem.PlayEffect(extraTime);
+        EGOClockBoosterItem.Show(false);
+        holds.ReleaseInput();
+        yield return new WaitForSeconds(1.05f);
     }
 
     /// <summary>

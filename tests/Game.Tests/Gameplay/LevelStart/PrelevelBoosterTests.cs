@@ -179,4 +179,33 @@ public sealed class PrelevelBoosterTests : AidTest
         Assert.Equal(new[] { 9f, 5f, 3f, 8f, 7f, 1f, 6f, 4f, 2f }, targets.Select(t => t.Transform.Position.Y));
         Assert.Equal(new[] { C, C, C, D, D, D, E, E, E }, targets.Select(t => t.GetItemType()));
     }
+
+    [Fact]
+    public void The_offer_clock_holds_the_try_adds_its_time_and_a_retry_releases_what_it_held()
+    {
+        StartTry();
+        var show = GameplayPrelevelBoosterService.GetOrCreate()!;
+        var clock = (PrelevelEffectObjectStandIn)show.EGOClockBoosterItem;
+        var start = Timer.RemainingTime;
+        show.PlayEGOClockBooster(60f);
+        Assert.True(clock.IsShown && Manager.Paused && Timer.IsPaused && AidInput.IsLocked);
+        Assert.Equal(GameplayPrelevelBoosterService.FadeAlpha, show.FadeEffect.Color.A);
+        Seconds(3.4f);
+        Assert.False(clock.IsShown);
+        Assert.False(AidInput.IsLocked);
+        Assert.True(Manager.Paused);
+        Assert.Equal(start + 60f, Timer.RemainingTime, 2);
+        Seconds(1.1f);
+        Assert.False(Manager.Paused || Timer.IsPaused || show.IsPlayingEgoClock);
+
+        show.PlayEGOClockBooster(60f);
+        LevelSessionService.Instance.Retry();
+        Assert.False(AidInput.IsLocked);
+        Assert.False(show.IsPlayingEgoClock);
+        Assert.Equal(1, clock.ResetCount);
+        Assert.False(Manager.Paused);
+
+        show.PlayCleanBooster();
+        Assert.Equal(1, AidHud.ClearBottomPanelCount);
+    }
 }
