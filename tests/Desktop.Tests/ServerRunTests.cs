@@ -20,12 +20,13 @@ public sealed class ServerRunTests : IAsyncLifetime
 
     private string DataDir => Path.Combine(_dir, "data");
 
-    private List<string> RunHeadless(params string[] extra)
+    private List<string> RunHeadless(bool realTime, params string[] extra)
     {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
         psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Desktop.dll"));
-        // Paced to real time: the server's replies take real time, the game's time-outs count game time.
-        foreach (var a in new[] { "--headless", "--realtime", "--frames", "240", "--data-dir", DataDir }.Concat(extra)) psi.ArgumentList.Add(a);
+        // Paced to real time when a server answers: its replies take real time, the game's time-outs count game time.
+        var pacing = realTime ? new[] { "--realtime", "--frames", "600" } : new[] { "--frames", "600" };
+        foreach (var a in new[] { "--headless", "--data-dir", DataDir }.Concat(pacing).Concat(extra)) psi.ArgumentList.Add(a);
         psi.Environment.Remove("DISPLAY");
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
@@ -53,7 +54,7 @@ public sealed class ServerRunTests : IAsyncLifetime
     [Fact]
     public void First_start_parks_the_ping_logs_in_as_a_guest_releases_the_ping_and_keeps_the_identity()
     {
-        var lines = RunHeadless("--server", _server.BaseUri.ToString());
+        var lines = RunHeadless(realTime: true, "--server", _server.BaseUri.ToString());
 
         var at = -1;
         foreach (var step in new[]
@@ -85,7 +86,7 @@ public sealed class ServerRunTests : IAsyncLifetime
     [Fact]
     public void Without_a_server_every_command_fails_at_once_and_the_game_plays_on()
     {
-        var lines = RunHeadless();
+        var lines = RunHeadless(realTime: false);
         Assert.True(IndexOf(lines, "GameplayScene scene load completed.") >= 0, string.Join('\n', lines));
         Assert.Empty(_server.Requests);
     }

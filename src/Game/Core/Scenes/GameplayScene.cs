@@ -1,5 +1,7 @@
 using System.Collections;
 using Engine.Routines;
+using Game.Core.Dialogs;
+using Game.Core.FlowTasks;
 using Game.Core.Scopes;
 
 namespace Game.Core.Scenes;
@@ -22,13 +24,15 @@ public sealed class GameplayScene : IScene
         yield return new WaitForSeconds(InitializeWaitTime);
     }
 
-    public void OnLoadingCompleted()
-    {
-    }
+    public void OnLoadingCompleted() => FlowTaskService.Instance.Consume(FlowTaskLaneType.Gameplay);
 
     public bool IsInitialized() => _initialized;
 
     public object? GetInputService() => null;
 
-    public void Destroy() => ScopeManager.DestroyScope(ServiceScopeType.GameplayScope);
+    public void Destroy()
+    {
+        DialogService.Instance.CloseAllDialogs(false);
+        ScopeManager.DestroyScope(ServiceScopeType.GameplayScope);
+    }
 }

@@ -71,9 +71,10 @@ public sealed class StartupSequenceTests : StartupTest
         Assert.True(Manager.ActiveScene!.IsInitialized());
         var other = expected == SceneEnum.MainScene ? ServiceScopeType.GameplayScope : ServiceScopeType.MainSceneScope;
         Assert.False(ScopeManager.IsScopeActive(other));
-        // Only the gameplay scene at start-up loads the current level first.
-        var loaded = ScopeManager.IsScopeActive(Game.Gameplay.Levels.LevelDataService.Scope) && Game.Gameplay.Levels.LevelDataService.Instance.LevelData is not null;
-        Assert.Equal(expected == SceneEnum.GameplayScene, loaded);
+        // The gameplay scene at start-up has the level loaded before it opens; the main scene loads it in its own start.
+        var loaded = ScopeManager.IsScopeActive(Game.Gameplay.Levels.LevelDataService.Scope) ? Game.Gameplay.Levels.LevelDataService.Instance.LevelData : null;
+        Assert.NotNull(loaded);
+        Assert.Equal(level, loaded.No);
     }
 
     [Fact]

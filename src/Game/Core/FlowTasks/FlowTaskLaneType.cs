@@ -1,0 +1,7 @@
+namespace Game.Core.FlowTasks;
+
+public enum FlowTaskLaneType
+{
+    Gameplay = 1,
+    MainScene = 2,
+}

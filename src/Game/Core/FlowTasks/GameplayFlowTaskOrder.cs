@@ -1,0 +1,7 @@
+namespace Game.Core.FlowTasks;
+
+public enum GameplayFlowTaskOrder
+{
+    Unknown = 0,
+    Tutorial = 1,
+}

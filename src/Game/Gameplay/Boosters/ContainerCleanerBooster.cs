@@ -1,0 +1,112 @@
+using System.Numerics;
+using Engine.Particles;
+using Engine.Scene;
+using Engine.Tweens;
+using Game.Gameplay.Boosters.Neighbours;
+using Game.Gameplay.Match;
+using Game.Gameplay.Session;
+using Game.Gameplay.Timer;
+
+namespace Game.Gameplay.Boosters;
+
+/// <summary>
+/// The out-of-space offer's sweeper: slides across the bottom panel and throws each slot's item back onto the
+/// board as it passes, with the game paused and input locked until it is through.
+/// </summary>
+public sealed class ContainerCleanerBooster : Component
+{
+    public const float SweepDuration = 1.575f;
+    public const float ReachAhead = 2.15f;
+
+    public ParticleEmitter SmokeParticle1 = null!;
+    public ParticleEmitter SmokeParticle2 = null!;
+
+    private Sequence? _sequence;
+    private Vector3 _initialPosition;
+
+    public bool IsSweeping => _sequence is { IsActive: true };
+
+    public Vector3 InitialPosition => _initialPosition;
+
+    public void Initialize()
+    {
+        var width = BoosterNeighbours.Instance.Hud.ScreenSize.X;
+        _initialPosition = new Vector3(-width * 0.5f - ReachAhead, 0f, -0.55f);
+        ResetPosition();
+    }
+
+    public void ResetPosition() => Transform.LocalPosition = _initialPosition;
+
+    public void Play()
+    {
+        var timer = GameTimerService.Instance;
+        var manager = GameManager.Instance;
+        var input = BoosterNeighbours.Instance.InputLock;
+        var hud = BoosterNeighbours.Instance.Hud;
+        timer.Pause(true);
+        manager?.Pause(true);
+        input.Lock(true);
+        var inputLocked = true;
+
+        _sequence?.Kill();
+        var s = Tween.Sequence();
+        SmokeParticle1.Play();
+        SmokeParticle2.Play();
+        var cleaned = new bool[MatchService.MaxMatchItemCount];
+        s.Append(Transform.TweenLocalMoveX(-_initialPosition.X, SweepDuration).SetEase(Ease.Linear));
+        s.OnUpdate(() =>
+        {
+            var match = MatchService.InstanceIfAlive;
+            if (match is null) return;
+            var reach = Transform.Position.X + ReachAhead;
+            for (var i = 0; i < cleaned.Length; i++)
+            {
+                if (cleaned[i] || hud.GetSlotPosition(i).X > reach) continue;
+                cleaned[i] = true;
+                // A slot without an item (a gap, or a bar that was not full) is passed over.
+                if (match.GetItemAt(i) is not null) match.ThrowMatchItemToBoard(i);
+            }
+        });
+        s.OnComplete(() =>
+        {
+            SmokeParticle1.Stop();
+            SmokeParticle2.Stop();
+            ResetPosition();
+            inputLocked = false;
+            input.Lock(false);
+            manager?.Pause(false);
+            timer.Pause(false);
+            if (_sequence == s) _sequence = null;
+        });
+        // Killed without completing (the gameplay HUD goes): the input lock outlives the try, so it is released here.
+        s.OnKill(() =>
+        {
+            if (!inputLocked) return;
+            inputLocked = false;
+            input.Lock(false);
+        });
+        _sequence = s;
+    }
+
+    public void Reset()
+    {
+        var s = _sequence;
+        _sequence = null;
+        s?.Complete();
+    }
+
+    public void Destroy()
+    {
+        var s = _sequence;
+        _sequence = null;
+        s?.Kill();
+    }
+
+    protected override void Awake()
+    {
+        SmokeParticle1 = new GameObject("SmokeParticle1", Transform).AddComponent<ParticleEmitter>();
+        SmokeParticle2 = new GameObject("SmokeParticle2", Transform).AddComponent<ParticleEmitter>();
+        SmokeParticle1.PlayOnAwake = false;
+        SmokeParticle2.PlayOnAwake = false;
+    }
+}

@@ -1,0 +1,13 @@
+using Game.Gameplay.Boosters.Neighbours;
+
+namespace Game.Gameplay.Boosters.Events;
+
+/// <summary>A marathon key (types 10001 to 10004): flies to the marathon counter and adds one to the try's keys.</summary>
+public sealed class MarathonMatchItem : BoardEventItem
+{
+    public const string TemplatePath = "Items/MarathonMatchItem";
+
+    protected override IEventCounter Counter => BoosterNeighbours.Instance.Hud.MarathonCounter;
+
+    protected override IEventProgress Progress => BoosterNeighbours.Instance.Marathon;
+}

@@ -1,0 +1,16 @@
+using Game.Gameplay.Items;
+
+namespace Game.Gameplay.Boosters.Items;
+
+/// <summary>
+/// What a tapped item does in place of going to the bar. The item's selection asks <see cref="DoesTriggerOnSelect"/>,
+/// switches the item off the board (no body, no taps, out of the registry) and calls <see cref="TriggerSelectEffect"/>.
+/// </summary>
+public interface ISelectEffect
+{
+    ItemClass GetItemClass();
+
+    bool DoesTriggerOnSelect();
+
+    void TriggerSelectEffect();
+}

@@ -1,0 +1,134 @@
+using System.Numerics;
+using Engine.Animation;
+using Engine.Particles;
+using Engine.Scene;
+using Engine.Tweens;
+using Game.Core.Scopes;
+using Game.Gameplay.Boosters.Neighbours;
+using Game.Gameplay.Neighbours;
+
+namespace Game.Gameplay.Boosters.Items;
+
+/// <summary>One rocket of a lightning: waits its delay, flies round the top corner and blows up its target item.</summary>
+public sealed class LightningBoosterRocket : Component
+{
+    public const string TemplatePath = "Items/LightningBoosterRocket";
+    public const string ExplodeParticlePath = "Particles/RocketExplode";
+    public const float SpeedFactor = 0.0385f;
+    public const float ExplosionRadius = 0.75f;
+    public const float ExplosionStrength = 0.75f;
+    public const float MaxTurnPerStep = 30f;
+
+    public Transform ScaleFixer = null!;
+    public ParticleEmitter TrailParticle = null!;
+
+    /// <summary>The flight's easing; the template sets an ease-in-out.</summary>
+    public AnimationCurve FlightCurve = AnimationCurve.EaseInOut(0f, 0f, 1f, 1f);
+
+    private Sequence? _sequence;
+    private IBoardItem? _targetItem;
+    private RocketPath? _path;
+    private string _hitSound = "";
+    private BaseServiceScope? _sessionScope;
+
+    public IBoardItem? Target => _targetItem;
+
+    public RocketPath? Path => _path;
+
+    public float Delay { get; private set; }
+
+    public float FlightDuration { get; private set; }
+
+    public float ControlOffset { get; private set; }
+
+    /// <summary>A rocket object under the level-session scope at a world position.</summary>
+    public static LightningBoosterRocket Create(Vector3 position)
+    {
+        var parent = ScopeManager.GetScope(ServiceScopeType.LevelSessionScope)?.ScopeObject.Transform;
+        var go = new GameObject("LightningBoosterRocket", parent);
+        go.Transform.Position = position;
+        return go.AddComponent<LightningBoosterRocket>();
+    }
+
+    public void Initialize(IBoardItem target, float delay, float controlOffset, string hitSound)
+    {
+        _targetItem = target;
+        _hitSound = hitSound;
+        Delay = delay;
+        ControlOffset = controlOffset;
+        Transform.LocalScale = Vector3.Zero;
+        _sequence = Tween.Sequence();
+        _sequence.AppendInterval(delay);
+        _sessionScope = ScopeManager.GetScope(ServiceScopeType.LevelSessionScope);
+        _sessionScope?.RegisterOnDestroy(OnLevelSessionDestroyed);
+
+        var hud = BoosterNeighbours.Instance.Hud;
+        _path = new RocketPath(Transform.Position, hud.GetCornerPosition(), controlOffset, target.Transform.Position);
+        var d = _path.Length * SpeedFactor;
+        FlightDuration = d;
+        _sequence.Append(Tween.Value(0f, 1f, d, Step).SetEase(FlightCurve));
+        _sequence.Join(Transform.TweenScale(new Vector3(0.785f, 0.785f, 1.15f), 0.25f).SetEase(Ease.OutSine));
+        var fixer = Tween.Sequence();
+        fixer.Append(ScaleFixer.TweenScale(1.75f, d * 0.5f).SetEase(Ease.InSine));
+        fixer.Append(ScaleFixer.TweenScale(1f, d * 0.5f).SetEase(Ease.OutSine));
+        _sequence.Join(fixer);
+        _sequence.OnComplete(Hit);
+    }
+
+    /// <summary>Turns a rotation towards another by at most <paramref name="maxDegrees"/>.</summary>
+    public static Quaternion RotateTowards(Quaternion from, Quaternion to, float maxDegrees)
+    {
+        var dot = Math.Clamp(Math.Abs(Quaternion.Dot(from, to)), 0f, 1f);
+        var angle = 2f * MathF.Acos(dot) * (180f / MathF.PI);
+        if (angle <= maxDegrees || angle < 1e-4f) return to;
+        return Quaternion.Slerp(from, to, maxDegrees / angle);
+    }
+
+    private void Step(float v)
+    {
+        var path = _path!;
+        var target = _targetItem;
+        if (target is not null && target.Transform.GameObject.IsAlive()) path.Follow(target.Transform.Position);
+        Transform.Position = path.Advance(v);
+        var direction = path.Heading - Transform.Position;
+        if (direction.Length() < 0.00001f) return;
+        var look = MathUtil.LookRotation(direction, Vector3.UnitY);
+        Transform.Rotation = RotateTowards(Transform.Rotation, look, MaxTurnPerStep);
+    }
+
+    private void Hit()
+    {
+        _sequence = null;
+        var position = Transform.Position;
+        TrailParticle.Stop();
+        var gameplay = ScopeManager.GetScope(ServiceScopeType.GameplayScope)?.ScopeObject.Transform;
+        // The trail fades on its own after the rocket is gone.
+        TrailParticle.Transform.SetParent(gameplay);
+        var boosters = BoosterNeighbours.Instance;
+        var target = _targetItem;
+        boosters.Board.CreateExplosion(position, ExplosionRadius, ExplosionStrength, target);
+        boosters.Particles.Play(ExplodeParticlePath, position);
+        target?.RemoveByLightning();
+        var companions = GameplayNeighbours.InstanceIfAlive?.Companions;
+        companions?.PlaySound(_hitSound);
+        companions?.PlayHaptic("Light");
+        _sessionScope?.DeregisterOnDestroy(OnLevelSessionDestroyed);
+        _sessionScope = null;
+        GameObject.Destroy(GameObject);
+    }
+
+    private void OnLevelSessionDestroyed()
+    {
+        _sessionScope = null;
+        _sequence?.Kill();
+        _sequence = null;
+        _targetItem?.Remove();
+        GameObject.Destroy(GameObject);
+    }
+
+    protected override void Awake()
+    {
+        ScaleFixer = new GameObject("ScaleFixer", Transform).Transform;
+        TrailParticle = new GameObject("TrailParticle", Transform).AddComponent<ParticleEmitter>();
+    }
+}

@@ -1,0 +1,58 @@
+using System.Numerics;
+using Engine.Tweens;
+using Game.Core.Geometry;
+using Game.Core.Scopes;
+using Game.Gameplay.Boosters.Neighbours;
+using Game.Gameplay.Timer;
+
+namespace Game.Gameplay.Boosters.Items;
+
+/// <summary>The time trails that fly from a clock to the timer, and the added time they bring.</summary>
+public static class TimeTrails
+{
+    public const string TrailParticlePath = "Particles/TimeTrailParticle";
+    public const string ExplodeParticlePath = "Particles/ExplodeParticle";
+    public const float SpeedFactor = 0.02f;
+
+    /// <summary>A trail from <paramref name="start"/> to the timer in <paramref name="duration"/>; it stops emitting on arrival.</summary>
+    public static Tween PlayTrailParticle(Vector3 start, Vector3 controlOffset, float duration)
+    {
+        var boosters = BoosterNeighbours.Instance;
+        var target = boosters.Hud.GetTimerPosition();
+        var towards = target - start;
+        var u = towards.Length() < 0.00001f ? Vector3.Zero : Vector3.Normalize(towards);
+        var path = BezierUtils.CalculateCubicBezierPath(start, start + controlOffset, target - u * 9.65f, target, 25);
+        var trail = boosters.Particles.Play(TrailParticlePath, start);
+        var tween = new PathTweener(() => trail.Position, v => trail.Position = v, path, duration).SetEase(Ease.InSine);
+        tween.OnComplete(trail.StopEmission);
+        return tween;
+    }
+
+    /// <summary>Trails played together, each (x offset, extra seconds); the sequence completes when the last arrives.</summary>
+    public static Sequence PlayTrails(Vector3 start, float baseDuration, params (float OffsetX, float Extra)[] trails)
+    {
+        var s = Tween.Sequence();
+        foreach (var (x, extra) in trails) s.Insert(0f, PlayTrailParticle(start, new Vector3(x, 0f, 0f), baseDuration + extra));
+        return s;
+    }
+
+    /// <summary>Flight time of a trail from a point to the timer.</summary>
+    public static float GetDuration(Vector3 start) => Vector3.Distance(start, BoosterNeighbours.Instance.Hud.GetTimerPosition()) * SpeedFactor;
+
+    /// <summary>Adds the seconds to the level timer spread over <paramref name="claimDuration"/>.</summary>
+    public static Tween UseInGameTimeBooster(float extraTime, float claimDuration)
+    {
+        var timer = GameTimerService.Instance;
+        var session = ScopeManager.GetScope(ServiceScopeType.LevelSessionScope);
+        var added = 0f;
+        var tween = Tween.Value(0f, extraTime, claimDuration, v =>
+        {
+            // The try may have been replaced while the seconds were still being counted in.
+            if (ScopeManager.GetScope(ServiceScopeType.LevelSessionScope) != session) return;
+            timer.AddTime(v - added);
+            added = v;
+        });
+        tween.SetEase(Ease.Linear);
+        return tween;
+    }
+}
