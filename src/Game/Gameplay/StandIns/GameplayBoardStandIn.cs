@@ -3,13 +3,14 @@ using Data.Level;
 using Engine.Scene;
 using Game.Core.Scopes;
 using Game.Gameplay.Items;
+using Game.Gameplay.LevelStart;
 using Game.Gameplay.Neighbours;
 
 namespace Game.Gameplay.StandIns;
 
 /// <summary>
-/// Stand-in of the board, the level fill, physics and the pre-level boosters until they are built: the level's
-/// goal and board items laid out in rows, no physics, every other call counted.
+/// Stand-in of the board, the level fill and physics until they are built: the level's goal and board items laid
+/// out in rows, no physics, every other call counted. The pre-level boosters go to their real services.
 /// </summary>
 public sealed class GameplayBoardStandIn : IGameplayBoard
 {
@@ -75,10 +76,18 @@ public sealed class GameplayBoardStandIn : IGameplayBoard
 
     public void ResetPhysics() => PhysicsLocked = false;
 
-    public void StartPrelevelBoosters() => PrelevelStartCount++;
+    public void StartPrelevelBoosters()
+    {
+        PrelevelStartCount++;
+        var boosters = PrelevelBoosterService.Instance;
+        boosters.TryCreateWinStreakBoosters();
+        boosters.TryUseBoosters();
+    }
 
     public void ResetPrelevelBoosters()
     {
+        if (GameplayPrelevelBoosterService.Instance is { } show) show.ResetService();
+        else PrelevelBoosterService.Instance.ResetService();
     }
 
     private Transform Root

@@ -1,19 +1,29 @@
 using System.Numerics;
 using Game.Core.Scopes;
+using Game.Gameplay.Hints;
 using Game.Gameplay.Neighbours;
+using Game.Gameplay.Tutorials;
 using Game.Storage.Lives;
 
 namespace Game.Gameplay.StandIns;
 
 /// <summary>
-/// Stand-in of audio, camera, hints, tutorials, the gameplay lane and focus until they are built: counts the calls
-/// and lets a caller raise a focus change. The life of a win goes to the real life service when it runs.
+/// Stand-in of audio, camera, the gameplay lane and focus until they are built: counts the calls and lets a caller
+/// raise a focus change. Hints and tutorials go to their real services; the life of a win goes to the real life
+/// service when it runs.
 /// </summary>
 public sealed class SessionCompanionsStandIn : ISessionCompanions
 {
+    private bool _tutorialActive;
+
     public event Action<bool>? OnFocusChanged;
 
-    public bool IsGameplayTutorialActive { get; set; }
+    /// <summary>A gameplay tutorial is running; a caller may also force the flag on.</summary>
+    public bool IsGameplayTutorialActive
+    {
+        get => _tutorialActive || GameplayTutorialService.InstanceIfAlive?.IsTutorialActive == true;
+        set => _tutorialActive = value;
+    }
 
     public int SongStarts { get; private set; }
 
@@ -46,15 +56,15 @@ public sealed class SessionCompanionsStandIn : ISessionCompanions
     {
     }
 
-    public void InitializeHints()
+    public void InitializeHints() => HintService.Instance.Initialize();
+
+    public void TickHints()
     {
+        HintTicks++;
+        HintService.InstanceIfAlive?.Tick();
     }
 
-    public void TickHints() => HintTicks++;
-
-    public void InitializeTutorials()
-    {
-    }
+    public void InitializeTutorials() => GameplayTutorialService.Instance.Initialize();
 
     public void ConsumeGameplayFlowLane() => LaneConsumes++;
 

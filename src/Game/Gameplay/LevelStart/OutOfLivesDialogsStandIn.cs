@@ -1,0 +1,28 @@
+using Game.Core.Logging;
+using Game.Core.Utils;
+
+namespace Game.Gameplay.LevelStart;
+
+/// <summary>
+/// Stand-in of the out-of-lives dialog until the main-scene dialogs are wired in: records each opening and lets a
+/// caller answer it as a refill would.
+/// </summary>
+public sealed class OutOfLivesDialogsStandIn : IOutOfLivesDialogs
+{
+    public List<(string TemplatePath, ShownFromType ShownFrom, Action OnLifeRefill)> Shown { get; } = new();
+
+    public void Show(string templatePath, ShownFromType shownFrom, Action onLifeRefill)
+    {
+        Shown.Add((templatePath, shownFrom, onLifeRefill));
+        StandInCalls.Record(LogTag.Dialog, "DialogService.CreateDialog " + templatePath);
+    }
+
+    /// <summary>The newest dialog refilled the lives and closed itself: its action runs.</summary>
+    public void RefillAndClose()
+    {
+        if (Shown.Count == 0) throw new InvalidOperationException("No out-of-lives dialog is open.");
+        var last = Shown[^1];
+        Shown.RemoveAt(Shown.Count - 1);
+        last.OnLifeRefill();
+    }
+}

@@ -1,0 +1,15 @@
+using Game.Core.Dialogs;
+
+namespace Game.Gameplay.Neighbours.Adapters;
+
+/// <summary>The tutorials' dialog stack over the real <see cref="DialogService"/>.</summary>
+public sealed class DialogServiceAidDialogs : IAidDialogs
+{
+    public bool IsAnyActiveDialog => DialogService.Instance.IsAnyActiveDialog;
+
+    public void CreateAndShowDialog(string path)
+    {
+        var dialog = DialogService.Instance.CreateDialog<DialogBase>(path);
+        dialog.Show(true, false);
+    }
+}

@@ -1,0 +1,24 @@
+using System.Collections;
+using Game.Core.FlowTasks;
+using Game.Gameplay.Tutorials;
+
+namespace Game.Gameplay.Neighbours.Adapters;
+
+/// <summary>The tutorials' gameplay lane over the real <see cref="FlowTaskService"/>.</summary>
+public sealed class FlowTaskServiceLane : IGameplayFlowLane
+{
+    public void Register(GameplayTutorialFlowTask task, bool forceUpcoming, bool checkAlreadyCompleted, bool checkRunning) =>
+        new LaneTask(task).Register(forceUpcoming, checkAlreadyCompleted, checkRunning);
+
+    private sealed class LaneTask : BaseGameplayFlowTask
+    {
+        private readonly GameplayTutorialFlowTask _task;
+
+        public LaneTask(GameplayTutorialFlowTask task)
+            : base((int)GameplayFlowTaskOrder.Tutorial) => _task = task;
+
+        public override IEnumerator BeforeRun() => _task.BeforeRun();
+
+        public override IEnumerator Run() => _task.Run();
+    }
+}

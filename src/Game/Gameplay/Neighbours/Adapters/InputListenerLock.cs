@@ -1,0 +1,26 @@
+using Game.Core.Input;
+
+namespace Game.Gameplay.Neighbours.Adapters;
+
+/// <summary>
+/// The input lock over the real <see cref="InputListener"/>, whose lock is one switch: the locks of a show and a
+/// tutorial can overlap, so they are counted here and touches come back only when the last one is given back.
+/// </summary>
+public sealed class InputListenerLock
+{
+    private int _count;
+
+    public bool IsLocked => _count > 0;
+
+    public void Lock(bool locked)
+    {
+        if (locked)
+        {
+            if (_count++ == 0) InputListener.Instance?.Lock(true);
+            return;
+        }
+
+        if (_count == 0) return;
+        if (--_count == 0) InputListener.Instance?.Lock(false);
+    }
+}

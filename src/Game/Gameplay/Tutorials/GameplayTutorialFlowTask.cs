@@ -1,0 +1,30 @@
+using System.Collections;
+
+namespace Game.Gameplay.Tutorials;
+
+/// <summary>The gameplay lane's task that runs one level's tutorial (order <see cref="TutorialOrder"/>).</summary>
+public sealed class GameplayTutorialFlowTask
+{
+    /// <summary><c>GameplayFlowTaskOrder.Tutorial</c>.</summary>
+    public const int TutorialOrder = 1;
+
+    private readonly TutorialBaseStandIn _tutorial;
+
+    public GameplayTutorialFlowTask(TutorialBaseStandIn tutorial) => _tutorial = tutorial ?? throw new ArgumentNullException(nameof(tutorial));
+
+    public int Order => TutorialOrder;
+
+    public TutorialBaseStandIn Tutorial => _tutorial;
+
+    public IEnumerator BeforeRun()
+    {
+        yield break;
+    }
+
+    public IEnumerator Run()
+    {
+        GameplayTutorialService.InstanceIfAlive?.OnTutorialStarted();
+        yield return _tutorial.Start();
+        GameplayTutorialService.InstanceIfAlive?.OnTutorialEnded();
+    }
+}
