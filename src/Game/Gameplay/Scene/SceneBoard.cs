@@ -30,9 +30,17 @@ public sealed class SceneBoard : IGameplayBoard
         ExplosionService.Instance.ResetService();
     }
 
-    public void StartPrelevelBoosters() => PrelevelStartCount++;
+    public void StartPrelevelBoosters()
+    {
+        PrelevelStartCount++;
+        var boosters = Game.Gameplay.LevelStart.PrelevelBoosterService.Instance;
+        boosters.TryCreateWinStreakBoosters();
+        boosters.TryUseBoosters();
+    }
 
     public void ResetPrelevelBoosters()
     {
+        if (Game.Gameplay.LevelStart.GameplayPrelevelBoosterService.Instance is { } show) show.ResetService();
+        else Game.Gameplay.LevelStart.PrelevelBoosterService.Instance.ResetService();
     }
 }
