@@ -3,6 +3,7 @@ using Engine.Rendering;
 using Engine.Scene;
 using Game.Core.Resources;
 using Game.Core.Scenes;
+using Game.Core.Utils;
 
 namespace Game.Boot;
 
@@ -25,6 +26,8 @@ public static class GameEntry
 {
     public static GameObject CreateBootScene(HostSettings settings)
     {
+        // Layers are project settings: named before anything touchable is made.
+        GameLayers.Define();
         CoreAssets.RegisterDefaults();
         // No server address means offline play: every command fails at once with no connection.
         Game.Backend.BackendService.Configure(settings.ServerUrl);

@@ -1,0 +1,46 @@
+using Engine.Rendering;
+
+namespace Game.Core.Effects;
+
+/// <summary>A sprite shader tinted by its material's "_Color", so a material fade reaches the pixels (the vignette).</summary>
+public static class SpriteColorShader
+{
+    public const string Name = "Game/SpriteColor";
+
+    private const string Vertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        void main()
+        {
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string Fragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 _Color;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = texture(texture0, fragTexCoord) * fragColor * _Color;
+        }
+        """;
+
+    public static Shader Get()
+    {
+        if (Shader.Find(Name) is { } shader) return shader;
+        shader = new Shader(Name, Vertex, Fragment) { DepthWrite = false };
+        Shader.Register(shader);
+        return shader;
+    }
+}

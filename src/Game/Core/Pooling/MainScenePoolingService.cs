@@ -1,0 +1,49 @@
+using Game.Core.Scopes;
+
+namespace Game.Core.Pooling;
+
+/// <summary>The main scene's pools: the rows of the social and leaderboard pages.</summary>
+public sealed class MainScenePoolingService : PoolingManager, IService
+{
+    public const ServiceScopeType Scope = ServiceScopeType.MainSceneScope;
+    public const string SocialPagePath = "UI/MainScene/Page/SocialPage/";
+    public const string TeamSearchEntryPath = SocialPagePath + "TeamSearchEntry";
+    public const string UserLeaderboardEntryPath = "UI/MainScene/Page/LeaderboardPage/UserLeaderboardEntry";
+
+    /// <summary>Pre-fill sizes of the social page; the team search rows only while the player has no team.</summary>
+    public static readonly IReadOnlyList<(string Path, int Count)> SocialPagePools = new[]
+    {
+        (TeamSearchEntryPath, 7),
+        (SocialPagePath + "TeamChatEntry", 7),
+        (SocialPagePath + "TeamChatEntryPlayer", 3),
+        (SocialPagePath + "TeamMemberEntry", 7),
+        (SocialPagePath + "TeamMemberEntryPlayer", 1),
+        (SocialPagePath + "TeamBroadcastMessageEntry", 2),
+        (SocialPagePath + "TeamLifeRequestEntry", 2),
+        (SocialPagePath + "TeamLifeRequestEntryPlayer", 1),
+    };
+
+    public const int LeaderboardEntryCount = 7;
+
+    public MainScenePoolingService()
+        : base(ApplicationPoolingService.RequireScope(Scope).CreateSceneObject(ContainerName))
+    {
+    }
+
+    public static MainScenePoolingService Instance => ScopeManager.GetOrCreateService<MainScenePoolingService>(Scope);
+
+    /// <summary>The player's team id (0 for none). The user service answers it once it exists.</summary>
+    public static Func<long> TeamIdSource { get; set; } = static () => 0;
+
+    /// <summary>Fills the rows of the team pages; called when the social page initialises with social features on.</summary>
+    public void InitializeSocialPagePools()
+    {
+        foreach (var (path, count) in SocialPagePools)
+        {
+            if (path == TeamSearchEntryPath && TeamIdSource() != 0) continue;
+            InitializePrefabPool<IPoolable>(path, count);
+        }
+    }
+
+    public void InitializeLeaderboardPagePools() => InitializePrefabPool<IPoolable>(UserLeaderboardEntryPath, LeaderboardEntryCount);
+}
