@@ -31,6 +31,7 @@ public static class GameEntry
         CoreAssets.RegisterDefaults();
         // No server address means offline play: every command fails at once with no connection.
         Game.Backend.BackendService.Configure(settings.ServerUrl);
+        Game.Core.Utils.GameLayers.Define();
 
         var camera = new GameObject("Main Camera") { Persistent = true, Tag = "MainCamera" };
         camera.Transform.Position = new Vector3(0f, 0f, -10f);
