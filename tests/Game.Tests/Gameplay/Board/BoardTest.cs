@@ -18,6 +18,8 @@ public abstract class BoardTest : GameTest
         EngineRandom.InitState(7);
         ScopeManager.CreateScope(ServiceScopeType.ApplicationScope);
         ScopeManager.CreateScope(ServiceScopeType.GameplayScope);
+        // The board's backdrop is sized by the camera service, which needs the main camera.
+        new Engine.Scene.GameObject("Main Camera") { Tag = "MainCamera" }.AddComponent<Engine.Rendering.Camera>();
         Board = GameplayBoardService.Create(ScopeManager.GetScope(ServiceScopeType.GameplayScope)!.ScopeObject.Transform);
         Board.Initialize();
         ItemService.Instance.Initialize();
