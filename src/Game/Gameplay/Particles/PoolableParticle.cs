@@ -96,7 +96,8 @@ public class PoolableParticle : Component, IPoolable
 
     protected override void OnEnable()
     {
-        if (PlayOnEnable && !IsInPool) Play();
+        // A pooled copy is enabled before the pool marks it as out, so the flag is not asked here.
+        if (PlayOnEnable) Play();
     }
 
     protected override void OnDestroy()
