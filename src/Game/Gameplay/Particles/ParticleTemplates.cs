@@ -27,15 +27,31 @@ public static class ParticleTemplates
         {
             // Golden sparks bursting out of the merged triple, with a soft flash.
             e.Sprite = HudArt.Sparkle;
-            e.Bursts.Add(new ParticleBurst(0f, 26));
-            e.StartLifetime = new FloatRange(0.35f, 0.7f);
-            e.StartSpeed = new FloatRange(2.5f, 6f);
-            e.StartSize = new FloatRange(0.25f, 0.6f);
+            e.Bursts.Add(new ParticleBurst(0f, 34));
+            e.StartLifetime = new FloatRange(0.4f, 0.8f);
+            e.StartSpeed = new FloatRange(2f, 5.5f);
+            e.StartSize = new FloatRange(0.45f, 0.95f);
             e.ConeAngle = 180f;
             e.GravityModifier = 0.35f;
             e.StartColor = new Color(1f, 0.88f, 0.35f);
             e.ColorOverLifetime = t => Color.White.WithAlpha(1f - t);
             e.SizeOverLifetime = t => 1f - t * 0.7f;
+            var flash = new GameObject("Flash", e.Transform).AddComponent<ParticleEmitter>();
+            flash.Looping = false;
+            flash.Duration = 0.1f;
+            flash.EmissionRate = 0f;
+            flash.PlayOnAwake = false;
+            flash.Bursts.Add(new ParticleBurst(0f, 1));
+            flash.Sprite = HudArt.Glow;
+            flash.StartLifetime = 0.35f;
+            flash.StartSpeed = 0f;
+            flash.StartSize = 2.6f;
+            flash.StartColor = new Color(1f, 0.95f, 0.7f, 0.9f);
+            flash.SimulationSpace = ParticleSpace.World;
+            flash.SizeOverLifetime = t => 0.5f + t;
+            flash.ColorOverLifetime = t => Color.White.WithAlpha(1f - t);
+            flash.SortingLayerName = SortingLayers.UI;
+            flash.SortingOrder = 499;
         });
         Add(UndoParticle, e => Burst(e, new Color(0.75f, 0.3f, 1f), 16, 2.5f));
         Add(ExplodeParticle, e => Burst(e, new Color(1f, 0.6f, 0.15f), 30, 7f));

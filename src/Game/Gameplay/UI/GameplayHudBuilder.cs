@@ -157,9 +157,10 @@ public static partial class GameplayHudBuilder
         var front = new GameObject("Front", t);
         Sprite(front.Transform, "Card", HudArt.Rounded, new Color(0.99f, 0.97f, 0.92f), new Vector3(0f, 0f, 0.02f), new Vector2(1.32f, 1.5f), 0);
         Sprite(front.Transform, "Glow", HudArt.Glow, new Color(1f, 0.93f, 0.7f, 0.9f), new Vector3(0f, 0.1f, 0.015f), null, 1).Transform.LocalScale = new Vector3(1.3f, 1.3f, 1f);
-        var picture = Sprite(front.Transform, "GoalSprite", HudArt.Square, Color.White, new Vector3(0f, 0.1f, 0.01f), null, 2);
+        var picture = Sprite(front.Transform, "GoalSprite", HudArt.Square, Color.White, new Vector3(0f, 0.12f, 0.01f), null, 2);
         picture.Sprite = null;
-        picture.Transform.LocalScale = new Vector3(0.235f, 0.235f, 1f);
+        // The 512-pixel picture is 5.12 units; its model fills about the middle two thirds.
+        picture.Transform.LocalScale = new Vector3(0.17f, 0.17f, 1f);
         goal.GoalSprite = picture;
         Scaled(front.Transform, "Badge", HudArt.Circle, new Color(0.93f, 0.27f, 0.2f), new Vector3(0.42f, -0.5f, 0.005f), 0.62f, 3);
         goal.CountText = Text(front.Transform, "CountText", "0", 0.4f, Color.White, new Vector3(0.42f, -0.52f, 0f), 5);

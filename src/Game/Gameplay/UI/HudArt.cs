@@ -93,10 +93,13 @@ public static class HudArt
     /// <summary>Frost over half the screen: icy crystals thicker toward the outer edge (mirrored for the right half).</summary>
     public static Sprite Frost => Get("Frost", () => Paint(128, 256, 128, (x, y) =>
     {
-        var edge = MathF.Min(MathF.Min(x, y), 1 - y);
-        var rim = MathF.Pow(1 - Math.Clamp(edge / 0.45f, 0f, 1f), 1.6f);
-        var crystal = Noise(x * 14f, y * 28f) * 0.5f + Noise(x * 40f, y * 80f) * 0.5f;
-        var a = Math.Clamp(rim * 0.85f + crystal * rim * 0.5f + 0.08f, 0f, 0.92f);
+        // The half is stretched about 3.5 times as tall as wide on screen, so the top and bottom rims are thinner in v.
+        var edge = MathF.Min(x, MathF.Min(y, 1 - y) * 3.5f);
+        var crystal = Noise(x * 10f, y * 35f) * 0.5f + Noise(x * 31f, y * 108f) * 0.5f;
+        var reach = 0.22f + crystal * 0.16f;
+        var rim = MathF.Pow(1 - Math.Clamp(edge / reach, 0f, 1f), 1.8f);
+        // The inner column stays clear: a wrapping bilinear sample there would draw a seam where the halves meet.
+        var a = x > 0.96f ? 0f : Math.Clamp(rim * 0.95f + crystal * rim * 0.3f, 0f, 0.95f);
         var c = Color.Lerp(new Color(0.62f, 0.86f, 1f), Color.White, crystal);
         return c.WithAlpha(a);
     }));
