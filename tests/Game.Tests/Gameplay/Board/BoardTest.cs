@@ -15,6 +15,8 @@ public abstract class BoardTest : GameTest
     protected BoardTest()
     {
         GameLayers.Define();
+        // Other tests register their own stand-in templates at the item paths; the board registers the real ones afresh.
+        Engine.Resources.ResourceStore.Clear();
         EngineRandom.InitState(7);
         ScopeManager.CreateScope(ServiceScopeType.ApplicationScope);
         ScopeManager.CreateScope(ServiceScopeType.GameplayScope);
