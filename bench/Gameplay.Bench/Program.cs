@@ -11,6 +11,13 @@ using Game.Gameplay.StandIns;
 // A running try on the stand-in neighbours, headless at 60 frames per second: the cost and allocations of an idle
 // play frame (timer, HUD refresh, time check), and of a frame while items fly into the bar and triples merge.
 // Run: dotnet run -c Release --project bench/Gameplay.Bench
+// "board": the board benchmark (the largest shipped level played from the real start-up) instead.
+if (args.Length > 0 && args[0] == "board")
+{
+    Gameplay.Bench.BoardBench.Run();
+    return;
+}
+
 var folder = Path.Combine(Path.GetTempPath(), $"gameplay-bench-{Guid.NewGuid():N}");
 Directory.CreateDirectory(folder);
 LogManager.UseLogger(new EditorLogger(folder));

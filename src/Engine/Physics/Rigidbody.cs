@@ -153,6 +153,8 @@ public sealed class Rigidbody : Component
     {
         var b = DynamicBody();
         if (b is null || !JitterConvert.IsFinite(torque)) return;
+        // A collider changed this frame is rebuilt first, so the turn uses the inertia of the shape it now has.
+        PhysicsWorld.Current.SyncTransforms();
         var change = mode switch
         {
             ForceMode.Force => ApplyInverseInertia(b, torque) * Time.FixedDeltaTime,
@@ -229,9 +231,12 @@ public sealed class Rigidbody : Component
 
     private static Vector3 ApplyInverseInertia(JBody b, Vector3 torque)
     {
-        var t = torque.ToJ();
-        var inertia = b.Data.InverseInertiaWorld;
-        return JVector.Transform(t, inertia).ToV();
+        // From the body-space tensor: the world one is refreshed only by a step, so a body that has just turned
+        // dynamic (or just got its shape) would still carry a stale one.
+        var q = b.Orientation.ToQ();
+        var local = Vector3.Transform(torque, Quaternion.Conjugate(q));
+        var change = JVector.Transform(local.ToJ(), b.InverseInertia).ToV();
+        return Vector3.Transform(change, q);
     }
 
     private void ApplyDamping()

@@ -5,8 +5,7 @@ using Game.Core.Scopes;
 namespace Game.Core.Scenes;
 
 /// <summary>
-/// The gameplay scene (one level). Until the level session exists it holds only its scope, so it can be opened
-/// and left.
+/// The gameplay scene (one level): its scope, the board, items, input and HUD, and the level's first try.
 /// </summary>
 public sealed class GameplayScene : IScene
 {
@@ -18,17 +17,20 @@ public sealed class GameplayScene : IScene
     {
         ScopeManager.CreateScope(ServiceScopeType.GameplayScope);
         onScopeCreated();
+        Game.Gameplay.Scene.GameplaySceneBuilder.Build();
         _initialized = true;
         yield return new WaitForSeconds(InitializeWaitTime);
     }
 
-    public void OnLoadingCompleted()
-    {
-    }
+    public void OnLoadingCompleted() => Game.Gameplay.Scene.GameplaySceneBuilder.StartFirstTry();
 
     public bool IsInitialized() => _initialized;
 
-    public object? GetInputService() => null;
+    public object? GetInputService() => Game.Gameplay.Input.GameplayInputService.InstanceIfAlive;
 
-    public void Destroy() => ScopeManager.DestroyScope(ServiceScopeType.GameplayScope);
+    public void Destroy()
+    {
+        ScopeManager.DestroyScope(ServiceScopeType.GameplayScope);
+        Game.Gameplay.Scene.GameplaySceneBuilder.Destroy();
+    }
 }

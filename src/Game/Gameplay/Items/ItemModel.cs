@@ -16,7 +16,10 @@ public sealed class ItemModel : Component
     public const string BaseMapProperty = "_BaseMap";
 
     private MeshRenderer _renderer = null!;
-    private MeshCollider _collider = null!;
+    private MeshCollider _hull = null!;
+    private BoxCollider _box = null!;
+    private SphereCollider _sphere = null!;
+    private Collider _collider = null!;
     private Material _defaultMaterial = null!;
     private Material _glowMaterial = null!;
     private Material _outlineMaterial = null!;
@@ -27,7 +30,8 @@ public sealed class ItemModel : Component
 
     public MeshRenderer Renderer => _renderer;
 
-    public MeshCollider Collider => _collider;
+    /// <summary>The collider in use: a box or a sphere where the kind's shape is one (cheap to build and to collide), else its hull.</summary>
+    public Collider Collider => _collider;
 
     public MatchItemData? Data { get; private set; }
 
@@ -53,7 +57,12 @@ public sealed class ItemModel : Component
         var go = new GameObject("Model", parent) { Layer = GameLayers.MatchableBase };
         var model = go.AddComponent<ItemModel>();
         model._renderer = go.AddComponent<MeshRenderer>();
-        model._collider = go.AddComponent<MeshCollider>();
+        model._hull = go.AddComponent<MeshCollider>();
+        model._box = go.AddComponent<BoxCollider>();
+        model._sphere = go.AddComponent<SphereCollider>();
+        model._hull.Enabled = false;
+        model._sphere.Enabled = false;
+        model._collider = model._box;
         model._defaultMaterial = ItemMaterials.Default;
         model._glowMaterial = ItemMaterials.Glow;
         model._outlineMaterial = ItemMaterials.Outline;
@@ -72,7 +81,7 @@ public sealed class ItemModel : Component
 
         var look = ItemLooks.Get(data);
         _renderer.Mesh = look.Mesh;
-        _collider.SetPoints(look.Hull);
+        UseCollider(data);
         Transform.LocalScale = new System.Numerics.Vector3(data.Scale);
         // Per renderer, like a property block: the kind's texture on its own copy of the material.
         _defaultMaterial = new Material(ItemMaterials.Default) { MainTexture = look.Texture };
@@ -80,6 +89,38 @@ public sealed class ItemModel : Component
         _glowMaterial = new Material(ItemMaterials.Glow) { MainTexture = look.Texture };
         _glowMaterial.SetTexture(BaseMapProperty, look.Texture);
         ApplyMaterials();
+    }
+
+    private void UseCollider(MatchItemData data)
+    {
+        // Move a throw-collider ignore over to the collider taking its place.
+        var ignoring = _ignoredThrowCollider is not null;
+        if (ignoring) EnableGameplayBoardCollision(true);
+        Collider next;
+        switch (data.Shape)
+        {
+            case ItemShape.Box:
+                _box.Size = new System.Numerics.Vector3(data.Width, data.Height, data.Depth);
+                next = _box;
+                break;
+            case ItemShape.Sphere when MathF.Max(data.Width, MathF.Max(data.Height, data.Depth)) - MathF.Min(data.Width, MathF.Min(data.Height, data.Depth)) < 0.26f:
+                _sphere.Radius = (data.Width + data.Height + data.Depth) / 6f;
+                next = _sphere;
+                break;
+            default:
+                _hull.SetPoints(ItemLooks.Get(data).Hull);
+                next = _hull;
+                break;
+        }
+
+        if (!ReferenceEquals(next, _collider))
+        {
+            _collider.Enabled = false;
+            next.Enabled = true;
+            _collider = next;
+        }
+
+        if (ignoring) EnableGameplayBoardCollision(false);
     }
 
     public void EnableOutline(bool enable)

@@ -77,11 +77,11 @@ public sealed partial class ItemModelBuilder
 
     private static (Mesh Mesh, Matrix4x4 Transform) BodyPrimitive(ItemShape shape, float w, float h, float d, bool coarse)
     {
-        var seg = coarse ? 10 : 28;
+        var seg = coarse ? 8 : 28;
         switch (shape)
         {
             case ItemShape.Sphere:
-                return (MeshFactory.Sphere(0.5f, seg, coarse ? 6 : 18), Matrix4x4.CreateScale(w, h, d));
+                return (MeshFactory.Sphere(0.5f, seg, coarse ? 5 : 18), Matrix4x4.CreateScale(w, h, d));
             case ItemShape.Cylinder:
                 return (MeshFactory.Cylinder(0.5f, 1f, seg), Matrix4x4.CreateScale(w, h, d));
             case ItemShape.Cone:

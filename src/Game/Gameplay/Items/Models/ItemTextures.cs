@@ -36,7 +36,7 @@ public static class ItemTextures
         }
 
         var glyph = GlyphOf(data);
-        if (glyph.Length > 0) DrawGlyphs(tex, glyph, data.Noun is "Number" or "Text" ? ItemPalette.Dark : accent, data.Noun == "PoolBall");
+        if (glyph.Length > 0) DrawGlyphs(tex, glyph, Luma(main) > 0.5f ? ItemPalette.Dark : ItemPalette.Of("white"), data.Noun == "PoolBall", data.Shape == ItemShape.Box);
         return tex;
     }
 
@@ -47,12 +47,14 @@ public static class ItemTextures
         if (data.Noun == "Number") return name[^1].ToString();
         if (data.Noun == "Text") return name[^1].ToString();
         var digits = new string(name.Where(char.IsDigit).ToArray());
-        return data.ItemType.IsObjectKind() ? digits : string.Empty;
+        return data.ItemType.IsObjectKind() || data.Noun == "Key" ? digits : string.Empty;
     }
 
     private static Color PatternAt(MatchItemData data, IReadOnlyList<string> patterns, Color main, Color accent, int x, int y, int hash)
     {
         var rainbow = ItemPalette.Rainbow;
+        // A many-coloured pattern keeps the kind's own colour on its upper part, so a blue and a pink one differ.
+        if (data.Colours.Count > 0 && y < 20 && patterns.Any(p => p is "rainbow" or "allcolors" or "colorful")) return main;
         foreach (var p in patterns)
         {
             switch (p)
@@ -88,9 +90,11 @@ public static class ItemTextures
         }
 
         // A second colour shows as a band round the middle.
-        if (data.Colours.Count > 1 && y is >= 22 and < 42) return accent;
+        if (data.Colours.Count > 1 && y is >= 22 and < 42 && GlyphOf(data).Length == 0) return accent;
         return main;
     }
+
+    private static float Luma(Color c) => 0.3f * c.R + 0.59f * c.G + 0.11f * c.B;
 
     private static bool Near(int dx, int dy, int r) => dx * dx + dy * dy <= r * r;
 
@@ -100,12 +104,13 @@ public static class ItemTextures
 
     private static bool Clover(int dx, int dy) => Near(dx, dy - 3, 2) || Near(dx, dy + 3, 2) || Near(dx - 3, dy, 2) || Near(dx + 3, dy, 2);
 
-    private static void DrawGlyphs(Texture2D tex, string text, Color ink, bool disc)
+    private static void DrawGlyphs(Texture2D tex, string text, Color ink, bool disc, bool onEachFace)
     {
-        // Each character 3 x 5 cells; cells of 4 pixels; characters side by side, centred, twice round the body.
-        const int cell = 4;
+        // Each character 3 x 5 cells of 4 pixels, side by side: once in the middle when every box face shows the
+        // whole texture, twice round a round body.
+        var cell = onEachFace && text.Length == 1 ? 7 : 4;
         var width = text.Length * 4 * cell - cell;
-        foreach (var centreX in new[] { Size / 4, Size * 3 / 4 })
+        foreach (var centreX in onEachFace ? new[] { Size / 2 } : new[] { Size / 4, Size * 3 / 4 })
         {
             var x0 = centreX - width / 2;
             var y0 = Band + Size / 2 - 5 * cell / 2;

@@ -1,0 +1,168 @@
+using Engine.Core;
+using Engine.Platform;
+using Engine.Rendering;
+using Game.Boot;
+using Game.Core.Logging;
+using Game.Core.Scenes;
+using Game.Core.Scopes;
+using Game.Gameplay.Board;
+using Game.Gameplay.Items;
+using Game.Gameplay.Levels;
+using Game.Gameplay.Physics;
+using Game.Gameplay.Scene;
+using Game.Storage.Database;
+using Game.Storage.Inventory;
+using EngineTouchInput = Engine.Input.TouchInput;
+
+namespace Board.WindowTests;
+
+/// <summary>
+/// The game started in-process in a real window on a manual clock: level 5 opened from the main scene, played by the
+/// automatic player through the touch path, and the main camera's frames written as PNG files.
+/// </summary>
+[Collection(BoardWindowCollection.Name)]
+public sealed class GameplayScreenshotTests : IDisposable
+{
+    private const float Delta = 1f / 60f;
+    private readonly string _dir = Directory.CreateTempSubdirectory("board-shot-").FullName;
+    private readonly GameplayAutoPlayer _player = new() { Enabled = false };
+
+    public GameplayScreenshotTests(BoardWindow window)
+    {
+        Assert.True(window.IsOpen, "a display is set but raylib could not open a window on it");
+        ScopeManager.ResetForTests();
+        GameLoop.Reset(new ManualClock(), headless: false);
+        AppPaths.PersistentDataPath = _dir;
+        Preferences.Load(_dir);
+        DeviceInfo.SetScreenSize(540, 960);
+        EngineTouchInput.EnsureRegistered();
+        EngineTouchInput.Source = _player;
+        EngineRandom.InitState(3);
+        LogManager.OnBeforeSplashScreen();
+        ProceduralSprites.RegisterDefaults();
+    }
+
+    public void Dispose()
+    {
+        ScopeManager.ResetForTests();
+        GameLoop.Reset();
+        try
+        {
+            Directory.Delete(_dir, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    [WindowFact]
+    public void Level_5_settles_and_items_fly_into_the_bar()
+    {
+        StoreLevel(5);
+        GameEntry.CreateBootScene(new HostSettings { DataDirectory = _dir, Headless = false });
+        RunUntilIdle();
+        // The play button's path: the current level loaded, then the gameplay scene.
+        LevelDataService.Instance.LoadCurrentLevel(true);
+        SceneManager.Instance!.OpenGameplayScene(null);
+        RunUntilIdle();
+        Assert.Equal(SceneEnum.GameplayScene, SceneManager.Instance.ActiveSceneEnum);
+        var board = GameplayBoardService.Instance!;
+        Assert.True(board.RegisteredItemCount >= 30, $"{board.RegisteredItemCount} items on level 5");
+
+        // Settled: the simulation stops 5 s after the level start, with every item inside the box.
+        Assert.True(GameLoop.RunUntil(() => !PhysicsService.IsSimulating, 60 * 10, Delta), "the pile never came to rest");
+        foreach (var item in board.GetAllItems())
+        {
+            var p = item.Transform.Position;
+            Assert.True(p.Y is > -0.5f and < 20f && MathF.Abs(p.X) < 4.8f && MathF.Abs(p.Z) < 5.5f, $"{item.GetItemType()} at {p}");
+        }
+
+        var settled = Shoot("level5-settled.png");
+        Assert.True(CountColourful(settled, 0.25f, 0.75f) > 20000, "the pile is not drawn in the middle of the screen");
+
+        // Taps through the touch path until an item is on its way into the bar.
+        _player.Enabled = true;
+        MatchItem? flying = null;
+        var found = GameLoop.RunUntil(() =>
+        {
+            flying = board.GetAllItems().Concat(Flying()).FirstOrDefault(i => i.IsRepositioning && i.RepositionSequence is { } s && s.Elapsed() > 0.35f * s.Duration());
+            return flying is not null && _player.TapCount >= 3;
+        }, 60 * 20, Delta);
+        Assert.True(found, $"no item in flight after {_player.TapCount} taps");
+        var shot = Shoot("level5-flight.png");
+        Assert.True(CountColourful(shot, 0.0f, 1.0f) > 20000);
+    }
+
+    private static IEnumerable<MatchItem> Flying()
+    {
+        var hud = Game.Gameplay.Neighbours.GameplayNeighbours.Instance.Hud as SceneHud;
+        if (hud is null) yield break;
+        foreach (var slot in hud.Slots)
+        {
+            foreach (var item in slot.GameObject.GetComponentsInChildren<MatchItem>()) yield return item;
+        }
+    }
+
+    private static void RunUntilIdle()
+    {
+        var manager = SceneManager.Instance;
+        var idle = GameLoop.RunUntil(() => SceneManager.Instance is { SceneChangeInProgress: false, QueuedSceneOperationCount: 0 }, 3600, Delta);
+        Assert.True(idle, "scene changes did not finish");
+        _ = manager;
+    }
+
+    /// <summary>Renders the main camera as the screen shows it and keeps the PNG in the shot folder.</summary>
+    private static byte[] Shoot(string name)
+    {
+        var camera = Camera.Main!;
+        var target = new RenderTexture(540, 960, depth: true, "Shot");
+        camera.TargetTexture = target;
+        try
+        {
+            foreach (var c in Camera.AllEnabled.OrderBy(c => c.Depth).ToArray())
+            {
+                if (c == camera) RenderPipeline.Render(c);
+            }
+
+            var pixels = target.ReadPixels();
+            BoardWindow.SavePng(Path.Combine(BoardWindow.ShotFolder, name), pixels, 540, 960);
+            return pixels;
+        }
+        finally
+        {
+            camera.TargetTexture = null;
+            target.Release();
+        }
+    }
+
+    /// <summary>Saturated pixels between two heights (fractions from the top): items, not the backdrop or the floor.</summary>
+    private static int CountColourful(byte[] rgba, float from, float to)
+    {
+        var count = 0;
+        for (var y = (int)(from * 960); y < (int)(to * 960); y++)
+        for (var x = 0; x < 540; x++)
+        {
+            var i = (y * 540 + x) * 4;
+            int r = rgba[i], g = rgba[i + 1], b = rgba[i + 2];
+            var max = Math.Max(r, Math.Max(g, b));
+            var min = Math.Min(r, Math.Min(g, b));
+            if (max - min > 90 && !(b > r && b > g && r < 120)) count++;
+        }
+
+        return count;
+    }
+
+    private void StoreLevel(int level)
+    {
+        var name = DatabaseHelperService.GetUserDatabaseName(0);
+        var database = new DatabaseService(Path.Combine(_dir, name), name);
+        try
+        {
+            new InventoryService(new InventoryDao(database)).SetItemAmount(InventoryType.Level, level, forced: true, sync: false);
+        }
+        finally
+        {
+            database.Destroy();
+        }
+    }
+}

@@ -1,0 +1,58 @@
+using System.Security.Cryptography;
+using Game.Gameplay.Items;
+using Game.Gameplay.Items.Models;
+
+namespace Game.Tests.Gameplay.Items;
+
+public sealed class ItemLookTests : GameTest
+{
+    [Fact]
+    public void Every_kind_has_a_model_of_its_own_no_two_alike()
+    {
+        var seen = new Dictionary<string, ItemType>();
+        var kinds = ItemCatalogue.All.Where(d => (int)d.ItemType >= (int)ItemType.LightningBooster).ToList();
+        Assert.True(kinds.Count >= 874 + 2 + 10 + 26, $"{kinds.Count} kinds");
+        foreach (var data in kinds)
+        {
+            var look = ItemLooks.Get(data);
+            Assert.True(look.Mesh.Triangles.Length > 0 && look.Hull.Length >= 4, data.Name);
+            var b = look.Mesh.Bounds;
+            Assert.True(b.Size.X > 0 && b.Size.Y > 0 && b.Size.Z > 0, data.Name);
+            var key = Fingerprint(look);
+            Assert.False(seen.TryGetValue(key, out var twin), $"{data.Name} looks exactly like {twin}");
+            seen[key] = data.ItemType;
+        }
+    }
+
+    [Fact]
+    public void Kinds_of_one_object_differ_by_colour_and_kinds_of_one_colour_by_shape()
+    {
+        var appleRed = ItemLooks.Get(ItemCatalogue.Get(ItemType.AppleRed)!);
+        var appleGreen = ItemLooks.Get(ItemCatalogue.Get(ItemType.AppleGreen)!);
+        Assert.Equal(appleRed.Mesh.Vertices, appleGreen.Mesh.Vertices);
+        Assert.NotEqual(Hash(appleRed.Texture.Pixels.ToArray()), Hash(appleGreen.Texture.Pixels.ToArray()));
+        var bookBlue = ItemLooks.Get(ItemCatalogue.Get(ItemType.BookBlue)!);
+        var notebookBlue = ItemLooks.Get(ItemCatalogue.Get("NotebookBlue".ToItemType())!);
+        Assert.NotEqual(bookBlue.Mesh.VertexCount, notebookBlue.Mesh.VertexCount);
+    }
+
+    [Fact]
+    public void Digits_letters_and_numbered_kinds_carry_their_glyph()
+    {
+        Assert.Equal("7", ItemTextures.GlyphOf(ItemCatalogue.Get(ItemType.Number7)!));
+        Assert.Equal("Q", ItemTextures.GlyphOf(ItemCatalogue.Get(ItemType.TextQ)!));
+        Assert.Equal("12", ItemTextures.GlyphOf(ItemCatalogue.Get("PoolBall12".ToItemType())!));
+        Assert.Equal(string.Empty, ItemTextures.GlyphOf(ItemCatalogue.Get(ItemType.Hammer)!));
+    }
+
+    private static string Fingerprint(ItemLook look)
+    {
+        var bytes = new List<byte>();
+        foreach (var v in look.Mesh.Vertices) bytes.AddRange(BitConverter.GetBytes(MathF.Round(v.X + v.Y * 3 + v.Z * 7, 3)));
+        foreach (var c in look.Mesh.Colors) bytes.AddRange(new[] { c.R8, c.G8, c.B8 });
+        bytes.AddRange(look.Texture.Pixels.ToArray());
+        return Hash(bytes.ToArray());
+    }
+
+    private static string Hash(byte[] bytes) => Convert.ToHexString(SHA256.HashData(bytes));
+}

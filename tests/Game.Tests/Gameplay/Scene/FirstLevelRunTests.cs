@@ -1,0 +1,73 @@
+using Engine.Core;
+using Engine.Platform;
+using Game.Core.Scopes;
+using Game.Gameplay.Board;
+using Game.Gameplay.Goals;
+using Game.Gameplay.Neighbours;
+using Game.Gameplay.Physics;
+using Game.Gameplay.Scene;
+using Game.Gameplay.StandIns;
+using Game.Tests.Core.Scenes;
+using EngineTouchInput = Engine.Input.TouchInput;
+
+namespace Game.Tests.Gameplay.Scene;
+
+/// <summary>
+/// Level 1 played headless from the real start-up: the scene fills the board from the shipped level file, the pile
+/// settles under physics, and taps arrive through the engine's touch source, the listener, the camera's rays and the
+/// item casts.
+/// </summary>
+public sealed class FirstLevelRunTests : StartupTest
+{
+    private readonly GameplayAutoPlayer _player = new() { GoalsOnly = true };
+
+    public FirstLevelRunTests()
+    {
+        DeviceInfo.SetScreenSize(540, 960);
+        EngineTouchInput.EnsureRegistered();
+        EngineTouchInput.Source = _player;
+        EngineRandom.InitState(11);
+    }
+
+    private static GameplayNeighbours Neighbours => GameplayNeighbours.Instance;
+
+    private static DialogsStandIn Dialogs => (DialogsStandIn)Neighbours.Dialogs;
+
+    private static UserServiceStandIn User => (UserServiceStandIn)Neighbours.User;
+
+    [Fact]
+    public void Tapping_the_goal_items_wins_level_1()
+    {
+        Boot();
+        RunUntilIdle();
+        var board = GameplayBoardService.Instance!;
+        Assert.True(board.RegisteredItemCount > 0);
+        var goalCount = Game.Gameplay.Levels.LevelDataService.Instance.LevelData!.Goals.Sum(g => g.Count);
+        Assert.True(goalCount >= 3, $"level 1 has {goalCount} goal items");
+
+        var won = GameLoop.RunUntil(() => User.LevelWonStarCounts.Count > 0, 60 * 90, Delta);
+        Assert.True(won, $"no win after {_player.TapCount} taps; goals left {GoalService.InstanceIfAlive?.ActiveGoals.Sum(g => g.Count)}");
+        Assert.Equal(goalCount, _player.TapCount);
+        GameLoop.Run(120, Delta);
+        Assert.Single(Dialogs.LevelWonStarCounts);
+        Assert.InRange(Dialogs.LevelWonStarCounts[0], 1, 3);
+        Assert.Equal(0, User.LevelLostCount);
+    }
+
+    [Fact]
+    public void Letting_the_time_run_out_and_declining_the_offer_loses_level_1()
+    {
+        _player.Enabled = false;
+        Boot();
+        RunUntilIdle();
+        var offered = GameLoop.RunUntil(() => Dialogs.Find<EgoDialogStandIn>() is not null, 60 * 400, Delta);
+        Assert.True(offered, "no time offer when the time ran out");
+        // The pile has long come to rest and the simulation is off.
+        Assert.False(PhysicsService.IsSimulating);
+        Dialogs.Find<EgoDialogStandIn>()!.Decline();
+        GameLoop.Run(120, Delta);
+        Assert.Equal(1, Dialogs.LevelLostDialogCount);
+        Assert.Equal(1, User.LevelLostCount);
+        Assert.Empty(User.LevelWonStarCounts);
+    }
+}
