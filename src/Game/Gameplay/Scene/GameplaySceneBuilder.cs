@@ -42,6 +42,13 @@ public static class GameplaySceneBuilder
         neighbours.Companions = new SceneCompanions((SessionCompanionsStandIn)neighbours.Companions);
         if (Game.Core.Input.InputListener.Instance is not null) neighbours.Input = GameplayInputService.Instance;
         LevelService.Instance.Initialize();
+        // A scene opened with no level loaded (tests of scene changes, a failed load) shows its board and HUD without a try.
+        if (neighbours.LevelSource() is null)
+        {
+            Game.Core.Logging.LogManager.LogWarning(Game.Core.Logging.LogTag.Level, "The gameplay scene opened with no level loaded; no try is set up.");
+            return;
+        }
+
         LevelSessionService.Instance.CreateSession();
     }
 
