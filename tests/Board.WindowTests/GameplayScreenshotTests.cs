@@ -95,11 +95,15 @@ public sealed class GameplayScreenshotTests : IDisposable
 
     private static IEnumerable<MatchItem> Flying()
     {
-        var hud = Game.Gameplay.Neighbours.GameplayNeighbours.Instance.Hud as SceneHud;
-        if (hud is null) yield break;
-        foreach (var slot in hud.Slots)
+        var slots = Game.Gameplay.Neighbours.GameplayNeighbours.Instance.Hud switch
         {
-            foreach (var item in slot.GameObject.GetComponentsInChildren<MatchItem>()) yield return item;
+            SceneHud stand => stand.Slots.Select(s => s.GameObject),
+            Game.Gameplay.UI.GameplayUIService hud => hud.BottomPanel.ItemContainers.Select(s => s.GameObject),
+            _ => Enumerable.Empty<Engine.Scene.GameObject>(),
+        };
+        foreach (var slot in slots)
+        {
+            foreach (var item in slot.GetComponentsInChildren<MatchItem>()) yield return item;
         }
     }
 

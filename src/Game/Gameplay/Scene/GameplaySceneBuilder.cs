@@ -36,7 +36,10 @@ public static class GameplaySceneBuilder
 
         var neighbours = GameplayNeighbours.Instance;
         neighbours.Board = new SceneBoard();
-        neighbours.Hud = new SceneHud((GameplayHudStandIn)neighbours.Hud);
+        // The HUD replaces the stand-in (which keeps showing the dialogs); goal pictures come from the capture rig.
+        Goals.ItemSpriteCreatorService.Create(scope.ScopeObject.Transform);
+        Particles.ParticleTemplates.Register();
+        UI.GameplayUIService.Create().Initialize();
         neighbours.Companions = new SceneCompanions((SessionCompanionsStandIn)neighbours.Companions);
         if (Game.Core.Input.InputListener.Instance is not null) neighbours.Input = GameplayInputService.Instance;
         LevelService.Instance.Initialize();

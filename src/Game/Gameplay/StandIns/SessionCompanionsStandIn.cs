@@ -1,6 +1,8 @@
 using System.Numerics;
+using Game.Core.Pooling;
 using Game.Core.Scopes;
 using Game.Gameplay.Hints;
+using Game.Gameplay.Particles;
 using Game.Gameplay.Neighbours;
 using Game.Gameplay.Tutorials;
 using Game.Storage.Lives;
@@ -82,5 +84,11 @@ public sealed class SessionCompanionsStandIn : ISessionCompanions
 
     public void PlayHaptic(string hapticType) => Haptics.Add(hapticType);
 
-    public void PlayMergeParticle(Vector3 position) => MergeParticles.Add(position);
+    public void PlayMergeParticle(Vector3 position)
+    {
+        MergeParticles.Add(position);
+        // The sparks need the scene's particle pool; a try without the scene only counts them.
+        if (ScopeManager.GetScope(ServiceScopeType.GameplayScope)?.GetService<GamePlayPoolingService>() is not null)
+            ParticleService.Instance.PlayParticle(ParticleTemplates.MergeParticle, position);
+    }
 }

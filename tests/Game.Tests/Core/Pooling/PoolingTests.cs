@@ -10,6 +10,13 @@ namespace Game.Tests.Core.Pooling;
 
 public sealed class PoolingTests : GameTest
 {
+    // The tests put stand-in templates at the game's own paths (items, particles); later tests need the real ones.
+    public override void Dispose()
+    {
+        Engine.Resources.ResourceStore.Clear();
+        base.Dispose();
+    }
+
     public PoolingTests()
     {
         ScopeManager.CreateScope(ServiceScopeType.ApplicationScope);

@@ -15,9 +15,13 @@ public abstract class BoardTest : GameTest
     protected BoardTest()
     {
         GameLayers.Define();
+        // Other tests register their own stand-in templates at the item paths; the board registers the real ones afresh.
+        Engine.Resources.ResourceStore.Clear();
         EngineRandom.InitState(7);
         ScopeManager.CreateScope(ServiceScopeType.ApplicationScope);
         ScopeManager.CreateScope(ServiceScopeType.GameplayScope);
+        // The board's backdrop is sized by the camera service, which needs the main camera.
+        new Engine.Scene.GameObject("Main Camera") { Tag = "MainCamera" }.AddComponent<Engine.Rendering.Camera>();
         Board = GameplayBoardService.Create(ScopeManager.GetScope(ServiceScopeType.GameplayScope)!.ScopeObject.Transform);
         Board.Initialize();
         ItemService.Instance.Initialize();

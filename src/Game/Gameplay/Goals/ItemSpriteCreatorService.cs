@@ -1,0 +1,157 @@
+using System.Numerics;
+using Engine.Rendering;
+using Engine.Scene;
+using Game.Core.Scopes;
+using Game.Gameplay.Items;
+
+namespace Game.Gameplay.Goals;
+
+/// <summary>
+/// Makes the goal pictures: the item's model is rendered once through its own camera into a large target, and the
+/// centre of that render is copied into a texture of its own under a sprite. The render target lives only for the
+/// copy; the texture belongs to whoever takes the sprite (<see cref="ReleaseSprite"/> frees it).
+/// </summary>
+public sealed class ItemSpriteCreatorService : Component, IService
+{
+    public const ServiceScopeType Scope = ServiceScopeType.GameplayScope;
+    public const int RenderTextureWidth = 2048;
+    public const int RenderTextureHeight = 2048;
+    public const int TargetWidth = 512;
+    public const int TargetHeight = 512;
+
+    /// <summary>The layer only the capture camera sees.</summary>
+    public const int CaptureLayer = 29;
+
+    /// <summary>Half the height the capture camera sees: the central quarter of the render is one unit across.</summary>
+    public const float CaptureOrthographicSize = 2f;
+
+    /// <summary>The model is turned a little so its picture reads as a solid thing, not a flat face.</summary>
+    public static readonly Quaternion ModelRotation =
+        Quaternion.CreateFromYawPitchRoll(-28f * MathF.PI / 180f, 18f * MathF.PI / 180f, 0f);
+
+    public Camera CaptureCamera { get; set; } = null!;
+
+    public ItemModel ItemModel { get; set; } = null!;
+
+    /// <summary>Pictures made so far (each with its own texture).</summary>
+    public int CreatedCount { get; private set; }
+
+    /// <summary>Pictures made and not yet released.</summary>
+    public static int LiveSpriteCount { get; private set; }
+
+    public static ItemSpriteCreatorService? Instance =>
+        ScopeManager.IsScopeActive(Scope) ? ScopeManager.GetRegisteredService<ItemSpriteCreatorService>(Scope) : null;
+
+    /// <summary>Builds the capture rig (camera and model) far from the board under a parent.</summary>
+    public static ItemSpriteCreatorService Create(Transform? parent)
+    {
+        var go = new GameObject("ItemSpriteCreatorService", parent);
+        go.Transform.Position = new Vector3(0f, -500f, 0f);
+        var service = go.AddComponent<ItemSpriteCreatorService>();
+        var cameraObject = new GameObject("CaptureCamera", go.Transform) { Layer = CaptureLayer };
+        cameraObject.Transform.LocalPosition = new Vector3(0f, 0f, -10f);
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.Orthographic = true;
+        camera.OrthographicSize = CaptureOrthographicSize;
+        camera.NearClipPlane = 0.1f;
+        camera.FarClipPlane = 30f;
+        camera.CullingMask = 1 << CaptureLayer;
+        camera.ClearFlags = CameraClearFlags.SolidColor;
+        camera.BackgroundColor = Color.Clear;
+        camera.Enabled = false;
+        service.CaptureCamera = camera;
+        service.ItemModel = ItemModel.Create(go.Transform);
+        service.ItemModel.GameObject.Layer = CaptureLayer;
+        service.ItemModel.GameObject.SetActive(false);
+        return service;
+    }
+
+    /// <summary>The factor by which the model's scale is multiplied so its largest side is at most 0.8925 units.</summary>
+    public static float GetModelScaleFactor(float scaledLargestSide) =>
+        scaledLargestSide > 1.5f ? 0.595f / (scaledLargestSide / 1.5f) : 0.595f;
+
+    public Sprite CreateSprite(ItemType itemType)
+    {
+        SetItemModel(itemType);
+        return RenderGoalSprite();
+    }
+
+    public void SetItemModel(ItemType itemType)
+    {
+        var data = ItemService.Instance.GetItemData(itemType);
+        ItemModel.GameObject.SetActive(true);
+        ItemModel.Initialize(data);
+        ItemModel.GameObject.Layer = CaptureLayer;
+        ItemModel.Transform.LocalPosition = Vector3.Zero;
+        ItemModel.Transform.LocalRotation = ModelRotation;
+        if (data is null) return;
+        var s = data.Scale * MathF.Max(data.Width, data.Height);
+        ItemModel.Transform.LocalScale *= GetModelScaleFactor(s);
+    }
+
+    public Sprite RenderGoalSprite()
+    {
+        CaptureCamera.Enabled = true;
+        var target = new RenderTexture(RenderTextureWidth, RenderTextureHeight, depth: true, "GoalCapture");
+        var texture = new Texture2D(TargetWidth, TargetHeight, "GoalSprite");
+        try
+        {
+            CaptureCamera.TargetTexture = target;
+            if (Graphics.DeviceReady && target.Create())
+            {
+                RenderPipeline.Render(CaptureCamera);
+                CopyCentre(target.ReadPixels(), texture);
+            }
+
+            texture.Apply();
+        }
+        finally
+        {
+            // The target served this one copy; keeping it would cost 32 MB of GPU memory per goal and try.
+            CaptureCamera.TargetTexture = null;
+            target.Release();
+            CaptureCamera.Enabled = false;
+            ItemModel.GameObject.SetActive(false);
+        }
+
+        CreatedCount++;
+        LiveSpriteCount++;
+        return new Sprite(texture, new Rect(0, 0, TargetWidth, TargetHeight), new Vector2(0.5f, 0.5f), Sprite.DefaultPixelsPerUnit, name: "GoalSprite");
+    }
+
+    /// <summary>Frees a picture made here (its texture); safe to call twice.</summary>
+    public static void ReleaseSprite(Sprite? sprite)
+    {
+        if (sprite is null || sprite.Texture.IsReleased) return;
+        sprite.Texture.Release();
+        LiveSpriteCount = Math.Max(0, LiveSpriteCount - 1);
+    }
+
+    public void Destroy()
+    {
+    }
+
+    protected override void Awake()
+    {
+        var scope = ScopeManager.GetScope(Scope);
+        if (scope is not null && scope.GetService<ItemSpriteCreatorService>() is null) scope.RegisterService(this);
+    }
+
+    protected override void OnDestroy()
+    {
+        var scope = ScopeManager.GetScope(Scope);
+        if (scope is not null && ReferenceEquals(scope.GetService<ItemSpriteCreatorService>(), this)) scope.DeregisterService<ItemSpriteCreatorService>();
+    }
+
+    private static void CopyCentre(byte[] pixels, Texture2D into)
+    {
+        if (pixels.Length < RenderTextureWidth * RenderTextureHeight * 4) return;
+        var x0 = (RenderTextureWidth - TargetWidth) / 2;
+        var y0 = (RenderTextureHeight - TargetHeight) / 2;
+        var dst = into.Pixels;
+        for (var y = 0; y < TargetHeight; y++)
+        {
+            pixels.AsSpan(((y0 + y) * RenderTextureWidth + x0) * 4, TargetWidth * 4).CopyTo(dst.Slice(y * TargetWidth * 4, TargetWidth * 4));
+        }
+    }
+}

@@ -1,0 +1,72 @@
+using System.Globalization;
+using System.Numerics;
+using Engine.Rendering;
+using Engine.Scene;
+using Engine.Text;
+
+namespace Game.Gameplay.UI;
+
+/// <summary>
+/// A live-event counter of the top panel: hidden until the first key or ball of the try arrives, then showing the
+/// event's progress of this try.
+/// </summary>
+public abstract class GameplayEventCounter : Component
+{
+    private bool _activated;
+
+    public TextLabel CounterText { get; set; } = null!;
+
+    public bool Activated => _activated;
+
+    /// <summary>Where this try's progress comes from (the event service's gained progress).</summary>
+    public Func<int> ProgressSource { get; set; } = static () => 0;
+
+    public virtual void Initialize() => GameObject.SetActive(false);
+
+    public void UpdateCounter()
+    {
+        if (!_activated) GameObject.SetActive(true);
+        _activated = true;
+        CounterText.Text = ProgressSource().ToString(CultureInfo.InvariantCulture);
+    }
+
+    public virtual void Reset()
+    {
+        GameObject.SetActive(false);
+        _activated = false;
+    }
+
+    public abstract Vector3 GetIconPosition();
+}
+
+/// <summary>The marathon's key counter.</summary>
+public sealed class GameplayMarathonCounter : GameplayEventCounter
+{
+    /// <summary>The key sprite of the current marathon goal type.</summary>
+    public SpriteRenderer KeyIcon { get; set; } = null!;
+
+    /// <summary>Refreshes the key icon for the marathon's current goal type.</summary>
+    public Action<SpriteRenderer> UpdateKeyIcon { get; set; } = static _ => { };
+
+    public override void Initialize()
+    {
+        UpdateKeyIcon(KeyIcon);
+        base.Initialize();
+    }
+
+    public override void Reset()
+    {
+        UpdateKeyIcon(KeyIcon);
+        base.Reset();
+    }
+
+    public override Vector3 GetIconPosition() => KeyIcon.Transform.Position;
+}
+
+/// <summary>The team chest's ball counter.</summary>
+public sealed class GameplayTeamChestCounter : GameplayEventCounter
+{
+    public SpriteRenderer IconSprite { get; set; } = null!;
+
+    public override Vector3 GetIconPosition() => IconSprite.Transform.Position;
+}

@@ -1,0 +1,95 @@
+using Game.Gameplay.UI;
+
+namespace Game.Tests.Gameplay.UI;
+
+/// <summary>A slot's dips, flashes and shadow.</summary>
+public sealed class ItemContainerTests : HudTest
+{
+    private ItemContainer Slot => Bottom.ItemContainers[3];
+
+    [Theory]
+    [InlineData(0.5f, 1f, -0.1215f, -0.03f, 0.42f)]
+    [InlineData(1f, 0.35f, -0.243f, -0.06f, 0.147f)]
+    [InlineData(0.2f, 0f, -0.0486f, -0.012f, 0f)]
+    public void A_landing_dips_by_its_strength_and_flashes_white(float hit, float flash, float y, float z, float alpha)
+    {
+        Slot.PlayHitSequence(hit, flash);
+        Assert.Equal(alpha, Slot.Shine.Color.A, 3);
+        Assert.Equal(1f, Slot.Shine.Color.R);
+        Seconds(0.05f);
+        Assert.Equal(y, Slot.Animator.LocalPosition.Y, 3);
+        Assert.Equal(z, Slot.Animator.LocalPosition.Z, 3);
+        Seconds(0.5f);
+        Assert.Equal(System.Numerics.Vector3.Zero, Slot.Animator.LocalPosition);
+        Assert.Equal(0f, Slot.Shine.Color.A);
+    }
+
+    [Theory]
+    [InlineData(1f, -0.35f)]
+    [InlineData(0.5f, -0.175f)]
+    public void A_throw_dips_by_its_multiplier(float m, float y)
+    {
+        var dip = Slot.PlayThrowSequence(m);
+        Assert.Same(dip, Slot.HitSequence);
+        Seconds(0.05f);
+        Assert.Equal(y, Slot.Animator.LocalPosition.Y, 3);
+        Seconds(0.4f);
+        Assert.Equal(0f, Slot.Animator.LocalPosition.Y, 4);
+    }
+
+    [Fact]
+    public void While_the_warning_pulses_a_landing_dips_without_a_flash_and_the_undo_flash_does_nothing()
+    {
+        Slot.StartWarningLoopSequence();
+        var pulse = Slot.ShineSequence;
+        Slot.PlayHitSequence(0.5f, 1f);
+        Assert.Same(pulse, Slot.ShineSequence);
+        Assert.NotNull(Slot.HitSequence);
+        Slot.StopHitSequence();
+        Slot.PlayUndoBoosterSequence(0.1f, 1f);
+        Assert.Null(Slot.HitSequence);
+        Assert.Same(pulse, Slot.ShineSequence);
+    }
+
+    [Fact]
+    public void The_undo_flash_turns_purple_after_its_delay_with_the_throw_dip()
+    {
+        Slot.PlayUndoBoosterSequence(0.2f, 1f);
+        Seconds(0.1f);
+        Assert.Equal(0f, Slot.Shine.Color.A, 3);
+        Seconds(0.2f);
+        Assert.True(Slot.Shine.Color.A > 0.5f);
+        Assert.Equal(116 / 255f, Slot.Shine.Color.R, 3);
+        Seconds(0.5f);
+        Assert.Equal(0f, Slot.Shine.Color.A);
+    }
+
+    [Theory]
+    [InlineData(0f, 0.35f)]
+    [InlineData(0.5f, 0.35f)]
+    [InlineData(0.67f, 0.35f)]
+    [InlineData(1.275f, 0.0867f)]
+    [InlineData(1.875f, 0.0000f)]
+    [InlineData(2f, 0f)]
+    public void The_shadow_darkens_as_an_item_comes_close(float distance, float alpha)
+    {
+        Assert.Equal(alpha, ItemContainer.GetShadowAlpha(distance), 3);
+    }
+
+    [Fact]
+    public void The_shadow_finds_an_item_of_the_bar_layer_above_the_slot_and_ignores_other_layers()
+    {
+        var reference = Slot.PositionReference.Position;
+        var item = new Engine.Scene.GameObject("Probe") { Layer = Game.Gameplay.Items.ItemModel.IgnoreRaycastLayer };
+        item.AddComponent<Engine.Physics.SphereCollider>().Radius = 0.2f;
+        item.Transform.Position = reference + new System.Numerics.Vector3(0f, 0.5f, 0f);
+        Engine.Physics.Physics.SyncTransforms();
+        Slot.UpdateShadow();
+        Assert.Equal(0.35f, Slot.ShadowAlpha, 3);
+        Assert.Equal(0.35f, Slot.Shadow.Color.A, 3);
+        item.Layer = 0;
+        Engine.Physics.Physics.SyncTransforms();
+        Slot.UpdateShadow();
+        Assert.Equal(0f, Slot.ShadowAlpha);
+    }
+}

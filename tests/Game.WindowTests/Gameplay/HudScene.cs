@@ -1,0 +1,177 @@
+using System.Numerics;
+using Data.Level;
+using Engine.Core;
+using Engine.Platform;
+using Engine.Rendering;
+using Engine.Scene;
+using Game.Core.Camera;
+using Game.Core.Pooling;
+using Game.Core.Scopes;
+using Game.Core.Timing;
+using Game.Core.Utils;
+using Game.Gameplay.Goals;
+using Game.Gameplay.Items;
+using Game.Gameplay.Levels;
+using Game.Gameplay.Neighbours;
+using Game.Gameplay.Particles;
+using Game.Gameplay.Session;
+using Game.Gameplay.StandIns;
+using Game.Gameplay.UI;
+using Game.Storage.Database;
+
+namespace Game.WindowTests.Gameplay;
+
+/// <summary>
+/// A gameplay scene in a window: the tilted camera drawing into a 540x960 target, the real HUD and goal pictures,
+/// the try's rules over the session's stand-in board, whose items wear the items' procedural models so the pile
+/// and the bar show real pictures.
+/// </summary>
+public sealed class HudScene : IDisposable
+{
+    public const int Width = 540;
+    public const int Height = 960;
+    public const float Frame = 1f / 60f;
+
+    private readonly string _folder;
+    private readonly HashSet<MatchItemStandIn> _dressed = new();
+
+    public HudScene(int levelNo)
+    {
+        _folder = Path.Combine(Path.GetTempPath(), "hud-window-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(_folder);
+        AppPaths.PersistentDataPath = _folder;
+        AppPaths.StreamingAssetsPath = Path.Combine(RepoRoot(), "assets", "StreamingAssets");
+        ScopeManager.ResetForTests();
+        GameLayers.Define();
+        var cameraObject = new GameObject("Main Camera") { Tag = "MainCamera" };
+        Camera = cameraObject.AddComponent<Camera>();
+        Camera.TargetTexture = new RenderTexture(Width, Height, depth: true, "HudScene");
+        Camera.BackgroundColor = new Color(0.36f, 0.6f, 0.93f);
+        Camera.FarClipPlane = 200f;
+        ScopeManager.CreateScope(ServiceScopeType.ApplicationScope);
+        ScopeManager.GetScope(ServiceScopeType.ApplicationScope)!.CreateSceneObject("TimeService").AddComponent<TimeService>().Initialize();
+        GameLoop.Step(0f);
+        ScopeManager.CreateScope(ServiceScopeType.GeneralDataScope);
+        ScopeManager.GetScope(ServiceScopeType.GeneralDataScope)!.RegisterService(new DatabaseService(Path.Combine(_folder, "general.db"), "general.db"));
+        ScopeManager.CreateScope(ServiceScopeType.UserDataScope);
+        ScopeManager.GetScope(ServiceScopeType.UserDataScope)!.RegisterService(new DatabaseService(Path.Combine(_folder, "user.db"), "user.db"));
+
+        var cameras = CameraService.Instance;
+        Camera.Transform.LocalPosition = new Vector3(0f, 0f, -40f);
+        cameras.CalculateCameraSize();
+        cameras.CameraPivot.Position = new Vector3(0f, 2f, 0f);
+        cameras.CameraPivot.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 74f * MathF.PI / 180f);
+
+        Game.Gameplay.Tags.ItemTagService.Instance.Initialize();
+        LevelDataService.Instance.LoadLevel(levelNo, false);
+        Level = LevelDataService.Instance.LevelData ?? throw new InvalidOperationException($"level {levelNo} did not load");
+
+        ScopeManager.CreateScope(ServiceScopeType.GameplayScope);
+        var scope = ScopeManager.GetScope(ServiceScopeType.GameplayScope)!;
+        ItemService.RegisterTemplates();
+        ParticleTemplates.Register();
+        _ = GamePlayPoolingService.Instance;
+        ItemSpriteCreatorService.Create(scope.ScopeObject.Transform);
+        Neighbours = GameplayNeighbours.Instance;
+        Neighbours.LevelSource = () => Level;
+        Ui = GameplayUIService.Create();
+        Ui.TopPanel.CurrentLevel = () => levelNo;
+        Ui.Initialize();
+        LevelSessionService.Instance.CreateSession();
+        GameManager.Instance!.StartLevel();
+        GoalService.Instance.PlayGoalAppearAnimations();
+        DressItems();
+    }
+
+    public Camera Camera { get; }
+
+    public LevelData Level { get; }
+
+    public GameplayNeighbours Neighbours { get; }
+
+    public GameplayUIService Ui { get; }
+
+    public GameplayBoardStandIn Board => (GameplayBoardStandIn)Neighbours.Board;
+
+    public SessionCompanionsStandIn Companions => (SessionCompanionsStandIn)Neighbours.Companions;
+
+    public void Frames(int count)
+    {
+        for (var i = 0; i < count; i++) GameLoop.Step(Frame);
+    }
+
+    public void Seconds(float seconds) => Frames((int)MathF.Ceiling(seconds / Frame));
+
+    /// <summary>Taps the first item of the kind on the board.</summary>
+    public bool Tap(ItemType type)
+    {
+        var item = Board.FindOnBoard(type);
+        return item is not null && ((GameplayInputStandIn)Neighbours.Input).Tap(item);
+    }
+
+    /// <summary>The kinds on the board with at least <paramref name="count"/> items, goals first.</summary>
+    public List<ItemType> KindsWith(int count)
+    {
+        var kinds = Level.Goals.Concat(Level.Board).Select(e => (ItemType)e.ItemType).Distinct().ToList();
+        return kinds.Where(k => Board.CountOnBoard(k) >= count).ToList();
+    }
+
+    public void Retry()
+    {
+        LevelSessionService.Instance.Retry();
+        DressItems();
+    }
+
+    public Pixels Render()
+    {
+        RenderPipeline.Render(Camera);
+        return new Pixels(Camera.TargetTexture!.ReadPixels(), Width, Height);
+    }
+
+    public unsafe void Save(Pixels pixels, string name)
+    {
+        var folder = Environment.GetEnvironmentVariable("HUD_SCREENSHOTS") ?? Path.Combine(AppContext.BaseDirectory, "screenshots");
+        Directory.CreateDirectory(folder);
+        // The target's alpha is what blending left there; a screen shows it opaque.
+        var data = (byte[])pixels.Data.Clone();
+        for (var i = 3; i < data.Length; i += 4) data[i] = 255;
+        fixed (byte* p = data)
+        {
+            var image = new Raylib_cs.Image { Data = p, Width = pixels.Width, Height = pixels.Height, Mipmaps = 1, Format = Raylib_cs.PixelFormat.UncompressedR8G8B8A8 };
+            Raylib_cs.Raylib.ExportImage(image, Path.Combine(folder, name));
+        }
+    }
+
+    public void Dispose()
+    {
+        ScopeManager.ResetForTests();
+        Camera.TargetTexture?.Release();
+        try
+        {
+            Directory.Delete(_folder, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    private static string RepoRoot()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Game.slnx"))) dir = dir.Parent;
+        return dir?.FullName ?? throw new DirectoryNotFoundException("Game.slnx not found above " + AppContext.BaseDirectory);
+    }
+
+    // The stand-in items have no look; each gets the procedural model of its kind once.
+    private void DressItems()
+    {
+        foreach (var item in Board.Items)
+        {
+            if (!_dressed.Add(item)) continue;
+            var model = ItemModel.Create(item.Transform);
+            model.Initialize(ItemService.Instance.GetItemData(item.GetItemType()));
+            model.SetInteractable(false);
+            item.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(item.GetHashCode() % 7 * 0.4f, 0.3f, 0.1f);
+        }
+    }
+}
