@@ -16,9 +16,9 @@ namespace Game.Gameplay.Scene;
 public static class GameplayCameraRig
 {
     public const float CameraDistance = 40f;
-    public const float RotationStep = 0.005f;
+    public const float RotationStep = CameraService.RotationStep;
 
-    public static float GetTargetAngle(float pileHeight) => 71.5f + 14.5f * Math.Clamp((pileHeight - 2f) / 12f, 0f, 1f);
+    public static float GetTargetAngle(float pileHeight) => CameraService.GetTargetAngle(pileHeight);
 
     /// <summary>The pivot of the main camera, made when the camera has none.</summary>
     public static Transform? Pivot()
