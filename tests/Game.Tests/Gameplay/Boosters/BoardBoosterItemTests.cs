@@ -10,7 +10,7 @@ using Game.Gameplay.Timer;
 namespace Game.Tests.Gameplay.Boosters;
 
 /// <summary>The cleaner, the lightning and clock on the board, and the event keys, played in a running try.</summary>
-public sealed class BoardSpecialTests : BoosterTest
+public sealed class BoardBoosterItemTests : BoosterTest
 {
     private static readonly Vector3 High = new(-2f, 9f, 0f);
 

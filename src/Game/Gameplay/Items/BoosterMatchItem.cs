@@ -8,9 +8,3 @@ public class BoosterMatchItem : MatchItem
 {
     public override ItemClass GetItemClass() => ItemClass.BoosterItem;
 }
-
-/// <summary>An event item (marathon key, team-chest ball) in the event registry; stand-in until the event items are built.</summary>
-public class EventMatchItem : MatchItem
-{
-    public override ItemClass GetItemClass() => ItemClass.EventItem;
-}
