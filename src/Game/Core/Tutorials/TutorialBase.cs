@@ -23,11 +23,13 @@ public abstract class TutorialBase
     public const string HandPath = "Tutorial/TutorialHand";
 
     private BaseServiceScope? _scope;
+    private readonly ServiceScopeType _scopeType;
 
     /// <summary>Binds the tutorial to the given scope, or by default to the scope of the active scene.</summary>
     protected TutorialBase(ServiceScopeType? scope = null)
     {
         var kind = scope ?? ActiveSceneScope();
+        _scopeType = kind;
         _scope = ScopeManager.GetScope(kind);
         _scope?.RegisterOnDestroy(OnScopeDestroyed);
     }
@@ -38,6 +40,19 @@ public abstract class TutorialBase
     public abstract IEnumerator Start();
 
     public abstract void Destroy();
+
+    /// <summary>
+    /// Removes the destroy action again once the tutorial has ended on its own, unless the scopes are closing or
+    /// that scope is no longer the active one; a scope that lives on then holds no action per finished tutorial.
+    /// </summary>
+    protected void ReleaseScope()
+    {
+        var scope = _scope;
+        _scope = null;
+        if (scope is null || ScopeManager.AreScopesClosing) return;
+        if (!ReferenceEquals(ScopeManager.GetScope(_scopeType), scope)) return;
+        scope.DeregisterOnDestroy(OnScopeDestroyed);
+    }
 
     public static T InstantiateTutorialObject<T>(string templatePath, float z) where T : Component
     {

@@ -18,7 +18,7 @@ namespace Game.Gameplay.Scene;
 /// Builds the gameplay scene inside its scope: the tilted camera, the board with its backdrop, the item factory and
 /// pools, the physics helpers, the input and the HUD, wired into the session's neighbours; then the first try.
 /// </summary>
-public static class GameplaySceneBuilder
+public static partial class GameplaySceneBuilder
 {
     public static void Build()
     {
@@ -42,6 +42,7 @@ public static class GameplaySceneBuilder
         UI.GameplayUIService.Create().Initialize();
         neighbours.Companions = new SceneCompanions((SessionCompanionsStandIn)neighbours.Companions);
         if (Game.Core.Input.InputListener.Instance is not null) neighbours.Input = GameplayInputService.Instance;
+        WireLevelAids();
         LevelService.Instance.Initialize();
         if (neighbours.LevelSource() is null)
         {

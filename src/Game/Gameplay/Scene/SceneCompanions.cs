@@ -1,4 +1,5 @@
 using System.Numerics;
+using Game.Core.FlowTasks;
 using Game.Gameplay.Neighbours;
 using Game.Gameplay.Physics;
 using Game.Gameplay.StandIns;
@@ -6,8 +7,9 @@ using Game.Gameplay.StandIns;
 namespace Game.Gameplay.Scene;
 
 /// <summary>
-/// The session's companions as this scene has them: the camera tilt and the stagger counter are real; songs, hints,
-/// tutorials, the flow lane, sounds and particles stay the session's recording stand-ins.
+/// The session's companions as this scene has them: the camera tilt, the stagger counter and the gameplay flow lane
+/// are real, and hints and tutorials go to their services; songs, sounds and particles stay the session's
+/// recording stand-ins.
 /// </summary>
 public sealed class SceneCompanions : ISessionCompanions
 {
@@ -39,7 +41,12 @@ public sealed class SceneCompanions : ISessionCompanions
 
     public void InitializeTutorials() => _inner.InitializeTutorials();
 
-    public void ConsumeGameplayFlowLane() => _inner.ConsumeGameplayFlowLane();
+    /// <summary>A retry queues the level's tutorial again; the scene's lane runs it.</summary>
+    public void ConsumeGameplayFlowLane()
+    {
+        _inner.ConsumeGameplayFlowLane();
+        FlowTaskService.Instance.Consume(FlowTaskLaneType.Gameplay);
+    }
 
     public void AddLife() => _inner.AddLife();
 

@@ -2,6 +2,7 @@ using System.Collections;
 using Engine.Rendering;
 using Engine.Scene;
 using Game.Core.Scopes;
+using Game.Core.Tutorials;
 using Game.Gameplay.Neighbours;
 using Game.Gameplay.Session;
 using Game.Gameplay.Tutorials.Views;
@@ -13,7 +14,7 @@ namespace Game.Gameplay.Tutorials;
 /// runs to its end, then <see cref="Destroy"/>. Pauses, input locks, physics stops and renderers moved to the
 /// tutorial layer are counted here, so a script cut short by its scope gives every one of them back.
 /// </summary>
-public abstract class GameplayTutorial : TutorialBaseStandIn
+public abstract class GameplayTutorial : TutorialBase
 {
     private readonly List<(Renderer Renderer, int Delta)> _movedRenderers = new();
     private readonly List<object> _views = new();

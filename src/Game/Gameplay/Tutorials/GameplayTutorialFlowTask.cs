@@ -1,3 +1,4 @@
+using Game.Core.Tutorials;
 using System.Collections;
 
 namespace Game.Gameplay.Tutorials;
@@ -8,13 +9,13 @@ public sealed class GameplayTutorialFlowTask
     /// <summary><c>GameplayFlowTaskOrder.Tutorial</c>.</summary>
     public const int TutorialOrder = 1;
 
-    private readonly TutorialBaseStandIn _tutorial;
+    private readonly TutorialBase _tutorial;
 
-    public GameplayTutorialFlowTask(TutorialBaseStandIn tutorial) => _tutorial = tutorial ?? throw new ArgumentNullException(nameof(tutorial));
+    public GameplayTutorialFlowTask(TutorialBase tutorial) => _tutorial = tutorial ?? throw new ArgumentNullException(nameof(tutorial));
 
     public int Order => TutorialOrder;
 
-    public TutorialBaseStandIn Tutorial => _tutorial;
+    public TutorialBase Tutorial => _tutorial;
 
     public IEnumerator BeforeRun()
     {

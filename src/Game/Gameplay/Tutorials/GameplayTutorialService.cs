@@ -1,3 +1,4 @@
+using Game.Core.Tutorials;
 using Game.Core.Scopes;
 using Game.Gameplay.Items;
 using Game.Gameplay.Levels;
@@ -29,7 +30,7 @@ public sealed class GameplayTutorialService : IService
     public bool IsTutorialActive { get; private set; }
 
     /// <summary>The tutorial of the level, or none.</summary>
-    public static TutorialBaseStandIn? CreateTutorial(int levelNo) => levelNo switch
+    public static TutorialBase? CreateTutorial(int levelNo) => levelNo switch
     {
         1 => new TutorialLevel0001(),
         2 => new TutorialLevel0002(),
