@@ -5,6 +5,8 @@ using Engine.Resources;
 using Engine.Scene;
 using Engine.Text;
 using Game.Core.Dialogs;
+using Game.Core.Extensions;
+using Game.Core.Interactables;
 
 namespace Game.Core.Tutorials;
 
@@ -165,6 +167,8 @@ public static class TutorialTemplates
         box.Transform.LocalPosition = center;
         var collider = box.AddComponent<BoxCollider>();
         collider.Size = new Vector3(size.X, size.Y, 0.1f);
+        // The blockers swallow touches, so only the hole reaches what lies under the tutorial.
+        box.AddComponent<TouchBlockArea>().SetSorting(SortingLayerUtils.TutorialLayerId, 0);
         if (dim)
         {
             var quad = new GameObject("Fade", box.Transform).AddComponent<SpriteRenderer>();

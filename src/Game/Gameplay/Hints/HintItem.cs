@@ -4,6 +4,7 @@ using Engine.Scene;
 using Engine.Tweens;
 using Game.Core.Scopes;
 using Game.Gameplay.Items;
+using Game.Gameplay.Items.Models;
 using Game.Gameplay.Neighbours;
 using Game.Gameplay.Session;
 using Task = Game.Core.Tasks.Task;
@@ -11,8 +12,8 @@ using Task = Game.Core.Tasks.Task;
 namespace Game.Gameplay.Hints;
 
 /// <summary>
-/// One outlined ghost laid over a board item ("Items/HintItem"). Until the item models are wired in, the ghost's
-/// model is an empty child that keeps the kind it shows and whether its outline is on.
+/// One outlined ghost laid over a board item ("Items/HintItem"): a copy of the kind's model, drawn with the outline
+/// pass and never touched by rays or bodies.
 /// </summary>
 public sealed class HintItem : Component
 {
@@ -21,6 +22,7 @@ public sealed class HintItem : Component
     public const float GrowDuration = 0.2f;
 
     private GameObject _model = null!;
+    private Engine.Rendering.MeshRenderer _renderer = null!;
     private IAidBoardItem? _targetMatchItem;
     private Task? _disableHintTask;
     private Tween? _hintSequence;
@@ -44,6 +46,8 @@ public sealed class HintItem : Component
         var ghost = root.AddComponent<HintItem>();
         ghost._model = new GameObject("ItemModel");
         ghost._model.Transform.SetParent(root.Transform, false);
+        ghost._renderer = ghost._model.AddComponent<Engine.Rendering.MeshRenderer>();
+        ghost._renderer.CastShadows = false;
         ghost._model.SetActive(false);
         return ghost;
     }
@@ -56,6 +60,7 @@ public sealed class HintItem : Component
         Transform.Rotation = item.Transform.Rotation;
         _model.SetActive(true);
         ShownType = item.GetItemType();
+        ShowModel(ShownType);
         IsOutlined = true;
         _hintSequence?.Kill();
         Transform.LocalScale = Vector3.One;
@@ -80,6 +85,24 @@ public sealed class HintItem : Component
         if (target.IsMoveSequencePlaying) return;
         Transform.Position = target.Transform.Position;
         Transform.Rotation = target.Transform.Rotation;
+    }
+
+    /// <summary>The kind's mesh and texture at the kind's scale, the outline pass first.</summary>
+    private void ShowModel(ItemType type)
+    {
+        var data = ItemService.InstanceIfAlive?.GetItemData(type);
+        if (data is null)
+        {
+            _renderer.Mesh = null;
+            return;
+        }
+
+        var look = ItemLooks.Get(data);
+        _renderer.Mesh = look.Mesh;
+        _model.Transform.LocalScale = new Vector3(data.Scale);
+        var main = new Engine.Rendering.Material(ItemMaterials.Default) { MainTexture = look.Texture };
+        main.SetTexture(ItemModel.BaseMapProperty, look.Texture);
+        _renderer.SharedMaterials = new[] { ItemMaterials.Outline, main };
     }
 
     public void DestroyItem()

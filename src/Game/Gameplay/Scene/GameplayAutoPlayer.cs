@@ -2,7 +2,9 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Input;
 using Engine.Rendering;
+using Game.Core.Camera;
 using Game.Core.Input;
+using Game.Core.Tutorials;
 using Game.Core.Scopes;
 using Game.Gameplay.Board;
 using Game.Gameplay.Goals;
@@ -11,13 +13,16 @@ using Game.Gameplay.Items;
 using Game.Gameplay.Match;
 using Game.Gameplay.Session;
 using Game.Gameplay.State;
+using Game.Gameplay.Tutorials;
 
 namespace Game.Gameplay.Scene;
 
 /// <summary>
 /// A player for tests, benchmarks and demonstrations: a pointer source that taps, through the real touch path, an
 /// item it can see on top of the pile, goal kinds first, then kinds that complete a triple in the bar. A tap is a
-/// press for one frame and a release the next; it waits for the bar to come to rest between taps.
+/// press for one frame and a release the next; it waits for the bar to come to rest between taps. While a gameplay
+/// tutorial runs it answers the tutorial as a player would: the bubble's button, the highlighted items, or what
+/// the hand points at, and nothing else.
 /// </summary>
 public sealed class GameplayAutoPlayer : IPointerSource
 {
@@ -34,11 +39,18 @@ public sealed class GameplayAutoPlayer : IPointerSource
     /// <summary>Only goal kinds are tapped (a win path); otherwise any item helps fill triples.</summary>
     public bool GoalsOnly { get; set; }
 
-    /// <summary>False stops tapping (the time-out run).</summary>
+    /// <summary>Only tutorials are answered; the level itself is left alone (the time-out run).</summary>
+    public bool TutorialsOnly { get; set; }
+
+    /// <summary>False stops tapping.</summary>
     public bool Enabled { get; set; } = true;
 
     public int TapCount { get; private set; }
 
+    /// <summary>Taps that answered a tutorial (part of <see cref="TapCount"/>).</summary>
+    public int TutorialTapCount { get; private set; }
+
+    /// <summary>The item of the last tap; none for a tap on a tutorial's button or hand.</summary>
     public MatchItem? LastTarget { get; private set; }
 
     public bool Poll(out Vector2 position, out bool cancelled)
@@ -53,8 +65,19 @@ public sealed class GameplayAutoPlayer : IPointerSource
         }
 
         position = _position;
-        if (!Enabled || Time.TimeSinceStart < _nextTapTime || !ReadyToTap()) return false;
-        if (!ChooseTarget(out var target, out var screen)) return false;
+        if (!Enabled || Time.TimeSinceStart < _nextTapTime) return false;
+        MatchItem? target;
+        Vector2 screen;
+        if (GameplayTutorialService.InstanceIfAlive is { IsTutorialActive: true })
+        {
+            if (!ReadyForTutorialTap() || !ChooseTutorialTarget(out target, out screen)) return false;
+            TutorialTapCount++;
+        }
+        else if (TutorialsOnly || !ReadyToTap() || !ChooseTarget(out target, out screen))
+        {
+            return false;
+        }
+
         _position = screen;
         position = screen;
         _pressed = true;
@@ -71,6 +94,52 @@ public sealed class GameplayAutoPlayer : IPointerSource
         if (GameplayInputService.InstanceIfAlive is not { IsGameplayInputEnabled: true }) return false;
         if (GameplaySceneStateService.Instance.ItemRepositioning.IsLocked()) return false;
         return MatchService.Instance.RunningMergeCount == 0;
+    }
+
+    private static bool ReadyForTutorialTap()
+    {
+        if (InputListener.Instance is not { IsLocked: false }) return false;
+        if (GameplayInputService.InstanceIfAlive is not { IsGameplayInputEnabled: true }) return false;
+        return MatchService.Instance.RunningMergeCount == 0;
+    }
+
+    /// <summary>The bubble's button when it has one, else a highlighted item, else the hand's target; on screen.</summary>
+    private static bool ChooseTutorialTarget(out MatchItem? target, out Vector2 screen)
+    {
+        target = null;
+        screen = default;
+        var camera = Engine.Rendering.Camera.Main;
+        if (camera is null || !ScopeManager.IsScopeActive(CameraService.Scope)) return false;
+        var views = CameraService.Instance.Container;
+        foreach (var bubble in views.GetComponentsInChildren<TutorialBubble>())
+        {
+            if (bubble.ButtonContainer is { } buttons && buttons.GameObject.ActiveInHierarchy && bubble.Button is { } button)
+                return OnScreen(camera, button.Transform.Position, out screen);
+        }
+
+        if (GameplayBoardService.Instance is { } board)
+        {
+            foreach (var item in board.GetMatchItems())
+            {
+                if (!item.IsHighlightedForTutorial || !item.ItemModel.IsInteractable) continue;
+                target = item;
+                return OnScreen(camera, item.Transform.Position, out screen);
+            }
+        }
+
+        foreach (var hand in views.GetComponentsInChildren<TutorialHand>())
+        {
+            if (hand.Container is { } point) return OnScreen(camera, point.Position, out screen);
+        }
+
+        return false;
+    }
+
+    private static bool OnScreen(Engine.Rendering.Camera camera, Vector3 world, out Vector2 screen)
+    {
+        var p = camera.WorldToScreenPoint(world, ScreenOrigin.TopLeft);
+        screen = new Vector2(p.X, p.Y);
+        return screen.X >= 0 && screen.Y >= 0 && screen.X <= camera.PixelWidth && screen.Y <= camera.PixelHeight;
     }
 
     private bool ChooseTarget(out MatchItem target, out Vector2 screen)

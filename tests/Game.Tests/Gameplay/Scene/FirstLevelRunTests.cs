@@ -6,7 +6,11 @@ using Game.Gameplay.Goals;
 using Game.Gameplay.Neighbours;
 using Game.Gameplay.Physics;
 using Game.Gameplay.Scene;
+using Game.Gameplay.Items;
+using Game.Gameplay.Session;
 using Game.Gameplay.StandIns;
+using Game.Gameplay.Timer;
+using Game.Gameplay.Tutorials;
 using Game.Tests.Core.Scenes;
 using EngineTouchInput = Engine.Input.TouchInput;
 
@@ -15,7 +19,7 @@ namespace Game.Tests.Gameplay.Scene;
 /// <summary>
 /// Level 1 played headless from the real start-up: the scene fills the board from the shipped level file, the pile
 /// settles under physics, and taps arrive through the engine's touch source, the listener, the camera's rays and the
-/// item casts.
+/// item casts. The level's tutorial runs first and is answered through the same path.
 /// </summary>
 public sealed class FirstLevelRunTests : StartupTest
 {
@@ -45,9 +49,22 @@ public sealed class FirstLevelRunTests : StartupTest
         var goalCount = Game.Gameplay.Levels.LevelDataService.Instance.LevelData!.Goals.Sum(g => g.Count);
         Assert.True(goalCount >= 3, $"level 1 has {goalCount} goal items");
 
+        var tutorials = GameplayTutorialService.Instance;
+        var hammers = new List<MatchItem>();
+        Assert.True(GameLoop.RunUntil(() => (hammers = board.GetMatchItems().Where(i => i.IsHighlightedForTutorial).ToList()).Count == 3, 60 * 5, Delta), "the tutorial highlighted no hammers");
+        Assert.True(tutorials.IsTutorialActive);
+        Assert.All(hammers, h => Assert.Equal(ItemType.Hammer, h.GetItemType()));
+        // Paused while the hammers wait: the clock stands still and nothing else can be picked.
+        Assert.True(GameManager.Instance!.Paused);
+        var remaining = GameTimerService.Instance.RemainingTime;
+
         var won = GameLoop.RunUntil(() => User.LevelWonStarCounts.Count > 0, 60 * 90, Delta);
         Assert.True(won, $"no win after {_player.TapCount} taps; goals left {GoalService.InstanceIfAlive?.ActiveGoals.Sum(g => g.Count)}");
-        Assert.Equal(goalCount, _player.TapCount);
+        Assert.False(tutorials.IsTutorialActive);
+        // Three hammers and the goals bubble's button inside the tutorial, then the rest of the goals.
+        Assert.Equal(4, _player.TutorialTapCount);
+        Assert.Equal(goalCount, _player.TapCount - 1);
+        Assert.True(GameTimerService.Instance.RemainingTime <= remaining);
         GameLoop.Run(120, Delta);
         Assert.Single(Dialogs.LevelWonStarCounts);
         Assert.InRange(Dialogs.LevelWonStarCounts[0], 1, 3);
@@ -57,7 +74,7 @@ public sealed class FirstLevelRunTests : StartupTest
     [Fact]
     public void Letting_the_time_run_out_and_declining_the_offer_loses_level_1()
     {
-        _player.Enabled = false;
+        _player.TutorialsOnly = true;
         Boot();
         RunUntilIdle();
         var offered = GameLoop.RunUntil(() => Dialogs.Find<EgoDialogStandIn>() is not null, 60 * 400, Delta);
