@@ -31,6 +31,7 @@ public sealed class DesktopHost
 
         TouchInput.EnsureRegistered();
         if (_options.Touches is { } script) TouchInput.Source = ScriptedPointer.Parse(File.ReadAllText(script));
+        if (_options.AutoPlay) TouchInput.Source = new Game.Gameplay.Scene.GameplayAutoPlayer { GoalsOnly = true };
 
         // The logger exists before anything of the game runs, in the data folder chosen above.
         LogManager.OnBeforeSplashScreen();
@@ -115,7 +116,7 @@ public sealed class DesktopHost
         Raylib.SetExitKey(KeyboardKey.Null);
         Application.SettingsChanged += ApplyFrameRate;
         ApplyFrameRate();
-        TouchInput.Source = _options.Touches is null ? new MousePointer() : TouchInput.Source;
+        TouchInput.Source = _options.Touches is null && !_options.AutoPlay ? new MousePointer() : TouchInput.Source;
         GameLoop.Register(FrameStage.Draw, BeginFrame, order: -10000);
         RenderPipeline.EnsureRegistered();
         GameLoop.Register(FrameStage.Draw, EndFrame, order: 10000);

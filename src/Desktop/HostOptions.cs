@@ -18,6 +18,9 @@ public sealed class HostOptions
 
     public string? Touches { get; private set; }
 
+    /// <summary>The automatic player taps through levels and their tutorials as the touch source.</summary>
+    public bool AutoPlay { get; private set; }
+
     /// <summary>Frame at which the game restarts as after a sign-in or sign-out.</summary>
     public int? RestartAt { get; private set; }
 
@@ -38,6 +41,7 @@ public sealed class HostOptions
           --headless          no window: the same loop, no drawing
           --touches FILE      replay timed touches: one per line, 'seconds phase x y'
                               with phase down, move, up or cancel; x, y in window pixels
+          --autoplay          the automatic player taps the goals and answers the tutorials
           --size WxH          window size in pixels (default 540x960)
           --realtime          with --headless: pace frames to real time at 60 per second
           --restart-at N      restart the game at frame N, as a sign-in or sign-out does
@@ -77,6 +81,7 @@ public sealed class HostOptions
                 case "--headless": o.Headless = true; break;
                 case "--realtime": o.RealTime = true; break;
                 case "--touches": o.Touches = Next(); break;
+                case "--autoplay": o.AutoPlay = true; break;
                 case "--size":
                     var s = Next().Split('x');
                     if (s.Length != 2 || !int.TryParse(s[0], out var w) || !int.TryParse(s[1], out var h) || w < 64 || h < 64)
@@ -92,6 +97,7 @@ public sealed class HostOptions
             }
         }
 
+        if (o.AutoPlay && o.Touches is not null) throw new ArgumentException("--touches and --autoplay both give the touches; choose one");
         return o;
     }
 

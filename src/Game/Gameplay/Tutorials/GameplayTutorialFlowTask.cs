@@ -1,5 +1,6 @@
 using Game.Core.Tutorials;
 using System.Collections;
+using Game.Core.Logging;
 
 namespace Game.Gameplay.Tutorials;
 
@@ -25,7 +26,9 @@ public sealed class GameplayTutorialFlowTask
     public IEnumerator Run()
     {
         GameplayTutorialService.InstanceIfAlive?.OnTutorialStarted();
+        LogManager.LogInfo(LogTag.Gameplay, "Gameplay tutorial started: " + _tutorial.GetType().Name);
         yield return _tutorial.Start();
+        LogManager.LogInfo(LogTag.Gameplay, "Gameplay tutorial ended: " + _tutorial.GetType().Name);
         GameplayTutorialService.InstanceIfAlive?.OnTutorialEnded();
     }
 }

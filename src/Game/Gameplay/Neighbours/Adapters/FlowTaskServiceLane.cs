@@ -8,13 +8,13 @@ namespace Game.Gameplay.Neighbours.Adapters;
 public sealed class FlowTaskServiceLane : IGameplayFlowLane
 {
     public void Register(GameplayTutorialFlowTask task, bool forceUpcoming, bool checkAlreadyCompleted, bool checkRunning) =>
-        new LaneTask(task).Register(forceUpcoming, checkAlreadyCompleted, checkRunning);
+        new GameplayTutorialLaneTask(task).Register(forceUpcoming, checkAlreadyCompleted, checkRunning);
 
-    private sealed class LaneTask : BaseGameplayFlowTask
+    private sealed class GameplayTutorialLaneTask : BaseGameplayFlowTask
     {
         private readonly GameplayTutorialFlowTask _task;
 
-        public LaneTask(GameplayTutorialFlowTask task)
+        public GameplayTutorialLaneTask(GameplayTutorialFlowTask task)
             : base((int)GameplayFlowTaskOrder.Tutorial) => _task = task;
 
         public override IEnumerator BeforeRun() => _task.BeforeRun();
