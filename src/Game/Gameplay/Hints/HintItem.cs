@@ -103,6 +103,12 @@ public sealed class HintItem : Component
         var main = new Engine.Rendering.Material(ItemMaterials.Default) { MainTexture = look.Texture };
         main.SetTexture(ItemModel.BaseMapProperty, look.Texture);
         _renderer.SharedMaterials = new[] { ItemMaterials.Outline, main };
+        // Laid over the pile: drawn after the board's items, so the outline reads around the item it covers.
+        if (_targetMatchItem is MatchItem item)
+        {
+            _renderer.SortingLayerName = item.ItemModel.Renderer.SortingLayerName;
+            _renderer.SortingOrder = item.ItemModel.Renderer.SortingOrder + 1;
+        }
     }
 
     public void DestroyItem()

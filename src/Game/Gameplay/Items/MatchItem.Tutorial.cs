@@ -10,7 +10,11 @@ public partial class MatchItem : IAidBoardItem
 {
     public const float TutorialHighlightDistance = 12f;
 
+    /// <summary>The order on the "Tutorial" layer: above the dimmer (0) and the frame (1), below the bubble (10).</summary>
+    public const int TutorialHighlightOrder = 2;
+
     private bool _tutorialSelectHooked;
+    private (string Layer, int Order)? _sortingBeforeTutorial;
 
     public bool IsMoveSequencePlaying => IsRepositioning;
 
@@ -28,6 +32,7 @@ public partial class MatchItem : IAidBoardItem
         Body.IsKinematic = highlight;
         ItemModel.TutorialHighlight = highlight;
         ItemModel.EnableShadow(!highlight);
+        DrawOverTutorial(highlight);
         if (!highlight)
         {
             if (_tutorialSelectHooked) OnSelect -= EndTutorialHighlight;
@@ -50,5 +55,32 @@ public partial class MatchItem : IAidBoardItem
         OnSelect -= EndTutorialHighlight;
         ItemModel.TutorialHighlight = false;
         ItemModel.EnableShadow(true);
+        DrawOverTutorial(false);
+    }
+
+    /// <summary>Back to the pool: no highlight, hook or tutorial layer survives into the item's next use.</summary>
+    private void ResetTutorialHighlight()
+    {
+        if (_tutorialSelectHooked) OnSelect -= EndTutorialHighlight;
+        _tutorialSelectHooked = false;
+        DrawOverTutorial(false);
+    }
+
+    // The dimmer lies between the camera and the pile; the lesson's items are drawn over it, on its layer.
+    private void DrawOverTutorial(bool over)
+    {
+        var renderer = ItemModel.Renderer;
+        if (over)
+        {
+            _sortingBeforeTutorial ??= (renderer.SortingLayerName, renderer.SortingOrder);
+            renderer.SortingLayerName = Engine.Rendering.SortingLayers.Tutorial;
+            renderer.SortingOrder = TutorialHighlightOrder;
+            return;
+        }
+
+        if (_sortingBeforeTutorial is not { } before) return;
+        _sortingBeforeTutorial = null;
+        renderer.SortingLayerName = before.Layer;
+        renderer.SortingOrder = before.Order;
     }
 }

@@ -304,6 +304,7 @@ public partial class MatchItem : Component, IMatchItem, IPoolable, ITriggerListe
     {
         StopRepositioning();
         StopDestroySequence();
+        ResetTutorialHighlight();
         Register(false);
         GameObject.SetActive(false);
         Transform.LocalScale = Vector3.One;

@@ -18,6 +18,7 @@ public sealed class TutorialLevel0001 : GameplayTutorial
     public const float Z = 25f;
     public const int GoalViewCount = 3;
     public const int GoalSortingShift = 100;
+    public const float GoalsBubbleMaxX = 1.5f;
 
     private ITutorialDimmer? _tutorialBackground;
     private ITutorialBubble? _tutorialBubble;
@@ -84,7 +85,10 @@ public sealed class TutorialLevel0001 : GameplayTutorial
         for (var i = 0; i < GoalViewCount; i++) MoveToTutorialLayer(Aid.Hud.GetGoalView(i), GoalSortingShift);
         background.SetTarget(Vector3.Zero, Vector2.Zero);
         var proceed = false;
-        bubble.SetData(_goalPosition + new Vector3(0f, 0f, -2.7f), new Vector2(6.2f, 2.25f), GoalsText, () => proceed = true);
+        // Under the goal, kept on the screen: the first goal sits near the left edge, and the bubble is 6.2 wide.
+        var goalsBubble = _goalPosition + new Vector3(0f, 0f, -2.7f);
+        goalsBubble.X = Math.Clamp(goalsBubble.X, -GoalsBubbleMaxX, GoalsBubbleMaxX);
+        bubble.SetData(goalsBubble, new Vector2(6.2f, 2.25f), GoalsText, () => proceed = true);
         background.FadeIn();
         bubble.Show(true);
         yield return new WaitForSeconds(0.15f);
