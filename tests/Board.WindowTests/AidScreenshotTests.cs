@@ -64,10 +64,8 @@ public sealed class AidScreenshotTests : IDisposable
     [WindowFact]
     public void Level_1_tutorial_dims_all_but_the_hammers_then_points_at_the_goals()
     {
-        // A fresh game goes straight into level 1.
-        GameEntry.CreateBootScene(new HostSettings { DataDirectory = _dir, Headless = false });
-        RunUntilIdle();
-        Assert.Equal(SceneEnum.GameplayScene, SceneManager.Instance!.ActiveSceneEnum);
+        StoreLevel(1);
+        OpenCurrentLevel();
         var board = GameplayBoardService.Instance!;
         List<MatchItem> hammers = new();
         Assert.True(GameLoop.RunUntil(() => (hammers = board.GetMatchItems().Where(i => i.IsHighlightedForTutorial).ToList()).Count == 3, 60 * 5, Delta), "no hammers highlighted");

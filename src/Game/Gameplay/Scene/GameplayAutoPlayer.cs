@@ -68,9 +68,10 @@ public sealed class GameplayAutoPlayer : IPointerSource
         if (!Enabled || Time.TimeSinceStart < _nextTapTime) return false;
         MatchItem? target;
         Vector2 screen;
-        if (GameplayTutorialService.InstanceIfAlive is { IsTutorialActive: true })
+        // A tutorial that shows what to tap is answered; one that waits for ordinary play (the undo lesson waits
+        // for an item in the bar) lets the level be played.
+        if (GameplayTutorialService.InstanceIfAlive is { IsTutorialActive: true } && ReadyForTutorialTap() && ChooseTutorialTarget(out target, out screen))
         {
-            if (!ReadyForTutorialTap() || !ChooseTutorialTarget(out target, out screen)) return false;
             TutorialTapCount++;
         }
         else if (TutorialsOnly || !ReadyToTap() || !ChooseTarget(out target, out screen))

@@ -22,6 +22,7 @@ public static partial class GameplaySceneBuilder
             aid.Input = input;
         }
 
+        Menu.Dialogs.Tutorial.MatchTutorialDialog.Register();
         aid.Dialogs = new SceneAidDialogs();
         aid.Lane = new FlowTaskServiceLane();
         aid.Views = new CoreTutorialViews();

@@ -1,4 +1,5 @@
 using Game.Core.Dialogs;
+using Game.Menu.Dialogs.Tutorial;
 
 namespace Game.Gameplay.Neighbours.Adapters;
 
@@ -10,6 +11,7 @@ public sealed class DialogServiceAidDialogs : IAidDialogs
     public void CreateAndShowDialog(string path)
     {
         var dialog = DialogService.Instance.CreateDialog<DialogBase>(path);
+        if (dialog is TutorialDialog tutorial) tutorial.Initialize();
         dialog.Show(true, false);
     }
 }

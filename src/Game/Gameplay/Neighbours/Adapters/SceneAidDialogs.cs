@@ -1,6 +1,7 @@
 using Engine.Resources;
 using Game.Core.Dialogs;
 using Game.Core.Scopes;
+using Game.Gameplay.Session;
 using Game.Gameplay.StandIns;
 
 namespace Game.Gameplay.Neighbours.Adapters;
@@ -20,7 +21,30 @@ public sealed class SceneAidDialogs : IAidDialogs
 
     public void CreateAndShowDialog(string path)
     {
-        if (ScopeManager.IsScopeActive(DialogService.Scope) && ResourceStore.HasTemplate(DialogService.PrefabFolder + path)) _real.CreateAndShowDialog(path);
-        else _fallback.CreateAndShowDialog(path);
+        if (!ScopeManager.IsScopeActive(DialogService.Scope) || !ResourceStore.HasTemplate(DialogService.PrefabFolder + path))
+        {
+            _fallback.CreateAndShowDialog(path);
+            return;
+        }
+
+        _real.CreateAndShowDialog(path);
+        HoldTryWhileOpen();
+    }
+
+    /// <summary>A dialog holds the try like every dialog: paused until the real stack is empty again.</summary>
+    private static void HoldTryWhileOpen()
+    {
+        if (GameManager.Instance is not { } manager) return;
+        var service = DialogService.Instance;
+        manager.Pause(true);
+        Action? onClosed = null;
+        onClosed = () =>
+        {
+            if (service.IsAnyActiveDialog) return;
+            service.OnDialogClosed -= onClosed;
+            // Only the try that was paused is released; a retry's new manager never took this pause.
+            if (ReferenceEquals(GameManager.Instance, manager)) manager.Pause(false);
+        };
+        service.OnDialogClosed += onClosed;
     }
 }

@@ -14,8 +14,8 @@ namespace Game.Gameplay.Neighbours.Adapters;
 public sealed class SceneAidHud : IAidHud
 {
     private readonly GameplayUIService _hud;
-    // A button place whose booster button has not been built holds a plain button at that place.
-    private readonly AidHudStandIn _placeholders = new();
+    // A button place whose booster button has not been built takes the tutorial's tap itself.
+    private readonly Dictionary<int, BoosterPlaceButtonStandIn> _placeholders = new();
 
     public SceneAidHud(GameplayUIService hud) => _hud = hud ?? throw new ArgumentNullException(nameof(hud));
 
@@ -42,9 +42,14 @@ public sealed class SceneAidHud : IAidHud
             _ => throw new ArgumentOutOfRangeException(nameof(boosterType), boosterType, "Not a bottom-panel booster."),
         };
         if (button is GameplayBoosterButton real) return new Button(real);
-        var placeholder = _placeholders.GetButton(boosterType);
         var index = boosterType - InventoryType.MagnetBooster;
-        if (index < panel.BoosterButtonPlaces.Length) placeholder.WorldPosition = panel.BoosterButtonPlaces[index].Position;
+        if (index >= panel.BoosterButtonPlaces.Length) throw new InvalidOperationException($"The bottom panel has no place for booster {boosterType}.");
+        if (!_placeholders.TryGetValue(boosterType, out var placeholder))
+        {
+            placeholder = new BoosterPlaceButtonStandIn(panel.BoosterButtonPlaces[index]);
+            _placeholders[boosterType] = placeholder;
+        }
+
         return placeholder;
     }
 
