@@ -10,6 +10,7 @@ using Game.Gameplay.Scene;
 using Game.Gameplay.Session;
 using Game.Gameplay.Timer;
 using Game.Gameplay.Tutorials;
+using Game.Menu.Dialogs.Tutorial;
 using Game.Tests.Core.Scenes;
 using EngineTouchInput = Engine.Input.TouchInput;
 
@@ -119,5 +120,35 @@ public sealed class LiveAidTests : StartupTest
         Assert.All(hinted, i => Assert.IsAssignableFrom<MatchItem>(i));
         Assert.Single(hinted.Select(i => i.GetItemType()).Distinct());
         Assert.True(GameLoop.RunUntil(() => hints.HintItems.All(g => !g.IsModelShown), 60 * 2, Delta));
+    }
+
+    [Fact]
+    public void Level_4_opens_the_match_dialog_on_the_dialog_stack_and_holds_the_try_until_continue()
+    {
+        Boot(currentLevel: 4);
+        RunUntilIdle();
+        Game.Gameplay.Levels.LevelDataService.Instance.LoadCurrentLevel(true);
+        Game.Core.Scenes.SceneManager.Instance!.OpenGameplayScene(null);
+        RunUntilIdle();
+        var dialogs = Game.Core.Dialogs.DialogService.Instance;
+        MatchTutorialDialog? dialog = null;
+        Assert.True(GameLoop.RunUntil(() => (dialog = dialogs.DialogContainer.GameObject.GetComponentInChildren<MatchTutorialDialog>()) is not null, 60 * 5, Delta), "no match tutorial dialog");
+        Assert.True(GameplayTutorialService.Instance.IsTutorialActive);
+        Assert.True(GameManager.Instance!.Paused);
+        var button = dialog!.GetButton(MatchTutorialDialog.ContinueButtonName);
+
+        // Continue does nothing until it comes alive after 2.65 s.
+        GameLoop.Run(60, Delta);
+        button.Invoke(0f, 0f);
+        GameLoop.Run(30, Delta);
+        Assert.False(dialog.IsContinueEnabled);
+        Assert.True(dialogs.IsAnyActiveDialog);
+
+        GameLoop.Run(120, Delta);
+        Assert.True(dialog.IsContinueEnabled);
+        button.Invoke(0f, 0f);
+        Assert.True(GameLoop.RunUntil(() => !GameplayTutorialService.Instance.IsTutorialActive, 60 * 3, Delta), "the tutorial did not end with the dialog");
+        Assert.False(dialogs.IsAnyActiveDialog);
+        Assert.False(GameManager.Instance!.Paused);
     }
 }
