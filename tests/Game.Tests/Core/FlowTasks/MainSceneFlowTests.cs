@@ -23,7 +23,8 @@ public sealed class MainSceneFlowTests : StartupTest
     {
         MainSceneFlowNeighbours.CreateLevelWonAnimation = _ => _animation;
         MainSceneFlowNeighbours.ShowReviewDialog = () => _journal.Add("review shown");
-        Boot(5);
+        // A level without a tutorial: the gameplay lane is left free for the tasks these tests queue on it.
+        Boot(6);
         RunUntilIdle();
         Manager.OpenGameplayScene(null);
         RunUntilIdle();
