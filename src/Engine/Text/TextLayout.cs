@@ -154,7 +154,9 @@ public static class TextLayout
             Size = sc.Size,
             Bold = sc.Bold,
             Italic = sc.Italic,
-            Color = sc.Color is { } tag ? tag * s.Color : s.Color,
+            // A colour tag replaces the label's colour, as marked-up key words keep their colour on any label;
+            // the label's alpha still applies, so fades reach tagged words too.
+            Color = sc.Color is { } tag ? tag with { A = tag.A * s.Color.A } : s.Color,
             Scale = 1f,
         };
         if (sc.CodePoint is '\n' or '\r')
