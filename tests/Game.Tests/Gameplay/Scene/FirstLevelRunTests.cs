@@ -57,6 +57,13 @@ public sealed class FirstLevelRunTests : StartupTest
         // Paused while the hammers wait: the clock stands still and nothing else can be picked.
         Assert.True(GameManager.Instance!.Paused);
         var remaining = GameTimerService.Instance.RemainingTime;
+        _player.Enabled = false;
+        var at = hammers.Select(h => h.Transform.Position).ToList();
+        GameLoop.Run(120, Delta);
+        Assert.Equal(remaining, GameTimerService.Instance.RemainingTime);
+        Assert.False(Game.Gameplay.Physics.PhysicsService.IsSimulating);
+        Assert.Equal(at, hammers.Select(h => h.Transform.Position));
+        _player.Enabled = true;
 
         var won = GameLoop.RunUntil(() => User.LevelWonStarCounts.Count > 0, 60 * 90, Delta);
         Assert.True(won, $"no win after {_player.TapCount} taps; goals left {GoalService.InstanceIfAlive?.ActiveGoals.Sum(g => g.Count)}");

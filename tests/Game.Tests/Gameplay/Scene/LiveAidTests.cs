@@ -45,7 +45,7 @@ public sealed class LiveAidTests : StartupTest
         Assert.IsType<CoreTutorialViews>(Aid.Views);
     }
 
-    private static void FinishTutorial()
+    private void FinishTutorial()
     {
         Assert.True(GameLoop.RunUntil(() => GameplayTutorialService.Instance.IsTutorialActive, 60 * 5, Delta), "the level's tutorial did not start");
         Assert.True(GameLoop.RunUntil(() => !GameplayTutorialService.Instance.IsTutorialActive, 60 * 30, Delta), "the level's tutorial did not end");
@@ -150,5 +150,31 @@ public sealed class LiveAidTests : StartupTest
         Assert.True(GameLoop.RunUntil(() => !GameplayTutorialService.Instance.IsTutorialActive, 60 * 3, Delta), "the tutorial did not end with the dialog");
         Assert.False(dialogs.IsAnyActiveDialog);
         Assert.False(GameManager.Instance!.Paused);
+    }
+
+    [Theory]
+    [InlineData(2, "TutorialLevel0002")]
+    [InlineData(3, "TutorialInGameBooster")]
+    [InlineData(5, "TutorialInGameBooster")]
+    [InlineData(7, "TutorialInGameBooster")]
+    [InlineData(9, "TutorialInGameBooster")]
+    [InlineData(17, "TutorialBoardBooster")]
+    [InlineData(18, "TutorialBoardBooster")]
+    public void The_level_tutorial_is_answered_by_taps_on_what_it_shows(int level, string script)
+    {
+        // Ordinary play too: the undo lesson waits for an item in the bar.
+        _player.TutorialsOnly = false;
+        _player.GoalsOnly = true;
+        Boot(currentLevel: level);
+        RunUntilIdle();
+        Game.Gameplay.Levels.LevelDataService.Instance.LoadCurrentLevel(true);
+        Game.Core.Scenes.SceneManager.Instance!.OpenGameplayScene(null);
+        RunUntilIdle();
+        Assert.Equal(level, Game.Gameplay.Levels.LevelDataService.Instance.LevelData!.No);
+        FinishTutorial();
+        Assert.Contains(Log.Lines, l => l.Message == "Gameplay tutorial ended: " + script);
+        Assert.InRange(_player.TutorialTapCount, 1, 2);
+        Assert.False(GameManager.Instance!.Paused);
+        Assert.False(Aid.Input is GameplayInputAidInput { IsLocked: true });
     }
 }
