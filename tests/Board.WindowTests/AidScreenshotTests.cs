@@ -118,6 +118,22 @@ public sealed class AidScreenshotTests : IDisposable
     }
 
     [WindowFact]
+    public void Level_3_tutorial_points_at_the_magnet_button()
+    {
+        StoreLevel(3);
+        OpenCurrentLevel();
+        Assert.True(GameLoop.RunUntil(() => Views<TutorialHand>().Any(), 60 * 10, Delta), "no hand shown");
+        GameLoop.Run(30, Delta);
+        var shot = Shoot("level3-tutorial.png");
+        Assert.True(CountBubble(shot) > 3000, "no text bubble");
+        var place = Game.Gameplay.UI.GameplayUIService.Instance!.BottomPanel.BoosterButtonPlaces[0];
+        var at = ScreenOf(place.Position);
+        Assert.True(MeanBrightness(shot, at, 20) > MeanBrightness(shot, new Vector2(W / 2f, H / 2f), 20) + 40, $"the magnet button at {at} is not drawn over the dimmer");
+        _player.Enabled = true;
+        Assert.True(GameLoop.RunUntil(() => !GameplayTutorialService.Instance.IsTutorialActive, 60 * 10, Delta), "the tutorial did not end on the tap");
+    }
+
+    [WindowFact]
     public void A_hint_lays_outlined_ghosts_over_a_triple()
     {
         StoreLevel(6);

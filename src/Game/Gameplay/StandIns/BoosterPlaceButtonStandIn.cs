@@ -15,8 +15,10 @@ namespace Game.Gameplay.StandIns;
 public sealed class BoosterPlaceButtonStandIn : ITutorialBoosterButton
 {
     public const float TouchSize = 1.2f;
+    public const int TutorialOrderShift = 100;
 
     private readonly Transform _place;
+    private readonly List<(Renderer Renderer, string Layer, int Order)> _lifted = new();
     private Action? _tutorialAction;
 
     public BoosterPlaceButtonStandIn(Transform place)
@@ -40,7 +42,32 @@ public sealed class BoosterPlaceButtonStandIn : ITutorialBoosterButton
 
     public bool ShowsTutorialVisuals { get; private set; }
 
-    public void UpdateVisualsForTutorial() => ShowsTutorialVisuals = true;
+    /// <summary>Drawn over the tutorial's dimmer until the tap (the real button comes forward the same way).</summary>
+    public void UpdateVisualsForTutorial()
+    {
+        if (ShowsTutorialVisuals) return;
+        ShowsTutorialVisuals = true;
+        _lifted.Clear();
+        foreach (var r in _place.GameObject.GetComponentsInChildren<Renderer>(includeInactive: true))
+        {
+            _lifted.Add((r, r.SortingLayerName, r.SortingOrder));
+            r.SortingLayerName = SortingLayers.Tutorial;
+            r.SortingOrder += TutorialOrderShift;
+        }
+    }
+
+    private void Lower()
+    {
+        ShowsTutorialVisuals = false;
+        foreach (var (r, layer, order) in _lifted)
+        {
+            if (r.GameObject.IsDestroyed) continue;
+            r.SortingLayerName = layer;
+            r.SortingOrder = order;
+        }
+
+        _lifted.Clear();
+    }
 
     public void AssignTutorialAction(Action action) => _tutorialAction = action;
 
@@ -49,7 +76,7 @@ public sealed class BoosterPlaceButtonStandIn : ITutorialBoosterButton
         var action = _tutorialAction;
         if (action is null) return;
         _tutorialAction = null;
-        ShowsTutorialVisuals = false;
+        Lower();
         action();
     }
 }
