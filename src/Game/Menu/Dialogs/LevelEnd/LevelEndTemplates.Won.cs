@@ -12,6 +12,7 @@ public static partial class LevelEndTemplates
     public const float StarPopStart = 0.3f;
     public const float StarPopStep = 0.25f;
     public const float StarPopLength = 0.3f;
+    public const float ContinueDefaultY = -2.55f;
 
     private static readonly Vector3[] StarPositions = { new(-2.05f, -0.15f, 0f), new(0f, 0.3f, 0f), new(2.05f, -0.15f, 0f) };
     private static readonly float[] StarScales = { 0.95f, 1.2f, 0.95f };
@@ -78,7 +79,7 @@ public static partial class LevelEndTemplates
         dialog.StarTournamentMultiplierBar = bar;
 
         var buttons = new GameObject("ContinueButtonContainer", container);
-        buttons.Transform.LocalPosition = new Vector3(0f, -2.55f, -0.02f);
+        buttons.Transform.LocalPosition = new Vector3(0f, ContinueDefaultY, -0.02f);
         dialog.ContinueButtonContainer = buttons.Transform;
         dialog.ContinueButton = Button(buttons.Transform, "Continue", "继续", Vector3.Zero, new Color(0.3f, 0.72f, 0.32f), 3.4f);
         return root;
