@@ -22,12 +22,15 @@ public static partial class LevelEndTemplates
         var (root, dialog, container) = Root<LevelWonLogoDialog>(parent, "LevelWonLogoDialog");
         var logo = new GameObject("Logo", container);
         logo.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
-        Sprite(logo.Transform, "Glow", Disc, new Vector3(0f, 0f, 0.01f), 0, StarGold.WithAlpha(0.35f), 4.6f);
-        Sprite(logo.Transform, "Ring", Ring, Vector3.Zero, 1, Color.White, 4.2f);
+        Sprite(logo.Transform, "Glow", BigDisc, new Vector3(0f, 0f, 0.01f), 0, StarGold.WithAlpha(0.35f), 1.15f);
+        Sprite(logo.Transform, "Ring", BigRing, Vector3.Zero, 1, Color.White, 1.05f);
         Sprite(logo.Transform, "Star", Star, new Vector3(0f, 0f, -0.01f), 2, StarGold, 1.7f);
         Panel(logo.Transform, "Ribbon", new Vector2(6.8f, 1.3f), new Vector3(0f, -1.9f, -0.02f), 3, Ribbon);
-        Sprite(logo.Transform, "LeftStar", Star, new Vector3(-2.6f, -1.9f, -0.03f), 4, Color.White, 0.3f);
-        Sprite(logo.Transform, "RightStar", Star, new Vector3(2.6f, -1.9f, -0.03f), 4, Color.White, 0.3f);
+        for (var i = 0; i < 5; i++)
+        {
+            var x = (i - 2) * 1.2f;
+            Sprite(logo.Transform, "RibbonStar" + i, Star, new Vector3(x, -1.9f, -0.03f), 4, i == 2 ? StarGold : Color.White, i == 2 ? 0.45f : 0.3f);
+        }
 
         // "Play": the logo pops in, holds, and falls out as the fall sound plays.
         var animator = root.AddComponent<Animator>();
@@ -50,15 +53,16 @@ public static partial class LevelEndTemplates
         dialog.TeleTypeTextAnimations = result.Select(l => l.GameObject.AddComponent<TeleTypeTextAnimation>()).ToArray();
 
         var row = new GameObject("StarRow", container);
-        row.Transform.LocalPosition = new Vector3(0f, 1.35f, -0.01f);
+        row.Transform.LocalPosition = new Vector3(0f, 1.1f, -0.01f);
         var controller = row.AddComponent<LevelWonStarController>();
         var stars = new GameObject[3];
         var particles = new Transform[3];
         for (var i = 0; i < 3; i++)
         {
             Sprite(row.Transform, "EmptyStar" + i, Star, StarPositions[i] + new Vector3(0f, 0f, 0.01f), 2, StarEmpty, StarScales[i]);
-            particles[i] = BuildStarParticles(row.Transform, i);
             var star = Sprite(row.Transform, "Star" + i, Star, StarPositions[i], 4, StarGold, StarScales[i]).GameObject;
+            // The sparkles belong to the earned star: they show and pop in with it.
+            particles[i] = BuildStarParticles(star.Transform);
             stars[i] = star;
             controller.Stars.Add(star);
         }
@@ -104,20 +108,22 @@ public static partial class LevelEndTemplates
         return animator;
     }
 
-    private static Transform BuildStarParticles(Transform row, int index)
+    private static Transform BuildStarParticles(Transform star)
     {
-        var go = new GameObject("Particles" + index, row);
-        go.Transform.LocalPosition = StarPositions[index] + new Vector3(0f, 0f, 0.005f);
+        var index = star.GetSiblingIndex();
+        var go = new GameObject("Particles", star);
+        go.Transform.LocalPosition = new Vector3(0f, 0f, 0.005f);
         var emitter = go.AddComponent<ParticleEmitter>();
         emitter.Sprite = Star;
         emitter.SortingLayerName = SortingLayers.Dialog;
-        emitter.SortingOrder = 3;
+        emitter.SortingOrder = 5;
         emitter.StartColor = StarGold.WithAlpha(0.8f);
         emitter.StartLifetime = new FloatRange(0.6f, 1.1f);
         emitter.StartSpeed = new FloatRange(0.8f, 1.6f);
         emitter.StartSize = new FloatRange(0.15f, 0.3f);
         emitter.EmissionRate = 6f;
         emitter.ConeAngle = 180f;
+        emitter.ShapeRadius = 0.6f;
         emitter.Seed = 11 + index;
         emitter.SizeOverLifetime = static t => 1f - t;
         return go.Transform;

@@ -28,6 +28,8 @@ public static partial class LevelEndTemplates
     private static readonly Lazy<Sprite> CrossSprite = new(() => ProceduralSprites.Icon(IconShape.Cross, 64, 64f));
     private static readonly Lazy<Sprite> RingSprite = new(() => ProceduralSprites.Ring(64, 7f, 64f));
     private static readonly Lazy<Sprite> DiscSprite = new(() => ProceduralSprites.CreateCircle(64, 64f));
+    private static readonly Lazy<Sprite> BigRingSprite = new(() => ProceduralSprites.Ring(256, 22f, 64f));
+    private static readonly Lazy<Sprite> BigDiscSprite = new(() => ProceduralSprites.CreateCircle(256, 64f));
 
     public static Sprite Star => StarSprite.Value;
 
@@ -36,6 +38,11 @@ public static partial class LevelEndTemplates
     public static Sprite Ring => RingSprite.Value;
 
     public static Sprite Disc => DiscSprite.Value;
+
+    /// <summary>Ring and disc of 4 units, for large shapes that a scaled small sprite would blur.</summary>
+    public static Sprite BigRing => BigRingSprite.Value;
+
+    public static Sprite BigDisc => BigDiscSprite.Value;
 
     /// <summary>Registers every template of these dialogs that is not registered yet.</summary>
     public static void Register()
@@ -58,6 +65,8 @@ public static partial class LevelEndTemplates
         var root = new GameObject(name, parent);
         var dialog = root.AddComponent<T>();
         var container = new GameObject("RelativeContainer", root.Transform);
+        // Nearer the camera than the backdrop, which shares the panel's sorting order: ties go to the nearer.
+        container.Transform.LocalPosition = new Vector3(0f, 0f, -0.1f);
         dialog.RelativeContainer = container.Transform;
         return (root, dialog, container.Transform);
     }
