@@ -90,6 +90,12 @@ public sealed class LevelEndRunTests : StartupTest
         var lost = DialogService.Instance.GetOpenedTopDialog<LevelLostDialog>();
         Assert.NotNull(lost);
         Assert.False(GameManager.Instance.Enabled);
+        // Its close button stands where the pause button is on screen.
+        var camera = Engine.Rendering.Camera.Main!;
+        var pause = camera.WorldToScreenPoint(Game.Gameplay.UI.GameplayUIService.Instance!.TopPanel.PauseButton.Transform.Position);
+        var close = camera.WorldToScreenPoint(lost.CloseButton.Transform.Position);
+        Assert.Equal(pause.X, close.X, 1);
+        Assert.Equal(pause.Y, close.Y, 1);
         lost.CloseButton.Invoke(0f, 0f);
         RunUntilIdle();
 

@@ -1,6 +1,9 @@
 using Engine.Core;
 using Game.Core.Dialogs;
 using Game.Core.FlowTasks;
+using Game.Core.Haptics;
+using Game.Core.Scopes;
+using Game.Services.Native;
 using Game.Gameplay.Session;
 using Game.Gameplay.Timer;
 using Game.Menu.Dialogs.LevelEnd;
@@ -94,6 +97,36 @@ public sealed class LevelWonDialogTests : LevelEndTest
         var starChest = Assert.IsType<ChestProgressFlowTaskStandIn>(Lane.Find(10, false, true, false, false));
         Assert.Equal(User.LevelWonStarCounts.Single(), starChest.StarCount);
         Assert.DoesNotContain(dialog, DialogStack.Dialogs);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Each_earned_star_chimes_as_it_pops_in_and_unearned_ones_stay_silent(int stars)
+    {
+        var bridge = new PulseBridge();
+        var haptics = ScopeManager.GetOrCreateService(HapticFeedbackService.Scope, () => new HapticFeedbackService(() => bridge));
+        haptics.Initialize();
+        haptics.Enabled = true;
+
+        ShowResult(stars);
+        Seconds(LevelEndTemplates.StarPopStart + LevelEndTemplates.StarPopStep * 3 + 0.5f);
+
+        var pulses = bridge.Pulses.Where(p => p.Type == HapticFeedbackType.Medium).ToList();
+        Assert.Equal(stars, pulses.Count);
+        Assert.Equal(pulses.Count, pulses.Select(p => p.Frame).Distinct().Count());
+    }
+
+    private sealed class PulseBridge : NativeCallService
+    {
+        public List<(int Type, int Frame)> Pulses { get; } = new();
+
+        public override bool CheckHapticFeedbackSupport() => true;
+
+        public override bool PrepareHapticFeedbackGenerators() => true;
+
+        public override void PlayHapticFeedback(int type) => Pulses.Add((type, Time.FrameCount));
     }
 
     private static FlowTaskLane Lane => FlowTaskService.Instance.GetLane(FlowTaskLaneType.MainScene);
