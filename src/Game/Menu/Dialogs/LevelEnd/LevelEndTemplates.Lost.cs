@@ -14,6 +14,7 @@ public static partial class LevelEndTemplates
         var (root, dialog, container) = Root<LevelLostDialog>(parent, "LevelLostDialog");
         Panel(container, "Background", new Vector2(PanelWidth, 7.2f), new Vector3(0f, 0f, 0.02f), 0, Cream);
         Panel(container, "Header", new Vector2(PanelWidth - 0.8f, 1.4f), new Vector3(0f, 3.25f, 0.01f), 1, new Color(0.45f, 0.5f, 0.7f));
+        dialog.TitleText = Label(container, "Title", string.Empty, 0.75f, new Vector3(0f, 3.25f, -0.01f), 3, Color.White);
 
         var heart = new GameObject("HeartContainer", container);
         heart.Transform.LocalPosition = new Vector3(0f, 1.2f, -0.01f);

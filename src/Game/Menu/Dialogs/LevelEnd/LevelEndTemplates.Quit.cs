@@ -53,7 +53,7 @@ public static partial class LevelEndTemplates
         var page = new GameObject("InitialWarning", parent);
         var content = page.AddComponent<T>();
         content.LifeContainer = Container(page.Transform, "LifeContainer", MenuArt.HeartIcon, Color.White, 1.1f, "-1", out _);
-        content.StarContainer = Container(page.Transform, "StarContainer", Star, StarGold, 0.7f, "-", out _);
+        content.StarContainer = Container(page.Transform, "StarContainer", Star, StarGold, 0.7f, string.Empty, out _);
         content.MarathonContainer = Container(page.Transform, "MarathonContainer", KeySprites.Value[0], Color.White, 1.3f, "x0", out var keys);
         content.MarathonKeyCount = keys;
         content.MarathonSprite = content.MarathonContainer.Transform.Find("Picture")!.GameObject.GetComponent<SpriteRenderer>()!;

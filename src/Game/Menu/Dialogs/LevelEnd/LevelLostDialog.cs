@@ -8,6 +8,7 @@ using Game.Core.Logging;
 using Game.Core.Scenes;
 using Game.Core.Scopes;
 using Game.Gameplay.LevelStart;
+using Game.Gameplay.UI;
 using Game.Storage.Inventory;
 using Game.Storage.Lives;
 
@@ -38,6 +39,9 @@ public sealed class LevelLostDialog : DialogBase
 
     public Transform HeartContainer { get; set; } = null!;
 
+    /// <summary>The title: the level's caption ("关卡 {0}").</summary>
+    public Engine.Text.TextLabel? TitleText { get; set; }
+
     public GameObject DefaultView { get; set; } = null!;
 
     public GameObject UnlimitedLifeView { get; set; } = null!;
@@ -51,6 +55,7 @@ public sealed class LevelLostDialog : DialogBase
         LevelEndNeighbours.InitializePrelevelBoosterButton(TimePrelevelButton, InventoryType.TimeBooster);
         LevelEndNeighbours.InitializePrelevelBoosterButton(LightningPrelevelButton, InventoryType.LightningBooster);
         PlaceCloseButtonOnPauseButton();
+        if (TitleText is not null) TitleText.Text = GameplayTopPanel.FormatLevelCaption(LevelEndNeighbours.CurrentLevel());
 
         var audio = AudioService.Instance;
         audio?.IncreaseStingerStop(MusicFadeTime);

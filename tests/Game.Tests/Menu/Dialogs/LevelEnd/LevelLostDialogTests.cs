@@ -30,6 +30,7 @@ public sealed class LevelLostDialogTests : LevelEndTest
         // The boosters for the retry can be chosen here: time (10) and lightning (11).
         Assert.Equal(new[] { "PrelevelBoosterButton.Initialize 10", "PrelevelBoosterButton.Initialize 11" }, StandInCalls.Calls.Where(c => c.StartsWith("PrelevelBoosterButton", StringComparison.Ordinal)));
         Assert.True(dialog.TryAgainButton.Enabled);
+        Assert.Equal("关卡 20", dialog.TitleText!.Text);
 
         dialog.Close(false);
         Frames(2);
