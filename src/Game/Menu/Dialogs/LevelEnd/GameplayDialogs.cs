@@ -11,7 +11,14 @@ namespace Game.Menu.Dialogs.LevelEnd;
 /// </summary>
 public sealed class GameplayDialogs : IGameplayDialogs
 {
-    public GameplayDialogs(DialogsStandIn standIn) => StandIn = standIn ?? throw new ArgumentNullException(nameof(standIn));
+    // The stack of the application scope the scene was built in; a try that ends as that scope closes still unsubscribes from it.
+    private readonly DialogService _service;
+
+    public GameplayDialogs(DialogsStandIn standIn)
+    {
+        StandIn = standIn ?? throw new ArgumentNullException(nameof(standIn));
+        _service = DialogService.Instance;
+    }
 
     /// <summary>The stack the not-yet-built dialogs (the end-of-level offers) open on.</summary>
     public DialogsStandIn StandIn { get; }
@@ -21,13 +28,13 @@ public sealed class GameplayDialogs : IGameplayDialogs
     {
         add
         {
-            DialogService.Instance.OnDialogShown += value;
+            _service.OnDialogShown += value;
             StandIn.OnDialogShown += value;
         }
 
         remove
         {
-            DialogService.Instance.OnDialogShown -= value;
+            _service.OnDialogShown -= value;
             StandIn.OnDialogShown -= value;
         }
     }
@@ -36,20 +43,20 @@ public sealed class GameplayDialogs : IGameplayDialogs
     {
         add
         {
-            DialogService.Instance.OnDialogClosed += value;
+            _service.OnDialogClosed += value;
             StandIn.OnDialogClosed += value;
         }
 
         remove
         {
-            DialogService.Instance.OnDialogClosed -= value;
+            _service.OnDialogClosed -= value;
             StandIn.OnDialogClosed -= value;
         }
     }
 
     public void CloseAllDialogs(bool animated)
     {
-        DialogService.Instance.CloseAllDialogs(animated);
+        _service.CloseAllDialogs(animated);
         StandIn.CloseAllDialogs(animated);
     }
 
@@ -67,12 +74,12 @@ public sealed class GameplayDialogs : IGameplayDialogs
         dialog.Show(true, false);
     }
 
-    /// <summary>Opens the pause dialog (the HUD's pause button, or the game losing focus).</summary>
+    /// <summary>Opens the pause dialog (the HUD's pause button, or the game losing focus); over the paused level it skips the scale-in.</summary>
     public static PauseDialog ShowPauseDialog()
     {
         var dialog = DialogService.Instance.CreateDialog<PauseDialog>(PauseDialog.TemplatePath);
         dialog.Initialize();
-        dialog.Show(true, false);
+        dialog.Show(false, false);
         return dialog;
     }
 }
