@@ -92,9 +92,9 @@ public sealed class LevelWonDialogTests : LevelEndTest
 
         // The level just won (20), not the new current level (21).
         Assert.Equal(new[] { 20 }, asked);
-        var queued = Lane.EnumerateTasks(false, true, false, false).Select(t => t.Order).ToArray();
+        var queued = MainLane.EnumerateTasks(false, true, false, false).Select(t => t.Order).ToArray();
         Assert.Equal(orders, queued);
-        var starChest = Assert.IsType<ChestProgressFlowTaskStandIn>(Lane.Find(10, false, true, false, false));
+        var starChest = Assert.IsType<ChestProgressFlowTaskStandIn>(MainLane.Find(10, false, true, false, false));
         Assert.Equal(User.LevelWonStarCounts.Single(), starChest.StarCount);
         Assert.DoesNotContain(dialog, DialogStack.Dialogs);
     }
@@ -129,7 +129,7 @@ public sealed class LevelWonDialogTests : LevelEndTest
         public override void PlayHapticFeedback(int type) => Pulses.Add((type, Time.FrameCount));
     }
 
-    private static FlowTaskLane Lane => FlowTaskService.Instance.GetLane(FlowTaskLaneType.MainScene);
+    private static FlowTaskLane MainLane => FlowTaskService.Instance.GetLane(FlowTaskLaneType.MainScene);
 
     private LevelWonDialog ShowResult(int stars)
     {
