@@ -117,11 +117,11 @@ public static partial class LevelEndTemplates
         emitter.Sprite = Star;
         emitter.SortingLayerName = SortingLayers.Dialog;
         emitter.SortingOrder = 5;
-        emitter.StartColor = StarGold.WithAlpha(0.8f);
+        emitter.StartColor = new Color(1f, 0.97f, 0.8f, 0.95f);
         emitter.StartLifetime = new FloatRange(0.6f, 1.1f);
         emitter.StartSpeed = new FloatRange(0.8f, 1.6f);
-        emitter.StartSize = new FloatRange(0.15f, 0.3f);
-        emitter.EmissionRate = 6f;
+        emitter.StartSize = new FloatRange(0.2f, 0.35f);
+        emitter.EmissionRate = 9f;
         emitter.ConeAngle = 180f;
         emitter.ShapeRadius = 0.6f;
         emitter.Seed = 11 + index;
