@@ -64,7 +64,7 @@ public sealed class AidScreenshotTests : IDisposable
     [WindowFact]
     public void Level_1_tutorial_dims_all_but_the_hammers_then_points_at_the_goals()
     {
-        StoreLevel(1);
+        BoardWindow.StoreLevel(_dir, 1);
         OpenCurrentLevel();
         var board = GameplayBoardService.Instance!;
         List<MatchItem> hammers = new();
@@ -99,7 +99,7 @@ public sealed class AidScreenshotTests : IDisposable
     [WindowFact]
     public void Level_17_tutorial_frames_a_dropped_lightning_item_and_points_at_it()
     {
-        StoreLevel(17);
+        BoardWindow.StoreLevel(_dir, 17);
         OpenCurrentLevel();
         TutorialHand? hand = null;
         Assert.True(GameLoop.RunUntil(() => (hand = Views<TutorialHand>().FirstOrDefault()) is not null, 60 * 10, Delta), "no hand shown");
@@ -120,7 +120,7 @@ public sealed class AidScreenshotTests : IDisposable
     [WindowFact]
     public void Level_3_tutorial_points_at_the_magnet_button()
     {
-        StoreLevel(3);
+        BoardWindow.StoreLevel(_dir, 3);
         OpenCurrentLevel();
         Assert.True(GameLoop.RunUntil(() => Views<TutorialHand>().Any(), 60 * 10, Delta), "no hand shown");
         GameLoop.Run(30, Delta);
@@ -136,7 +136,7 @@ public sealed class AidScreenshotTests : IDisposable
     [WindowFact]
     public void A_hint_lays_outlined_ghosts_over_a_triple()
     {
-        StoreLevel(6);
+        BoardWindow.StoreLevel(_dir, 6);
         OpenCurrentLevel();
         HintService? hints = null;
         Assert.True(GameLoop.RunUntil(() => (hints = HintService.InstanceIfAlive) is not null && hints.HintItems.Count(g => g.IsModelShown) == 3, 60 * 12, Delta), "no hint shown");
@@ -223,17 +223,4 @@ public sealed class AidScreenshotTests : IDisposable
     private static int CountNewOutline(byte[] shot, byte[] bare, Vector2 at, int radius) =>
         Around(shot, at, radius).Zip(Around(bare, at, radius)).Count(p => p.First != p.Second && p.First.R > 220 && p.First.G > 200 && p.First.B < 150);
 
-    private void StoreLevel(int level)
-    {
-        var name = DatabaseHelperService.GetUserDatabaseName(0);
-        var database = new DatabaseService(Path.Combine(_dir, name), name);
-        try
-        {
-            new InventoryService(new InventoryDao(database)).SetItemAmount(InventoryType.Level, level, forced: true, sync: false);
-        }
-        finally
-        {
-            database.Destroy();
-        }
-    }
 }

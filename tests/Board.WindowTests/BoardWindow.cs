@@ -1,6 +1,8 @@
 using System.Runtime.InteropServices;
 using Engine.Core;
 using Engine.Rendering;
+using Game.Storage.Database;
+using Game.Storage.Inventory;
 using Raylib_cs;
 
 namespace Board.WindowTests;
@@ -38,6 +40,21 @@ public sealed class BoardWindow : IDisposable
         if (!IsOpen) return;
         Graphics.ReleaseAll();
         Raylib.CloseWindow();
+    }
+
+    /// <summary>Stores the current level in the guest's database of a data folder, as a player who got there.</summary>
+    public static void StoreLevel(string dataDir, int level)
+    {
+        var name = DatabaseHelperService.GetUserDatabaseName(0);
+        var database = new DatabaseService(Path.Combine(dataDir, name), name);
+        try
+        {
+            new InventoryService(new InventoryDao(database)).SetItemAmount(InventoryType.Level, level, forced: true, sync: false);
+        }
+        finally
+        {
+            database.Destroy();
+        }
     }
 
     /// <summary>Writes RGBA pixels (top row first) as a PNG.</summary>

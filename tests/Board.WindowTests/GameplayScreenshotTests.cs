@@ -58,7 +58,7 @@ public sealed class GameplayScreenshotTests : IDisposable
     [WindowFact]
     public void Level_5_settles_and_items_fly_into_the_bar()
     {
-        StoreLevel(5);
+        BoardWindow.StoreLevel(_dir, 5);
         GameEntry.CreateBootScene(new HostSettings { DataDirectory = _dir, Headless = false });
         RunUntilIdle();
         // The play button's path: the current level loaded, then the gameplay scene.
@@ -156,17 +156,4 @@ public sealed class GameplayScreenshotTests : IDisposable
         return count;
     }
 
-    private void StoreLevel(int level)
-    {
-        var name = DatabaseHelperService.GetUserDatabaseName(0);
-        var database = new DatabaseService(Path.Combine(_dir, name), name);
-        try
-        {
-            new InventoryService(new InventoryDao(database)).SetItemAmount(InventoryType.Level, level, forced: true, sync: false);
-        }
-        finally
-        {
-            database.Destroy();
-        }
-    }
 }

@@ -46,7 +46,7 @@ public sealed class AutoPlayRunTests : IDisposable
         var start = At("First scene: GameplayScene (current level 1).");
         var tutorialStart = At("Gameplay tutorial started: TutorialLevel0001");
         var tutorialEnd = At("Gameplay tutorial ended: TutorialLevel0001");
-        var won = At("LevelWonLogoDialog shown");
+        var won = At("Showing dialog: LevelWonLogoDialog");
         Assert.True(start < tutorialStart && tutorialStart < tutorialEnd && tutorialEnd < won, "start-up, tutorial and win out of order");
         Assert.DoesNotContain(log, l => l.Contains("| Error |", StringComparison.Ordinal));
         Assert.Equal(2, StoredLevel());

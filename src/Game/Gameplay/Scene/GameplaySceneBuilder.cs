@@ -40,6 +40,7 @@ public static partial class GameplaySceneBuilder
         Goals.ItemSpriteCreatorService.Create(scope.ScopeObject.Transform);
         Particles.ParticleTemplates.Register();
         UI.GameplayUIService.Create().Initialize();
+        Game.Menu.Dialogs.LevelEnd.LevelEndDialogs.Install(neighbours);
         neighbours.Companions = new SceneCompanions((SessionCompanionsStandIn)neighbours.Companions);
         if (Game.Core.Input.InputListener.Instance is not null) neighbours.Input = GameplayInputService.Instance;
         WireLevelAids();

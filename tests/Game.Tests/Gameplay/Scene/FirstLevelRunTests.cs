@@ -1,5 +1,6 @@
 using Engine.Core;
 using Engine.Platform;
+using Game.Core.Dialogs;
 using Game.Core.Scopes;
 using Game.Gameplay.Board;
 using Game.Gameplay.Goals;
@@ -11,6 +12,7 @@ using Game.Gameplay.Session;
 using Game.Gameplay.StandIns;
 using Game.Gameplay.Timer;
 using Game.Gameplay.Tutorials;
+using Game.Menu.Dialogs.LevelEnd;
 using Game.Tests.Core.Scenes;
 using EngineTouchInput = Engine.Input.TouchInput;
 
@@ -35,7 +37,8 @@ public sealed class FirstLevelRunTests : StartupTest
 
     private static GameplayNeighbours Neighbours => GameplayNeighbours.Instance;
 
-    private static DialogsStandIn Dialogs => (DialogsStandIn)Neighbours.Dialogs;
+    // The offers are not built yet and open on the stand-in stack under the real dialogs.
+    private static DialogsStandIn Dialogs => ((GameplayDialogs)Neighbours.Dialogs).StandIn;
 
     private static UserServiceStandIn User => (UserServiceStandIn)Neighbours.User;
 
@@ -73,8 +76,10 @@ public sealed class FirstLevelRunTests : StartupTest
         Assert.Equal(goalCount, _player.TapCount - 1);
         Assert.True(GameTimerService.Instance.RemainingTime <= remaining);
         GameLoop.Run(120, Delta);
-        Assert.Single(Dialogs.LevelWonStarCounts);
-        Assert.InRange(Dialogs.LevelWonStarCounts[0], 1, 3);
+        var logo = DialogService.Instance.GetOpenedTopDialog<LevelWonLogoDialog>();
+        Assert.NotNull(logo);
+        Assert.InRange(logo.StarCount, 1, 3);
+        Assert.Equal(User.LevelWonStarCounts[0], logo.StarCount);
         Assert.Equal(0, User.LevelLostCount);
     }
 
@@ -90,7 +95,7 @@ public sealed class FirstLevelRunTests : StartupTest
         Assert.False(PhysicsService.IsSimulating);
         Dialogs.Find<EgoDialogStandIn>()!.Decline();
         GameLoop.Run(120, Delta);
-        Assert.Equal(1, Dialogs.LevelLostDialogCount);
+        Assert.NotNull(DialogService.Instance.GetOpenedTopDialog<LevelLostDialog>());
         Assert.Equal(1, User.LevelLostCount);
         Assert.Empty(User.LevelWonStarCounts);
     }

@@ -1,0 +1,136 @@
+using System.Numerics;
+using Engine.Scene;
+using Engine.Tweens;
+using Game.Core.Audio;
+using Game.Core.Dialogs;
+using Game.Core.Interactables;
+using Game.Core.Logging;
+using Game.Core.Scenes;
+using Game.Core.Scopes;
+using Game.Gameplay.LevelStart;
+using Game.Gameplay.UI;
+using Game.Storage.Inventory;
+using Game.Storage.Lives;
+
+namespace Game.Menu.Dialogs.LevelEnd;
+
+/// <summary>
+/// Shown whenever a try ends without a win: Try again starts a new try in place (a life, the chosen pre-level
+/// boosters), Close leaves for the main scene.
+/// </summary>
+public sealed class LevelLostDialog : DialogBase
+{
+    public const string TemplatePath = "Dialogs/LevelLostDialog";
+    public const float MusicFadeTime = 0.2f;
+    public const float DialogHeight = 5.5f;
+    public const float BottomSectionDelay = 0.25f;
+
+    private Sequence? _sequence;
+
+    public ActionButton CloseButton { get; set; } = null!;
+
+    public ActionButton TryAgainButton { get; set; } = null!;
+
+    /// <summary>Where the time booster's pre-level button goes.</summary>
+    public Transform TimePrelevelButton { get; set; } = null!;
+
+    /// <summary>Where the lightning booster's pre-level button goes.</summary>
+    public Transform LightningPrelevelButton { get; set; } = null!;
+
+    public Transform HeartContainer { get; set; } = null!;
+
+    /// <summary>The title: the level's caption ("关卡 {0}").</summary>
+    public Engine.Text.TextLabel? TitleText { get; set; }
+
+    public GameObject DefaultView { get; set; } = null!;
+
+    public GameObject UnlimitedLifeView { get; set; } = null!;
+
+    public Sequence? HeartSequence => _sequence;
+
+    public void Initialize()
+    {
+        CloseButton.AssignAction(Quit);
+        TryAgainButton.AssignAction(TryAgain);
+        LevelEndNeighbours.InitializePrelevelBoosterButton(TimePrelevelButton, InventoryType.TimeBooster);
+        LevelEndNeighbours.InitializePrelevelBoosterButton(LightningPrelevelButton, InventoryType.LightningBooster);
+        PlaceCloseButtonOnPauseButton();
+        if (TitleText is not null) TitleText.Text = GameplayTopPanel.FormatLevelCaption(LevelEndNeighbours.CurrentLevel());
+
+        var audio = AudioService.Instance;
+        audio?.IncreaseStingerStop(MusicFadeTime);
+        audio?.Play(AudioTag.UI_LevelFailed, AudioPlayMode.Frame, 0f);
+
+        switch (LifeService.Instance.State)
+        {
+            case LifeState.Filling:
+            case LifeState.Full:
+                DefaultView.SetActive(true);
+                UnlimitedLifeView.SetActive(false);
+                break;
+            case LifeState.Unlimited:
+                DefaultView.SetActive(false);
+                UnlimitedLifeView.SetActive(true);
+                break;
+        }
+
+        _sequence?.Kill();
+        _sequence = Tween.Sequence()
+            .Append(HeartContainer.TweenScale(1.15f, 0.15f).SetEase(Ease.OutSine))
+            .Append(HeartContainer.TweenScale(0.95f, 0.15f).SetEase(Ease.InOutSine))
+            .Append(HeartContainer.TweenScale(1.05f, 0.12f).SetEase(Ease.InOutSine))
+            .Append(HeartContainer.TweenScale(1f, 0.12f).SetEase(Ease.InOutSine))
+            .AppendInterval(0.95f)
+            .SetEase(Ease.Linear)
+            .SetLoops(-1);
+        LevelEndNeighbours.BottomSection.RegisterDialog(this, DialogHeight);
+    }
+
+    /// <summary>The level is read again and a new try starts in place; without a life the out-of-lives dialog opens over this one.</summary>
+    public void TryAgain()
+    {
+        LevelEndNeighbours.LoadCurrentLevel();
+        if (!LevelStartUtils.TryPlayLevel(ShownFromType.LevelRetry)) return;
+        // The new try has already closed every dialog of the old one.
+        if (DialogService.Instance.Dialogs.Contains(this)) Close(true);
+    }
+
+    public void Quit()
+    {
+        Close(true);
+        if (SceneManager.Instance is { } scenes) scenes.OpenMainScene(null);
+        else LogManager.LogError(LogTag.Scene, "No scene manager to open the main scene.");
+    }
+
+    public override void PlayShowAnimation()
+    {
+        OnShowAnimationCompleted();
+        LevelEndNeighbours.BottomSection.TryPlayShowAnimation(BottomSectionDelay);
+    }
+
+    public override void SetSortingOrder(int dialogOrder)
+    {
+        base.SetSortingOrder(dialogOrder);
+        LevelEndNeighbours.BottomSection.TrySetSortingOrder(dialogOrder);
+    }
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        // An endless loop must never outlive its heart, closing scopes or not.
+        _sequence?.Kill();
+        _sequence = null;
+        if (ScopeManager.AreScopesClosing) return;
+        LevelEndNeighbours.BottomSection.DeregisterDialog(this);
+    }
+
+    // The close button takes the pause button's place on screen, in front of the HUD at the dialog's own depth.
+    private void PlaceCloseButtonOnPauseButton()
+    {
+        if (LevelEndNeighbours.PauseButtonPosition() is not { } target || Engine.Rendering.Camera.Main is not { } camera) return;
+        var view = camera.Transform;
+        var onScreen = view.InverseTransformPoint(target);
+        var current = view.InverseTransformPoint(CloseButton.Transform.Position);
+        CloseButton.Transform.Position = view.TransformPoint(new Vector3(onScreen.X, onScreen.Y, current.Z));
+    }
+}
