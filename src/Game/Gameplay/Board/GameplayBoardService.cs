@@ -189,6 +189,10 @@ public sealed class GameplayBoardService : Component, IService
 
     public IEnumerable<MatchItem> GetMatchItems() => Walk(_matchItems);
 
+    /// <summary>The registered match items of one type, in registration order.</summary>
+    public IReadOnlyList<MatchItem> GetMatchItems(ItemType type) =>
+        _matchItems.TryGetValue(type, out var list) ? list : Array.Empty<MatchItem>();
+
     public IEnumerable<MatchItem> GetBoosterItems() => Walk(_boosterItems);
 
     public IEnumerable<MatchItem> GetMarathonItems() => Walk(_eventItems);

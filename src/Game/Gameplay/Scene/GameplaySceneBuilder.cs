@@ -18,7 +18,7 @@ namespace Game.Gameplay.Scene;
 /// Builds the gameplay scene inside its scope: the tilted camera, the board with its backdrop, the item factory and
 /// pools, the physics helpers, the input and the HUD, wired into the session's neighbours; then the first try.
 /// </summary>
-public static class GameplaySceneBuilder
+public static partial class GameplaySceneBuilder
 {
     public static void Build()
     {
@@ -40,6 +40,7 @@ public static class GameplaySceneBuilder
         Goals.ItemSpriteCreatorService.Create(scope.ScopeObject.Transform);
         Particles.ParticleTemplates.Register();
         UI.GameplayUIService.Create().Initialize();
+        BuildBoosters();
         neighbours.Companions = new SceneCompanions((SessionCompanionsStandIn)neighbours.Companions);
         if (Game.Core.Input.InputListener.Instance is not null) neighbours.Input = GameplayInputService.Instance;
         LevelService.Instance.Initialize();

@@ -4,9 +4,11 @@ using System.Numerics;
 using Engine.Routines;
 using Engine.Scene;
 using Engine.Text;
+using Game.Core.Interactables;
 using Game.Gameplay.Boosters.Neighbours;
 using Game.Gameplay.Neighbours;
 using Game.Gameplay.Session;
+using Game.Gameplay.UI;
 using Game.Storage.Inventory;
 
 namespace Game.Gameplay.Boosters.Buttons;
@@ -15,7 +17,7 @@ namespace Game.Gameplay.Boosters.Buttons;
 /// An in-level booster button of the bottom panel: locked below its unlock level, shows the owned count, turns a
 /// tap into spending one booster and running its effect, or into the buy dialog when none is owned.
 /// </summary>
-public abstract class GameplayBoosterButton : Component
+public abstract class GameplayBoosterButton : Component, IGameplayBoosterButton
 {
     public const string IdleAnimId = "Idle";
     public const string PlayAnimId = "Play";
@@ -23,6 +25,8 @@ public abstract class GameplayBoosterButton : Component
     /// <summary>The tutorial move towards the viewer, in front of the dimmer.</summary>
     public const float TutorialShift = 8f;
 
+    /// <summary>The tap target; its click action is set by the button itself.</summary>
+    public ActionButton? ActionButton;
     public TextLabel InfoText = null!;
     public GameObject CountContainer = null!;
     public GameObject EmptyContainer = null!;
@@ -71,6 +75,7 @@ public abstract class GameplayBoosterButton : Component
         UpdateState();
         UpdateCount();
         _tapAction = TryUseBooster;
+        ActionButton?.AssignAction(Tap);
     }
 
     /// <summary>The tap on the button's tap target.</summary>
