@@ -44,6 +44,9 @@ public sealed class ContainerCleanerBooster : Component, IContainerCleanerBooste
         var manager = GameManager.Instance;
         var input = BoosterNeighbours.Instance.InputLock;
         var hud = BoosterNeighbours.Instance.Hud;
+        var board = BoosterNeighbours.Instance.Board;
+        // The offer that plays the sweep is no touch on the board, so the pile may be asleep: the thrown items need it awake.
+        board.KeepPhysicsAwake();
         timer.Pause(true);
         manager?.Pause(true);
         input.Lock(true);
@@ -73,6 +76,7 @@ public sealed class ContainerCleanerBooster : Component, IContainerCleanerBooste
             SmokeParticle1.Stop();
             SmokeParticle2.Stop();
             ResetPosition();
+            board.KeepPhysicsAwake();
             inputLocked = false;
             input.Lock(false);
             manager?.Pause(false);

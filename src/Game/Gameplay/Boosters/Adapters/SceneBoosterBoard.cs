@@ -38,6 +38,13 @@ public sealed class SceneBoosterBoard : IBoosterBoard
     /// <summary>Whether items of the pickable layer collide with each other now.</summary>
     public static bool ItemCollisionsEnabled => !Engine.Physics.Physics.GetIgnoreLayerCollision(GameLayers.MatchableBase, GameLayers.MatchableBase);
 
+    public void KeepPhysicsAwake()
+    {
+        if (PhysicsService.InstanceIfAlive is not { } physics) return;
+        physics.StartPhysics();
+        physics.StopPhysicsAfterWait();
+    }
+
     public void CreateExplosion(Vector3 position, float radius, float strength, IBoardItem? ignore)
     {
         var sphere = ExplosionService.Instance.CreateExplosion(position, radius, strength);

@@ -106,6 +106,7 @@ public sealed class LightningBoosterRocket : Component
         TrailParticle.Transform.SetParent(gameplay);
         var boosters = BoosterNeighbours.Instance;
         var target = _targetItem;
+        boosters.Board.KeepPhysicsAwake();
         boosters.Board.CreateExplosion(position, ExplosionRadius, ExplosionStrength, target);
         boosters.Particles.Play(ExplodeParticlePath, position);
         target?.RemoveByLightning();
