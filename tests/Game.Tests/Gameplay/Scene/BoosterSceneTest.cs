@@ -97,6 +97,13 @@ public abstract class BoosterSceneTest : StartupTest
         Assert.True(GameLoop.RunUntil(() => !PhysicsService.IsSimulating && !State.ItemRepositioning.IsLocked() && Match.RunningMergeCount == 0 && Finger.Idle, 60 * 15, Delta), "the board never came to rest");
     }
 
+    /// <summary>The pile simulated again until it rests, as after a touch.</summary>
+    protected static void WakePhysics()
+    {
+        PhysicsService.Instance.StartPhysics();
+        PhysicsService.Instance.StopPhysicsAfterWait();
+    }
+
     protected void Seconds(float seconds) => GameLoop.Run((int)MathF.Round(seconds / Delta), Delta);
 
     /// <summary>The screen point of a world position, as the finger gives it.</summary>
