@@ -118,7 +118,7 @@ public sealed class BoardItemSceneTests : BoosterSceneTest
         TapIntoBar(last);
 
         var user = (UserServiceStandIn)global::Game.Gameplay.Neighbours.GameplayNeighbours.Instance.User;
-        Assert.True(TapItem(key) || TapItem(MoveKeyInReach(key)), "the key lies out of reach");
+        Assert.True(TapItem(LiftInReach(key)), "the key lies out of reach");
         Assert.True(flight.IsFlying);
         Assert.True(TapItem(Board.GetMatchItems(last).Single()));
         var counter = GameplayUIService.Instance!.TopPanel.GameplayMarathonCounter;
@@ -133,14 +133,5 @@ public sealed class BoardItemSceneTests : BoosterSceneTest
         Assert.Equal("1", counter.CounterText.Text);
         Assert.Equal(1, Marathon.CurrentGainedProgress);
         Assert.True(key.IsInPool);
-    }
-
-    // The fill puts the key among the others; lift it on top of the pile so the finger finds it.
-    private MatchItem MoveKeyInReach(MatchItem key)
-    {
-        key.Transform.Position = new Vector3(0f, Board.GetMaxY() + 1.5f, 0f);
-        WakePhysics();
-        Settle();
-        return key;
     }
 }

@@ -70,9 +70,9 @@ public abstract class BoosterSceneTest : StartupTest
     protected static EventProgressStandIn Marathon => (EventProgressStandIn)BoosterNeighbours.Instance.Marathon;
 
     /// <summary>Starts the game at the level with three of each booster, opens the level and lets the pile settle.</summary>
-    protected void OpenLevel(Action? beforeOpen = null)
+    protected void OpenLevel(int level = Level)
     {
-        Boot(Level);
+        Boot(level);
         RunUntilIdle();
         var inventory = InventoryService.Instance;
         foreach (var type in new[] { InventoryType.MagnetBooster, InventoryType.UndoBooster, InventoryType.ShuffleBooster, InventoryType.FreezeBooster })
@@ -82,19 +82,25 @@ public abstract class BoosterSceneTest : StartupTest
 
         LevelDataService.Instance.LoadCurrentLevel(true);
         Manager.OpenGameplayScene(null);
-        GameLoop.RunUntil(() => GameplayUIService.Instance is not null && ScopeManagerHas(), 600, Delta);
-        beforeOpen?.Invoke();
         RunUntilIdle();
         Assert.Equal(SceneEnum.GameplayScene, Manager.ActiveSceneEnum);
         Settle();
     }
 
-    private static bool ScopeManagerHas() => global::Game.Core.Scopes.ScopeManager.IsScopeActive(global::Game.Core.Scopes.ServiceScopeType.GameplayScope);
-
     /// <summary>Steps until the pile lies still (the simulation switches itself off) and the bar is at rest.</summary>
     protected void Settle()
     {
         Assert.True(GameLoop.RunUntil(() => !PhysicsService.IsSimulating && !State.ItemRepositioning.IsLocked() && Match.RunningMergeCount == 0 && Finger.Idle, 60 * 15, Delta), "the board never came to rest");
+    }
+
+    /// <summary>Lifts an item on top of the pile, so a finger finds it, and lets it settle there.</summary>
+    protected MatchItem LiftInReach(MatchItem item)
+    {
+        if (PickPoint(item) is not null) return item;
+        item.Transform.Position = new Vector3(0f, Board.GetMaxY() + 1.5f, 0f);
+        WakePhysics();
+        Settle();
+        return item;
     }
 
     /// <summary>The pile simulated again until it rests, as after a touch.</summary>

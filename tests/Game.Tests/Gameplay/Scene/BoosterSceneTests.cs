@@ -4,6 +4,8 @@ using Game.Core.Input;
 using Game.Gameplay.Boosters;
 using Game.Gameplay.Boosters.Adapters;
 using Game.Gameplay.Boosters.Buttons;
+using Game.Gameplay.Boosters.Neighbours;
+using Game.Gameplay.Boosters.StandIns;
 using Game.Gameplay.Items;
 using Game.Gameplay.Match;
 using Game.Gameplay.UI;
@@ -14,6 +16,8 @@ namespace Game.Tests.Gameplay.Scene;
 /// <summary>The four booster buttons and the cleaner used in the real gameplay scene, each tap through the touch path.</summary>
 public sealed class BoosterSceneTests : BoosterSceneTest
 {
+    private static BuyBoosterDialogStandIn BuyDialogs => (BuyBoosterDialogStandIn)BoosterNeighbours.Instance.BuyDialogs;
+
     [Fact]
     public void The_buttons_sit_on_the_panel_places_with_their_counts_and_a_locked_look_below_the_unlock_level()
     {
@@ -30,6 +34,58 @@ public sealed class BoosterSceneTests : BoosterSceneTest
         }
 
         Assert.NotNull(Panel.ContainerCleanerBooster);
+    }
+
+    [Fact]
+    public void At_level_4_only_the_magnet_is_unlocked_and_a_tap_on_a_locked_button_does_nothing()
+    {
+        OpenLevel(4);
+        Assert.True(Magnet.IsUnlocked);
+        foreach (var button in new GameplayBoosterButton[] { Undo, Shuffle, Freeze })
+        {
+            Assert.False(button.IsUnlocked);
+            Assert.True(button.LockContainer.ActiveSelf);
+            Assert.False(button.CountContainer.ActiveSelf);
+            TapButton(button);
+            Assert.Equal(Owned, InventoryService.Instance.GetItemAmount(button.BoosterType));
+        }
+
+        Assert.Empty(BuyDialogs.Opened);
+        Assert.False(Timer.IsPaused);
+        AssertAllReleased();
+    }
+
+    [Fact]
+    public void With_none_owned_a_tap_opens_the_buy_dialog_and_the_tutorial_tap_is_free_and_gives_the_button_back()
+    {
+        OpenLevel();
+        InventoryService.Instance.SetItemAmount(InventoryType.ShuffleBooster, 0, forced: false, sync: false);
+        Shuffle.UpdateCount();
+        Assert.True(Shuffle.EmptyContainer.ActiveSelf);
+        TapButton(Shuffle);
+        Assert.Equal(new[] { InventoryType.ShuffleBooster }, BuyDialogs.Opened);
+        Assert.False(State.ShuffleBoosterLock.IsLocked());
+        Assert.Equal(0, InventoryService.Instance.GetItemAmount(InventoryType.ShuffleBooster));
+
+        var place = Shuffle.Transform.LocalPosition;
+        var used = 0;
+        Shuffle.UpdateVisualsForTutorial();
+        Shuffle.AssignTutorialAction(() => used++);
+        Assert.True(Shuffle.FreeContainer.ActiveSelf);
+        TapButton(Shuffle);
+        Assert.Equal(1, used);
+        Assert.True(State.ShuffleBoosterLock.IsLocked());
+        Assert.Equal(0, InventoryService.Instance.GetItemAmount(InventoryType.ShuffleBooster));
+        Assert.True(System.Numerics.Vector3.Distance(place, Shuffle.Transform.LocalPosition) < 1e-4f);
+        Assert.False(Shuffle.FreeContainer.ActiveSelf);
+        Seconds(1.5f);
+        Settle();
+        AssertAllReleased();
+
+        // The next tap is an ordinary one again: none owned, so the buy dialog.
+        TapButton(Shuffle);
+        Assert.Equal(1, used);
+        Assert.Equal(2, BuyDialogs.Opened.Count);
     }
 
     [Theory]
