@@ -66,6 +66,8 @@ public static class BoosterButtonBuilder
         GameplayHudBuilder.Scaled(free, "Star", ProceduralSprites.Icon(IconShape.Star, 64, 64), Color.White, new Vector3(0.42f, 0.42f, -0.01f), 0.36f, 14);
 
         foreach (var emitter in place.GameObject.GetComponentsInChildren<ParticleEmitter>(includeInactive: true)) Burst(emitter, effectColour);
+        // The magnet's vacuum runs until its sequence stops it.
+        if (button is MagnetBoosterButton magnet) magnet.VacuumParticle.Looping = true;
         return button;
     }
 
