@@ -97,14 +97,15 @@ public sealed class BoardItemSceneTests : BoosterSceneTest
     }
 
     [Fact]
-    public void A_marathon_key_tapped_before_the_winning_move_is_counted_though_it_lands_after_the_win()
+    public void Marathon_keys_tapped_before_the_winning_move_are_counted_though_they_land_after_the_win()
     {
         OpenLevel();
-        LevelService.Instance.MarathonKeys = _ => (1, ItemType.MarathonKey1);
+        LevelService.Instance.MarathonKeys = _ => (2, ItemType.MarathonKey1);
         LevelSessionService.Instance.Retry();
         Settle();
-        var key = Board.GetMarathonItems().Single();
-        var flight = Assert.IsType<MarathonMatchItem>(key.SelectEffect);
+        var keys = Board.GetMarathonItems().ToList();
+        Assert.Equal(2, keys.Count);
+        var flights = keys.Select(k => Assert.IsType<MarathonMatchItem>(k.SelectEffect)).ToList();
         Assert.Equal(0, Marathon.CurrentGainedProgress);
 
         // Everything but one triple of one goal is collected already.
@@ -116,22 +117,27 @@ public sealed class BoardItemSceneTests : BoosterSceneTest
         Settle();
         TapIntoBar(last);
         TapIntoBar(last);
+        foreach (var key in keys) LiftInReach(key);
 
         var user = (UserServiceStandIn)global::Game.Gameplay.Neighbours.GameplayNeighbours.Instance.User;
-        Assert.True(TapItem(LiftInReach(key)), "the key lies out of reach");
-        Assert.True(flight.IsFlying);
+        Assert.True(TapItem(keys[0]), "the first key lies out of reach");
+        Seconds(0.2f);
+        Assert.True(TapItem(keys[1]), "the second key lies out of reach");
+        Assert.All(flights, f => Assert.True(f.IsFlying));
         Assert.True(TapItem(Board.GetMatchItems(last).Single()));
         var counter = GameplayUIService.Instance!.TopPanel.GameplayMarathonCounter;
         var won = GameLoop.RunUntil(() => user.LevelWonStarCounts.Count > 0, 60 * 5, Delta);
         Assert.True(won, "the last triple did not win the level");
-        Assert.True(flight.IsFlying, "the key landed before the win; the case needs a later landing");
-        Assert.Equal(1, Marathon.CurrentGainedProgress);
-        Assert.False(counter.Activated);
+        Assert.True(flights[1].IsFlying, "the keys landed before the win; the case needs a later landing");
+        Assert.Equal(2, Marathon.CurrentGainedProgress);
 
-        Assert.True(GameLoop.RunUntil(() => !flight.IsFlying, 60 * 5, Delta));
-        Assert.True(counter.Activated);
+        // The counter shows a key when it lands, not when it was tapped.
+        Assert.True(GameLoop.RunUntil(() => counter.Activated, 60 * 5, Delta));
+        Assert.True(flights[1].IsFlying);
         Assert.Equal("1", counter.CounterText.Text);
-        Assert.Equal(1, Marathon.CurrentGainedProgress);
-        Assert.True(key.IsInPool);
+        Assert.True(GameLoop.RunUntil(() => !flights[1].IsFlying, 60 * 5, Delta));
+        Assert.Equal("2", counter.CounterText.Text);
+        Assert.Equal(2, Marathon.CurrentGainedProgress);
+        Assert.All(keys, k => Assert.True(k.IsInPool));
     }
 }

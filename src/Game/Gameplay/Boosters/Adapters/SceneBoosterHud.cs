@@ -58,11 +58,15 @@ public sealed class SceneBoosterHud : IBoosterHud
 
     public void UpdateBoosterCounts() => GameplayUIService.Instance?.BottomPanel.UpdateBoosterCounts();
 
-    /// <summary>A counter of the top panel showing the try's progress of its event.</summary>
+    /// <summary>
+    /// A counter of the top panel showing the try's items of its event that have arrived. The event counts an item at
+    /// its tap (so one still flying at the win is credited); the counter counts it when it lands.
+    /// </summary>
     private sealed class SceneEventCounter : IEventCounter
     {
         private readonly Func<GameplayUIService, GameplayEventCounter> _counter;
         private readonly IEventProgress _progress;
+        private int _arrived;
 
         public SceneEventCounter(Func<GameplayUIService, GameplayEventCounter> counter, IEventProgress progress)
         {
@@ -75,7 +79,10 @@ public sealed class SceneBoosterHud : IBoosterHud
         public void UpdateCounter()
         {
             var counter = _counter(Hud);
-            counter.ProgressSource = () => _progress.CurrentGainedProgress;
+            // A counter not yet shown in this try (a retry hides it again) starts from none.
+            if (!counter.Activated) _arrived = 0;
+            _arrived = Math.Min(_arrived + 1, _progress.CurrentGainedProgress);
+            counter.ProgressSource = () => _arrived;
             counter.UpdateCounter();
         }
     }
