@@ -4,6 +4,7 @@ using Engine.Physics;
 using Engine.Rendering;
 using Engine.Scene;
 using Engine.Text;
+using Engine.Tweens;
 using Game.Core.Interactables;
 using Game.Gameplay.UI;
 
@@ -65,6 +66,7 @@ public static class BoosterButtonBuilder
         GameplayHudBuilder.Scaled(free, "Badge", HudArt.Circle, FreeGold, new Vector3(0.42f, 0.42f, 0f), 0.5f, 13);
         GameplayHudBuilder.Scaled(free, "Star", ProceduralSprites.Icon(IconShape.Star, 64, 64), Color.White, new Vector3(0.42f, 0.42f, -0.01f), 0.36f, 14);
 
+        if (place.Find("Icon") is { } icon) button.AnimationPlayer = Animator(icon);
         foreach (var emitter in place.GameObject.GetComponentsInChildren<ParticleEmitter>(includeInactive: true)) Burst(emitter, effectColour);
         // The magnet's vacuum runs until its sequence stops it.
         if (button is MagnetBoosterButton magnet) magnet.VacuumParticle.Looping = true;
@@ -88,6 +90,20 @@ public static class BoosterButtonBuilder
 
         cleaner.SmokeParticle2.Transform.LocalPosition = new Vector3(0f, -0.6f, 0f);
         return cleaner;
+    }
+
+    // "Play" punches the icon as the booster fires; "Idle" puts it back at rest.
+    private static Action<string> Animator(Transform icon)
+    {
+        var rest = icon.LocalScale;
+        Tween? running = null;
+        return state =>
+        {
+            running?.Kill();
+            running = null;
+            icon.LocalScale = rest;
+            if (state == GameplayBoosterButton.PlayAnimId) running = icon.TweenPunchScale(rest * 0.3f, 0.45f, 6, 0.6f);
+        };
     }
 
     private static void Burst(ParticleEmitter e, Color colour)

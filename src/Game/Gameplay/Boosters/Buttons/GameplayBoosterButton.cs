@@ -151,7 +151,14 @@ public abstract class GameplayBoosterButton : Component, IGameplayBoosterButton
         };
     }
 
-    protected void PlayAnimation(string state) => AnimationState = state;
+    /// <summary>Shows an animation state on the button's art; the bottom panel's template sets it.</summary>
+    public Action<string>? AnimationPlayer { get; set; }
+
+    protected void PlayAnimation(string state)
+    {
+        AnimationState = state;
+        AnimationPlayer?.Invoke(state);
+    }
 
     protected override void Awake()
     {
