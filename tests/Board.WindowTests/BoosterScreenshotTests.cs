@@ -129,6 +129,23 @@ public sealed class BoosterScreenshotTests : IDisposable
         Assert.False(GameplaySceneStateService.Instance.MagnetBoosterLock.IsLocked());
     }
 
+    [WindowFact]
+    public void Below_their_unlock_levels_the_buttons_show_the_lock()
+    {
+        OpenLevel(4);
+        var panel = GameplayUIService.Instance!.BottomPanel;
+        var shot = Shoot("boosters-locked-at-level-4.png");
+        static bool Light(int r, int g, int b) => r > 200 && g > 200 && b > 200;
+        var magnet = Screen(panel.BoosterButtonPlaces[0].Position);
+        Assert.True(Count(shot, magnet, 14, Light) > 300, "the unlocked magnet's face is not drawn");
+        for (var i = 1; i < 4; i++)
+        {
+            var at = Screen(panel.BoosterButtonPlaces[i].Position);
+            // The shade darkens the face; the white padlock covers part of the middle.
+            Assert.True(Count(shot, at + new Vector2(0f, 24f), 8, Light) < 40, $"button {i} does not look locked");
+        }
+    }
+
     private void OpenLevel(int level)
     {
         StoreLevel(level);

@@ -46,6 +46,7 @@ public sealed class BoosterSceneTests : BoosterSceneTest
             Assert.False(button.IsUnlocked);
             Assert.True(button.LockContainer.ActiveSelf);
             Assert.False(button.CountContainer.ActiveSelf);
+            Assert.False(button.EmptyContainer.ActiveSelf);
             TapButton(button);
             Assert.Equal(Owned, InventoryService.Instance.GetItemAmount(button.BoosterType));
         }

@@ -167,6 +167,9 @@ public abstract class GameplayBoosterButton : Component, IGameplayBoosterButton
         LockContainer = Child("LockContainer");
         FreeContainer = Child("FreeContainer");
         InfoText = new GameObject("InfoText", CountContainer.Transform).AddComponent<TextLabel>();
+        // As the template has them: the buy and free badges show only when the count or a tutorial asks.
+        EmptyContainer.SetActive(false);
+        FreeContainer.SetActive(false);
     }
 
     private GameObject Child(string name) => new(name, Transform);
