@@ -17,7 +17,7 @@ namespace Game.Gameplay.Boosters.Buttons;
 /// An in-level booster button of the bottom panel: locked below its unlock level, shows the owned count, turns a
 /// tap into spending one booster and running its effect, or into the buy dialog when none is owned.
 /// </summary>
-public abstract class GameplayBoosterButton : Component, IGameplayBoosterButton
+public abstract class GameplayBoosterButton : Component, IGameplayBoosterButton, ITutorialBoosterButton
 {
     public const string IdleAnimId = "Idle";
     public const string PlayAnimId = "Play";
@@ -50,6 +50,9 @@ public abstract class GameplayBoosterButton : Component, IGameplayBoosterButton
     public int Count => _count;
 
     public int BoosterType => _boosterType;
+
+    /// <summary>Where the tutorial's hand points.</summary>
+    public Vector3 WorldPosition => Transform.Position;
 
     protected static ISessionCompanions? Companions => GameplayNeighbours.InstanceIfAlive?.Companions;
 
