@@ -145,31 +145,32 @@ public sealed class GameplayBoardService : Component, IService
 
     /// <summary>
     /// Three items of the type: up to two taken out of the bar (leftmost first), the rest from the head of the board's
-    /// list; none when fewer than three were found (the ones already taken are then left as they are).
+    /// list; none, with nothing taken from bar or board, when fewer than three exist between them.
     /// </summary>
     public MatchItem[]? GetMatchGroup(ItemType type)
     {
-        var group = new List<MatchItem>(3);
         var match = MatchService.InstanceIfAlive;
-        for (var i = 0; i < 2 && match is not null; i++)
+        var inBar = 0;
+        for (var i = 0; match is not null && i < MatchService.MaxMatchItemCount; i++)
         {
-            if (match.RemoveMatchItem(type) is not MatchItem fromBar) break;
-            group.Add(fromBar);
+            if (match.GetItemAt(i) is MatchItem m && m.GetItemType() == type) inBar++;
         }
 
-        if (_matchItems.TryGetValue(type, out var list))
-        {
-            while (group.Count < 3 && list.Count > 0)
-            {
-                group.Add(list[0]);
-                list.RemoveAt(0);
-                _registeredItemCount--;
-            }
+        var fromBar = Math.Min(inBar, 2);
+        _matchItems.TryGetValue(type, out var list);
+        if (fromBar + (list?.Count ?? 0) < 3) return null;
 
-            if (list.Count == 0) _matchItems.Remove(type);
+        var group = new List<MatchItem>(3);
+        for (var i = 0; i < fromBar; i++) group.Add((MatchItem)match!.RemoveMatchItem(type)!);
+        while (group.Count < 3)
+        {
+            group.Add(list![0]);
+            list.RemoveAt(0);
+            _registeredItemCount--;
         }
 
-        return group.Count == 3 ? group.ToArray() : null;
+        if (list!.Count == 0) _matchItems.Remove(type);
+        return group.ToArray();
     }
 
     /// <summary>Match items whose type is no active goal and has at least <paramref name="minCount"/> items on the board, by type.</summary>
@@ -188,6 +189,10 @@ public sealed class GameplayBoardService : Component, IService
     }
 
     public IEnumerable<MatchItem> GetMatchItems() => Walk(_matchItems);
+
+    /// <summary>The registered match items of one type, in registration order.</summary>
+    public IReadOnlyList<MatchItem> GetMatchItems(ItemType type) =>
+        _matchItems.TryGetValue(type, out var list) ? list : Array.Empty<MatchItem>();
 
     public IEnumerable<MatchItem> GetBoosterItems() => Walk(_boosterItems);
 

@@ -6,6 +6,7 @@ using Game.Gameplay.Boosters.Neighbours;
 using Game.Gameplay.Match;
 using Game.Gameplay.Session;
 using Game.Gameplay.Timer;
+using Game.Gameplay.UI;
 
 namespace Game.Gameplay.Boosters;
 
@@ -13,7 +14,7 @@ namespace Game.Gameplay.Boosters;
 /// The out-of-space offer's sweeper: slides across the bottom panel and throws each slot's item back onto the
 /// board as it passes, with the game paused and input locked until it is through.
 /// </summary>
-public sealed class ContainerCleanerBooster : Component
+public sealed class ContainerCleanerBooster : Component, IContainerCleanerBooster
 {
     public const float SweepDuration = 1.575f;
     public const float ReachAhead = 2.15f;
@@ -43,6 +44,9 @@ public sealed class ContainerCleanerBooster : Component
         var manager = GameManager.Instance;
         var input = BoosterNeighbours.Instance.InputLock;
         var hud = BoosterNeighbours.Instance.Hud;
+        var board = BoosterNeighbours.Instance.Board;
+        // The offer that plays the sweep is no touch on the board, so the pile may be asleep: the thrown items need it awake.
+        board.KeepPhysicsAwake();
         timer.Pause(true);
         manager?.Pause(true);
         input.Lock(true);
@@ -72,6 +76,7 @@ public sealed class ContainerCleanerBooster : Component
             SmokeParticle1.Stop();
             SmokeParticle2.Stop();
             ResetPosition();
+            board.KeepPhysicsAwake();
             inputLocked = false;
             input.Lock(false);
             manager?.Pause(false);

@@ -3,6 +3,8 @@ using Engine.Scene;
 using Game.Core.Pooling;
 using Game.Core.Scopes;
 using Game.Gameplay.Board;
+using Game.Gameplay.Boosters.Events;
+using Game.Gameplay.Boosters.Items;
 
 namespace Game.Gameplay.Items;
 
@@ -40,10 +42,11 @@ public sealed class ItemService : IService
         ItemMaterials.Register();
         ItemCatalogue.RegisterResources();
         Register(MatchItemTemplate, p => MatchItem.Build<MatchItem>(p, "MatchItem").GameObject);
-        Register(LightningBoosterTemplate, p => MatchItem.Build<BoosterMatchItem>(p, "LightningBoosterItem").GameObject);
-        Register(ClockBoosterTemplate, p => MatchItem.Build<BoosterMatchItem>(p, "ClockBoosterItem").GameObject);
-        Register(MarathonTemplate, p => MatchItem.Build<EventMatchItem>(p, "MarathonMatchItem").GameObject);
-        Register(TeamChestTemplate, p => MatchItem.Build<EventMatchItem>(p, "TeamChestMatchItem").GameObject);
+        // The special items are match items with their effect beside them; the effect answers the registry and the tap.
+        Register(LightningBoosterTemplate, p => WithEffect<LightningBoosterItem>(p, "LightningBoosterItem"));
+        Register(ClockBoosterTemplate, p => WithEffect<ClockBoosterItem>(p, "ClockBoosterItem"));
+        Register(MarathonTemplate, p => WithEffect<MarathonMatchItem>(p, "MarathonMatchItem"));
+        Register(TeamChestTemplate, p => WithEffect<TeamChestMatchItem>(p, "TeamChestMatchItem"));
     }
 
     public void Initialize()
@@ -102,6 +105,13 @@ public sealed class ItemService : IService
         var full = "Prefabs/" + path;
         if (Registered.TryGetValue(full, out var mine) && ReferenceEquals(ResourceStore.LoadTemplate(full), mine)) return;
         Registered[full] = ResourceStore.RegisterTemplate(full, builder);
+    }
+
+    private static GameObject WithEffect<T>(Transform? parent, string name) where T : Component, ISelectEffect, new()
+    {
+        var item = MatchItem.Build<MatchItem>(parent, name);
+        item.GameObject.AddComponent<T>();
+        return item.GameObject;
     }
 
     private static MatchItem Template(PoolingManager pool, string path)

@@ -6,6 +6,8 @@ using Engine.Tweens;
 using Game.Core.Pooling;
 using Game.Core.Scopes;
 using Game.Gameplay.Board;
+using Game.Gameplay.Boosters.Items;
+using Game.Gameplay.Boosters.Neighbours;
 using Game.Gameplay.Goals;
 using Game.Gameplay.Match;
 using Game.Gameplay.Neighbours;
@@ -15,9 +17,10 @@ namespace Game.Gameplay.Items;
 
 /// <summary>
 /// One item of the pile: it lies on the board under physics, can be highlighted and selected, flies into a bar slot,
-/// hops between slots, merges or is thrown back. Base of the board booster items and the event items. Pooled.
+/// hops between slots, merges or is thrown back. Pooled. A board booster or event item is a match item with a select
+/// effect beside it on the same object (<see cref="ISelectEffect"/>): the effect decides its registry and what a tap does.
 /// </summary>
-public partial class MatchItem : Component, IMatchItem, IPoolable, ITriggerListener
+public partial class MatchItem : Component, IBoardItem, IPoolable, ITriggerListener
 {
     public const float ContainerWidth = 1.5f;
     public const float ContainerHeight = 2.25f;
@@ -31,6 +34,8 @@ public partial class MatchItem : Component, IMatchItem, IPoolable, ITriggerListe
     private float _containerHeight;
     private float _containerVolume;
     private bool _registered;
+    private ISelectEffect? _selectEffect;
+    private bool _selectEffectLooked;
 
     public Rigidbody Body { get; private set; } = null!;
 
@@ -79,15 +84,38 @@ public partial class MatchItem : Component, IMatchItem, IPoolable, ITriggerListe
         return item;
     }
 
+    /// <summary>The booster or event effect on this object, or none for a plain pile item.</summary>
+    public ISelectEffect? SelectEffect
+    {
+        get
+        {
+            if (!_selectEffectLooked)
+            {
+                _selectEffect = GameObject.GetComponent<ISelectEffect>();
+                _selectEffectLooked = true;
+            }
+
+            return _selectEffect;
+        }
+    }
+
+    /// <summary>Lies on the board and can be tapped.</summary>
+    public bool IsSelectable => _registered && !IsInPool && ItemContainer is null && ItemModel.IsInteractable && GameObject.ActiveSelf;
+
+    /// <summary>The body's linear drag.</summary>
+    public float LinearDrag
+    {
+        get => Body.Drag;
+        set => Body.Drag = value;
+    }
+
     public ItemType GetItemType() => _itemType;
 
-    public virtual ItemClass GetItemClass() => ItemClass.MatchItem;
+    public virtual ItemClass GetItemClass() => SelectEffect?.GetItemClass() ?? ItemClass.MatchItem;
 
-    public virtual bool DoesTriggerOnSelect() => false;
+    public virtual bool DoesTriggerOnSelect() => SelectEffect?.DoesTriggerOnSelect() ?? false;
 
-    public virtual void TriggerSelectEffect()
-    {
-    }
+    public virtual void TriggerSelectEffect() => SelectEffect?.TriggerSelectEffect();
 
     /// <summary>Slot fit, model, goal state, and on the board: dynamic, interactable, registered.</summary>
     public virtual void Initialize(ItemType type, MatchItemData? data)
@@ -102,6 +130,7 @@ public partial class MatchItem : Component, IMatchItem, IPoolable, ITriggerListe
         _boardCollisionDisabled = false;
         ItemModel.EnableShadow(true);
         Enable(true, true);
+        SelectEffect?.Initialize(this);
     }
 
     /// <summary>

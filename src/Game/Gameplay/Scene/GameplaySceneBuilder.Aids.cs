@@ -10,14 +10,14 @@ namespace Game.Gameplay.Scene;
 public static partial class GameplaySceneBuilder
 {
     /// <summary>After the HUD and the input exist, before the first try: the hints and the tutorial queue read these.</summary>
-    private static void WireLevelAids()
+    private static void WireLevelAids(InputListenerLock inputLock)
     {
         var aid = LevelAidNeighbours.Instance;
         aid.Board = new BoardServiceAidBoard();
         if (GameplayUIService.Instance is { } hud) aid.Hud = new SceneAidHud(hud);
         if (InputListener.Instance is not null)
         {
-            var input = new GameplayInputAidInput(new InputListenerLock());
+            var input = new GameplayInputAidInput(inputLock);
             input.Attach(GameplayInputService.Instance);
             aid.Input = input;
         }

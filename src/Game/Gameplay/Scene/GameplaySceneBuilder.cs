@@ -41,9 +41,12 @@ public static partial class GameplaySceneBuilder
         Particles.ParticleTemplates.Register();
         UI.GameplayUIService.Create().Initialize();
         Game.Menu.Dialogs.LevelEnd.LevelEndDialogs.Install(neighbours);
+        // The boosters' holds and the tutorials' locks share one count over the input listener's single switch.
+        var inputLock = new Neighbours.Adapters.InputListenerLock();
+        BuildBoosters(inputLock);
         neighbours.Companions = new SceneCompanions((SessionCompanionsStandIn)neighbours.Companions);
         if (Game.Core.Input.InputListener.Instance is not null) neighbours.Input = GameplayInputService.Instance;
-        WireLevelAids();
+        WireLevelAids(inputLock);
         LevelService.Instance.Initialize();
         if (neighbours.LevelSource() is null)
         {

@@ -73,6 +73,12 @@ public sealed class BoardRegistryTests : BoardTest
         Assert.Equal(items.Take(3), group!);
         Assert.Equal(1, Board.GetItemCount(ItemType.Hammer));
         Assert.Null(Board.GetMatchGroup(ItemType.AppleRed));
+
+        // Two are no group: nothing is taken.
+        Item(ItemType.AppleRed);
+        Item(ItemType.AppleRed);
+        Assert.Null(Board.GetMatchGroup(ItemType.AppleRed));
+        Assert.Equal(2, Board.GetItemCount(ItemType.AppleRed));
     }
 
     private static MatchItem Item(ItemType type) => ItemService.Instance.CreateItem(type);

@@ -103,6 +103,10 @@ public sealed class TestBoosterBoard : IGameplayBoard, IBoosterBoard
         CollisionChanges.Add(((float)Time.TimeSinceStart, enabled));
     }
 
+    public void KeepPhysicsAwake()
+    {
+    }
+
     public void CreateExplosion(Vector3 position, float radius, float strength, IBoardItem? ignore) => Explosions.Add((position, radius, strength, ignore));
 
     private IEnumerable<TestBoardItem> Registered() => _items.Where(i => i.Registered && !i.Gone);

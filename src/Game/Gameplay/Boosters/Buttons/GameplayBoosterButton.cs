@@ -1,12 +1,15 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
+using Engine.Rendering;
 using Engine.Routines;
 using Engine.Scene;
 using Engine.Text;
+using Game.Core.Interactables;
 using Game.Gameplay.Boosters.Neighbours;
 using Game.Gameplay.Neighbours;
 using Game.Gameplay.Session;
+using Game.Gameplay.UI;
 using Game.Storage.Inventory;
 
 namespace Game.Gameplay.Boosters.Buttons;
@@ -15,7 +18,7 @@ namespace Game.Gameplay.Boosters.Buttons;
 /// An in-level booster button of the bottom panel: locked below its unlock level, shows the owned count, turns a
 /// tap into spending one booster and running its effect, or into the buy dialog when none is owned.
 /// </summary>
-public abstract class GameplayBoosterButton : Component
+public abstract class GameplayBoosterButton : Component, IGameplayBoosterButton, ITutorialBoosterButton
 {
     public const string IdleAnimId = "Idle";
     public const string PlayAnimId = "Play";
@@ -23,6 +26,11 @@ public abstract class GameplayBoosterButton : Component
     /// <summary>The tutorial move towards the viewer, in front of the dimmer.</summary>
     public const float TutorialShift = 8f;
 
+    /// <summary>The highest order the button's art takes on the tutorial layer, under the bubble.</summary>
+    public const int TutorialTopOrder = 9;
+
+    /// <summary>The tap target; its click action is set by the button itself.</summary>
+    public ActionButton? ActionButton;
     public TextLabel InfoText = null!;
     public GameObject CountContainer = null!;
     public GameObject EmptyContainer = null!;
@@ -34,6 +42,7 @@ public abstract class GameplayBoosterButton : Component
     protected int _count;
 
     private Action? _tapAction;
+    private readonly List<(Renderer Renderer, string Layer, int Order)> _sortingBeforeTutorial = new();
 
     /// <summary>The state the button's animation plays ("Idle" at rest, "Play" when its booster fires).</summary>
     public string AnimationState { get; private set; } = IdleAnimId;
@@ -46,6 +55,9 @@ public abstract class GameplayBoosterButton : Component
     public int Count => _count;
 
     public int BoosterType => _boosterType;
+
+    /// <summary>Where the tutorial's hand points.</summary>
+    public Vector3 WorldPosition => Transform.Position;
 
     protected static ISessionCompanions? Companions => GameplayNeighbours.InstanceIfAlive?.Companions;
 
@@ -71,6 +83,7 @@ public abstract class GameplayBoosterButton : Component
         UpdateState();
         UpdateCount();
         _tapAction = TryUseBooster;
+        ActionButton?.AssignAction(Tap);
     }
 
     /// <summary>The tap on the button's tap target.</summary>
@@ -130,6 +143,36 @@ public abstract class GameplayBoosterButton : Component
         EmptyContainer.SetActive(false);
         FreeContainer.SetActive(true);
         Transform.LocalPosition -= new Vector3(0f, 0f, TutorialShift);
+        DrawOverTutorial(true);
+    }
+
+    /// <summary>While its lesson waits, the button's art draws on the tutorial layer, over the dimmer and under the bubble.</summary>
+    private void DrawOverTutorial(bool over)
+    {
+        if (over)
+        {
+            if (_sortingBeforeTutorial.Count > 0) return;
+            var renderers = GameObject.GetComponentsInChildren<Renderer>(includeInactive: true);
+            // The parts keep their stacking, squeezed between the dimmer's frame and the bubble (10) and hand (20).
+            var orders = renderers.Select(r => r.SortingOrder).Distinct().Order().ToList();
+            foreach (var renderer in renderers)
+            {
+                _sortingBeforeTutorial.Add((renderer, renderer.SortingLayerName, renderer.SortingOrder));
+                renderer.SortingLayerName = SortingLayers.Tutorial;
+                renderer.SortingOrder = Math.Min(Game.Gameplay.Items.MatchItem.TutorialHighlightOrder + orders.IndexOf(renderer.SortingOrder), TutorialTopOrder);
+            }
+
+            return;
+        }
+
+        foreach (var (renderer, layer, order) in _sortingBeforeTutorial)
+        {
+            if (renderer.GameObject.IsDestroyed) continue;
+            renderer.SortingLayerName = layer;
+            renderer.SortingOrder = order;
+        }
+
+        _sortingBeforeTutorial.Clear();
     }
 
     /// <summary>One free use: the next tap fires the effect without spending or checks, then the button is normal again.</summary>
@@ -138,6 +181,7 @@ public abstract class GameplayBoosterButton : Component
         _tapAction = () =>
         {
             Transform.LocalPosition += new Vector3(0f, 0f, TutorialShift);
+            DrawOverTutorial(false);
             FreeContainer.SetActive(false);
             UseBooster();
             UpdateCount();
@@ -146,7 +190,14 @@ public abstract class GameplayBoosterButton : Component
         };
     }
 
-    protected void PlayAnimation(string state) => AnimationState = state;
+    /// <summary>Shows an animation state on the button's art; the bottom panel's template sets it.</summary>
+    public Action<string>? AnimationPlayer { get; set; }
+
+    protected void PlayAnimation(string state)
+    {
+        AnimationState = state;
+        AnimationPlayer?.Invoke(state);
+    }
 
     protected override void Awake()
     {
@@ -155,6 +206,9 @@ public abstract class GameplayBoosterButton : Component
         LockContainer = Child("LockContainer");
         FreeContainer = Child("FreeContainer");
         InfoText = new GameObject("InfoText", CountContainer.Transform).AddComponent<TextLabel>();
+        // As the template has them: the buy and free badges show only when the count or a tutorial asks.
+        EmptyContainer.SetActive(false);
+        FreeContainer.SetActive(false);
     }
 
     private GameObject Child(string name) => new(name, Transform);

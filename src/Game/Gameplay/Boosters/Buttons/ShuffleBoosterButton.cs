@@ -36,6 +36,7 @@ public sealed class ShuffleBoosterButton : GameplayBoosterButton
         {
             Companions?.PlaySound(nameof(AudioTag.Gameplay_Booster_Shuffle));
             Companions?.PlayHaptic("SequenceShuffleBooster");
+            board.KeepPhysicsAwake();
             board.SetItemCollisions(false);
             foreach (var item in board.GetAllItems().ToList()) item.ThrowToAir();
         }));

@@ -121,6 +121,7 @@ public sealed class UndoBoosterButton : GameplayBoosterButton
         item.Transform.GameObject.SetActive(true);
         item.Transform.Position = Transform.Position;
         item.ThrowToBoard(2f, 1.05f, 2.15f);
+        Boosters.Board.KeepPhysicsAwake();
         Companions?.PlaySound(nameof(AudioTag.Gameplay_Booster_Undo));
         Companions?.PlayHaptic("SequenceUndoBooster");
         if (item is IBoardItem body) ScopeManager.GetScope(ServiceScopeType.GameplayScope)?.CreateTask(DecreaseForceOverTime(body));

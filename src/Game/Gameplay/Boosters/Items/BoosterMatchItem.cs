@@ -6,12 +6,16 @@ using Game.Gameplay.Neighbours;
 
 namespace Game.Gameplay.Boosters.Items;
 
-/// <summary>A booster lying on the board (lightning, clock): a tap plays its effect instead of moving it to the bar.</summary>
+/// <summary>
+/// A booster lying on the board (lightning, clock): the effect beside a match item on its object. A tap plays the
+/// effect instead of moving the item to the bar.
+/// </summary>
 public abstract class BoosterMatchItem : Component, ISelectEffect
 {
     protected ParticleEmitter? _idleParticle;
 
     private IBoardItem? _item;
+    private IBoosterBoard? _subscribedBoard;
 
     /// <summary>The board item this effect belongs to (on the same scene object unless set).</summary>
     public IBoardItem Item
@@ -22,11 +26,47 @@ public abstract class BoosterMatchItem : Component, ISelectEffect
 
     protected static ISessionCompanions? Companions => GameplayNeighbours.InstanceIfAlive?.Companions;
 
+    public virtual void Initialize(IBoardItem item) => Item = item;
+
     public ItemClass GetItemClass() => ItemClass.BoosterItem;
 
     public bool DoesTriggerOnSelect() => true;
 
-    public void TriggerSelectEffect() => PlayBoosterEffect();
+    public void TriggerSelectEffect()
+    {
+        // From the tap on, the item is in no registry, so clearing the board (a retry) would pass it by: it listens
+        // itself until its effect is through.
+        var board = BoosterNeighbours.Instance.Board;
+        board.OnBoardClear += OnBoardClear;
+        _subscribedBoard = board;
+        PlayBoosterEffect();
+    }
 
     public abstract void PlayBoosterEffect();
+
+    /// <summary>The effect is through: the item leaves the board and goes back to its pool.</summary>
+    protected void Finish()
+    {
+        Unsubscribe();
+        Item.Remove();
+    }
+
+    /// <summary>The board was cleared before the effect was through: stop it and let go of what it holds.</summary>
+    protected virtual void CancelEffect()
+    {
+    }
+
+    private void OnBoardClear()
+    {
+        Unsubscribe();
+        CancelEffect();
+        Item.Destroy();
+    }
+
+    private void Unsubscribe()
+    {
+        if (_subscribedBoard is null) return;
+        _subscribedBoard.OnBoardClear -= OnBoardClear;
+        _subscribedBoard = null;
+    }
 }

@@ -18,8 +18,6 @@ public sealed class ClockBoosterItem : BoosterMatchItem
 
     private Sequence? _sequence;
 
-    public void Initialize(IBoardItem item) => Item = item;
-
     public override void PlayBoosterEffect()
     {
         var manager = GameManager.Instance;
@@ -65,9 +63,15 @@ public sealed class ClockBoosterItem : BoosterMatchItem
             {
                 if (!arrived && paused && ScopeManager.GetScope(ServiceScopeType.LevelSessionScope) == session) manager!.Pause(false);
             });
-            Item.Remove();
+            Finish();
         });
         _sequence = s;
+    }
+
+    protected override void CancelEffect()
+    {
+        _sequence?.Kill();
+        _sequence = null;
     }
 
     protected override void OnDestroy() => _sequence?.Kill();

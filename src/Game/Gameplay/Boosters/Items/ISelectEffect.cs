@@ -1,3 +1,4 @@
+using Game.Gameplay.Boosters.Neighbours;
 using Game.Gameplay.Items;
 
 namespace Game.Gameplay.Boosters.Items;
@@ -8,6 +9,9 @@ namespace Game.Gameplay.Boosters.Items;
 /// </summary>
 public interface ISelectEffect
 {
+    /// <summary>The item has just been spawned and set up on the board.</summary>
+    void Initialize(IBoardItem item);
+
     ItemClass GetItemClass();
 
     bool DoesTriggerOnSelect();

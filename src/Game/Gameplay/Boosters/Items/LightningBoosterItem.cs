@@ -18,13 +18,14 @@ public sealed class LightningBoosterItem : BoosterMatchItem
     public const float ControlOffsetMultiplier = 0.295f;
 
     private Sequence? _sequence;
+    private List<IBoardItem>? _targets;
 
     /// <summary>The rockets this lightning fired.</summary>
     public List<LightningBoosterRocket> Rockets { get; } = new();
 
-    public void Initialize(IBoardItem item)
+    public override void Initialize(IBoardItem item)
     {
-        Item = item;
+        base.Initialize(item);
         _idleParticle ??= new GameObject("IdleParticle", Transform).AddComponent<ParticleEmitter>();
         _idleParticle.Transform.SetParent(Transform, false);
         _idleParticle.Play();
@@ -35,6 +36,7 @@ public sealed class LightningBoosterItem : BoosterMatchItem
         Companions?.PlaySound(nameof(AudioTag.Gameplay_Item_Rocket_Trigger));
         var boosters = BoosterNeighbours.Instance;
         var targets = LightningTargets.GetMatchTargets(TargetCount, boosters.Board);
+        _targets = targets;
         _sequence?.Kill();
         var t = Item.Transform;
         var s = Tween.Sequence();
@@ -58,8 +60,9 @@ public sealed class LightningBoosterItem : BoosterMatchItem
                 _idleParticle = null;
             }
 
+            _targets = null;
             for (var i = 0; i < targets.Count; i++) CreateLightningRocket(targets[i], i, t.Position);
-            Item.Remove();
+            Finish();
         });
         _sequence = s;
     }
@@ -69,6 +72,17 @@ public sealed class LightningBoosterItem : BoosterMatchItem
         var rocket = LightningBoosterRocket.Create(at);
         rocket.Initialize(target, index * DelayMultiplier, index * ControlOffsetMultiplier, nameof(AudioTag.Gameplay_Item_Rocket_Hit));
         Rockets.Add(rocket);
+    }
+
+    protected override void CancelEffect()
+    {
+        _sequence?.Kill();
+        _sequence = null;
+        // Reserved but not fired at: they lie in no registry, so they go back to the pool here.
+        var targets = _targets;
+        _targets = null;
+        if (targets is null) return;
+        foreach (var target in targets) target.Destroy();
     }
 
     protected override void OnDestroy() => _sequence?.Kill();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Animation;
 using Engine.Particles;
+using Engine.Rendering;
 using Engine.Scene;
 using Engine.Tweens;
 using Game.Core.Scopes;
@@ -106,6 +107,7 @@ public sealed class LightningBoosterRocket : Component
         TrailParticle.Transform.SetParent(gameplay);
         var boosters = BoosterNeighbours.Instance;
         var target = _targetItem;
+        boosters.Board.KeepPhysicsAwake();
         boosters.Board.CreateExplosion(position, ExplosionRadius, ExplosionStrength, target);
         boosters.Particles.Play(ExplodeParticlePath, position);
         target?.RemoveByLightning();
@@ -129,6 +131,45 @@ public sealed class LightningBoosterRocket : Component
     protected override void Awake()
     {
         ScaleFixer = new GameObject("ScaleFixer", Transform).Transform;
+        BuildLook(ScaleFixer);
         TrailParticle = new GameObject("TrailParticle", Transform).AddComponent<ParticleEmitter>();
+        var trail = TrailParticle;
+        trail.Sprite = Game.Gameplay.UI.HudArt.Glow;
+        trail.SimulationSpace = ParticleSpace.World;
+        trail.EmissionRate = 90f;
+        trail.StartLifetime = new FloatRange(0.3f, 0.55f);
+        trail.StartSpeed = new FloatRange(0f, 0.4f);
+        trail.StartSize = new FloatRange(1.1f, 1.6f);
+        trail.ConeAngle = 180f;
+        trail.StartColor = new Color(1f, 0.55f, 0.1f);
+        trail.ColorOverLifetime = t => Color.White.WithAlpha(1f - t);
+        trail.SizeOverLifetime = t => 1f - 0.7f * t;
+        trail.SortingLayerName = SortingLayers.UI;
+        trail.SortingOrder = 40;
+        trail.Transform.LocalPosition = new Vector3(0f, 0f, -0.45f);
+    }
+
+    private static Mesh? _bodyMesh;
+    private static Mesh? _noseMesh;
+    private static Material? _bodyMaterial;
+    private static Material? _noseMaterial;
+
+    // A red body with a white nose along the rocket's forward axis, which the flight turns towards its next point.
+    private static void BuildLook(Transform parent)
+    {
+        _bodyMesh ??= MeshFactory.Cylinder(0.16f, 0.62f, 12);
+        _noseMesh ??= MeshFactory.Cone(0.16f, 0.3f, 12);
+        _bodyMaterial ??= new Material(Shader.Lit3D, "RocketBody") { Color = new Color(0.93f, 0.2f, 0.16f) };
+        _noseMaterial ??= new Material(Shader.Lit3D, "RocketNose") { Color = new Color(0.98f, 0.96f, 0.9f) };
+        var turn = MathUtil.AngleAxis(90f, Vector3.UnitX);
+        var body = new GameObject("Body", parent).AddComponent<MeshRenderer>();
+        body.Mesh = _bodyMesh;
+        body.SharedMaterial = _bodyMaterial;
+        body.Transform.LocalRotation = turn;
+        var nose = new GameObject("Nose", parent).AddComponent<MeshRenderer>();
+        nose.Mesh = _noseMesh;
+        nose.SharedMaterial = _noseMaterial;
+        nose.Transform.LocalRotation = turn;
+        nose.Transform.LocalPosition = new Vector3(0f, 0f, 0.46f);
     }
 }

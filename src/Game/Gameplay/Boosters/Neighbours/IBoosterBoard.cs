@@ -24,6 +24,12 @@ public interface IBoosterBoard
     /// <summary>Collisions of pickable items with each other ("Matchable Base" with itself).</summary>
     void SetItemCollisions(bool enabled);
 
+    /// <summary>
+    /// Runs the board's simulation now and lets it stop on its own a while later, as a touch does: a booster that
+    /// throws or blows items about must not find the pile asleep.
+    /// </summary>
+    void KeepPhysicsAwake();
+
     /// <summary>An explosion sphere that pushes items away; <paramref name="ignore"/> is not hit by it.</summary>
     void CreateExplosion(Vector3 position, float radius, float strength, IBoardItem? ignore);
 }

@@ -27,6 +27,10 @@ public sealed class EmptyBoosterBoard : IBoosterBoard
     {
     }
 
+    public void KeepPhysicsAwake()
+    {
+    }
+
     public void CreateExplosion(Vector3 position, float radius, float strength, IBoardItem? ignore)
     {
     }

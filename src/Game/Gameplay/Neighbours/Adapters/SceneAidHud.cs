@@ -1,7 +1,5 @@
-using System.Numerics;
 using Engine.Scene;
 using Game.Gameplay.Boosters.Buttons;
-using Game.Gameplay.StandIns;
 using Game.Gameplay.UI;
 using Game.Storage.Inventory;
 
@@ -14,8 +12,6 @@ namespace Game.Gameplay.Neighbours.Adapters;
 public sealed class SceneAidHud : IAidHud
 {
     private readonly GameplayUIService _hud;
-    // A button place whose booster button has not been built takes the tutorial's tap itself.
-    private readonly Dictionary<int, BoosterPlaceButtonStandIn> _placeholders = new();
 
     public SceneAidHud(GameplayUIService hud) => _hud = hud ?? throw new ArgumentNullException(nameof(hud));
 
@@ -41,26 +37,8 @@ public sealed class SceneAidHud : IAidHud
             InventoryType.FreezeBooster => panel.FreezeBoosterButton,
             _ => throw new ArgumentOutOfRangeException(nameof(boosterType), boosterType, "Not a bottom-panel booster."),
         };
-        if (button is GameplayBoosterButton real) return new Button(real);
-        var index = boosterType - InventoryType.MagnetBooster;
-        if (index >= panel.BoosterButtonPlaces.Length) throw new InvalidOperationException($"The bottom panel has no place for booster {boosterType}.");
-        if (!_placeholders.TryGetValue(boosterType, out var placeholder))
-        {
-            placeholder = new BoosterPlaceButtonStandIn(panel.BoosterButtonPlaces[index]);
-            _placeholders[boosterType] = placeholder;
-        }
-
-        return placeholder;
+        return button as ITutorialBoosterButton ?? throw new InvalidOperationException($"The bottom panel's place for booster {boosterType} holds no button.");
     }
 
     public void ClearBottomPanel() => _hud.BottomPanel.ClearBottomPanel();
-
-    private sealed class Button(GameplayBoosterButton button) : ITutorialBoosterButton
-    {
-        public Vector3 WorldPosition => button.Transform.Position;
-
-        public void UpdateVisualsForTutorial() => button.UpdateVisualsForTutorial();
-
-        public void AssignTutorialAction(Action action) => button.AssignTutorialAction(action);
-    }
 }
