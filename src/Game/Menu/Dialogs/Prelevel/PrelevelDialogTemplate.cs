@@ -17,7 +17,7 @@ namespace Game.Menu.Dialogs.Prelevel;
 public static class PrelevelDialogTemplate
 {
     public const float Width = 8f;
-    public const float Height = 9.6f;
+    public const float Height = 8.8f;
     public const string HardWarning = "困难关卡";
     public const string SuperHardWarning = "超难关卡";
     public const string BoostersCaption = "选择开局道具";
@@ -60,17 +60,17 @@ public static class PrelevelDialogTemplate
         var closeFace = Sprite(close.Transform, "Face", PrelevelArt.CloseButton, Vector3.Zero, 10);
         dialog.CloseButton = Button(close, new Vector2(1.1f, 1.1f), closeFace);
 
-        Text(container, "BoostersCaption", BoostersCaption, 0.46f, new Vector3(0f, 1.95f, -0.01f), 2, PrelevelArt.TextBrown);
+        Text(container, "BoostersCaption", BoostersCaption, 0.46f, new Vector3(0f, 1.75f, -0.01f), 2, PrelevelArt.TextBrown);
         dialog.TimePrelevelButton = BoosterButton(container, "TimePrelevelButton", 10, new Vector3(-1.65f, 0.3f, -0.01f));
         dialog.LightningPrelevelButton = BoosterButton(container, "LightningPrelevelButton", 11, new Vector3(1.65f, 0.3f, -0.01f));
 
         var crown = new GameObject("CrownRushContainer", container);
-        crown.Transform.LocalPosition = new Vector3(0f, -1.6f, -0.01f);
+        crown.Transform.LocalPosition = new Vector3(0f, -1.45f, -0.01f);
         dialog.CrownRushContainer = crown.AddComponent<CrownRushContainer>();
         dialog.CrownRushContainer.StageText = Text(crown.Transform, "StageText", string.Empty, 0.4f, Vector3.Zero, 3, PrelevelArt.TextBrown);
 
         var marathon = new GameObject("MarathonKeyMultiplierContainer", container);
-        marathon.Transform.LocalPosition = new Vector3(0f, -2.35f, -0.01f);
+        marathon.Transform.LocalPosition = new Vector3(0f, -2.1f, -0.01f);
         var multiplier = marathon.AddComponent<MarathonKeyMultiplierContainer>();
         Sprite(marathon.Transform, "Pill", PrelevelArt.Pill, Vector3.Zero, 2);
         multiplier.KeyIcon = Sprite(marathon.Transform, "KeyIcon", PrelevelArt.Key, new Vector3(-1.1f, 0f, 0f), 3);
@@ -105,16 +105,18 @@ public static class PrelevelDialogTemplate
         var b = go.AddComponent<PrelevelBoosterButton>();
         b.UnselectedFrame = Sprite(go.Transform, "UnselectedFrame", PrelevelArt.FrameUnselected, Vector3.Zero, 4).GameObject;
         b.SelectedFrame = Sprite(go.Transform, "SelectedFrame", PrelevelArt.FrameSelected, Vector3.Zero, 4).GameObject;
+        b.UnselectedFrame.Transform.LocalScale = new Vector3(1.5f);
+        b.SelectedFrame.Transform.LocalScale = new Vector3(1.5f);
         b.SelectedFrame.SetActive(false);
         b.EnabledSprite = PrelevelArt.BoosterIcon(boosterType, true);
         b.DisabledSprite = PrelevelArt.BoosterIcon(boosterType, false);
         b.IconSpriteRenderer = Sprite(go.Transform, "Icon", b.EnabledSprite, new Vector3(0f, 0.05f, -0.01f), 5);
-        b.IconSpriteRenderer.Transform.LocalScale = new Vector3(1.5f);
+        b.IconSpriteRenderer.Transform.LocalScale = new Vector3(1.4f);
         b.TickSprite = PrelevelArt.Tick;
         b.PlusSprite = PrelevelArt.Plus;
 
         var bubble = new GameObject("Bubble", go.Transform);
-        bubble.Transform.LocalPosition = new Vector3(0.95f, 0.95f, -0.02f);
+        bubble.Transform.LocalPosition = new Vector3(1.05f, 1.05f, -0.02f);
         b.Bubble = bubble;
         b.BubbleOrange = Sprite(bubble.Transform, "BubbleOrange", PrelevelArt.BubbleOrangeSprite, Vector3.Zero, 7).GameObject;
         b.CountText = Text(b.BubbleOrange.Transform, "CountText", "0", 0.42f, new Vector3(0f, 0.03f, -0.01f), 8, Color.White);
@@ -124,13 +126,13 @@ public static class PrelevelDialogTemplate
 
         b.Locked = Sprite(go.Transform, "Locked", PrelevelArt.Padlock, new Vector3(0f, -0.1f, -0.02f), 6).GameObject;
         b.Free = new GameObject("Free", go.Transform);
-        b.Free.Transform.LocalPosition = new Vector3(0f, -0.95f, -0.02f);
+        b.Free.Transform.LocalPosition = new Vector3(0f, -1.05f, -0.02f);
         Sprite(b.Free.Transform, "Tag", PrelevelArt.Pill, Vector3.Zero, 6, MenuArt.Mint).Transform.LocalScale = new Vector3(0.6f);
         Text(b.Free.Transform, "Text", FreeCaption, 0.34f, new Vector3(0f, 0f, -0.01f), 7, Color.White);
         b.Free.SetActive(false);
 
         b.TimerContainer = new GameObject("TimerContainer", go.Transform);
-        b.TimerContainer.Transform.LocalPosition = new Vector3(0f, -0.95f, -0.02f);
+        b.TimerContainer.Transform.LocalPosition = new Vector3(0f, -1.05f, -0.02f);
         Sprite(b.TimerContainer.Transform, "Pill", PrelevelArt.Pill, Vector3.Zero, 6).Transform.LocalScale = new Vector3(0.75f);
         b.TimerText = Text(b.TimerContainer.Transform, "TimerText", string.Empty, 0.32f, new Vector3(0f, 0f, -0.01f), 7, Color.White);
         b.TimerContainer.SetActive(false);

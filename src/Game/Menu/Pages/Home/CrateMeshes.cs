@@ -4,8 +4,7 @@ using Engine.Rendering;
 namespace Game.Menu.Pages.Home;
 
 /// <summary>
-/// The crate's meshes, made once per process: a cube and a quad whose faces read the right way round from outside
-/// with textures stored top row first.
+/// The crate's meshes, made once per process: a cube and a quad whose faces read the right way round from outside.
 /// </summary>
 public static class CrateMeshes
 {
@@ -59,11 +58,11 @@ public static class CrateMeshes
         public void Face(Vector3 centre, Vector3 normal, Vector3 halfRight, Vector3 halfUp)
         {
             var i = _vertices.Count;
-            // v runs down the face: the texture's first row is its top.
-            Add(centre - halfRight + halfUp, normal, new Vector2(0f, 0f));
-            Add(centre + halfRight + halfUp, normal, new Vector2(1f, 0f));
-            Add(centre + halfRight - halfUp, normal, new Vector2(1f, 1f));
-            Add(centre - halfRight - halfUp, normal, new Vector2(0f, 1f));
+            // v runs up the face, as the mesh shaders sample.
+            Add(centre - halfRight + halfUp, normal, new Vector2(0f, 1f));
+            Add(centre + halfRight + halfUp, normal, new Vector2(1f, 1f));
+            Add(centre + halfRight - halfUp, normal, new Vector2(1f, 0f));
+            Add(centre - halfRight - halfUp, normal, new Vector2(0f, 0f));
             _triangles.AddRange(new[] { i, i + 1, i + 2, i, i + 2, i + 3 });
         }
 

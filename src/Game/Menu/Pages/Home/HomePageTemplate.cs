@@ -19,9 +19,9 @@ public static class HomePageTemplate
 {
     public const string CrateSortingLayer = SortingLayers.Background;
     public const int CrateSortingOrder = 10;
-    public const float CrateSize = 3f;
+    public const float CrateSize = 3.4f;
     public const float CrateY = 0f;
-    public const float GateY = -1.62f;
+    public const float GateY = -1.82f;
     public const float GateClosedX = 0.8f;
     public const float GateOpenX = 2.05f;
     public const int DigitSlotCount = 10;
@@ -107,7 +107,7 @@ public static class HomePageTemplate
         model.LocalRotation = CrateRestRotation;
 
         crate.CrateMeshRenderer = MeshObject(model, "Body", CrateMeshes.Box(CrateSize), new Material(Shader.Lit3D, "CrateBody"), Vector3.Zero);
-        crate.CrateLabelRenderer = MeshObject(model, "Label", CrateMeshes.Quad(CrateSize * 0.92f), new Material(Shader.Unlit, "CrateLabel"), new Vector3(0f, 0f, -CrateSize / 2f - 0.02f));
+        crate.CrateLabelRenderer = MeshObject(model, "Label", CrateMeshes.Quad(CrateSize), new Material(Shader.Unlit, "CrateLabel"), new Vector3(0f, 0f, -CrateSize / 2f - 0.02f));
         crate.SignMeshRenderer = MeshObject(model, "Sign", CrateMeshes.Quad(1.1f), new Material(Shader.Unlit, "CrateSign"), new Vector3(CrateSize / 2f - 0.2f, CrateSize / 2f - 0.1f, -CrateSize / 2f - 0.05f));
         crate.SignMeshRenderer.GameObject.SetActive(false);
         crate.CrateTextures = HomePageArt.CrateTextures;
