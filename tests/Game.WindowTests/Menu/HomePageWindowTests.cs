@@ -3,7 +3,11 @@ using Engine.Core;
 using Engine.Input;
 using Engine.Platform;
 using Engine.Rendering;
+using Data.Level;
 using Game.Boot;
+using Game.Core.FlowTasks.MainScene;
+using Game.Gameplay.Items;
+using Game.Menu.Pages.Home;
 using Game.Core.Dialogs;
 using Game.Core.Scenes;
 using Game.Core.Scopes;
@@ -82,6 +86,31 @@ public sealed class HomePageWindowTests : WindowTest
         Assert.True(Count(shot, (int)lightning.X - 40, (int)lightning.Y - 40, (int)lightning.X + 40, (int)lightning.Y + 40, IsGold) > 800, "the lightning booster is not shown");
     }
 
+    [WindowFact]
+    public void After_a_win_the_goal_items_fall_into_the_crate_still_showing_the_won_level()
+    {
+        LevelWonAnimationFlowTask? task = null;
+        var camera = Start(10, () =>
+        {
+            var won = new LevelData { No = 9 };
+            foreach (var kind in ItemCatalogue.All.Skip(120).Take(3)) won.Goals.Add(new LevelItemData { ItemType = (int)kind.ItemType, Count = 4 });
+            task = new LevelWonAnimationFlowTask(won);
+            task.Register(false, true, false);
+        });
+        var animation = Assert.IsType<LevelWonAnimation>(task!.LevelWonAnimation);
+        Assert.True(GameLoop.RunUntil(() => animation.LandedCount >= 3, 600, Delta), "no item landed");
+
+        var shot = RenderToPixels(camera);
+        Save(shot, "home-page-level-won.png");
+        var home = MainSceneUI.Instance!.Pages.HomePage;
+        Assert.Equal("CrateLevelText9", home.HomePageCrateController.CurrentTexture!.Name);
+        // Items still in the air above the crate are drawn over the sky.
+        var falling = animation.Items.Where(i => i.Transform.Position.Y > 2.5f && i.Transform.Position.Y < 8f).ToArray();
+        Assert.NotEmpty(falling);
+        var item = camera.WorldToScreenPoint(falling[0].Transform.Position, ScreenOrigin.TopLeft);
+        Assert.True(Count(shot, (int)item.X - 15, (int)item.Y - 15, (int)item.X + 15, (int)item.Y + 15, c => !(c.B > 200 && c.R < 190)) > 60, "the falling item is not drawn");
+    }
+
     public override void Dispose()
     {
         TouchInput.Source = null;
@@ -96,7 +125,7 @@ public sealed class HomePageWindowTests : WindowTest
         }
     }
 
-    private Camera Start(int level)
+    private Camera Start(int level, Action? beforeMainScene = null)
     {
         AppPaths.PersistentDataPath = _data;
         Preferences.Load(_data);
@@ -107,6 +136,7 @@ public sealed class HomePageWindowTests : WindowTest
         var camera = Camera.Main!;
         camera.TargetTexture = new RenderTexture(Width, Height, depth: true, "home page shot");
         GameLoop.Step(Delta);
+        beforeMainScene?.Invoke();
         var manager = SceneManager.Instance!;
         Assert.True(GameLoop.RunUntil(() => !manager.SceneChangeInProgress && manager.ActiveSceneEnum == SceneEnum.MainScene, 3600, Delta), "the main scene did not open");
         StepSeconds(0.5f);
