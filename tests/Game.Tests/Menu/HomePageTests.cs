@@ -170,6 +170,22 @@ public sealed class HomePageTests : StartupTest
     }
 
     [Fact]
+    public void Leaving_the_main_scene_during_the_fall_ends_it_with_the_page()
+    {
+        ReturnAfterWinning(10, untilPlaying: true);
+        SecondsUntil(() => Animation.LandedCount >= 4);
+        var items = Animation.Items.ToArray();
+
+        Manager.OpenGameplayScene(null);
+        RunUntilIdle();
+
+        Assert.False(Animation.IsPlaying);
+        Assert.All(items, i => Assert.True(i.IsDestroyed));
+        Assert.DoesNotContain(EngineLogged, l => l.Type is EngineLogType.Error or EngineLogType.Exception);
+        Assert.Equal(0, FlowSpeedService.Instance.TargetCount);
+    }
+
+    [Fact]
     public void Two_quick_presses_restart_the_press_animation_from_scale_1()
     {
         Boot(3);

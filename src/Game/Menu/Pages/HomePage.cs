@@ -5,6 +5,7 @@ using Engine.Core;
 using Engine.Particles;
 using Engine.Rendering;
 using Engine.Scene;
+using Engine.Tweens;
 using Game.Core.Audio;
 using Game.Core.Camera;
 using Game.Core.FlowTasks;
@@ -109,7 +110,7 @@ public sealed class HomePage : MenuPage
         var scale = MathF.Max(camera.ScreenWidth / top.X, camera.ScreenHeight / (top.Y + bottom.Y));
         ScaleRatio = scale;
         BackgroundContainer.LocalScale = new Vector3(scale, scale, 1f);
-        var safe = MainSceneBottomPanel.GetSafePoint(camera);
+        var safe = MainSceneUI.Instance?.BottomPanel is { } bar && bar.IsAlive() ? bar.GetSafePoint() : MainSceneBottomPanel.GetSafePoint(camera);
         PlayButtonContainer.Transform.Position = Transform.Position + new Vector3(0f, PlayButtonHeightRatio * safe, 0f);
     }
 
@@ -140,6 +141,8 @@ public sealed class HomePage : MenuPage
     {
         _nextLevelSequence?.Destroy();
         _nextLevelSequence = null;
+        // The level-won fall and its sound fade are aimed at the page; they go with it.
+        if (GameObject.IsAlive()) GameObject.KillTweens();
         if (HomePageCrateTextTextureCreator.IsAlive()) HomePageCrateTextTextureCreator.ReleaseTextures();
     }
 

@@ -146,7 +146,8 @@ public sealed class LevelWonAnimation : ILevelWonAnimation
         }
 
         var own = sequence;
-        sequence.OnComplete(() =>
+        // Forgotten when it ends, and when it is killed with the page.
+        sequence.OnKill(() =>
         {
             if (ReferenceEquals(_sequence, own)) _sequence = null;
         });
@@ -201,13 +202,16 @@ public sealed class LevelWonAnimation : ILevelWonAnimation
         _audioSequence?.Kill();
         var sequence = Tween.Sequence()
             .Append(Tween.Volume(() => source.Volume, v => source.Volume = v, 0f, FadeDuration).SetEase(Ease.InSine));
-        sequence.OnComplete(() =>
+        void HandBack()
         {
             AudioService.Instance?.RemoveExternal(source);
             if (source.IsAlive()) Component.Destroy(source);
             _audioSource = null;
             _audioSequence = null;
-        });
+        }
+
+        // Runs once however the fade ends, with the page too.
+        sequence.OnKill(HandBack);
         sequence.SetTarget(source.GameObject);
         sequence.SetTimeScale(_speedMultiplier);
         _audioSequence = sequence;
