@@ -121,7 +121,12 @@ public sealed class HomePageTests : StartupTest
     {
         ReturnAfterWinning(10, untilPlaying: true);
         Assert.Equal(1.412f, LevelWonAnimation.GetDuration(12), 4);
-        if (tap) Home.PlayButtonContainer.OnPlayButtonTouch();
+        if (tap)
+        {
+            var button = Home.PlayButtonContainer.ActionButton;
+            button.Started(0f, 0f);
+            button.Ended(0f, 0f);
+        }
 
         var toSequence = SecondsUntil(() => Home.NextLevelSequenceStep >= 1);
         var toLanded = toSequence + SecondsUntil(() => Animation.LandedCount == 12);

@@ -2,7 +2,6 @@ using System.Numerics;
 using Data.Level;
 using Engine.Audio;
 using Engine.Core;
-using Engine.Rendering;
 using Engine.Resources;
 using Engine.Scene;
 using Engine.Tweens;
