@@ -109,6 +109,16 @@ public sealed class HomePageWindowTests : WindowTest
         Assert.NotEmpty(falling);
         var item = camera.WorldToScreenPoint(falling[0].Transform.Position, ScreenOrigin.TopLeft);
         Assert.True(Count(shot, (int)item.X - 15, (int)item.Y - 15, (int)item.X + 15, (int)item.Y + 15, c => !(c.B > 200 && c.R < 190)) > 60, "the falling item is not drawn");
+
+        // Level 10 is a hard one: after the sequence the crate comes back red, with its sign.
+        Assert.True(GameLoop.RunUntil(() => home.NextLevelSequenceStep == 7, 600, Delta), "the next-level sequence did not end");
+        StepSeconds(0.6f);
+        var next = RenderToPixels(camera);
+        Save(next, "home-page-next-level.png");
+        Assert.Equal("CrateLevelText10", home.HomePageCrateController.CurrentTexture!.Name);
+        Assert.True(home.HomePageCrateController.IsSignShown);
+        var crate = camera.WorldToScreenPoint(home.HomePageCrateController.Transform.Position, ScreenOrigin.TopLeft);
+        Assert.True(Count(next, (int)crate.X - 120, (int)crate.Y - 120, (int)crate.X + 120, (int)crate.Y + 120, c => c.R > 150 && c.G < 110 && c.B < 100) > 6000, "the hard crate is not red");
     }
 
     public override void Dispose()

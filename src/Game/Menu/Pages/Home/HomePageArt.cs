@@ -117,8 +117,8 @@ public static class HomePageArt
     private static Sprite PaintDigit(int digit)
     {
         var segments = SegmentsOf(digit);
-        // The one stands in the middle of its cell rather than on its right edge.
-        var dx = digit == 1 ? (X0 - X1) / 2f : 0f;
+        // The one stands a little right of its cell's middle rather than on its right edge, so "10" does not gape.
+        var dx = digit == 1 ? (X0 - X1) / 4f : 0f;
         return new IconPainter(120, 200)
             .Paint(Glyph(segments, Outline, dx), CrateInkOutline)
             .Paint(Glyph(segments, Stroke, dx), CrateInk)
