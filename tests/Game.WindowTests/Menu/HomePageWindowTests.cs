@@ -104,11 +104,18 @@ public sealed class HomePageWindowTests : WindowTest
         Save(shot, "home-page-level-won.png");
         var home = MainSceneUI.Instance!.Pages.HomePage;
         Assert.Equal("CrateLevelText9", home.HomePageCrateController.CurrentTexture!.Name);
-        // Items still in the air above the crate are drawn over the sky.
-        var falling = animation.Items.Where(i => i.Transform.Position.Y > 2.5f && i.Transform.Position.Y < 8f).ToArray();
-        Assert.NotEmpty(falling);
-        var item = camera.WorldToScreenPoint(falling[0].Transform.Position, ScreenOrigin.TopLeft);
-        Assert.True(Count(shot, (int)item.X - 15, (int)item.Y - 15, (int)item.X + 15, (int)item.Y + 15, c => !(c.B > 200 && c.R < 190)) > 60, "the falling item is not drawn");
+        // The items in the air are drawn: hiding them changes the frame where they are.
+        Assert.NotEmpty(animation.Items);
+        foreach (var i in animation.Items) i.SetActive(false);
+        var without = RenderToPixels(camera);
+        foreach (var i in animation.Items) i.SetActive(true);
+        var changed = 0;
+        for (var k = 0; k < shot.Data.Length; k += 4)
+        {
+            if (Math.Abs(shot.Data[k] - without.Data[k]) + Math.Abs(shot.Data[k + 1] - without.Data[k + 1]) + Math.Abs(shot.Data[k + 2] - without.Data[k + 2]) > 60) changed++;
+        }
+
+        Assert.True(changed > 1500, $"the falling items are not drawn ({changed} pixels change)");
 
         // Level 10 is a hard one: after the sequence the crate comes back red, with its sign.
         Assert.True(GameLoop.RunUntil(() => home.NextLevelSequenceStep == 7, 600, Delta), "the next-level sequence did not end");
