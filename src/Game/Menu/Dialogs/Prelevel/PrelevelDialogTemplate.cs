@@ -60,7 +60,7 @@ public static class PrelevelDialogTemplate
         var closeFace = Sprite(close.Transform, "Face", PrelevelArt.CloseButton, Vector3.Zero, 10);
         dialog.CloseButton = Button(close, new Vector2(1.1f, 1.1f), closeFace);
 
-        Text(container, "BoostersCaption", BoostersCaption, 0.46f, new Vector3(0f, 1.75f, -0.01f), 2, PrelevelArt.TextBrown);
+        Text(container, "BoostersCaption", BoostersCaption, 0.46f, new Vector3(0f, 1.95f, -0.01f), 2, PrelevelArt.TextBrown);
         dialog.TimePrelevelButton = BoosterButton(container, "TimePrelevelButton", 10, new Vector3(-1.65f, 0.3f, -0.01f));
         dialog.LightningPrelevelButton = BoosterButton(container, "LightningPrelevelButton", 11, new Vector3(1.65f, 0.3f, -0.01f));
 
