@@ -196,7 +196,9 @@ public sealed class Sequence : Tween
 
                 var tween = item.Tween!;
                 if (!tween.IsActive || (item.End < previous && tween.CompleteFlag)) continue;
-                tween.Render(Math.Min(at - item.Start, item.End - item.Start), silent);
+                // At the sequence's end every child is finished: the length is stored as a float, which can round
+                // below the last child's end and would leave that child a hair short of completing.
+                tween.Render(at >= DurationValue ? double.MaxValue : Math.Min(at - item.Start, item.End - item.Start), silent);
             }
         }
         else

@@ -85,7 +85,34 @@ public sealed class IconPainter
         return new Sprite(texture, rect, pixelsPerUnit: pixelsPerUnit, border: border, name: name);
     }
 
+    /// <summary>The picture as a texture of its own (straight alpha, top row first), for mesh materials that cannot sample the atlas.</summary>
+    public Texture2D ToTexture(string name)
+    {
+        var texture = new Texture2D(Width, Height, name);
+        var bytes = texture.Pixels;
+        for (var i = 0; i < bytes.Length; i += 4)
+        {
+            var a = _rgba[i + 3];
+            bytes[i] = ToByte(a > 0 ? _rgba[i] / a : 0);
+            bytes[i + 1] = ToByte(a > 0 ? _rgba[i + 1] / a : 0);
+            bytes[i + 2] = ToByte(a > 0 ? _rgba[i + 2] / a : 0);
+            bytes[i + 3] = ToByte(a);
+        }
+
+        texture.Apply();
+        return texture;
+    }
+
     // Shapes as signed distances in pixels (negative inside).
+
+    /// <summary>A stroke from a to b with round ends, r wide on each side.</summary>
+    public static Func<Vector2, float> Segment(float ax, float ay, float bx, float by, float r) => p =>
+    {
+        var a = new Vector2(ax, ay);
+        var ab = new Vector2(bx, by) - a;
+        var t = ab.LengthSquared() > 0 ? Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f) : 0f;
+        return Vector2.Distance(p, a + ab * t) - r;
+    };
     public static Func<Vector2, float> Circle(float cx, float cy, float r) => p => Vector2.Distance(p, new Vector2(cx, cy)) - r;
 
     public static Func<Vector2, float> Ring(float cx, float cy, float r, float thickness) =>

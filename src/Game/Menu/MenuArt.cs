@@ -29,7 +29,6 @@ public static class MenuArt
     public static readonly Color PillColor = new(0.05f, 0.08f, 0.22f, 0.55f);
 
     private static readonly Lazy<Sprite> PanelSprite = new(() => ProceduralSprites.RoundedRect(64, 64, 22, 100));
-    private static readonly Lazy<Sprite> HomeBackgroundSprite = new(() => ProceduralSprites.Gradient(54, 96, new Color(0.26f, 0.55f, 0.95f), new Color(0.6f, 0.88f, 0.98f), 5f));
     private static readonly Lazy<Sprite> ShopBackgroundSprite = new(() => ProceduralSprites.Gradient(54, 96, new Color(0.55f, 0.3f, 0.8f), new Color(0.95f, 0.6f, 0.75f), 5f));
     private static readonly Lazy<Sprite> BodySprite = new(() => ProceduralSprites.Gradient(8, 64, new Color(0.82f, 0.9f, 1f), new Color(0.62f, 0.76f, 0.95f), 6f));
     private static readonly Lazy<Sprite> CloudSprite = new(() => new IconPainter(160, 80)
@@ -46,8 +45,6 @@ public static class MenuArt
     public static Sprite HighlightHalf => HighlightHalfSprite.Value;
 
     public static Sprite Panel => PanelSprite.Value;
-
-    public static Sprite HomeBackground => HomeBackgroundSprite.Value;
 
     public static Sprite ShopBackground => ShopBackgroundSprite.Value;
 

@@ -8,6 +8,7 @@ using Engine.Scene;
 using Game.Core.Extensions;
 using Game.Menu.BottomPanel;
 using Game.Menu.Pages;
+using Game.Menu.Pages.Home;
 using Game.Menu.StandIns;
 using Game.Menu.TopPanel;
 using Game.Menu.Widgets;
@@ -87,11 +88,7 @@ public static class MainSceneTemplate
 
     private static HomePage BuildHomePage(Transform parent)
     {
-        var page = new GameObject("HomePage", parent).AddComponent<HomePage>();
-        page.Background = SpriteObject(page.Transform, "Background", HomeBackground, Vector3.Zero, Back, 0);
-        SpriteObject(page.Transform, "CloudA", Cloud, new Vector3(-2.6f, 3.6f, 0f), Back, 1).Transform.LocalScale = new Vector3(1.6f);
-        SpriteObject(page.Transform, "CloudB", Cloud, new Vector3(2.9f, 1.2f, 0f), Back, 1).Transform.LocalScale = new Vector3(1.2f);
-        SpriteObject(page.Transform, "CloudC", Cloud, new Vector3(-1.8f, -2.8f, 0f), Back, 1).Transform.LocalScale = new Vector3(1.9f);
+        var page = HomePageTemplate.Build(parent);
         page.TopPanel = BuildTopPanel(page.Transform);
         return page;
     }

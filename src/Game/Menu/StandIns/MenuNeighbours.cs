@@ -16,6 +16,9 @@ public static class MenuNeighbours
     /// <summary><c>AudioService.Play</c> (tag, mode).</summary>
     public static Action<AudioTag, AudioPlayMode> PlaySound { get; set; } = DefaultPlaySound;
 
+    /// <summary><c>AudioService.Play</c> (tag, mode, amount): a sound throttled by a time or frame amount.</summary>
+    public static Action<AudioTag, AudioPlayMode, float> PlayThrottledSound { get; set; } = DefaultPlayThrottledSound;
+
     /// <summary><c>HapticFeedbackService.PlayHapticFeedback(Light)</c>.</summary>
     public static Action PlayLightHaptic { get; set; } = DefaultLightHaptic;
 
@@ -31,6 +34,7 @@ public static class MenuNeighbours
     public static void Reset()
     {
         PlaySound = DefaultPlaySound;
+        PlayThrottledSound = DefaultPlayThrottledSound;
         PlayLightHaptic = DefaultLightHaptic;
         ShowOutOfLivesDialog = DefaultOutOfLivesDialog;
         ShowSettingsDialog = DefaultSettingsDialog;
@@ -38,6 +42,8 @@ public static class MenuNeighbours
     }
 
     private static void DefaultPlaySound(AudioTag tag, AudioPlayMode mode) => AudioService.Instance?.Play(tag, mode);
+
+    private static void DefaultPlayThrottledSound(AudioTag tag, AudioPlayMode mode, float amount) => AudioService.Instance?.Play(tag, mode, amount);
 
     private static void DefaultLightHaptic()
     {

@@ -1,0 +1,64 @@
+using Engine.Rendering;
+using Engine.Scene;
+using Engine.Text;
+using Game.Core.Scopes;
+using Game.Core.Timing;
+
+namespace Game.Menu.Dialogs.Prelevel;
+
+/// <summary>
+/// The marathon's key multiplier in the pre-level dialog: shown only while the event plays and the multiplier has
+/// time left, counting down once a second and hiding itself when the time is up.
+/// </summary>
+public sealed class MarathonKeyMultiplierContainer : Component
+{
+    private bool _subscribed;
+
+    public TextLabel TimerText { get; set; } = null!;
+
+    /// <summary>The key icon (the marathon's <c>MarathonKeyIcon</c> refreshes it once that event exists).</summary>
+    public SpriteRenderer KeyIcon { get; set; } = null!;
+
+    public void Initialize()
+    {
+        if (PrelevelNeighbours.MarathonMultiplierRemainingSeconds() <= 0)
+        {
+            GameObject.SetActive(false);
+            return;
+        }
+
+        GameObject.SetActive(true);
+        if (TimeService.Instance is { } time && !_subscribed)
+        {
+            time.OnSecondPass += UpdateTimerText;
+            _subscribed = true;
+        }
+
+        UpdateTimerText();
+    }
+
+    public void UpdateTimerText()
+    {
+        var remaining = PrelevelNeighbours.MarathonMultiplierRemainingSeconds();
+        if (remaining > 0)
+        {
+            TimerText.Text = TimeUtils.ToShortTimeFormat(remaining);
+            return;
+        }
+
+        Unsubscribe();
+        GameObject.SetActive(false);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (!ScopeManager.AreScopesClosing) Unsubscribe();
+    }
+
+    private void Unsubscribe()
+    {
+        if (!_subscribed) return;
+        _subscribed = false;
+        if (TimeService.Instance is { } time) time.OnSecondPass -= UpdateTimerText;
+    }
+}

@@ -1,0 +1,203 @@
+using Game.Core.Dialogs;
+using Game.Core.Scopes;
+using Game.Storage.Database;
+using Game.Gameplay.Boosters.StandIns;
+using Game.Gameplay.LevelStart;
+using Game.Menu.Dialogs.Prelevel;
+using Game.Menu.Pages.Home;
+using Game.Storage.General;
+using Game.Storage.Inventory;
+using static Game.Menu.Dialogs.Prelevel.PrelevelBoosterButton;
+
+namespace Game.Tests.Menu;
+
+/// <summary>
+/// The pre-level dialog over a running main scene and real player state: the title and difficulty look, the
+/// booster buttons' states and taps, and Play with and without a life.
+/// </summary>
+public sealed class PrelevelDialogTests : MenuTest
+{
+    private readonly OutOfLivesDialogsStandIn _outOfLives = new();
+    private readonly BuyBoosterDialogStandIn _buy = new();
+
+    public PrelevelDialogTests()
+    {
+        LevelStartUtils.OutOfLivesDialogs = _outOfLives;
+        PrelevelNeighbours.BuyBoosterDialogs = _buy;
+        // The booster choices are kept in the general database.
+        ScopeManager.CreateScope(ServiceScopeType.GeneralDataScope);
+        ScopeManager.GetScope(ServiceScopeType.GeneralDataScope)!.RegisterService(Open(DatabaseHelperService.GeneralDatabaseName));
+        OpenMainScene();
+    }
+
+    public override void Dispose()
+    {
+        LevelStartUtils.OutOfLivesDialogs = new OutOfLivesDialogsStandIn();
+        PrelevelNeighbours.Reset();
+        base.Dispose();
+    }
+
+    private PrelevelDialog Open(int level, int difficulty = 0)
+    {
+        Inventory.CurrentLevel = level;
+        var dialog = PrelevelDialog.Open(difficulty);
+        Step();
+        return dialog;
+    }
+
+    private static void Tap(PrelevelBoosterButton button) => button.ActionButton.Invoke(0f, 0f);
+
+    public static TheoryData<int, int, int, bool, int, bool, int> BoosterCases => new()
+    {
+        // level, type, count, stored selection, unlimited seconds, expected: selected, state
+        { 12, InventoryType.TimeBooster, 3, true, 0, false, StateLocked },
+        { 12, InventoryType.LightningBooster, 2, false, 0, false, StateCount },
+        { 13, InventoryType.TimeBooster, 0, false, 0, false, StatePlus },
+        { 13, InventoryType.TimeBooster, 2, true, 0, true, StateTick },
+        // A stored choice with nothing left shows the plus and is not taken as chosen.
+        { 13, InventoryType.LightningBooster, 0, true, 0, false, StatePlus },
+        { 20, InventoryType.LightningBooster, 4, true, 600, false, StateUnlimited },
+    };
+
+    [Theory]
+    [MemberData(nameof(BoosterCases))]
+    public void A_booster_button_is_locked_selectable_selected_or_unlimited(int level, int type, int count, bool stored, int unlimited, bool selected, int state)
+    {
+        Inventory.SetItemAmount(type, count, forced: true, sync: false);
+        GeneralPreferences.SetPrelevelBoosterSelectedState(type, stored);
+        if (unlimited > 0) Inventory.SetItemAmount(type == InventoryType.TimeBooster ? InventoryType.UnlimitedTimeBooster : InventoryType.UnlimitedLightningBooster, Now + unlimited, forced: true, sync: false);
+
+        var dialog = Open(level);
+        var button = type == InventoryType.TimeBooster ? dialog.TimePrelevelButton : dialog.LightningPrelevelButton;
+
+        Assert.Equal(state, button.State);
+        Assert.Equal(selected, button.IsSelected);
+        Assert.Equal(state is StateCount or StatePlus or StateTick, button.IsEnabled);
+        Assert.Equal(state == StateLocked ? button.DisabledSprite : button.EnabledSprite, button.IconSpriteRenderer.Sprite);
+        Assert.Equal(state == StateLocked, button.Locked.ActiveSelf);
+        Assert.Equal(state == StateCount, button.CountText.Enabled && button.BubbleOrange.ActiveSelf);
+        Assert.Equal(state is StatePlus or StateTick, button.BubbleGreen.ActiveSelf && button.InfoSpriteRenderer.Enabled);
+        Assert.Equal(state is StateTick or StateUnlimited, button.SelectedFrame.ActiveSelf);
+        Assert.NotEqual(button.SelectedFrame.ActiveSelf, button.UnselectedFrame.ActiveSelf);
+        Assert.Equal(state == StateUnlimited, button.TimerContainer.ActiveSelf);
+        if (state == StatePlus) Assert.Same(button.PlusSprite, button.InfoSpriteRenderer.Sprite);
+        if (state == StateTick) Assert.Same(button.TickSprite, button.InfoSpriteRenderer.Sprite);
+        if (state == StateUnlimited) Assert.Equal("10:00", button.TimerText.Text);
+    }
+
+    [Fact]
+    public void Taps_select_and_unselect_an_owned_booster_and_store_the_choice_locked_ones_ignore_taps()
+    {
+        Inventory.SetItemAmount(InventoryType.LightningBooster, 2, forced: true, sync: false);
+        Inventory.SetItemAmount(InventoryType.TimeBooster, 2, forced: true, sync: false);
+        var dialog = Open(12);
+        var lightning = dialog.LightningPrelevelButton;
+
+        Tap(lightning);
+        Assert.Equal((StateTick, true, true), (lightning.State, lightning.IsSelected, GeneralPreferences.GetPrelevelBoosterSelectedState(InventoryType.LightningBooster)));
+        Tap(lightning);
+        Assert.Equal((StateCount, false, false), (lightning.State, lightning.IsSelected, GeneralPreferences.GetPrelevelBoosterSelectedState(InventoryType.LightningBooster)));
+
+        Tap(dialog.TimePrelevelButton);
+        Assert.Equal(StateLocked, dialog.TimePrelevelButton.State);
+        Assert.False(GeneralPreferences.GetPrelevelBoosterSelectedState(InventoryType.TimeBooster));
+    }
+
+    [Fact]
+    public void Buying_from_the_plus_leaves_the_booster_unselected_and_a_second_tap_selects_it()
+    {
+        Inventory.SetItemAmount(InventoryType.LightningBooster, 0, forced: true, sync: false);
+        Inventory.SetItemAmount(InventoryType.Coin, 1000, forced: true, sync: false);
+        var button = Open(15).LightningPrelevelButton;
+
+        Tap(button);
+        Assert.Equal(new[] { InventoryType.LightningBooster }, _buy.Opened);
+        _buy.Decline();
+        Assert.Equal(StatePlus, button.State);
+
+        Tap(button);
+        Assert.True(_buy.Buy());
+        Assert.Equal((StateCount, false, BuyBoosterDialogStandIn.PackAmount), (button.State, button.IsSelected, button.BoosterCount));
+
+        Tap(button);
+        Assert.Equal((StateTick, true), (button.State, button.IsSelected));
+    }
+
+    [Fact]
+    public void An_unlimited_grant_ending_while_the_dialog_is_open_brings_the_count_back_on_the_next_tick()
+    {
+        Inventory.SetItemAmount(InventoryType.TimeBooster, 1, forced: true, sync: false);
+        Inventory.SetItemAmount(InventoryType.UnlimitedTimeBooster, Now + 2, forced: true, sync: false);
+        var button = Open(14).TimePrelevelButton;
+        Assert.Equal(StateUnlimited, button.State);
+        Assert.False(button.IsEnabled);
+
+        for (var i = 0; i < 4; i++) Pass(1.0);
+
+        Assert.Equal(StateCount, button.State);
+        Assert.False(button.TimerContainer.ActiveSelf);
+        Assert.True(button.IsEnabled);
+    }
+
+    public static TheoryData<int, string?> LookCases => new()
+    {
+        { 0, "DefaultContainer" },
+        { 1, "HardContainer" },
+        { 2, "SuperHardContainer" },
+        { 5, null },
+    };
+
+    [Theory]
+    [MemberData(nameof(LookCases))]
+    public void The_title_shows_the_level_in_its_difficulty_look_and_harder_levels_warn(int difficulty, string? look)
+    {
+        var dialog = Open(12, difficulty);
+
+        var looks = new[] { dialog.DefaultContainer, dialog.HardContainer, dialog.SuperHardContainer };
+        var texts = new[] { dialog.LevelTextDefault, dialog.LevelTextHard, dialog.LevelTextSuperHard };
+        // An unknown look leaves the containers as the template has them: the default look, and no title.
+        var active = look ?? "DefaultContainer";
+        Assert.Equal(new[] { active }, looks.Where(l => l.ActiveSelf).Select(l => l.Name));
+        for (var i = 0; i < 3; i++) Assert.Equal(look == looks[i].Name ? "关卡 12" : string.Empty, texts[i].Text);
+        var warnings = looks[Array.FindIndex(looks, l => l.Name == active)].GetComponentsInChildren<Engine.Text.TextLabel>().Select(t => t.Text);
+        if (difficulty == 1) Assert.Contains(PrelevelDialogTemplate.HardWarning, warnings);
+        if (difficulty == 2) Assert.Contains(PrelevelDialogTemplate.SuperHardWarning, warnings);
+        if (difficulty is 0 or 5) Assert.DoesNotContain(warnings, w => w.Contains("难", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Play_spends_a_life_passes_the_choice_on_and_closes_without_a_life_it_stays_under_the_out_of_lives_dialog()
+    {
+        Inventory.SetItemAmount(InventoryType.LightningBooster, 2, forced: true, sync: false);
+        Lives.CurrentLifeAmount = 0;
+        var dialog = Open(12);
+        Tap(dialog.LightningPrelevelButton);
+
+        dialog.Play();
+        var shown = Assert.Single(_outOfLives.Shown);
+        Assert.Equal(("Dialogs/OutOfLivesDialog", ShownFromType.Prelevel), (shown.TemplatePath, shown.ShownFrom));
+        Assert.Same(dialog, DialogService.Instance.CurrentDialog);
+
+        Lives.CurrentLifeAmount = 3;
+        dialog.Play();
+        Step();
+        Assert.Equal(2, Lives.CurrentLifeAmount);
+        Assert.True(PrelevelBoosterService.Instance.TryUseLightningBoosterSelected);
+        Assert.False(PrelevelBoosterService.Instance.TryUseTimeBoosterSelected);
+        Assert.False(DialogService.Instance.IsAnyActiveDialog);
+        Assert.True(dialog.IsDestroyed);
+    }
+
+    [Fact]
+    public void Without_level_data_the_play_button_says_so_instead_of_doing_nothing()
+    {
+        var button = Ui.Pages.HomePage.PlayButtonContainer;
+        Assert.False(button.HasLevel);
+
+        Click(button.ActionButton);
+
+        Assert.False(DialogService.Instance.IsAnyActiveDialog);
+        Assert.True(Ui.FloatingText.IsAnimating);
+        Assert.Equal(PlayButtonContainer.NoLevelMessage, Ui.FloatingText.Text.Text);
+    }
+}
