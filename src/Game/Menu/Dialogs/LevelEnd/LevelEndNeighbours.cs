@@ -11,6 +11,7 @@ using Game.Gameplay.Session;
 using Game.Gameplay.Timer;
 using Game.Gameplay.UI;
 using Game.Menu.Dialogs.LevelEnd.StandIns;
+using Game.Menu.Dialogs.Prelevel;
 using Game.Storage.Inventory;
 
 namespace Game.Menu.Dialogs.LevelEnd;
@@ -22,6 +23,9 @@ namespace Game.Menu.Dialogs.LevelEnd;
 /// </summary>
 public static class LevelEndNeighbours
 {
+    // The lost dialog's booster slots are smaller than the pre-level dialog's buttons.
+    private const float SlotButtonScale = 0.7f;
+
     /// <summary>Star tournament state <c>Playing</c> (3).</summary>
     public static Func<bool> IsStarTournamentPlaying { get; set; } = static () => false;
 
@@ -118,8 +122,14 @@ public static class LevelEndNeighbours
 
     private static FlowTask DefaultLevelCollect() => new ChestProgressFlowTaskStandIn(MainSceneFlowTaskOrder.LevelChestProgress, 0);
 
-    private static void DefaultBoosterButton(Transform slot, int boosterType) =>
-        StandInCalls.Record(LogTag.Dialog, "PrelevelBoosterButton.Initialize " + boosterType);
+    // The slot gets a pre-level booster button of its own the first time; the retry passes what it selects.
+    private static void DefaultBoosterButton(Transform slot, int boosterType)
+    {
+        var button = slot.GameObject.GetComponentInChildren<PrelevelBoosterButton>()
+            ?? PrelevelDialogTemplate.BoosterButton(slot, "PrelevelBoosterButton", boosterType, new Vector3(0f, 0f, -0.01f));
+        button.Transform.LocalScale = new Vector3(SlotButtonScale);
+        button.Initialize(boosterType);
+    }
 
     private static bool DefaultHintAbActive() => LevelAidNeighbours.InstanceIfAlive?.IsHintAbActive() ?? true;
 

@@ -98,7 +98,8 @@ public static class PrelevelDialogTemplate
         return (look, text);
     }
 
-    private static PrelevelBoosterButton BoosterButton(Transform parent, string name, int boosterType, Vector3 position)
+    /// <summary>A pre-level booster button of the look above; the level-lost dialog makes its two the same way.</summary>
+    internal static PrelevelBoosterButton BoosterButton(Transform parent, string name, int boosterType, Vector3 position)
     {
         var go = new GameObject(name, parent);
         go.Transform.LocalPosition = position;

@@ -2,6 +2,7 @@ using Game.Core.Utils;
 using Game.Gameplay.LevelStart;
 using Game.Gameplay.Session;
 using Game.Menu.Dialogs.LevelEnd;
+using Game.Menu.Dialogs.Prelevel;
 using Game.Storage.General;
 using Game.Storage.Inventory;
 using Game.Storage.Lives;
@@ -28,7 +29,8 @@ public sealed class LevelLostDialogTests : LevelEndTest
         Assert.True(dialog.HeartSequence!.IsActive);
         Assert.Same(dialog, Section.Host);
         // The boosters for the retry can be chosen here: time (10) and lightning (11).
-        Assert.Equal(new[] { "PrelevelBoosterButton.Initialize 10", "PrelevelBoosterButton.Initialize 11" }, StandInCalls.Calls.Where(c => c.StartsWith("PrelevelBoosterButton", StringComparison.Ordinal)));
+        Assert.Equal(InventoryType.TimeBooster, dialog.TimePrelevelButton.GameObject.GetComponentInChildren<PrelevelBoosterButton>()!.BoosterType);
+        Assert.Equal(InventoryType.LightningBooster, dialog.LightningPrelevelButton.GameObject.GetComponentInChildren<PrelevelBoosterButton>()!.BoosterType);
         Assert.True(dialog.TryAgainButton.Enabled);
         Assert.Equal("关卡 20", dialog.TitleText!.Text);
 
