@@ -24,48 +24,22 @@ namespace Board.WindowTests;
 /// The level tutorials and a hint as the player sees them: the game started in-process in the real window on a
 /// manual clock, the automatic player answering through the touch path, the main camera's frames kept as PNG.
 /// </summary>
-[Collection(BoardWindowCollection.Name)]
-public sealed class AidScreenshotTests : IDisposable
+public sealed class AidScreenshotTests : BoardWindowTest
 {
-    private const float Delta = 1f / 60f;
-    private const int W = 540;
-    private const int H = 960;
-    private readonly string _dir = Directory.CreateTempSubdirectory("aid-shot-").FullName;
-    private readonly GameplayAutoPlayer _player = new() { TutorialsOnly = true, Enabled = false };
+    private readonly GameplayAutoPlayer _player;
 
     public AidScreenshotTests(BoardWindow window)
+        : this(window, new GameplayAutoPlayer { TutorialsOnly = true, Enabled = false })
     {
-        Assert.True(window.IsOpen, "a display is set but raylib could not open a window on it");
-        ScopeManager.ResetForTests();
-        GameLoop.Reset(new ManualClock(), headless: false);
-        AppPaths.PersistentDataPath = _dir;
-        Preferences.Load(_dir);
-        DeviceInfo.SetScreenSize(W, H);
-        EngineTouchInput.EnsureRegistered();
-        EngineTouchInput.Source = _player;
-        EngineRandom.InitState(5);
-        LogManager.OnBeforeSplashScreen();
-        ProceduralSprites.RegisterDefaults();
     }
 
-    public void Dispose()
-    {
-        ScopeManager.ResetForTests();
-        GameLoop.Reset();
-        try
-        {
-            Directory.Delete(_dir, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    private AidScreenshotTests(BoardWindow window, GameplayAutoPlayer player)
+        : base(window, "aid-shot-", player, 5) => _player = player;
 
     [WindowFact]
     public void Level_1_tutorial_dims_all_but_the_hammers_then_points_at_the_goals()
     {
-        BoardWindow.StoreLevel(_dir, 1);
-        OpenCurrentLevel();
+        OpenLevel(1);
         var board = GameplayBoardService.Instance!;
         List<MatchItem> hammers = new();
         Assert.True(GameLoop.RunUntil(() => (hammers = board.GetMatchItems().Where(i => i.IsHighlightedForTutorial).ToList()).Count == 3, 60 * 5, Delta), "no hammers highlighted");
@@ -79,7 +53,7 @@ public sealed class AidScreenshotTests : IDisposable
             Assert.True(CountColourful(shot, at, 30) > 80, $"hammer at {at} not drawn bright");
         }
 
-        Assert.True(MeanBrightness(shot, new Vector2(W / 2f, 40f), 30) < MeanBrightness(shot, ScreenOf(hammers[0].Transform.Position), 30), "the dimmer does not darken the edge");
+        Assert.True(MeanBrightness(shot, new Vector2(Width / 2f, 40f), 30) < MeanBrightness(shot, ScreenOf(hammers[0].Transform.Position), 30), "the dimmer does not darken the edge");
         Assert.True(CountBubble(shot) > 3000, "no text bubble");
 
         // Three taps through the hole, then the goals step waits for its button.
@@ -99,8 +73,7 @@ public sealed class AidScreenshotTests : IDisposable
     [WindowFact]
     public void Level_17_tutorial_frames_a_dropped_lightning_item_and_points_at_it()
     {
-        BoardWindow.StoreLevel(_dir, 17);
-        OpenCurrentLevel();
+        OpenLevel(17);
         TutorialHand? hand = null;
         Assert.True(GameLoop.RunUntil(() => (hand = Views<TutorialHand>().FirstOrDefault()) is not null, 60 * 10, Delta), "no hand shown");
         GameLoop.Run(30, Delta);
@@ -109,7 +82,7 @@ public sealed class AidScreenshotTests : IDisposable
         var shot = Shoot("level17-tutorial.png");
         Assert.True(CountBubble(shot) > 3000, "no text bubble");
         var at = ScreenOf(target.Transform.Position);
-        Assert.True(MeanBrightness(shot, new Vector2(W / 2f, 40f), 30) < MeanBrightness(shot, at, 25), "the frame does not dim around the item");
+        Assert.True(MeanBrightness(shot, new Vector2(Width / 2f, 40f), 30) < MeanBrightness(shot, at, 25), "the frame does not dim around the item");
 
         // The hand's tap goes through the frame onto the item, and the script ends.
         _player.Enabled = true;
@@ -120,15 +93,14 @@ public sealed class AidScreenshotTests : IDisposable
     [WindowFact]
     public void Level_3_tutorial_points_at_the_magnet_button()
     {
-        BoardWindow.StoreLevel(_dir, 3);
-        OpenCurrentLevel();
+        OpenLevel(3);
         Assert.True(GameLoop.RunUntil(() => Views<TutorialHand>().Any(), 60 * 10, Delta), "no hand shown");
         GameLoop.Run(30, Delta);
         var shot = Shoot("level3-tutorial.png");
         Assert.True(CountBubble(shot) > 3000, "no text bubble");
         var place = Game.Gameplay.UI.GameplayUIService.Instance!.BottomPanel.BoosterButtonPlaces[0];
         var at = ScreenOf(place.Position);
-        Assert.True(MeanBrightness(shot, at, 20) > MeanBrightness(shot, new Vector2(W / 2f, H / 2f), 20) + 40, $"the magnet button at {at} is not drawn over the dimmer");
+        Assert.True(MeanBrightness(shot, at, 20) > MeanBrightness(shot, new Vector2(Width / 2f, Height / 2f), 20) + 40, $"the magnet button at {at} is not drawn over the dimmer");
         _player.Enabled = true;
         Assert.True(GameLoop.RunUntil(() => !GameplayTutorialService.Instance.IsTutorialActive, 60 * 10, Delta), "the tutorial did not end on the tap");
     }
@@ -136,8 +108,7 @@ public sealed class AidScreenshotTests : IDisposable
     [WindowFact]
     public void A_hint_lays_outlined_ghosts_over_a_triple()
     {
-        BoardWindow.StoreLevel(_dir, 6);
-        OpenCurrentLevel();
+        OpenLevel(6);
         HintService? hints = null;
         Assert.True(GameLoop.RunUntil(() => (hints = HintService.InstanceIfAlive) is not null && hints.HintItems.Count(g => g.IsModelShown) == 3, 60 * 12, Delta), "no hint shown");
         GameLoop.Run(12, Delta); // the ghosts grow
@@ -159,53 +130,12 @@ public sealed class AidScreenshotTests : IDisposable
     private static IEnumerable<T> Views<T>() where T : Engine.Scene.Component =>
         CameraService.Instance.Container.GetComponentsInChildren<T>();
 
-    private void OpenCurrentLevel()
-    {
-        GameEntry.CreateBootScene(new HostSettings { DataDirectory = _dir, Headless = false });
-        RunUntilIdle();
-        LevelDataService.Instance.LoadCurrentLevel(true);
-        SceneManager.Instance!.OpenGameplayScene(null);
-        RunUntilIdle();
-        Assert.Equal(SceneEnum.GameplayScene, SceneManager.Instance.ActiveSceneEnum);
-    }
-
-    private static void RunUntilIdle() =>
-        Assert.True(GameLoop.RunUntil(() => SceneManager.Instance is { SceneChangeInProgress: false, QueuedSceneOperationCount: 0 }, 3600, Delta), "scene changes did not finish");
-
-    private static Vector2 ScreenOf(Vector3 world)
-    {
-        var p = Camera.Main!.WorldToScreenPoint(world, ScreenOrigin.TopLeft);
-        return new Vector2(p.X, p.Y);
-    }
-
-    /// <summary>Renders the main camera as the screen shows it and keeps the PNG in the shot folder.</summary>
-    private static byte[] Shoot(string name)
-    {
-        var camera = Camera.Main!;
-        var target = new RenderTexture(W, H, depth: true, "Shot");
-        camera.TargetTexture = target;
-        try
-        {
-            RenderPipeline.Render(camera);
-            var pixels = target.ReadPixels();
-            // Blending leaves the target's alpha below 1 where the dimmer lies; the screen shows it opaque.
-            for (var i = 3; i < pixels.Length; i += 4) pixels[i] = 255;
-            BoardWindow.SavePng(Path.Combine(BoardWindow.ShotFolder, name), pixels, W, H);
-            return pixels;
-        }
-        finally
-        {
-            camera.TargetTexture = null;
-            target.Release();
-        }
-    }
-
     private static IEnumerable<(int R, int G, int B)> Around(byte[] rgba, Vector2 at, int radius)
     {
-        for (var y = Math.Max(0, (int)at.Y - radius); y < Math.Min(H, (int)at.Y + radius); y++)
-        for (var x = Math.Max(0, (int)at.X - radius); x < Math.Min(W, (int)at.X + radius); x++)
+        for (var y = Math.Max(0, (int)at.Y - radius); y < Math.Min(Height, (int)at.Y + radius); y++)
+        for (var x = Math.Max(0, (int)at.X - radius); x < Math.Min(Width, (int)at.X + radius); x++)
         {
-            var i = (y * W + x) * 4;
+            var i = (y * Width + x) * 4;
             yield return (rgba[i], rgba[i + 1], rgba[i + 2]);
         }
     }
@@ -217,7 +147,7 @@ public sealed class AidScreenshotTests : IDisposable
 
     /// <summary>The bubble's cream white, anywhere on screen.</summary>
     private static int CountBubble(byte[] rgba) =>
-        Around(rgba, new Vector2(W / 2f, H / 2f), Math.Max(W, H)).Count(p => p.R > 235 && p.G > 230 && p.B > 200 && p.B < 240);
+        Around(rgba, new Vector2(Width / 2f, Height / 2f), Math.Max(Width, Height)).Count(p => p.R > 235 && p.G > 230 && p.B > 200 && p.B < 240);
 
     /// <summary>Pixels of the outline pass's yellow in the shot that the bare frame does not have.</summary>
     private static int CountNewOutline(byte[] shot, byte[] bare, Vector2 at, int radius) =>

@@ -30,47 +30,22 @@ namespace Board.WindowTests;
 /// Boosters in the real window: level 12 opened from the main scene, a lightning's rockets in flight and the magnet
 /// pulling a triple, each started by a finger through the touch path and written as PNG files.
 /// </summary>
-[Collection(BoardWindowCollection.Name)]
-public sealed class BoosterScreenshotTests : IDisposable
+public sealed class BoosterScreenshotTests : BoardWindowTest
 {
-    private const float Delta = 1f / 60f;
-    private const int Width = 540;
-    private const int Height = 960;
-    private readonly string _dir = Directory.CreateTempSubdirectory("booster-shot-").FullName;
-    private readonly Finger _finger = new();
+    private readonly Finger _finger;
 
     public BoosterScreenshotTests(BoardWindow window)
+        : this(window, new Finger())
     {
-        Assert.True(window.IsOpen, "a display is set but raylib could not open a window on it");
-        ScopeManager.ResetForTests();
-        GameLoop.Reset(new ManualClock(), headless: false);
-        AppPaths.PersistentDataPath = _dir;
-        Preferences.Load(_dir);
-        DeviceInfo.SetScreenSize(Width, Height);
-        EngineTouchInput.EnsureRegistered();
-        EngineTouchInput.Source = _finger;
-        EngineRandom.InitState(5);
-        LogManager.OnBeforeSplashScreen();
-        ProceduralSprites.RegisterDefaults();
     }
 
-    public void Dispose()
-    {
-        ScopeManager.ResetForTests();
-        GameLoop.Reset();
-        try
-        {
-            Directory.Delete(_dir, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    private BoosterScreenshotTests(BoardWindow window, Finger finger)
+        : base(window, "booster-shot-", finger, 5) => _finger = finger;
 
     [WindowFact]
     public void A_lightnings_rockets_fly_round_the_top_corner_to_their_triple()
     {
-        OpenLevel(12);
+        OpenLevelWithBoosters(12);
         Wake();
         LevelService.Instance.CreateBoosters(1, 0);
         Settle();
@@ -84,12 +59,12 @@ public sealed class BoosterScreenshotTests : IDisposable
         var shot = Shoot("boosters-rockets-in-flight.png");
         foreach (var rocket in effect.Rockets.Where(InFlight))
         {
-            var at = Screen(rocket.Transform.Position);
+            var at = ScreenOf(rocket.Transform.Position);
             Assert.True(Count(shot, at, 18, (r, g, b) => r > 170 && g < 190 && b < 140) > 12, $"no rocket or trail drawn at {at}");
         }
 
         // The rockets are high above the pile, towards the top of the screen.
-        Assert.All(effect.Rockets.Where(InFlight), r => Assert.True(Screen(r.Transform.Position).Y < Height * 0.6f));
+        Assert.All(effect.Rockets.Where(InFlight), r => Assert.True(ScreenOf(r.Transform.Position).Y < Height * 0.6f));
     }
 
     private static bool InFlight(LightningBoosterRocket rocket) => rocket.IsAlive() && rocket.Path!.CurrentIndex is >= 6 and <= 24;
@@ -97,7 +72,7 @@ public sealed class BoosterScreenshotTests : IDisposable
     [WindowFact]
     public void The_magnet_pulls_a_triple_into_its_button()
     {
-        OpenLevel(12);
+        OpenLevelWithBoosters(12);
         var board = GameplayBoardService.Instance!;
         var goals = GoalService.Instance;
         var type = goals.ActiveGoals.Select(g => g.ItemType).First(t => board.GetMatchItems(t).Count(i => PickPoint(i) is not null) >= 2);
@@ -109,7 +84,7 @@ public sealed class BoosterScreenshotTests : IDisposable
 
         var magnet = (MagnetBoosterButton)GameplayUIService.Instance!.BottomPanel.MagnetBoosterButton!;
         var onBoard = board.GetMatchItems(type).ToList();
-        _finger.Tap(Screen(magnet.Transform.Position));
+        _finger.Tap(ScreenOf(magnet.Transform.Position));
         GameLoop.Run(2, Delta);
         Assert.True(GameplaySceneStateService.Instance.MagnetBoosterLock.IsLocked(), "the finger on the magnet did not fire it");
         var pulled = onBoard.Single(i => !i.IsRegistered);
@@ -120,7 +95,7 @@ public sealed class BoosterScreenshotTests : IDisposable
         var shot = Shoot("boosters-magnet-pulling.png");
         foreach (var item in new[] { pulled })
         {
-            var at = Screen(item.Transform.Position);
+            var at = ScreenOf(item.Transform.Position);
             Assert.True(Count(shot, at, 16, (r, g, b) => Math.Max(r, Math.Max(g, b)) - Math.Min(r, Math.Min(g, b)) > 60) > 20, $"no {type} drawn at {at}");
         }
 
@@ -132,7 +107,7 @@ public sealed class BoosterScreenshotTests : IDisposable
     [WindowFact]
     public void Below_their_unlock_levels_the_buttons_show_the_lock()
     {
-        OpenLevel(4);
+        OpenLevelWithBoosters(4);
         // Level 4 opens its match lesson first; answered, it leaves the buttons in view.
         var dialogs = Game.Core.Dialogs.DialogService.Instance;
         Game.Menu.Dialogs.Tutorial.MatchTutorialDialog? lesson = null;
@@ -142,31 +117,26 @@ public sealed class BoosterScreenshotTests : IDisposable
         var panel = GameplayUIService.Instance!.BottomPanel;
         var shot = Shoot("boosters-locked-at-level-4.png");
         static bool Light(int r, int g, int b) => r > 200 && g > 200 && b > 200;
-        var magnet = Screen(panel.BoosterButtonPlaces[0].Position);
+        var magnet = ScreenOf(panel.BoosterButtonPlaces[0].Position);
         Assert.True(Count(shot, magnet, 14, Light) > 300, "the unlocked magnet's face is not drawn");
         for (var i = 1; i < 4; i++)
         {
-            var at = Screen(panel.BoosterButtonPlaces[i].Position);
+            var at = ScreenOf(panel.BoosterButtonPlaces[i].Position);
             // The shade darkens the face; the white padlock covers part of the middle.
             Assert.True(Count(shot, at + new Vector2(0f, 24f), 8, Light) < 40, $"button {i} does not look locked");
         }
     }
 
-    private void OpenLevel(int level)
+    private void OpenLevelWithBoosters(int level)
     {
-        StoreLevel(level);
-        GameEntry.CreateBootScene(new HostSettings { DataDirectory = _dir, Headless = false });
-        RunUntilIdle();
-        var inventory = InventoryService.Instance;
-        foreach (var type in new[] { InventoryType.MagnetBooster, InventoryType.UndoBooster, InventoryType.ShuffleBooster, InventoryType.FreezeBooster })
+        OpenLevel(level, static () =>
         {
-            inventory.SetItemAmount(type, 3, forced: false, sync: false);
-        }
-
-        LevelDataService.Instance.LoadCurrentLevel(true);
-        SceneManager.Instance!.OpenGameplayScene(null);
-        RunUntilIdle();
-        Assert.Equal(SceneEnum.GameplayScene, SceneManager.Instance.ActiveSceneEnum);
+            var inventory = InventoryService.Instance;
+            foreach (var type in new[] { InventoryType.MagnetBooster, InventoryType.UndoBooster, InventoryType.ShuffleBooster, InventoryType.FreezeBooster })
+            {
+                inventory.SetItemAmount(type, 3, forced: false, sync: false);
+            }
+        });
         Settle();
     }
 
@@ -181,18 +151,9 @@ public sealed class BoosterScreenshotTests : IDisposable
 
     private static void Seconds(float seconds) => GameLoop.Run((int)MathF.Round(seconds / Delta), Delta);
 
-    private static void RunUntilIdle() =>
-        Assert.True(GameLoop.RunUntil(() => SceneManager.Instance is { SceneChangeInProgress: false, QueuedSceneOperationCount: 0 }, 3600, Delta), "scene changes did not finish");
-
-    private static Vector2 Screen(Vector3 world)
-    {
-        var p = Camera.Main!.WorldToScreenPoint(world, ScreenOrigin.TopLeft);
-        return new Vector2(p.X, p.Y);
-    }
-
     private static Vector2? PickPoint(MatchItem item)
     {
-        var at = Screen(item.Transform.Position);
+        var at = ScreenOf(item.Transform.Position);
         if (at.X < 0 || at.Y < 0 || at.X > Width || at.Y > Height) return null;
         var ray = InputListener.Instance!.MainCamera!;
         return ReferenceEquals(GameplayInputService.Instance.FindHitMatchItem(ray.ScreenPointToRay(at).Origin), item) ? at : null;
@@ -218,39 +179,6 @@ public sealed class BoosterScreenshotTests : IDisposable
         }
 
         return n;
-    }
-
-    private static byte[] Shoot(string name)
-    {
-        var camera = Camera.Main!;
-        var target = new RenderTexture(Width, Height, depth: true, "Shot");
-        camera.TargetTexture = target;
-        try
-        {
-            RenderPipeline.Render(camera);
-            var pixels = target.ReadPixels();
-            BoardWindow.SavePng(Path.Combine(BoardWindow.ShotFolder, name), pixels, Width, Height);
-            return pixels;
-        }
-        finally
-        {
-            camera.TargetTexture = null;
-            target.Release();
-        }
-    }
-
-    private void StoreLevel(int level)
-    {
-        var name = DatabaseHelperService.GetUserDatabaseName(0);
-        var database = new DatabaseService(Path.Combine(_dir, name), name);
-        try
-        {
-            new InventoryService(new InventoryDao(database)).SetItemAmount(InventoryType.Level, level, forced: true, sync: false);
-        }
-        finally
-        {
-            database.Destroy();
-        }
     }
 
     /// <summary>Taps as a finger gives them: a press for one frame, the release at the same point the next.</summary>

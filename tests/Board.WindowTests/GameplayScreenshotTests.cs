@@ -20,52 +20,22 @@ namespace Board.WindowTests;
 /// The game started in-process in a real window on a manual clock: level 5 opened from the main scene, played by the
 /// automatic player through the touch path, and the main camera's frames written as PNG files.
 /// </summary>
-[Collection(BoardWindowCollection.Name)]
-public sealed class GameplayScreenshotTests : IDisposable
+public sealed class GameplayScreenshotTests : BoardWindowTest
 {
-    private const float Delta = 1f / 60f;
-    private readonly string _dir = Directory.CreateTempSubdirectory("board-shot-").FullName;
-    private readonly GameplayAutoPlayer _player = new() { Enabled = false };
+    private readonly GameplayAutoPlayer _player;
 
     public GameplayScreenshotTests(BoardWindow window)
+        : this(window, new GameplayAutoPlayer { Enabled = false })
     {
-        Assert.True(window.IsOpen, "a display is set but raylib could not open a window on it");
-        ScopeManager.ResetForTests();
-        GameLoop.Reset(new ManualClock(), headless: false);
-        AppPaths.PersistentDataPath = _dir;
-        Preferences.Load(_dir);
-        DeviceInfo.SetScreenSize(540, 960);
-        EngineTouchInput.EnsureRegistered();
-        EngineTouchInput.Source = _player;
-        EngineRandom.InitState(3);
-        LogManager.OnBeforeSplashScreen();
-        ProceduralSprites.RegisterDefaults();
     }
 
-    public void Dispose()
-    {
-        ScopeManager.ResetForTests();
-        GameLoop.Reset();
-        try
-        {
-            Directory.Delete(_dir, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    private GameplayScreenshotTests(BoardWindow window, GameplayAutoPlayer player)
+        : base(window, "board-shot-", player, 3) => _player = player;
 
     [WindowFact]
     public void Level_5_settles_and_items_fly_into_the_bar()
     {
-        BoardWindow.StoreLevel(_dir, 5);
-        GameEntry.CreateBootScene(new HostSettings { DataDirectory = _dir, Headless = false });
-        RunUntilIdle();
-        // The play button's path: the current level loaded, then the gameplay scene.
-        LevelDataService.Instance.LoadCurrentLevel(true);
-        SceneManager.Instance!.OpenGameplayScene(null);
-        RunUntilIdle();
-        Assert.Equal(SceneEnum.GameplayScene, SceneManager.Instance.ActiveSceneEnum);
+        OpenLevel(5);
         var board = GameplayBoardService.Instance!;
         Assert.True(board.RegisteredItemCount >= 30, $"{board.RegisteredItemCount} items on level 5");
 
@@ -104,38 +74,6 @@ public sealed class GameplayScreenshotTests : IDisposable
         foreach (var slot in slots)
         {
             foreach (var item in slot.GetComponentsInChildren<MatchItem>()) yield return item;
-        }
-    }
-
-    private static void RunUntilIdle()
-    {
-        var manager = SceneManager.Instance;
-        var idle = GameLoop.RunUntil(() => SceneManager.Instance is { SceneChangeInProgress: false, QueuedSceneOperationCount: 0 }, 3600, Delta);
-        Assert.True(idle, "scene changes did not finish");
-        _ = manager;
-    }
-
-    /// <summary>Renders the main camera as the screen shows it and keeps the PNG in the shot folder.</summary>
-    private static byte[] Shoot(string name)
-    {
-        var camera = Camera.Main!;
-        var target = new RenderTexture(540, 960, depth: true, "Shot");
-        camera.TargetTexture = target;
-        try
-        {
-            foreach (var c in Camera.AllEnabled.OrderBy(c => c.Depth).ToArray())
-            {
-                if (c == camera) RenderPipeline.Render(c);
-            }
-
-            var pixels = target.ReadPixels();
-            BoardWindow.SavePng(Path.Combine(BoardWindow.ShotFolder, name), pixels, 540, 960);
-            return pixels;
-        }
-        finally
-        {
-            camera.TargetTexture = null;
-            target.Release();
         }
     }
 

@@ -16,59 +16,18 @@ namespace Board.WindowTests;
 /// The pause, quit and level-lost dialogs over a real level, drawn in a 540 x 960 target:
 /// pause button, Home, Quit. Each frame is kept as a PNG file in the shot folder.
 /// </summary>
-[Collection(BoardWindowCollection.Name)]
-public sealed class LevelEndDialogShotTests : IDisposable
+public sealed class LevelEndDialogShotTests : BoardWindowTest
 {
-    private const int Width = 540;
-    private const int Height = 960;
-    private const float Delta = 1f / 60f;
-
-    private readonly string _data = Directory.CreateTempSubdirectory("level-end-window-").FullName;
-
     public LevelEndDialogShotTests(BoardWindow window)
+        : base(window, "level-end-window-", null, 5)
     {
-        Assert.True(window.IsOpen, "a display is set but raylib could not open a window on it");
-        ScopeManager.ResetForTests();
-        GameLoop.Reset(new ManualClock(), headless: false);
-        LogManager.OnBeforeSplashScreen();
-        ProceduralSprites.RegisterDefaults();
-    }
-
-    public void Dispose()
-    {
-        TouchInput.Source = null;
-        ScopeManager.ResetForTests();
-        GameLoop.Reset();
-        try
-        {
-            Directory.Delete(_data, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
     }
 
     [WindowFact]
     public void Pause_then_home_then_quit_show_their_dialogs_over_the_level()
     {
-        AppPaths.PersistentDataPath = _data;
-        Preferences.Load(_data);
-        DeviceInfo.SetScreenSize(Width, Height);
-        TouchInput.EnsureRegistered();
         // A level without a tutorial: a tutorial's dimmer and bubble stand over the dialog layer.
-        BoardWindow.StoreLevel(_data, 6);
-        GameEntry.CreateBootScene(new HostSettings { DataDirectory = _data, Headless = false });
-        GameLoop.Step(Delta);
-        var manager = SceneManager.Instance!;
-        var idle = GameLoop.RunUntil(() => !manager.SceneChangeInProgress && manager.QueuedSceneOperationCount == 0 && manager.ActiveSceneEnum != SceneEnum.None, 3600, Delta);
-        Assert.True(idle, "the start-up did not finish: " + manager.ActiveSceneEnum);
-        if (manager.ActiveSceneEnum != SceneEnum.GameplayScene)
-        {
-            // The play button's path: the current level loaded, then the gameplay scene.
-            Game.Gameplay.Levels.LevelDataService.Instance.LoadCurrentLevel(true);
-            manager.OpenGameplayScene(null);
-            Assert.True(GameLoop.RunUntil(() => !manager.SceneChangeInProgress && manager.ActiveSceneEnum == SceneEnum.GameplayScene, 3600, Delta), "the level did not open");
-        }
+        OpenLevel(6);
 
         var camera = Camera.Main!;
         camera.TargetTexture = new RenderTexture(Width, Height, depth: true, "level end shot");
