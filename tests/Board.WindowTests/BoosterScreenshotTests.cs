@@ -22,6 +22,7 @@ using Game.Gameplay.State;
 using Game.Gameplay.UI;
 using Game.Storage.Database;
 using Game.Storage.Inventory;
+using Game.Tests.Gameplay.Scene;
 using EngineTouchInput = Engine.Input.TouchInput;
 
 namespace Board.WindowTests;
@@ -32,14 +33,14 @@ namespace Board.WindowTests;
 /// </summary>
 public sealed class BoosterScreenshotTests : BoardWindowTest
 {
-    private readonly Finger _finger;
+    private readonly TapPointer _finger;
 
     public BoosterScreenshotTests(BoardWindow window)
-        : this(window, new Finger())
+        : this(window, new TapPointer())
     {
     }
 
-    private BoosterScreenshotTests(BoardWindow window, Finger finger)
+    private BoosterScreenshotTests(BoardWindow window, TapPointer finger)
         : base(window, "booster-shot-", finger, 5) => _finger = finger;
 
     [WindowFact]
@@ -179,37 +180,5 @@ public sealed class BoosterScreenshotTests : BoardWindowTest
         }
 
         return n;
-    }
-
-    /// <summary>Taps as a finger gives them: a press for one frame, the release at the same point the next.</summary>
-    private sealed class Finger : IPointerSource
-    {
-        private readonly Queue<Vector2> _taps = new();
-        private Vector2 _position;
-        private bool _pressed;
-
-        public bool Idle => !_pressed && _taps.Count == 0;
-
-        public void Tap(Vector2 screen) => _taps.Enqueue(screen);
-
-        public bool Poll(out Vector2 position, out bool cancelled)
-        {
-            cancelled = false;
-            if (_pressed)
-            {
-                _pressed = false;
-                position = _position;
-                return false;
-            }
-
-            if (_taps.Count > 0)
-            {
-                _position = _taps.Dequeue();
-                _pressed = true;
-            }
-
-            position = _position;
-            return _pressed;
-        }
     }
 }
