@@ -106,7 +106,7 @@ public static class MenuArt
         return r;
     }
 
-    public static TextLabel Label(Transform parent, string name, string text, float size, Vector3 position, int order, Color? color = null)
+    public static TextLabel Label(Transform parent, string name, string text, float size, Vector3 position, int order, Color? color = null, string layer = SortingLayers.UI)
     {
         var go = new GameObject(name, parent);
         go.Transform.LocalPosition = position;
@@ -115,7 +115,7 @@ public static class MenuArt
         label.FontSize = size;
         label.Wrapping = false;
         label.Color = color ?? Color.White;
-        label.SortingLayerName = SortingLayers.UI;
+        label.SortingLayerName = layer;
         label.SortingOrder = order;
         return label;
     }

@@ -143,38 +143,11 @@ public static class PrelevelDialogTemplate
         return b;
     }
 
-    private static SpriteRenderer Sprite(Transform parent, string name, Sprite sprite, Vector3 position, int order, Color? color = null)
-    {
-        var go = new GameObject(name, parent);
-        go.Transform.LocalPosition = position;
-        var r = go.AddComponent<SpriteRenderer>();
-        r.Sprite = sprite;
-        r.Color = color ?? Color.White;
-        r.SortingLayerName = SortingLayers.Dialog;
-        r.SortingOrder = order;
-        return r;
-    }
+    private static SpriteRenderer Sprite(Transform parent, string name, Sprite sprite, Vector3 position, int order, Color? color = null) =>
+        MenuArt.SpriteObject(parent, name, sprite, position, SortingLayers.Dialog, order, color);
 
-    private static TextLabel Text(Transform parent, string name, string text, float size, Vector3 position, int order, Color color)
-    {
-        var go = new GameObject(name, parent);
-        go.Transform.LocalPosition = position;
-        var label = go.AddComponent<TextLabel>();
-        label.Text = text;
-        label.FontSize = size;
-        label.Wrapping = false;
-        label.Color = color;
-        label.SortingLayerName = SortingLayers.Dialog;
-        label.SortingOrder = order;
-        return label;
-    }
+    private static TextLabel Text(Transform parent, string name, string text, float size, Vector3 position, int order, Color color) =>
+        MenuArt.Label(parent, name, text, size, position, order, color, SortingLayers.Dialog);
 
-    private static ActionButton Button(GameObject go, Vector2 size, SpriteRenderer background)
-    {
-        var collider = go.AddComponent<BoxCollider>();
-        collider.Size = new Vector3(size, 0.1f);
-        var button = go.AddComponent<ActionButton>();
-        button.BackgroundSprite = background;
-        return button;
-    }
+    private static ActionButton Button(GameObject go, Vector2 size, SpriteRenderer background) => MenuArt.Button(go, size, background);
 }
