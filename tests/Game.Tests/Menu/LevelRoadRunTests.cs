@@ -5,10 +5,12 @@ using Engine.Rendering;
 using Game.Core.Dialogs;
 using Game.Core.FlowTasks;
 using Game.Core.FlowTasks.MainScene;
+using Game.Core.Logging;
 using Game.Core.Interactables;
 using Game.Core.Scenes;
 using Game.Core.Scopes;
 using Game.Core.Utils;
+using Game.Gameplay.Goals;
 using Game.Gameplay.Levels;
 using Game.Gameplay.Neighbours;
 using Game.Gameplay.Scene;
@@ -83,7 +85,7 @@ public sealed class LevelRoadRunTests : StartupTest
         EngineTouchInput.Source = _player;
         _player.TutorialsOnly = false;
         var won = GameLoop.RunUntil(() => User.LevelWonStarCounts.Count > 0, 60 * 120, Delta);
-        Assert.True(won, $"level {LevelDataService.Instance.LevelData?.No} not won after {_player.TapCount} taps: goals left {Game.Gameplay.Goals.GoalService.InstanceIfAlive?.ActiveGoals.Sum(g => g.Count)} time {Game.Gameplay.Timer.GameTimerService.Instance.RemainingTime} paused {GameManager.Instance?.Paused} enabled {GameManager.Instance?.Enabled} available {GameManager.Instance?.Available} tutorial {GameplayTutorialService.InstanceIfAlive?.IsTutorialActive} input {Game.Gameplay.Input.GameplayInputService.InstanceIfAlive?.IsGameplayInputEnabled} listener {Game.Core.Input.InputListener.Instance?.IsLocked} bar {Game.Gameplay.Match.MatchService.Instance.GetMatchItemCount()} merges {Game.Gameplay.Match.MatchService.Instance.RunningMergeCount} dialogs {string.Join(",", DialogService.Instance.Dialogs.Select(d => d.GetType().Name))} offers {string.Join(",", Offers.OpenDialogs.Select(d => d.Name))}");
+        Assert.True(won, $"level {LevelDataService.Instance.LevelData?.No} not won after {_player.TapCount} taps; goals left {GoalService.InstanceIfAlive?.ActiveGoals.Sum(g => g.Count)}, dialogs {string.Join(",", DialogService.Instance.Dialogs.Select(d => d.GetType().Name))}");
         LevelWonLogoDialog? logo = null;
         Assert.True(GameLoop.RunUntil(() => (logo = DialogService.Instance.GetOpenedTopDialog<LevelWonLogoDialog>()) is not null, 60 * 3, Delta), "no logo dialog");
         Assert.InRange(logo!.StarCount, 1, 3);
@@ -127,7 +129,7 @@ public sealed class LevelRoadRunTests : StartupTest
         var full = Lives;
         Assert.Equal(LifeService.MaxLifeAmount, full);
         var coins = InventoryService.Instance.Coins;
-        PlayToWin();
+        var stars = PlayToWin();
         Assert.True(_player.TutorialTapCount > 0, "the tutorial was not answered");
         Assert.False(GameplayTutorialService.Instance.IsTutorialActive);
         Assert.Equal(2, Level);
@@ -135,7 +137,7 @@ public sealed class LevelRoadRunTests : StartupTest
 
         // 2. Continue on the level-won dialog opens level 2 in place, without spending a life.
         var wonDialog = TapWhenReady<LevelWonDialog>(d => d.ContinueButton);
-        Assert.Contains(wonDialog.Stars, s => s.ActiveSelf);
+        Assert.Equal(stars, wonDialog.Stars.Count(s => s.ActiveSelf));
         RunUntilIdle();
         Assert.Equal(SceneEnum.GameplayScene, Manager.ActiveSceneEnum);
         Assert.Equal(SceneEnum.GameplayScene, Manager.PreviousSceneEnum);
@@ -148,8 +150,10 @@ public sealed class LevelRoadRunTests : StartupTest
         EngineTouchInput.Source = _player;
         _player.TutorialsOnly = true;
         var offered = GameLoop.RunUntil(() => Offers.Find<EgoDialogStandIn>() is not null, 60 * 400, Delta);
-        Assert.True(offered, $"no offer when the time ran out: time {Game.Gameplay.Timer.GameTimerService.Instance.RemainingTime} paused {GameManager.Instance?.Paused} enabled {GameManager.Instance?.Enabled} available {GameManager.Instance?.Available} tutorial {GameplayTutorialService.InstanceIfAlive?.IsTutorialActive} dialogs {string.Join(",", DialogService.Instance.Dialogs.Select(d => d.GetType().Name))} offers {string.Join(",", Offers.OpenDialogs.Select(d => d.Name))}");
+        Assert.True(offered, $"no offer when the time ran out; tutorial running {GameplayTutorialService.InstanceIfAlive?.IsTutorialActive}");
         Offers.Find<EgoDialogStandIn>()!.Decline();
+        Assert.True(GameLoop.RunUntil(() => DialogService.Instance.GetOpenedTopDialog<LevelLostDialog>() is not null, 60 * 3, Delta), "no level-lost dialog");
+        Assert.Equal(full, Lives);
         TapWhenReady<LevelLostDialog>(d => d.TryAgainButton);
         Assert.Equal(1, User.LevelLostCount);
         Assert.Equal(full - 1, Lives);
@@ -162,12 +166,16 @@ public sealed class LevelRoadRunTests : StartupTest
         // 4. Level 2 won: the life spent on the retry comes back, Continue opens the main scene, where level 2's
         // goal items fall into the crate (its task took the place of level 1's) and the crate turns to the next level.
         var level2Items = LevelDataService.Instance.LevelData!.Goals.Sum(g => g.Count);
-        PlayToWin();
+        stars = PlayToWin();
         Assert.Equal(3, Level);
         Assert.Equal(full, Lives);
-        TapWhenReady<LevelWonDialog>(d => d.ContinueButton);
+        wonDialog = TapWhenReady<LevelWonDialog>(d => d.ContinueButton);
+        Assert.Equal(stars, wonDialog.Stars.Count(s => s.ActiveSelf));
         RunUntilIdle();
         Assert.Equal(SceneEnum.MainScene, Manager.ActiveSceneEnum);
+        // The try ended with its scene.
+        Assert.False(ScopeManager.IsScopeActive(ServiceScopeType.LevelSessionScope));
+        Assert.Null(GameManager.Instance);
         Assert.True(Home.IsLevelWonPending);
         Assert.Equal("2", CrateNumber);
         AssertTopPanelMatchesInventory();
@@ -193,5 +201,6 @@ public sealed class LevelRoadRunTests : StartupTest
         Assert.Equal(3, Level);
         Assert.Equal(full - 1, Lives);
         Assert.Equal(coins, InventoryService.Instance.Coins);
+        Assert.Empty(Log.Messages(LogLevel.Error));
     }
 }
