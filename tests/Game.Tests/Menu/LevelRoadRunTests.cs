@@ -166,8 +166,10 @@ public sealed class LevelRoadRunTests : StartupTest
         // 4. Level 2 won: the life spent on the retry comes back, Continue opens the main scene, where level 2's
         // goal items fall into the crate (its task took the place of level 1's) and the crate turns to the next level.
         var level2Items = LevelDataService.Instance.LevelData!.Goals.Sum(g => g.Count);
+        var firstStars = stars;
         stars = PlayToWin();
         Assert.Equal(3, Level);
+        Assert.Equal(firstStars + stars, InventoryService.Instance.Stars);
         Assert.Equal(full, Lives);
         wonDialog = TapWhenReady<LevelWonDialog>(d => d.ContinueButton);
         Assert.Equal(stars, wonDialog.Stars.Count(s => s.ActiveSelf));
@@ -199,6 +201,8 @@ public sealed class LevelRoadRunTests : StartupTest
         Assert.Equal(SceneEnum.GameplayScene, Manager.ActiveSceneEnum);
         Assert.Equal(3, LevelDataService.Instance.LevelData!.No);
         Assert.Equal(3, Level);
+        Assert.True(GameManager.Instance is { Available: true }, "level 3 has no running try");
+        Assert.Empty(DialogService.Instance.Dialogs);
         Assert.Equal(full - 1, Lives);
         Assert.Equal(coins, InventoryService.Instance.Coins);
         Assert.Empty(Log.Messages(LogLevel.Error));
