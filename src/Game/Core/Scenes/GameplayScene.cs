@@ -37,6 +37,8 @@ public sealed class GameplayScene : IScene
     public void Destroy()
     {
         DialogService.Instance.CloseAllDialogs(false);
+        // The running try goes with its scene; left alive it would carry its manager, timer and tasks into the next scene.
+        if (ScopeManager.IsScopeActive(ServiceScopeType.GameplayScope)) Game.Gameplay.Session.LevelSessionService.Instance.DestroySession();
         ScopeManager.DestroyScope(ServiceScopeType.GameplayScope);
         Game.Gameplay.Scene.GameplaySceneBuilder.Destroy();
     }

@@ -117,7 +117,7 @@ public sealed class StartupSequenceTests : StartupTest
         Assert.Equal(
             new[]
             {
-                "-GameplayScope", "-UserDataScope", "-GeneralDataScope", "-ApplicationScope",
+                "-LevelSessionScope", "-GameplayScope", "-UserDataScope", "-GeneralDataScope", "-ApplicationScope",
                 "+ApplicationScope", "+GeneralDataScope", "+UserDataScope", "+MainSceneScope",
             },
             ScopeEvents.Select(e => e.Event));
