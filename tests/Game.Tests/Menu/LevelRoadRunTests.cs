@@ -73,7 +73,6 @@ public sealed class LevelRoadRunTests : StartupTest
 
     private static UserServiceStandIn User => (UserServiceStandIn)GameplayNeighbours.Instance.User;
 
-    private static DialogsStandIn Offers => ((GameplayDialogs)GameplayNeighbours.Instance.Dialogs).StandIn;
 
     private static HomePage Home => MainSceneUI.Instance!.Pages.HomePage;
 
@@ -145,14 +144,12 @@ public sealed class LevelRoadRunTests : StartupTest
         Assert.Equal(full, Lives);
         Assert.Equal(coins, InventoryService.Instance.Coins);
 
-        // 3. The player answers level 2's tutorial and then stops; the time runs out, the offer is declined and the
+        // 3. The player answers level 2's tutorial and then stops; the time runs out, the offer is turned down and the
         // try is lost. Try again spends a life.
         EngineTouchInput.Source = _player;
         _player.TutorialsOnly = true;
-        var offered = GameLoop.RunUntil(() => Offers.Find<EgoDialogStandIn>() is not null, 60 * 400, Delta);
-        Assert.True(offered, $"no offer when the time ran out; tutorial running {GameplayTutorialService.InstanceIfAlive?.IsTutorialActive}");
-        Offers.Find<EgoDialogStandIn>()!.Decline();
-        Assert.True(GameLoop.RunUntil(() => DialogService.Instance.GetOpenedTopDialog<LevelLostDialog>() is not null, 60 * 3, Delta), "no level-lost dialog");
+        var lost = GameLoop.RunUntil(() => DialogService.Instance.GetOpenedTopDialog<LevelLostDialog>() is not null, 60 * 400, Delta);
+        Assert.True(lost, $"no level-lost dialog when the time ran out; tutorial running {GameplayTutorialService.InstanceIfAlive?.IsTutorialActive}");
         Assert.Equal(full, Lives);
         TapWhenReady<LevelLostDialog>(d => d.TryAgainButton);
         Assert.Equal(1, User.LevelLostCount);

@@ -37,6 +37,7 @@ public static class LevelStartUtils
     public static bool TryPlayLevel(LevelPlayReason reason)
     {
         if (!LifeService.Instance.TryUseLife()) return false;
+        PrelevelBoosterService.Instance.MarkLifeSpent();
         var time = IsPrelevelBoosterAvailable(InventoryType.TimeBooster) && GeneralPreferences.GetPrelevelBoosterSelectedState(InventoryType.TimeBooster);
         var lightning = IsPrelevelBoosterAvailable(InventoryType.LightningBooster) && GeneralPreferences.GetPrelevelBoosterSelectedState(InventoryType.LightningBooster);
         PrelevelBoosterService.Instance.EnableBoostersForNextSession(time, lightning);

@@ -29,6 +29,7 @@ public sealed class PrelevelBoosterService : IService
     private bool _tryUseLightningBooster;
     private bool _tryUseTimeBooster;
     private Task? _crownRushBoosterTask;
+    private bool _lifeSpent;
 
     public static PrelevelBoosterService Instance => ScopeManager.GetOrCreateService<PrelevelBoosterService>(Scope);
 
@@ -41,6 +42,20 @@ public sealed class PrelevelBoosterService : IService
 
     public void Initialize()
     {
+    }
+
+    /// <summary>A life was paid for the try about to start (a start or retry from a dialog).</summary>
+    public void MarkLifeSpent() => _lifeSpent = true;
+
+    /// <summary>
+    /// Whether the try that just ended was paid with a life, cleared by asking: a win gives that life back, while a
+    /// try that started free (level 1 from start-up, level 2 straight after it) has none to give.
+    /// </summary>
+    public bool TakeSpentLife()
+    {
+        var spent = _lifeSpent;
+        _lifeSpent = false;
+        return spent;
     }
 
     public void EnableBoostersForNextSession(bool time, bool lightning)

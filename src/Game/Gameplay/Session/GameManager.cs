@@ -121,7 +121,7 @@ public sealed class GameManager : Component, IService
         Neighbours.Analytics.SendLevelEndData(LevelEndReason.Win, stars);
         Neighbours.Companions.IncreaseStingerStop(WinStingerStop);
         Neighbours.User.OnLevelWon(stars);
-        Neighbours.Companions.AddLife();
+        if (LevelStart.PrelevelBoosterService.Instance.TakeSpentLife()) Neighbours.Companions.AddLife();
         OnPauseStateUpdated?.Invoke(true);
         var dialogs = Neighbours.Dialogs;
         ScopeManager.GetScope(GameplayNeighbours.Scope)?.CreateTask(TaskUtils.WaitAndInvoke(() => dialogs.ShowLevelWonLogoDialog(stars), LevelWonDialogDelay));
@@ -133,6 +133,8 @@ public sealed class GameManager : Component, IService
         _enabled = false;
         Neighbours.Input.EnableGameplayInput(false);
         Neighbours.Analytics.SendLevelEndData(reason, 0);
+        // The life paid for this try is gone; a retry pays its own.
+        LevelStart.PrelevelBoosterService.Instance.TakeSpentLife();
         Neighbours.Dialogs.ShowLevelLostDialog();
         Neighbours.User.OnLevelLost();
     }

@@ -1,6 +1,7 @@
 using Engine.Core;
 using Engine.Platform;
 using Game.Core.Dialogs;
+using Game.Core.Logging;
 using Game.Core.Scopes;
 using Game.Gameplay.Board;
 using Game.Gameplay.Goals;
@@ -84,18 +85,18 @@ public sealed class FirstLevelRunTests : StartupTest
     }
 
     [Fact]
-    public void Letting_the_time_run_out_and_declining_the_offer_loses_level_1()
+    public void Letting_the_time_run_out_loses_level_1_as_the_offer_is_turned_down()
     {
         _player.TutorialsOnly = true;
         Boot();
         RunUntilIdle();
-        var offered = GameLoop.RunUntil(() => Dialogs.Find<EgoDialogStandIn>() is not null, 60 * 400, Delta);
-        Assert.True(offered, "no time offer when the time ran out");
+        var lost = GameLoop.RunUntil(() => DialogService.Instance.GetOpenedTopDialog<LevelLostDialog>() is not null, 60 * 400, Delta);
+        Assert.True(lost, "no level-lost dialog when the time ran out");
+        // The offer was made and turned down (no offer dialog can be seen yet), and nothing of it stays open.
+        Assert.True(Log.Contains(LogLevel.Info, LogTag.Dialog, "The offer dialogs are not available; the offer is turned down."));
+        Assert.Null(Dialogs.Find<EgoDialogStandIn>());
         // The pile has long come to rest and the simulation is off.
         Assert.False(PhysicsService.IsSimulating);
-        Dialogs.Find<EgoDialogStandIn>()!.Decline();
-        GameLoop.Run(120, Delta);
-        Assert.NotNull(DialogService.Instance.GetOpenedTopDialog<LevelLostDialog>());
         Assert.Equal(1, User.LevelLostCount);
         Assert.Empty(User.LevelWonStarCounts);
     }

@@ -1,3 +1,4 @@
+using Game.Gameplay.LevelStart;
 using Game.Gameplay.Session;
 using Game.Gameplay.StandIns;
 using Game.Storage.Inventory;
@@ -21,6 +22,8 @@ public sealed class ScenarioTests : SessionTest
     public void A_win_gives_the_stars_of_the_remaining_time_and_records_the_progress_once(int difficulty, float wait, int stars)
     {
         Level = MakeLevel(100, difficulty);
+        // Paid with a life, as a start from the pre-level dialog is.
+        PrelevelBoosterService.Instance.MarkLifeSpent();
         StartTry();
         Assert.Equal(1, Properties.TryCount);
         Seconds(wait);
@@ -48,6 +51,26 @@ public sealed class ScenarioTests : SessionTest
         Assert.Equal(1, Properties.WinStreak);
         Assert.Equal(1, Companions.LivesAdded);
         Assert.Equal(new[] { 0.2f }, Companions.StingerStops);
+    }
+
+    [Fact]
+    public void A_win_gives_back_only_a_life_that_was_paid_and_a_loss_keeps_it()
+    {
+        Level = MakeLevel(100, 0);
+        // A free start (level 1 from start-up, level 2 straight after it) has no life to give back.
+        StartTry();
+        TapAndSettle(A, C, A, A, B, B);
+        Assert.True(Tap(B));
+        Settle();
+        Assert.Equal(new[] { LevelEndReason.Win }, Analytics.LevelEnds.Select(e => e.Item1));
+        Assert.Equal(0, Companions.LivesAdded);
+
+        // A paid try that is lost keeps the life, so a free try after it gives none back either.
+        PrelevelBoosterService.Instance.MarkLifeSpent();
+        StartTry();
+        Manager.LoseLevel(LevelEndReason.FailTime);
+        Assert.False(PrelevelBoosterService.Instance.TakeSpentLife());
+        Assert.Equal(0, Companions.LivesAdded);
     }
 
     private void FillBarWithoutTriple() => TapAndSettle(C, D, E, F, G, H, A);
