@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using Engine.Resources;
 
@@ -21,6 +22,8 @@ public enum IconShape
 public static class ProceduralSprites
 {
     public const string Folder = "Sprites/Procedural";
+
+    private static readonly ConcurrentDictionary<(int, int, float, float, float), Sprite> RoundedRects = new();
 
     private static Sprite? _white;
     private static Sprite? _circle;
@@ -65,16 +68,24 @@ public static class ProceduralSprites
     }
 
     /// <summary>A rounded rectangle whose corners are its nine-slice borders.</summary>
+    /// <summary>
+    /// A rounded rectangle, made once per shape: panels and buttons are built with every dialog, and a fresh image
+    /// each time would fill atlas page after atlas page.
+    /// </summary>
     public static Sprite RoundedRect(int width, int height, float radius, float pixelsPerUnit, float outline = 0)
     {
+        var key = (width, height, radius, pixelsPerUnit, outline);
+        if (RoundedRects.TryGetValue(key, out var made) && !made.Texture.IsReleased) return made;
         radius = MathF.Min(radius, MathF.Min(width, height) / 2f);
         var border = new Vector4(MathF.Ceiling(radius));
-        return FromCoverage(width, height, pixelsPerUnit, border, "RoundedRect", (x, y) =>
+        var sprite = FromCoverage(width, height, pixelsPerUnit, border, "RoundedRect", (x, y) =>
         {
             var d = RoundedBoxDistance(x, y, width, height, radius);
             var inside = Edge(-d);
             return outline > 0 ? MathF.Min(inside, Edge(d + outline)) : inside;
         });
+        RoundedRects[key] = sprite;
+        return sprite;
     }
 
     /// <summary>A vertical gradient from top to bottom colour (tint it with the renderer colour).</summary>

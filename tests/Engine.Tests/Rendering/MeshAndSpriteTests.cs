@@ -115,6 +115,16 @@ public sealed class MeshAndSpriteTests : EngineTest
     }
 
     [Fact]
+    public void RoundedRectanglesOfOneShapeAreMadeOnceSoRebuiltDialogsDoNotFillTheAtlas()
+    {
+        var first = ProceduralSprites.RoundedRect(173, 61, 9, 50);
+        var pages = SpriteAtlas.PageCount;
+        for (var i = 0; i < 500; i++) Assert.Same(first, ProceduralSprites.RoundedRect(173, 61, 9, 50));
+        Assert.Equal(pages, SpriteAtlas.PageCount);
+        Assert.NotSame(first, ProceduralSprites.RoundedRect(173, 61, 9, 50, outline: 2));
+    }
+
+    [Fact]
     public void OwnedRenderTextureIsReleasedWithItsObject()
     {
         var owner = new GameObject("owner");
