@@ -43,6 +43,7 @@ public static partial class GameplaySceneBuilder
         Game.Menu.Dialogs.LevelEnd.LevelEndDialogs.Install(neighbours);
         // The boosters' holds and the tutorials' locks share one count over the input listener's single switch.
         var inputLock = new Neighbours.Adapters.InputListenerLock();
+        scope.RegisterOnDestroy(inputLock.ReleaseAll);
         BuildBoosters(inputLock);
         neighbours.Companions = new SceneCompanions((SessionCompanionsStandIn)neighbours.Companions);
         if (Game.Core.Input.InputListener.Instance is not null) neighbours.Input = GameplayInputService.Instance;

@@ -19,6 +19,18 @@ public sealed class BoosterSceneTests : BoosterSceneTest
     private static BuyBoosterDialogStandIn BuyDialogs => (BuyBoosterDialogStandIn)BoosterNeighbours.Instance.BuyDialogs;
 
     [Fact]
+    public void A_hold_on_the_touches_still_taken_when_the_scene_is_left_does_not_lock_the_main_scene()
+    {
+        OpenLevel();
+        BoosterNeighbours.Instance.InputLock.Lock(true);
+        Assert.True(InputListener.Instance!.IsLocked);
+        Manager.OpenMainScene(null);
+        RunUntilIdle();
+        Assert.Equal(global::Game.Core.Scenes.SceneEnum.MainScene, Manager.ActiveSceneEnum);
+        Assert.False(InputListener.Instance!.IsLocked);
+    }
+
+    [Fact]
     public void The_buttons_sit_on_the_panel_places_with_their_counts_and_a_locked_look_below_the_unlock_level()
     {
         OpenLevel();

@@ -23,4 +23,15 @@ public sealed class InputListenerLock
         if (_count == 0) return;
         if (--_count == 0) InputListener.Instance?.Lock(false);
     }
+
+    /// <summary>
+    /// Gives back every hold still taken: the listener outlives the gameplay scene, and a hold left behind by an
+    /// effect or lesson cut short would keep the next scene from taking touches.
+    /// </summary>
+    public void ReleaseAll()
+    {
+        if (_count == 0) return;
+        _count = 0;
+        InputListener.Instance?.Lock(false);
+    }
 }
