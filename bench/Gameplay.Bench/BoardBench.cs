@@ -104,8 +104,8 @@ public static class BoardBench
             Array.Sort(times);
             Console.WriteLine($"play: {player.TapCount} taps in {playFrames} frames; frame median {times[playFrames / 2]:F3} ms, p99 {times[(int)(playFrames * 0.99)]:F3} ms, max {times[^1]:F3} ms");
             Console.WriteLine($"allocated: {(double)allocated / playFrames:F0} B per frame ({GC.CollectionCount(0) - gcBefore} gen-0 collections); items left {board.RegisteredItemCount}");
-            var dialogs = (Game.Gameplay.StandIns.DialogsStandIn)Game.Gameplay.Neighbours.GameplayNeighbours.Instance.Dialogs;
-            Console.WriteLine($"bar {Game.Gameplay.Match.MatchService.InstanceIfAlive?.GetMatchItemCount()}, dialogs {string.Join(",", dialogs.OpenDialogs.Select(d => d.Name))}, manager enabled {Game.Gameplay.Session.GameManager.Instance?.Enabled}");
+            var dialogs = Game.Core.Dialogs.DialogService.Instance.Dialogs;
+            Console.WriteLine($"bar {Game.Gameplay.Match.MatchService.InstanceIfAlive?.GetMatchItemCount()}, dialogs {string.Join(",", dialogs.Select(d => d.Name))}, manager enabled {Game.Gameplay.Session.GameManager.Instance?.Enabled}");
             ScopeManager.OnQuit();
         }
         finally

@@ -28,7 +28,7 @@ public enum ScreenOrigin
 /// </summary>
 public sealed class Camera : Component
 {
-    private static readonly List<Camera> Enabled = new();
+    private static readonly List<Camera> EnabledCameras = new();
     private float _orthographicSize = 5f;
     private float _lastAspect = -1f;
     private float _lastSize = -1f;
@@ -88,7 +88,7 @@ public sealed class Camera : Component
         get
         {
             Camera? fallback = null;
-            foreach (var c in Enabled)
+            foreach (var c in EnabledCameras)
             {
                 if (c.GameObject.Tag == "MainCamera") return c;
                 if (fallback is null && c.TargetTexture is null) fallback = c;
@@ -98,18 +98,18 @@ public sealed class Camera : Component
         }
     }
 
-    public static IReadOnlyList<Camera> AllEnabled => Enabled;
+    public static IReadOnlyList<Camera> AllEnabled => EnabledCameras;
 
     protected internal override void OnEnable()
     {
-        Enabled.Add(this);
+        EnabledCameras.Add(this);
         DeviceInfo.ScreenResized += OnScreenResized;
         CheckSizeChanged();
     }
 
     protected internal override void OnDisable()
     {
-        Enabled.Remove(this);
+        EnabledCameras.Remove(this);
         DeviceInfo.ScreenResized -= OnScreenResized;
     }
 
@@ -141,7 +141,7 @@ public sealed class Camera : Component
         }
     }
 
-    internal static void ResetAll() => Enabled.Clear();
+    internal static void ResetAll() => EnabledCameras.Clear();
 
     /// <summary>World to camera space: +X right, +Y up, +Z forward (ignores the transform's scale).</summary>
     public Matrix4x4 WorldToCameraMatrix
