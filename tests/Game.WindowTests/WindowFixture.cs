@@ -1,4 +1,9 @@
+using System.Numerics;
 using Engine.Core;
+using Engine.Platform;
+using Engine.Scene;
+using Game.Core.Scopes;
+using Game.Core.Utils;
 using Engine.Rendering;
 using Raylib_cs;
 
@@ -63,6 +68,23 @@ public abstract class WindowTest : IDisposable
     {
         GameLoop.Reset();
         GC.SuppressFinalize(this);
+    }
+
+    /// <summary>
+    /// A clean slate for a dialog shot: no scopes, the game's layers, the screen size, and a main camera 10 units in
+    /// front of the origin drawing over a plain background into a target of the screen's size.
+    /// </summary>
+    protected static Camera CreateShotCamera(int width, int height, Engine.Rendering.Color background, string targetName)
+    {
+        foreach (var kind in ScopeManager.GetActiveScopeTypes().ToArray()) ScopeManager.DestroyScope(kind);
+        GameLayers.Define();
+        DeviceInfo.SetScreenSize(width, height);
+        var cameraObject = new GameObject("Main Camera") { Tag = "MainCamera" };
+        cameraObject.Transform.Position = new Vector3(0f, 0f, -10f);
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.BackgroundColor = background;
+        camera.TargetTexture = cameraObject.Own(new RenderTexture(width, height, depth: true, targetName));
+        return camera;
     }
 
     /// <summary>Renders a camera into its target and returns the pixels (RGBA, top row first).</summary>

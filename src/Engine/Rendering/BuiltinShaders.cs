@@ -163,7 +163,7 @@ internal static class BuiltinShaders
         }
         """;
 
-    private const string SpriteVertex = """
+    internal const string SpriteVertex = """
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;

@@ -42,6 +42,9 @@ public sealed class Shader
     /// <summary>The shader of that name, or none.</summary>
     public static Shader? Find(string name) => Registry.GetValueOrDefault(name);
 
+    /// <summary>The vertex stage every sprite shader shares: position by the model-view-projection, texture coordinates and vertex colour passed on.</summary>
+    public const string SpriteVertexSource = BuiltinShaders.SpriteVertex;
+
     public static Shader Unlit => Registry[BuiltinShaders.UnlitName];
 
     public static Shader Lit3D => Registry[BuiltinShaders.LitName];

@@ -1,8 +1,5 @@
-using System.Numerics;
 using Engine.Core;
-using Engine.Platform;
 using Engine.Rendering;
-using Engine.Scene;
 using Game.Backend;
 using Game.Backend.AccountDeletion;
 using Game.Backend.AccountDialogs;
@@ -10,7 +7,6 @@ using Game.Backend.Login;
 using Game.Core.Camera;
 using Game.Core.Dialogs;
 using Game.Core.Scopes;
-using Game.Core.Utils;
 
 namespace Game.WindowTests.Backend;
 
@@ -25,14 +21,7 @@ public sealed class AccountDialogScreenshotTests : WindowTest
         : base(window)
     {
         Assert.True(window.IsOpen, "a display is set but raylib could not open a window on it");
-        foreach (var kind in ScopeManager.GetActiveScopeTypes().ToArray()) ScopeManager.DestroyScope(kind);
-        GameLayers.Define();
-        DeviceInfo.SetScreenSize(Width, Height);
-        var cameraObject = new GameObject("Main Camera") { Tag = "MainCamera" };
-        cameraObject.Transform.Position = new Vector3(0f, 0f, -10f);
-        _camera = cameraObject.AddComponent<Camera>();
-        _camera.BackgroundColor = new Color(0.2f, 0.45f, 0.8f);
-        _camera.TargetTexture = cameraObject.Own(new RenderTexture(Width, Height, depth: true, "account dialog shot"));
+        _camera = CreateShotCamera(Width, Height, new Color(0.2f, 0.45f, 0.8f), "account dialog shot");
         ScopeManager.CreateScope(ServiceScopeType.GeneralApplicationScope);
         ScopeManager.CreateScope(ServiceScopeType.ApplicationScope);
         CameraService.Instance.CalculateCameraSize();

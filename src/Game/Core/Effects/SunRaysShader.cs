@@ -11,22 +11,6 @@ public static class SunRaysShader
 {
     public const string Name = "Game/SunRays";
 
-    private const string Vertex = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        in vec4 vertexColor;
-        uniform mat4 mvp;
-        out vec2 fragTexCoord;
-        out vec4 fragColor;
-        void main()
-        {
-            fragTexCoord = vertexTexCoord;
-            fragColor = vertexColor;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
     private const string Fragment = """
         #version 330
         in vec2 fragTexCoord;
@@ -77,7 +61,7 @@ public static class SunRaysShader
     public static Shader Get()
     {
         if (Shader.Find(Name) is { } shader) return shader;
-        shader = new Shader(Name, Vertex, Fragment) { DepthWrite = false };
+        shader = new Shader(Name, Shader.SpriteVertexSource, Fragment) { DepthWrite = false };
         Shader.Register(shader);
         return shader;
     }

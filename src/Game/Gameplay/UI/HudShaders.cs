@@ -11,22 +11,6 @@ public static class HudShaders
     public const string HourglassFillName = "Game/HourglassFill";
     public const string FrostDissolveName = "Game/FrostDissolve";
 
-    private const string SpriteVertex = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        in vec4 vertexColor;
-        uniform mat4 mvp;
-        out vec2 fragTexCoord;
-        out vec4 fragColor;
-        void main()
-        {
-            fragTexCoord = vertexTexCoord;
-            fragColor = vertexColor;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
     // The top bulb empties from its surface down (_Flip 0), the bottom one fills from its floor up (_Flip 1).
     // The sprite's texture is the bulb's shape; v runs down the texture rows.
     private const string HourglassFragment = """
@@ -90,7 +74,7 @@ public static class HudShaders
 
     private static Shader Register(string name, string fragment)
     {
-        var shader = new Shader(name, SpriteVertex, fragment);
+        var shader = new Shader(name, Shader.SpriteVertexSource, fragment);
         Shader.Register(shader);
         return shader;
     }

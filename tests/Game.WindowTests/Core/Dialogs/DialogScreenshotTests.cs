@@ -7,7 +7,6 @@ using Game.Core.Dialogs;
 using Game.Core.Scopes;
 using Game.Core.Tutorials;
 using Game.Core.Utils;
-using Engine.Platform;
 
 namespace Game.WindowTests.Core.Dialogs;
 
@@ -26,15 +25,7 @@ public sealed class DialogScreenshotTests : WindowTest
         : base(window)
     {
         Assert.True(window.IsOpen, "a display is set but raylib could not open a window on it");
-        foreach (var kind in ScopeManager.GetActiveScopeTypes().ToArray()) ScopeManager.DestroyScope(kind);
-        GameLayers.Define();
-        DeviceInfo.SetScreenSize(Width, Height);
-        var cameraObject = new GameObject("Main Camera");
-        cameraObject.Transform.Position = new Vector3(0f, 0f, -10f);
-        cameraObject.Tag = "MainCamera";
-        _camera = cameraObject.AddComponent<Camera>();
-        _camera.BackgroundColor = new Color(0.2f, 0.45f, 0.8f);
-        _camera.TargetTexture = cameraObject.Own(new RenderTexture(Width, Height, depth: true, "dialog shot"));
+        _camera = CreateShotCamera(Width, Height, new Color(0.2f, 0.45f, 0.8f), "dialog shot");
         ScopeManager.CreateScope(ServiceScopeType.ApplicationScope);
         CameraService.Instance.CalculateCameraSize();
         BuildScene();

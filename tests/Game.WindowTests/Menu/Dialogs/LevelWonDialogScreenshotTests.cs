@@ -1,12 +1,10 @@
 using System.Numerics;
 using Engine.Core;
-using Engine.Platform;
 using Engine.Rendering;
 using Engine.Scene;
 using Game.Core.Camera;
 using Game.Core.Dialogs;
 using Game.Core.Scopes;
-using Game.Core.Utils;
 using Game.Gameplay.StandIns;
 using Game.Menu.Dialogs.LevelEnd;
 
@@ -24,15 +22,7 @@ public sealed class LevelWonDialogScreenshotTests : WindowTest
         : base(window)
     {
         Assert.True(window.IsOpen, "a display is set but raylib could not open a window on it");
-        foreach (var kind in ScopeManager.GetActiveScopeTypes().ToArray()) ScopeManager.DestroyScope(kind);
-        GameLayers.Define();
-        DeviceInfo.SetScreenSize(Width, Height);
-        var cameraObject = new GameObject("Main Camera");
-        cameraObject.Transform.Position = new Vector3(0f, 0f, -10f);
-        cameraObject.Tag = "MainCamera";
-        _camera = cameraObject.AddComponent<Camera>();
-        _camera.BackgroundColor = new Color(0.25f, 0.55f, 0.4f);
-        _camera.TargetTexture = cameraObject.Own(new RenderTexture(Width, Height, depth: true, "level won shot"));
+        _camera = CreateShotCamera(Width, Height, new Color(0.25f, 0.55f, 0.4f), "level won shot");
         ScopeManager.CreateScope(ServiceScopeType.ApplicationScope);
         ScopeManager.CreateScope(ServiceScopeType.GameplayScope);
         CameraService.Instance.CalculateCameraSize();
