@@ -26,6 +26,8 @@ public static class GameEntry
 {
     public static GameObject CreateBootScene(HostSettings settings)
     {
+        // Every scope made from here on gets its wired services.
+        GameComposition.Install();
         // Layers are project settings: named before anything touchable is made.
         GameLayers.Define();
         CoreAssets.RegisterDefaults();
