@@ -4,7 +4,6 @@ using Game.Core.Logging;
 using Game.Core.Scopes;
 using Game.Core.Timing;
 using Game.Core.Utils;
-using Game.Core.Versions;
 
 namespace Game.Tests;
 
@@ -76,8 +75,6 @@ public abstract class GameTest : IDisposable
         // Local times in tests are UTC unless a test chooses a zone.
         TimeUtils.LocalTimeZone = TimeZoneInfo.Utc;
         Constants.ClearCache();
-        GeneralVersionStore.ResetForTests();
-        ForcedUpdateUtils.Dialogs = null;
     }
 
     private void CaptureEngine(string message, string stack, EngineLogType type)

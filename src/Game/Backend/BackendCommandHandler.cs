@@ -1,6 +1,8 @@
 using Engine.Net;
+using Game.Backend.AccountDeletion;
 using Game.Backend.User;
 using Game.Core.Logging;
+using Game.Core.Scenes;
 using Game.Storage.UserProperties;
 using Google.Protobuf;
 using Kelb.Protobuf.Messages;
@@ -179,7 +181,7 @@ public sealed class BackendCommandHandler
                 break;
             case ResultCodes.ResultDeletedUser:
                 LogManager.LogError(LogTag.Backend, Format("Request with no:{0}: the user was deleted on the server.", _requestNo));
-                BackendHooks.WipeProgress();
+                ResetUtils.WipeProgress();
                 break;
             default:
                 LogManager.LogError(LogTag.Debug, Format("Unexpected result code {0}", response.ResultCode));
@@ -247,7 +249,8 @@ public sealed class BackendCommandHandler
         var game = GameBackendService.Instance;
         game.ClearActiveCommands(() =>
         {
-            BackendHooks.OpenMainScene();
+            if (SceneManager.Instance is { } scenes) scenes.OpenMainScene(null);
+            else LogManager.LogWarning(LogTag.Backend, "No scene manager to reopen the main scene.");
             game.Ping();
         });
         _commandGroup.FailCommands(ReplyReason.UnsuccessfulReplyError);

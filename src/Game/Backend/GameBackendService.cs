@@ -5,8 +5,9 @@ using Game.Backend.Commands;
 using Game.Core.Logging;
 using Game.Core.Scopes;
 using Game.Core.Utils;
-using static Game.Backend.BackendService;
+using Game.Services.Analytics;
 using Task = Game.Core.Tasks.Task;
+using static Game.Backend.BackendService;
 
 namespace Game.Backend;
 
@@ -139,7 +140,7 @@ public sealed class GameBackendService : IService
 
     private IEnumerator WaitAndSend()
     {
-        while (BackendHooks.AnalyticsDeviceId() is null) yield return _loginCheckInterval;
+        while (AnalyticsCommonDataService.CurrentDeviceId is null) yield return _loginCheckInterval;
         while (true)
         {
             if (CommandBounds.CurrentUserId != 0)

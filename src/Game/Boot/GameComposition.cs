@@ -17,8 +17,9 @@ public static partial class GameComposition
     /// <summary>Hooks the composition to scope creation; a second call does nothing.</summary>
     public static void Install()
     {
-        if (_installed) return;
         _installed = true;
+        // Unhooked first: a test reset of the scopes drops every listener, so the flag alone cannot tell.
+        ScopeManager.OnScopeCreated -= Compose;
         ScopeManager.OnScopeCreated += Compose;
     }
 

@@ -33,8 +33,6 @@ public static class GameEntry
         CoreAssets.RegisterDefaults();
         // No server address means offline play: every command fails at once with no connection.
         Game.Backend.BackendService.Configure(settings.ServerUrl);
-        // The account dialogs go on the game's dialog stack.
-        Game.Backend.BackendHooks.Dialogs = new Game.Backend.AccountDialogs.DialogServiceAccountHost();
 
         var camera = new GameObject("Main Camera") { Persistent = true, Tag = "MainCamera" };
         camera.Transform.Position = new Vector3(0f, 0f, -10f);

@@ -1,21 +1,29 @@
 using Game.Core.Logging;
 using Game.Core.Scopes;
-using Game.Core.Utils;
 
 namespace Game.Events;
 
-/// <summary>Stand-in of this live event until the live events exist: no event is loaded, so none is played.</summary>
+/// <summary>Stands for the key-collecting marathon while the live events are missing: no event is loaded, so none is played.</summary>
 public sealed class MarathonEventService : IService
 {
     public const ServiceScopeType Scope = ServiceScopeType.ApplicationScope;
 
     public static MarathonEventService Instance => ScopeManager.GetOrCreateService<MarathonEventService>(Scope);
 
-    public void Initialize() => StandInCalls.Record(LogTag.Marathon, "MarathonEventService.Initialize");
+    public void Initialize() => Record(nameof(Initialize));
 
-    public void OnMainSceneInitialize() => StandInCalls.Record(LogTag.Marathon, "MarathonEventService.OnMainSceneInitialize");
+    public void OnMainSceneInitialize() => Record(nameof(OnMainSceneInitialize));
+
+    public void OnLevelStart() => Record(nameof(OnLevelStart));
+
+    public void OnLevelWon() => Record(nameof(OnLevelWon));
+
+    /// <summary>Asks the server for the running event's data (after a full sync); no event runs.</summary>
+    public void TryUpdateActiveEventData() => Record(nameof(TryUpdateActiveEventData));
 
     public void Destroy()
     {
     }
+
+    private static void Record(string method) => UnavailableServices.Record(LogTag.Marathon, "MarathonEventService." + method);
 }

@@ -11,11 +11,11 @@ public sealed class BillingAPIService : IService
 
     public static BillingAPIService Instance => ScopeManager.GetOrCreateService<BillingAPIService>(Scope);
 
-    public void Initialize() => StandInCalls.Record(LogTag.Purchase, "BillingAPIService.Initialize");
+    public void Initialize() => UnavailableServices.Record(LogTag.Purchase, "BillingAPIService.Initialize");
 
     public void RetryPurchases()
     {
-        StandInCalls.Record(LogTag.Purchase, "BillingAPIService.RetryPurchases");
+        UnavailableServices.Record(LogTag.Purchase, "BillingAPIService.RetryPurchases");
         LogManager.LogInfo(LogTag.Purchase, "Retry requested!");
     }
 

@@ -29,7 +29,7 @@ public sealed class BadWordFilterService : IService
 
     public void Initialize(string language)
     {
-        StandInCalls.Record(LogTag.Social, "BadWordFilterService.Initialize");
+        UnavailableServices.Record(LogTag.Social, "BadWordFilterService.Initialize");
         Language = language;
     }
 

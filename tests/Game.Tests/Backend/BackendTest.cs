@@ -1,11 +1,15 @@
+using Game.Services.Analytics;
 using Engine.Core;
 using Engine.Net;
 using Engine.Platform;
 using Game.Backend;
+using Game.Backend.AccountDeletion;
 using Game.Backend.User;
+using Game.Core.Versions;
 using Game.Core.Scopes;
 using Game.Storage.Database;
 using Game.Storage.General;
+using Game.Tests.Backend.Doubles;
 using Game.Tests.Storage;
 using TestServer;
 
@@ -31,12 +35,14 @@ public abstract class BackendTest : GameTest
         Server.Reset();
         Client = new HttpClientService();
         Http.Client = Client;
-        BackendHooks.Reset();
         BackendService.Configure(Server.BaseUri.ToString());
         Boot();
     }
 
     protected GameServer Server { get; }
+
+    /// <summary>The account dialogs shown, kept by the recording host the backend tests put in the application scope.</summary>
+    protected RecordingAccountDialogHost Dialogs { get; private set; } = null!;
 
     protected HttpClientService Client { get; }
 
@@ -49,7 +55,12 @@ public abstract class BackendTest : GameTest
     {
         ScopeManager.CreateScope(ServiceScopeType.GeneralApplicationScope);
         ScopeManager.CreateScope(ServiceScopeType.ApplicationScope);
+        // The account dialogs are recorded, and the version rows are the general table's.
+        Dialogs = ScopeManager.GetScope(ServiceScopeType.ApplicationScope)!.RegisterService<IAccountDialogHost>(new RecordingAccountDialogHost()) as RecordingAccountDialogHost ?? throw new InvalidOperationException();
+        // The analytics session has started, so the automatic login has its device id.
+        AnalyticsAPIService.Instance.Initialize();
         DatabaseHelperService.Instance.Initialize();
+        ScopeManager.GetScope(ServiceScopeType.GeneralDataScope)!.RegisterService<IGeneralVersionStore>(new GeneralTableVersionStore());
         DatabaseHelperService.Instance.OpenUserDatabase(GeneralDao.Instance.CurrentUserId);
         Channel = BackendService.Setup();
         Channel.HttpClient = Client;
@@ -106,7 +117,7 @@ public abstract class BackendTest : GameTest
         Client.Dispose();
         Http.Client = HttpClientService.Shared;
         BackendService.Configure(null);
-        BackendHooks.Reset();
+        BackendInventorySyncSender.LastPushFailed = false;
         AppPaths.StreamingAssetsPath = _previousStreaming;
         base.Dispose();
     }

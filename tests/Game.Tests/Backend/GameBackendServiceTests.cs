@@ -1,3 +1,5 @@
+using Game.Core.Scopes;
+using Game.Services.Analytics;
 using Engine.Core;
 using Engine.Net;
 using Game.Backend;
@@ -53,20 +55,19 @@ public sealed class GameBackendServiceTests : BackendTest
     [Fact]
     public void First_start_parks_the_ping_logs_in_as_guest_stores_the_identity_and_releases_the_ping()
     {
-        string? deviceId = null;
-        BackendHooks.AnalyticsDeviceId = () => deviceId;
+        StopAnalytics();
         Front.Ping();
         Assert.Equal(1, Front.ParkedGroupCount);
         GameLoop.RunSeconds(2.5f);
         Assert.Empty(Server.Requests);
 
-        deviceId = "device-abc";
+        AnalyticsAPIService.Instance.Initialize();
         Assert.True(RunUntil(() => Server.Requests.Count >= 2, maxFrames: 300));
         Settle();
 
         var login = Server.Requests[0];
         Assert.Equal(MessageTypes.LoginMsg, login.Messages.Single().Type);
-        Assert.Equal("device-abc", LoginRequestMessage.Parser.ParseFrom(login.Messages[0].Data).AutoLoginId);
+        Assert.Equal(AnalyticsAPIService.Instance.GetDeviceId(), LoginRequestMessage.Parser.ParseFrom(login.Messages[0].Data).AutoLoginId);
         // The guest login still carries the user record: no id, no token.
         Assert.Equal(0, login.Request!.User.UserId);
         Assert.Equal(new byte[] { 0x12, 0x00 }, Google.Protobuf.MessageExtensions.ToByteArray(new Request { User = login.Request.User }));
@@ -164,8 +165,7 @@ public sealed class GameBackendServiceTests : BackendTest
     [Fact]
     public void Groups_left_parked_after_a_clear_are_sent_with_the_next_hand_over()
     {
-        string? deviceId = null;
-        BackendHooks.AnalyticsDeviceId = () => deviceId;
+        StopAnalytics();
         var parked = new TestCommand();
         Front.Send(parked);
         // A sign-in sets the user while the waiter still waits for the analytics id, and the channel is cleared.
@@ -238,4 +238,8 @@ public sealed class GameBackendServiceTests : BackendTest
 
         public void Send(HttpRequest request) => Sent.Add(request);
     }
+
+    /// <summary>A fresh analytics session that has not started: the device id does not exist yet.</summary>
+    private static void StopAnalytics() =>
+        ScopeManager.GetScope(AnalyticsAPIService.Scope)!.DeregisterService<AnalyticsAPIService>();
 }

@@ -19,8 +19,6 @@ public sealed class ServerResultTests : BackendTest
     {
         LogIn(500, "old-token");
         UserPropertiesDao.Instance.SyncId = 6;
-        var reopened = 0;
-        BackendHooks.OpenMainScene = () => reopened++;
         var answered = new TestCommand();
         var retried = new TestCommand(type: MessageTypes.GetLeaderboardMsg);
         answered.OnFailed = () => Front.Send(retried);
@@ -34,7 +32,8 @@ public sealed class ServerResultTests : BackendTest
         Assert.Equal(0, UserService.Instance.UserId);
         Assert.Equal(0, GeneralDao.Instance.CurrentUserId);
         Assert.Equal(string.Empty, UserService.Instance.Token);
-        Assert.Equal(1, reopened);
+        // No scene manager runs in this test: the reopen request is what the log shows.
+        Assert.Equal(1, Log.Lines.Count(l => l.Message == "No scene manager to reopen the main scene."));
         Assert.Equal(new[] { ReplyReason.UnsuccessfulReplyError }, answered.Failures);
         Assert.Equal(new[] { ReplyReason.Cancelled }, queued.Failures);
         // The ping, then the retry, wait for the new login.
@@ -58,8 +57,6 @@ public sealed class ServerResultTests : BackendTest
     {
         LogIn();
         UserPropertiesDao.Instance.SyncId = 4;
-        var refreshed = 0;
-        BackendHooks.OpenMainSceneAfterProgressRefresh = () => refreshed++;
         var retry = new TestCommand(type: MessageTypes.GetLeaderboardMsg);
         var syncIdAtFailure = -1;
         var answered = new TestCommand
@@ -82,7 +79,7 @@ public sealed class ServerResultTests : BackendTest
         Assert.Contains(Log.Lines, l => l.Message == "Full sync needed! Client Sync Id: 4 Backend Sync Id: 40");
         // Not silently dropped: the retry from the failure callback went out, after the full sync.
         Assert.Equal(1, retry.Successes);
-        Assert.Equal(1, refreshed);
+        Assert.Equal(1, Log.Lines.Count(l => l.Message == "No scene manager to reopen the main scene after the full sync."));
         Assert.Equal(new[] { MessageTypes.EventInfoMsg, MessageTypes.SyncFullMsg, MessageTypes.GetLeaderboardMsg }, Server.Requests.Select(r => r.Messages.Single().Type));
     }
 
@@ -102,10 +99,13 @@ public sealed class ServerResultTests : BackendTest
     {
         LogIn();
         var wiped = 0;
-        BackendHooks.WipeProgress = () => wiped++;
+        // The wipe ends with the app's quit.
+        void Count() => wiped++;
+        Engine.Core.Application.Quitting += Count;
         Server.Script(MessageTypes.EventInfoMsg, new ScriptedAnswer { ResultCode = ResultCodes.ResultDeletedUser });
         Front.Send(new TestCommand());
         Settle();
+        Engine.Core.Application.Quitting -= Count;
         Assert.Equal(1, wiped);
     }
 }

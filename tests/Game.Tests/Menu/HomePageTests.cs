@@ -29,12 +29,6 @@ public sealed class HomePageTests : StartupTest
     /// <summary>The level number a crate texture was rendered for.</summary>
     private static string Shown(Engine.Rendering.Texture? texture) => texture!.Name["CrateLevelText".Length..];
 
-    public override void Dispose()
-    {
-        MainSceneFlowNeighbours.Reset();
-        base.Dispose();
-    }
-
     /// <summary>Boots at <paramref name="level"/>, plays a level and comes back having won the one before it with 12 goal items.</summary>
     private void ReturnAfterWinning(int level, bool untilPlaying = false)
     {

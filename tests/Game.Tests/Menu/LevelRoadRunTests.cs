@@ -186,8 +186,8 @@ public sealed class LevelRoadRunTests : StartupTest
         Assert.True(GameLoop.RunUntil(() => !Home.IsNextLevelSequenceRunning && !MainSceneStateService.Instance.PlayButtonLock.IsLocked(), 60 * 10, Delta), "the crate sequence held the play button");
         Assert.Equal(full, Lives);
         AssertTopPanelMatchesInventory();
-        Assert.True(GameLoop.RunUntil(() => StandInCalls.Calls.Contains("LevelChestProgressFlowTask.Run") && MainLane.RunningFlowTask is null, 60 * 20, Delta), "the after-win tasks did not finish: " + string.Join(", ", StandInCalls.Calls));
-        Assert.Equal(1, StandInCalls.Calls.Count(c => c == "LevelChestProgressFlowTask.Run"));
+        Assert.True(GameLoop.RunUntil(() => UnavailableServices.Calls.Contains("LevelChestProgressFlowTask.Run") && MainLane.RunningFlowTask is null, 60 * 20, Delta), "the after-win tasks did not finish: " + string.Join(", ", UnavailableServices.Calls));
+        Assert.Equal(1, UnavailableServices.Calls.Count(c => c == "LevelChestProgressFlowTask.Run"));
 
         // 5. The play button opens the pre-level dialog; its Play spends a life and opens level 3.
         Tap(Home.PlayButtonContainer.ActionButton);

@@ -1,3 +1,4 @@
+using Game.Core.Logging;
 using System.Numerics;
 using Game.Core.Utils;
 using Game.Menu.TopPanel;
@@ -134,6 +135,6 @@ public sealed class LifePanelTests : MenuTest
         Click(Panel.InboxButton);
 
         Assert.Equal(page, Pages.CurrentPageIndex);
-        Assert.Equal(page == 0, StandInCalls.Calls.Contains("DialogService.CreateDialog Dialogs/OutOfLivesDialog"));
+        Assert.Equal(page == 0, UnavailableServices.Calls.Contains("DialogService.CreateDialog Dialogs/OutOfLivesDialog"));
     }
 }

@@ -1,3 +1,4 @@
+using Game.Core.Logging;
 using System.Collections;
 using Game.Core.Scopes;
 using Game.Core.Utils;
@@ -77,7 +78,7 @@ public sealed class LockTests : MenuTest
         Assert.Equal(accepted ? expectedPage : 0, Pages.CurrentPageIndex);
         if (target == Target.SettingsButton)
         {
-            Assert.Equal(accepted, StandInCalls.Calls.Contains("DialogService.CreateDialog Dialogs/Settings/SettingsDialog_GoogleSignIn"));
+            Assert.Equal(accepted, UnavailableServices.Calls.Contains("DialogService.CreateDialog Dialogs/Settings/SettingsDialog_GoogleSignIn"));
         }
     }
 

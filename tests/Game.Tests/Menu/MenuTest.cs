@@ -1,3 +1,4 @@
+using Game.Core.Logging;
 using System.Numerics;
 using Engine.Core;
 using Engine.Platform;
@@ -38,7 +39,7 @@ public abstract class MenuTest : PlayerStateTest
 
     protected MenuTest()
     {
-        StandInCalls.Clear();
+        UnavailableServices.Clear();
         MenuNeighbours.PlaySound = (tag, _) => Sounds.Add(tag);
         GameLayers.Define();
         StartGame();
@@ -108,7 +109,7 @@ public abstract class MenuTest : PlayerStateTest
     public override void Dispose()
     {
         MenuNeighbours.Reset();
-        StandInCalls.Clear();
+        UnavailableServices.Clear();
         base.Dispose();
         DeviceInfo.SafeAreaOverride = null;
         DeviceInfo.SetScreenSize(_previousScreen.Width, _previousScreen.Height);

@@ -1,3 +1,4 @@
+using Game.Core.Logging;
 using Engine.Rendering;
 using Game.Core.Extensions;
 using Game.Core.Sorting;
@@ -32,7 +33,7 @@ public sealed class TopPanelTests : MenuTest
 
         Click(settings.SettingsButton);
         Assert.False(settings.InfoIndicator.IsShown);
-        Assert.Contains("DialogService.CreateDialog Dialogs/Settings/SettingsDialog_GoogleSignIn", StandInCalls.Calls);
+        Assert.Contains("DialogService.CreateDialog Dialogs/Settings/SettingsDialog_GoogleSignIn", UnavailableServices.Calls);
 
         settings.UpdateInfoIndicator(true);
         Assert.True(settings.InfoIndicator.IsShown);

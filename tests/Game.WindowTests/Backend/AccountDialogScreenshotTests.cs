@@ -1,12 +1,12 @@
 using Engine.Core;
 using Engine.Rendering;
-using Game.Backend;
 using Game.Backend.AccountDeletion;
 using Game.Backend.AccountDialogs;
 using Game.Backend.Login;
 using Game.Core.Camera;
 using Game.Core.Dialogs;
 using Game.Core.Scopes;
+using Game.Menu.Dialogs.Account;
 
 namespace Game.WindowTests.Backend;
 
@@ -27,12 +27,14 @@ public sealed class AccountDialogScreenshotTests : WindowTest
         CameraService.Instance.CalculateCameraSize();
         // As the start-up does: the backdrop exists before the first dialog.
         ModalBackdropService.Instance.Initialize();
-        BackendHooks.Dialogs = new DialogServiceAccountHost();
+        _host = ScopeManager.GetScope(ServiceScopeType.ApplicationScope)!.RegisterService(new DialogServiceAccountHost());
+        ScopeManager.GetScope(ServiceScopeType.ApplicationScope)!.RegisterService<IAccountDialogHost>(_host);
     }
+
+    private readonly DialogServiceAccountHost _host;
 
     public override void Dispose()
     {
-        BackendHooks.Dialogs = new RecordingAccountDialogHost();
         ScopeManager.DestroyScope(ServiceScopeType.ApplicationScope);
         ScopeManager.DestroyScope(ServiceScopeType.GeneralApplicationScope);
         base.Dispose();
@@ -45,7 +47,7 @@ public sealed class AccountDialogScreenshotTests : WindowTest
         var dialog = SetNicknameDialog.Open("TeamJoin", null);
         dialog.InputField.Text = "<b>Nadia</b>  Li";
         GameLoop.RunSeconds(0.5f);
-        var host = (DialogServiceAccountHost)BackendHooks.Dialogs;
+        var host = _host;
         var panel = host.Panels[dialog];
         Assert.Equal(("设置昵称", "Nadia Li"), (panel.TitleLabel!.Text, panel.BodyLabel!.Text));
         AssertPanelDrawn(empty, Render("nickname-dialog.png"));
@@ -57,7 +59,7 @@ public sealed class AccountDialogScreenshotTests : WindowTest
         var empty = Render("account-scene-2.png");
         UserLoginService.ShowLoginResultDialog(new LoginAction(SocialAccountType.Google, LoginAction.ActionTypeLogin), true);
         GameLoop.RunSeconds(0.5f);
-        var host = (DialogServiceAccountHost)BackendHooks.Dialogs;
+        var host = _host;
         var (dialog, panel) = host.Panels.Single();
         Assert.Equal("Prefabs/" + LoginResultDialog.GetLoginDialogPath(SocialAccountType.Google, true), "Prefabs/" + dialog.Path);
         Assert.Equal("登录成功", panel.TitleLabel!.Text);

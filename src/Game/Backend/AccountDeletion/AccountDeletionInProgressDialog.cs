@@ -1,3 +1,4 @@
+using Engine.Core;
 using Game.Core.Utils;
 using Game.Storage.Inventory;
 
@@ -37,7 +38,7 @@ public sealed class AccountDeletionInProgressDialog : AccountDialog
         CancelButton.OnClick = CancelAccountDeletion;
     }
 
-    public void QuitGame() => BackendHooks.Quit();
+    public void QuitGame() => Application.Quit();
 
     public void CancelAccountDeletion()
     {

@@ -1,5 +1,6 @@
 using System.Collections;
 using Engine.Routines;
+using Game.Core.FlowTasks;
 using Game.Storage.Inventory;
 
 namespace Game.Backend.AccountDeletion;
@@ -8,21 +9,28 @@ namespace Game.Backend.AccountDeletion;
 /// The main scene's flow task of order 2: while the deletion flag is set, the in-progress dialog is opened at
 /// the scene's start, and the lane waits until every dialog is closed before later tasks run.
 /// </summary>
-public sealed class AccountDeletionInProgressFlowTask
+public sealed class AccountDeletionInProgressFlowTask : BaseMainSceneFlowTask
 {
-    /// <summary>The task's order on the main-scene lane (<c>AccountDeletionInProgress</c>).</summary>
-    public const int Order = 2;
+    public AccountDeletionInProgressFlowTask()
+        : base((int)MainSceneFlowTaskOrder.AccountDeletionInProgress)
+    {
+    }
 
     /// <summary>Whether the main scene registers the task at its start.</summary>
     public static bool ShouldRegister => InventoryUserTypeHelper.Instance.AccountDeletionInProgress;
 
     public AccountDeletionInProgressDialog? Dialog { get; private set; }
 
-    public IEnumerator Run()
+    public override IEnumerator BeforeRun()
+    {
+        yield break;
+    }
+
+    public override IEnumerator Run()
     {
         Dialog = AccountDialog.Create<AccountDeletionInProgressDialog>();
         Dialog.Initialize();
         Dialog.Show();
-        yield return new WaitUntil(() => BackendHooks.Dialogs.AreAllDialogsClosed);
+        yield return new WaitUntil(static () => AccountDialog.Host.AreAllDialogsClosed);
     }
 }

@@ -1,3 +1,4 @@
+using Engine.Core;
 namespace Game.Backend.AccountDeletion;
 
 /// <summary>The request reached the server; both buttons quit the game.</summary>
@@ -23,5 +24,5 @@ public sealed class AccountDeletionLastWarningDialog : AccountDialog
         ContinueButton.OnClick = QuitGame;
     }
 
-    public void QuitGame() => BackendHooks.Quit();
+    public void QuitGame() => Application.Quit();
 }

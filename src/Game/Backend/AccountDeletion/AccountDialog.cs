@@ -1,3 +1,4 @@
+using Game.Core.Scopes;
 namespace Game.Backend.AccountDeletion;
 
 /// <summary>Base of the account-deletion dialogs: its resource path, its buttons, and show and close through the host.</summary>
@@ -11,7 +12,10 @@ public abstract class AccountDialog
 
     public bool IsClosed { get; private set; }
 
-    protected static IAccountDialogHost Host => BackendHooks.Dialogs;
+    /// <summary>The dialog host registered in the application scope.</summary>
+    public static IAccountDialogHost Host =>
+        ScopeManager.GetScope(ServiceScopeType.ApplicationScope)?.GetService<IAccountDialogHost>()
+        ?? throw new InvalidOperationException("No account dialog host is registered in the application scope.");
 
     public void Show() => Host.Show(this);
 

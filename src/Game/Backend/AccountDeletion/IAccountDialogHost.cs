@@ -1,10 +1,12 @@
+using Game.Core.Scopes;
+
 namespace Game.Backend.AccountDeletion;
 
 /// <summary>
-/// The dialog stack and the main scene's floating messages as the account-deletion dialogs use them. The dialog
-/// system puts its own here once it exists; until then <see cref="RecordingAccountDialogHost"/> keeps what was shown.
+/// The dialog stack and the main scene's floating messages as the account dialogs use them; registered in the
+/// application scope.
 /// </summary>
-public interface IAccountDialogHost
+public interface IAccountDialogHost : IService
 {
     /// <summary>Pushes the dialog on the stack and shows it with its animation.</summary>
     void Show(AccountDialog dialog);

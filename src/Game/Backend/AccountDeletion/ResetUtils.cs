@@ -1,8 +1,10 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
+using Engine.Core;
 using Engine.Platform;
 using Game.Core.Logging;
 using Game.Core.Scopes;
+using Game.Services.Analytics;
 using Game.Storage.Database;
 
 namespace Game.Backend.AccountDeletion;
@@ -18,9 +20,9 @@ public static partial class ResetUtils
     {
         var deletedUserId = CommandBounds.CurrentUserId;
         if (ScopeManager.IsScopeActive(GameBackendService.Scope)) GameBackendService.Instance.DropEverything();
-        BackendHooks.Neighbours.ClearAnalyticsData();
+        AnalyticsAPIService.Instance.ClearData();
         DeleteLocalData(deletedUserId);
-        BackendHooks.Quit();
+        Application.Quit();
     }
 
     /// <summary>The wipe of the active user's data without quitting.</summary>

@@ -84,10 +84,11 @@ public sealed class LoginResultDialog : AccountDialog, IDialogTexts
 
         // The dialog stays: a new result replaces it, or the restart removes it.
         ContinueButton.ShowLoading(true);
-        AccountDialogHooks.MenuInputLock.Increase();
+        // The lock of the menu that is up now; a restart in between takes that menu and its lock away.
+        var menuInput = MenuInputLock.Hold();
         retry(() =>
         {
-            AccountDialogHooks.MenuInputLock.Decrease();
+            menuInput?.DecreaseLock();
             ContinueButton.ShowLoading(false);
         });
     }

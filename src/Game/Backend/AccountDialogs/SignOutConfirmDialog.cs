@@ -49,10 +49,10 @@ public sealed class SignOutConfirmDialog : AccountDialog, IDialogTexts
         YesButton.AssignAction(() =>
         {
             YesButton.ShowLoading(true);
-            AccountDialogHooks.MenuInputLock.Increase();
+            var menuInput = MenuInputLock.Hold();
             UserLoginService.Instance.StartSignOut(() =>
             {
-                AccountDialogHooks.MenuInputLock.Decrease();
+                menuInput?.DecreaseLock();
                 YesButton.ShowLoading(false);
             });
         });

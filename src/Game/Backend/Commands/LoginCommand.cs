@@ -2,6 +2,9 @@ using System.Globalization;
 using Engine.Platform;
 using Game.Backend.User;
 using Game.Core.Logging;
+using Game.Services.AbTests;
+using Game.Services.Analytics;
+using Game.Services.Attribution;
 using Google.Protobuf;
 using Kelb.Protobuf.Messages;
 using static Game.Backend.BackendService;
@@ -20,7 +23,7 @@ public sealed class LoginCommand : Command
 
     public override byte[] CreateBackendMessage() => new LoginRequestMessage
     {
-        AutoLoginId = BackendHooks.AnalyticsDeviceId() ?? string.Empty,
+        AutoLoginId = AnalyticsCommonDataService.CurrentDeviceId ?? string.Empty,
         ConsentTimestamp = ReadConsentTimestamp(),
     }.ToByteArray();
 
@@ -58,11 +61,14 @@ public sealed class LoginCommand : Command
                 // The whole 64-bit id: cut to 32 bits it would not be the server's user any more.
                 var user = _message.User ?? new UserMetaData();
                 UserService.SetUser(user.UserId, user.Token);
-                var neighbours = BackendHooks.Neighbours;
-                if (_message.Restore == 0) neighbours.FetchAbTests();
+                if (_message.Restore == 0) AbTestService.Instance.FetchAbTests();
                 try
                 {
-                    if (neighbours.AnalyticsReady) neighbours.UpdateAttributionAndSendLogin();
+                    if (AnalyticsAPIService.Instance.Initialized)
+                    {
+                        AttributionService.UpdateAdditionalData();
+                        AttributionService.SendLogin();
+                    }
                 }
                 catch (Exception e)
                 {

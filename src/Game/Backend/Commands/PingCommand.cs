@@ -2,6 +2,7 @@ using System.Globalization;
 using Game.Backend.User;
 using Game.Core.Logging;
 using Game.Core.Utils;
+using Game.Events;
 using Game.Storage.General;
 using Google.Protobuf;
 using Kelb.Protobuf.Messages;
@@ -74,7 +75,7 @@ public sealed class PingCommand : Command
             if (_message.Nickname.Length > 0) UserService.Instance.Nickname = _message.Nickname == NicknameClearTag ? string.Empty : _message.Nickname;
             ForcedUpdateUtils.UpdateForcedUpdateVersion(_message.ForcedUpdateVersion);
             GeneralDao.Instance.AvailableMaxLevel = _message.CurrentMaxLevel;
-            BackendHooks.Neighbours.InformDailyBonusAvailability(_message.DailyBonusState == 1);
+            DailyBonusService.Instance.InformDailyBonusAvailability(_message.DailyBonusState == 1);
             GameBackendService.Instance.IsPingNeeded = false;
             BackendInventorySyncSender.OnServerReachable();
         }

@@ -1,6 +1,7 @@
 using Engine.Platform;
 using Game.Backend.User;
 using Game.Core.Logging;
+using Game.Services.HelpDesk;
 using Google.Protobuf;
 using Kelb.Protobuf.Messages;
 using static Game.Backend.BackendService;
@@ -67,7 +68,7 @@ public sealed class SendLogsCommand : Command
         public override void PerformSuccessOperation()
         {
             LogManager.LogInfo(LogTag.Backend, "Send logs reply is arrived.");
-            BackendHooks.Neighbours.LogFileUploaded(_fileName);
+            HelpDeskService.Instance.LogFileUploaded(_fileName);
         }
     }
 }

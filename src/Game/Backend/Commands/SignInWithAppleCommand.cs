@@ -1,3 +1,4 @@
+using Game.Services.Analytics;
 using Google.Protobuf;
 using Kelb.Protobuf.Messages;
 using static Game.Backend.BackendService;
@@ -28,7 +29,7 @@ public sealed class SignInWithAppleCommand : Command
     {
         AppleUserId = _appleUserId,
         Token = _token,
-        AutoLoginId = BackendHooks.AnalyticsDeviceId() ?? string.Empty,
+        AutoLoginId = AnalyticsCommonDataService.CurrentDeviceId ?? string.Empty,
     }.ToByteArray();
 
     public override void PopulateReply(GenericMessage message) =>

@@ -1,3 +1,4 @@
+using Game.Services.Analytics;
 using Google.Protobuf;
 using Kelb.Protobuf.Messages;
 using static Game.Backend.BackendService;
@@ -25,7 +26,7 @@ public sealed class SignInWithFacebookCommand : Command
     public override byte[] CreateBackendMessage() => new SignInWithFacebookMessage
     {
         Token = _token,
-        AutoLoginId = BackendHooks.AnalyticsDeviceId() ?? string.Empty,
+        AutoLoginId = AnalyticsCommonDataService.CurrentDeviceId ?? string.Empty,
     }.ToByteArray();
 
     public override void PopulateReply(GenericMessage message) =>

@@ -1,6 +1,7 @@
-using Game.Backend.Neighbours;
 using Game.Backend.User;
 using Game.Core.Logging;
+using Game.Core.Scenes;
+using Game.Events;
 using Game.Storage.Inventory;
 using Game.Storage.UserProperties;
 using Google.Protobuf;
@@ -21,7 +22,10 @@ public sealed class SyncFullCommand : Command
     public SyncFullCommand()
         : this(static ok =>
         {
-            if (ok) BackendHooks.OpenMainSceneAfterProgressRefresh();
+            if (!ok) return;
+            // The reply has already brought the local progress up to date; the new main scene shows it.
+            if (SceneManager.Instance is { } scenes) scenes.OpenMainSceneAfterProgressRefresh(static () => Enumerable.Empty<object>().GetEnumerator());
+            else LogManager.LogWarning(LogTag.Backend, "No scene manager to reopen the main scene after the full sync.");
         })
     {
     }
@@ -83,10 +87,9 @@ public sealed class SyncFullCommand : Command
             var properties = UserPropertiesDao.Instance;
             if (properties.LastLevelWonTime < Message.LastLevelWonTime) properties.LastLevelWonTime = Message.LastLevelWonTime;
 
-            var neighbours = BackendHooks.Neighbours;
-            neighbours.InformDailyBonusAvailability(Message.DailyBonusState == 1);
-            neighbours.TryUpdateActiveEventData(LiveEvent.Marathon);
-            neighbours.TryUpdateActiveEventData(LiveEvent.DuckRace);
+            DailyBonusService.Instance.InformDailyBonusAvailability(Message.DailyBonusState == 1);
+            MarathonEventService.Instance.TryUpdateActiveEventData();
+            DuckRaceEventService.Instance.TryUpdateActiveEventData();
             _onCompleted(true);
         }
     }

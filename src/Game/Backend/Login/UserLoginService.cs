@@ -4,6 +4,7 @@ using System.Numerics;
 using Engine.Net;
 using Engine.Rendering;
 using Engine.Routines;
+using Game.Backend.AccountDeletion;
 using Game.Backend.AccountDialogs;
 using Game.Backend.AppleSignIn;
 using Game.Backend.Commands;
@@ -150,7 +151,7 @@ public sealed class UserLoginService : IService
     public void TryRegisterLoginResultTask()
     {
         if (_lastLoginAction is null) return;
-        LoginResultTask.RegisterOnMainSceneLane(new LoginResultTask(_lastLoginAction));
+        new LoginResultTask(_lastLoginAction).Register(false, true, false);
     }
 
     public void ConsumeLastLoginAction() => _lastLoginAction = null;
@@ -159,7 +160,7 @@ public sealed class UserLoginService : IService
     public static void ShowLoginResultDialog(LoginAction loginAction, bool success)
     {
         ArgumentNullException.ThrowIfNull(loginAction);
-        BackendHooks.Dialogs.CloseAllDialogs(false);
+        AccountDialog.Host.CloseAllDialogs(false);
         string? path = loginAction.ActionType switch
         {
             LoginAction.ActionTypeLogin when loginAction.SocialAccountType != SocialAccountType.None =>

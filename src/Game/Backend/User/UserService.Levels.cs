@@ -1,5 +1,6 @@
-using Game.Backend.Neighbours;
 using Game.Core.Timing;
+using Game.Events;
+using Game.Services.Attribution;
 using Game.Storage.Inventory;
 using Game.Storage.UserProperties;
 
@@ -22,11 +23,10 @@ public sealed partial class UserService
         _cachedWinStreak = properties.WinStreak;
         properties.WinStreak = 0;
         properties.TryCount += 1;
-        var neighbours = BackendHooks.Neighbours;
-        neighbours.OnLevelStart(LiveEvent.CrownRush);
-        neighbours.OnLevelStart(LiveEvent.Marathon);
-        neighbours.OnLevelStart(LiveEvent.StarTournament);
-        neighbours.OnLevelStart(LiveEvent.TeamChest);
+        CrownRushEventService.Instance.OnLevelStart();
+        MarathonEventService.Instance.OnLevelStart();
+        StarTournamentEventService.Instance.OnLevelStart();
+        TeamChestEventService.Instance.OnLevelStart();
     }
 
     /// <summary>The level was won with 1 to 3 stars: the next level, the stars, the streak one higher than at the start.</summary>
@@ -34,9 +34,8 @@ public sealed partial class UserService
     {
         var inventory = InventoryService.Instance;
         var level = inventory.CurrentLevel;
-        var neighbours = BackendHooks.Neighbours;
-        neighbours.SendLevelEndEvent(level);
-        neighbours.TrySendD1LevelEnd(level, true);
+        AttributionService.SendLevelEndEvent(level);
+        AttributionService.TrySendD1LevelEnd(level, true);
         inventory.Stars += stars;
         inventory.CurrentLevel += 1;
 
@@ -45,21 +44,19 @@ public sealed partial class UserService
         properties.LastLevelWonTime = (int)CurrentTimeInSeconds();
         properties.WinStreak = _cachedWinStreak + 1;
 
-        neighbours.TryRegisterLevelWonTutorials(level + 1);
-        neighbours.OnLevelWon(LiveEvent.CrownRush);
-        neighbours.OnLevelWon(LiveEvent.Marathon);
-        neighbours.OnLevelWon(LiveEvent.StarTournament);
-        neighbours.OnLevelWon(LiveEvent.DuckRace);
-        neighbours.OnLevelWon(LiveEvent.TeamChest);
+        CrownRushEventService.Instance.OnLevelWon();
+        MarathonEventService.Instance.OnLevelWon();
+        StarTournamentEventService.Instance.OnLevelWon();
+        DuckRaceEventService.Instance.OnLevelWon();
+        TeamChestEventService.Instance.OnLevelWon();
     }
 
     /// <summary>The level was lost; the stored streak stays at the 0 written at the start.</summary>
     public void OnLevelLost()
     {
-        var neighbours = BackendHooks.Neighbours;
-        neighbours.TrySendD1LevelEnd(InventoryService.Instance.CurrentLevel, false);
+        AttributionService.TrySendD1LevelEnd(InventoryService.Instance.CurrentLevel, false);
         _cachedWinStreak = 0;
-        if (neighbours.IsCrownRushAvailable) neighbours.ResetCrownRushCachedStage();
+        if (CrownRushEventService.Instance.IsAvailable) CrownRushEventService.Instance.ResetCachedStage();
     }
 
     private static long CurrentTimeInSeconds()

@@ -1,6 +1,6 @@
-using Game.Backend.Neighbours;
 using Game.Core.Logging;
 using Game.Core.Scopes;
+using Game.Services.Analytics;
 using Game.Storage.Database;
 using Game.Storage.General;
 using Game.Storage.UserProperties;
@@ -130,7 +130,8 @@ public sealed partial class UserService : IService
     {
         DatabaseHelperService.Instance.OpenUserDatabase(userId);
         LogManager.LogInfo(LogTag.User, "Active user set.");
-        BackendHooks.Neighbours.OnUserSet(Instance.UserId);
+        AnalyticsCommonDataService.Instance.SetUserId(Instance.UserId);
+        CrashReportService.Instance.SetUserId(Instance.UserId);
     }
 
     /// <summary>As <see cref="SetUser(long)"/>, then stores the token in the new user's database.</summary>

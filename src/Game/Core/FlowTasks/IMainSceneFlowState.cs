@@ -1,10 +1,11 @@
 using System.Collections;
 using Game.Core.Locks;
+using Game.Core.Scopes;
 
 namespace Game.Core.FlowTasks;
 
 /// <summary>What the main-scene flow needs of the main scene's pages and state locks.</summary>
-public interface IMainSceneFlowState
+public interface IMainSceneFlowState : IService
 {
     int CurrentPageIndex { get; }
 

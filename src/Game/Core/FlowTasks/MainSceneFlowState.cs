@@ -2,16 +2,11 @@ using Game.Core.Scopes;
 
 namespace Game.Core.FlowTasks;
 
-/// <summary>Where the main-scene flow finds the main scene's pages and locks: the main scene's state service.</summary>
+/// <summary>Where the main-scene flow finds the main scene's pages and locks: the state registered in the main-scene scope.</summary>
 public static class MainSceneFlowState
 {
-    private static readonly Func<IMainSceneFlowState?> Default = static () =>
-        ScopeManager.IsScopeActive(ServiceScopeType.MainSceneScope) ? Menu.State.MainSceneStateService.Instance : null;
-
-    public static Func<IMainSceneFlowState?> Provider { get; set; } = Default;
+    public const ServiceScopeType Scope = ServiceScopeType.MainSceneScope;
 
     /// <summary>The state of the main scene, or none while no main scene exists.</summary>
-    public static IMainSceneFlowState? Current => Provider();
-
-    public static void ResetProvider() => Provider = Default;
+    public static IMainSceneFlowState? Current => ScopeManager.GetScope(Scope)?.GetService<IMainSceneFlowState>();
 }

@@ -1,16 +1,13 @@
 using Engine.Core;
 using Engine.Scene;
-using Game.Backend;
 using Game.Core.Logging;
 using Game.Core.Scopes;
-using Game.Services.Analytics;
-using Game.Services.Notifications;
 
 namespace Game.Core.Focus;
 
 /// <summary>
 /// Turns the engine's pause, resume and quit into the game's own: counts pauses and the resumes that answer them,
-/// tells analytics, notifications and the server, and closes the scopes and the log file at quit.
+/// tells the game's focus handler, and closes the scopes and the log file at quit.
 /// </summary>
 public sealed class FocusService : Component, IService
 {
@@ -33,6 +30,8 @@ public sealed class FocusService : Component, IService
     {
     }
 
+    private static IFocusHandler? Handler => ScopeManager.GetScope(Scope)?.GetService<IFocusHandler>();
+
     protected override void Awake() => ScopeManager.GetScope(Scope)?.RegisterService(this);
 
     protected override void OnApplicationPause(bool paused) => OnPause(paused);
@@ -51,8 +50,7 @@ public sealed class FocusService : Component, IService
         _didFocusOut = true;
         FocusCounter++;
         LastFocusOutTime = (float)Time.RealtimeSinceStartup;
-        AnalyticsCommonDataService.Instance.OnFocusOut();
-        NotificationService.Instance.SetGenericNotifications();
+        Handler?.OnFocusOut();
         OnFocusChanged?.Invoke(false);
         LogManager.LogInfo(LogTag.Focus, $"Game paused - Focus counter: {FocusCounter}");
     }
@@ -64,10 +62,7 @@ public sealed class FocusService : Component, IService
         _didFocusOut = false;
         FocusCounter++;
         LogManager.LogInfo(LogTag.Focus, $"Game resumed - Focus counter: {FocusCounter}");
-        AnalyticsCommonDataService.Instance.OnFocusIn();
-        NotificationService.Instance.ClearDeliveredNotifications();
-        NotificationService.Instance.ClearGenericNotifications();
-        GameBackendService.Instance.TrySendFocusInCommands();
+        Handler?.OnFocusIn();
         OnFocusChanged?.Invoke(true);
     }
 

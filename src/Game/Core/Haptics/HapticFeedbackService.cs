@@ -2,7 +2,7 @@ using Engine.Core;
 using Engine.Tweens;
 using Game.Core.Logging;
 using Game.Core.Scopes;
-using Game.Services.Native;
+using Game.Core.Utils;
 using Game.Storage.General;
 
 namespace Game.Core.Haptics;
@@ -15,18 +15,18 @@ public sealed class HapticFeedbackService : IService
 {
     public const ServiceScopeType Scope = ServiceScopeType.ApplicationScope;
 
-    private readonly Func<NativeCallService> _bridge;
+    private readonly Func<INativeBridge?> _bridge;
     private readonly int[] _lastTriggerFrameCountArray = new int[HapticFeedbackType.Count];
     private readonly List<Sequence> _activeSequences = new();
     private bool _enabled;
 
     public HapticFeedbackService()
-        : this(static () => NativeCallService.Instance)
+        : this(static () => NativeBridge.Current)
     {
     }
 
     /// <summary>With another bridge (tests, a desktop debug bridge).</summary>
-    public HapticFeedbackService(Func<NativeCallService> bridge) => _bridge = bridge ?? throw new ArgumentNullException(nameof(bridge));
+    public HapticFeedbackService(Func<INativeBridge?> bridge) => _bridge = bridge ?? throw new ArgumentNullException(nameof(bridge));
 
     public static HapticFeedbackService Instance => ScopeManager.GetOrCreateService<HapticFeedbackService>(Scope);
 
@@ -46,7 +46,7 @@ public sealed class HapticFeedbackService : IService
 
     public void Initialize()
     {
-        Available = _bridge().CheckHapticFeedbackSupport();
+        Available = _bridge()?.CheckHapticFeedbackSupport() ?? false;
         _enabled = GeneralPreferences.HapticEnabled;
         PrepareGenerators();
     }
@@ -58,7 +58,7 @@ public sealed class HapticFeedbackService : IService
         var frame = Time.FrameCount;
         if (_lastTriggerFrameCountArray[type] >= frame) return;
         _lastTriggerFrameCountArray[type] = frame;
-        _bridge().PlayHapticFeedback(type);
+        _bridge()?.PlayHapticFeedback(type);
     }
 
     /// <summary>Runs a pattern; the switch is checked now and again by each pulse.</summary>
@@ -94,7 +94,7 @@ public sealed class HapticFeedbackService : IService
     private void PrepareGenerators()
     {
         if (!Available) return;
-        if (_bridge().PrepareHapticFeedbackGenerators()) LogManager.LogInfo(LogTag.Haptic, "Haptic feedback generators prepared successfully.");
+        if (_bridge()?.PrepareHapticFeedbackGenerators() == true) LogManager.LogInfo(LogTag.Haptic, "Haptic feedback generators prepared successfully.");
         else LogManager.LogWarning(LogTag.Haptic, "Haptic feedback generators could not be prepared!");
     }
 }

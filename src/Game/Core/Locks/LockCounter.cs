@@ -1,7 +1,5 @@
 using System.Globalization;
 using Game.Core.Logging;
-using Game.Core.Scopes;
-using Game.Services.Analytics;
 
 namespace Game.Core.Locks;
 
@@ -27,10 +25,7 @@ public sealed class LockCounter
         if (_counter >= 0) return;
 
         LogManager.LogError(LogTag.Scope, _counterName + " error, over unblock call!");
-        if (ScopeManager.IsScopeActive(CrashReportService.Scope))
-        {
-            CrashReportService.Instance.LogEvent("LockCounterBelowZero", new Dictionary<string, object> { ["LockName"] = _counterName });
-        }
+        CrashReport.Current?.LogEvent("LockCounterBelowZero", new Dictionary<string, object> { ["LockName"] = _counterName });
 
         // Left negative, the next holder's Increase would leave the lock open while it believes it holds it.
         _counter = 0;

@@ -3,7 +3,6 @@ using System.Numerics;
 using Engine.Rendering;
 using Engine.Resources;
 using Game.Core.Audio;
-using Game.Events.TeamChest;
 
 namespace Game.Core.Resources;
 

@@ -8,7 +8,6 @@ using Engine.Scene;
 using Game.Core.Geometry;
 using Game.Core.Logging;
 using Game.Core.Scopes;
-using Game.Events.TeamChest;
 
 namespace Game.Core.Resources;
 

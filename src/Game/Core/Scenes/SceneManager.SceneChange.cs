@@ -100,7 +100,7 @@ public sealed partial class SceneManager
         yield return null;
 
         ActiveSceneEnum = target;
-        ActiveScene = target == SceneEnum.GameplayScene ? new GameplayScene() : new MainScene();
+        ActiveScene = Startup.CreateScene(target);
         if (onBeforeScopeCreated is not null) yield return onBeforeScopeCreated();
 
         yield return ActiveScene.Initialize(() =>

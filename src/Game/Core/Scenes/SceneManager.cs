@@ -4,8 +4,6 @@ using Engine.Core;
 using Engine.Platform;
 using Engine.Resources;
 using Engine.Scene;
-using Game.Backend;
-using Game.Backend.User;
 using Game.Core.Audio;
 using Game.Core.Camera;
 using Game.Core.Dialogs;
@@ -18,26 +16,14 @@ using Game.Core.Text;
 using Game.Core.Timing;
 using Game.Core.Utils;
 using Game.Core.Versions;
-using Game.Events;
-using Game.Gameplay.Levels;
-using Game.Gameplay.Tags;
-using Game.Services.AbTests;
-using Game.Services.Analytics;
-using Game.Services.Attribution;
-using Game.Services.Consent;
-using Game.Services.HelpDesk;
-using Game.Services.Notifications;
-using Game.Shop;
-using Game.Social;
-using Game.Storage.General;
-using Game.Storage.Inventory;
 
 namespace Game.Core.Scenes;
 
 /// <summary>
 /// The program's entry object in the boot scene: prepares the process, builds the application scope and the
 /// loading screen, runs the consent chain, sets up every application-wide service in a fixed order and opens
-/// the first scene. It then drives every scene change and the restart after a sign-in or sign-out.
+/// the first scene. It then drives every scene change and the restart after a sign-in or sign-out. What these
+/// steps do above the core comes from the game's <see cref="IGameStartup"/> in the process scope.
 /// </summary>
 public sealed partial class SceneManager : Component, IService, IRestartHost
 {
@@ -126,41 +112,27 @@ public sealed partial class SceneManager : Component, IService, IRestartHost
 
         // Nothing of the game is set up before the player has gone through every step of the chain.
         LogManager.LogInfo(LogTag.Scene, "Consent chain started.");
-        ConsentUtils.TryShowConsentPopup(() =>
-            ATTUtils.TryShowATTAuthorizationPopup(_ =>
-                AgeVerificationUtils.TryShowAgeVerificationDialog(() =>
-                {
-                    LogManager.LogInfo(LogTag.Scene, "Consent chain completed.");
-                    InitializeGame();
-                    if (!NotificationService.DidRequestAuthorizationBefore) NotificationService.Instance.RequestAuthorization();
-                })));
+        Startup.RunConsentChain(() =>
+        {
+            LogManager.LogInfo(LogTag.Scene, "Consent chain completed.");
+            InitializeGame();
+            Startup.OnGameInitialized();
+        });
     }
 
     /// <summary>Sets up every application-wide service in order, then opens the first scene.</summary>
     public void InitializeGame()
     {
-        Step(1, nameof(SetupAnalytics), SetupAnalytics);
-        Step(2, nameof(SetupBilling), SetupBilling);
-        Step(3, nameof(SetupCrashReport), SetupCrashReport);
-        Step(4, nameof(SetupFocusService), SetupFocusService);
-        Step(5, nameof(SetupDatabase), SetupDatabase);
-        Step(6, nameof(SetupAttribution), SetupAttribution);
-        Step(7, nameof(SetupAppleSignIn), SetupAppleSignIn);
-        Step(8, nameof(SetupBackendService), SetupBackendService);
-        Step(9, nameof(RegisterRemoveNotificationTokenToServices), RegisterRemoveNotificationTokenToServices);
-        Step(10, nameof(SetupAbTests), SetupAbTests);
-        Step(11, nameof(SetupAudio), SetupAudio);
-        Step(12, nameof(SetupHapticFeedback), SetupHapticFeedback);
-        Step(13, nameof(SetupItemTagService), SetupItemTagService);
-        Step(14, nameof(SetupTimeService), SetupTimeService);
-        Step(15, nameof(SetupDialogService), SetupDialogService);
-        Step(16, nameof(SetupBadWordFilter), SetupBadWordFilter);
-        Step(17, nameof(SetupEvents), SetupEvents);
-        Step(18, nameof(SetupHelpDesk), SetupHelpDesk);
-        Step(19, nameof(ResolveVersionUpgrades), ResolveVersionUpgrades);
-        Step(20, "SetSplashScene", () => ActiveSceneEnum = SceneEnum.Splash);
-        Step(21, nameof(OpenFirstScene), OpenFirstScene);
+        var steps = Startup.SetupSteps;
+        for (var i = 0; i < steps.Count; i++) Step(i + 1, steps[i].Name, steps[i].Run);
+        Step(steps.Count + 1, "SetSplashScene", () => ActiveSceneEnum = SceneEnum.Splash);
+        Step(steps.Count + 2, nameof(OpenFirstScene), OpenFirstScene);
     }
+
+    /// <summary>The game's start-up; the composition root registers it in the process scope before the first start.</summary>
+    public static IGameStartup Startup =>
+        ScopeManager.GetScope(ServiceScopeType.GeneralApplicationScope)?.GetService<IGameStartup>()
+        ?? throw new InvalidOperationException("No game start-up is registered in the process scope.");
 
     private static void Step(int number, string name, Action action)
     {
@@ -168,7 +140,6 @@ public sealed partial class SceneManager : Component, IService, IRestartHost
         action();
     }
 
-    // The tween library is not part of this engine build yet; its capacity (500 tweens, 100 sequences) is set here once it is.
     // Room for the busiest scenes; the pools grow past it if ever needed.
     private static void InitializeTweens() => Engine.Tweens.TweenManager.SetCapacity(500, 100);
 
@@ -188,94 +159,29 @@ public sealed partial class SceneManager : Component, IService, IRestartHost
         _loadingScreen.Initialize();
     }
 
-    private static void SetupAnalytics()
-    {
-        // After a restart the analytics session of the process goes on.
-        if (AnalyticsAPIService.Instance.Initialized) return;
-        AnalyticsAPIService.Instance.Initialize();
-        AnalyticsEventSender.Initialize();
-        AnalyticsCommonDataService.Instance.Initialize(() =>
-        {
-            ConsentUtils.TrySendConsentEvents();
-            ATTUtils.TrySendATTStatusEvent();
-        });
-    }
+    public static void SetupFocusService() => ScopeManager.GetScope(Scope)!.CreateSceneObject("FocusService").AddComponent<FocusService>();
 
-    private static void SetupBilling() => BillingAPIService.Instance.Initialize();
-
-    private static void SetupCrashReport() => CrashReportService.Instance.Initialize();
-
-    private static void SetupFocusService()
-    {
-        ScopeManager.GetScope(Scope)!.CreateSceneObject("FocusService").AddComponent<FocusService>();
-        // Commands bound to the focus counter check the real one from now on.
-        CommandBounds.FocusCounter = static () => FocusService.Instance?.FocusCounter ?? 0;
-    }
-
-    private static void SetupDatabase()
-    {
-        Storage.Database.DatabaseHelperService.Instance.Initialize();
-        UserService.SetUser(GeneralDao.Instance.CurrentUserId);
-    }
-
-    private static void SetupAttribution() => AttributionService.StartAttribution();
-
-    private static void SetupAppleSignIn() => AppleSignInUtils.CheckSignInWithAppleState();
-
-    private static void SetupBackendService()
-    {
-        BackendService.Setup();
-        GameBackendService.Instance.Ping();
-    }
-
-    private static void RegisterRemoveNotificationTokenToServices() =>
-        NotificationService.Instance.RequestRemoteNotificationToken(token =>
-        {
-            HelpDeskService.Instance.RegisterPushTokenToHelpDesk(token);
-            CrashReportService.Instance.EnableTokenRegistrationOnInit();
-        });
-
-    private static void SetupAbTests()
-    {
-        AbTestService.Instance.FetchAbTests();
-        AbTestService.Instance.SetupEnteredAbTests();
-    }
-
-    private static void SetupAudio()
+    public static void SetupAudio()
     {
         ScopeManager.GetScope(Scope)!.CreateSceneObject("AudioService").AddComponent<AudioService>();
         AudioService.Instance!.Initialize();
     }
 
-    private static void SetupHapticFeedback() => HapticFeedbackService.Instance.Initialize();
+    public static void SetupHapticFeedback() => HapticFeedbackService.Instance.Initialize();
 
-    private static void SetupItemTagService() => ItemTagService.Instance.Initialize();
-
-    private static void SetupTimeService()
+    public static void SetupTimeService()
     {
         ScopeManager.GetScope(Scope)!.CreateSceneObject("TimeService").AddComponent<TimeService>();
         TimeService.Instance!.Initialize();
     }
 
-    private static void SetupDialogService()
+    public static void SetupDialogService()
     {
         DialogService.Instance.Initialize();
         ModalBackdropService.Instance.Initialize();
     }
 
-    private static void SetupBadWordFilter() => BadWordFilterService.Instance.Initialize(Constants.DeviceLanguage);
-
-    private static void SetupEvents()
-    {
-        MarathonEventService.Instance.Initialize();
-        StarTournamentEventService.Instance.Initialize();
-        DuckRaceEventService.Instance.Initialize();
-        TeamChestEventService.Instance.Initialize();
-    }
-
-    private static void SetupHelpDesk() => HelpDeskService.Instance.Initialize();
-
-    private static void ResolveVersionUpgrades()
+    public static void ResolveVersionUpgrades()
     {
         VersionUpgradeService.Instance.Initialize();
         VersionUpgradeService.Instance.TryResolveVersionUpgrades();
@@ -284,16 +190,15 @@ public sealed partial class SceneManager : Component, IService, IRestartHost
     /// <summary>A first start of the process at level 1 goes straight into play; every other start opens the main scene.</summary>
     private void OpenFirstScene()
     {
-        var level = InventoryService.Instance.CurrentLevel;
-        if (_initializeCount == 1 && level == 1)
+        var first = Startup.ChooseFirstScene(_initializeCount == 1);
+        if (first.Scene == SceneEnum.GameplayScene)
         {
-            LogManager.LogInfo(LogTag.Scene, "First scene: GameplayScene (current level 1).");
-            LevelDataService.Instance.LoadCurrentLevel(true);
+            LogManager.LogInfo(LogTag.Scene, string.Format(CultureInfo.InvariantCulture, "First scene: GameplayScene (current level {0}).", first.CurrentLevel));
             OpenGameplaySceneWithSplashScreen(null);
         }
         else
         {
-            LogManager.LogInfo(LogTag.Scene, string.Format(CultureInfo.InvariantCulture, "First scene: MainScene (current level {0}, initialization {1}).", level, _initializeCount));
+            LogManager.LogInfo(LogTag.Scene, string.Format(CultureInfo.InvariantCulture, "First scene: MainScene (current level {0}, initialization {1}).", first.CurrentLevel, _initializeCount));
             OpenMainSceneWithSplashScreen(null);
         }
     }

@@ -49,12 +49,18 @@ public abstract class BaseServiceScope
         return service;
     }
 
+    /// <summary>Removes the registration; the service is destroyed unless it is still registered under another type.</summary>
     public void DeregisterService<T>() where T : class, IService
     {
         if (!_services.Remove(typeof(T), out var service)) return;
         _registrationOrder.RemoveAll(e => e.Type == typeof(T));
-        service.Destroy();
+        if (!_registrationOrder.Any(e => ReferenceEquals(e.Service, service))) service.Destroy();
     }
+
+    // A service registered under its class and under an interface a lower layer declares is one service:
+    // it is reset and destroyed once, at its first registration.
+    private IEnumerable<IService> DistinctServices() =>
+        _registrationOrder.Select(e => e.Service).Distinct(ReferenceEqualityComparer.Instance).Cast<IService>().ToArray();
 
     /// <summary>An empty scene object under the scope's object; it dies with the scope.</summary>
     public GameObject CreateSceneObject(string name) => new(name, ScopeObject.Transform);
@@ -72,7 +78,7 @@ public abstract class BaseServiceScope
     /// </summary>
     public void ResetAllServices(bool containErrors = false)
     {
-        foreach (var (_, service) in _registrationOrder.ToArray())
+        foreach (var service in DistinctServices())
         {
             if (!containErrors)
             {
@@ -121,7 +127,7 @@ public abstract class BaseServiceScope
             LogManager.LogError(LogTag.Scope, $"Exception occured on {ScopeObject.Name} tasks destroy! Exception: {e}");
         }
 
-        foreach (var (_, service) in _registrationOrder.ToArray())
+        foreach (var service in DistinctServices())
         {
             try
             {

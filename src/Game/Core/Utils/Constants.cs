@@ -4,7 +4,6 @@ using Engine.Platform;
 using Game.Core.Logging;
 using Game.Core.Timing;
 using Game.Core.Versions;
-using Game.Services.Native;
 
 namespace Game.Core.Utils;
 
@@ -62,7 +61,7 @@ public static class Constants
         get
         {
             if (_androidSdkVersion != -1) return _androidSdkVersion;
-            var text = NativeCallService.Instance.GetAndroidSdkVersion();
+            var text = NativeBridge.Current?.GetAndroidSdkVersion() ?? "0";
             _androidSdkVersion = int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var level) ? level : 0;
             return _androidSdkVersion;
         }
@@ -73,7 +72,7 @@ public static class Constants
     /// <summary>The tracking permission does not exist on this platform; -1 means no status was read.</summary>
     public static int CurrentATTAuthorizationStatus => -1;
 
-    public static CultureInfo NativeCultureInfo => _nativeCultureInfo ??= NativeCallService.Instance.GetCultureInfo();
+    public static CultureInfo NativeCultureInfo => _nativeCultureInfo ??= NativeBridge.Current?.GetCultureInfo() ?? Engine.Platform.DeviceInfo.Culture;
 
     /// <summary>The device time zone's base offset, as "+hh:mm" or "-hh:mm".</summary>
     public static string InitialTimeZoneInfo => _initialTimeZoneInfo ??= FormatOffset(TimeUtils.LocalTimeZone.BaseUtcOffset);

@@ -1,10 +1,12 @@
+using Game.Core.Scopes;
+
 namespace Game.Core.Versions;
 
 /// <summary>
-/// What version bookkeeping reads and writes in the device-wide key-value table. The general table's DAO
-/// implements it and is installed in <see cref="GeneralVersionStore.Resolve"/>.
+/// What version bookkeeping reads and writes in the device-wide key-value table; registered in the general
+/// data scope under this interface.
 /// </summary>
-public interface IGeneralVersionStore
+public interface IGeneralVersionStore : IService
 {
     /// <summary>The version stored at the previous start; null on a clean install. Throws when the stored text is not a version.</summary>
     VersionNumber? LastKnownVersion { get; set; }

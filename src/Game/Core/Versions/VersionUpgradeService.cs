@@ -9,11 +9,14 @@ public sealed class VersionUpgradeService : IService
 {
     public const ServiceScopeType Scope = ServiceScopeType.ApplicationScope;
 
-    private readonly VersionUpgradeBase[] _availableUpgrades = { new AttributionLoginEventVersionUpgrade() };
+    private readonly VersionUpgradeBase[] _availableUpgrades;
     private VersionNumber? _oldVersion;
     private VersionNumber _currentVersion;
 
-    public static VersionUpgradeService Instance => ScopeManager.GetOrCreateService<VersionUpgradeService>(Scope);
+    /// <summary>With the upgrade steps in the order they run; the game's steps are handed in where it is put together.</summary>
+    public VersionUpgradeService(params VersionUpgradeBase[] availableUpgrades) => _availableUpgrades = availableUpgrades;
+
+    public static VersionUpgradeService Instance => ScopeManager.GetOrCreateService(Scope, static () => new VersionUpgradeService());
 
     public void Initialize()
     {

@@ -14,7 +14,7 @@ public sealed class OutOfLivesDialogsStandIn : IOutOfLivesDialogs
     public void Show(string templatePath, ShownFromType shownFrom, Action onLifeRefill)
     {
         Shown.Add((templatePath, shownFrom, onLifeRefill));
-        StandInCalls.Record(LogTag.Dialog, "DialogService.CreateDialog " + templatePath);
+        UnavailableServices.Record(LogTag.Dialog, "DialogService.CreateDialog " + templatePath);
     }
 
     /// <summary>The newest dialog refilled the lives and closed itself: its action runs.</summary>

@@ -13,7 +13,7 @@ public sealed class SocialPageButtonIndicatorControllerStandIn
 
     public BottomPanelButton Button { get; }
 
-    public void Initialize() => StandInCalls.Record(LogTag.Social, "SocialPageButtonIndicatorController.Initialize");
+    public void Initialize() => UnavailableServices.Record(LogTag.Social, "SocialPageButtonIndicatorController.Initialize");
 
     public void Destroy()
     {

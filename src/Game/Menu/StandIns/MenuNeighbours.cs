@@ -9,7 +9,7 @@ namespace Game.Menu.StandIns;
 /// <summary>
 /// What the main-scene menus call in neighbouring services, as replaceable delegates: sound effects and haptics go
 /// to the audio and haptic services; the out-of-lives and settings dialogs and the help desk's unread count have
-/// stand-ins that record the call (see <see cref="StandInCalls"/>) until those features land.
+/// stand-ins that record the call (see <see cref="UnavailableServices"/>) until those features land.
 /// </summary>
 public static class MenuNeighbours
 {
@@ -50,7 +50,7 @@ public static class MenuNeighbours
         if (ScopeManager.IsScopeActive(HapticFeedbackService.Scope)) HapticFeedbackService.Instance.PlayHapticFeedback(HapticFeedbackType.Light);
     }
 
-    private static void DefaultOutOfLivesDialog(int shownFrom, Action onRefill) => StandInCalls.Record(LogTag.Dialog, "DialogService.CreateDialog Dialogs/OutOfLivesDialog");
+    private static void DefaultOutOfLivesDialog(int shownFrom, Action onRefill) => UnavailableServices.Record(LogTag.Dialog, "DialogService.CreateDialog Dialogs/OutOfLivesDialog");
 
-    private static void DefaultSettingsDialog(string path) => StandInCalls.Record(LogTag.Dialog, "DialogService.CreateDialog " + path);
+    private static void DefaultSettingsDialog(string path) => UnavailableServices.Record(LogTag.Dialog, "DialogService.CreateDialog " + path);
 }

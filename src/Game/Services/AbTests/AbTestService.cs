@@ -11,9 +11,9 @@ public sealed class AbTestService : IService
 
     public static AbTestService Instance => ScopeManager.GetOrCreateService<AbTestService>(Scope);
 
-    public void FetchAbTests() => StandInCalls.Record(LogTag.AbTest, "AbTestService.FetchAbTests");
+    public void FetchAbTests() => UnavailableServices.Record(LogTag.AbTest, "AbTestService.FetchAbTests");
 
-    public void SetupEnteredAbTests() => StandInCalls.Record(LogTag.AbTest, "AbTestService.SetupEnteredAbTests");
+    public void SetupEnteredAbTests() => UnavailableServices.Record(LogTag.AbTest, "AbTestService.SetupEnteredAbTests");
 
     public void Destroy()
     {

@@ -17,11 +17,14 @@ public sealed class AnalyticsAPIService : IService
 
     public void Initialize()
     {
-        StandInCalls.Record(LogTag.Analytics, "AnalyticsAPIService.Initialize");
+        UnavailableServices.Record(LogTag.Analytics, "AnalyticsAPIService.Initialize");
         Initialized = true;
     }
 
     public string GetDeviceId() => MD5Utils.Md5Sum(DeviceInfo.DeviceUniqueIdentifier);
+
+    /// <summary>Clears what the analytics library keeps on the device (progress wipe).</summary>
+    public void ClearData() => UnavailableServices.Record(LogTag.Analytics, "AnalyticsAPIService.ClearData");
 
     public void Destroy()
     {

@@ -20,9 +20,13 @@ public sealed class AnalyticsCommonDataService : IService
 
     public long UserId { get; private set; }
 
+    /// <summary>The device id the analytics library reports once its session has started; none before.</summary>
+    public static string? CurrentDeviceId =>
+        ScopeManager.IsScopeActive(Scope) && AnalyticsAPIService.Instance.Initialized ? AnalyticsAPIService.Instance.GetDeviceId() : null;
+
     public void Initialize(Action? onInitialized)
     {
-        StandInCalls.Record(LogTag.Analytics, "AnalyticsCommonDataService.Initialize");
+        UnavailableServices.Record(LogTag.Analytics, "AnalyticsCommonDataService.Initialize");
         SessionId = Guid.NewGuid().ToString("N");
         ScopeManager.GetScope(Scope)!.CreateTask(WaitForSession(onInitialized));
     }
@@ -30,18 +34,18 @@ public sealed class AnalyticsCommonDataService : IService
     public void SetUserId(long userId)
     {
         UserId = userId;
-        StandInCalls.Record(LogTag.Analytics, "AnalyticsCommonDataService.SetUserId");
+        UnavailableServices.Record(LogTag.Analytics, "AnalyticsCommonDataService.SetUserId");
     }
 
     public void OnFocusOut()
     {
-        StandInCalls.Record(LogTag.Analytics, "AnalyticsCommonDataService.OnFocusOut");
+        UnavailableServices.Record(LogTag.Analytics, "AnalyticsCommonDataService.OnFocusOut");
         LogManager.LogInfo(LogTag.Analytics, "Analytics paused on focus out");
     }
 
     public void OnFocusIn()
     {
-        StandInCalls.Record(LogTag.Analytics, "AnalyticsCommonDataService.OnFocusIn");
+        UnavailableServices.Record(LogTag.Analytics, "AnalyticsCommonDataService.OnFocusIn");
         LogManager.LogInfo(LogTag.Analytics, "Analytics resumed on focus in");
     }
 

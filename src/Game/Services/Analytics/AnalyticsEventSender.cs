@@ -12,7 +12,7 @@ public static class AnalyticsEventSender
     {
         if (Started) return;
         Started = true;
-        StandInCalls.Record(LogTag.Analytics, "AnalyticsEventSender.Initialize");
+        UnavailableServices.Record(LogTag.Analytics, "AnalyticsEventSender.Initialize");
     }
 
     internal static void ResetForTests() => Started = false;

@@ -8,7 +8,7 @@ namespace Game.Services.Analytics;
 /// Stand-in of the analytics and crash-report wrapper until the analytics services exist: it keeps the events it
 /// is given, in order, instead of sending them.
 /// </summary>
-public sealed class CrashReportService : IService
+public sealed class CrashReportService : ICrashReport
 {
     public const ServiceScopeType Scope = ServiceScopeType.ApplicationScope;
 
@@ -24,13 +24,13 @@ public sealed class CrashReportService : IService
 
     public void Initialize()
     {
-        StandInCalls.Record(LogTag.CrashReport, "CrashReportService.Initialize");
+        UnavailableServices.Record(LogTag.CrashReport, "CrashReportService.Initialize");
         Initialized = true;
     }
 
     public void EnableTokenRegistrationOnInit()
     {
-        StandInCalls.Record(LogTag.CrashReport, "CrashReportService.EnableTokenRegistrationOnInit");
+        UnavailableServices.Record(LogTag.CrashReport, "CrashReportService.EnableTokenRegistrationOnInit");
         if (!Initialized)
         {
             LogManager.LogWarning(LogTag.CrashReport, "Tried to enable token registration on init before initialization!");
@@ -39,7 +39,7 @@ public sealed class CrashReportService : IService
         TokenRegistrationEnabled = true;
     }
 
-    public void SetUserId(long userId) => StandInCalls.Record(LogTag.CrashReport, "CrashReportService.SetUserId");
+    public void SetUserId(long userId) => UnavailableServices.Record(LogTag.CrashReport, "CrashReportService.SetUserId");
 
     public void LogEvent(string name, IReadOnlyDictionary<string, object>? parameters = null)
     {

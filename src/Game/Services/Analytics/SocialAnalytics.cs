@@ -7,14 +7,14 @@ namespace Game.Services.Analytics;
 /// <summary>Stand-in of the sign-in analytics until the analytics services exist: the calls are recorded.</summary>
 public static class SocialAnalytics
 {
-    public static void SetAnalyticData() => StandInCalls.Record(LogTag.Analytics, "SocialAnalytics.SetAnalyticData");
+    public static void SetAnalyticData() => UnavailableServices.Record(LogTag.Analytics, "SocialAnalytics.SetAnalyticData");
 
-    public static void SendAppleConnectButtonClickData() => StandInCalls.Record(LogTag.Analytics, "SocialAnalytics.SendAppleConnectButtonClickData");
+    public static void SendAppleConnectButtonClickData() => UnavailableServices.Record(LogTag.Analytics, "SocialAnalytics.SendAppleConnectButtonClickData");
 
-    public static void SendFacebookConnectButtonClickData() => StandInCalls.Record(LogTag.Analytics, "SocialAnalytics.SendFacebookConnectButtonClickData");
+    public static void SendFacebookConnectButtonClickData() => UnavailableServices.Record(LogTag.Analytics, "SocialAnalytics.SendFacebookConnectButtonClickData");
 
-    public static void SendGoogleConnectButtonClickData() => StandInCalls.Record(LogTag.Analytics, "SocialAnalytics.SendGoogleConnectButtonClickData");
+    public static void SendGoogleConnectButtonClickData() => UnavailableServices.Record(LogTag.Analytics, "SocialAnalytics.SendGoogleConnectButtonClickData");
 
     public static void TrySendResultAnalytics(LoginAction action, bool success) =>
-        StandInCalls.Record(LogTag.Analytics, "SocialAnalytics.TrySendResultAnalytics(" + action + "," + (success ? "success" : "failure") + ")");
+        UnavailableServices.Record(LogTag.Analytics, "SocialAnalytics.TrySendResultAnalytics(" + action + "," + (success ? "success" : "failure") + ")");
 }

@@ -3,12 +3,22 @@ using Game.Core.Utils;
 
 namespace Game.Services.Attribution;
 
-/// <summary>Stand-in of the attribution platform until the platform services exist: records the calls, sends nothing.</summary>
+/// <summary>Stands for the attribution platform while the platform services are missing: records the calls, sends nothing.</summary>
 public static class AttributionService
 {
-    public static void StartAttribution() => StandInCalls.Record(LogTag.Attribution, "AttributionService.StartAttribution");
+    public static void StartAttribution() => UnavailableServices.Record(LogTag.Attribution, "AttributionService.StartAttribution");
 
-    public static void OnMainSceneInitialize() => StandInCalls.Record(LogTag.Attribution, "AttributionService.OnMainSceneInitialize");
+    public static void OnMainSceneInitialize() => UnavailableServices.Record(LogTag.Attribution, "AttributionService.OnMainSceneInitialize");
 
-    public static void SendRetentionEvents() => StandInCalls.Record(LogTag.Attribution, "AttributionService.SendRetentionEvents");
+    /// <summary>Passes the game user id and the analytics ids to the attribution service.</summary>
+    public static void UpdateAdditionalData() => UnavailableServices.Record(LogTag.Attribution, "AttributionService.UpdateAdditionalData");
+
+    /// <summary>The login event, once per run.</summary>
+    public static void SendLogin() => UnavailableServices.Record(LogTag.Attribution, "AttributionService.SendLogin");
+
+    public static void SendLevelEndEvent(int level) => UnavailableServices.Record(LogTag.Attribution, "AttributionService.SendLevelEndEvent");
+
+    public static void TrySendD1LevelEnd(int level, bool won) => UnavailableServices.Record(LogTag.Attribution, "AttributionService.TrySendD1LevelEnd");
+
+    public static void SendRetentionEvents() => UnavailableServices.Record(LogTag.Attribution, "AttributionService.SendRetentionEvents");
 }

@@ -12,10 +12,10 @@ public static class ATTUtils
 
     public static void TryShowATTAuthorizationPopup(Action<int> onResponse)
     {
-        StandInCalls.Record(LogTag.Analytics, "ATTUtils.TryShowATTAuthorizationPopup");
+        UnavailableServices.Record(LogTag.Analytics, "ATTUtils.TryShowATTAuthorizationPopup");
         onResponse(NotAvailableStatus);
     }
 
     /// <summary>Sends nothing on this platform.</summary>
-    public static void TrySendATTStatusEvent() => StandInCalls.Record(LogTag.Analytics, "ATTUtils.TrySendATTStatusEvent");
+    public static void TrySendATTStatusEvent() => UnavailableServices.Record(LogTag.Analytics, "ATTUtils.TrySendATTStatusEvent");
 }

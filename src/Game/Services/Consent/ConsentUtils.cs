@@ -9,7 +9,7 @@ public static class ConsentUtils
 {
     public static void TryShowConsentPopup(Action onAccept)
     {
-        StandInCalls.Record(LogTag.Analytics, "ConsentUtils.TryShowConsentPopup");
+        UnavailableServices.Record(LogTag.Analytics, "ConsentUtils.TryShowConsentPopup");
         onAccept();
     }
 
@@ -31,5 +31,5 @@ public static class ConsentUtils
         LogManager.LogInfo(LogTag.Analytics, "Consent data cleared.");
     }
 
-    public static void TrySendConsentEvents() => StandInCalls.Record(LogTag.Analytics, "ConsentUtils.TrySendConsentEvents");
+    public static void TrySendConsentEvents() => UnavailableServices.Record(LogTag.Analytics, "ConsentUtils.TrySendConsentEvents");
 }

@@ -20,20 +20,20 @@ public sealed class HelpDeskService : IService
 
     public void Initialize()
     {
-        StandInCalls.Record(LogTag.Support, "HelpDeskService.Initialize");
+        UnavailableServices.Record(LogTag.Support, "HelpDeskService.Initialize");
         _focusService = FocusService.Instance;
         if (_focusService is not null) _focusService.OnFocusChanged += OnFocusChanged;
     }
 
-    public void OnMainSceneInitialize() => StandInCalls.Record(LogTag.Support, "HelpDeskService.OnMainSceneInitialize");
+    public void OnMainSceneInitialize() => UnavailableServices.Record(LogTag.Support, "HelpDeskService.OnMainSceneInitialize");
 
     public void RegisterPushTokenToHelpDesk(string token)
     {
-        StandInCalls.Record(LogTag.Support, "HelpDeskService.RegisterPushTokenToHelpDesk");
+        UnavailableServices.Record(LogTag.Support, "HelpDeskService.RegisterPushTokenToHelpDesk");
         if (!string.IsNullOrEmpty(token)) PushToken = token;
     }
 
-    public void LogFileUploaded(string fileName) => StandInCalls.Record(LogTag.Support, "HelpDeskService.LogFileUploaded");
+    public void LogFileUploaded(string fileName) => UnavailableServices.Record(LogTag.Support, "HelpDeskService.LogFileUploaded");
 
     public void Destroy()
     {

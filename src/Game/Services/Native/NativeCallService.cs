@@ -2,6 +2,7 @@ using System.Globalization;
 using Engine.Platform;
 using Game.Core.Logging;
 using Game.Core.Scopes;
+using Game.Core.Utils;
 
 namespace Game.Services.Native;
 
@@ -9,7 +10,7 @@ namespace Game.Services.Native;
 /// Stand-in of the native bridge until the platform services exist. It is registered as its Android variant,
 /// which on this machine answers from the desktop's own facts.
 /// </summary>
-public class NativeCallService : IService
+public class NativeCallService : INativeBridge
 {
     public const ServiceScopeType Scope = ServiceScopeType.GeneralApplicationScope;
 

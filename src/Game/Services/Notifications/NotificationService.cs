@@ -20,19 +20,19 @@ public sealed class NotificationService : IService
 
     /// <summary>No token exists on this platform, so the action is never called.</summary>
     public void RequestRemoteNotificationToken(Action<string> onToken) =>
-        StandInCalls.Record(LogTag.Notification, "NotificationService.RequestRemoteNotificationToken");
+        UnavailableServices.Record(LogTag.Notification, "NotificationService.RequestRemoteNotificationToken");
 
     public void RequestAuthorization()
     {
-        StandInCalls.Record(LogTag.Notification, "NotificationService.RequestAuthorization");
+        UnavailableServices.Record(LogTag.Notification, "NotificationService.RequestAuthorization");
         Preferences.SetInt(AuthorizationRequestKey, 1);
     }
 
-    public void SetGenericNotifications() => StandInCalls.Record(LogTag.Notification, "NotificationService.SetGenericNotifications");
+    public void SetGenericNotifications() => UnavailableServices.Record(LogTag.Notification, "NotificationService.SetGenericNotifications");
 
-    public void ClearDeliveredNotifications() => StandInCalls.Record(LogTag.Notification, "NotificationService.ClearDeliveredNotifications");
+    public void ClearDeliveredNotifications() => UnavailableServices.Record(LogTag.Notification, "NotificationService.ClearDeliveredNotifications");
 
-    public void ClearGenericNotifications() => StandInCalls.Record(LogTag.Notification, "NotificationService.ClearGenericNotifications");
+    public void ClearGenericNotifications() => UnavailableServices.Record(LogTag.Notification, "NotificationService.ClearGenericNotifications");
 
     public void Destroy()
     {

@@ -166,6 +166,13 @@ public sealed partial class GeneralDao : AutoIncrementDao<GeneralEntity>
         set => Replace(LastKnownVersionKey, 0, value?.ToString() ?? string.Empty);
     }
 
+    /// <summary>The same row as text, written as given (the version bookkeeping keeps its own version type).</summary>
+    public string LastKnownVersionText
+    {
+        get => GetText(LastKnownVersionKey, string.Empty);
+        set => Replace(LastKnownVersionKey, 0, value);
+    }
+
     public string ForcedUpdateVersion
     {
         get => GetText(ForcedUpdateKey, DefaultForcedVersion);

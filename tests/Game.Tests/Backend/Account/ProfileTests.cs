@@ -1,3 +1,4 @@
+using Game.Core.Logging;
 using Game.Backend;
 using Game.Backend.Commands.Profile;
 using Game.Backend.User;
@@ -110,14 +111,13 @@ public sealed class ProfileTests : AccountTest
     public void Streak_and_tries_follow_starts_losses_and_wins_and_the_events_hear_of_them_in_order()
     {
         LogIn();
-        Neighbours.IsCrownRushAvailable = true;
         var user = UserService.Instance;
         var inventory = InventoryService.Instance;
         inventory.SetItemAmount(InventoryType.Level, 40, false, false);
         inventory.SetItemAmount(InventoryType.Star, 10, false, false);
         var properties = UserPropertiesDao.Instance;
         properties.WinStreak = 4;
-        Neighbours.Clear();
+        UnavailableServices.Clear();
 
         user.OnLevelStart();
         Assert.Equal(0, properties.WinStreak);
@@ -138,16 +138,17 @@ public sealed class ProfileTests : AccountTest
         Assert.Equal(2, properties.WinStreak);
         Assert.Equal(42, inventory.CurrentLevel);
 
-        var start = new[] { "CrownRushEventService.OnLevelStart()", "MarathonEventService.OnLevelStart()", "StarTournamentEventService.OnLevelStart()", "TeamChestEventService.OnLevelStart()" };
-        var won = new[] { "CrownRushEventService.OnLevelWon()", "MarathonEventService.OnLevelWon()", "StarTournamentEventService.OnLevelWon()", "DuckRaceEventService.OnLevelWon()", "TeamChestEventService.OnLevelWon()" };
+        var start = new[] { "CrownRushEventService.OnLevelStart", "MarathonEventService.OnLevelStart", "StarTournamentEventService.OnLevelStart", "TeamChestEventService.OnLevelStart" };
+        var won = new[] { "CrownRushEventService.OnLevelWon", "MarathonEventService.OnLevelWon", "StarTournamentEventService.OnLevelWon", "DuckRaceEventService.OnLevelWon", "TeamChestEventService.OnLevelWon" };
+        // No crown rush runs, so a loss has no stage to forget.
         var expected = start
-            .Append("AttributionService.TrySendD1LevelEnd(40,False)").Append("CrownRushEventService.ResetCachedStage()")
+            .Append("AttributionService.TrySendD1LevelEnd").Append("CrownRushEventService.IsAvailable")
             .Concat(start)
-            .Append("AttributionService.SendLevelEndEvent(40)").Append("AttributionService.TrySendD1LevelEnd(40,True)").Append("MainSceneTutorialService.TryRegisterLevelWonTutorials(41)")
+            .Append("AttributionService.SendLevelEndEvent").Append("AttributionService.TrySendD1LevelEnd")
             .Concat(won)
             .Concat(start)
-            .Append("AttributionService.SendLevelEndEvent(41)").Append("AttributionService.TrySendD1LevelEnd(41,True)").Append("MainSceneTutorialService.TryRegisterLevelWonTutorials(42)")
+            .Append("AttributionService.SendLevelEndEvent").Append("AttributionService.TrySendD1LevelEnd")
             .Concat(won);
-        Assert.Equal(expected, Neighbours.Calls.Where(c => !c.StartsWith("DailyBonus", StringComparison.Ordinal)));
+        Assert.Equal(expected, Calls.Where(c => !c.StartsWith("DailyBonus", StringComparison.Ordinal)));
     }
 }

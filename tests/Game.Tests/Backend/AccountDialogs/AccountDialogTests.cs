@@ -1,3 +1,4 @@
+using Game.Core.Input;
 using System.Numerics;
 using Engine.Platform;
 using Engine.Scene;
@@ -128,7 +129,7 @@ public sealed class AccountDialogTests : LoginTest
         dialog.Show();
         Assert.True(dialog.YesButton.Click());
         // No social account: the sign-out completes at once and restarts.
-        Assert.False(AccountDialogHooks.MenuInputLock.IsLocked());
+        Assert.False(ScopeManager.IsScopeActive(MenuInputService.Scope) && MenuInputService.Instance.IsInputLocked());
         Assert.False(dialog.YesButton.IsLoading);
         RunUntilRestartedAndBootAgain();
         Assert.Equal(0, CurrentUser);

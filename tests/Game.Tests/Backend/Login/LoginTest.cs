@@ -1,3 +1,4 @@
+using Game.Core.Logging;
 using Engine.Core;
 using Engine.Platform.Android;
 using Game.Backend;
@@ -31,7 +32,7 @@ public abstract class LoginTest : AccountTest
         camera.Transform.Position = new System.Numerics.Vector3(0f, 0f, -10f);
         camera.AddComponent<Engine.Rendering.Camera>();
         ResetLoginStatics();
-        StandInCalls.Clear();
+        UnavailableServices.Clear();
     }
 
     protected static UserLoginService Login => UserLoginService.Instance;
@@ -98,7 +99,5 @@ public abstract class LoginTest : AccountTest
         GoogleSignInSettings.ResetForTests();
         AppleSignInManager.ResetForTests();
         FacebookSdk.ResetForTests();
-        LoginResultTask.ResetForTests();
-        AccountDialogHooks.Reset();
     }
 }

@@ -1,3 +1,4 @@
+using Game.Core.Input;
 using Engine.Core;
 using Engine.Platform.Android;
 using Game.Backend.AccountDialogs;
@@ -66,11 +67,14 @@ public sealed class SocialStandInTests : LoginTest
 
         apple.Outcome = StandInOutcome.Succeed;
         AnswerSignIn(MessageTypes.SignInWithAppleMsg, 42);
+        // The retry holds the menu's input lock while it runs.
+        if (!ScopeManager.IsScopeActive(MenuInputService.Scope)) ScopeManager.CreateScope(MenuInputService.Scope);
+        var menuInput = MenuInputService.Instance;
         Assert.True(failure.ContinueButton.Click());
         Assert.True(failure.ContinueButton.IsLoading);
-        Assert.True(AccountDialogHooks.MenuInputLock.IsLocked());
+        Assert.True(menuInput.IsInputLocked());
         RunUntilRestartedAndBootAgain();
-        Assert.False(AccountDialogHooks.MenuInputLock.IsLocked());
+        Assert.False(menuInput.IsInputLocked());
         Assert.False(failure.ContinueButton.IsLoading);
         Assert.Equal(42, CurrentUser);
     }
@@ -96,6 +100,9 @@ public sealed class SocialStandInTests : LoginTest
         // A late answer of the abandoned attempt changes nothing; a new attempt runs to its end.
         apple.Outcome = StandInOutcome.Succeed;
         AnswerSignIn(MessageTypes.SignInWithAppleMsg, 42);
+        // The retry holds the menu's input lock while it runs.
+        if (!ScopeManager.IsScopeActive(MenuInputService.Scope)) ScopeManager.CreateScope(MenuInputService.Scope);
+        var menuInput = MenuInputService.Instance;
         Start(SocialAccountType.Apple);
         RunUntilRestartedAndBootAgain();
         Assert.Equal(2, Callbacks);

@@ -1,3 +1,4 @@
+using Game.Core.Logging;
 using Engine.Platform;
 using Game.Backend.AccountDialogs;
 using Game.Backend.AppleSignIn;
@@ -121,7 +122,7 @@ public sealed class UserSwitchTests : LoginTest
         Assert.Equal(1, Callbacks);
         Assert.False(Login.IsSignOperationInProgress);
         Assert.Equal(LoginResultDialog.NoConnectionDialogPath, Assert.Single(Dialogs.Shown));
-        Assert.DoesNotContain("SocialAnalytics.SetAnalyticData", Game.Core.Utils.StandInCalls.Calls);
+        Assert.DoesNotContain("SocialAnalytics.SetAnalyticData", UnavailableServices.Calls);
     }
 
     private static class Android

@@ -1,6 +1,8 @@
 using Engine.Core;
 using Game.Core.FlowTasks;
 using Game.Core.FlowTasks.MainScene;
+using Game.Menu.Pages.Home;
+using Game.Services.Review;
 using Game.Core.Logging;
 using Game.Core.Scopes;
 

@@ -6,6 +6,9 @@ using Game.Core.FlowTasks;
 using Game.Core.FlowTasks.MainScene;
 using Game.Core.Logging;
 using Game.Core.Utils;
+using Game.Backend.Login;
+using Game.Menu.Pages.Home;
+using Game.Services.Review;
 using Game.Tests.Core.Scenes;
 
 namespace Game.Tests.Core.FlowTasks;
@@ -21,21 +24,12 @@ public sealed class MainSceneFlowTests : StartupTest
 
     public MainSceneFlowTests()
     {
-        MainSceneFlowNeighbours.CreateLevelWonAnimation = _ => _animation;
-        MainSceneFlowNeighbours.ShowReviewDialog = () => _journal.Add("review shown");
         // A level without a tutorial: the gameplay lane is left free for the tasks these tests queue on it.
         Boot(6);
         RunUntilIdle();
         Manager.OpenGameplayScene(null);
         RunUntilIdle();
         Log.Clear();
-    }
-
-    public override void Dispose()
-    {
-        MainSceneFlowNeighbours.Reset();
-        MainSceneFlowState.ResetProvider();
-        base.Dispose();
     }
 
     private static FlowTaskService Flow => FlowTaskService.Instance;
@@ -64,13 +58,11 @@ public sealed class MainSceneFlowTests : StartupTest
     }
 
     [Fact]
-    public void After_a_win_the_main_scene_plays_its_tasks_in_order_1_9_10_to_16_17_23_24()
+    public void After_a_win_the_main_scene_plays_its_tasks_in_order_1_9_10_to_16_23()
     {
         new ShowReviewDialogFlowTask().Register(false, true, false);
-        new MainSceneIdleAnimStartFlowTask().Register(false, true, false);
-        new BoosterUnlockedFlowTask(12).Register(false, true, false);
         for (var order = 16; order >= 10; order--) new RecordingMainSceneTask(order, _journal).Register(false, true, false);
-        new LevelWonAnimationFlowTask(new Data.Level.LevelData()).Register(false, true, false);
+        new LevelWonAnimationFlowTask(_animation).Register(false, true, false);
 
         OpenMainScene();
         Assert.True(_animation.ItemsGenerated);
@@ -78,11 +70,11 @@ public sealed class MainSceneFlowTests : StartupTest
 
         Assert.Equal(
             new[] { "DelayFlowTask", "LevelWonAnimationFlowTask" }.Concat(Enumerable.Repeat("RecordingMainSceneTask", 7))
-                .Concat(new[] { "BoosterUnlockedFlowTask", "ShowReviewDialogFlowTask", "MainSceneIdleAnimStartFlowTask" }),
+                .Append("ShowReviewDialogFlowTask"),
             RunningTasks());
-        Assert.Equal(Enumerable.Range(10, 7).Select(o => "run " + o).Append("review shown"), _journal);
+        Assert.Equal(Enumerable.Range(10, 7).Select(o => "run " + o), _journal);
+        Assert.Equal(1, UnavailableServices.Calls.Count(c => c == "ReviewUtils.ShowReviewDialog"));
         Assert.Equal((0, 0), (State.PageLock.Count, State.PlayButtonLock.Count));
-        Assert.Contains("MenuDisplayService.IdleAnimationRoutine", StandInCalls.Calls);
         Assert.Equal(0, FlowSpeedService.Instance.TargetCount);
         // The main-scene lane never completes: it waits for more.
         Assert.True(Flow.IsLaneActive(FlowTaskLaneType.MainScene));
@@ -93,14 +85,14 @@ public sealed class MainSceneFlowTests : StartupTest
     public void A_forced_update_blocks_everything_after_it()
     {
         new ForcedUpdateFlowTask().Register(false, true, false);
-        new LoginResultTask(1).Register(false, true, false);
+        new LoginResultTask(new LoginAction(SocialAccountType.Google, LoginAction.ActionTypeLogin)).Register(false, true, false);
         new RecordingMainSceneTask(9, _journal).Register(false, true, false);
         OpenMainScene();
         for (var i = 0; i < 600; i++) GameLoop.Step(Delta);
 
         Assert.Equal(new[] { "DelayFlowTask", "ForcedUpdateFlowTask" }, RunningTasks());
         Assert.Empty(_journal);
-        Assert.DoesNotContain("UserLoginService.ShowLoginResultDialog", StandInCalls.Calls);
+        Assert.DoesNotContain(Log.Lines, l => l.Message.StartsWith("Running flow task LoginResultTask", StringComparison.Ordinal));
         Assert.Equal("ForcedUpdateDialog", DialogService.Instance.CurrentDialog?.Name);
         Assert.True(Log.Contains(LogLevel.Warning, LogTag.ForcedUpdate, "Main scene initialization interrupted because of forced update."));
     }
@@ -172,7 +164,7 @@ public sealed class MainSceneFlowTests : StartupTest
 
         consumeLock.Decrease();
         Play(1f);
-        Assert.Equal(new[] { "review shown" }, _journal);
+        Assert.Equal(1, UnavailableServices.Calls.Count(c => c == "ReviewUtils.ShowReviewDialog"));
         Assert.Equal((0, 0), (State.PageLock.Count, State.PlayButtonLock.Count));
         Assert.DoesNotContain(Log.Lines, l => l.Level == LogLevel.Error);
     }

@@ -17,7 +17,7 @@ public sealed class FocusServiceTests : StartupTest
         Boot(5);
         RunUntilIdle();
         Focus.OnFocusChanged += _changes.Add;
-        StandInCalls.Clear();
+        UnavailableServices.Clear();
     }
 
     private static FocusService Focus => FocusService.Instance!;
@@ -56,7 +56,7 @@ public sealed class FocusServiceTests : StartupTest
                 "AnalyticsCommonDataService.OnFocusIn", "NotificationService.ClearDeliveredNotifications",
                 "NotificationService.ClearGenericNotifications",
             },
-            StandInCalls.Calls);
+            UnavailableServices.Calls);
         var focusLines = Log.Lines.Where(l => l.Tag == LogTag.Focus).Select(l => l.Message);
         Assert.Equal(new[] { "Game paused - Focus counter: 1", "Game resumed - Focus counter: 2" }, focusLines);
         Assert.Equal(2, HelpDeskService.Instance.FocusChanges);

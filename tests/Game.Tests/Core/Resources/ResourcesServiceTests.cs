@@ -24,7 +24,7 @@ public sealed class ResourcesServiceTests : CoreServicesTest
     [Fact]
     public void BallIndicesAlternateRightAndLeft()
     {
-        var asset = ResourceStore.Load<Game.Events.TeamChest.TeamChestPredeterminedPositions>(ResourcesService.TeamChestPredeterminedPositionsPath)!;
+        var asset = ResourceStore.Load<TeamChestPredeterminedPositions>(ResourcesService.TeamChestPredeterminedPositionsPath)!;
         var service = ResourcesService.Instance;
         Assert.Equal(asset.PredeterminedRightPositions[0], service.TeamChestBallPitPredeterminedPosition(0));
         Assert.Equal(asset.PredeterminedLeftPositions[0], service.TeamChestBallPitPredeterminedPosition(1));

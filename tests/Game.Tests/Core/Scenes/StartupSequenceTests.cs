@@ -126,9 +126,9 @@ public sealed class StartupSequenceTests : StartupTest
         Assert.NotSame(firstFocus, FocusService.Instance);
         Assert.True(ScopeManager.IsScopeActive(ServiceScopeType.GeneralApplicationScope));
         // The process's analytics session goes on; the consent chain runs again.
-        Assert.Single(StandInCalls.Calls, c => c == "AnalyticsAPIService.Initialize");
-        Assert.Equal(2, StandInCalls.Calls.Count(c => c == "ConsentUtils.TryShowConsentPopup"));
-        Assert.Single(StandInCalls.Calls, c => c == "NotificationService.RequestAuthorization");
+        Assert.Single(UnavailableServices.Calls, c => c == "AnalyticsAPIService.Initialize");
+        Assert.Equal(2, UnavailableServices.Calls.Count(c => c == "ConsentUtils.TryShowConsentPopup"));
+        Assert.Single(UnavailableServices.Calls, c => c == "NotificationService.RequestAuthorization");
     }
 
     [Fact]
@@ -163,10 +163,10 @@ public sealed class StartupSequenceTests : StartupTest
     {
         Boot(2);
         // The completion comes from a task of the process scope, after the user's database was opened.
-        var calls = StandInCalls.Calls.ToList();
+        var calls = UnavailableServices.Calls.ToList();
         Assert.True(calls.IndexOf("ConsentUtils.TrySendConsentEvents") == -1 || calls.IndexOf("ConsentUtils.TrySendConsentEvents") > calls.IndexOf("CrashReportService.SetUserId"));
         GameLoop.Step(Delta);
-        calls = StandInCalls.Calls.ToList();
+        calls = UnavailableServices.Calls.ToList();
         Assert.Contains("ConsentUtils.TrySendConsentEvents", calls);
         Assert.Contains("ATTUtils.TrySendATTStatusEvent", calls);
     }

@@ -23,7 +23,7 @@ public abstract class StartupTest : GameTest
     protected StartupTest()
     {
         SceneManager.ResetForTests();
-        StandInCalls.Clear();
+        UnavailableServices.Clear();
         AnalyticsEventSender.ResetForTests();
         Preferences.Load(DataDirectory);
         ScopeManager.OnScopeCreated += kind => ScopeEvents.Add(($"+{kind}", Time.FrameCount));
@@ -57,7 +57,7 @@ public abstract class StartupTest : GameTest
     {
         base.Dispose();
         SceneManager.ResetForTests();
-        StandInCalls.Clear();
+        UnavailableServices.Clear();
         AnalyticsEventSender.ResetForTests();
     }
 

@@ -4,6 +4,7 @@ using Game.Core.Scopes;
 using Game.Core.Utils;
 using Game.Core.Versions;
 using Game.Services.Analytics;
+using Game.Services.Attribution;
 
 namespace Game.Tests.Core.Versions;
 
@@ -14,9 +15,11 @@ public sealed class VersionTests : GameTest
         ScopeManager.CreateScope(ServiceScopeType.GeneralApplicationScope);
         ScopeManager.CreateScope(ServiceScopeType.ApplicationScope);
         ScopeManager.CreateScope(ServiceScopeType.GeneralDataScope);
+        Store = ScopeManager.GetScope(ServiceScopeType.GeneralDataScope)!.RegisterService(new InMemoryGeneralVersionStore());
+        ScopeManager.GetScope(ServiceScopeType.GeneralDataScope)!.RegisterService<IGeneralVersionStore>(Store);
     }
 
-    private static InMemoryGeneralVersionStore Store => (InMemoryGeneralVersionStore)GeneralVersionStore.Current;
+    private InMemoryGeneralVersionStore Store { get; }
 
     [Theory]
     [InlineData("1.9", "1.9.0", 0)]
@@ -65,7 +68,7 @@ public sealed class VersionTests : GameTest
         Store.LastKnownVersionText = stored;
         Store.InstallDate = new DateTime(2026, 3, 1, 8, 0, 0, DateTimeKind.Utc);
 
-        var service = VersionUpgradeService.Instance;
+        var service = ScopeManager.GetScope(ServiceScopeType.ApplicationScope)!.RegisterService(new VersionUpgradeService(new AttributionLoginEventVersionUpgrade()));
         service.Initialize();
         service.TryResolveVersionUpgrades();
 

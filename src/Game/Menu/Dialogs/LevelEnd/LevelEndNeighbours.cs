@@ -116,7 +116,7 @@ public static class LevelEndNeighbours
     }
 
     private static void DefaultMultiplierBar(GameObject bar, int streak, bool animated) =>
-        StandInCalls.Record(LogTag.StarTournament, "StarTournamentMultiplierBar.Initialize");
+        UnavailableServices.Record(LogTag.StarTournament, "StarTournamentMultiplierBar.Initialize");
 
     private static FlowTask DefaultStarCollect(int stars) => new ChestProgressFlowTaskStandIn(MainSceneFlowTaskOrder.StarChestProgress, stars);
 

@@ -11,6 +11,8 @@ using Game.Core.Logging;
 using Game.Core.Scenes;
 using Game.Core.Scopes;
 using Game.Core.Text;
+using Game.Menu.Pages.Home;
+using Game.Services.Review;
 using Task = Game.Core.Tasks.Task;
 
 namespace Game.Menu.Dialogs.LevelEnd;

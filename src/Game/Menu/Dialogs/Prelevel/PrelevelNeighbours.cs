@@ -50,7 +50,7 @@ public static class PrelevelNeighbours
 
     private static int? DefaultCrownRushStage() => null;
 
-    private static void DefaultTutorial(PrelevelDialog dialog) => StandInCalls.Record(LogTag.Dialog, "MainSceneTutorialService.TryStartPrelevelDialogTutorial");
+    private static void DefaultTutorial(PrelevelDialog dialog) => UnavailableServices.Record(LogTag.Dialog, "MainSceneTutorialService.TryStartPrelevelDialogTutorial");
 
-    private static void DefaultRegister(PrelevelDialog dialog, float height) => StandInCalls.Record(LogTag.DuckRace, "DuckRaceBottomDialogSectionService.RegisterDialog");
+    private static void DefaultRegister(PrelevelDialog dialog, float height) => UnavailableServices.Record(LogTag.DuckRace, "DuckRaceBottomDialogSectionService.RegisterDialog");
 }

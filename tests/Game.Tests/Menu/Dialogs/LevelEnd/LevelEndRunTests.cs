@@ -1,3 +1,4 @@
+using Game.Core.Logging;
 using Engine.Core;
 using Game.Core.Dialogs;
 using Game.Core.FlowTasks;
@@ -68,9 +69,9 @@ public sealed class LevelEndRunTests : StartupTest
         WinAndContinue();
         RunUntilIdle();
         Assert.Equal(SceneEnum.MainScene, Manager.ActiveSceneEnum);
-        var ran = GameLoop.RunUntil(() => StandInCalls.Calls.Contains("LevelChestProgressFlowTask.Run"), 60 * 20, Delta);
-        Assert.True(ran, "the after-win tasks did not run in the main scene: " + string.Join(", ", StandInCalls.Calls));
-        var calls = StandInCalls.Calls.ToList();
+        var ran = GameLoop.RunUntil(() => UnavailableServices.Calls.Contains("LevelChestProgressFlowTask.Run"), 60 * 20, Delta);
+        Assert.True(ran, "the after-win tasks did not run in the main scene: " + string.Join(", ", UnavailableServices.Calls));
+        var calls = UnavailableServices.Calls.ToList();
         Assert.True(calls.IndexOf("LevelWonAnimation.Play") < calls.IndexOf("StarChestProgressFlowTask.Run"));
         Assert.True(calls.IndexOf("StarChestProgressFlowTask.Run") < calls.IndexOf("LevelChestProgressFlowTask.Run"));
         Assert.Empty(QueuedMainSceneTasks());

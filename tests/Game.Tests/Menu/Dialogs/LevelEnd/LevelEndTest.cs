@@ -1,3 +1,4 @@
+using Game.Core.Logging;
 using Engine.Core;
 using Game.Core.Camera;
 using Game.Core.Dialogs;
@@ -21,7 +22,7 @@ public abstract class LevelEndTest : AidTest
     {
         DialogTest.CreateCamera();
         CameraService.Instance.CalculateCameraSize();
-        StandInCalls.Clear();
+        UnavailableServices.Clear();
         LevelEndNeighbours.Reset();
         LevelEndNeighbours.LoadCurrentLevel = () => LevelLoads++;
         LevelEndNeighbours.LevelData = () => Level;
@@ -35,7 +36,7 @@ public abstract class LevelEndTest : AidTest
     {
         LevelEndNeighbours.Reset();
         LevelStartUtils.OutOfLivesDialogs = new OutOfLivesDialogsStandIn();
-        StandInCalls.Clear();
+        UnavailableServices.Clear();
         base.Dispose();
     }
 

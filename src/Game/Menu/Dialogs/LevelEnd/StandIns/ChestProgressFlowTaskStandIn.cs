@@ -22,7 +22,7 @@ public sealed class ChestProgressFlowTaskStandIn : BaseMainSceneFlowTask
 
     public override IEnumerator Run()
     {
-        StandInCalls.Record(LogTag.FlowTask, (MainSceneFlowTaskOrder)Order + "FlowTask.Run");
+        UnavailableServices.Record(LogTag.FlowTask, (MainSceneFlowTaskOrder)Order + "FlowTask.Run");
         yield break;
     }
 }

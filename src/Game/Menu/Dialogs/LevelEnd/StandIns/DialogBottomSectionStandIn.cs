@@ -22,7 +22,7 @@ public sealed class DialogBottomSectionStandIn : IDialogBottomSection
     {
         Host = dialog;
         HostHeight = dialogHeight;
-        StandInCalls.Record(LogTag.DuckRace, "DuckRaceBottomDialogSectionService.RegisterDialog");
+        UnavailableServices.Record(LogTag.DuckRace, "DuckRaceBottomDialogSectionService.RegisterDialog");
     }
 
     public void DeregisterDialog(DialogBase dialog)

@@ -1,23 +1,35 @@
 using System.Collections;
 using Engine.Resources;
 using Engine.Routines;
+using Game.Backend;
+using Game.Backend.AccountDeletion;
+using Game.Backend.Login;
+using Game.Backend.User;
+using Game.Core.Audio;
 using Game.Core.Dialogs;
 using Game.Core.FlowTasks;
 using Game.Core.FlowTasks.MainScene;
 using Game.Core.Input;
 using Game.Core.Logging;
+using Game.Core.Scenes;
 using Game.Core.Scopes;
 using Game.Core.Utils;
+using Game.Events;
 using Game.Gameplay.Levels;
 using Game.Menu.MainScene;
+using Game.Menu.Pages.Home;
+using Game.Services.Attribution;
+using Game.Services.HelpDesk;
+using Game.Shop;
+using Game.Social;
 using Game.Storage.Inventory;
 
-namespace Game.Core.Scenes;
+namespace Game.Menu.Scenes;
 
 /// <summary>
 /// The main scene (menus, pages, events): its scope, the main-scene template under the scope's object, the flow
 /// tasks of every main-scene start (played by its lane once loading has completed), the current level's data,
-/// then the menu input and the main-scene UI set up in this order.
+/// the menu services, the events' main-scene hooks, the purchase retry and the start's batch of server commands.
 /// </summary>
 public sealed class MainScene : IScene
 {
@@ -35,30 +47,39 @@ public sealed class MainScene : IScene
         ResourceStore.LoadTemplate(MainSceneTemplate.TemplatePath)!.Instantiate(scope.ScopeObject.Transform);
 
         new DelayFlowTask(FlowTaskLaneType.MainScene, (int)MainSceneFlowTaskOrder.InstantDelay, DelayFlowTask.MainSceneStartDelay, false).Register();
-        if (ScopeManager.IsScopeActive(ServiceScopeType.UserDataScope) && InventoryUserTypeHelper.Instance.AccountDeletionInProgress)
+        if (ScopeManager.IsScopeActive(ServiceScopeType.UserDataScope) && AccountDeletionInProgressFlowTask.ShouldRegister)
         {
             new AccountDeletionInProgressFlowTask().Register(false, true, false);
         }
 
         if (ForcedUpdateUtils.IsForcedUpdateRequired()) new ForcedUpdateFlowTask().Register(false, true, false);
+
+        // The result of a sign-in or sign-out that restarted the game is shown once the main scene is up.
+        UserLoginService.Instance.TryRegisterLoginResultTask();
+
         if (FlowTaskService.Instance.Find(FlowTaskLaneType.MainScene, (int)MainSceneFlowTaskOrder.LevelWonAnimation, true, true, true, false) is LevelWonAnimationFlowTask levelWon)
         {
             levelWon.GenerateItems();
         }
-
-        // The result of a sign-in or sign-out that restarted the game is shown once the main scene is up.
-        Game.Backend.Login.UserLoginService.Instance.TryRegisterLoginResultTask();
 
         LoadCurrentLevel();
         MenuInputService.Instance.Initialize();
         if (MainSceneUI.Instance is { } ui) ui.Initialize();
         else LogManager.LogError(LogTag.Scene, "The main-scene template made no main-scene UI.");
 
+        InitializeNeighbourServices();
+        BillingAPIService.Instance.RetryPurchases();
+        SendBackendCommands();
+
         _initialized = true;
         yield return new WaitForSeconds(InitializeWaitTime);
     }
 
-    public void OnLoadingCompleted() => FlowTaskService.Instance.Consume(FlowTaskLaneType.MainScene);
+    public void OnLoadingCompleted()
+    {
+        AudioService.Instance?.PlaySong();
+        FlowTaskService.Instance.Consume(FlowTaskLaneType.MainScene);
+    }
 
     public bool IsInitialized() => _initialized;
 
@@ -67,8 +88,40 @@ public sealed class MainScene : IScene
 
     public void Destroy()
     {
+        AudioService.Instance?.StopSongFinal();
         DialogService.Instance.CloseAllDialogs(false);
+        InputListener.Instance?.ResetLock();
         ScopeManager.DestroyScope(ServiceScopeType.MainSceneScope);
+    }
+
+    /// <summary>
+    /// One batch at every main-scene start: the profile changes the server has not confirmed and what the events,
+    /// the leaderboards and the daily bonus still owe it; nothing is sent when no one adds a command.
+    /// </summary>
+    public static void SendBackendCommands()
+    {
+        var commands = new List<Command>();
+        if (ScopeManager.IsScopeActive(ServiceScopeType.UserDataScope)) UserService.Instance.TryAddUserPropertiesSyncCommands(commands);
+        StarTournamentEventService.Instance.TryAddEventCommands(commands);
+        LeaderboardService.Instance.AddGetLeaderboardCommand(commands);
+        DailyBonusService.Instance.TryAddDailyClaimCommand(commands);
+        DuckRaceEventService.Instance.TryAddSetStateCommand(commands);
+        if (commands.Count == 0) return;
+        GameBackendService.Instance.Send(commands);
+    }
+
+    // The services the main scene starts after its own UI, in the order they expect.
+    private static void InitializeNeighbourServices()
+    {
+        SocialService.Instance.Initialize();
+        LeaderboardService.Instance.Initialize();
+        HelpDeskService.Instance.OnMainSceneInitialize();
+        AttributionService.OnMainSceneInitialize();
+        CrownRushEventService.Instance.OnMainSceneInitialize();
+        MarathonEventService.Instance.OnMainSceneInitialize();
+        StarTournamentEventService.Instance.OnMainSceneInitialize();
+        DuckRaceEventService.Instance.OnMainSceneInitialize();
+        TeamChestEventService.Instance.OnMainSceneInitialize();
     }
 
     // A level that cannot be read must not keep the player out of the menus: the home page then offers no level.

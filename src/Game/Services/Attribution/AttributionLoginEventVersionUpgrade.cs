@@ -1,8 +1,9 @@
 using System.Globalization;
 using Game.Core.Timing;
+using Game.Core.Versions;
 using Game.Services.Analytics;
 
-namespace Game.Core.Versions;
+namespace Game.Services.Attribution;
 
 /// <summary>Caches the install date and device id that the attribution login events read since 1.8.</summary>
 public sealed class AttributionLoginEventVersionUpgrade : VersionUpgradeBase

@@ -1,7 +1,9 @@
 using System.Collections;
 using Data.Level;
+using Game.Core.FlowTasks;
+using Game.Menu.MainScene;
 
-namespace Game.Core.FlowTasks.MainScene;
+namespace Game.Menu.Pages.Home;
 
 /// <summary>The level-won animation on the home page and the next-level sequence after it; the play button speeds both up.</summary>
 public sealed class LevelWonAnimationFlowTask : BaseMainSceneFlowTask
@@ -12,9 +14,15 @@ public sealed class LevelWonAnimationFlowTask : BaseMainSceneFlowTask
     private readonly ILevelWonAnimation _levelWonAnimation;
 
     public LevelWonAnimationFlowTask(LevelData levelData)
+        : this(new LevelWonAnimation(levelData))
+    {
+    }
+
+    /// <summary>With another animation (a test's recording one).</summary>
+    public LevelWonAnimationFlowTask(ILevelWonAnimation levelWonAnimation)
         : base((int)MainSceneFlowTaskOrder.LevelWonAnimation)
     {
-        _levelWonAnimation = MainSceneFlowNeighbours.CreateLevelWonAnimation(levelData);
+        _levelWonAnimation = levelWonAnimation;
         FlowSpeedService.Instance.Register(this);
     }
 
@@ -29,7 +37,7 @@ public sealed class LevelWonAnimationFlowTask : BaseMainSceneFlowTask
     {
         base.SetSpeedMultiplier(multiplier);
         _levelWonAnimation.SetTimeScale(multiplier);
-        MainSceneFlowNeighbours.SetCrateAnimationMultiplier(multiplier);
+        MainSceneUI.Instance?.Pages.HomePage.SetCrateAnimationMultiplier(multiplier);
     }
 
     public void GenerateItems() => _levelWonAnimation.GenerateItems();
@@ -41,7 +49,7 @@ public sealed class LevelWonAnimationFlowTask : BaseMainSceneFlowTask
         state?.PlayButtonLock.Increase();
         var length = _levelWonAnimation.Play();
         yield return WaitForSeconds(length - AnimationEndOverlap);
-        MainSceneFlowNeighbours.StartNextLevelSequence();
+        MainSceneUI.Instance?.Pages.HomePage.PlayNextLevelSequence();
         yield return WaitForSeconds(NextLevelSequenceWait);
         FlowSpeedService.Instance.Deregister(this);
         state?.PlayButtonLock.Decrease();

@@ -1,9 +1,11 @@
 using System.Globalization;
 using Game.Core.Logging;
 
-namespace Game.Backend.AccountDeletion;
+using Game.Backend.AccountDeletion;
 
-/// <summary>Stand-in of the dialog system: a stack of open dialogs, and every dialog and floating message shown, in order.</summary>
+namespace Game.Tests.Backend.Doubles;
+
+/// <summary>The dialog system as the account tests see it: a stack of open dialogs, and every dialog and floating message shown, in order.</summary>
 public sealed class RecordingAccountDialogHost : IAccountDialogHost
 {
     private readonly List<AccountDialog> _open = new();
@@ -48,5 +50,9 @@ public sealed class RecordingAccountDialogHost : IAccountDialogHost
     {
         _messages.Add((text, unitsBelowCentre));
         LogManager.LogInfo(LogTag.Backend, string.Format(CultureInfo.InvariantCulture, "Floating message at {0} below centre: {1}", unitsBelowCentre, text));
+    }
+
+    public void Destroy()
+    {
     }
 }

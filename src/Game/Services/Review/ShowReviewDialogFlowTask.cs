@@ -1,7 +1,8 @@
 using System.Collections;
 using Engine.Routines;
+using Game.Core.FlowTasks;
 
-namespace Game.Core.FlowTasks.MainScene;
+namespace Game.Services.Review;
 
 /// <summary>
 /// The store-review prompt after a won level. It holds the page and play-button locks from the lane's start until
@@ -31,7 +32,7 @@ public sealed class ShowReviewDialogFlowTask : BaseMainSceneFlowTask
     public override IEnumerator Run()
     {
         ReleaseLocks();
-        MainSceneFlowNeighbours.ShowReviewDialog();
+        ReviewUtils.ShowReviewDialog();
         yield break;
     }
 

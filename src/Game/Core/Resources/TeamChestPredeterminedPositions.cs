@@ -1,7 +1,7 @@
 using System.Numerics;
 using Game.Core.Geometry;
 
-namespace Game.Events.TeamChest;
+namespace Game.Core.Resources;
 
 /// <summary>The ball positions of the team chest's ball pit, one list per side.</summary>
 public sealed class TeamChestPredeterminedPositions

@@ -1,8 +1,8 @@
 using System.Globalization;
-using Game.Backend;
 using Game.Backend.Commands;
+using Game.Core.Logging;
 
-namespace Game.Core.Logging;
+namespace Game.Backend;
 
 public static class LogUtils
 {

@@ -1,4 +1,4 @@
-namespace Game.Core.FlowTasks;
+namespace Game.Menu.Pages.Home;
 
 /// <summary>The home page's level-won animation as the flow task drives it.</summary>
 public interface ILevelWonAnimation

@@ -1,13 +1,16 @@
+using System.Numerics;
 using Game.Backend.AccountDeletion;
+using Game.Backend.AccountDialogs;
 using Game.Core.Dialogs;
 using Game.Core.Logging;
+using Game.Menu.MainScene;
 
-namespace Game.Backend.AccountDialogs;
+namespace Game.Menu.Dialogs.Account;
 
 /// <summary>
 /// Shows the account dialogs on the game's dialog stack: each one as a panel of its resource path (title, body,
-/// its buttons by name), whose buttons tap the dialog's own. The floating messages go to the log until the main
-/// scene's message view exists.
+/// its buttons by name), whose buttons tap the dialog's own. The floating messages rise on the main scene's
+/// message line.
 /// </summary>
 public sealed class DialogServiceAccountHost : IAccountDialogHost
 {
@@ -54,6 +57,13 @@ public sealed class DialogServiceAccountHost : IAccountDialogHost
         DialogService.Instance.CloseAllDialogs(animated);
     }
 
-    public void ShowFloatingMessage(string text, float unitsBelowCentre) =>
+    public void ShowFloatingMessage(string text, float unitsBelowCentre)
+    {
         LogManager.LogInfo(LogTag.Dialog, "Floating message: " + text.Replace("\n", " ", StringComparison.Ordinal));
+        if (MainSceneUI.Instance is { } ui) ui.ShowFloatingMessageAtPosition(text, new Vector3(0f, -unitsBelowCentre, 0f));
+    }
+
+    public void Destroy()
+    {
+    }
 }

@@ -1,0 +1,14 @@
+using Game.Core.FlowTasks;
+using Game.Core.Scopes;
+using Game.Menu.State;
+
+namespace Game.Boot;
+
+public static partial class GameComposition
+{
+    static partial void ComposeMainScene(ServiceScope scope)
+    {
+        // The flow tasks see the main scene's pages and locks through its state service.
+        scope.RegisterService<IMainSceneFlowState>(MainSceneStateService.Instance);
+    }
+}

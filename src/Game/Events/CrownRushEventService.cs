@@ -1,0 +1,41 @@
+using Game.Core.Logging;
+using Game.Core.Scopes;
+
+namespace Game.Events;
+
+/// <summary>Stands for the pre-level win-streak bonus while the live events are missing: no event is loaded, so it is never available.</summary>
+public sealed class CrownRushEventService : IService
+{
+    public const ServiceScopeType Scope = ServiceScopeType.ApplicationScope;
+
+    public static CrownRushEventService Instance => ScopeManager.GetOrCreateService<CrownRushEventService>(Scope);
+
+    public void Initialize() => Record(nameof(Initialize));
+
+    public void OnMainSceneInitialize() => Record(nameof(OnMainSceneInitialize));
+
+    public void OnLevelStart() => Record(nameof(OnLevelStart));
+
+    public void OnLevelWon() => Record(nameof(OnLevelWon));
+
+    /// <summary>Asks the server for the running event's data (after a full sync); no event runs.</summary>
+    public void TryUpdateActiveEventData() => Record(nameof(TryUpdateActiveEventData));
+
+    public bool IsAvailable
+    {
+        get
+        {
+            Record(nameof(IsAvailable));
+            return false;
+        }
+    }
+
+    /// <summary>Forgets the stage cached at level start.</summary>
+    public void ResetCachedStage() => Record(nameof(ResetCachedStage));
+
+    public void Destroy()
+    {
+    }
+
+    private static void Record(string method) => UnavailableServices.Record(LogTag.StarTournament, "CrownRushEventService." + method);
+}
