@@ -55,15 +55,31 @@ public abstract class BackendTest : GameTest
     {
         ScopeManager.CreateScope(ServiceScopeType.GeneralApplicationScope);
         ScopeManager.CreateScope(ServiceScopeType.ApplicationScope);
-        // The account dialogs are recorded, and the version rows are the general table's.
-        Dialogs = ScopeManager.GetScope(ServiceScopeType.ApplicationScope)!.RegisterService<IAccountDialogHost>(new RecordingAccountDialogHost()) as RecordingAccountDialogHost ?? throw new InvalidOperationException();
+        RegisterApplicationDoubles();
         // The analytics session has started, so the automatic login has its device id.
         AnalyticsAPIService.Instance.Initialize();
         DatabaseHelperService.Instance.Initialize();
-        ScopeManager.GetScope(ServiceScopeType.GeneralDataScope)!.RegisterService<IGeneralVersionStore>(new GeneralTableVersionStore());
         DatabaseHelperService.Instance.OpenUserDatabase(GeneralDao.Instance.CurrentUserId);
         Channel = BackendService.Setup();
         Channel.HttpClient = Client;
+    }
+
+    /// <summary>
+    /// What the composition root would put into a new application scope: the account dialogs are recorded, and
+    /// the version rows are the general table's once the general data scope exists.
+    /// </summary>
+    protected void RegisterApplicationDoubles()
+    {
+        Dialogs = new RecordingAccountDialogHost();
+        ScopeManager.GetScope(ServiceScopeType.ApplicationScope)!.RegisterService<IAccountDialogHost>(Dialogs);
+        ScopeManager.OnScopeCreated -= RegisterGeneralDataDoubles;
+        ScopeManager.OnScopeCreated += RegisterGeneralDataDoubles;
+    }
+
+    private static void RegisterGeneralDataDoubles(ServiceScopeType kind)
+    {
+        if (kind != ServiceScopeType.GeneralDataScope) return;
+        ScopeManager.GetScope(kind)!.RegisterService<IGeneralVersionStore>(new GeneralTableVersionStore());
     }
 
     /// <summary>A user the server knows, made the active one as a login would.</summary>

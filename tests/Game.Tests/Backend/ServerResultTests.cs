@@ -98,14 +98,9 @@ public sealed class ServerResultTests : BackendTest
     public void A_deleted_user_answer_hands_over_to_the_progress_wipe()
     {
         LogIn();
-        var wiped = 0;
-        // The wipe ends with the app's quit.
-        void Count() => wiped++;
-        Engine.Core.Application.Quitting += Count;
         Server.Script(MessageTypes.EventInfoMsg, new ScriptedAnswer { ResultCode = ResultCodes.ResultDeletedUser });
         Front.Send(new TestCommand());
         Settle();
-        Engine.Core.Application.Quitting -= Count;
-        Assert.Equal(1, wiped);
+        Assert.Contains("Quitting: the progress was wiped", Log.Lines.Select(l => l.Message));
     }
 }

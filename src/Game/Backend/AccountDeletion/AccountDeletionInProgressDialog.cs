@@ -1,4 +1,3 @@
-using Engine.Core;
 using Game.Core.Utils;
 using Game.Storage.Inventory;
 
@@ -38,7 +37,7 @@ public sealed class AccountDeletionInProgressDialog : AccountDialog
         CancelButton.OnClick = CancelAccountDeletion;
     }
 
-    public void QuitGame() => Application.Quit();
+    public void QuitGame() => ResetUtils.QuitGame("the player left while the deletion is pending");
 
     public void CancelAccountDeletion()
     {

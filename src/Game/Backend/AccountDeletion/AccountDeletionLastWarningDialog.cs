@@ -1,4 +1,3 @@
-using Engine.Core;
 namespace Game.Backend.AccountDeletion;
 
 /// <summary>The request reached the server; both buttons quit the game.</summary>
@@ -24,5 +23,5 @@ public sealed class AccountDeletionLastWarningDialog : AccountDialog
         ContinueButton.OnClick = QuitGame;
     }
 
-    public void QuitGame() => Application.Quit();
+    public void QuitGame() => ResetUtils.QuitGame("the player confirmed the deletion");
 }

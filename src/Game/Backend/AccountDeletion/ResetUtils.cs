@@ -16,13 +16,20 @@ namespace Game.Backend.AccountDeletion;
 public static partial class ResetUtils
 {
     /// <summary>Clears the analytics data, deletes the local data and quits.</summary>
+    /// <summary>Ends the app (the host stops after the frame), saying why in the log.</summary>
+    public static void QuitGame(string reason)
+    {
+        LogManager.LogInfo(LogTag.Backend, "Quitting: " + reason);
+        Application.Quit();
+    }
+
     public static void WipeProgress()
     {
         var deletedUserId = CommandBounds.CurrentUserId;
         if (ScopeManager.IsScopeActive(GameBackendService.Scope)) GameBackendService.Instance.DropEverything();
         AnalyticsAPIService.Instance.ClearData();
         DeleteLocalData(deletedUserId);
-        Application.Quit();
+        QuitGame("the progress was wiped");
     }
 
     /// <summary>The wipe of the active user's data without quitting.</summary>

@@ -1,4 +1,3 @@
-using Engine.Core;
 using Engine.Platform;
 using Game.Core.Logging;
 
@@ -11,21 +10,18 @@ public abstract class AccountTest : BackendTest
     {
         Preferences.Load(DataDirectory);
         UnavailableServices.Clear();
-        Application.Quitting += CountQuit;
     }
 
     /// <summary>What the missing services were asked, as "Service.Method".</summary>
     protected static IReadOnlyList<string> Calls => UnavailableServices.Calls;
 
-    protected int Quits { get; private set; }
+    /// <summary>How often the app was asked to quit (the engine delivers only the first quit, so the log counts).</summary>
+    protected int Quits => Log.Lines.Count(l => l.Message.StartsWith("Quitting: ", StringComparison.Ordinal));
 
     public override void Dispose()
     {
-        Application.Quitting -= CountQuit;
         UnavailableServices.Clear();
         Preferences.DeleteAll();
         base.Dispose();
     }
-
-    private void CountQuit() => Quits++;
 }

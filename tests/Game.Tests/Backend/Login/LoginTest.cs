@@ -1,3 +1,4 @@
+using Game.Core.FlowTasks;
 using Game.Core.Logging;
 using Engine.Core;
 using Engine.Platform.Android;
@@ -66,6 +67,7 @@ public abstract class LoginTest : AccountTest
     {
         Assert.True(RunUntil(() => Restarted), "the game did not restart");
         ScopeManager.CreateScope(ServiceScopeType.ApplicationScope);
+        RegisterApplicationDoubles();
         DatabaseHelperService.Instance.Initialize();
         UserService.SetUser(GeneralDao.Instance.CurrentUserId);
         var channel = BackendService.Setup();
@@ -77,6 +79,13 @@ public abstract class LoginTest : AccountTest
     {
         ScopeManager.CreateScope(ServiceScopeType.MainSceneScope);
         Login.TryRegisterLoginResultTask();
+        // No scene manager runs here, so the lane would never start: its login result task runs as the lane would
+        // run a task with nothing before it.
+        var task = FlowTaskService.Instance.Find(FlowTaskLaneType.MainScene, (int)MainSceneFlowTaskOrder.LoginResult, true, true, true, false);
+        // The lane forgets what it was given with the scene, as the scene's end does.
+        FlowTaskService.Instance.Clear(FlowTaskLaneType.MainScene);
+        if (task is not null) ScopeManager.GetScope(ServiceScopeType.MainSceneScope)!.CreateTask(task.Run());
+
         for (var i = 0; i < 3; i++) GameLoop.Step(1f / 60f);
     }
 

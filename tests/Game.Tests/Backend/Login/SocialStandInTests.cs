@@ -68,6 +68,7 @@ public sealed class SocialStandInTests : LoginTest
         apple.Outcome = StandInOutcome.Succeed;
         AnswerSignIn(MessageTypes.SignInWithAppleMsg, 42);
         // The retry holds the menu's input lock while it runs.
+        if (InputListener.Instance is null) ScopeManager.GetScope(ServiceScopeType.ApplicationScope)!.CreateSceneObject("InputListener").AddComponent<InputListener>();
         if (!ScopeManager.IsScopeActive(MenuInputService.Scope)) ScopeManager.CreateScope(MenuInputService.Scope);
         var menuInput = MenuInputService.Instance;
         Assert.True(failure.ContinueButton.Click());
@@ -101,6 +102,7 @@ public sealed class SocialStandInTests : LoginTest
         apple.Outcome = StandInOutcome.Succeed;
         AnswerSignIn(MessageTypes.SignInWithAppleMsg, 42);
         // The retry holds the menu's input lock while it runs.
+        if (InputListener.Instance is null) ScopeManager.GetScope(ServiceScopeType.ApplicationScope)!.CreateSceneObject("InputListener").AddComponent<InputListener>();
         if (!ScopeManager.IsScopeActive(MenuInputService.Scope)) ScopeManager.CreateScope(MenuInputService.Scope);
         var menuInput = MenuInputService.Instance;
         Start(SocialAccountType.Apple);

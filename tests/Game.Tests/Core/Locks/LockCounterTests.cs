@@ -7,7 +7,11 @@ namespace Game.Tests.Core.Locks;
 
 public sealed class LockCounterTests : GameTest
 {
-    public LockCounterTests() => ScopeManager.CreateScope(ServiceScopeType.ApplicationScope);
+    public LockCounterTests()
+    {
+        ScopeManager.CreateScope(ServiceScopeType.ApplicationScope);
+        ScopeManager.GetScope(ServiceScopeType.ApplicationScope)!.RegisterService<ICrashReport>(CrashReportService.Instance);
+    }
 
     // '+' increase, '-' decrease, 'c' clear.
     [Theory]

@@ -28,8 +28,8 @@ public sealed class StartupSequenceTests : StartupTest
             "--- GeneralApplicationScope created! ---",
             "--- ApplicationScope created! ---",
             "Consent chain started.",
-            "ConsentUtils.TryShowConsentPopup: not available",
-            "ATTUtils.TryShowATTAuthorizationPopup: not available",
+            "ConsentUtils: not available",
+            "ATTUtils: not available",
             "Age verification is not needed.",
             "Consent chain completed.",
         };
@@ -45,8 +45,8 @@ public sealed class StartupSequenceTests : StartupTest
 
         expected.Add("First scene: GameplayScene (current level 1).");
         expected.Add("Changing scene from Splash to GameplayScene.");
-        expected.Add("NotificationService.RequestAuthorization: not available");
         AssertInOrder(expected, lines);
+        Assert.Equal("NotificationService.RequestAuthorization", UnavailableServices.Calls[^1]);
 
         // Nothing of the game is set up before the chain ends.
         var chainEnd = lines.IndexOf("Consent chain completed.");
