@@ -1,3 +1,4 @@
+using Game.Core.FlowTasks;
 using Game.Core.Logging;
 using System.Numerics;
 using Engine.Core;
@@ -78,6 +79,8 @@ public abstract class MenuTest : PlayerStateTest
         DeviceInfo.SafeAreaOverride = safeArea;
         View.CalculateCameraSize();
         ScopeManager.CreateScope(ServiceScopeType.MainSceneScope);
+        // As the composition root does: the flow tasks see the scene's state service.
+        ScopeManager.GetScope(ServiceScopeType.MainSceneScope)!.RegisterService<IMainSceneFlowState>(Game.Menu.State.MainSceneStateService.Instance);
         MainSceneTemplate.Register();
         ResourceStore.LoadTemplate(MainSceneTemplate.TemplatePath)!.Instantiate(ScopeManager.GetScope(ServiceScopeType.MainSceneScope)!.ScopeObject.Transform);
         MenuInputService.Instance.Initialize();
