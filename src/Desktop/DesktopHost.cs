@@ -48,6 +48,7 @@ public sealed class DesktopHost
             DataDirectory = AppPaths.PersistentDataPath,
             Headless = headless,
             ServerUrl = _options.Server,
+            SocialServerUrl = _options.SocialServer,
             Extra = _options.Extra,
         });
 

@@ -26,6 +26,8 @@ public sealed class HostOptions
 
     public string? Server { get; private set; }
 
+    public string? SocialServer { get; private set; }
+
     public int Width { get; private set; } = 540;
 
     public int Height { get; private set; } = 960;
@@ -36,6 +38,7 @@ public sealed class HostOptions
         usage: Desktop [options]
           --data-dir DIR      player data folder (default: the user's data folder)
           --server URL        game server base address (default: none, offline play)
+          --social-server URL social server of the team socket (default: none, no team socket)
           --frames N          run N frames, then quit cleanly
           --screenshot FILE   write the last frame as PNG
           --headless          no window: the same loop, no drawing
@@ -65,6 +68,7 @@ public sealed class HostOptions
             {
                 case "--data-dir": o.DataDir = Next(); break;
                 case "--server": o.Server = Next(); break;
+                case "--social-server": o.SocialServer = Next(); break;
                 case "--frames":
                     var n = Next();
                     if (!int.TryParse(n, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) || frames <= 0)

@@ -48,17 +48,32 @@ public sealed partial class BackendService : Component, IService
     {
         BaseUri = null;
         if (string.IsNullOrWhiteSpace(serverUrl)) return true;
-        if (!Uri.TryCreate(serverUrl.Trim(), UriKind.Absolute, out var uri)
-            || !(uri.Scheme == Uri.UriSchemeHttps || (uri.Scheme == Uri.UriSchemeHttp && uri.IsLoopback))
-            || !string.IsNullOrEmpty(uri.Query) || !string.IsNullOrEmpty(uri.Fragment) || !string.IsNullOrEmpty(uri.UserInfo))
+        if (!TryParseServerAddress(serverUrl, out var uri))
         {
             LogManager.LogError(LogTag.Backend, "Server address is not usable (https, or http on loopback, without query); playing offline: " + serverUrl);
             return false;
         }
 
-        // A base without the trailing slash would lose its last segment when the api path is joined to it.
-        BaseUri = uri.AbsolutePath.EndsWith('/') ? uri : new Uri(uri.GetLeftPart(UriPartial.Path) + "/");
+        BaseUri = uri;
         LogManager.LogInfo(LogTag.Backend, "Game server: " + BaseUri);
+        return true;
+    }
+
+    /// <summary>
+    /// The rule for every server address the host is given: absolute https, or http to a loopback address, with no
+    /// query, fragment or user info; the result ends with "/" so a path joined to it keeps its last segment.
+    /// </summary>
+    public static bool TryParseServerAddress(string text, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out Uri? address)
+    {
+        address = null;
+        if (!Uri.TryCreate(text.Trim(), UriKind.Absolute, out var uri)
+            || !(uri.Scheme == Uri.UriSchemeHttps || (uri.Scheme == Uri.UriSchemeHttp && uri.IsLoopback))
+            || !string.IsNullOrEmpty(uri.Query) || !string.IsNullOrEmpty(uri.Fragment) || !string.IsNullOrEmpty(uri.UserInfo))
+        {
+            return false;
+        }
+
+        address = uri.AbsolutePath.EndsWith('/') ? uri : new Uri(uri.GetLeftPart(UriPartial.Path) + "/");
         return true;
     }
 

@@ -17,6 +17,9 @@ public sealed record HostSettings
     /// <summary>Game server base address; none means offline play.</summary>
     public string? ServerUrl { get; init; }
 
+    /// <summary>The social server the team socket connects to; none leaves the team socket off.</summary>
+    public string? SocialServerUrl { get; init; }
+
     /// <summary>Arguments the host did not consume (deep links).</summary>
     public IReadOnlyList<string> Extra { get; init; } = Array.Empty<string>();
 }
@@ -33,6 +36,7 @@ public static class GameEntry
         CoreAssets.RegisterDefaults();
         // No server address means offline play: every command fails at once with no connection.
         Game.Backend.BackendService.Configure(settings.ServerUrl);
+        Game.Backend.Socket.SocketService.Configure(settings.SocialServerUrl);
 
         var camera = new GameObject("Main Camera") { Persistent = true, Tag = "MainCamera" };
         camera.Transform.Position = new Vector3(0f, 0f, -10f);

@@ -27,10 +27,26 @@ public sealed class SocketService : IService
     public static SocketService Instance => ScopeManager.GetOrCreateService<SocketService>(Scope);
 
     /// <summary>
-    /// The social server's Socket.IO address, "https://host/socket/"; the host is configuration. None means no
+    /// The social server's Socket.IO address, "https://host/socket/", from the host's option. None means no
     /// social server: connecting fails at once as a connection error.
     /// </summary>
-    public static Uri? SocketEndPoint { get; set; }
+    public static Uri? SocketEndPoint { get; private set; }
+
+    /// <summary>Sets the social server's address, under the same rule as the game server's; an unusable one leaves none.</summary>
+    public static bool Configure(string? socialServerUrl)
+    {
+        SocketEndPoint = null;
+        if (string.IsNullOrWhiteSpace(socialServerUrl)) return true;
+        if (!BackendService.TryParseServerAddress(socialServerUrl, out var address))
+        {
+            LogManager.LogError(LogTag.Socket, "Social server address is not usable (https, or http on loopback, without query); the team socket stays off: " + socialServerUrl);
+            return false;
+        }
+
+        SocketEndPoint = address;
+        LogManager.LogInfo(LogTag.Socket, "Social server: " + address);
+        return true;
+    }
 
     public event Action? OnConnect;
 

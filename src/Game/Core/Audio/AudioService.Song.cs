@@ -107,6 +107,9 @@ public sealed partial class AudioService
         PlaySong();
     }
 
+    // The clip of the last start, so the log names each new song once rather than every resume.
+    private object? _lastStartedClip;
+
     private void StartSong()
     {
         if (_isDisabled || !_musicEnabled) return;
@@ -116,6 +119,8 @@ public sealed partial class AudioService
         _musicSource.Volume = 1f;
         _musicSource.Loop = true;
         _musicSource.Play();
+        if (_musicStartedFrameNum < 0 || !ReferenceEquals(_lastStartedClip, _musicSource.Clip)) LogManager.LogInfo(LogTag.Audio, "Song started: " + _musicSource.Clip?.Name);
+        _lastStartedClip = _musicSource.Clip;
         _musicStartedFrameNum = Time.FrameCount;
     }
 

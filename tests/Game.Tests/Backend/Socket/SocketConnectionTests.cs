@@ -150,7 +150,7 @@ public sealed class SocketConnectionTests : SocketTest
     {
         using var silent = new TcpListener(IPAddress.Loopback, 0);
         silent.Start();
-        SocketService.SocketEndPoint = new Uri($"http://127.0.0.1:{((IPEndPoint)silent.LocalEndpoint).Port}/socket/");
+        SocketService.Configure(new Uri($"http://127.0.0.1:{((IPEndPoint)silent.LocalEndpoint).Port}/socket/").ToString());
         Service.ConnectionTimeout = TimeSpan.FromMilliseconds(300);
 
         Service.SetAuthenticationData(Payload());
@@ -170,7 +170,7 @@ public sealed class SocketConnectionTests : SocketTest
         listener.Start();
         var port = ((IPEndPoint)listener.LocalEndpoint).Port;
         listener.Stop();
-        SocketService.SocketEndPoint = new Uri($"http://127.0.0.1:{port}/socket/");
+        SocketService.Configure(new Uri($"http://127.0.0.1:{port}/socket/").ToString());
 
         Service.SetAuthenticationData(Payload());
         Service.Connect();
@@ -188,7 +188,7 @@ public sealed class SocketConnectionTests : SocketTest
         StepUntil(() => Raised.Contains("error"), "the error of an unprepared connect");
         Assert.True(Log.Contains(LogLevel.Warning, LogTag.Socket, "Socket connection is not prepared, authentication data is missing."));
 
-        SocketService.SocketEndPoint = null;
+        SocketService.Configure(null);
         Service.SetAuthenticationData(Payload());
         Service.Connect();
         StepUntil(() => Raised.Count(e => e == "error") == 2, "the error without a server");

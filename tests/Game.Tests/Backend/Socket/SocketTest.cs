@@ -24,7 +24,7 @@ public abstract class SocketTest : GameTest
 
         Server = new SocketTestServer(pingIntervalMs, pingTimeoutMs);
         Server.Reported += Wake;
-        SocketService.SocketEndPoint = Server.EndPoint;
+        SocketService.Configure(Server.EndPoint.ToString());
         SocketCommand.ResetMessageIdCounterForTests();
 
         Service = SocketService.Instance;
@@ -85,7 +85,7 @@ public abstract class SocketTest : GameTest
     {
         Server.Reported -= Wake;
         base.Dispose();
-        SocketService.SocketEndPoint = null;
+        SocketService.Configure(null);
         Server.Dispose();
         _wake.Dispose();
         GC.SuppressFinalize(this);
