@@ -21,4 +21,8 @@ public sealed class BackendInventorySyncSender : IInventorySyncSender
         LastPushFailed = false;
         InventoryService.Instance.TrySendOutOfSyncInventory();
     }
+
+    public void Destroy()
+    {
+    }
 }

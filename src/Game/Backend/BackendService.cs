@@ -83,7 +83,7 @@ public sealed partial class BackendService : Component, IService
         var scope = ScopeManager.GetScope(Scope) ?? throw new InvalidOperationException("the application scope does not exist");
         var service = scope.CreateSceneObject(nameof(BackendService)).AddComponent<BackendService>();
         // Inventory pushes go out on this channel from now on.
-        Storage.Inventory.InventoryService.SyncSender = service._inventorySender;
+        scope.RegisterService<Storage.Inventory.IInventorySyncSender>(service._inventorySender);
         return service;
     }
 
@@ -152,7 +152,6 @@ public sealed partial class BackendService : Component, IService
         _currentRequestHandler?.CancelCallbacks();
         _currentRequestHandler = null;
         _commandGroups.Clear();
-        if (ReferenceEquals(Storage.Inventory.InventoryService.SyncSender, _inventorySender)) Storage.Inventory.InventoryService.SyncSender = null;
     }
 
     protected override void Awake()

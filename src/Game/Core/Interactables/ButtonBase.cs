@@ -27,7 +27,7 @@ public abstract class ButtonBase : InteractableObject
     public Func<bool> CheckInputIsLocked { get; set; } = DefaultCheckInputIsLocked;
 
     /// <summary>The input service of the active scene: the scene manager's active scene, else the main scene's menu service.</summary>
-    public static Func<InputService?> ActiveSceneInputService { get; set; } = DefaultActiveSceneInputService;
+    public static InputService? ActiveSceneInputService() => FindActiveSceneInputService();
 
     /// <summary>The object the pressed look scales.</summary>
     public Engine.Scene.Transform ScaledTransform => _spriteTransform ??= ChooseSpriteTransform();
@@ -82,7 +82,7 @@ public abstract class ButtonBase : InteractableObject
     private Engine.Scene.Transform ChooseSpriteTransform() =>
         ScaleMode == ScaleMode.BackgroundSprite && BackgroundSprite.IsAlive() ? BackgroundSprite!.Transform : Transform;
 
-    private static InputService? DefaultActiveSceneInputService()
+    private static InputService? FindActiveSceneInputService()
     {
         if (SceneManager.Instance?.ActiveScene?.GetInputService() is InputService service) return service;
         return ScopeManager.IsScopeActive(MenuInputService.Scope) ? ScopeManager.GetScope(MenuInputService.Scope)!.GetService<MenuInputService>() : null;

@@ -32,15 +32,15 @@ public sealed class MainScenePoolingService : PoolingManager, IService
 
     public static MainScenePoolingService Instance => ScopeManager.GetOrCreateService<MainScenePoolingService>(Scope);
 
-    /// <summary>The player's team id (0 for none). The user service answers it once it exists.</summary>
-    public static Func<long> TeamIdSource { get; set; } = static () => 0;
-
-    /// <summary>Fills the rows of the team pages; called when the social page initialises with social features on.</summary>
-    public void InitializeSocialPagePools()
+    /// <summary>
+    /// Fills the rows of the team pages; called when the social page initialises with social features on, with the
+    /// player's team id (0 for none: a player in a team never sees the search list).
+    /// </summary>
+    public void InitializeSocialPagePools(long teamId)
     {
         foreach (var (path, count) in SocialPagePools)
         {
-            if (path == TeamSearchEntryPath && TeamIdSource() != 0) continue;
+            if (path == TeamSearchEntryPath && teamId != 0) continue;
             InitializePrefabPool<IPoolable>(path, count);
         }
     }

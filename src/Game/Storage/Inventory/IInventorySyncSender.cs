@@ -1,7 +1,9 @@
+using Game.Core.Scopes;
+
 namespace Game.Storage.Inventory;
 
 /// <summary>
-/// Where inventory pushes go: the server connection installs one (<see cref="InventoryService.SyncSender"/>).
+/// Where inventory pushes go: the server connection registers one in the application scope (<see cref="InventoryService.SyncSender"/>).
 /// It builds the request with <see cref="InventorySyncRequest.CreateMessage"/> when it is about to be sent and
 /// reports the outcome through <see cref="InventorySyncRequest.Succeed"/> or <see cref="InventorySyncRequest.Fail"/>.
 /// </summary>
@@ -12,7 +14,7 @@ namespace Game.Storage.Inventory;
 /// once the connection is back (a login or ping went through) it calls <see cref="InventoryService.TrySendOutOfSyncInventory"/>,
 /// because a failed push is not retried on its own.
 /// </remarks>
-public interface IInventorySyncSender
+public interface IInventorySyncSender : IService
 {
     void Send(InventorySyncRequest request);
 }

@@ -1,3 +1,4 @@
+using Game.Core.Scopes;
 using System.Globalization;
 using Game.Core.Logging;
 using Kelb.Protobuf.Messages;
@@ -19,10 +20,10 @@ public sealed partial class InventoryService
     private InventorySnapshot? _fullSyncSnapshot;
 
     /// <summary>
-    /// Where pushes go; installed by the server connection. Without one the game is offline and every push fails
-    /// at once, as a command does without a connection.
+    /// Where pushes go: the sender the server connection registered in the application scope. Without one the game
+    /// is offline and every push fails at once, as a command does without a connection.
     /// </summary>
-    public static IInventorySyncSender? SyncSender { get; set; }
+    public static IInventorySyncSender? SyncSender => ScopeManager.GetScope(ServiceScopeType.ApplicationScope)?.GetService<IInventorySyncSender>();
 
     /// <summary>
     /// Raised after the server's copy was merged, with the service that merged it, so holders of amounts in memory

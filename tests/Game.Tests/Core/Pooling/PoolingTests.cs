@@ -181,21 +181,13 @@ public sealed class PoolingTests : GameTest
         foreach (var (path, _) in MainScenePoolingService.SocialPagePools) Template("Prefabs/" + path);
         Template("Prefabs/" + MainScenePoolingService.UserLeaderboardEntryPath);
         ScopeManager.CreateScope(ServiceScopeType.MainSceneScope);
-        MainScenePoolingService.TeamIdSource = () => teamId;
-        try
-        {
-            var service = MainScenePoolingService.Instance;
-            service.InitializeSocialPagePools();
-            service.InitializeLeaderboardPagePools();
-            var filled = MainScenePoolingService.SocialPagePools.Count(p => service.HasPool(PoolTemplates.Load<Pooled>("Prefabs/" + p.Path)!));
-            Assert.Equal(pools, filled);
-            Assert.Equal(2, service.CountInPool(PoolTemplates.Load<Pooled>("Prefabs/" + MainScenePoolingService.SocialPagePath + "TeamLifeRequestEntry")!));
-            Assert.Equal(7, service.CountInPool(PoolTemplates.Load<Pooled>("Prefabs/" + MainScenePoolingService.UserLeaderboardEntryPath)!));
-        }
-        finally
-        {
-            MainScenePoolingService.TeamIdSource = static () => 0;
-        }
+        var service = MainScenePoolingService.Instance;
+        service.InitializeSocialPagePools(teamId);
+        service.InitializeLeaderboardPagePools();
+        var filled = MainScenePoolingService.SocialPagePools.Count(p => service.HasPool(PoolTemplates.Load<Pooled>("Prefabs/" + p.Path)!));
+        Assert.Equal(pools, filled);
+        Assert.Equal(2, service.CountInPool(PoolTemplates.Load<Pooled>("Prefabs/" + MainScenePoolingService.SocialPagePath + "TeamLifeRequestEntry")!));
+        Assert.Equal(7, service.CountInPool(PoolTemplates.Load<Pooled>("Prefabs/" + MainScenePoolingService.UserLeaderboardEntryPath)!));
     }
 
     internal static void Flush() => Engine.Core.GameLoop.Step(1f / 60f);

@@ -1,3 +1,4 @@
+using Game.Core.Scopes;
 using Game.Storage.Inventory;
 using Game.Storage.Lives;
 using Google.Protobuf;
@@ -169,7 +170,7 @@ public sealed class InventorySyncTests : PlayerStateTest
     [Fact]
     public void WithoutAConnectionAPushFailsAtOnce()
     {
-        InventoryService.SyncSender = null;
+        ScopeManager.GetScope(ServiceScopeType.ApplicationScope)!.DeregisterService<IInventorySyncSender>();
         var failed = false;
         Inventory.SendInventoryToBackend(() => Assert.Fail("no server"), () => failed = true);
         Assert.True(failed);

@@ -14,11 +14,6 @@ public abstract class PlayerStateTest : StorageTest
 {
     protected const string UserFile = "ud.lvl1";
 
-    protected PlayerStateTest()
-    {
-        InventoryService.SyncSender = Sender;
-    }
-
     protected RecordingSender Sender { get; } = new();
 
     protected TimeService TimeService => TimeService.Instance!;
@@ -32,6 +27,7 @@ public abstract class PlayerStateTest : StorageTest
     protected void StartGame()
     {
         ScopeManager.CreateScope(ServiceScopeType.ApplicationScope);
+        ScopeManager.GetScope(ServiceScopeType.ApplicationScope)!.RegisterService<IInventorySyncSender>(Sender);
         var time = ScopeManager.GetScope(ServiceScopeType.ApplicationScope)!.CreateSceneObject("TimeService").AddComponent<TimeService>();
         time.Initialize();
         GameLoop.Step(0f);
@@ -71,18 +67,16 @@ public abstract class PlayerStateTest : StorageTest
         }
     }
 
-    public override void Dispose()
-    {
-        InventoryService.SyncSender = null;
-        base.Dispose();
-    }
-
     /// <summary>Keeps every push; the test builds, confirms or fails them.</summary>
     protected sealed class RecordingSender : IInventorySyncSender
     {
         public List<InventorySyncRequest> Requests { get; } = new();
 
         public void Send(InventorySyncRequest request) => Requests.Add(request);
+
+        public void Destroy()
+        {
+        }
 
         /// <summary>Builds and confirms every waiting push, as a server that takes them would.</summary>
         public void ConfirmAll()
