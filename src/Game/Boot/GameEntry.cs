@@ -34,6 +34,8 @@ public static class GameEntry
         // Layers are project settings: named before anything touchable is made.
         GameLayers.Define();
         CoreAssets.RegisterDefaults();
+        // The menus' own dialogs take their paths before the dialog service fills the rest with generic panels.
+        Game.Menu.Dialogs.ForcedUpdate.ForcedUpdateDialog.RegisterTemplate();
         // No server address means offline play: every command fails at once with no connection.
         Game.Backend.BackendService.Configure(settings.ServerUrl);
         Game.Backend.Socket.SocketService.Configure(settings.SocialServerUrl);

@@ -20,7 +20,7 @@ namespace Game.Core.Dialogs;
 /// and normally hides it; the backdrop lies under the topmost dialog that wants one. Dialogs outlive scene
 /// changes, but each scene closes all of them when it is destroyed.
 /// </summary>
-public sealed class DialogService : IService, IForcedUpdateDialogs
+public sealed class DialogService : IService
 {
     public const ServiceScopeType Scope = ServiceScopeType.ApplicationScope;
     public const int DialogMaxRendererCount = 1000;
@@ -53,7 +53,6 @@ public sealed class DialogService : IService, IForcedUpdateDialogs
         _sceneManager = SceneManager.Instance;
         if (_sceneManager is not null) _sceneManager.OnSceneScopeCreated += ResetContainerScale;
         scope.RegisterOnDestroy(OnApplicationScopeDestroyed);
-        ForcedUpdateUtils.Dialogs = this;
         DialogTemplates.RegisterAll();
     }
 
@@ -186,14 +185,6 @@ public sealed class DialogService : IService, IForcedUpdateDialogs
         while (IsAnyActiveDialog) yield return null;
     }
 
-    bool IForcedUpdateDialogs.IsAnyActiveDialog => IsAnyActiveDialog;
-
-    void IForcedUpdateDialogs.ShowForcedUpdateDialog()
-    {
-        var dialog = CreateDialog<PanelDialog>(ForcedUpdateDialogPath);
-        dialog.Show(true, false);
-    }
-
     public void Destroy()
     {
     }
@@ -249,6 +240,5 @@ public sealed class DialogService : IService, IForcedUpdateDialogs
         if (_sceneManager is not null) _sceneManager.OnSceneScopeCreated -= ResetContainerScale;
         _sceneManager = null;
         CloseAllDialogs(false);
-        if (ReferenceEquals(ForcedUpdateUtils.Dialogs, this)) ForcedUpdateUtils.Dialogs = null;
     }
 }

@@ -1,3 +1,4 @@
+using Game.Core.Dialogs;
 using Game.Core.Logging;
 using Game.Core.Scopes;
 using Game.Core.Versions;
@@ -8,9 +9,6 @@ namespace Game.Core.Utils;
 public static class ForcedUpdateUtils
 {
     public const string DefaultVersion = "0.0.0";
-
-    /// <summary>The dialog side; the dialog service installs itself here. Without one, the dialog is not shown.</summary>
-    public static IForcedUpdateDialogs? Dialogs { get; set; }
 
     /// <summary>Stores the minimum version of a ping reply, and shows the dialog at once when it applies now.</summary>
     public static void UpdateForcedUpdateVersion(string versionName)
@@ -29,7 +27,7 @@ public static class ForcedUpdateUtils
             return;
         }
 
-        if (ScopeManager.IsScopeActive(ServiceScopeType.MainSceneScope) && Dialogs is { IsAnyActiveDialog: false })
+        if (ScopeManager.IsScopeActive(ServiceScopeType.MainSceneScope) && ScopeManager.IsScopeActive(DialogService.Scope) && !DialogService.Instance.IsAnyActiveDialog)
         {
             ShowForcedUpdateDialog();
         }
@@ -46,27 +44,19 @@ public static class ForcedUpdateUtils
         return required;
     }
 
+    /// <summary>Creates "Dialogs/ForcedUpdateDialog" and shows it animated, without overlay.</summary>
     public static void ShowForcedUpdateDialog()
     {
-        if (Dialogs is null)
+        if (!ScopeManager.IsScopeActive(DialogService.Scope))
         {
             LogManager.LogWarning(LogTag.ForcedUpdate, "No dialog service to show the forced update dialog.");
             return;
         }
 
-        Dialogs.ShowForcedUpdateDialog();
+        DialogService.Instance.CreateDialog<DialogBase>(DialogService.ForcedUpdateDialogPath).Show(true, false);
     }
 
     /// <summary>Exactly three integer parts once a "-suffix" is cut off; anything else would be compared wrongly later.</summary>
     internal static bool IsThreeIntegerVersion(string? text, out VersionNumber version) =>
         VersionNumber.TryParse(text, out version) && version.PartCount == 3;
-}
-
-/// <summary>What the forced-update rule needs of the dialog stack.</summary>
-public interface IForcedUpdateDialogs
-{
-    bool IsAnyActiveDialog { get; }
-
-    /// <summary>Creates "Dialogs/ForcedUpdateDialog", initialises it and shows it animated, without overlay.</summary>
-    void ShowForcedUpdateDialog();
 }

@@ -58,6 +58,26 @@ public sealed class StartupSequenceTests : StartupTest
         Assert.Equal(1, SceneManager.InitializeCount);
     }
 
+    [Fact]
+    public void The_running_version_is_kept_in_the_general_database_so_the_next_start_sees_no_change()
+    {
+        Application.Version = "1.9.0";
+        Boot(2);
+        RunUntilIdle();
+        Assert.Contains("Clean install, version upgrades are not required.", Log.Messages(LogLevel.Info));
+        Assert.Equal("1.9.0", Game.Storage.General.GeneralDao.Instance.LastKnownVersionText);
+
+        // A new process on the same data folder.
+        ScopeManager.OnQuit();
+        ScopeManager.ResetForTests();
+        SceneManager.ResetForTests();
+        GameLoop.Reset(Clock);
+        Log.Clear();
+        Boot(2);
+        RunUntilIdle();
+        Assert.Contains("Version did not change, version upgrades are not required.", Log.Messages(LogLevel.Info));
+    }
+
     [Theory]
     [InlineData(1, SceneEnum.GameplayScene)]
     [InlineData(2, SceneEnum.MainScene)]

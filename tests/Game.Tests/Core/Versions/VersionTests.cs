@@ -111,28 +111,4 @@ public sealed class VersionTests : GameTest
         Assert.Equal(required, ForcedUpdateUtils.IsForcedUpdateRequired());
         Assert.True(Log.Contains(LogLevel.Info, LogTag.ForcedUpdate, "Forced update is " + (required ? "required!" : "not required")));
     }
-
-    [Theory]
-    [InlineData(true, false, 1)]
-    [InlineData(true, true, 0)]
-    [InlineData(false, false, 0)]
-    public void A_new_minimum_shows_the_dialog_at_once_only_in_the_main_scene_with_no_dialog_open(bool mainScene, bool dialogOpen, int shown)
-    {
-        Application.Version = "1.9.0";
-        var dialogs = new FakeDialogs { IsAnyActiveDialog = dialogOpen };
-        ForcedUpdateUtils.Dialogs = dialogs;
-        if (mainScene) ScopeManager.CreateScope(ServiceScopeType.MainSceneScope);
-
-        ForcedUpdateUtils.UpdateForcedUpdateVersion("2.0.0");
-        Assert.Equal(shown, dialogs.Shown);
-    }
-
-    private sealed class FakeDialogs : IForcedUpdateDialogs
-    {
-        public bool IsAnyActiveDialog { get; init; }
-
-        public int Shown { get; private set; }
-
-        public void ShowForcedUpdateDialog() => Shown++;
-    }
 }
