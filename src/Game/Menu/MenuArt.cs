@@ -4,7 +4,6 @@ using Engine.Physics;
 using Engine.Rendering;
 using Engine.Scene;
 using Engine.Text;
-using Game.Menu.StandIns;
 using Game.Menu.TopPanel;
 using Game.Menu.Widgets;
 using static Game.Menu.IconPainter;

@@ -135,6 +135,6 @@ public sealed class LifePanelTests : MenuTest
         Click(Panel.InboxButton);
 
         Assert.Equal(page, Pages.CurrentPageIndex);
-        Assert.Equal(page == 0, UnavailableServices.Calls.Contains("DialogService.CreateDialog Dialogs/OutOfLivesDialog"));
+        Assert.Equal(page == 0, Log.Lines.Any(l => l.Message == "The out-of-lives dialog does not show."));
     }
 }

@@ -3,7 +3,6 @@ using System.Collections;
 using Game.Core.Scopes;
 using Game.Core.Utils;
 using Game.Core.Input;
-using Game.Menu.StandIns;
 using Game.Menu.State;
 
 namespace Game.Tests.Menu;
@@ -78,7 +77,7 @@ public sealed class LockTests : MenuTest
         Assert.Equal(accepted ? expectedPage : 0, Pages.CurrentPageIndex);
         if (target == Target.SettingsButton)
         {
-            Assert.Equal(accepted, UnavailableServices.Calls.Contains("DialogService.CreateDialog Dialogs/Settings/SettingsDialog_GoogleSignIn"));
+            Assert.Equal(accepted, Log.Lines.Any(l => l.Message == "The settings dialog does not show: Dialogs/Settings/SettingsDialog_GoogleSignIn"));
         }
     }
 

@@ -15,7 +15,6 @@ using Game.Core.Utils;
 using Game.Menu.BottomPanel;
 using Game.Menu.MainScene;
 using Game.Menu.Pages;
-using Game.Menu.StandIns;
 using Game.Menu.State;
 using Game.Menu.TopPanel;
 using Game.Storage.Lives;
@@ -41,10 +40,10 @@ public abstract class MenuTest : PlayerStateTest
     protected MenuTest()
     {
         UnavailableServices.Clear();
-        MenuNeighbours.PlaySound = (tag, _) => Sounds.Add(tag);
         GameLayers.Define();
         StartGame();
         var app = ScopeManager.GetScope(ServiceScopeType.ApplicationScope)!;
+        AudioService.Create().SoundRequested += Sounds.Add;
         app.CreateSceneObject("InputListener").AddComponent<InputListener>();
         var camera = new GameObject("Main Camera") { Tag = "MainCamera" };
         camera.Transform.Position = new Vector3(0f, 0f, -10f);
@@ -111,7 +110,6 @@ public abstract class MenuTest : PlayerStateTest
 
     public override void Dispose()
     {
-        MenuNeighbours.Reset();
         UnavailableServices.Clear();
         base.Dispose();
         DeviceInfo.SafeAreaOverride = null;

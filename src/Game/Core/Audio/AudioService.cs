@@ -101,9 +101,13 @@ public sealed partial class AudioService : Component, IService
         _sfxEnabled = GeneralPreferences.SfxEnabled;
     }
 
+    /// <summary>Each effect the game asks for, before the switches and throttles decide whether it sounds.</summary>
+    public event Action<AudioTag>? SoundRequested;
+
     /// <summary>Plays a tag once on the effects source, unless its throttle or the switches say no.</summary>
     public void Play(AudioTag tag, AudioPlayMode mode = AudioPlayMode.Frame, float amount = 0f)
     {
+        SoundRequested?.Invoke(tag);
         if (!_sfxEnabled || _isDisabled) return;
         var resource = AudioDataManager.GetAudioClipFromTag(tag);
         if (resource is null)

@@ -7,7 +7,6 @@ using Engine.Tweens;
 using Game.Core.Extensions;
 using Game.Core.Sorting;
 using Game.Menu.MainScene;
-using Game.Menu.StandIns;
 using Game.Menu.State;
 using Game.Menu.Widgets;
 

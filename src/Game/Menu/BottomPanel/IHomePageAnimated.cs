@@ -4,7 +4,6 @@ using Engine.Scene;
 using Engine.Tweens;
 using Game.Core.Geometry;
 using Game.Core.Logging;
-using Game.Menu.StandIns;
 
 namespace Game.Menu.BottomPanel;
 

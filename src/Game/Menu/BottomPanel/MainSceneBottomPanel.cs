@@ -5,7 +5,6 @@ using Engine.Scene;
 using Engine.Tweens;
 using Game.Core.Camera;
 using Game.Menu.MainScene;
-using Game.Menu.StandIns;
 
 namespace Game.Menu.BottomPanel;
 

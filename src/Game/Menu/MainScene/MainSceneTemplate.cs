@@ -9,7 +9,6 @@ using Game.Core.Extensions;
 using Game.Menu.BottomPanel;
 using Game.Menu.Pages;
 using Game.Menu.Pages.Home;
-using Game.Menu.StandIns;
 using Game.Menu.TopPanel;
 using Game.Menu.Widgets;
 using static Game.Menu.MenuArt;

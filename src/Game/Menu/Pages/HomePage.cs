@@ -14,7 +14,6 @@ using Game.Gameplay.Levels;
 using Game.Menu.BottomPanel;
 using Game.Menu.MainScene;
 using Game.Menu.Pages.Home;
-using Game.Menu.StandIns;
 using Game.Menu.TopPanel;
 using Game.Storage.Inventory;
 using Task = Game.Core.Tasks.Task;
@@ -161,12 +160,12 @@ public sealed class HomePage : MenuPage
         yield return Wait(NextLevelSequenceWaits[1]);
 
         NextLevelSequenceStep = 3;
-        MenuNeighbours.PlaySound(AudioTag.HomePage_Crate_Fall, AudioPlayMode.Frame);
+        MenuFeedback.PlaySound(AudioTag.HomePage_Crate_Fall, AudioPlayMode.Frame);
         yield return Wait(NextLevelSequenceWaits[2]);
 
         NextLevelSequenceStep = 4;
         GateAnimator.Play(GateCloseState);
-        MenuNeighbours.PlaySound(AudioTag.HomePage_Gate_Close, AudioPlayMode.Frame);
+        MenuFeedback.PlaySound(AudioTag.HomePage_Gate_Close, AudioPlayMode.Frame);
         yield return Wait(NextLevelSequenceWaits[3]);
 
         NextLevelSequenceStep = 5;
@@ -176,11 +175,11 @@ public sealed class HomePage : MenuPage
         yield return Wait(NextLevelSequenceWaits[4]);
 
         NextLevelSequenceStep = 6;
-        MenuNeighbours.PlaySound(AudioTag.HomePage_Crate_Spin, AudioPlayMode.Frame);
+        MenuFeedback.PlaySound(AudioTag.HomePage_Crate_Spin, AudioPlayMode.Frame);
         yield return Wait(NextLevelSequenceWaits[5]);
 
         NextLevelSequenceStep = 7;
-        MenuNeighbours.PlaySound(AudioTag.HomePage_Crate_Land, AudioPlayMode.Frame);
+        MenuFeedback.PlaySound(AudioTag.HomePage_Crate_Land, AudioPlayMode.Frame);
         SmokeParticle.Play();
     }
 

@@ -4,7 +4,6 @@ using Engine.Rendering;
 using Engine.Scene;
 using Game.Menu.BottomPanel;
 using Game.Menu.MainScene;
-using Game.Menu.StandIns;
 
 namespace Game.Menu.Pages;
 

@@ -2,7 +2,6 @@ using Game.Core.Camera;
 using System.Numerics;
 using Engine.Rendering;
 using Engine.Scene;
-using Game.Menu.StandIns;
 
 namespace Game.Menu.Pages;
 

@@ -4,7 +4,6 @@ using System.Numerics;
 using Engine.Scene;
 using Engine.Tweens;
 using Game.Core.Audio;
-using Game.Menu.StandIns;
 
 namespace Game.Menu.Pages;
 
@@ -97,7 +96,7 @@ public sealed class Pages : Component
         var sequence = Tween.Sequence();
         sequence.AppendCallback(() => IsInTransition = true);
         sequence.Append(Transform.TweenLocalMove(new Vector3(target, local.Y, local.Z), ChangePageDuration).SetEase(Ease.OutExpo));
-        sequence.InsertCallback(0f, static () => MenuNeighbours.PlaySound(AudioTag.UI_Click_Sweep, AudioPlayMode.Frame));
+        sequence.InsertCallback(0f, static () => MenuFeedback.PlaySound(AudioTag.UI_Click_Sweep, AudioPlayMode.Frame));
         sequence.OnComplete(() =>
         {
             _snapPageSequence = null;

@@ -1,7 +1,6 @@
 using Game.Core.Camera;
 using System.Numerics;
 using Engine.Rendering;
-using Game.Menu.StandIns;
 
 namespace Game.Menu.Pages;
 

@@ -13,7 +13,6 @@ using Game.Core.Camera;
 using Game.Core.Scopes;
 using Game.Menu.MainScene;
 using Game.Menu.Pages;
-using Game.Menu.StandIns;
 using Game.Menu.State;
 using Game.Storage.Inventory;
 
@@ -104,7 +103,7 @@ public sealed class CoinPanel : Component
     public void PlayCoinCollectSequence(Vector3 startPosition, int claimCoinAmount, int coinAssetCount)
     {
         RegisterTemplates();
-        MenuNeighbours.PlaySound(AudioTag.Main_Reward_Coins, AudioPlayMode.Frame);
+        MenuFeedback.PlaySound(AudioTag.Main_Reward_Coins, AudioPlayMode.Frame);
         var parent = FlyParent();
         var sequence = Tween.Sequence();
 
@@ -221,7 +220,7 @@ public sealed class CoinPanel : Component
             onComplete?.Invoke();
         });
         _hitSequence = pulse;
-        MenuNeighbours.PlayLightHaptic();
+        MenuFeedback.PlayLightHaptic();
         CoinHitParticle.Play();
     }
 

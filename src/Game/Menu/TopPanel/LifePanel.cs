@@ -1,3 +1,4 @@
+using Game.Core.Logging;
 using Game.Core.Interactables;
 using System.Globalization;
 using System.Numerics;
@@ -11,7 +12,6 @@ using Game.Core.Camera;
 using Game.Core.Dialogs;
 using Game.Core.Scopes;
 using Game.Menu.MainScene;
-using Game.Menu.StandIns;
 using Game.Menu.State;
 using Game.Storage.Lives;
 
@@ -137,7 +137,7 @@ public sealed class LifePanel : Component
             onComplete?.Invoke();
         });
         _hitSequence = pulse;
-        MenuNeighbours.PlayLightHaptic();
+        MenuFeedback.PlayLightHaptic();
         HeartHitParticle.Play();
         if (unlimitedLivesAmount > 0) Lives?.AddIncomingUnlimitedLives(-unlimitedLivesAmount);
         UpdateRemainingTime();
@@ -156,7 +156,7 @@ public sealed class LifePanel : Component
             return;
         }
 
-        MenuNeighbours.ShowOutOfLivesDialog(ShownFromLifePanel, static () => DialogService.Instance.CloseAllDialogs(false));
+        LogManager.LogWarning(LogTag.Dialog, "The out-of-lives dialog does not show.");
     }
 
     protected override void OnDestroy()

@@ -2,7 +2,6 @@ using System.Numerics;
 using Engine.Scene;
 using Game.Core.Camera;
 using Game.Menu.BottomPanel;
-using Game.Menu.StandIns;
 
 namespace Game.Menu.TopPanel;
 

@@ -1,9 +1,10 @@
+using Game.Core.Logging;
+using Game.Services.HelpDesk;
 using Game.Core.Interactables;
 using Engine.Rendering;
 using Engine.Scene;
 using Game.Backend.User;
 using Game.Core.Scopes;
-using Game.Menu.StandIns;
 using Game.Menu.Widgets;
 
 namespace Game.Menu.TopPanel;
@@ -29,7 +30,7 @@ public sealed class SettingsPanel : Component
     {
         _allRenderers = GameObject.GetComponentsInChildren<Renderer>(includeInactive: true);
         SettingsButton.AssignAction(ShowSettingsDialog);
-        UpdateInfoIndicator(MenuNeighbours.HelpDeskUnreadCount() > 0);
+        UpdateInfoIndicator(HelpDeskService.Instance.UnreadCount > 0);
     }
 
     /// <summary>Shows the badge (without its pulse) or hides it; the help desk calls it when its unread count changes.</summary>
@@ -48,7 +49,7 @@ public sealed class SettingsPanel : Component
             user?.IsLoggedInToApple ?? false,
             user?.IsLoggedInToGoogle ?? false,
             user?.IsLoggedInToFacebook ?? false);
-        MenuNeighbours.ShowSettingsDialog(SettingsDialogFolder + name);
+        LogManager.LogWarning(LogTag.Dialog, "The settings dialog does not show: " + SettingsDialogFolder + name);
         InfoIndicator.Enable(false, false);
     }
 

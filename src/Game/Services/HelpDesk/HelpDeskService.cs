@@ -5,7 +5,7 @@ using Game.Core.Utils;
 
 namespace Game.Services.HelpDesk;
 
-/// <summary>Stand-in of the help desk until the platform services exist: it subscribes to focus changes and records the rest.</summary>
+/// <summary>Stands for the help desk while the platform services are missing: it subscribes to focus changes and records the rest.</summary>
 public sealed class HelpDeskService : IService
 {
     public const ServiceScopeType Scope = ServiceScopeType.ApplicationScope;
@@ -15,6 +15,9 @@ public sealed class HelpDeskService : IService
     public static HelpDeskService Instance => ScopeManager.GetOrCreateService<HelpDeskService>(Scope);
 
     public string? PushToken { get; private set; }
+
+    /// <summary>The help desk's unread message count; there is no help desk, so none.</summary>
+    public int UnreadCount => 0;
 
     public int FocusChanges { get; private set; }
 

@@ -11,7 +11,6 @@ using Game.Core.FlowTasks;
 using Game.Core.Logging;
 using Game.Gameplay.Items;
 using Game.Menu.MainScene;
-using Game.Menu.StandIns;
 
 namespace Game.Menu.Pages.Home;
 
@@ -173,7 +172,7 @@ public sealed class LevelWonAnimation : ILevelWonAnimation
         _itemModels.Remove(item);
         LandedCount++;
         if (item.IsAlive()) GameObject.Destroy(item);
-        MenuNeighbours.PlayThrottledSound(AudioTag.HomePage_Crate_Hit, AudioPlayMode.Time, HitSoundInterval);
+        MenuFeedback.PlaySound(AudioTag.HomePage_Crate_Hit, AudioPlayMode.Time, HitSoundInterval);
         var page = _homePage;
         if (page is null || !page.IsAlive()) return;
         if (index == 0)

@@ -6,7 +6,6 @@ using Game.Core.Interactables;
 using Game.Core.Scopes;
 using Game.Menu.Dialogs.Prelevel;
 using Game.Menu.MainScene;
-using Game.Menu.StandIns;
 using Game.Menu.State;
 
 namespace Game.Menu.Pages.Home;
@@ -71,7 +70,7 @@ public sealed class PlayButtonContainer : Component
 
     public void PlayHitAnimation()
     {
-        MenuNeighbours.PlayLightHaptic();
+        MenuFeedback.PlayLightHaptic();
         _playButtonHitSequence?.Kill();
         PlayButtonTransform.LocalScale = Vector3.One;
         PlayButtonTextTransform.LocalScale = Vector3.One;
