@@ -1,5 +1,5 @@
-using Engine.Core;
 using Game.Backend.User;
+using Game.Core.Focus;
 using Game.Core.Scopes;
 
 namespace Game.Backend;
@@ -9,19 +9,8 @@ namespace Game.Backend;
 /// </summary>
 public static class CommandBounds
 {
-    private static int _focusCounter;
-
-    static CommandBounds()
-    {
-        // Stand-in of the focus service's counter until that service exists: raised on every pause and every resume.
-        Application.Paused += _ => _focusCounter++;
-    }
-
-    /// <summary>The stand-in's count of pauses and resumes.</summary>
-    public static int StandInFocusCounter => _focusCounter;
-
-    /// <summary>The focus counter; the focus service puts its own counter here once it exists.</summary>
-    public static Func<int> FocusCounter { get; set; } = static () => _focusCounter;
+    /// <summary>The focus service's count of pauses and resumes; 0 before the service exists.</summary>
+    public static int FocusCounter() => ScopeManager.IsScopeActive(FocusService.Scope) ? FocusService.Instance?.FocusCounter ?? 0 : 0;
 
     /// <summary>The user id of the open user database; 0 while no user data are open.</summary>
     public static long CurrentUserId => HasUserData ? UserService.Instance.UserId : 0;

@@ -11,6 +11,9 @@ namespace Game.Tests.Backend;
 /// <summary>Bound checks on a successful answer: the user, the focus counter and the scope, as at creation.</summary>
 public sealed class BoundTests : BackendTest
 {
+    // As the start-up does before the server channel: pauses and resumes are counted by the focus service.
+    public BoundTests() => Game.Core.Scenes.SceneManager.SetupFocusService();
+
     public enum Change
     {
         None,
@@ -97,11 +100,11 @@ public sealed class BoundTests : BackendTest
     }
 
     [Fact]
-    public void The_focus_counter_stand_in_counts_every_pause_and_resume()
+    public void The_bounds_read_the_focus_services_counter_of_pauses_and_resumes()
     {
-        var before = CommandBounds.StandInFocusCounter;
+        Assert.Equal(0, CommandBounds.FocusCounter());
         Application.SetPaused(true);
         Application.SetPaused(false);
-        Assert.Equal(before + 2, CommandBounds.StandInFocusCounter);
+        Assert.Equal(2, CommandBounds.FocusCounter());
     }
 }

@@ -1,3 +1,4 @@
+using Game.Tests.Backend.Doubles;
 using Game.Core.Input;
 using System.Numerics;
 using Engine.Platform;

@@ -1,3 +1,4 @@
+using Game.Tests.Backend.Doubles;
 using Game.Core.Input;
 using Engine.Core;
 using Engine.Platform.Android;

@@ -1,3 +1,4 @@
+using Game.Tests.Backend.Doubles;
 using Game.Core.Logging;
 using Engine.Platform;
 using Game.Backend.AccountDialogs;

@@ -1,4 +1,4 @@
-namespace Game.Backend.Login;
+namespace Game.Tests.Backend.Doubles;
 
 /// <summary>How a provider stand-in on the bridge answers a sign-in.</summary>
 public enum StandInOutcome

@@ -1,7 +1,9 @@
 using System.Text.Json;
 using Engine.Platform.Android;
 
-namespace Game.Backend.Login.Facebook;
+using Game.Backend.Login.Facebook;
+
+namespace Game.Tests.Backend.Doubles;
 
 /// <summary>
 /// Our stand-in of the social-network SDK's Java side on the bridge, scripted: initialisation answered or never,

@@ -2,7 +2,9 @@ using System.Text.Json;
 using Engine.Platform.Android;
 using Game.Backend.Login;
 
-namespace Game.Backend.AppleSignIn;
+using Game.Backend.AppleSignIn;
+
+namespace Game.Tests.Backend.Doubles;
 
 /// <summary>
 /// Our stand-in of the Java side of Apple sign-in on the bridge: it answers a sign-in as scripted (a user, an
