@@ -1,3 +1,4 @@
+using Game.Social;
 using Game.Core.Interactables;
 using System.Numerics;
 using Engine.Physics;
@@ -175,7 +176,7 @@ public static class MenuArt
         r.Sprite = HeartIcon;
         r.SortingLayerName = SortingLayers.UI;
         r.SortingOrder = 12000;
-        go.AddComponent<InboxLifeAnimationStandIn>();
+        go.AddComponent<InboxLifeAnimation>();
         return go;
     }
 

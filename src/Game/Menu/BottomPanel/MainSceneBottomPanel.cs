@@ -1,3 +1,4 @@
+using Game.Social;
 using System.Numerics;
 using Engine.Core;
 using Engine.Rendering;
@@ -56,7 +57,7 @@ public sealed class MainSceneBottomPanel : Component, IHomePageAnimated
 
     public BottomPanelSeparator[] Separators { get; set; } = Array.Empty<BottomPanelSeparator>();
 
-    public SocialPageButtonIndicatorControllerStandIn? SocialPageButtonIndicatorController { get; private set; }
+    public SocialPageButtonIndicatorController? SocialPageButtonIndicatorController { get; private set; }
 
     public float PanelWidth => _panelWidth;
 
@@ -112,7 +113,7 @@ public sealed class MainSceneBottomPanel : Component, IHomePageAnimated
         }
 
         ChangePage(0, false);
-        SocialPageButtonIndicatorController = new SocialPageButtonIndicatorControllerStandIn(Button3);
+        SocialPageButtonIndicatorController = new SocialPageButtonIndicatorController(Button3);
         SocialPageButtonIndicatorController.Initialize();
     }
 

@@ -1,3 +1,4 @@
+using Game.Social;
 using Game.Core.Logging;
 using Game.Core.Interactables;
 using System.Globalization;
@@ -120,7 +121,7 @@ public sealed class LifePanel : Component
         var parent = ScopeManager.GetScope(ServiceScopeType.MainSceneScope)?.ScopeObject.Transform;
         var heart = ResourceStore.LoadTemplate(LifeAnimationTemplatePath)!.Instantiate(parent);
         heart.Transform.Position = startPosition;
-        heart.GetComponent<InboxLifeAnimationStandIn>()!.StartAnimation(this, 0, claimUnlimitedLifeAmount);
+        heart.GetComponent<InboxLifeAnimation>()!.StartAnimation(this, 0, claimUnlimitedLifeAmount);
     }
 
     /// <summary>A heart has arrived: pulse, and what it carried of unlimited time is no longer on its way.</summary>

@@ -1,3 +1,4 @@
+using Game.Events;
 using System.Numerics;
 using Data.Level;
 using Engine.Scene;
@@ -10,7 +11,7 @@ using Game.Gameplay.Neighbours;
 using Game.Gameplay.Session;
 using Game.Gameplay.Timer;
 using Game.Gameplay.UI;
-using Game.Menu.Dialogs.LevelEnd.StandIns;
+using Game.Menu.Dialogs.LevelEnd;
 using Game.Menu.Dialogs.Prelevel;
 using Game.Storage.Inventory;
 
@@ -62,7 +63,7 @@ public static class LevelEndNeighbours
     public static Func<FlowTask> CreateLevelCollectFlowTask { get; set; } = DefaultLevelCollect;
 
     /// <summary>The race strip under the level-end dialogs.</summary>
-    public static IDialogBottomSection BottomSection { get; set; } = new DialogBottomSectionStandIn();
+    public static IDialogBottomSection BottomSection { get; set; } = new DuckRaceBottomDialogSectionService();
 
     /// <summary>Makes the pre-level booster button of a type (10 time, 11 lightning) in its slot of the level-lost dialog.</summary>
     public static Action<Transform, int> InitializePrelevelBoosterButton { get; set; } = DefaultBoosterButton;
@@ -103,7 +104,7 @@ public static class LevelEndNeighbours
         ShouldShowRateUsDialog = static _ => false;
         CreateStarCollectFlowTask = DefaultStarCollect;
         CreateLevelCollectFlowTask = DefaultLevelCollect;
-        BottomSection = new DialogBottomSectionStandIn();
+        BottomSection = new DuckRaceBottomDialogSectionService();
         InitializePrelevelBoosterButton = DefaultBoosterButton;
         IsHintAbActive = DefaultHintAbActive;
         IsAndroid = static () => Constants.IsAndroid;
@@ -118,9 +119,9 @@ public static class LevelEndNeighbours
     private static void DefaultMultiplierBar(GameObject bar, int streak, bool animated) =>
         UnavailableServices.Record(LogTag.StarTournament, "StarTournamentMultiplierBar.Initialize");
 
-    private static FlowTask DefaultStarCollect(int stars) => new ChestProgressFlowTaskStandIn(MainSceneFlowTaskOrder.StarChestProgress, stars);
+    private static FlowTask DefaultStarCollect(int stars) => new ChestCollectFlowTask(MainSceneFlowTaskOrder.StarChestProgress, stars);
 
-    private static FlowTask DefaultLevelCollect() => new ChestProgressFlowTaskStandIn(MainSceneFlowTaskOrder.LevelChestProgress, 0);
+    private static FlowTask DefaultLevelCollect() => new ChestCollectFlowTask(MainSceneFlowTaskOrder.LevelChestProgress, 0);
 
     // The slot gets a pre-level booster button of its own the first time; the retry passes what it selects.
     private static void DefaultBoosterButton(Transform slot, int boosterType)

@@ -1,3 +1,4 @@
+using Game.Events;
 using Game.Core.Logging;
 using Engine.Core;
 using Game.Core.Camera;
@@ -6,7 +7,7 @@ using Game.Core.Interactables;
 using Game.Core.Utils;
 using Game.Gameplay.LevelStart;
 using Game.Menu.Dialogs.LevelEnd;
-using Game.Menu.Dialogs.LevelEnd.StandIns;
+using Game.Menu.Dialogs.LevelEnd;
 using Game.Tests.Core.Dialogs;
 using Game.Tests.Gameplay;
 
@@ -46,7 +47,7 @@ public abstract class LevelEndTest : AidTest
 
     protected static DialogService DialogStack => DialogService.Instance;
 
-    protected static DialogBottomSectionStandIn Section => (DialogBottomSectionStandIn)LevelEndNeighbours.BottomSection;
+    protected static DuckRaceBottomDialogSectionService Section => (DuckRaceBottomDialogSectionService)LevelEndNeighbours.BottomSection;
 
     protected static T? Top<T>() where T : DialogBase => DialogStack.GetOpenedTopDialog<T>();
 

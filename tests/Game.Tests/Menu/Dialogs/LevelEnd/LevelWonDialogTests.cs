@@ -1,3 +1,4 @@
+using Game.Events;
 using Engine.Core;
 using Game.Core.Dialogs;
 using Game.Core.FlowTasks;
@@ -7,7 +8,7 @@ using Game.Services.Native;
 using Game.Gameplay.Session;
 using Game.Gameplay.Timer;
 using Game.Menu.Dialogs.LevelEnd;
-using Game.Menu.Dialogs.LevelEnd.StandIns;
+using Game.Menu.Dialogs.LevelEnd;
 
 namespace Game.Tests.Menu.Dialogs.LevelEnd;
 
@@ -94,7 +95,7 @@ public sealed class LevelWonDialogTests : LevelEndTest
         Assert.Equal(new[] { 20 }, asked);
         var queued = MainLane.EnumerateTasks(false, true, false, false).Select(t => t.Order).ToArray();
         Assert.Equal(orders, queued);
-        var starChest = Assert.IsType<ChestProgressFlowTaskStandIn>(MainLane.Find(10, false, true, false, false));
+        var starChest = Assert.IsType<ChestCollectFlowTask>(MainLane.Find(10, false, true, false, false));
         Assert.Equal(User.LevelWonStarCounts.Single(), starChest.StarCount);
         Assert.DoesNotContain(dialog, DialogStack.Dialogs);
     }

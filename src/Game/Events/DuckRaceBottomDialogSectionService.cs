@@ -1,14 +1,15 @@
+using Game.Menu.Dialogs.LevelEnd;
 using Game.Core.Dialogs;
 using Game.Core.Logging;
 using Game.Core.Utils;
 
-namespace Game.Menu.Dialogs.LevelEnd.StandIns;
+namespace Game.Events;
 
 /// <summary>
-/// Stand-in of the race strip until the race exists: no race runs, so nothing is shown; it keeps which dialog
+/// Stands for the race strip while the live events are missing: no race runs, so nothing is shown; it keeps which dialog
 /// hosts it and with what height, so the hosts can be checked.
 /// </summary>
-public sealed class DialogBottomSectionStandIn : IDialogBottomSection
+public sealed class DuckRaceBottomDialogSectionService : IDialogBottomSection
 {
     public DialogBase? Host { get; private set; }
 

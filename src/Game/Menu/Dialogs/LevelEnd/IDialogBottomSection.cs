@@ -1,6 +1,6 @@
 using Game.Core.Dialogs;
 
-namespace Game.Menu.Dialogs.LevelEnd.StandIns;
+namespace Game.Menu.Dialogs.LevelEnd;
 
 /// <summary>The race strip under the level-end dialogs (<c>DuckRaceBottomDialogSectionService</c>) as they call it.</summary>
 public interface IDialogBottomSection

@@ -1,14 +1,15 @@
+using Game.Menu.TopPanel;
 using System.Numerics;
 using Engine.Scene;
 using Engine.Tweens;
 
-namespace Game.Menu.TopPanel;
+namespace Game.Social;
 
 /// <summary>
-/// Stand-in of the inbox's flying heart ("UI/InboxLifeAnimation", built with the inbox): pops, flies to the life
+/// Stands for the inbox's flying heart ("UI/InboxLifeAnimation", built with the inbox): pops, flies to the life
 /// icon, then lands on the life panel, releasing the life it carried (or its unlimited time).
 /// </summary>
-public sealed class InboxLifeAnimationStandIn : Component
+public sealed class InboxLifeAnimation : Component
 {
     public const float FlyDuration = 0.75f;
 

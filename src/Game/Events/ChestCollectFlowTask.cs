@@ -4,15 +4,15 @@ using Game.Core.FlowTasks;
 using Game.Core.Logging;
 using Game.Core.Utils;
 
-namespace Game.Menu.Dialogs.LevelEnd.StandIns;
+namespace Game.Events;
 
 /// <summary>
-/// Stand-in of the star and level chest progress tasks (orders 10 and 11) until the chests exist: it takes its
+/// Stands for the star and level chest progress tasks (orders 10 and 11) while the live events are missing: it takes its
 /// place on the main-scene lane, waits for nothing and records that it ran.
 /// </summary>
-public sealed class ChestProgressFlowTaskStandIn : BaseMainSceneFlowTask
+public sealed class ChestCollectFlowTask : BaseMainSceneFlowTask
 {
-    public ChestProgressFlowTaskStandIn(MainSceneFlowTaskOrder order, int starCount)
+    public ChestCollectFlowTask(MainSceneFlowTaskOrder order, int starCount)
         : base((int)order) => StarCount = starCount;
 
     /// <summary>The stars the star chest would count; 0 for the level chest.</summary>

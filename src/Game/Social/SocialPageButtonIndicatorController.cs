@@ -1,15 +1,16 @@
+using Game.Menu.BottomPanel;
 using Game.Core.Logging;
 using Game.Core.Utils;
 
-namespace Game.Menu.BottomPanel;
+namespace Game.Social;
 
 /// <summary>
-/// Stand-in of the team-page badge controller (built with the team page): it would show the team button's badge
+/// Stands for the team-page badge controller (built with the team page): it would show the team button's badge
 /// through <see cref="BottomPanelButton.UpdateInfoIndicator"/>; until then the badge stays hidden.
 /// </summary>
-public sealed class SocialPageButtonIndicatorControllerStandIn
+public sealed class SocialPageButtonIndicatorController
 {
-    public SocialPageButtonIndicatorControllerStandIn(BottomPanelButton button) => Button = button;
+    public SocialPageButtonIndicatorController(BottomPanelButton button) => Button = button;
 
     public BottomPanelButton Button { get; }
 
