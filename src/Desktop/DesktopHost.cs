@@ -49,6 +49,7 @@ public sealed class DesktopHost
             Headless = headless,
             ServerUrl = _options.Server,
             SocialServerUrl = _options.SocialServer,
+            Debug = _options.Debug,
             Extra = _options.Extra,
         });
 

@@ -28,6 +28,9 @@ public sealed class HostOptions
 
     public string? SocialServer { get; private set; }
 
+    /// <summary>The developer panel with the frame rate over every scene.</summary>
+    public bool Debug { get; private set; }
+
     public int Width { get; private set; } = 540;
 
     public int Height { get; private set; } = 960;
@@ -47,6 +50,7 @@ public sealed class HostOptions
           --autoplay          the automatic player taps the goals and answers the tutorials
           --size WxH          window size in pixels (default 540x960)
           --realtime          with --headless: pace frames to real time at 60 per second
+          --debug             the developer panel: frame rate, user id, safe area
           --restart-at N      restart the game at frame N, as a sign-in or sign-out does
           sortopia.oauth:...  a sign-in redirect (deep link); handed to a running game if there is one
           --help              this text
@@ -86,6 +90,7 @@ public sealed class HostOptions
                 case "--realtime": o.RealTime = true; break;
                 case "--touches": o.Touches = Next(); break;
                 case "--autoplay": o.AutoPlay = true; break;
+                case "--debug": o.Debug = true; break;
                 case "--size":
                     var s = Next().Split('x');
                     if (s.Length != 2 || !int.TryParse(s[0], out var w) || !int.TryParse(s[1], out var h) || w < 64 || h < 64)

@@ -20,6 +20,9 @@ public sealed record HostSettings
     /// <summary>The social server the team socket connects to; none leaves the team socket off.</summary>
     public string? SocialServerUrl { get; init; }
 
+    /// <summary>Shows the developer panel (frame rate, user id, safe area) over every scene.</summary>
+    public bool Debug { get; init; }
+
     /// <summary>Arguments the host did not consume (deep links).</summary>
     public IReadOnlyList<string> Extra { get; init; } = Array.Empty<string>();
 }
@@ -43,6 +46,7 @@ public static class GameEntry
         var camera = new GameObject("Main Camera") { Persistent = true, Tag = "MainCamera" };
         camera.Transform.Position = new Vector3(0f, 0f, -10f);
         camera.AddComponent<Camera>().BackgroundColor = Color.Black;
+        if (settings.Debug) DebugPanel.Create(camera.Transform);
 
         var boot = new GameObject("Boot") { Persistent = true };
         // The engine starts it before the first update: it builds the scopes and opens the first scene.

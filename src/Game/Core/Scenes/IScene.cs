@@ -12,7 +12,7 @@ public interface IScene
 
     bool IsInitialized();
 
-    /// <summary>The scene's input service; none until input routing exists.</summary>
+    /// <summary>The scene's input service, whose UI lock the buttons consult.</summary>
     object? GetInputService();
 
     void Destroy();
