@@ -74,8 +74,8 @@ public sealed class StartupRunTests : IDisposable
             "Scope: --- GeneralApplicationScope created! ---",
             "Scope: --- ApplicationScope created! ---",
             "Scene: Consent chain started.",
-            "ConsentUtils.TryShowConsentPopup",
-            "ATTUtils.TryShowATTAuthorizationPopup",
+            "ConsentUtils: not available",
+            "ATTUtils: not available",
             "Login: Age verification is not needed.",
             "Scene: Consent chain completed.",
         };
@@ -159,6 +159,31 @@ public sealed class StartupRunTests : IDisposable
                 "Focus: Quit from game.",
             },
             lines);
-        Assert.Single(lines, l => l.Contains("AnalyticsAPIService.Initialize", StringComparison.Ordinal));
+        Assert.Single(lines, l => l.Contains("AnalyticsAPIService: not available", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_version_row_is_written_at_the_first_run_and_the_next_run_sees_no_change_and_plays_the_menu_song()
+    {
+        RunHeadless();
+        using (var connection = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={Path.Combine(DataDir, "gd.lvl")};Pooling=False"))
+        {
+            connection.Open();
+            using var command = connection.CreateCommand();
+            command.CommandText = "SELECT strValue FROM general WHERE key = 'last_known_version'";
+            Assert.False(string.IsNullOrEmpty(command.ExecuteScalar() as string));
+        }
+
+        // The second run restarts into the main scene, whose song starts once it has loaded.
+        var lines = RunHeadless("--restart-at", "60");
+        AssertInOrder(
+            new[]
+            {
+                "Device: Version did not change, version upgrades are not required.",
+                "Scene: Changing scene from Splash to MainScene.",
+                "Scene: MainScene scene load completed.",
+            },
+            lines);
+        Assert.Contains(lines, l => l.StartsWith("Audio: Song started: mainscreen", StringComparison.Ordinal));
     }
 }
