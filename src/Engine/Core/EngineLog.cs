@@ -14,8 +14,39 @@ public enum EngineLogType
 /// </summary>
 public static class EngineLog
 {
-    /// <summary>Raised on the thread that logged: message, stack trace, type.</summary>
-    public static event Action<string, string, EngineLogType>? MessageReceived;
+    /// <summary>Warnings and errors kept for the first listener: what went wrong before the log file existed.</summary>
+    public const int MaxEarlyMessages = 100;
+
+    private static readonly object Gate = new();
+    private static readonly Queue<(string Message, string Stack, EngineLogType Type)> Early = new();
+    private static Action<string, string, EngineLogType>? _handlers;
+    private static bool _listenedTo;
+
+    /// <summary>
+    /// Raised on the thread that logged: message, stack trace, type. The warnings and errors raised before anything
+    /// ever listened (the preference file is read before the game's log exists) are handed to the first listener.
+    /// </summary>
+    public static event Action<string, string, EngineLogType>? MessageReceived
+    {
+        add
+        {
+            (string Message, string Stack, EngineLogType Type)[] early;
+            lock (Gate)
+            {
+                _handlers += value;
+                early = _listenedTo ? [] : Early.ToArray();
+                _listenedTo = true;
+                Early.Clear();
+            }
+
+            foreach (var (message, stack, type) in early) Deliver(value, message, stack, type);
+        }
+
+        remove
+        {
+            lock (Gate) _handlers -= value;
+        }
+    }
 
     /// <summary>Also print to the console (the desktop host turns this on).</summary>
     public static bool WriteToConsole { get; set; }
@@ -40,7 +71,22 @@ public static class EngineLog
             writer.WriteLine($"[{type}] {message}");
         }
 
-        var handler = MessageReceived;
+        Action<string, string, EngineLogType>? handler;
+        lock (Gate)
+        {
+            handler = _handlers;
+            if (handler is null && !_listenedTo && type != EngineLogType.Log)
+            {
+                if (Early.Count == MaxEarlyMessages) Early.Dequeue();
+                Early.Enqueue((message, stack, type));
+            }
+        }
+
+        Deliver(handler, message, stack, type);
+    }
+
+    private static void Deliver(Action<string, string, EngineLogType>? handler, string message, string stack, EngineLogType type)
+    {
         if (handler is null) return;
         try
         {

@@ -85,7 +85,8 @@ public static class TouchInput
 
 /// <summary>
 /// Replays timed touches. One per line: time in seconds, phase (down, move, up, cancel), x, y in screen pixels.
-/// Blank lines and lines starting with '#' are skipped.
+/// Blank lines and lines starting with '#' are skipped; so is a line that does not read, with a warning that names
+/// its number and what is wrong, so one typo does not end a whole run.
 /// </summary>
 public sealed class ScriptedPointer : IPointerSource
 {
@@ -101,8 +102,17 @@ public sealed class ScriptedPointer : IPointerSource
 
     public bool Finished => _next >= _steps.Count;
 
-    public static ScriptedPointer Parse(string text)
+    /// <summary>The touches the script holds.</summary>
+    public int StepCount => _steps.Count;
+
+    /// <summary>Reads a script; each line that is skipped goes to the engine log as a warning.</summary>
+    public static ScriptedPointer Parse(string text) => Parse(text, EngineLog.Warning);
+
+    /// <summary>Reads a script; <paramref name="warn"/> hears of each line that is skipped, and why.</summary>
+    public static ScriptedPointer Parse(string text, Action<string> warn)
     {
+        ArgumentNullException.ThrowIfNull(text);
+        ArgumentNullException.ThrowIfNull(warn);
         var steps = new List<(double, string, Vector2)>();
         var lineNo = 0;
         foreach (var raw in text.Split('\n'))
@@ -110,25 +120,40 @@ public sealed class ScriptedPointer : IPointerSource
             lineNo++;
             var line = raw.Trim();
             if (line.Length == 0 || line.StartsWith('#')) continue;
-            var parts = line.Split(new[] { ' ', '\t', ',' }, StringSplitOptions.RemoveEmptyEntries);
-            if (parts.Length != 4)
-                throw new FormatException($"touch script line {lineNo}: expected 'time phase x y', got '{line}'");
-            var phase = parts[1].ToLowerInvariant() switch
+            if (ReadLine(line, out var step) is { } problem)
             {
-                "down" or "began" => "down",
-                "move" or "moved" => "move",
-                "up" or "ended" => "up",
-                "cancel" or "cancelled" or "canceled" => "cancel",
-                _ => throw new FormatException($"touch script line {lineNo}: unknown phase '{parts[1]}'"),
-            };
-            if (!double.TryParse(parts[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var t) ||
-                !float.TryParse(parts[2], NumberStyles.Float, CultureInfo.InvariantCulture, out var x) ||
-                !float.TryParse(parts[3], NumberStyles.Float, CultureInfo.InvariantCulture, out var y))
-                throw new FormatException($"touch script line {lineNo}: bad number in '{line}'");
-            steps.Add((t, phase, new Vector2(x, y)));
+                warn($"touch script line {lineNo}: {problem}; the line is skipped");
+                continue;
+            }
+
+            steps.Add(step);
         }
 
         return new ScriptedPointer(steps);
+    }
+
+    // Why the line does not read, or null with its step.
+    private static string? ReadLine(string line, out (double Time, string Phase, Vector2 Position) step)
+    {
+        step = default;
+        var parts = line.Split(new[] { ' ', '\t', ',' }, StringSplitOptions.RemoveEmptyEntries);
+        if (parts.Length != 4) return "expected 'time phase x y'";
+        var phase = parts[1].ToLowerInvariant() switch
+        {
+            "down" or "began" => "down",
+            "move" or "moved" => "move",
+            "up" or "ended" => "up",
+            "cancel" or "cancelled" or "canceled" => "cancel",
+            _ => null,
+        };
+        if (phase is null) return "unknown phase";
+        if (!double.TryParse(parts[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var t)) return "the time is not a number";
+        // NaN never compares as due, so it would hold back every later touch; an endless time never comes.
+        if (!double.IsFinite(t)) return "the time is not a finite number";
+        if (!float.TryParse(parts[2], NumberStyles.Float, CultureInfo.InvariantCulture, out var x) || !float.IsFinite(x)) return "x is not a finite number";
+        if (!float.TryParse(parts[3], NumberStyles.Float, CultureInfo.InvariantCulture, out var y) || !float.IsFinite(y)) return "y is not a finite number";
+        step = (t, phase, new Vector2(x, y));
+        return null;
     }
 
     public bool Poll(out Vector2 position, out bool cancelled)

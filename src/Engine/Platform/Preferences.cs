@@ -29,7 +29,10 @@ public static class Preferences
 
     public static string? FilePath => _path;
 
-    /// <summary>Reads the store from the data folder; a damaged file is logged and read as empty.</summary>
+    /// <summary>
+    /// Reads the store from the data folder. A damaged file is logged and read as empty; a damaged entry (no value,
+    /// a value of the wrong kind, a key given twice) is logged and skipped, and the rest is read.
+    /// </summary>
     public static void Load(string? directory = null)
     {
         Values.Clear();
@@ -43,27 +46,113 @@ public static class Preferences
         }
 
         if (!File.Exists(_path)) return;
+        string text;
         try
         {
-            var root = JsonNode.Parse(File.ReadAllText(_path)) as JsonObject ?? throw new JsonException("not an object");
-            foreach (var (key, node) in root)
+            text = File.ReadAllText(_path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            EngineLog.Warning($"preferences file '{_path}' can not be read and was read as empty: {e.Message}");
+            return;
+        }
+
+        LoadText(text);
+    }
+
+    /// <summary>Reads the store from the text of a preferences file, as <see cref="Load"/> does with the file's.</summary>
+    public static void LoadText(string text)
+    {
+        Values.Clear();
+        _dirty = false;
+        var source = _path ?? FileName;
+        try
+        {
+            using var document = JsonDocument.Parse(text);
+            if (document.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("not an object");
+            foreach (var property in document.RootElement.EnumerateObject())
             {
-                if (node is not JsonObject o) continue;
-                var kind = (string?)o["t"];
-                var value = o["v"];
-                switch (kind)
+                string key;
+                try
                 {
-                    case "i": Values[key] = new Entry(Kind.Int, (long)value!, 0, null); break;
-                    case "f": Values[key] = new Entry(Kind.Float, 0, (float)value!, null); break;
-                    case "s": Values[key] = new Entry(Kind.String, 0, 0, (string?)value ?? string.Empty); break;
+                    key = property.Name;
                 }
+                catch (InvalidOperationException)
+                {
+                    EngineLog.Warning($"preferences file '{source}': an entry whose key is not valid text was skipped");
+                    continue;
+                }
+
+                if (Values.ContainsKey(key))
+                {
+                    EngineLog.Warning($"preferences file '{source}': entry '{Printable(key)}' is given twice; the later one was skipped");
+                    continue;
+                }
+
+                if (ReadEntry(property.Value, out var entry) is { } problem)
+                {
+                    EngineLog.Warning($"preferences file '{source}': entry '{Printable(key)}' is damaged ({problem}) and was skipped");
+                    continue;
+                }
+
+                Values[key] = entry;
             }
         }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or IOException or UnauthorizedAccessException)
+        catch (JsonException e)
         {
             Values.Clear();
-            EngineLog.Warning($"preferences file '{_path}' is damaged and was read as empty: {e.Message}");
+            EngineLog.Warning($"preferences file '{source}' is damaged and was read as empty: {e.Message}");
         }
+    }
+
+    // Why the entry can not be read, or null with the entry.
+    private static string? ReadEntry(JsonElement node, out Entry entry)
+    {
+        entry = default;
+        if (node.ValueKind != JsonValueKind.Object) return "not an object";
+        if (!node.TryGetProperty("t", out var kind) || kind.ValueKind != JsonValueKind.String) return "no kind";
+        if (!node.TryGetProperty("v", out var value)) return "no value";
+        switch (kind.ValueEquals("i") ? Kind.Int : kind.ValueEquals("f") ? Kind.Float : kind.ValueEquals("s") ? Kind.String : (Kind?)null)
+        {
+            case Kind.Int:
+                if (value.ValueKind != JsonValueKind.Number || !value.TryGetInt64(out var whole)) return "not a whole number";
+                entry = new Entry(Kind.Int, whole, 0, null);
+                return null;
+            case Kind.Float:
+                if (value.ValueKind != JsonValueKind.Number || !value.TryGetDouble(out var real) || !float.IsFinite((float)real)) return "not a number";
+                entry = new Entry(Kind.Float, 0, (float)real, null);
+                return null;
+            case Kind.String:
+                if (value.ValueKind == JsonValueKind.Null)
+                {
+                    entry = new Entry(Kind.String, 0, 0, string.Empty);
+                    return null;
+                }
+
+                if (value.ValueKind != JsonValueKind.String) return "not a text";
+                try
+                {
+                    entry = new Entry(Kind.String, 0, 0, value.GetString() ?? string.Empty);
+                }
+                catch (InvalidOperationException)
+                {
+                    return "not valid text";
+                }
+
+                return null;
+            default:
+                return "unknown kind";
+        }
+    }
+
+    // Keys go into log lines: no line breaks, and no endless keys.
+    private static string Printable(string key)
+    {
+        var cut = key.Length > 64 ? key[..64] + "…" : key;
+        return string.Create(cut.Length, cut, static (span, text) =>
+        {
+            for (var i = 0; i < text.Length; i++) span[i] = char.IsControl(text[i]) ? '?' : text[i];
+        });
     }
 
     public static bool HasKey(string key) => Values.ContainsKey(key);
@@ -119,7 +208,15 @@ public static class Preferences
             var dir = Path.GetDirectoryName(_path)!;
             AppPaths.EnsurePrivateDirectory(dir);
             var temp = _path + ".tmp";
-            File.WriteAllText(temp, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
+            var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write };
+            // Readable by the user only, like everything in the data folder.
+            if (!OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+            using (var stream = new FileStream(temp, options))
+            using (var writer = new StreamWriter(stream))
+            {
+                writer.Write(root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
+            }
+
             File.Move(temp, _path, overwrite: true);
             _dirty = false;
         }

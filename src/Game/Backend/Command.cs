@@ -124,7 +124,19 @@ public abstract class Command
         }
 
         LogManager.LogInfo(LogTag.Backend, string.Format(CultureInfo.InvariantCulture, "Command succeeded: {0} Id:{1}", MessageTypeName, Id));
-        Reply.PerformSuccessOperation();
+        try
+        {
+            Reply.PerformSuccessOperation();
+        }
+        catch (Exception e)
+        {
+            // The answer was not applied, so the command did not succeed: its caller hears of a failure instead.
+            Outcome = CommandOutcome.Failed;
+            FailReason = ReplyReason.UnsuccessfulReplyError;
+            LogManager.LogError(LogTag.Backend,
+                string.Format(CultureInfo.InvariantCulture, "Command failed: {0}, Id:{1}, its reply could not be applied: {2}: {3}", MessageTypeName, Id, e.GetType().Name, e.Message));
+            OnFailure(ReplyReason.UnsuccessfulReplyError);
+        }
     }
 
     /// <summary>Logs the failure at the level of its reason and calls <see cref="OnFailure"/>.</summary>

@@ -31,12 +31,36 @@ public sealed class TouchScriptTests : EngineTest
     }
 
     [Theory]
-    [InlineData("0.1 down 10")]
-    [InlineData("0.1 press 1 2")]
-    [InlineData("soon down 1 2")]
-    public void MalformedScriptLinesAreRefusedWithTheirLineNumber(string line)
+    [InlineData("0.1 down 10", "expected 'time phase x y'")]
+    [InlineData("0.1 press 1 2", "unknown phase")]
+    [InlineData("soon down 1 2", "the time is not a number")]
+    [InlineData("NaN down 1 2", "the time is not a finite number")]
+    [InlineData("Infinity down 1 2", "the time is not a finite number")]
+    [InlineData("0.1 down NaN 2", "x is not a finite number")]
+    [InlineData("0.1 down 1 -Infinity", "y is not a finite number")]
+    public void A_bad_line_is_skipped_with_its_number_and_the_touches_after_it_still_play(string line, string reason)
     {
-        var e = Assert.Throws<FormatException>(() => ScriptedPointer.Parse("# header\n" + line));
-        Assert.Contains("line 2", e.Message);
+        var warnings = new List<string>();
+        var script = ScriptedPointer.Parse("# header\n" + line + "\n0.2 down 3 4\n0.3 up 3 4\n", warnings.Add);
+
+        Assert.Equal($"touch script line 2: {reason}; the line is skipped", Assert.Single(warnings));
+        Assert.Equal(2, script.StepCount);
+        TouchInput.EnsureRegistered();
+        TouchInput.Source = script;
+        var began = 0;
+        void Count(Touch t) => began += t.Phase == TouchPhase.Began ? 1 : 0;
+        TouchInput.TouchEvent += Count;
+        try
+        {
+            GameLoop.Run(30, 1f / 60f);
+        }
+        finally
+        {
+            TouchInput.TouchEvent -= Count;
+            TouchInput.Source = null;
+        }
+
+        Assert.Equal(1, began);
+        Assert.True(script.Finished);
     }
 }

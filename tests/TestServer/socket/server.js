@@ -13,6 +13,7 @@
 // Commands (stdin, one JSON object per line; "seq" is echoed in "done"):
 //   {"cmd":"emit","nsp":"/team","event":"server-response","data":"<base64>","delayMs":0}
 //   {"cmd":"emit-text","nsp":"/team","event":"server-response","text":"..."}   a string instead of bytes
+//     ("codes":[...] / "eventCodes":[...] give the text / the event name as UTF-16 code units)
 //   {"cmd":"reject","nsp":"/team","message":"...","data":{...}}   refuse later connects of the namespace
 //   {"cmd":"hang","nsp":"/team"}                  leave later connects of the namespace unanswered
 //   {"cmd":"accept","nsp":"/team"}
@@ -109,9 +110,13 @@ function run(cmd) {
       else send();
       break;
     }
-    case "emit-text":
-      for (const s of sockets(cmd.nsp || "/team")) s.emit(cmd.event, cmd.text);
+    case "emit-text": {
+      // "codes" and "eventCodes" give UTF-16 code units, for texts JSON can not carry as they are (lone surrogates).
+      const text = cmd.codes ? String.fromCharCode(...cmd.codes) : cmd.text;
+      const event = cmd.eventCodes ? String.fromCharCode(...cmd.eventCodes) : cmd.event;
+      for (const s of sockets(cmd.nsp || "/team")) s.emit(event, text);
       break;
+    }
     case "reject":
       rejections.set(cmd.nsp, { message: cmd.message, data: cmd.data });
       break;

@@ -39,5 +39,10 @@ public class SocketIOError
         {
             return new SocketIOError(json);
         }
+        catch (InvalidOperationException)
+        {
+            // A message that is not valid UTF-16 (a lone surrogate escape).
+            return new SocketIOError("connect error");
+        }
     }
 }

@@ -127,7 +127,8 @@ public sealed class SocketIOPacket
 
     /// <summary>
     /// Reads an event array: the name and the arguments, with placeholders replaced by their attachments, JSON
-    /// strings as <see cref="string"/> and anything else as a <see cref="JsonElement"/>. Null when malformed.
+    /// strings as <see cref="string"/> and anything else as a <see cref="JsonElement"/>. Null when malformed,
+    /// also when a text in it is not valid UTF-16 (a lone surrogate escape), which no reader could take later.
     /// </summary>
     public static (string Name, List<object?> Args)? DecodeEvent(string json, IReadOnlyList<byte[]> attachments)
     {
@@ -141,6 +142,8 @@ public sealed class SocketIOPacket
         {
             return null;
         }
+
+        if (!HasValidTexts(root)) return null;
 
         if (root.ValueKind != JsonValueKind.Array || root.GetArrayLength() == 0 || root[0].ValueKind != JsonValueKind.String) return null;
         var name = root[0].GetString()!;
@@ -167,6 +170,41 @@ public sealed class SocketIOPacket
         }
 
         return (name, args);
+    }
+
+    // Every string and property name decodes to valid UTF-16; the reader's limit of 64 levels bounds the recursion.
+    private static bool HasValidTexts(JsonElement element)
+    {
+        try
+        {
+            switch (element.ValueKind)
+            {
+                case JsonValueKind.String:
+                    _ = element.GetString();
+                    return true;
+                case JsonValueKind.Array:
+                    foreach (var item in element.EnumerateArray())
+                    {
+                        if (!HasValidTexts(item)) return false;
+                    }
+
+                    return true;
+                case JsonValueKind.Object:
+                    foreach (var property in element.EnumerateObject())
+                    {
+                        _ = property.Name;
+                        if (!HasValidTexts(property.Value)) return false;
+                    }
+
+                    return true;
+                default:
+                    return true;
+            }
+        }
+        catch (InvalidOperationException)
+        {
+            return false;
+        }
     }
 
     private static bool TryPlaceholder(JsonElement element, out int num)

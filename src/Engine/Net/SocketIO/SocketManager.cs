@@ -433,7 +433,7 @@ public sealed partial class SocketManager : IDisposable
                 ? sid.GetString()!
                 : string.Empty;
         }
-        catch (JsonException)
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
             return string.Empty;
         }

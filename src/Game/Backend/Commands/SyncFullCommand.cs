@@ -2,6 +2,7 @@ using Game.Backend.User;
 using Game.Core.Logging;
 using Game.Core.Scenes;
 using Game.Events;
+using Game.Storage.Database;
 using Game.Storage.Inventory;
 using Game.Storage.UserProperties;
 using Google.Protobuf;
@@ -74,18 +75,22 @@ public sealed class SyncFullCommand : Command
         public override void PerformSuccessOperation()
         {
             LogManager.LogInfo(LogTag.Backend, "Full sync reply arrived.");
-            // A reply without one of the two inventories carries nothing for it; it is read as empty.
-            InventoryService.Instance.UpdateInventoryFromBackend(Message.Inventory ?? new InventoryMetaData(), Message.DeltaInventory ?? new InventoryMetaData());
+            // The whole server copy is one change of the user database.
+            UserDatabase.RunInTransaction(() =>
+            {
+                // A reply without one of the two inventories carries nothing for it; it is read as empty.
+                InventoryService.Instance.UpdateInventoryFromBackend(Message.Inventory ?? new InventoryMetaData(), Message.DeltaInventory ?? new InventoryMetaData());
 
-            // Through the user service, so its caches hold what is stored.
-            var user = UserService.Instance;
-            user.AvatarId = unchecked((short)Message.AvatarId);
-            user.FacebookId = Message.FacebookId;
-            user.AppleUserId = Message.AppleId;
-            user.GoogleId = Message.GoogleId;
+                // Through the user service, so its caches hold what is stored.
+                var user = UserService.Instance;
+                user.AvatarId = unchecked((short)Message.AvatarId);
+                user.FacebookId = Message.FacebookId;
+                user.AppleUserId = Message.AppleId;
+                user.GoogleId = Message.GoogleId;
 
-            var properties = UserPropertiesDao.Instance;
-            if (properties.LastLevelWonTime < Message.LastLevelWonTime) properties.LastLevelWonTime = Message.LastLevelWonTime;
+                var properties = UserPropertiesDao.Instance;
+                if (properties.LastLevelWonTime < Message.LastLevelWonTime) properties.LastLevelWonTime = Message.LastLevelWonTime;
+            });
 
             DailyBonusService.Instance.InformDailyBonusAvailability(Message.DailyBonusState == 1);
             MarathonEventService.Instance.TryUpdateActiveEventData();

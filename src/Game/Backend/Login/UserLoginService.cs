@@ -267,8 +267,12 @@ public sealed class UserLoginService : IService
         // The whole 64-bit id, as the guest login keeps it: cut to 32 bits it would name another server user.
         writeProviderIds(DatabaseHelperService.Instance, user.UserId);
         var general = GeneralDao.Instance;
-        general.OldUserId = general.CurrentUserId;
-        general.CurrentUserId = user.UserId;
+        // Both ids change together: a crash between them would leave no way back to the guest.
+        general.DatabaseService.RunInTransaction(() =>
+        {
+            general.OldUserId = general.CurrentUserId;
+            general.CurrentUserId = user.UserId;
+        });
         LogManager.LogInfo(LogTag.Login, "Active user switched; restarting.");
         ScopeManager.Restart();
     }
@@ -277,9 +281,12 @@ public sealed class UserLoginService : IService
     {
         _lastLoginAction = new LoginAction(SocialAccountType.None, LoginAction.ActionTypeLogout);
         var general = GeneralDao.Instance;
-        if (general.CurrentUserId == general.OldUserId) general.OldUserId = 0;
-        general.CurrentUserId = general.OldUserId;
-        general.OldUserId = 0;
+        general.DatabaseService.RunInTransaction(() =>
+        {
+            if (general.CurrentUserId == general.OldUserId) general.OldUserId = 0;
+            general.CurrentUserId = general.OldUserId;
+            general.OldUserId = 0;
+        });
         if (UserService.Instance.AppleUserId.Length > 0) AppleSignInManager.Instance.RemoveAppleSignInAccessRevokeListener();
         LogManager.LogInfo(LogTag.Login, "Signed out; restarting.");
         ScopeManager.Restart();

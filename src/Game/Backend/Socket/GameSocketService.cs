@@ -47,7 +47,8 @@ public sealed class GameSocketService : IService
                 case MessageTypes.HelpLifeRequestNotification:
                 {
                     var push = HelpLifeRequestNotification.Parser.ParseFrom(data);
-                    LogManager.LogInfo(LogTag.Socket, "Life request help notification arrived! " + push.ChatAction);
+                    // The chat action holds teammates' ids and texts: it stays out of the log.
+                    LogManager.LogInfo(LogTag.Socket, "Life request help notification arrived!");
                     OnHelpLifeRequestNotificationReceive?.Invoke(push);
                     break;
                 }
@@ -55,7 +56,7 @@ public sealed class GameSocketService : IService
                 case MessageTypes.ChatActionNotification:
                 {
                     var push = ChatActionNotification.Parser.ParseFrom(data);
-                    LogManager.LogInfo(LogTag.Socket, "Chat action arrived! " + push.Action);
+                    LogManager.LogInfo(LogTag.Socket, "Chat action arrived!");
                     OnChatActionNotificationReceive?.Invoke(push);
                     break;
                 }

@@ -115,6 +115,12 @@ public abstract class SocketCommand
             LogManager.LogError(LogTag.Socket, $"{GetResponseType()} of request {Id} couldn't be parsed: {e.Message}");
             RunGenericError(ResultWrongType);
         }
+        catch (Exception e)
+        {
+            // A reply that could not be applied is no success: the caller hears of a failure.
+            LogManager.LogError(LogTag.Socket, $"{GetResponseType()} of request {Id} could not be applied: {e.GetType().Name}: {e.Message}");
+            RunGenericError(ResultWrongType);
+        }
     }
 
     /// <summary>For tests only: the next command gets id 1 again.</summary>

@@ -1,6 +1,7 @@
 using Game.Core.Timing;
 using Game.Events;
 using Game.Services.Attribution;
+using Game.Storage.Database;
 using Game.Storage.Inventory;
 using Game.Storage.UserProperties;
 
@@ -21,8 +22,11 @@ public sealed partial class UserService
     {
         var properties = UserPropertiesDao.Instance;
         _cachedWinStreak = properties.WinStreak;
-        properties.WinStreak = 0;
-        properties.TryCount += 1;
+        UserDatabase.RunInTransaction(() =>
+        {
+            properties.WinStreak = 0;
+            properties.TryCount += 1;
+        });
         CrownRushEventService.Instance.OnLevelStart();
         MarathonEventService.Instance.OnLevelStart();
         StarTournamentEventService.Instance.OnLevelStart();
@@ -36,13 +40,16 @@ public sealed partial class UserService
         var level = inventory.CurrentLevel;
         AttributionService.SendLevelEndEvent(level);
         AttributionService.TrySendD1LevelEnd(level, true);
-        inventory.Stars += stars;
-        inventory.CurrentLevel += 1;
-
         var properties = UserPropertiesDao.Instance;
-        properties.TryCount = 0;
-        properties.LastLevelWonTime = (int)CurrentTimeInSeconds();
-        properties.WinStreak = _cachedWinStreak + 1;
+        // One change: a crash part-way would credit the stars again on the replay or carry the try count on.
+        UserDatabase.RunInTransaction(() =>
+        {
+            inventory.Stars += stars;
+            inventory.CurrentLevel += 1;
+            properties.TryCount = 0;
+            properties.LastLevelWonTime = (int)CurrentTimeInSeconds();
+            properties.WinStreak = _cachedWinStreak + 1;
+        });
 
         CrownRushEventService.Instance.OnLevelWon();
         MarathonEventService.Instance.OnLevelWon();

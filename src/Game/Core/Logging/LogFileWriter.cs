@@ -2,6 +2,7 @@ using System.Globalization;
 using System.IO.Compression;
 using System.Text;
 using Engine.Core;
+using Engine.Platform;
 
 namespace Game.Core.Logging;
 
@@ -50,20 +51,26 @@ public sealed class LogFileWriter : IDisposable
         _utcNow = utcNow ?? (static () => GameLoop.Clock.UtcNow);
         _folderPath = Path.Combine(persistentDataPath, FolderName);
         _zipPath = Path.Combine(persistentDataPath, CompressedFileName);
-        Directory.CreateDirectory(_folderPath);
         _archiveLogFilePath = Path.Combine(_folderPath, ArchiveLogFileName);
         _logFilePath = Path.Combine(_folderPath, LogFileName);
+        var movedAside = PrepareFolder();
 
         lock (_lock)
         {
             try
             {
-                _streamWriter = OpenLogFile();
+                if (movedAside is not null) _streamWriter = OpenLogFile();
             }
-            catch (Exception e)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                EngineLog.Error("Exception on creating StreamWriter: " + e);
+                // The game runs on without a log file; its lines are counted as dropped.
+                EngineLog.Warning("The log file " + _logFilePath + " can not be written; the game runs without it: " + e.Message);
             }
+        }
+
+        if (movedAside is { Length: > 0 })
+        {
+            Write(LogLevel.Warning, LogTag.Logger, "'" + FolderName + "' in the data folder was not a folder; it was moved aside to " + movedAside + ".");
         }
 
         lock (_lock)
@@ -157,7 +164,7 @@ public sealed class LogFileWriter : IDisposable
         if (File.Exists(_zipPath)) File.Delete(_zipPath);
         lock (_lock)
         {
-            using var zipStream = new FileStream(_zipPath, FileMode.CreateNew, FileAccess.Write);
+            using var zipStream = new FileStream(_zipPath, PrivateFileOptions(FileMode.CreateNew, FileShare.None));
             using var zip = new ZipArchive(zipStream, ZipArchiveMode.Create);
             var stamp = new DateTimeOffset(DateTime.SpecifyKind(_utcNow(), DateTimeKind.Utc)).ToLocalTime();
             var buffer = new byte[4096];
@@ -298,7 +305,7 @@ public sealed class LogFileWriter : IDisposable
                 if (File.Exists(_logFilePath))
                 {
                     using (var source = new FileStream(_logFilePath, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete))
-                    using (var target = new FileStream(_archiveLogFilePath, FileMode.Append, FileAccess.Write))
+                    using (var target = new FileStream(_archiveLogFilePath, PrivateFileOptions(FileMode.Append, FileShare.None)))
                     {
                         source.CopyTo(target);
                     }
@@ -335,7 +342,43 @@ public sealed class LogFileWriter : IDisposable
 
     private StreamWriter OpenLogFile()
     {
-        var stream = new FileStream(_logFilePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+        var stream = new FileStream(_logFilePath, PrivateFileOptions(FileMode.Append, FileShare.ReadWrite | FileShare.Delete));
         return new StreamWriter(stream, Utf8NoBom);
+    }
+
+    // The log holds the player's doings: readable by its user only.
+    private static FileStreamOptions PrivateFileOptions(FileMode mode, FileShare share)
+    {
+        var options = new FileStreamOptions { Mode = mode, Access = FileAccess.Write, Share = share };
+        if (!OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+        return options;
+    }
+
+    /// <summary>
+    /// Makes the log folder. Something else under its name is moved aside first. Returns the name it was moved
+    /// to, "" when nothing was in the way, or null when the folder can not be had: the game then runs without a file.
+    /// </summary>
+    private string? PrepareFolder()
+    {
+        try
+        {
+            var aside = string.Empty;
+            if (File.Exists(_folderPath))
+            {
+                aside = FolderName + ".damaged-" + _utcNow().ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+                var target = Path.Combine(Path.GetDirectoryName(_folderPath)!, aside);
+                for (var n = 2; File.Exists(target) || Directory.Exists(target); n++) target = Path.Combine(Path.GetDirectoryName(_folderPath)!, aside + "-" + n.ToString(CultureInfo.InvariantCulture));
+                File.Move(_folderPath, target);
+                aside = Path.GetFileName(target);
+            }
+
+            AppPaths.EnsurePrivateDirectory(_folderPath);
+            return aside;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            EngineLog.Warning("The log folder " + _folderPath + " can not be made; the game runs without a log file: " + e.Message);
+            return null;
+        }
     }
 }

@@ -128,8 +128,17 @@ public static class Constants
     {
         try
         {
+            // The invariant culture (LANG=C) and a language without a country name no region: that is "UNKNOWN", not an error.
+            var culture = NativeCultureInfo;
+            if (culture.Name.Length == 0 || culture.IsNeutralCulture)
+            {
+                LogManager.LogInfo(LogTag.Native, "Current region name: " + (culture.Name.Length == 0 ? "Invariant" : culture.Name));
+                LogManager.LogInfo(LogTag.Native, "Current region two letter name: UNKNOWN");
+                return "UNKNOWN";
+            }
+
             // The culture's name rather than its locale id: cultures of this platform mostly carry no locale id of their own.
-            var region = new RegionInfo(NativeCultureInfo.Name);
+            var region = new RegionInfo(culture.Name);
             var result = region.TwoLetterISORegionName == "IV" ? "UNKNOWN" : region.TwoLetterISORegionName;
             LogManager.LogInfo(LogTag.Native, "Current region name: " + region.Name);
             LogManager.LogInfo(LogTag.Native, "Current region two letter name: " + result);

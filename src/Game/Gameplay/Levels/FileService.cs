@@ -55,7 +55,7 @@ public sealed class FileService : IService
 
     /// <summary>
     /// The level of that index and stage, or none when no file exists. A file that is found but does not parse
-    /// raises the protobuf parse error.
+    /// raises the protobuf parse error; one that asks for more items than a level may hold raises <see cref="LevelFileException"/>.
     /// </summary>
     public LevelData? LoadLevel(int levelNo, bool abLevelsAvailable, int easeStage)
     {
@@ -124,7 +124,9 @@ public sealed class FileService : IService
     {
         if (levelPath is null) return null;
         var bytes = GetProdLevelFileData(levelPath);
-        return bytes is null ? null : LevelData.Parser.ParseFrom(bytes);
+        if (bytes is null) return null;
+        LevelFileLimits.CheckSize(bytes.Length, Path.GetFileName(levelPath));
+        return LevelFileLimits.Check(LevelData.Parser.ParseFrom(bytes), Path.GetFileName(levelPath));
     }
 
     /// <summary>The bytes of a shipped file, or none after logging why.</summary>
@@ -162,6 +164,7 @@ public sealed class FileService : IService
         var path = CheckAndUpdateLevelPath(folder, levelNo, easeStage);
         if (path is null) return null;
         using var stream = File.OpenRead(path);
-        return LevelData.Parser.ParseFrom(stream);
+        LevelFileLimits.CheckSize(stream.Length, Path.GetFileName(path));
+        return LevelFileLimits.Check(LevelData.Parser.ParseFrom(stream), Path.GetFileName(path));
     }
 }

@@ -2,6 +2,7 @@ using Game.Core.Logging;
 using Game.Core.Scopes;
 using Game.Gameplay.Neighbours;
 using Game.Storage;
+using Game.Storage.Database;
 using Game.Storage.Inventory;
 using Game.Storage.UserProperties;
 
@@ -30,8 +31,11 @@ public sealed class UserServiceStandIn : IUserLevelEvents
         if (!HasUser) return;
         var properties = UserPropertiesDao.Instance;
         _cachedWinStreak = properties.WinStreak;
-        properties.WinStreak = 0;
-        properties.TryCount += 1;
+        UserDatabase.RunInTransaction(() =>
+        {
+            properties.WinStreak = 0;
+            properties.TryCount += 1;
+        });
     }
 
     public void OnLevelWon(int starCount)
@@ -44,12 +48,15 @@ public sealed class UserServiceStandIn : IUserLevelEvents
         }
 
         var inventory = InventoryService.Instance;
-        inventory.Stars += starCount;
-        inventory.CurrentLevel += 1;
         var properties = UserPropertiesDao.Instance;
-        properties.TryCount = 0;
-        properties.LastLevelWonTime = (int)StorageClock.NowInSeconds;
-        properties.WinStreak = _cachedWinStreak + 1;
+        UserDatabase.RunInTransaction(() =>
+        {
+            inventory.Stars += starCount;
+            inventory.CurrentLevel += 1;
+            properties.TryCount = 0;
+            properties.LastLevelWonTime = (int)StorageClock.NowInSeconds;
+            properties.WinStreak = _cachedWinStreak + 1;
+        });
     }
 
     public void OnLevelLost()

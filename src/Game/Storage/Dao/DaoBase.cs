@@ -48,8 +48,12 @@ public abstract class DaoBase
         }
     }
 
-    /// <summary>"'" + text with every "'" doubled + "'".</summary>
-    public static string QuoteText(string text) => "'" + text.Replace("'", "''", StringComparison.Ordinal) + "'";
+    /// <summary>
+    /// "'" + text with every "'" doubled + "'". U+0000 is left out: SQLite ends the statement text there, so a
+    /// server text holding one (an account id, a nickname) would make the whole write fail.
+    /// </summary>
+    public static string QuoteText(string text) =>
+        "'" + text.Replace("\0", string.Empty, StringComparison.Ordinal).Replace("'", "''", StringComparison.Ordinal) + "'";
 
     private static string FormatReal(double number, object original)
     {
@@ -76,8 +80,14 @@ public abstract class DaoBase<TEntity, TKey> : DaoBase, IService
         var exists = Convert.ToString(databaseService.ExecuteObjectQuery(ExistQuery), CultureInfo.InvariantCulture);
         if (exists == "0")
         {
-            CreateTable();
-            Engine.Core.EngineLog.Info("'" + GetTableName() + "' table created in " + databaseService.Name);
+            // The table and its first rows are one change: a table without its rows would stay empty for good.
+            databaseService.RunInTransaction(() =>
+            {
+                CreateTable();
+                MigrateTable();
+            });
+            Engine.Core.EngineLog.Info("'" + GetTableName() + "' table created in " + databaseService.LogName);
+            return;
         }
 
         MigrateTable();
@@ -154,10 +164,13 @@ public abstract class DaoBase<TEntity, TKey> : DaoBase, IService
     public void DropAndCreateTable()
     {
         var t = GetTableName();
-        DropTable();
-        Engine.Core.EngineLog.Info("'" + t + "' table dropped from " + DatabaseService.Name);
-        CreateTable();
-        Engine.Core.EngineLog.Info("'" + t + "' table created in " + DatabaseService.Name);
+        DatabaseService.RunInTransaction(() =>
+        {
+            DropTable();
+            CreateTable();
+        });
+        Engine.Core.EngineLog.Info("'" + t + "' table dropped from " + DatabaseService.LogName);
+        Engine.Core.EngineLog.Info("'" + t + "' table created in " + DatabaseService.LogName);
     }
 
     public string GetInsertQueryFromEntity(TEntity entity)

@@ -9,6 +9,9 @@ public static class DatabaseFiles
     private const int HeaderLength = 100;
     private static readonly byte[] Magic = "SQLite format 3\0"u8.ToArray();
 
+    private const int SQLiteCorrupt = 11;
+    private const int SQLiteNotADatabase = 26;
+
     private const UnixFileMode PrivateFileMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
 
     /// <summary>
@@ -68,6 +71,48 @@ public static class DatabaseFiles
         {
             TryDelete(temporary);
         }
+    }
+
+    /// <summary>
+    /// Why the database at <paramref name="path"/> can not be used (not a database, cut short, damaged pages), or
+    /// null when it can or when there is no file yet. SQLite opens it first, so a transaction that a crash left
+    /// half written is rolled back from its journal before anything is judged.
+    /// </summary>
+    public static string? FindDamage(string path)
+    {
+        if (!File.Exists(path)) return null;
+        try
+        {
+            using var connection = new SqliteConnection(ConnectionString(path));
+            connection.Open();
+            using var command = connection.CreateCommand();
+            command.CommandText = "PRAGMA quick_check;";
+            var result = Convert.ToString(command.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture);
+            return result == "ok" ? null : "the file is damaged (" + result + ")";
+        }
+        catch (SqliteException e) when (e.SqliteErrorCode is SQLiteCorrupt or SQLiteNotADatabase)
+        {
+            return e.Message;
+        }
+    }
+
+    /// <summary>
+    /// Moves a damaged database out of the way as "name.damaged-yyyyMMddTHHmmssZ", with its journal beside it under
+    /// the name SQLite looks for, and returns the new path. Nothing is deleted: the copy stays for a developer.
+    /// </summary>
+    public static string SetAside(string path, DateTime utcNow)
+    {
+        var stamp = utcNow.ToString("yyyyMMdd'T'HHmmss'Z'", System.Globalization.CultureInfo.InvariantCulture);
+        var target = path + ".damaged-" + stamp;
+        for (var n = 2; File.Exists(target); n++) target = path + ".damaged-" + stamp + "-" + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        File.Move(path, target);
+        foreach (var suffix in new[] { "-journal", "-wal", "-shm" })
+        {
+            // A journal left beside the new file would be played into it.
+            if (File.Exists(path + suffix)) File.Move(path + suffix, target + suffix);
+        }
+
+        return target;
     }
 
     private static FileStream CreatePrivate(string path, FileMode mode)

@@ -1,5 +1,7 @@
 using System.Globalization;
+using System.Text.RegularExpressions;
 using Engine.Platform;
+using Game.Core.Logging;
 using Game.Core.Scopes;
 using Game.Storage.General;
 using Game.Storage.UserProperties;
@@ -27,12 +29,23 @@ public sealed class DatabaseHelperService : IService
 
     public static string GetDefaultUserDatabasePath() => Path.Combine(AppPaths.StreamingAssetsPath, UserDatabaseName);
 
-    /// <summary>Opens "gd.lvl" into a new general data scope.</summary>
+    /// <summary>Marks a move of the id-0 file to a new id that was decided but may not have happened yet.</summary>
+    public const string PendingUserMoveKey = "pending_user_move";
+
+    private static readonly Regex UserFileName = new(@"^ud\.lvl(-?[0-9]{1,19})$", RegexOptions.CultureInvariant);
+
+    /// <summary>
+    /// Opens "gd.lvl" into a new general data scope. A damaged file is set aside and made afresh; the current user
+    /// is then taken from the newest user file, so the player's progress stays reachable.
+    /// </summary>
     public void Initialize()
     {
         ScopeManager.CreateScope(ServiceScopeType.GeneralDataScope);
         var scope = ScopeManager.GetScope(ServiceScopeType.GeneralDataScope)!;
-        scope.RegisterService(new DatabaseService(GetDatabasePath(GeneralDatabaseName), GeneralDatabaseName));
+        var path = GetDatabasePath(GeneralDatabaseName);
+        var remade = SetAsideIfDamaged(path, GeneralDatabaseName);
+        scope.RegisterService(new DatabaseService(path, GeneralDatabaseName));
+        if (remade) RecoverCurrentUser();
     }
 
     /// <summary>Makes the database of <paramref name="userId"/> the open one, in a new user data scope.</summary>
@@ -44,32 +57,43 @@ public sealed class DatabaseHelperService : IService
         {
             if (userId == currentUserId)
             {
-                StorageLog.Warning(string.Format(CultureInfo.InvariantCulture, "UserDatabase with user id {0} already open!", userId));
+                StorageLog.Warning(string.Format(CultureInfo.InvariantCulture, "UserDatabase with user id {0} already open!", LogMask.Id(userId)));
                 return;
             }
 
             // Every DAO of the old user goes with its scope, and the old file is closed before anything moves.
             ScopeManager.DestroyScope(ServiceScopeType.UserDataScope);
-            StorageLog.Info(string.Format(CultureInfo.InvariantCulture, "Changing UserDatabase; old user id: {0}, new user id: {1}", currentUserId, userId));
+            StorageLog.Info(string.Format(CultureInfo.InvariantCulture, "Changing UserDatabase; old user id: {0}, new user id: {1}", LogMask.Id(currentUserId), LogMask.Id(userId)));
         }
         else
         {
-            StorageLog.Info(string.Format(CultureInfo.InvariantCulture, "Loading UserDatabase of user id: {0}", userId));
+            StorageLog.Info(string.Format(CultureInfo.InvariantCulture, "Loading UserDatabase of user id: {0}", LogMask.Id(userId)));
         }
 
         // The progress made before the first server login goes into the player's own file. Without an id-0 file
-        // there is nothing to carry over; the default copy below makes the new file.
+        // there is nothing to carry over; the default copy below makes the new file. The switch is stored first,
+        // with a mark, so a crash between it and the move is finished by the next start instead of losing the file.
         if (userId != 0 && currentUserId == 0 && !IsUserDatabaseExist(userId) && IsUserDatabaseExist(0))
         {
-            StorageLog.Info(string.Format(CultureInfo.InvariantCulture, "Migrating initial userDatabase to new user id: {0}", userId));
-            ChangeUserDatabaseId(0, userId);
+            StorageLog.Info(string.Format(CultureInfo.InvariantCulture, "Migrating initial userDatabase to new user id: {0}", LogMask.Id(userId)));
+            general.DatabaseService.RunInTransaction(() =>
+            {
+                general.SetLongValue(PendingUserMoveKey, userId);
+                general.CurrentUserId = userId;
+            });
+        }
+        else
+        {
+            general.CurrentUserId = userId;
         }
 
-        general.CurrentUserId = userId;
+        FinishPendingUserMove(general, userId);
         ScopeManager.CreateScope(ServiceScopeType.UserDataScope);
-        CopyDefaultUserDatabaseIfNeed(userId);
         var name = GetUserDatabaseName(userId);
-        ScopeManager.GetScope(ServiceScopeType.UserDataScope)!.RegisterService(new DatabaseService(GetDatabasePath(name), name));
+        var path = GetDatabasePath(name);
+        SetAsideIfDamaged(path, name);
+        CopyDefaultUserDatabaseIfNeed(userId);
+        ScopeManager.GetScope(ServiceScopeType.UserDataScope)!.RegisterService(new DatabaseService(path, name));
     }
 
     public bool IsUserDatabaseExist(long userId) => File.Exists(GetUserDatabasePath(userId));
@@ -80,7 +104,7 @@ public sealed class DatabaseHelperService : IService
         var oldPath = GetUserDatabasePath(oldUserId);
         var newPath = GetUserDatabasePath(newUserId);
         File.Move(oldPath, newPath, overwrite: false);
-        StorageLog.Info("DB renamed " + oldPath + " -> " + newPath);
+        StorageLog.Info("DB renamed " + LogMask.FileName(Path.GetFileName(oldPath)) + " -> " + LogMask.FileName(Path.GetFileName(newPath)));
     }
 
     /// <summary>
@@ -91,7 +115,7 @@ public sealed class DatabaseHelperService : IService
     {
         var userPath = GetUserDatabasePath(userId);
         if (File.Exists(userPath)) return;
-        StorageLog.Info(string.Format(CultureInfo.InvariantCulture, "User {0} db is not found. Default db will be copied.", userId));
+        StorageLog.Info(string.Format(CultureInfo.InvariantCulture, "User {0} db is not found. Default db will be copied.", LogMask.Id(userId)));
         AppPaths.EnsurePrivateDirectory(Path.GetDirectoryName(userPath)!);
         var defaultPath = GetDefaultUserDatabasePath();
         var problem = DatabaseFiles.CopyDatabase(defaultPath, userPath);
@@ -131,11 +155,60 @@ public sealed class DatabaseHelperService : IService
     {
     }
 
+    /// <summary>
+    /// Sets a damaged database aside so a new one is made in its place, and logs it; true when it did. A file
+    /// that can not be moved is left and reported: opening it fails as it would have.
+    /// </summary>
+    private static bool SetAsideIfDamaged(string path, string name)
+    {
+        var damage = DatabaseFiles.FindDamage(path);
+        if (damage is null) return false;
+        try
+        {
+            var aside = DatabaseFiles.SetAside(path, StorageClock.UtcNow);
+            StorageLog.Error(LogMask.FileName(name) + " is damaged (" + damage + "); it was moved aside to "
+                + LogMask.FileName(Path.GetFileName(aside)) + " and is made afresh.");
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            StorageLog.Error(LogMask.FileName(name) + " is damaged (" + damage + ") and could not be moved aside: " + e.Message);
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// A general database made afresh knows no user: the newest user file of the folder is taken as the current
+    /// one (its token is in it), else the device stays on id 0.
+    /// </summary>
+    private static void RecoverCurrentUser()
+    {
+        var newest = Directory.EnumerateFiles(AppPaths.PersistentDataPath)
+            .Select(f => (Path: f, Match: UserFileName.Match(Path.GetFileName(f))))
+            .Where(f => f.Match.Success && long.TryParse(f.Match.Groups[1].Value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out _))
+            .OrderByDescending(f => File.GetLastWriteTimeUtc(f.Path))
+            .Select(f => long.Parse(f.Match.Groups[1].Value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture))
+            .FirstOrDefault();
+        if (newest == 0) return;
+        GeneralDao.Instance.CurrentUserId = newest;
+        StorageLog.Warning("The current user is taken from its file: " + LogMask.FileName(GetUserDatabaseName(newest)) + ".");
+    }
+
+    /// <summary>Ends the id-0 move that a crash cut off after the switch was stored, then clears the mark.</summary>
+    private void FinishPendingUserMove(GeneralDao general, long userId)
+    {
+        var pending = general.GetLongValue(PendingUserMoveKey, 0);
+        if (pending == 0 || pending != userId) return;
+        if (!IsUserDatabaseExist(userId) && IsUserDatabaseExist(0)) ChangeUserDatabaseId(0, userId);
+        general.SetLongValue(PendingUserMoveKey, 0);
+    }
+
     /// <summary>Writes into another user's file over a connection of its own, registered in no scope.</summary>
     private void WriteUserProperties(long userId, Action<UserPropertiesDao> write)
     {
-        CopyDefaultUserDatabaseIfNeed(userId);
         var name = GetUserDatabaseName(userId);
+        SetAsideIfDamaged(GetDatabasePath(name), name);
+        CopyDefaultUserDatabaseIfNeed(userId);
         var database = new DatabaseService(GetDatabasePath(name), name);
         try
         {

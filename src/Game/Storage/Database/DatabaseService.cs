@@ -1,3 +1,5 @@
+using System.Globalization;
+using Game.Core.Logging;
 using Game.Core.Scopes;
 using Game.Storage.Dao;
 using Microsoft.Data.Sqlite;
@@ -8,35 +10,92 @@ namespace Game.Storage.Database;
 /// One open SQLite connection of the general or a user database, running SQL text, with at most one transaction
 /// that every command joins. Errors reach the caller; a statement that fails inside the transaction first rolls
 /// the transaction back, so later writes never join a dead transaction.
+/// A write the disk refuses (full, read-only, an I/O error) is not an error of the caller: it is logged and kept,
+/// a transaction's writes together, and written again before the next write, so play goes on and nothing is lost
+/// while the process lives.
 /// </summary>
 public sealed class DatabaseService : IService
 {
+    /// <summary>Kept writes beyond this are dropped, oldest first, so a disk that stays full cannot eat the memory.</summary>
+    public const int MaxUnwrittenStatements = 100_000;
+
     private readonly SqliteConnection _connection;
+    private readonly List<string[]> _unwritten = new();
     private SqliteTransaction? _transaction;
+
+    // The writes of the open transaction, kept in case the disk refuses them; null while none is open.
+    private List<string>? _transactionWrites;
+
+    // The open transaction could not be written: it was rolled back and its writes are only collected.
+    private bool _held;
     private bool _destroyed;
 
     public DatabaseService(string databasePath, string name)
     {
         Name = name;
+        LogName = LogMask.FileName(name);
         DatabasePath = databasePath;
         DatabaseFiles.EnsurePrivateFile(databasePath);
         _connection = new SqliteConnection(DatabaseFiles.ConnectionString(databasePath));
         _connection.Open();
     }
 
-    /// <summary>The file name ("gd.lvl", or "ud.lvl" and the user id); for log lines.</summary>
+    /// <summary>The file name ("gd.lvl", or "ud.lvl" and the user id).</summary>
     public string Name { get; }
+
+    /// <summary>The file name as log lines show it: a user id in it is masked.</summary>
+    public string LogName { get; }
 
     public string DatabasePath { get; }
 
-    public bool HasTransaction => _transaction is not null;
+    public bool HasTransaction => _transaction is not null || _held;
+
+    /// <summary>Statements the disk refused, waiting to be written again.</summary>
+    public int UnwrittenStatementCount => _unwritten.Sum(static b => b.Length);
 
     /// <summary>Sees every statement text before it runs; for tests that pin the SQL.</summary>
     internal Action<string>? StatementTrace { get; set; }
 
-    /// <summary>Runs a statement that returns no rows.</summary>
-    public void ExecuteUpdate(string query) => Run(query, command => command.ExecuteNonQuery());
+    /// <summary>
+    /// Runs a statement that returns no rows. A write the disk refuses is kept and written again later (see the
+    /// class summary); any other failure reaches the caller.
+    /// </summary>
+    public void ExecuteUpdate(string query)
+    {
+        ObjectDisposedException.ThrowIf(_destroyed, this);
+        if (_transactionWrites is { } writes)
+        {
+            writes.Add(query);
+            if (_held) return;
+            try
+            {
+                Run(query, static command => command.ExecuteNonQuery(), holdRefusedWrite: true);
+            }
+            catch (SqliteException e) when (IsRefusedWrite(e) && _transaction is not null)
+            {
+                HoldTransaction(e);
+            }
 
+            return;
+        }
+
+        if (!TryWriteUnwritten())
+        {
+            Keep(new[] { query });
+            return;
+        }
+
+        CommitCounter.BeforeCommit();
+        try
+        {
+            Run(query, static command => command.ExecuteNonQuery());
+        }
+        catch (SqliteException e) when (IsRefusedWrite(e))
+        {
+            StorageLog.Error("A write to " + LogName + " failed and is kept to be written again: " + e.Message);
+            Keep(new[] { query });
+        }
+    }
     /// <summary>
     /// The first column of the first row, as the driver gives it (DBNull for NULL); a query without rows raises
     /// the driver's no-data error.
@@ -85,27 +144,49 @@ public sealed class DatabaseService : IService
 
     public void BeginTransaction()
     {
-        if (_transaction is not null)
+        if (HasTransaction)
         {
             StorageLog.Warning("Transaction can not be created, active transaction exist!");
             return;
         }
 
-        _transaction = _connection.BeginTransaction();
+        ObjectDisposedException.ThrowIf(_destroyed, this);
+        _transactionWrites = new List<string>();
+        // Kept writes go first; while they cannot, this transaction's writes wait behind them.
+        if (TryWriteUnwritten()) _transaction = _connection.BeginTransaction();
+        else _held = true;
         StorageLog.Info("Transaction started.");
     }
 
     public void CommitTransaction()
     {
-        if (_transaction is null)
+        if (!HasTransaction)
         {
             StorageLog.Warning("Commit failed, there are no active transactions!");
             return;
         }
 
+        var writes = _transactionWrites!;
+        _transactionWrites = null;
+        if (_held)
+        {
+            _held = false;
+            Keep(writes.ToArray());
+            StorageLog.Warning("Transaction of " + LogName + " is kept to be written again (" + writes.Count.ToString(CultureInfo.InvariantCulture) + " statements).");
+            return;
+        }
+
+        CommitCounter.BeforeCommit();
         try
         {
-            _transaction.Commit();
+            _transaction!.Commit();
+        }
+        catch (SqliteException e) when (IsRefusedWrite(e))
+        {
+            DropTransaction();
+            Keep(writes.ToArray());
+            StorageLog.Error("Commit to " + LogName + " failed and its transaction is kept to be written again: " + e.Message);
+            return;
         }
         catch (Exception e)
         {
@@ -120,13 +201,21 @@ public sealed class DatabaseService : IService
 
     public void RollbackTransaction()
     {
-        if (_transaction is null)
+        if (!HasTransaction)
         {
             StorageLog.Warning("Rollback failed, there are no active transactions!");
             return;
         }
 
-        var transaction = _transaction;
+        _transactionWrites = null;
+        if (_held)
+        {
+            _held = false;
+            StorageLog.Info("Transaction rollbacked.");
+            return;
+        }
+
+        var transaction = _transaction!;
         _transaction = null;
         try
         {
@@ -140,6 +229,33 @@ public sealed class DatabaseService : IService
         StorageLog.Info("Transaction rollbacked.");
     }
 
+    /// <summary>
+    /// Runs <paramref name="body"/> as one transaction, so its writes are stored all together or not at all; inside
+    /// a transaction already open it simply joins it. An exception rolls the transaction back and reaches the caller.
+    /// </summary>
+    public void RunInTransaction(Action body)
+    {
+        ArgumentNullException.ThrowIfNull(body);
+        if (HasTransaction)
+        {
+            body();
+            return;
+        }
+
+        BeginTransaction();
+        try
+        {
+            body();
+        }
+        catch
+        {
+            if (HasTransaction) RollbackTransaction();
+            throw;
+        }
+
+        CommitTransaction();
+    }
+
     public void Reset()
     {
     }
@@ -148,19 +264,27 @@ public sealed class DatabaseService : IService
     public void Destroy()
     {
         if (_destroyed) return;
-        _destroyed = true;
-        if (_transaction is not null)
+        if (HasTransaction)
         {
-            StorageLog.Warning("Database " + Name + " closed with an active transaction; it is rolled back.");
-            _transaction.Dispose();
+            StorageLog.Warning("Database " + LogName + " closed with an active transaction; it is rolled back.");
+            _transaction?.Dispose();
             _transaction = null;
+            _transactionWrites = null;
+            _held = false;
         }
+
+        if (!TryWriteUnwritten())
+        {
+            StorageLog.Error(UnwrittenStatementCount.ToString(CultureInfo.InvariantCulture) + " writes to " + LogName + " could not be stored before it closed.");
+        }
+
+        _destroyed = true;
 
         _connection.Close();
         _connection.Dispose();
     }
 
-    private T Run<T>(string query, Func<SqliteCommand, T> body)
+    private T Run<T>(string query, Func<SqliteCommand, T> body, bool holdRefusedWrite = false)
     {
         ObjectDisposedException.ThrowIf(_destroyed, this);
         StatementTrace?.Invoke(query);
@@ -171,7 +295,7 @@ public sealed class DatabaseService : IService
         {
             return body(command);
         }
-        catch (Exception e) when (_transaction is not null)
+        catch (Exception e) when (_transaction is not null && !(holdRefusedWrite && e is SqliteException refused && IsRefusedWrite(refused)))
         {
             AbandonTransaction(e);
             throw;
@@ -182,6 +306,7 @@ public sealed class DatabaseService : IService
     {
         var transaction = _transaction!;
         _transaction = null;
+        _transactionWrites = null;
         try
         {
             transaction.Rollback();
@@ -195,6 +320,85 @@ public sealed class DatabaseService : IService
             transaction.Dispose();
         }
 
-        StorageLog.Error("Transaction rollbacked after a failed statement in " + Name + ": " + cause.Message);
+        StorageLog.Error("Transaction rollbacked after a failed statement in " + LogName + ": " + cause.Message);
+    }
+
+    /// <summary>Failures of the disk rather than of the statement: full, read-only, locked, an I/O error.</summary>
+    private static bool IsRefusedWrite(SqliteException e) => (e.SqliteErrorCode & 0xFF) is 5 or 6 or 8 or 10 or 13 or 14;
+
+    // The disk refused a write of the open transaction: roll back what it wrote and collect the rest for later.
+    private void HoldTransaction(SqliteException cause)
+    {
+        DropTransaction();
+        _held = true;
+        StorageLog.Error("A write to " + LogName + " failed; its transaction is kept to be written again: " + cause.Message);
+    }
+
+    private void DropTransaction()
+    {
+        var transaction = _transaction;
+        _transaction = null;
+        if (transaction is null) return;
+        try
+        {
+            transaction.Rollback();
+        }
+        catch (Exception)
+        {
+            // SQLite may already have rolled back on its own; the transaction is gone either way.
+        }
+        finally
+        {
+            transaction.Dispose();
+        }
+    }
+
+    private void Keep(string[] batch)
+    {
+        _unwritten.Add(batch);
+        while (UnwrittenStatementCount > MaxUnwrittenStatements && _unwritten.Count > 1)
+        {
+            StorageLog.Error("Too many writes to " + LogName + " wait for the disk; the oldest is dropped.");
+            _unwritten.RemoveAt(0);
+        }
+    }
+
+    /// <summary>Writes the kept batches in order, each in a transaction of its own; false while the disk still refuses.</summary>
+    private bool TryWriteUnwritten()
+    {
+        var written = 0;
+        while (_unwritten.Count > 0)
+        {
+            var batch = _unwritten[0];
+            CommitCounter.BeforeCommit();
+            try
+            {
+                using var transaction = _connection.BeginTransaction();
+                foreach (var statement in batch)
+                {
+                    using var command = _connection.CreateCommand();
+                    command.CommandText = statement;
+                    command.Transaction = transaction;
+                    command.ExecuteNonQuery();
+                }
+
+                transaction.Commit();
+            }
+            catch (SqliteException e) when (IsRefusedWrite(e))
+            {
+                return false;
+            }
+            catch (SqliteException e)
+            {
+                // Written again it no longer fits (a row that appeared meanwhile): it must not block the rest.
+                StorageLog.Error("A kept write to " + LogName + " can not be written and is dropped: " + e.Message);
+            }
+
+            _unwritten.RemoveAt(0);
+            written++;
+        }
+
+        if (written > 0) StorageLog.Info("Kept writes to " + LogName + " are written (" + written.ToString(CultureInfo.InvariantCulture) + " transactions).");
+        return true;
     }
 }

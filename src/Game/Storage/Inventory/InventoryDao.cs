@@ -46,10 +46,10 @@ public sealed partial class InventoryDao : DefaultDao<InventoryEntity, int>
 
     public override string GetTableName() => TableName;
 
-    public override void CreateTable()
+    /// <summary>The table with its first rows, in one transaction (joining the constructor's).</summary>
+    public override void CreateTable() => DatabaseService.RunInTransaction(() =>
     {
         DatabaseService.ExecuteUpdate("CREATE TABLE " + TableName + " (id INTEGER NOT NULL PRIMARY KEY, amount INTEGER NOT NULL,synced INTEGER NOT NULL);");
-        DatabaseService.BeginTransaction();
         InsertEntityWithoutCache(new InventoryEntity(InventoryType.Life, InitialLifeAmount, false));
         InsertEntityWithoutCache(new InventoryEntity(InventoryType.LastLifeUsedTime, 0, false));
         InsertEntityWithoutCache(new InventoryEntity(InventoryType.Coin, InitialCoinAmount, false));
@@ -63,8 +63,7 @@ public sealed partial class InventoryDao : DefaultDao<InventoryEntity, int>
         InsertEntityWithoutCache(new InventoryEntity(InventoryType.FreezeBooster, InitialFreezeBooster, false));
         InsertEntityWithoutCache(new InventoryEntity(InventoryType.UnlimitedLife, 0, false));
         InsertEntityWithoutCache(new InventoryEntity(InventoryType.Data, 0, false));
-        DatabaseService.CommitTransaction();
-    }
+    });
 
     public override void MigrateTable()
     {

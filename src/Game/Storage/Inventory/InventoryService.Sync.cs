@@ -113,7 +113,14 @@ public sealed partial class InventoryService
         Func<int, bool> keepLocal = snapshot is not null
             ? id => _dao.ChangedLocallySince(id, snapshot.Sequence)
             : id => _dao.ChangedLocallySince(id, 0) && !_dao.IsSynced(id);
-        var kept = _dao.UpdateInventory(inventory, keepLocal);
+        List<int> kept = new();
+        var deltaChanged = false;
+        // The server's copy and the delta are stored as one change: half a merge would be pushed back as the truth.
+        _dao.DatabaseService.RunInTransaction(() =>
+        {
+            kept = _dao.UpdateInventory(inventory, keepLocal);
+            deltaChanged = _dao.TryUpdateWithDeltaInventory(delta);
+        });
         if (kept.Count > 0)
         {
             LogManager.LogInfo(
@@ -121,7 +128,6 @@ public sealed partial class InventoryService
                 "Kept local values changed after the full sync was requested, for inventory entries: " + string.Join(", ", kept.Select(i => i.ToString(CultureInfo.InvariantCulture))));
         }
 
-        var deltaChanged = _dao.TryUpdateWithDeltaInventory(delta);
         if (GetItemLongAmount(InventoryType.Coin) != coinsBefore) OnCoinsAmountChanged?.Invoke();
         OnInventoryMerged?.Invoke(this);
         if (deltaChanged || kept.Count > 0) SendInventoryToBackend(null, null);

@@ -2,6 +2,7 @@ using System.Globalization;
 using Game.Core.Logging;
 using Game.Core.Scopes;
 using Game.Core.Timing;
+using Game.Storage.Database;
 using Game.Storage.Inventory;
 
 namespace Game.Storage.Lives;
@@ -96,8 +97,12 @@ public sealed class LifeService : IService
     /// <summary>Spends one life; spending the first of a full set starts the refill timer now.</summary>
     public void UseLife()
     {
-        if (_currentLifeAmount == MaxLifeAmount) Inventory.LastLifeUsedTime = Now;
-        CurrentLifeAmount = _currentLifeAmount - 1;
+        // The count and the refill stamp change together: a stamp without the spent life would refill it early.
+        UserDatabase.RunInTransaction(() =>
+        {
+            if (_currentLifeAmount == MaxLifeAmount) Inventory.LastLifeUsedTime = Now;
+            CurrentLifeAmount = _currentLifeAmount - 1;
+        });
         LogManager.LogInfo(LogTag.Life, string.Format(CultureInfo.InvariantCulture, "Used life. Current life amount: {0}.", _currentLifeAmount));
         OnCurrentLifeChanged?.Invoke();
     }
@@ -136,19 +141,26 @@ public sealed class LifeService : IService
         {
             var now = Now;
             var step = Inventory.LastLifeUsedTime + RefillTimeInSeconds;
-            while (true)
-            {
-                _nextRefillTime = step;
-                if (now < step) break;
-                LogManager.LogInfo(LogTag.Life, string.Format(CultureInfo.InvariantCulture, "Ready to restore life. Current Time: {0}, Target Refill Time: {1}", now, step));
-                AddLives(1);
-                Inventory.LastLifeUsedTime = step;
-                if (_currentLifeAmount == MaxLifeAmount) break;
-                step = _nextRefillTime + RefillTimeInSeconds;
-            }
+            _nextRefillTime = step;
+            // Every life of the catch-up and its stamp are stored as one change.
+            if (now >= step) UserDatabase.RunInTransaction(() => Refill(now, step));
         }
 
         UpdateCurrentLifeStates();
+    }
+
+    private void Refill(long now, long step)
+    {
+        while (true)
+        {
+            _nextRefillTime = step;
+            if (now < step) break;
+            LogManager.LogInfo(LogTag.Life, string.Format(CultureInfo.InvariantCulture, "Ready to restore life. Current Time: {0}, Target Refill Time: {1}", now, step));
+            AddLives(1);
+            Inventory.LastLifeUsedTime = step;
+            if (_currentLifeAmount == MaxLifeAmount) break;
+            step = _nextRefillTime + RefillTimeInSeconds;
+        }
     }
 
     public void UpdateCurrentLifeStates()

@@ -89,6 +89,9 @@ public sealed class GoogleSignInFlowTests : LoginTest
         { "foreign state", "Unexpected deep link! States are not matched." },
         { "state without code", "Unexpected deep link! State is not null - Code is  null" },
         { "not our redirect", "Unexpected deep link." },
+        { "our redirect as a prefix", "Unexpected deep link." },
+        { "code and state in the fragment", "Unexpected deep link! State is  null - Code is  null" },
+        { "an error that forges log lines", "Error: denied%0A01-01-2026%20%7C%2000%3A00%3A00.000%20%7C%20Info%20%7C%20Login%3A%20forged" },
     };
 
     [Theory]
@@ -110,6 +113,9 @@ public sealed class GoogleSignInFlowTests : LoginTest
             case "foreign state": redirect = r => Regex.Replace(r, "state=[^&]+", "state=" + Guid.NewGuid()); break;
             case "state without code": redirect = r => Regex.Replace(r, "&code=[^&]+", string.Empty); break;
             case "not our redirect": redirect = r => r.Replace("/oauth2/google", "/oauth2/other", StringComparison.Ordinal); break;
+            case "our redirect as a prefix": redirect = r => r.Replace("/oauth2/google", "/oauth2/googleevil", StringComparison.Ordinal); break;
+            case "code and state in the fragment": redirect = r => r.Replace("?", "#", StringComparison.Ordinal); break;
+            case "an error that forges log lines": redirect = r => r + "&error=denied%0A01-01-2026 | 00:00:00.000 | Info | Login: forged"; break;
         }
 
         Login.StartGoogleSignIn(Callback);

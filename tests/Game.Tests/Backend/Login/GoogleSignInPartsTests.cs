@@ -35,6 +35,27 @@ public sealed class GoogleSignInPartsTests
         Assert.Equal("a/b", p["state"]);
         Assert.Equal("4/0A+x", p["code"]);
         Assert.Equal("email profile,openid", p["scope"]);
-        Assert.Equal("no", p["frag"]);
+        Assert.False(p.ContainsKey("frag"));
     }
+
+    [Theory]
+    [InlineData("sortopia.oauth:/oauth2/google;code=1/x-code=2?state=s#code=3&error=x", "state")]
+    [InlineData("sortopia.oauth:/oauth2/google?x-code=2&code=&=1&state=s", "state")]
+    [InlineData("sortopia.oauth:/oauth2/code=1/google", "")]
+    public void Only_the_query_gives_parameters(string address, string keys) =>
+        Assert.Equal(keys, string.Join(",", GoogleSignIn.ParseParameters(address).Keys));
+
+    [Theory]
+    [InlineData("sortopia.oauth:/oauth2/google?code=1", true)]
+    [InlineData("SORTOPIA.OAUTH:/oauth2/google#x", true)]
+    [InlineData("sortopia.oauth:///oauth2/google", true)]
+    [InlineData("sortopia.oauth:/oauth2/google", true)]
+    [InlineData("sortopia.oauth:/oauth2/googleevil?code=1", false)]
+    [InlineData("sortopia.oauth:/oauth2/google/x?code=1", false)]
+    [InlineData("sortopia.oauth://evil/oauth2/google?code=1", false)]
+    [InlineData("sortopia.oauth:/OAUTH2/google", false)]
+    [InlineData("sortopia.oauthx:/oauth2/google", false)]
+    [InlineData("https://example.com/?sortopia.oauth:/oauth2/google", false)]
+    public void The_redirect_must_match_scheme_host_and_path_exactly(string address, bool expected) =>
+        Assert.Equal(expected, GoogleSignIn.IsRedirect(address));
 }

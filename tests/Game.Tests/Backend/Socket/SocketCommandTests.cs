@@ -179,7 +179,7 @@ public sealed class SocketCommandTests : SocketTest
 
         // Nobody listens yet: parsed and logged only.
         Push(MessageTypes.ChatActionNotification, new ChatActionNotification { Action = "{\"type\":0}" });
-        StepUntil(() => Log.Contains(LogLevel.Info, LogTag.Socket, "Chat action arrived! {\"type\":0}"), "the unheard chat push");
+        StepUntil(() => Log.Contains(LogLevel.Info, LogTag.Socket, "Chat action arrived!"), "the unheard chat push");
 
         Game.OnChatActionNotificationReceive += n => chats.Add(n.Action);
         Game.OnHelpLifeRequestNotificationReceive += n => helps.Add((n.HelperUserId, n.TargetUserId, n.ChatAction));
@@ -190,14 +190,20 @@ public sealed class SocketCommandTests : SocketTest
         Push(MessageTypes.SendLifeRequestResponse, new SendLifeRequestResponse { Status = 1 });
         Server.Emit("server-notification", [0xFF, 0xFF, 0xFF]);
         Server.Command(new { cmd = "emit-text", nsp = "/team", @event = "server-notification", text = "not bytes" });
+        // Texts that are not valid UTF-16 are bad packets: dropped, and the connection stays up for the next push.
+        Server.Command(new { cmd = "emit-text", nsp = "/team", @event = "server-notification", codes = new[] { 0xD800 } });
+        Server.Command(new { cmd = "emit-text", nsp = "/team", eventCodes = new[] { 0x73, 0xDC00 }, text = "x" });
         Push(MessageTypes.ChatActionNotification, new ChatActionNotification { Action = "{\"type\":4}" });
 
         StepUntil(() => chats.Count == 2, "the chat pushes");
         Assert.Equal(new[] { "{\"type\":3}", "{\"type\":4}" }, chats);
         Assert.Equal(new[] { (11L, 12L, "{\"type\":5}") }, helps);
-        Assert.True(Log.Contains(LogLevel.Info, LogTag.Socket, "Life request help notification arrived! {\"type\":5}"));
+        Assert.True(Log.Contains(LogLevel.Info, LogTag.Socket, "Life request help notification arrived!"));
+        // Teammates' ids and chat texts never reach the log, which is uploaded.
+        Assert.DoesNotContain(Log.Lines, l => l.Message.Contains("\"type\"", StringComparison.Ordinal));
         Assert.True(Log.Contains(LogLevel.Error, LogTag.Socket, "Unknown notification type arrived. Type: SendLifeRequestResponse"));
         Assert.Contains(Log.Messages(LogLevel.Error), m => m.StartsWith("Socket notification couldn't be parsed", StringComparison.Ordinal));
+        lock (EngineLogged) Assert.Equal(2, EngineLogged.Count(l => l.Message == "socket /team: malformed event dropped"));
         Assert.Contains(EngineLogged, e => e.Message.Contains("\"server-notification\" arrived without a Byte[] argument", StringComparison.Ordinal));
     }
 

@@ -60,6 +60,25 @@ public sealed class UtilsTests : GameTest
         }
     }
 
+    [Theory]
+    [InlineData("")] // LANG=C.UTF-8
+    [InlineData("en")]
+    public void A_culture_without_a_country_gives_the_unknown_region_without_an_error(string cultureName)
+    {
+        ScopeManager.CreateScope(ServiceScopeType.GeneralApplicationScope);
+        var previous = DeviceInfo.Culture;
+        try
+        {
+            DeviceInfo.Culture = cultureName.Length == 0 ? CultureInfo.InvariantCulture : new CultureInfo(cultureName);
+            Assert.Equal("UNKNOWN", Constants.RegionName);
+            Assert.Empty(Log.Messages(LogLevel.Warning));
+        }
+        finally
+        {
+            DeviceInfo.Culture = previous;
+        }
+    }
+
     [Fact]
     public void Md5_digest_is_lowercase_hex()
     {

@@ -184,8 +184,8 @@ public sealed class FacebookService : IService
             return;
         }
 
-        // The token text itself never goes to the log.
-        LogManager.LogInfo(LogTag.Facebook, string.Format(CultureInfo.InvariantCulture, "Access Token > ExpirationTime:{0:O} LastRefresh:{1:O} UserId:{2}",
-            token.ExpirationTime, token.LastRefresh, token.UserId));
+        // Neither the token text nor the account id goes to the log, which is uploaded.
+        LogManager.LogInfo(LogTag.Facebook, string.Format(CultureInfo.InvariantCulture, "Access Token > ExpirationTime:{0:O} LastRefresh:{1:O}",
+            token.ExpirationTime, token.LastRefresh));
     }
 }

@@ -122,18 +122,40 @@ public sealed partial class GoogleSignIn : IDisposable
     /// <summary>RFC 7636 verifier: 32 bytes from a cryptographic source in Base64url, 43 unreserved characters.</summary>
     public static string CreateCodeVerifier() => Base64UrlEncoder.Encode(RandomNumberGenerator.GetBytes(32));
 
-    /// <summary>Every key=value in the address, percent-decoded ("+" stays); a repeated key gives its values joined by commas.</summary>
+    /// <summary>
+    /// Every key=value of the address's query, percent-decoded ("+" stays); a repeated key gives its values joined by
+    /// commas. Only the query counts: the path and the fragment carry no parameters of the redirect.
+    /// </summary>
     public static Dictionary<string, string> ParseParameters(string address)
     {
         var result = new Dictionary<string, string>(StringComparer.Ordinal);
-        foreach (Match match in Parameter().Matches(address))
+        var start = address.IndexOf('?', StringComparison.Ordinal);
+        if (start < 0) return result;
+        var end = address.IndexOf('#', start);
+        var query = end < 0 ? address[(start + 1)..] : address[(start + 1)..end];
+        foreach (var pair in query.Split('&'))
         {
-            var key = match.Groups[1].Value;
-            var value = Uri.UnescapeDataString(match.Groups[2].Value);
+            var equals = pair.IndexOf('=', StringComparison.Ordinal);
+            if (equals <= 0 || equals == pair.Length - 1) continue;
+            var key = pair[..equals];
+            if (!ParameterKey().IsMatch(key)) continue;
+            var value = Uri.UnescapeDataString(pair[(equals + 1)..]);
             result[key] = result.TryGetValue(key, out var earlier) ? earlier + "," + value : value;
         }
 
         return result;
+    }
+
+    /// <summary>Whether the address is the redirect itself: the same scheme, no host and exactly its path.</summary>
+    public static bool IsRedirect(string address)
+    {
+        address = address.Replace(":///", ":/", StringComparison.Ordinal);
+        var query = address.IndexOfAny(new[] { '?', '#' });
+        var target = query < 0 ? address : address[..query];
+        // Schemes are case-insensitive; the path is compared as it stands.
+        return target.Length == RedirectUri.Length
+               && target.StartsWith(CustomUriScheme + ":", StringComparison.OrdinalIgnoreCase)
+               && target.EndsWith(RedirectUri[CustomUriScheme.Length..], StringComparison.Ordinal);
     }
 
     private void OnDeepLink(string address)
@@ -142,8 +164,7 @@ public sealed partial class GoogleSignIn : IDisposable
         _waitingForOAuth = false;
         LogManager.LogInfo(LogTag.Login, "Deep link arrived for Google sign in.");
 
-        address = address.Replace(":///", ":/", StringComparison.Ordinal);
-        if (!address.StartsWith(RedirectUri, StringComparison.Ordinal))
+        if (!IsRedirect(address))
         {
             LogManager.LogWarning(LogTag.Login, "Unexpected deep link.");
             End(false);
@@ -153,7 +174,8 @@ public sealed partial class GoogleSignIn : IDisposable
         var parameters = ParseParameters(address);
         if (parameters.TryGetValue("error", out var error))
         {
-            LogManager.LogWarning(LogTag.Login, "Error: " + error);
+            // Escaped again: a decoded line break or control character would forge lines of the log.
+            LogManager.LogWarning(LogTag.Login, "Error: " + Uri.EscapeDataString(error));
             End(false);
             return;
         }
@@ -288,6 +310,6 @@ public sealed partial class GoogleSignIn : IDisposable
                 ? "HTTP status " + response.StatusCode
                 : null;
 
-    [GeneratedRegex(@"(\w+)=([^&#]+)")]
-    private static partial Regex Parameter();
+    [GeneratedRegex(@"^\w+$")]
+    private static partial Regex ParameterKey();
 }

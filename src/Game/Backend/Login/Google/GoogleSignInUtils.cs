@@ -32,9 +32,10 @@ public static class GoogleSignInUtils
         GoogleSignIn.SignIn(callback);
     }
 
+    /// <summary>Not logged: the account id is personal and the log is uploaded.</summary>
     public static void SetGoogleUserId(string userId)
     {
-        LogManager.LogInfo(LogTag.Login, "Google user id set as: " + userId);
+        LogManager.LogInfo(LogTag.Login, "Google user id set.");
         GoogleUserId = userId;
     }
 

@@ -1,5 +1,6 @@
 using Game.Gameplay.Boosters.Neighbours;
 using Game.Gameplay.Neighbours;
+using Game.Storage.Database;
 using Game.Storage.Inventory;
 
 namespace Game.Gameplay.Boosters.StandIns;
@@ -44,13 +45,19 @@ public sealed class BuyBoosterDialogStandIn : IBuyBoosterDialogs
     {
         var type = OpenType ?? throw new InvalidOperationException("no buy-booster dialog is open");
         var inventory = InventoryService.Instance;
-        if (!inventory.TrySpendItemAmount(InventoryType.Coin, GetCost(type), bypassUnlimitedType: false))
+        var bought = false;
+        // The coins and the boosters change together or not at all.
+        UserDatabase.RunInTransaction(() =>
+        {
+            bought = inventory.TrySpendItemAmount(InventoryType.Coin, GetCost(type), bypassUnlimitedType: false);
+            if (bought) inventory.AddItemAmount(type, PackAmount, forced: false, sync: true);
+        });
+        if (!bought)
         {
             ShopOpenCount++;
             return false;
         }
 
-        inventory.AddItemAmount(type, PackAmount, forced: false, sync: true);
         BoosterNeighbours.InstanceIfAlive?.Hud.UpdateBoosterCounts();
         var analytics = GameplayNeighbours.InstanceIfAlive?.Analytics;
         analytics?.SendInventoryChangedData("BoosterPurchase", "coin", "-" + GetCost(type));
