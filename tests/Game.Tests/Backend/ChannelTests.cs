@@ -235,7 +235,10 @@ public sealed class ChannelTests : BackendTest
 
         Assert.Equal(new[] { ReplyReason.UnsuccessfulReplyError }, bad.Failures);
         Assert.Equal(1, good.Successes);
-        Assert.Equal(CommandOutcome.Succeeded, throwing.Outcome);
+        // A completion that throws did not apply its reply: the command fails instead of reporting success.
+        Assert.Equal(CommandOutcome.Failed, throwing.Outcome);
+        Assert.Equal(new[] { ReplyReason.UnsuccessfulReplyError }, throwing.Failures);
+        Assert.Contains(Log.Messages(LogLevel.Error), m => m.StartsWith("Command failed: GetSocialInfoMsg, Id:3, its reply could not be applied: InvalidOperationException: feature bug", StringComparison.Ordinal));
         Assert.DoesNotContain(EngineLogged, e => e.Type == Engine.Core.EngineLogType.Exception);
     }
 

@@ -74,8 +74,8 @@ public sealed class DatabaseFilesTests : StorageTest
         Start();
         Assert.True(File.Exists(Path.Combine(Data, "gd.lvl")));
         Assert.True(File.Exists(UserFile(0)));
-        Assert.True(Logged(LogLevel.Info, "Loading UserDatabase of user id: 0"));
-        Assert.True(Logged(LogLevel.Info, "User 0 db is not found. Default db will be copied."));
+        Assert.True(Logged(LogLevel.Info, "Loading UserDatabase of user id: ***0"));
+        Assert.True(Logged(LogLevel.Info, "User ***0 db is not found. Default db will be copied."));
         Assert.Empty(Errors);
 
         var general = GeneralDao.Instance;
@@ -84,7 +84,7 @@ public sealed class DatabaseFilesTests : StorageTest
         Assert.Equal(Clock.UtcNow, general.InstallDate);
         Assert.Equal(string.Empty, UserPropertiesDao.Instance.Token);
         // The table came with the default: the DAO did not have to make it.
-        Assert.DoesNotContain(EngineLines, l => l.Message == "'user_properties' table created in ud.lvl0");
+        Assert.DoesNotContain(EngineLines, l => l.Message == "'user_properties' table created in ud.lvl***0");
     }
 
     [Theory]
@@ -100,9 +100,9 @@ public sealed class DatabaseFilesTests : StorageTest
         Helper.OpenUserDatabase(userId);
         Assert.False(File.Exists(UserFile(0)));
         Assert.True(File.Exists(UserFile(userId)));
-        Assert.True(Logged(LogLevel.Info, $"Changing UserDatabase; old user id: 0, new user id: {userId}"));
-        Assert.True(Logged(LogLevel.Info, $"Migrating initial userDatabase to new user id: {userId}"));
-        Assert.True(Logged(LogLevel.Info, $"DB renamed {UserFile(0)} -> {UserFile(userId)}"));
+        Assert.True(Logged(LogLevel.Info, $"Changing UserDatabase; old user id: ***0, new user id: {LogMask.Id(userId)}"));
+        Assert.True(Logged(LogLevel.Info, $"Migrating initial userDatabase to new user id: {LogMask.Id(userId)}"));
+        Assert.True(Logged(LogLevel.Info, $"DB renamed ud.lvl***0 -> ud.lvl{LogMask.Id(userId)}"));
         Assert.Equal(userId, GeneralDao.Instance.CurrentUserId);
 
         var player = UserPropertiesDao.Instance;
@@ -111,7 +111,7 @@ public sealed class DatabaseFilesTests : StorageTest
         Assert.Throws<ObjectDisposedException>(() => guest.Nickname);
 
         Restart();
-        Assert.True(Logged(LogLevel.Info, $"Loading UserDatabase of user id: {userId}"));
+        Assert.True(Logged(LogLevel.Info, $"Loading UserDatabase of user id: {LogMask.Id(userId)}"));
         Assert.False(File.Exists(UserFile(0)));
         Assert.Equal("before login", UserPropertiesDao.Instance.Nickname);
         Assert.Empty(Errors);
@@ -128,7 +128,7 @@ public sealed class DatabaseFilesTests : StorageTest
         UserPropertiesDao.Instance.Nickname = "guest";
 
         Helper.OpenUserDatabase(42);
-        Assert.False(Logged(LogLevel.Info, "Migrating initial userDatabase to new user id: 42"));
+        Assert.False(Logged(LogLevel.Info, "Migrating initial userDatabase to new user id: ***42"));
         Assert.Equal("forty-two", UserPropertiesDao.Instance.Nickname);
         Assert.True(File.Exists(UserFile(0)));
         using var guestFile = new FileDatabase(UserFile(0));
@@ -142,7 +142,7 @@ public sealed class DatabaseFilesTests : StorageTest
         Helper.OpenUserDatabase(17);
         var dao = UserPropertiesDao.Instance;
         Helper.OpenUserDatabase(17);
-        Assert.True(Logged(LogLevel.Warning, "UserDatabase with user id 17 already open!"));
+        Assert.True(Logged(LogLevel.Warning, "UserDatabase with user id ***17 already open!"));
         Assert.Same(dao, UserPropertiesDao.Instance);
         dao.SyncId = 5;
     }
@@ -163,7 +163,7 @@ public sealed class DatabaseFilesTests : StorageTest
         Helper.OpenUserDatabase(17);
         Assert.Throws<ObjectDisposedException>(() => fortyTwo.Nickname);
         Assert.Equal(("seventeen", 3_000_000_000L), (UserPropertiesDao.Instance.Nickname, UserPropertiesDao.Instance.TeamId));
-        Assert.True(Logged(LogLevel.Info, "Changing UserDatabase; old user id: 42, new user id: 17"));
+        Assert.True(Logged(LogLevel.Info, "Changing UserDatabase; old user id: ***42, new user id: ***17"));
 
         Helper.OpenUserDatabase(42);
         Assert.Equal("forty-two", UserPropertiesDao.Instance.Nickname);
@@ -205,13 +205,102 @@ public sealed class DatabaseFilesTests : StorageTest
         var error = Assert.Single(Errors);
         Assert.StartsWith($"Default user database {DefaultPath} can not be used: ", error);
         var dao = UserPropertiesDao.Instance;
-        Assert.Contains(EngineLines, l => l.Message == "'user_properties' table created in ud.lvl0");
+        Assert.Contains(EngineLines, l => l.Message == "'user_properties' table created in ud.lvl***0");
         dao.Nickname = "still playing";
         Assert.DoesNotContain(Directory.GetFiles(Data), f => f.EndsWith(".tmp", StringComparison.Ordinal));
 
         Restart();
         Assert.Empty(Errors);
         Assert.Equal("still playing", UserPropertiesDao.Instance.Nickname);
+    }
+
+    public static TheoryData<string> FileDamages => new() { "cut to 100 bytes", "random bytes" };
+
+    private static void Damage(string path, string damage)
+    {
+        if (damage == "cut to 100 bytes") File.WriteAllBytes(path, File.ReadAllBytes(path)[..100]);
+        else File.WriteAllBytes(path, new Random(7).GetItems(Enumerable.Range(0, 256).Select(b => (byte)b).ToArray(), 8192));
+    }
+
+    private string[] SetAside(string name) =>
+        Directory.GetFiles(Data, name + ".damaged-*").Select(f => Path.GetFileName(f)!).ToArray();
+
+    [Theory]
+    [MemberData(nameof(FileDamages))]
+    public void ADamagedGeneralFileIsSetAsideAndTheUsersProgressStaysReachable(string damage)
+    {
+        Start();
+        Helper.OpenUserDatabase(5_000_000_042);
+        UserPropertiesDao.Instance.Nickname = "progress";
+        Quit();
+        Damage(Path.Combine(Data, "gd.lvl"), damage);
+
+        Log.Clear();
+        Start();
+
+        var aside = Assert.Single(SetAside("gd.lvl"));
+        Assert.Matches(@"^gd\.lvl\.damaged-20260301T080000Z$", aside);
+        Assert.Contains(Errors, e => e.StartsWith("gd.lvl is damaged (", StringComparison.Ordinal) && e.EndsWith("it was moved aside to " + aside + " and is made afresh.", StringComparison.Ordinal));
+        Assert.Equal(5_000_000_042, GeneralDao.Instance.CurrentUserId);
+        Assert.Equal("progress", UserPropertiesDao.Instance.Nickname);
+        // The id is masked in every line, the file name included.
+        Assert.DoesNotContain(Log.Lines, l => l.Message.Contains("5000000042", StringComparison.Ordinal));
+        Assert.True(Logged(LogLevel.Warning, "The current user is taken from its file: ud.lvl***042."));
+    }
+
+    [Theory]
+    [MemberData(nameof(FileDamages))]
+    public void ADamagedUserFileIsSetAsideAndMadeAfreshFromTheDefault(string damage)
+    {
+        Start();
+        GeneralPreferences.MusicEnabled = false;
+        UserPropertiesDao.Instance.Nickname = "lost with the file";
+        Quit();
+        Damage(UserFile(0), damage);
+        File.WriteAllBytes(UserFile(0) + "-journal", new byte[512]);
+
+        Log.Clear();
+        Start();
+
+        var aside = Assert.Single(SetAside("ud.lvl0"), f => !f.EndsWith("-journal", StringComparison.Ordinal));
+        Assert.True(File.Exists(Path.Combine(Data, aside + "-journal")), "the journal goes with its file");
+        Assert.False(File.Exists(UserFile(0) + "-journal"));
+        Assert.Contains(Errors, e => e.StartsWith("ud.lvl***0 is damaged (", StringComparison.Ordinal));
+        Assert.Equal(string.Empty, UserPropertiesDao.Instance.Nickname);
+        Assert.False(GeneralPreferences.MusicEnabled);
+        UserPropertiesDao.Instance.Nickname = "playing on";
+        Restart();
+        Assert.Empty(Errors);
+        Assert.Equal("playing on", UserPropertiesDao.Instance.Nickname);
+    }
+
+    [Fact]
+    public void ACrashBetweenStoringTheFirstLoginAndMovingTheGuestFileIsFinishedByTheNextStart()
+    {
+        Start();
+        UserPropertiesDao.Instance.Nickname = "guest progress";
+        // What the login stores before the file moves; then the process dies.
+        GeneralDao.Instance.SetLongValue(DatabaseHelperService.PendingUserMoveKey, 17);
+        GeneralDao.Instance.CurrentUserId = 17;
+        Quit();
+
+        Log.Clear();
+        Start();
+
+        Assert.False(File.Exists(UserFile(0)));
+        Assert.Equal("guest progress", UserPropertiesDao.Instance.Nickname);
+        Assert.Equal(0, GeneralDao.Instance.GetLongValue(DatabaseHelperService.PendingUserMoveKey, -1));
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
+    public void TextsWithNulCharactersAreStoredWithoutThem()
+    {
+        Start();
+        UserPropertiesDao.Instance.Nickname = "nick\0name";
+        UserPropertiesDao.Instance.GoogleId = "\0";
+        Restart();
+        Assert.Equal(("nickname", string.Empty), (UserPropertiesDao.Instance.Nickname, UserPropertiesDao.Instance.GoogleId));
     }
 
     [Fact]

@@ -73,7 +73,7 @@ public sealed class DatabaseServiceTests : StorageTest
         // NOT NULL fails: the whole transaction goes, and the failure reaches the caller.
         Assert.Throws<SqliteException>(() => dao.InsertEntity(new UserPropertiesEntity("broken", null!)));
         Assert.False(database.HasTransaction);
-        Assert.Contains(DatabaseLines, l => l.Level == LogLevel.Error && l.Message.StartsWith("Transaction rollbacked after a failed statement in ud.lvl5", StringComparison.Ordinal));
+        Assert.Contains(DatabaseLines, l => l.Level == LogLevel.Error && l.Message.StartsWith("Transaction rollbacked after a failed statement in ud.lvl***5", StringComparison.Ordinal));
 
         dao.SyncId = 12;
         database.CommitTransaction();
@@ -84,6 +84,54 @@ public sealed class DatabaseServiceTests : StorageTest
         var again = new UserPropertiesDao(reopened);
         Assert.Equal(string.Empty, again.Nickname);
         Assert.Equal(12, again.SyncId);
+    }
+
+    /// <summary>Lets the file grow by no page more than it has: SQLite then fails writes as on a full disk.</summary>
+    private static void FillDisk(DatabaseService database, bool full)
+    {
+        var pages = Convert.ToInt64(database.ExecuteObjectQuery("PRAGMA page_count;"), System.Globalization.CultureInfo.InvariantCulture);
+        database.ExecuteSimpleQuery("PRAGMA max_page_count = " + (full ? pages : 1_000_000) + ";");
+    }
+
+    [Fact]
+    public void WritesTheFullDiskRefusesAreKeptInOrderAndWrittenWithTheNextWrite()
+    {
+        var database = Open("ud.lvl5");
+        var dao = new UserPropertiesDao(database);
+        dao.TryCount = 1;
+        FillDisk(database, full: true);
+
+        // A transaction and a single write, both refused: nothing reaches the caller.
+        database.RunInTransaction(() =>
+        {
+            dao.TryCount = 2;
+            dao.Nickname = new string('n', 20_000);
+        });
+        dao.AvatarId = 9;
+        Assert.False(database.HasTransaction);
+        Assert.Equal(3, database.UnwrittenStatementCount);
+        Assert.Contains(DatabaseLines, l => l.Level == LogLevel.Error && l.Message.StartsWith("A write to ud.lvl***5 failed; its transaction is kept", StringComparison.Ordinal));
+
+        // Room again: the next write writes the kept ones first, in their order.
+        FillDisk(database, full: false);
+        dao.WinStreak = 4;
+        Assert.Equal(0, database.UnwrittenStatementCount);
+        Assert.Contains((LogLevel.Info, "Kept writes to ud.lvl***5 are written (2 transactions)."), DatabaseLines);
+        database.Destroy();
+
+        var again = new UserPropertiesDao(Open("ud.lvl5"));
+        Assert.Equal((2, 20_000, 9, 4), (again.TryCount, again.Nickname.Length, (int)again.AvatarId, again.WinStreak));
+    }
+
+    [Fact]
+    public void AWriteStillRefusedWhenTheDatabaseClosesIsReported()
+    {
+        var database = Open("ud.lvl5");
+        var dao = new UserPropertiesDao(database);
+        FillDisk(database, full: true);
+        dao.Nickname = new string('n', 20_000);
+        database.Destroy();
+        Assert.Contains((LogLevel.Error, "1 writes to ud.lvl***5 could not be stored before it closed."), DatabaseLines);
     }
 
     [Fact]

@@ -31,6 +31,7 @@ public sealed class EntityValueToStringTests
         { "it's", "'it''s'" },
         { "'); DROP TABLE general; --", "'''); DROP TABLE general; --'" },
         { "", "''" },
+        { "a\0b'\0", "'ab'''" },
         { State.Done, "7" },
         { State.Broken, "-2" },
         { DayOfWeek.Friday, "5" },

@@ -19,6 +19,13 @@ public abstract class AutoIncrementDao<TEntity> : DaoBase<TEntity, int?>
     public override void InsertEntity(TEntity entity)
     {
         DatabaseService.ExecuteUpdate(GetInsertQueryFromEntity(entity));
+        if (DatabaseService.LastWriteKept)
+        {
+            // The row waits for the disk: it gets its id when it is written, and none is known before.
+            entity.Id = null;
+            return;
+        }
+
         var sequence = Convert.ToString(DatabaseService.ExecuteObjectQuery(CounterQuery), CultureInfo.InvariantCulture);
         entity.Id = int.Parse(sequence ?? string.Empty, NumberStyles.Integer, CultureInfo.InvariantCulture);
     }

@@ -63,6 +63,7 @@ public sealed class DatabaseService : IService
     public void ExecuteUpdate(string query)
     {
         ObjectDisposedException.ThrowIf(_destroyed, this);
+        LastWriteKept = true;
         if (_transactionWrites is { } writes)
         {
             writes.Add(query);
@@ -70,6 +71,7 @@ public sealed class DatabaseService : IService
             try
             {
                 Run(query, static command => command.ExecuteNonQuery(), holdRefusedWrite: true);
+                LastWriteKept = false;
             }
             catch (SqliteException e) when (IsRefusedWrite(e) && _transaction is not null)
             {
@@ -89,6 +91,7 @@ public sealed class DatabaseService : IService
         try
         {
             Run(query, static command => command.ExecuteNonQuery());
+            LastWriteKept = false;
         }
         catch (SqliteException e) when (IsRefusedWrite(e))
         {
@@ -96,6 +99,9 @@ public sealed class DatabaseService : IService
             Keep(new[] { query });
         }
     }
+
+    /// <summary>Whether the last <see cref="ExecuteUpdate"/> was kept for later rather than written (its effects are not readable yet).</summary>
+    public bool LastWriteKept { get; private set; }
     /// <summary>
     /// The first column of the first row, as the driver gives it (DBNull for NULL); a query without rows raises
     /// the driver's no-data error.
