@@ -1,4 +1,5 @@
 using System.Net.Sockets;
+using System.Runtime.InteropServices;
 using System.Text;
 using Engine.Core;
 using Game.Boot;
@@ -8,19 +9,27 @@ namespace Desktop;
 /// <summary>
 /// Deep links on the desktop, where no scheme is registered with the system: a second instance started with a
 /// link hands it over a Unix socket in the data folder to the instance already running, which delivers it to
-/// the game. The data folder is the user's own (0700), so only the same user can reach the socket.
+/// the game. Only a peer of the same user is heard (its uid is checked, beside the 0700 folder and the 0600
+/// socket), each connection is read off the accept thread with a deadline, and a live instance's socket is never
+/// taken over by a later one.
 /// </summary>
 public sealed class DeepLinkRelay : IDisposable
 {
     public const string SocketFileName = "deeplink.sock";
 
+    /// <summary>How long one peer may take to send its links.</summary>
+    public static readonly TimeSpan ReadDeadline = TimeSpan.FromSeconds(2);
+
     // A link is short; a peer sending more is cut off rather than read without end.
     private const int MaxLineBytes = DeepLinks.MaxLength + 2;
     private const int MaxLinksPerConnection = 8;
+    private const int MaxPeersAtOnce = 4;
 
     private readonly string _path;
     private readonly Socket _listener;
     private readonly Thread _thread;
+    private readonly SemaphoreSlim _peers = new(MaxPeersAtOnce, MaxPeersAtOnce);
+    private readonly CancellationTokenSource _stop = new();
     private volatile bool _disposed;
 
     private DeepLinkRelay(string path, Socket listener)
@@ -31,7 +40,7 @@ public sealed class DeepLinkRelay : IDisposable
         _thread.Start();
     }
 
-    /// <summary>Raised on the relay's thread once a link was handed to the game's main thread.</summary>
+    /// <summary>Raised on a worker thread once a link was handed to the game's main thread.</summary>
     public event Action<string>? Relayed;
 
     public static string SocketPath(string dataDirectory) => Path.Combine(dataDirectory, SocketFileName);
@@ -56,16 +65,30 @@ public sealed class DeepLinkRelay : IDisposable
         }
     }
 
-    /// <summary>Listens for links from later instances; a stale socket file is replaced. Null when it cannot listen.</summary>
+    /// <summary>
+    /// Listens for links from later instances. A socket file that nobody answers on is stale and replaced; one a
+    /// live instance answers on stays its own, and this instance goes without (null), as it does when it cannot listen.
+    /// </summary>
     public static DeepLinkRelay? Listen(string dataDirectory)
     {
         var path = SocketPath(dataDirectory);
         try
         {
-            if (File.Exists(path)) File.Delete(path);
+            if (File.Exists(path))
+            {
+                if (IsAnswered(path))
+                {
+                    EngineLog.Warning("another instance of the game runs on this data folder; sign-in links go to it");
+                    return null;
+                }
+
+                File.Delete(path);
+            }
+
             var listener = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
             listener.Bind(new UnixDomainSocketEndPoint(path));
-            listener.Listen(4);
+            if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+            listener.Listen(8);
             return new DeepLinkRelay(path, listener);
         }
         catch (Exception e) when (e is SocketException or IOException or UnauthorizedAccessException)
@@ -79,6 +102,7 @@ public sealed class DeepLinkRelay : IDisposable
     {
         if (_disposed) return;
         _disposed = true;
+        _stop.Cancel();
         _listener.Dispose();
         try
         {
@@ -86,6 +110,20 @@ public sealed class DeepLinkRelay : IDisposable
         }
         catch (IOException)
         {
+        }
+    }
+
+    private static bool IsAnswered(string path)
+    {
+        try
+        {
+            using var probe = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
+            probe.Connect(new UnixDomainSocketEndPoint(path));
+            return true;
+        }
+        catch (SocketException)
+        {
+            return false;
         }
     }
 
@@ -103,43 +141,75 @@ public sealed class DeepLinkRelay : IDisposable
                 return;
             }
 
-            using (peer)
+            if (!IsSameUser(peer))
             {
-                peer.ReceiveTimeout = 2000;
+                EngineLog.Warning("deep link relay: a peer of another user was refused");
+                peer.Dispose();
+                continue;
+            }
+
+            // A slow peer must not hold the next one back: each is read on its own, a few at a time.
+            if (!_peers.Wait(0))
+            {
+                EngineLog.Warning("deep link relay: too many peers at once; one was refused");
+                peer.Dispose();
+                continue;
+            }
+
+            _ = System.Threading.Tasks.Task.Run(async () =>
+            {
                 try
                 {
-                    foreach (var link in ReadLinks(peer)) Relayed?.Invoke(link);
+                    using (peer)
+                    {
+                        foreach (var link in await ReadLinksAsync(peer, _stop.Token).ConfigureAwait(false)) Relayed?.Invoke(link);
+                    }
                 }
-                catch (SocketException e)
+                finally
                 {
-                    EngineLog.Warning($"deep link relay: {e.Message}");
+                    _peers.Release();
                 }
-            }
+            });
         }
     }
 
-    private static List<string> ReadLinks(Socket peer)
+    private static async System.Threading.Tasks.Task<List<string>> ReadLinksAsync(Socket peer, CancellationToken stop)
     {
         var delivered = new List<string>();
+        using var deadline = CancellationTokenSource.CreateLinkedTokenSource(stop);
+        deadline.CancelAfter(ReadDeadline);
         var buffer = new byte[MaxLineBytes];
         var line = new List<byte>(256);
-        while (delivered.Count < MaxLinksPerConnection)
+        try
         {
-            var read = peer.Receive(buffer);
-            if (read == 0) break;
-            for (var i = 0; i < read; i++)
+            while (delivered.Count < MaxLinksPerConnection)
             {
-                if (buffer[i] != (byte)'\n')
+                var read = await peer.ReceiveAsync(buffer, SocketFlags.None, deadline.Token).ConfigureAwait(false);
+                if (read == 0) break;
+                for (var i = 0; i < read; i++)
                 {
-                    if (line.Count >= MaxLineBytes) return delivered;
-                    line.Add(buffer[i]);
-                    continue;
-                }
+                    if (buffer[i] != (byte)'\n')
+                    {
+                        if (line.Count >= MaxLineBytes) return delivered;
+                        line.Add(buffer[i]);
+                        continue;
+                    }
 
-                Deliver(Encoding.UTF8.GetString(line.ToArray()), delivered);
-                line.Clear();
-                if (delivered.Count >= MaxLinksPerConnection) return delivered;
+                    Deliver(Encoding.UTF8.GetString(line.ToArray()), delivered);
+                    line.Clear();
+                    if (delivered.Count >= MaxLinksPerConnection) return delivered;
+                }
             }
+        }
+        catch (OperationCanceledException)
+        {
+            EngineLog.Warning("deep link relay: a peer took too long and was cut off");
+            return delivered;
+        }
+        catch (SocketException e)
+        {
+            EngineLog.Warning($"deep link relay: {e.Message}");
+            return delivered;
         }
 
         if (line.Count > 0) Deliver(Encoding.UTF8.GetString(line.ToArray()), delivered);
@@ -158,4 +228,40 @@ public sealed class DeepLinkRelay : IDisposable
         Application.ActivateDeepLink(link);
         delivered.Add(link);
     }
+
+    /// <summary>Whether the peer runs as this process's user; false when that can not be told.</summary>
+    internal static bool IsSameUser(Socket peer)
+    {
+        if (OperatingSystem.IsWindows()) return true;
+        try
+        {
+            uint uid;
+            if (OperatingSystem.IsLinux())
+            {
+                // struct ucred { pid_t pid; uid_t uid; gid_t gid; } from SO_PEERCRED.
+                Span<byte> credentials = stackalloc byte[12];
+                if (peer.GetRawSocketOption(SolSocket, SoPeerCred, credentials) < 12) return false;
+                uid = BitConverter.ToUInt32(credentials[4..8]);
+            }
+            else
+            {
+                if (getpeereid((int)peer.Handle, out uid, out _) != 0) return false;
+            }
+
+            return uid == getuid();
+        }
+        catch (Exception e) when (e is SocketException or EntryPointNotFoundException or DllNotFoundException)
+        {
+            return false;
+        }
+    }
+
+    private const int SolSocket = 1;
+    private const int SoPeerCred = 17;
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern uint getuid();
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int getpeereid(int socket, out uint uid, out uint gid);
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Engine.Core;
 using Engine.Input;
 using Engine.Platform;
@@ -15,9 +16,29 @@ public sealed class DesktopHost
 {
     private const float HeadlessDelta = 1f / 60f;
     private readonly HostOptions _options;
+    private readonly string _dataDirectory;
     private bool _screenshotTaken;
 
-    public DesktopHost(HostOptions options) => _options = options;
+    // Set from the signal handler's thread; the main loop quits on it.
+    private volatile bool _quitSignalled;
+
+    /// <param name="dataDirectory">The data folder, already made ready (see AppPaths.PrepareDataFolder).</param>
+    public DesktopHost(HostOptions options, string dataDirectory)
+    {
+        _options = options;
+        _dataDirectory = dataDirectory;
+    }
+
+    /// <summary>Why no window can open here, or null when a display is there to open it on.</summary>
+    public static string? DisplayProblem()
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        var wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
+        return string.IsNullOrEmpty(display) && string.IsNullOrEmpty(wayland) ? NoDisplay : null;
+    }
+
+    private const string NoDisplay = "there is no display to open the window on (DISPLAY is not set); run with --headless for a run without a window";
 
     public int Run()
     {
@@ -25,12 +46,17 @@ public sealed class DesktopHost
         // Headless runs step a manual clock as fast as they can, unless asked to keep to real time.
         var manual = headless && !_options.RealTime;
         GameLoop.Reset(manual ? new ManualClock(DateTime.UtcNow) : new SystemClock(), headless);
-        if (_options.DataDir is { } dir) AppPaths.PersistentDataPath = dir;
+        AppPaths.PersistentDataPath = _dataDirectory;
         Preferences.Load();
         DeviceInfo.SetScreenSize(_options.Width, _options.Height);
 
         TouchInput.EnsureRegistered();
-        if (_options.Touches is { } script) TouchInput.Source = ScriptedPointer.Parse(File.ReadAllText(script));
+        if (_options.TouchScript is { } script)
+        {
+            var touches = ScriptedPointer.Parse(script, warning => Console.Error.WriteLine("warning: " + warning));
+            TouchInput.Source = touches;
+        }
+
         if (_options.AutoPlay) TouchInput.Source = new Game.Gameplay.Scene.GameplayAutoPlayer { GoalsOnly = true };
 
         // The logger exists before anything of the game runs, in the data folder chosen above.
@@ -38,9 +64,19 @@ public sealed class DesktopHost
         ProceduralSprites.RegisterDefaults();
         if (!headless)
         {
-            OpenWindow();
+            if (!OpenWindow())
+            {
+                Console.Error.WriteLine("error: " + NoDisplay.Replace("(DISPLAY is not set)", "(the window could not be opened)", StringComparison.Ordinal));
+                LogManager.Dispose();
+                return 2;
+            }
+
             Application.UrlOpened += SystemBrowser.Open;
         }
+
+        // A terminal's Ctrl+C and a kill (SIGTERM) end the game as closing the window does.
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnQuitSignal);
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnQuitSignal);
 
         using var relay = DeepLinkRelay.Listen(AppPaths.PersistentDataPath);
         GameEntry.CreateBootScene(new HostSettings
@@ -58,7 +94,7 @@ public sealed class DesktopHost
             var frame = 0;
             while (!Application.QuitRequested)
             {
-                if (!headless && Raylib.WindowShouldClose())
+                if (_quitSignalled || (!headless && Raylib.WindowShouldClose()))
                 {
                     Application.Quit();
                     break;
@@ -97,7 +133,19 @@ public sealed class DesktopHost
         }
 
         if (_options.Screenshot is not null && headless) Console.WriteLine("headless run: no screenshot taken");
+        if (Game.Storage.Database.CommitCounter.KillAtCommit > 0)
+        {
+            Console.WriteLine("fault hook: " + Game.Storage.Database.CommitCounter.Count.ToString(System.Globalization.CultureInfo.InvariantCulture) + " commits, none killed");
+        }
+
         return Application.ExitCode;
+    }
+
+    private void OnQuitSignal(PosixSignalContext context)
+    {
+        // The loop quits at its next frame; the runtime must not end the process before.
+        context.Cancel = true;
+        _quitSignalled = true;
     }
 
     private bool _lastFrame;
@@ -110,11 +158,13 @@ public sealed class DesktopHost
         if (wait > 0) Thread.Sleep(TimeSpan.FromSeconds(wait));
     }
 
-    private void OpenWindow()
+    /// <summary>Opens the window; false when the system gave none (no display server answered).</summary>
+    private bool OpenWindow()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(_options.Width, _options.Height, "Match Puzzle");
+        if (!Raylib.IsWindowReady()) return false;
         Raylib.SetExitKey(KeyboardKey.Null);
         Application.SettingsChanged += ApplyFrameRate;
         ApplyFrameRate();
@@ -122,6 +172,7 @@ public sealed class DesktopHost
         GameLoop.Register(FrameStage.Draw, BeginFrame, order: -10000);
         RenderPipeline.EnsureRegistered();
         GameLoop.Register(FrameStage.Draw, EndFrame, order: 10000);
+        return true;
     }
 
     private static void ApplyFrameRate() => Raylib.SetTargetFPS(Math.Max(0, Application.TargetFrameRate));

@@ -1,8 +1,13 @@
 using System.Globalization;
+using Game.Boot;
 
 namespace Desktop;
 
-/// <summary>The desktop host's command line.</summary>
+/// <summary>
+/// The desktop host's command line. Every option is one row of <see cref="Table"/>: its name, the name of its
+/// value (none for a switch), its help line and how it is read. A mistake (an unknown option, a bad value, a
+/// stray argument, a file that is not there) is a <see cref="HostOptionException"/> with one line saying which.
+/// </summary>
 public sealed class HostOptions
 {
     public string? DataDir { get; private set; }
@@ -16,7 +21,11 @@ public sealed class HostOptions
     /// <summary>Headless frames paced to real time, for runs that talk to a real server.</summary>
     public bool RealTime { get; private set; }
 
+    /// <summary>The touch script's path; its text is <see cref="TouchScript"/>.</summary>
     public string? Touches { get; private set; }
+
+    /// <summary>The touch script as read when the options were read, so a missing file is an option error.</summary>
+    public string? TouchScript { get; private set; }
 
     /// <summary>The automatic player taps through levels and their tutorials as the touch source.</summary>
     public bool AutoPlay { get; private set; }
@@ -35,26 +44,46 @@ public sealed class HostOptions
 
     public int Height { get; private set; } = 960;
 
+    /// <summary>The deep links given on the command line; any other bare argument is refused.</summary>
     public List<string> Extra { get; } = new();
 
-    public const string Usage = """
-        usage: Desktop [options]
-          --data-dir DIR      player data folder (default: the user's data folder)
-          --server URL        game server base address (default: none, offline play)
-          --social-server URL social server of the team socket (default: none, no team socket)
-          --frames N          run N frames, then quit cleanly
-          --screenshot FILE   write the last frame as PNG
-          --headless          no window: the same loop, no drawing
-          --touches FILE      replay timed touches: one per line, 'seconds phase x y'
-                              with phase down, move, up or cancel; x, y in window pixels
-          --autoplay          the automatic player taps the goals and answers the tutorials
-          --size WxH          window size in pixels (default 540x960)
-          --realtime          with --headless: pace frames to real time at 60 per second
-          --debug             the developer panel: frame rate, user id, safe area
-          --restart-at N      restart the game at frame N, as a sign-in or sign-out does
-          sortopia.oauth:...  a sign-in redirect (deep link); handed to a running game if there is one
-          --help              this text
-        """;
+    private sealed record Option(string Name, string? Value, string Help, Action<HostOptions, string> Read);
+
+    private static readonly Option[] Table =
+    {
+        new("--data-dir", "DIR", "player data folder (default: the user's data folder)", static (o, v) => o.DataDir = Folder("--data-dir", v)),
+        new("--server", "URL", "game server base address (default: none, offline play)", static (o, v) => o.Server = WebAddress("--server", v)),
+        new("--social-server", "URL", "social server of the team socket (default: none, no team socket)", static (o, v) => o.SocialServer = WebAddress("--social-server", v)),
+        new("--frames", "N", "run N frames, then quit cleanly", static (o, v) => o.Frames = Positive("--frames", v)),
+        new("--screenshot", "FILE", "write the last frame as PNG", static (o, v) => o.Screenshot = NotEmpty("--screenshot", v)),
+        new("--headless", null, "no window: the same loop, no drawing", static (o, _) => o.Headless = true),
+        new("--touches", "FILE", "replay timed touches: one per line, 'seconds phase x y'\n"
+            + "with phase down, move, up or cancel; x, y in window pixels", static (o, v) => (o.Touches, o.TouchScript) = (v, ReadFile("--touches", v))),
+        new("--autoplay", null, "the automatic player taps the goals and answers the tutorials", static (o, _) => o.AutoPlay = true),
+        new("--size", "WxH", "window size in pixels (default 540x960)", static (o, v) => (o.Width, o.Height) = Size("--size", v)),
+        new("--realtime", null, "with --headless: pace frames to real time at 60 per second", static (o, _) => o.RealTime = true),
+        new("--debug", null, "the developer panel: frame rate, user id, safe area", static (o, _) => o.Debug = true),
+        new("--restart-at", "N", "restart the game at frame N, as a sign-in or sign-out does", static (o, v) => o.RestartAt = Positive("--restart-at", v)),
+    };
+
+    public static string Usage
+    {
+        get
+        {
+            var lines = new List<string> { "usage: Desktop [options]" };
+            foreach (var option in Table)
+            {
+                var head = option.Value is null ? option.Name : option.Name + " " + option.Value;
+                var help = option.Help.Split('\n');
+                lines.Add(string.Format(CultureInfo.InvariantCulture, "  {0,-19} {1}", head, help[0]));
+                lines.AddRange(help.Skip(1).Select(h => new string(' ', 22) + h));
+            }
+
+            lines.Add(string.Format(CultureInfo.InvariantCulture, "  {0,-19} {1}", "sortopia.oauth:...", "a sign-in redirect (deep link); handed to a running game if there is one"));
+            lines.Add(string.Format(CultureInfo.InvariantCulture, "  {0,-19} {1}", "--help", "this text"));
+            return string.Join('\n', lines);
+        }
+    }
 
     public static HostOptions Parse(IReadOnlyList<string> args)
     {
@@ -62,53 +91,81 @@ public sealed class HostOptions
         for (var i = 0; i < args.Count; i++)
         {
             var a = args[i];
-            string Next()
+            if (a is "--help" or "-h") throw new HelpRequested();
+            var option = Array.Find(Table, t => t.Name == a);
+            if (option is null)
             {
-                if (i + 1 >= args.Count) throw new ArgumentException($"{a} needs a value");
-                return args[++i];
+                if (a.StartsWith('-')) throw new HostOptionException($"unknown option '{a}'");
+                if (!DeepLinks.IsDeepLink(a)) throw new HostOptionException($"unexpected argument '{a}' (only options and sign-in links are taken)");
+                o.Extra.Add(a);
+                continue;
             }
 
-            switch (a)
+            var value = string.Empty;
+            if (option.Value is not null)
             {
-                case "--data-dir": o.DataDir = Next(); break;
-                case "--server": o.Server = Next(); break;
-                case "--social-server": o.SocialServer = Next(); break;
-                case "--frames":
-                    var n = Next();
-                    if (!int.TryParse(n, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) || frames <= 0)
-                        throw new ArgumentException($"--frames needs a positive whole number, got '{n}'");
-                    o.Frames = frames;
-                    break;
-                case "--restart-at":
-                    var r = Next();
-                    if (!int.TryParse(r, NumberStyles.None, CultureInfo.InvariantCulture, out var restartAt) || restartAt <= 0)
-                        throw new ArgumentException($"--restart-at needs a positive whole number, got '{r}'");
-                    o.RestartAt = restartAt;
-                    break;
-                case "--screenshot": o.Screenshot = Next(); break;
-                case "--headless": o.Headless = true; break;
-                case "--realtime": o.RealTime = true; break;
-                case "--touches": o.Touches = Next(); break;
-                case "--autoplay": o.AutoPlay = true; break;
-                case "--debug": o.Debug = true; break;
-                case "--size":
-                    var s = Next().Split('x');
-                    if (s.Length != 2 || !int.TryParse(s[0], out var w) || !int.TryParse(s[1], out var h) || w < 64 || h < 64)
-                        throw new ArgumentException("--size needs WxH, each at least 64");
-                    o.Width = w;
-                    o.Height = h;
-                    break;
-                case "--help" or "-h": throw new HelpRequested();
-                default:
-                    if (a.StartsWith("--", StringComparison.Ordinal)) throw new ArgumentException($"unknown option {a}");
-                    o.Extra.Add(a);
-                    break;
+                if (i + 1 >= args.Count) throw new HostOptionException($"{a} needs a value ({option.Value})");
+                value = args[++i];
             }
+
+            option.Read(o, value);
         }
 
-        if (o.AutoPlay && o.Touches is not null) throw new ArgumentException("--touches and --autoplay both give the touches; choose one");
+        if (o.AutoPlay && o.Touches is not null) throw new HostOptionException("--touches and --autoplay both give the touches; choose one");
         return o;
+    }
+
+    private static string NotEmpty(string option, string value) =>
+        value.Length > 0 ? value : throw new HostOptionException($"{option} needs a value, got an empty one");
+
+    private static int Positive(string option, string value) =>
+        int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0
+            ? n
+            : throw new HostOptionException($"{option} needs a positive whole number, got '{value}'");
+
+    private static (int, int) Size(string option, string value)
+    {
+        var s = value.Split('x');
+        if (s.Length != 2
+            || !int.TryParse(s[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+            || !int.TryParse(s[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
+            || w is < 64 or > 16384 || h is < 64 or > 16384)
+        {
+            throw new HostOptionException($"{option} needs WxH, each from 64 to 16384, got '{value}'");
+        }
+
+        return (w, h);
+    }
+
+    // The game's own rule for server addresses, so a typo is refused here rather than leaving the game offline.
+    private static string WebAddress(string option, string value) =>
+        Game.Backend.BackendService.TryParseServerAddress(value, out _)
+            ? value
+            : throw new HostOptionException($"{option} needs an https address (or http on loopback) without query, got '{value}'");
+
+    private static string Folder(string option, string value)
+    {
+        NotEmpty(option, value);
+        if (File.Exists(value)) throw new HostOptionException($"{option} names a file, not a folder: '{value}'");
+        return value;
+    }
+
+    private static string ReadFile(string option, string path)
+    {
+        NotEmpty(option, path);
+        try
+        {
+            return File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            var why = e is FileNotFoundException or DirectoryNotFoundException ? "there is no such file" : e.Message;
+            throw new HostOptionException($"{option}: '{path}' can not be read: {why}");
+        }
     }
 
     public sealed class HelpRequested : Exception;
 }
+
+/// <summary>A mistake on the command line; its message is the one line the host prints.</summary>
+public sealed class HostOptionException(string message) : Exception(message);

@@ -1,36 +1,55 @@
 using Desktop;
-using Engine.Core;
+using Engine.Platform;
+using Game.Storage.Database;
 
+// Exit codes: 0 a clean run, 1 a fault of the game, 2 a mistake in how it was started (options, files, no
+// display), 3 a data folder that can not be written. Mistakes get one line on stderr, never a stack trace.
 HostOptions options;
 try
 {
     options = HostOptions.Parse(args);
+    CommitCounter.KillAtCommit = FaultHook.KillAtCommit();
 }
 catch (HostOptions.HelpRequested)
 {
     Console.WriteLine(HostOptions.Usage);
     return 0;
 }
-catch (ArgumentException e)
+catch (HostOptionException e)
 {
-    Console.Error.WriteLine(e.Message);
-    Console.Error.WriteLine(HostOptions.Usage);
+    Console.Error.WriteLine($"error: {e.Message} (see --help)");
     return 2;
 }
 
-EngineLog.WriteToConsole = true;
+Engine.Core.EngineLog.WriteToConsole = true;
+var dataDir = options.DataDir is { } chosen ? Path.GetFullPath(chosen) : AppPaths.DefaultPersistentPath();
 
 // Started by the browser with a sign-in redirect while the game runs: the running game takes it, this one ends.
-var links = options.Extra.Where(Game.Boot.DeepLinks.IsDeepLink).ToList();
-if (links.Count > 0 && DeepLinkRelay.TryHandOver(options.DataDir is { } dataDir ? Path.GetFullPath(dataDir) : Engine.Platform.AppPaths.PersistentDataPath, links))
+if (options.Extra.Count > 0 && DeepLinkRelay.TryHandOver(dataDir, options.Extra))
 {
     Console.WriteLine("deep link handed to the running game");
     return 0;
 }
 
+if (!options.Headless && DesktopHost.DisplayProblem() is { } noDisplay)
+{
+    Console.Error.WriteLine($"error: {noDisplay}");
+    return 2;
+}
+
 try
 {
-    return new DesktopHost(options).Run();
+    AppPaths.PrepareDataFolder(dataDir);
+}
+catch (DataFolderException e)
+{
+    Console.Error.WriteLine($"error: {e.Message}");
+    return e.Problem == DataFolderProblem.NotAFolder ? 2 : 3;
+}
+
+try
+{
+    return new DesktopHost(options, dataDir).Run();
 }
 catch (Exception e)
 {

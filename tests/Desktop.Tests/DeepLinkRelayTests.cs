@@ -24,7 +24,7 @@ public sealed class DeepLinkRelayTests : IDisposable
             {
                 relay.Relayed += _ => relayed.Set();
                 var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-                foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "Desktop.dll"), "--headless", "--frames", "5", "--data-dir", _dir, link, "not-a-link" })
+                foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "Desktop.dll"), "--headless", "--frames", "5", "--data-dir", _dir, link })
                     psi.ArgumentList.Add(a);
                 psi.Environment.Remove("DISPLAY");
                 using var p = Process.Start(psi)!;
@@ -50,6 +50,128 @@ public sealed class DeepLinkRelayTests : IDisposable
             Application.DeepLinkActivated -= received.Add;
             GameLoop.Reset();
         }
+    }
+
+    private const string Link = "sortopia.oauth:/oauth2/google?state=s&code=c";
+
+    /// <summary>Runs <paramref name="body"/> with the game's deep links collected, and steps one frame to deliver them.</summary>
+    private static List<string> Received(Action body)
+    {
+        GameLoop.Reset(new ManualClock());
+        var received = new List<string>();
+        Application.DeepLinkActivated += received.Add;
+        try
+        {
+            body();
+            GameLoop.Step(1f / 60f);
+            return received;
+        }
+        finally
+        {
+            Application.DeepLinkActivated -= received.Add;
+            GameLoop.Reset();
+        }
+    }
+
+    [Fact]
+    public void A_later_instance_does_not_take_the_socket_of_a_live_one()
+    {
+        var received = Received(() =>
+        {
+            using var first = DeepLinkRelay.Listen(_dir)!;
+            using var relayed = new ManualResetEventSlim();
+            first.Relayed += _ => relayed.Set();
+            Assert.Null(DeepLinkRelay.Listen(_dir));
+            Assert.True(DeepLinkRelay.TryHandOver(_dir, new[] { Link }));
+            Assert.True(relayed.Wait(TimeSpan.FromSeconds(10)), "the first instance no longer hears its socket");
+        });
+
+        Assert.Equal(new[] { Link }, received);
+    }
+
+    [Fact]
+    public void A_socket_file_nobody_answers_on_is_replaced()
+    {
+        using (var dead = new System.Net.Sockets.Socket(System.Net.Sockets.AddressFamily.Unix, System.Net.Sockets.SocketType.Stream, System.Net.Sockets.ProtocolType.Unspecified))
+        {
+            dead.Bind(new System.Net.Sockets.UnixDomainSocketEndPoint(DeepLinkRelay.SocketPath(_dir)));
+        }
+
+        using var relay = DeepLinkRelay.Listen(_dir);
+        Assert.NotNull(relay);
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(DeepLinkRelay.SocketPath(_dir)));
+    }
+
+    [Fact]
+    public void A_peer_that_sends_nothing_neither_holds_back_the_next_one_nor_stays_past_its_deadline()
+    {
+        var received = Received(() =>
+        {
+            using var relay = DeepLinkRelay.Listen(_dir)!;
+            using var relayed = new ManualResetEventSlim();
+            relay.Relayed += _ => relayed.Set();
+            using var trickler = new System.Net.Sockets.Socket(System.Net.Sockets.AddressFamily.Unix, System.Net.Sockets.SocketType.Stream, System.Net.Sockets.ProtocolType.Unspecified);
+            trickler.Connect(new System.Net.Sockets.UnixDomainSocketEndPoint(DeepLinkRelay.SocketPath(_dir)));
+            trickler.Send("sortopia.oauth:/oau"u8.ToArray());
+
+            var started = Stopwatch.StartNew();
+            Assert.True(DeepLinkRelay.TryHandOver(_dir, new[] { Link }));
+            Assert.True(relayed.Wait(DeepLinkRelay.ReadDeadline), "the second peer waited behind the first");
+            Assert.True(started.Elapsed < DeepLinkRelay.ReadDeadline);
+
+            // Past its deadline the silent peer is cut off: the relay closes its end.
+            trickler.ReceiveTimeout = (int)(DeepLinkRelay.ReadDeadline.TotalMilliseconds * 5);
+            Assert.Equal(0, trickler.Receive(new byte[1]));
+        });
+
+        Assert.Equal(new[] { Link }, received);
+    }
+
+    [Fact]
+    public void A_peer_of_another_user_is_not_heard()
+    {
+        if (!OperatingSystem.IsLinux() || Environment.UserName != "root") return; // only root can start a peer as another user
+        var warnings = new List<string>();
+        void Capture(string message, string stack, EngineLogType type)
+        {
+            lock (warnings) warnings.Add(message);
+        }
+
+        EngineLog.MessageReceived += Capture;
+        try
+        {
+            var received = Received(() =>
+            {
+                using var relay = DeepLinkRelay.Listen(_dir)!;
+                // Opened up for the test, so only the uid check stands between the other user and the game.
+                File.SetUnixFileMode(_dir, (UnixFileMode)0b111_001_001);
+                File.SetUnixFileMode(DeepLinkRelay.SocketPath(_dir), (UnixFileMode)0b110_110_110);
+                var home = Directory.CreateTempSubdirectory("nobody-home-").FullName;
+                File.SetUnixFileMode(home, (UnixFileMode)0b111_111_111);
+                var psi = new ProcessStartInfo("setpriv") { RedirectStandardOutput = true, RedirectStandardError = true };
+                foreach (var a in new[] { "--reuid=65534", "--regid=65534", "--clear-groups", "env", "HOME=" + home, "dotnet", Path.Combine(AppContext.BaseDirectory, "Desktop.dll"), "--data-dir", _dir, Link })
+                    psi.ArgumentList.Add(a);
+                using var p = Process.Start(psi)!;
+                var output = p.StandardOutput.ReadToEndAsync();
+                Assert.True(p.WaitForExit(60_000), "the other user's instance did not end");
+                Assert.Contains("deep link handed to the running game", output.Result);
+                Directory.Delete(home, recursive: true);
+                var until = DateTime.UtcNow.AddSeconds(10);
+                while (!Refused(warnings) && DateTime.UtcNow < until) Thread.Sleep(20);
+            });
+
+            Assert.Empty(received);
+            Assert.True(Refused(warnings), "the refusal was not logged");
+        }
+        finally
+        {
+            EngineLog.MessageReceived -= Capture;
+        }
+    }
+
+    private static bool Refused(List<string> warnings)
+    {
+        lock (warnings) return warnings.Contains("deep link relay: a peer of another user was refused");
     }
 
     [Fact]

@@ -54,15 +54,53 @@ public sealed class HostRunTests : IDisposable
     }
 
     [Theory]
-    [InlineData("--frames", "0")]
-    [InlineData("--frames", "many")]
-    [InlineData("--bogus", "1")]
-    [InlineData("--size", "12x5")]
-    [InlineData("--restart-at", "0")]
-    public void BadOptionsAreRefusedWithUsage(string option, string value)
+    [InlineData("unknown option '--bogus'", "--bogus", "1")]
+    [InlineData("--frames needs a positive whole number, got '0'", "--frames", "0")]
+    [InlineData("--frames needs a positive whole number, got 'many'", "--frames", "many")]
+    [InlineData("--frames needs a value (N)", "--frames")]
+    [InlineData("--size needs WxH, each from 64 to 16384, got '12x5'", "--size", "12x5")]
+    [InlineData("--restart-at needs a positive whole number, got '0'", "--restart-at", "0")]
+    [InlineData("--server needs an https address (or http on loopback) without query, got 'localhost'", "--server", "localhost")]
+    [InlineData("--social-server needs an https address (or http on loopback) without query, got 'http://example.com/socket/'", "--social-server", "http://example.com/socket/")]
+    [InlineData("unexpected argument 'foo' (only options and sign-in links are taken)", "foo")]
+    [InlineData("unknown option '-frames'", "-frames", "60")]
+    [InlineData("--touches: '{dir}/none.txt' can not be read: there is no such file", "--touches", "{dir}/none.txt")]
+    [InlineData("--data-dir names a file, not a folder: '{dir}/file'", "--data-dir", "{dir}/file")]
+    [InlineData("--touches and --autoplay both give the touches; choose one", "--autoplay", "--touches", "{dir}/file")]
+    public void A_mistake_on_the_command_line_is_one_line_and_exit_code_2(string message, params string[] args)
     {
-        var (code, output) = RunHost(new[] { "--headless", option, value }, withDisplay: false);
-        Assert.Equal(2, code);
-        Assert.Contains("usage:", output);
+        File.WriteAllText(Path.Combine(_dir, "file"), "0.1 down 1 1\n");
+        var result = HostProcess.Run(new[] { "--headless" }.Concat(args.Select(a => a.Replace("{dir}", _dir, StringComparison.Ordinal))));
+
+        Assert.Equal(2, result.Code);
+        Assert.Equal($"error: {message.Replace("{dir}", _dir, StringComparison.Ordinal)} (see --help)", Assert.Single(result.ErrorLines));
+        Assert.DoesNotContain("   at ", result.Output, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Without_a_display_the_host_points_to_headless()
+    {
+        var result = HostProcess.Run(new[] { "--frames", "5", "--data-dir", Path.Combine(_dir, "data") });
+
+        Assert.Equal(2, result.Code);
+        Assert.Contains("run with --headless", Assert.Single(result.ErrorLines), StringComparison.Ordinal);
+        Assert.False(Directory.Exists(Path.Combine(_dir, "data")), "nothing is written before the window could open");
+    }
+
+    [Fact]
+    public void A_bad_line_of_the_touch_script_is_skipped_with_a_warning_and_the_run_goes_on()
+    {
+        var script = Path.Combine(_dir, "touches.txt");
+        File.WriteAllText(script, "0.5 down 270 480\nNaN up 1 1\n0.6 press 1 1\n0.7 up 270 480\n");
+        var result = HostProcess.Run(new[] { "--headless", "--frames", "60", "--touches", script, "--data-dir", Path.Combine(_dir, "data") });
+
+        Assert.True(result.Code == 0, result.Output);
+        Assert.Equal(
+            new[]
+            {
+                "warning: touch script line 2: the time is not a finite number; the line is skipped",
+                "warning: touch script line 3: unknown phase; the line is skipped",
+            },
+            result.ErrorLines);
     }
 }

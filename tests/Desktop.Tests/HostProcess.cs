@@ -1,0 +1,78 @@
+using System.Diagnostics;
+
+namespace Desktop.Tests;
+
+/// <summary>The real executable as a player or a script starts it: arguments, environment, exit code, both outputs.</summary>
+public static class HostProcess
+{
+    public sealed record Result(int Code, string Stdout, string Stderr)
+    {
+        public string Output => Stdout + Stderr;
+
+        /// <summary>The lines of stderr that are not the engine's own log echo.</summary>
+        public string[] ErrorLines => Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries).Where(l => !l.StartsWith('[')).ToArray();
+    }
+
+    public static ProcessStartInfo StartInfo(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null, bool withDisplay = false)
+    {
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Desktop.dll"));
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        if (!withDisplay)
+        {
+            psi.Environment.Remove("DISPLAY");
+            psi.Environment.Remove("WAYLAND_DISPLAY");
+        }
+
+        foreach (var (key, value) in environment ?? new Dictionary<string, string?>())
+        {
+            if (value is null) psi.Environment.Remove(key);
+            else psi.Environment[key] = value;
+        }
+
+        return psi;
+    }
+
+    public static Result Run(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null, bool withDisplay = false) =>
+        Wait(Process.Start(StartInfo(args, environment, withDisplay))!);
+
+    public static Result Wait(Process p)
+    {
+        using (p)
+        {
+            var stdout = p.StandardOutput.ReadToEndAsync();
+            var stderr = p.StandardError.ReadToEndAsync();
+            if (!p.WaitForExit(120_000))
+            {
+                p.Kill(entireProcessTree: true);
+                throw new TimeoutException("host did not quit");
+            }
+
+            return new Result(p.ExitCode, stdout.Result, stderr.Result);
+        }
+    }
+
+    /// <summary>Lines of the log file in the data folder, empty when there is none.</summary>
+    public static string[] LogLines(string dataDir)
+    {
+        var path = Path.Combine(dataDir, "logs", "kelb.log");
+        return File.Exists(path) ? File.ReadAllLines(path) : Array.Empty<string>();
+    }
+
+    /// <summary>A folder not even root can write into: read-only for its user, and immutable when run as root.</summary>
+    public static void MakeUnwritable(string folder, bool unwritable)
+    {
+        if (OperatingSystem.IsWindows()) return;
+        if (Environment.UserName == "root" || IsRoot())
+        {
+            using var chattr = Process.Start(new ProcessStartInfo("chattr", (unwritable ? "+i " : "-i ") + folder) { RedirectStandardError = true })!;
+            chattr.WaitForExit();
+            if (chattr.ExitCode != 0 && unwritable) throw new InvalidOperationException("chattr +i failed: " + chattr.StandardError.ReadToEnd());
+            return;
+        }
+
+        File.SetUnixFileMode(folder, unwritable ? UnixFileMode.UserRead | UnixFileMode.UserExecute : UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+    }
+
+    private static bool IsRoot() => File.ReadAllText("/proc/self/status").Split('\n').Any(l => l.StartsWith("Uid:", StringComparison.Ordinal) && l.Split('\t', StringSplitOptions.RemoveEmptyEntries)[1] == "0");
+}
