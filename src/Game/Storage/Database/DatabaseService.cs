@@ -159,8 +159,24 @@ public sealed class DatabaseService : IService
         ObjectDisposedException.ThrowIf(_destroyed, this);
         _transactionWrites = new List<string>();
         // Kept writes go first; while they cannot, this transaction's writes wait behind them.
-        if (TryWriteUnwritten()) _transaction = _connection.BeginTransaction();
-        else _held = true;
+        if (TryWriteUnwritten())
+        {
+            try
+            {
+                // Immediate: it takes the write lock, so a disk that refuses writes is known here already.
+                _transaction = _connection.BeginTransaction();
+            }
+            catch (SqliteException e) when (IsRefusedWrite(e))
+            {
+                _held = true;
+                StorageLog.Error("A transaction of " + LogName + " can not be started; its writes are kept to be written again: " + e.Message);
+            }
+        }
+        else
+        {
+            _held = true;
+        }
+
         StorageLog.Info("Transaction started.");
     }
 

@@ -78,6 +78,28 @@ public sealed class LevelEndRunTests : StartupTest
     }
 
     [Fact]
+    public void A_win_whose_writes_the_disk_refuses_still_reaches_its_dialog_and_is_stored_with_the_next_write()
+    {
+        var database = InventoryService.Instance.Dao.DatabaseService;
+        // As on a full or read-only disk: every write fails with SQLite's own error.
+        database.ExecuteSimpleQuery("PRAGMA query_only = 1;");
+
+        GameManager.Instance!.WinLevel();
+        var shown = GameLoop.RunUntil(() => DialogService.Instance.GetOpenedTopDialog<LevelWonDialog>() is { ContinueButton.Enabled: true }, 60 * 10, Delta);
+
+        Assert.True(shown, "the win stopped before its dialog");
+        Assert.True(database.UnwrittenStatementCount > 0);
+        Assert.Equal(2, InventoryService.Instance.CurrentLevel);
+        Assert.Equal(1L, Convert.ToInt64(database.ExecuteObjectQuery("SELECT amount FROM inventory WHERE id = 3"), System.Globalization.CultureInfo.InvariantCulture));
+
+        database.ExecuteSimpleQuery("PRAGMA query_only = 0;");
+        Game.Storage.UserProperties.UserPropertiesDao.Instance.AvatarId = 3;
+        Assert.Equal(0, database.UnwrittenStatementCount);
+        Assert.Equal(2L, Convert.ToInt64(database.ExecuteObjectQuery("SELECT amount FROM inventory WHERE id = 3"), System.Globalization.CultureInfo.InvariantCulture));
+        Assert.Equal(0, Game.Storage.UserProperties.UserPropertiesDao.Instance.TryCount);
+    }
+
+    [Fact]
     public void Quitting_through_pause_and_closing_the_lost_dialog_returns_to_the_main_scene()
     {
         Game.Gameplay.UI.GameplayUIService.Instance!.TopPanel.PauseButton.Invoke(0f, 0f);
