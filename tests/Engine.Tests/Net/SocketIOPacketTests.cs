@@ -28,6 +28,18 @@ public sealed class SocketIOPacketTests
     [InlineData("5999-[\"too many\"]")]
     public void Malformed_text_is_refused(string text) => Assert.Null(SocketIOPacket.TryDecode(text));
 
+    [Theory]
+    [InlineData("""["\ud800"]""")]
+    [InlineData("""["ok","\udc00x"]""")]
+    [InlineData("""["ok",{"nested":["\ud83d"]}]""")]
+    [InlineData("""["ok",{"\ud800":1}]""")]
+    public void An_event_with_a_text_that_is_not_valid_utf16_is_refused(string json) =>
+        Assert.Null(SocketIOPacket.DecodeEvent(json, []));
+
+    [Fact]
+    public void An_event_with_a_whole_surrogate_pair_is_read() =>
+        Assert.Equal("😀", SocketIOPacket.DecodeEvent("""["ok","\ud83d\ude00"]""", [])!.Value.Args[0]);
+
     [Fact]
     public void Byte_arrays_travel_as_placeholders_and_come_back_as_bytes()
     {

@@ -60,4 +60,36 @@ public sealed class PreferencesTests : EngineTest
         Preferences.Load(_dir);
         Assert.Equal(2, Preferences.GetInt("b"));
     }
+
+    [Theory]
+    [InlineData("""{"b":{"t":"i"}}""", "entry 'b' is damaged (no value) and was skipped")]
+    [InlineData("""{"b":{"v":1}}""", "entry 'b' is damaged (no kind) and was skipped")]
+    [InlineData("""{"b":{"t":"x","v":1}}""", "entry 'b' is damaged (unknown kind) and was skipped")]
+    [InlineData("""{"b":{"t":"i","v":1.5}}""", "entry 'b' is damaged (not a whole number) and was skipped")]
+    [InlineData("""{"b":{"t":"f","v":1e300}}""", "entry 'b' is damaged (not a number) and was skipped")]
+    [InlineData("""{"b":{"t":"s","v":"\ud800"}}""", "entry 'b' is damaged (not valid text) and was skipped")]
+    [InlineData("""{"b":7}""", "entry 'b' is damaged (not an object) and was skipped")]
+    [InlineData("""{"a":{"t":"i","v":9}}""", "entry 'a' is given twice; the later one was skipped")]
+    [InlineData("""{"\ud800":{"t":"i","v":9}}""", "an entry whose key is not valid text was skipped")]
+    public void A_damaged_entry_is_skipped_with_a_warning_and_the_others_are_read(string damaged, string warning)
+    {
+        var entries = damaged[1..^1];
+        File.WriteAllText(Path.Combine(_dir, "prefs.json"), "{\"a\":{\"t\":\"i\",\"v\":4}," + entries + ",\"c\":{\"t\":\"s\",\"v\":\"kept\"}}");
+        Preferences.Load(_dir);
+
+        Assert.Equal(4, Preferences.GetInt("a"));
+        Assert.Equal("kept", Preferences.GetString("c"));
+        Assert.False(Preferences.HasKey("b"));
+        Assert.Equal($"preferences file '{Preferences.FilePath}': {warning}", Assert.Single(Logged, l => l.Type == Engine.Core.EngineLogType.Warning).Message);
+    }
+
+    [Fact]
+    public void The_file_is_readable_by_its_user_only()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        Preferences.Load(_dir);
+        Preferences.SetInt("a", 1);
+        Preferences.Save();
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(Preferences.FilePath!));
+    }
 }

@@ -227,6 +227,43 @@ public class LevelLoadingTests : GameTest
         Assert.Contains(_reports, r => r.Contains("AB levels load try ON", StringComparison.Ordinal));
     }
 
+    public static TheoryData<string, LevelItemData> OutOfBounds => new()
+    {
+        { "a tag slot asking for 2^31 - 1 items", new LevelItemData { ItemType = 0, Count = int.MaxValue, Data = "vehicle" } },
+        { "a concrete entry of 1001 items", new LevelItemData { ItemType = (int)ItemType.Duck, Count = 1001 } },
+        { "a negative count", new LevelItemData { ItemType = (int)ItemType.Duck, Count = -3 } },
+        { "an endless tag expression", new LevelItemData { ItemType = 0, Count = 3, Data = new string('a', 300) } },
+    };
+
+    [Theory]
+    [MemberData(nameof(OutOfBounds))]
+    public void A_pack_level_asking_for_more_than_a_level_may_hold_is_refused_before_any_loop(string what, LevelItemData entry)
+    {
+        Ship(42, 1, Level(42, "shipped", 0));
+        var level = Level(42, what, 0);
+        level.Board.Add(entry);
+        Pack("AbTestLevels5", 42, 1, level);
+        _files.TryLoadAbTestLevels(true);
+
+        _service.LoadLevel(42, true);
+
+        Assert.Equal("shipped", _service.LevelData!.Name);
+        Assert.Contains(_reports, r => r.Contains("Level0042_01.lvl is not a playable level", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_level_whose_items_add_up_past_the_limit_is_refused()
+    {
+        var level = Level(42, "too many", 0);
+        for (var i = 0; i < 11; i++) level.Board.Add(new LevelItemData { ItemType = (int)ItemType.Duck, Count = 99 });
+        Ship(42, 1, level);
+
+        _service.LoadLevel(42, false);
+
+        Assert.Equal("fallback", _service.LevelData!.Name);
+        Assert.Contains(_reports, r => r.Contains("items, at most 1000", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void Corrupt_shipped_file_falls_back_to_155()
     {
