@@ -89,7 +89,7 @@ public static class Preferences
                     continue;
                 }
 
-                if (ReadEntry(property.Value, out var entry) is { } problem)
+                if (ReadEntryOrProblem(property.Value, out var entry) is { } problem)
                 {
                     EngineLog.Warning($"preferences file '{source}': entry '{Printable(key)}' is damaged ({problem}) and was skipped");
                     continue;
@@ -102,6 +102,20 @@ public static class Preferences
         {
             Values.Clear();
             EngineLog.Warning($"preferences file '{source}' is damaged and was read as empty: {e.Message}");
+        }
+    }
+
+    // A name or text with a lone surrogate escape throws wherever the reader unescapes it.
+    private static string? ReadEntryOrProblem(JsonElement node, out Entry entry)
+    {
+        try
+        {
+            return ReadEntry(node, out entry);
+        }
+        catch (InvalidOperationException)
+        {
+            entry = default;
+            return "not valid text";
         }
     }
 
@@ -130,15 +144,7 @@ public static class Preferences
                 }
 
                 if (value.ValueKind != JsonValueKind.String) return "not a text";
-                try
-                {
-                    entry = new Entry(Kind.String, 0, 0, value.GetString() ?? string.Empty);
-                }
-                catch (InvalidOperationException)
-                {
-                    return "not valid text";
-                }
-
+                entry = new Entry(Kind.String, 0, 0, value.GetString() ?? string.Empty);
                 return null;
             default:
                 return "unknown kind";
