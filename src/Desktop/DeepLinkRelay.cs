@@ -46,22 +46,32 @@ public sealed class DeepLinkRelay : IDisposable
     public static string SocketPath(string dataDirectory) => Path.Combine(dataDirectory, SocketFileName);
 
     /// <summary>Sends the links to a running instance; false when none listens there.</summary>
+    /// <exception cref="IOException">A running instance answered but did not take the links.</exception>
     public static bool TryHandOver(string dataDirectory, IReadOnlyList<string> links)
     {
         var path = SocketPath(dataDirectory);
         if (!File.Exists(path)) return false;
+        using var socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
         try
         {
-            using var socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
             socket.Connect(new UnixDomainSocketEndPoint(path));
-            foreach (var link in links) socket.Send(Encoding.UTF8.GetBytes(link + "\n"));
-            socket.Shutdown(SocketShutdown.Send);
-            return true;
         }
         catch (SocketException)
         {
             // A socket file left by an instance that ended: nobody listens.
             return false;
+        }
+
+        try
+        {
+            foreach (var link in links) socket.Send(Encoding.UTF8.GetBytes(link + "\n"));
+            socket.Shutdown(SocketShutdown.Send);
+            return true;
+        }
+        catch (SocketException e)
+        {
+            // Someone listens there and hung up on us: that game runs on, and a second one must not start beside it.
+            throw new IOException("the game running on this data folder did not take the link: " + e.Message, e);
         }
     }
 

@@ -25,10 +25,18 @@ Engine.Core.EngineLog.WriteToConsole = true;
 var dataDir = options.DataDir is { } chosen ? Path.GetFullPath(chosen) : AppPaths.DefaultPersistentPath();
 
 // Started by the browser with a sign-in redirect while the game runs: the running game takes it, this one ends.
-if (options.Extra.Count > 0 && DeepLinkRelay.TryHandOver(dataDir, options.Extra))
+try
 {
-    Console.WriteLine("deep link handed to the running game");
-    return 0;
+    if (options.Extra.Count > 0 && DeepLinkRelay.TryHandOver(dataDir, options.Extra))
+    {
+        Console.WriteLine("deep link handed to the running game");
+        return 0;
+    }
+}
+catch (IOException e)
+{
+    Console.Error.WriteLine($"error: {e.Message}");
+    return 2;
 }
 
 if (!options.Headless && DesktopHost.DisplayProblem() is { } noDisplay)

@@ -153,8 +153,10 @@ public sealed class DeepLinkRelayTests : IDisposable
                     psi.ArgumentList.Add(a);
                 using var p = Process.Start(psi)!;
                 var output = p.StandardOutput.ReadToEndAsync();
+                var errors = p.StandardError.ReadToEndAsync();
                 Assert.True(p.WaitForExit(60_000), "the other user's instance did not end");
-                Assert.Contains("deep link handed to the running game", output.Result);
+                // It may see the refusal or not, as the relay hangs up: either way it starts no game of its own.
+                Assert.True(p.ExitCode is 0 or 2 && !File.Exists(Path.Combine(_dir, "gd.lvl")), $"exit {p.ExitCode}: {output.Result}{errors.Result}");
                 Directory.Delete(home, recursive: true);
                 var until = DateTime.UtcNow.AddSeconds(10);
                 while (!Refused(warnings) && DateTime.UtcNow < until) Thread.Sleep(20);

@@ -328,6 +328,8 @@ public sealed class DatabaseFilesTests : StorageTest
         var everything = Log.Lines.Select(l => l.Message).Concat(EngineLines.Select(l => l.Message)).ToList();
         Assert.Contains(everything, l => l.Contains("user_token - ***", StringComparison.Ordinal));
         Assert.DoesNotContain(everything, l => l.Contains("secret", StringComparison.Ordinal));
+        // Neither do the accounts elsewhere, nor the user ids of the files.
+        Assert.DoesNotContain(everything, l => l.Contains("fb-1", StringComparison.Ordinal) || l.Contains("5000000000", StringComparison.Ordinal));
     }
 
     [Fact]

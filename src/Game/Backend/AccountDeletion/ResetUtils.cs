@@ -114,7 +114,7 @@ public static partial class ResetUtils
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            LogManager.LogError(LogTag.Backend, "Could not delete " + Path.GetFileName(path) + ": " + e.Message);
+            LogManager.LogError(LogTag.Backend, LogMask.FileName("Could not delete " + Path.GetFileName(path) + ": " + e.Message));
         }
     }
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text.RegularExpressions;
 
 namespace Game.Core.Logging;
 
@@ -6,7 +7,7 @@ namespace Game.Core.Logging;
 /// Masks personal ids in log lines, which leave the device in the uploaded log archive: only the last three digits
 /// stay, enough to tell two users apart in one log.
 /// </summary>
-public static class LogMask
+public static partial class LogMask
 {
     public const int KeptDigits = 3;
 
@@ -17,16 +18,11 @@ public static class LogMask
         return Digits(text);
     }
 
-    /// <summary>A file name whose trailing digits are an id ("ud.lvl123456" gives "ud.lvl***456"); other names as they are.</summary>
-    public static string FileName(string name)
-    {
-        var end = name.Length;
-        var start = end;
-        while (start > 0 && char.IsAsciiDigit(name[start - 1])) start--;
-        if (start == end) return name;
-        if (start > 0 && name[start - 1] == '-') start--;
-        return name[..start] + Digits(name[start..]);
-    }
+    /// <summary>
+    /// A text with the user id of every user database name in it masked ("ud.lvl123456" and "ud.lvl123456-journal"
+    /// give "ud.lvl***456…"), as file names and the messages of file errors hold them.
+    /// </summary>
+    public static string FileName(string text) => UserFileId().Replace(text, static m => m.Groups[1].Value + Digits(m.Groups[2].Value));
 
     private static string Digits(string text)
     {
@@ -35,4 +31,7 @@ public static class LogMask
         var kept = digits.Length <= KeptDigits ? digits : digits[^KeptDigits..];
         return "***" + kept;
     }
+
+    [GeneratedRegex(@"(ud\.lvl)(-?[0-9]+)", RegexOptions.CultureInvariant)]
+    private static partial Regex UserFileId();
 }

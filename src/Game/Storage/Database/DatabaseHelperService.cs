@@ -166,13 +166,12 @@ public sealed class DatabaseHelperService : IService
         try
         {
             var aside = DatabaseFiles.SetAside(path, StorageClock.UtcNow);
-            StorageLog.Error(LogMask.FileName(name) + " is damaged (" + damage + "); it was moved aside to "
-                + LogMask.FileName(Path.GetFileName(aside)) + " and is made afresh.");
+            StorageLog.Error(LogMask.FileName(name + " is damaged (" + damage + "); it was moved aside to " + Path.GetFileName(aside) + " and is made afresh."));
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            StorageLog.Error(LogMask.FileName(name) + " is damaged (" + damage + ") and could not be moved aside: " + e.Message);
+            StorageLog.Error(LogMask.FileName(name + " is damaged (" + damage + ") and could not be moved aside: " + e.Message));
             return false;
         }
     }

@@ -45,6 +45,9 @@ public sealed partial class UserPropertiesDao : AutoIncrementDao<UserPropertiesE
     /// <summary>Keys whose values are credentials and never appear in a log line.</summary>
     public static bool IsSecretKey(string key) => key is UserTokenKey or FacebookTokenKey;
 
+    /// <summary>Keys whose values are the player's accounts elsewhere, which stay out of log lines too.</summary>
+    public static bool IsAccountIdKey(string key) => key is AppleUserIdKey or FacebookIdKey or GoogleIdKey;
+
     public override string GetTableName() => TableName;
 
     public override void CreateTable() =>

@@ -24,9 +24,9 @@ public sealed class UserPropertiesEntity : AutoIncrementEntity
 
     public string Value { get; set; } = string.Empty;
 
-    /// <summary>Login and social tokens are masked: this text goes into the log file that is uploaded.</summary>
+    /// <summary>Login and social tokens and account ids are masked: this text goes into the log file that is uploaded.</summary>
     public override string ToString() =>
-        string.Format(CultureInfo.InvariantCulture, "{0} | {1} - {2}", Id, Key, UserPropertiesDao.IsSecretKey(Key) ? MaskedValue : Value);
+        string.Format(CultureInfo.InvariantCulture, "{0} | {1} - {2}", Id, Key, UserPropertiesDao.IsSecretKey(Key) || UserPropertiesDao.IsAccountIdKey(Key) ? MaskedValue : Value);
 
     public override void SetDataFromRecord(IDataRecord record)
     {

@@ -170,6 +170,6 @@ public sealed class LogFileWriterTests : GameTest
         Assert.InRange(writer.PendingLineCount, 0, LogFileWriter.MaxPendingLinesWithoutFile);
         Assert.Equal(total, writer.PendingLineCount + writer.DroppedLineCount);
         writer.Dispose();
-        Assert.Contains(EngineLogged, e => e.Type == EngineLogType.Error && e.Message.StartsWith("Exception on creating StreamWriter: ", StringComparison.Ordinal));
+        Assert.Contains(EngineLogged, e => e.Type == EngineLogType.Warning && e.Message.StartsWith($"The log file {LogFile} can not be written; the game runs without it: ", StringComparison.Ordinal));
     }
 }
