@@ -29,14 +29,33 @@ public sealed class DesktopHost
         _dataDirectory = dataDirectory;
     }
 
-    /// <summary>Why no window can open here, or null when a display is there to open it on.</summary>
+    /// <summary>
+    /// Why no window can open here, or null when a display is there to open it on. The window library opens X11
+    /// displays and crashes the process when none answers, so the display is opened once here first.
+    /// </summary>
     public static string? DisplayProblem()
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
         var display = Environment.GetEnvironmentVariable("DISPLAY");
-        var wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
-        return string.IsNullOrEmpty(display) && string.IsNullOrEmpty(wayland) ? NoDisplay : null;
+        if (string.IsNullOrEmpty(display)) return NoDisplay;
+        try
+        {
+            var connection = XOpenDisplay(null);
+            if (connection == IntPtr.Zero) return NoDisplay.Replace("(DISPLAY is not set)", $"(the display '{display}' does not answer)", StringComparison.Ordinal);
+            _ = XCloseDisplay(connection);
+            return null;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return NoDisplay.Replace("(DISPLAY is not set)", "(no X11 library is installed)", StringComparison.Ordinal);
+        }
     }
+
+    [DllImport("libX11.so.6")]
+    private static extern IntPtr XOpenDisplay(string? name);
+
+    [DllImport("libX11.so.6")]
+    private static extern int XCloseDisplay(IntPtr display);
 
     private const string NoDisplay = "there is no display to open the window on (DISPLAY is not set); run with --headless for a run without a window";
 

@@ -77,10 +77,13 @@ public sealed class HostRunTests : IDisposable
         Assert.DoesNotContain("   at ", result.Output, StringComparison.Ordinal);
     }
 
-    [Fact]
-    public void Without_a_display_the_host_points_to_headless()
+    [Theory]
+    [InlineData(null)]
+    [InlineData(":7391")] // set, but no server answers there
+    public void Without_a_display_the_host_points_to_headless(string? display)
     {
-        var result = HostProcess.Run(new[] { "--frames", "5", "--data-dir", Path.Combine(_dir, "data") });
+        var environment = new Dictionary<string, string?> { ["DISPLAY"] = display };
+        var result = HostProcess.Run(new[] { "--frames", "5", "--data-dir", Path.Combine(_dir, "data") }, environment);
 
         Assert.Equal(2, result.Code);
         Assert.Contains("run with --headless", Assert.Single(result.ErrorLines), StringComparison.Ordinal);
