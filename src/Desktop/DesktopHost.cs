@@ -37,17 +37,17 @@ public sealed class DesktopHost
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
         var display = Environment.GetEnvironmentVariable("DISPLAY");
-        if (string.IsNullOrEmpty(display)) return NoDisplay;
+        if (string.IsNullOrEmpty(display)) return NoDisplay("DISPLAY is not set");
         try
         {
             var connection = XOpenDisplay(null);
-            if (connection == IntPtr.Zero) return NoDisplay.Replace("(DISPLAY is not set)", $"(the display '{display}' does not answer)", StringComparison.Ordinal);
+            if (connection == IntPtr.Zero) return NoDisplay($"the display '{display}' does not answer");
             _ = XCloseDisplay(connection);
             return null;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
-            return NoDisplay.Replace("(DISPLAY is not set)", "(no X11 library is installed)", StringComparison.Ordinal);
+            return NoDisplay("no X11 library is installed");
         }
     }
 
@@ -57,7 +57,7 @@ public sealed class DesktopHost
     [DllImport("libX11.so.6")]
     private static extern int XCloseDisplay(IntPtr display);
 
-    private const string NoDisplay = "there is no display to open the window on (DISPLAY is not set); run with --headless for a run without a window";
+    private static string NoDisplay(string why) => $"there is no display to open the window on ({why}); run with --headless for a run without a window";
 
     public int Run()
     {
@@ -85,7 +85,7 @@ public sealed class DesktopHost
         {
             if (!OpenWindow())
             {
-                Console.Error.WriteLine("error: " + NoDisplay.Replace("(DISPLAY is not set)", "(the window could not be opened)", StringComparison.Ordinal));
+                Console.Error.WriteLine("error: " + NoDisplay("the window could not be opened"));
                 LogManager.Dispose();
                 return 2;
             }

@@ -102,6 +102,7 @@ public sealed class DatabaseService : IService
 
     /// <summary>Whether the last <see cref="ExecuteUpdate"/> was kept for later rather than written (its effects are not readable yet).</summary>
     public bool LastWriteKept { get; private set; }
+
     /// <summary>
     /// The first column of the first row, as the driver gives it (DBNull for NULL); a query without rows raises
     /// the driver's no-data error.
