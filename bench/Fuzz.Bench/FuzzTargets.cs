@@ -58,7 +58,7 @@ public static class FuzzTargets
         var random = new RandomService();
         var tags = new ItemTagService(() => random);
         tags.Initialize(ItemCatalogue.All);
-        var service = new LevelDataService(() => files, () => tags, () => random, new InMemoryLevelProgress()) { ReportNonFatal = null };
+        var service = new LevelDataService(() => files, () => tags, () => random, new FixedLevelProgress()) { ReportNonFatal = null };
         var fallbackName = LevelData.Parser.ParseFrom(fallback).Name;
         return new FuzzTarget("level file", seeds, (input, _) =>
         {
@@ -210,4 +210,12 @@ public static class FuzzTargets
             return bytes.Length > 0;
         }
     }
+}
+
+/// <summary>The fuzzed loader's progress: level 1, no tries.</summary>
+internal sealed class FixedLevelProgress : ILevelProgressSource
+{
+    public int CurrentLevel { get; set; } = 1;
+
+    public int TryCount { get; set; }
 }

@@ -1,15 +1,19 @@
 using System.Diagnostics;
-using Data.Level;
 using Engine.Core;
+using Engine.Platform;
+using Game.Boot;
 using Game.Core.Logging;
+using Game.Core.Scenes;
 using Game.Core.Scopes;
+using Game.Gameplay.Board;
 using Game.Gameplay.Items;
-using Game.Gameplay.Neighbours;
+using Game.Gameplay.Levels;
+using Game.Gameplay.Match;
 using Game.Gameplay.Session;
-using Game.Gameplay.StandIns;
 
-// A running try on the stand-in neighbours, headless at 60 frames per second: the cost and allocations of an idle
-// play frame (timer, HUD refresh, time check), and of a frame while items fly into the bar and triples merge.
+// A try of a shipped level in the real gameplay scene, headless at 60 frames per second: the cost and allocations
+// of an idle play frame (timer, HUD refresh, time check, the pile at rest), and of a frame while items fly into the
+// bar and triples merge.
 // Run: dotnet run -c Release --project bench/Gameplay.Bench
 // "board": the board benchmark (the largest shipped level played from the real start-up) instead.
 if (args.Length > 0 && args[0] == "board")
@@ -18,25 +22,27 @@ if (args.Length > 0 && args[0] == "board")
     return;
 }
 
+const float frame = 1f / 60f;
 var folder = Path.Combine(Path.GetTempPath(), $"gameplay-bench-{Guid.NewGuid():N}");
 Directory.CreateDirectory(folder);
-LogManager.UseLogger(new EditorLogger(folder));
 try
 {
-    GameLoop.Reset(new ManualClock());
-    ScopeManager.CreateScope(ServiceScopeType.ApplicationScope);
-    ScopeManager.CreateScope(ServiceScopeType.GameplayScope);
-    var level = new LevelData { No = 1, Duration = 100_000 };
-    level.Goals.Add(new LevelItemData { ItemType = (int)ItemType.Number9, Count = 3 });
-    for (var t = 4; t < 12; t++) level.Board.Add(new LevelItemData { ItemType = t, Count = 75 });
-    var neighbours = GameplayNeighbours.Instance;
-    neighbours.LevelSource = () => level;
-    LevelSessionService.Instance.CreateSession();
-    GameManager.Instance!.StartLevel();
-    const float frame = 1f / 60f;
+    GameLoop.Reset(new ManualClock(), headless: true);
+    AppPaths.PersistentDataPath = folder;
+    Preferences.Load(folder);
+    DeviceInfo.SetScreenSize(540, 960);
+    LogManager.OnBeforeSplashScreen();
+    GameEntry.CreateBootScene(new HostSettings { DataDirectory = folder, Headless = true });
+    RunUntilIdle();
+    // A level past the lessons, with a long timer so the try outlasts the run.
+    LevelDataService.Instance.LoadLevel(30, false);
+    SceneManager.Instance!.OpenGameplayScene(null);
+    RunUntilIdle();
     GameLoop.Run(600, frame);
 
     const int idleFrames = 60_000;
+    var timer = Game.Gameplay.Timer.GameTimerService.Instance;
+    timer.AddTime(idleFrames * frame + 600f);
     var before = GC.GetAllocatedBytesForCurrentThread();
     var watch = Stopwatch.StartNew();
     GameLoop.Run(idleFrames, frame);
@@ -44,22 +50,20 @@ try
     var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
     Console.WriteLine($"idle play frame: {watch.Elapsed.TotalMilliseconds * 1e6 / idleFrames:F0} ns, {(double)allocated / idleFrames:F1} B allocated");
 
-    // Triples of one kind after another: three taps, then frames until the bar is empty again.
-    var board = (GameplayBoardStandIn)neighbours.Board;
-    var input = (GameplayInputStandIn)neighbours.Input;
+    // Triples of one non-goal kind after another, selected as a tap selects them, then frames until the bar is empty.
+    var board = GameplayBoardService.Instance!;
+    var goals = Game.Gameplay.Goals.GoalService.Instance;
+    var match = MatchService.Instance;
     var frames = 0;
     var merges = 0;
     before = GC.GetAllocatedBytesForCurrentThread();
     watch.Restart();
-    for (var round = 0; round < 200; round++)
+    while (GameManager.Instance is { Enabled: true })
     {
-        var type = (ItemType)(4 + round % 8);
-        for (var k = 0; k < 3; k++)
-        {
-            if (!input.Tap(board.FindOnBoard(type)!)) throw new InvalidOperationException($"tap {round}/{k} refused");
-        }
-
-        while (Game.Gameplay.Match.MatchService.Instance.GetMatchItemCount() > 0 || Game.Gameplay.Match.MatchService.Instance.RunningMergeCount > 0)
+        var triple = board.GetMatchItems().Where(i => !goals.IsGoalTypeExist(i.GetItemType())).GroupBy(i => i.GetItemType()).FirstOrDefault(g => g.Count() >= 3)?.Take(3).ToList();
+        if (triple is null) break;
+        foreach (var item in triple) item.TrySelect();
+        while (match.GetMatchItemCount() > 0 || match.RunningMergeCount > 0)
         {
             GameLoop.Step(frame);
             frames++;
@@ -70,11 +74,17 @@ try
 
     watch.Stop();
     allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-    Console.WriteLine($"bar frames: {merges} triples in {frames} frames, {watch.Elapsed.TotalMilliseconds * 1e6 / frames:F0} ns/frame, {(double)allocated / merges / 1024:F1} KiB allocated per triple (taps, flights and merge tweens)");
+    Console.WriteLine($"bar frames: {merges} triples in {frames} frames, {watch.Elapsed.TotalMilliseconds * 1e6 / Math.Max(1, frames):F0} ns/frame, {(double)allocated / Math.Max(1, merges) / 1024:F1} KiB allocated per triple (taps, flights and merge tweens)");
     ScopeManager.OnQuit();
 }
 finally
 {
     LogManager.Dispose();
     Directory.Delete(folder, recursive: true);
+}
+
+static void RunUntilIdle()
+{
+    if (!GameLoop.RunUntil(() => SceneManager.Instance is { SceneChangeInProgress: false, QueuedSceneOperationCount: 0 }, 3600, 1f / 60f))
+        throw new InvalidOperationException("scene changes did not finish");
 }

@@ -6,7 +6,11 @@ using Engine.Platform;
 using Engine.Rendering;
 using Game.Boot;
 using Game.Core.Logging;
+using Game.Core.Scenes;
 using Game.Core.Scopes;
+using Game.Gameplay.Levels;
+using Game.Storage.Inventory;
+using Game.Storage.UserProperties;
 using Raylib_cs;
 
 namespace Desktop;
@@ -123,6 +127,9 @@ public sealed class DesktopHost
                 var last = _options.Frames is { } n && frame >= n;
                 if (!headless) PumpWindowEvents(last);
                 if (frame == _options.RestartAt) ScopeManager.Restart();
+                if (frame == _options.PauseAt) Application.SetPaused(true);
+                if (frame == _options.PauseAt + 1) Application.SetPaused(false);
+                TryOpenLevel();
                 if (manual) GameLoop.Step(HeadlessDelta);
                 else
                 {
@@ -168,6 +175,24 @@ public sealed class DesktopHost
     }
 
     private bool _lastFrame;
+    private bool _levelOpened;
+
+    /// <summary>
+    /// Once the first scene has loaded, makes the chosen level the player's and opens it, as a start from the
+    /// pre-level dialog does (no life is spent): a tool for automated runs of one level.
+    /// </summary>
+    private void TryOpenLevel()
+    {
+        if (_options.Level is not { } level || _levelOpened) return;
+        if (SceneManager.Instance is not { SceneChangeInProgress: false, QueuedSceneOperationCount: 0 } scenes) return;
+        if (scenes.ActiveSceneEnum is not (SceneEnum.MainScene or SceneEnum.GameplayScene)) return;
+        _levelOpened = true;
+        InventoryService.Instance.CurrentLevel = level;
+        // The first try of that level, as for a player who reaches it.
+        UserPropertiesDao.Instance.TryCount = 0;
+        LevelDataService.Instance.LoadCurrentLevel(true);
+        scenes.OpenGameplayScene(null);
+    }
 
     /// <summary>Sleeps until the frame's slot on a 60-per-second grid, so a paced headless run keeps to real time.</summary>
     private static void PaceHeadlessFrame(int frame)

@@ -33,6 +33,12 @@ public sealed class HostOptions
     /// <summary>Frame at which the game restarts as after a sign-in or sign-out.</summary>
     public int? RestartAt { get; private set; }
 
+    /// <summary>Frame at which the game is sent to the background (as a minimised window) and brought back the next.</summary>
+    public int? PauseAt { get; private set; }
+
+    /// <summary>The level the run opens once the first scene has loaded, whatever the player's level was.</summary>
+    public int? Level { get; private set; }
+
     public string? Server { get; private set; }
 
     public string? SocialServer { get; private set; }
@@ -64,6 +70,8 @@ public sealed class HostOptions
         new("--realtime", null, "with --headless: pace frames to real time at 60 per second", static (o, _) => o.RealTime = true),
         new("--debug", null, "the developer panel: frame rate, user id, safe area", static (o, _) => o.Debug = true),
         new("--restart-at", "N", "restart the game at frame N, as a sign-in or sign-out does", static (o, v) => o.RestartAt = Positive("--restart-at", v)),
+        new("--pause-at", "N", "send the game to the background at frame N and back the frame after", static (o, v) => o.PauseAt = Positive("--pause-at", v)),
+        new("--level", "N", "open level N once the first scene has loaded (the player's level becomes N)", static (o, v) => o.Level = Positive("--level", v)),
     };
 
     public static string Usage

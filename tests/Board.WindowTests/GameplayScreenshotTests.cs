@@ -65,12 +65,7 @@ public sealed class GameplayScreenshotTests : BoardWindowTest
 
     private static IEnumerable<MatchItem> Flying()
     {
-        var slots = Game.Gameplay.Neighbours.GameplayNeighbours.Instance.Hud switch
-        {
-            SceneHud stand => stand.Slots.Select(s => s.GameObject),
-            Game.Gameplay.UI.GameplayUIService hud => hud.BottomPanel.ItemContainers.Select(s => s.GameObject),
-            _ => Enumerable.Empty<Engine.Scene.GameObject>(),
-        };
+        var slots = Game.Gameplay.UI.GameplayUIService.Instance?.BottomPanel.ItemContainers.Select(s => s.GameObject) ?? Enumerable.Empty<Engine.Scene.GameObject>();
         foreach (var slot in slots)
         {
             foreach (var item in slot.GetComponentsInChildren<MatchItem>()) yield return item;

@@ -75,6 +75,10 @@ public abstract class GameTest : IDisposable
         // Local times in tests are UTC unless a test chooses a zone.
         TimeUtils.LocalTimeZone = TimeZoneInfo.Utc;
         Constants.ClearCache();
+        // A test that booted the game left the composition hooked to scopes that are gone.
+        Game.Boot.GameComposition.Uninstall();
+        // The sound clips are kept per process; a sound played in an earlier test must not count as played in this one.
+        Game.Core.Audio.AudioDataManager.ResetForTests();
     }
 
     private void CaptureEngine(string message, string stack, EngineLogType type)

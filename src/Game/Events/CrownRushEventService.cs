@@ -3,7 +3,7 @@ using Game.Core.Scopes;
 
 namespace Game.Events;
 
-/// <summary>Stands for the pre-level win-streak bonus while the live events are missing: no event is loaded, so it is never available.</summary>
+/// <summary>Stands for the pre-level win-streak bonus while the live events are missing: no event is loaded, so it is never available and no stage gives boosters.</summary>
 public sealed class CrownRushEventService : IService
 {
     public const ServiceScopeType Scope = ServiceScopeType.ApplicationScope;
@@ -28,6 +28,13 @@ public sealed class CrownRushEventService : IService
             Record(nameof(IsAvailable));
             return false;
         }
+    }
+
+    /// <summary>The stage's lightning and clock boosters for the level being started: none.</summary>
+    public int GetBoosterCount()
+    {
+        Record(nameof(GetBoosterCount));
+        return 0;
     }
 
     /// <summary>Forgets the stage cached at level start.</summary>

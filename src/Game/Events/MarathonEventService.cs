@@ -1,25 +1,45 @@
 using Game.Core.Logging;
 using Game.Core.Scopes;
+using Game.Gameplay.Boosters;
+using Game.Gameplay.Items;
 
 namespace Game.Events;
 
-/// <summary>Stands for the key-collecting marathon while the live events are missing: no event is loaded, so none is played.</summary>
-public sealed class MarathonEventService : IService
+/// <summary>
+/// Stands for the key-collecting marathon while the live events are missing: no event is loaded, so none is played
+/// and the level fill puts no keys on the board. The keys collected in a try are still counted from its start.
+/// </summary>
+public sealed class MarathonEventService : IService, IEventProgress
 {
     public const ServiceScopeType Scope = ServiceScopeType.ApplicationScope;
 
     public static MarathonEventService Instance => ScopeManager.GetOrCreateService<MarathonEventService>(Scope);
 
+    /// <summary>Marathon keys collected in the running level try.</summary>
+    public int CurrentGainedProgress { get; private set; }
+
     public void Initialize() => Record(nameof(Initialize));
 
     public void OnMainSceneInitialize() => Record(nameof(OnMainSceneInitialize));
 
-    public void OnLevelStart() => Record(nameof(OnLevelStart));
+    /// <summary>A try is set up: its keys are counted from 0.</summary>
+    public void OnLevelStart()
+    {
+        CurrentGainedProgress = 0;
+        Record(nameof(OnLevelStart));
+    }
 
     public void OnLevelWon() => Record(nameof(OnLevelWon));
 
     /// <summary>Asks the server for the running event's data (after a full sync); no event runs.</summary>
     public void TryUpdateActiveEventData() => Record(nameof(TryUpdateActiveEventData));
+
+    /// <summary>No marathon is played: no keys lie on the board.</summary>
+    public int GetRandomItemCount() => 0;
+
+    public ItemType GetCurrentGoalType() => ItemType.MarathonKey1;
+
+    public void IncreaseCollectCount() => CurrentGainedProgress++;
 
     public void Destroy()
     {

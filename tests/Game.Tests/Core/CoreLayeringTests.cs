@@ -11,9 +11,6 @@ public sealed class CoreLayeringTests
     // Files that still reach up, each for a named reason; the list only shrinks.
     private static readonly Dictionary<string, string> Pending = new()
     {
-        // The gameplay scene and its pools move into the gameplay subsystem with the gameplay wiring.
-        ["Scenes/GameplayScene.cs"] = "Gameplay",
-        ["Pooling/GamePlayPoolingService.cs"] = "Gameplay",
         // The sound and haptics switches are read from the general table's preferences.
         ["Audio/AudioService.cs"] = "Storage",
         ["Haptics/HapticFeedbackService.cs"] = "Storage",

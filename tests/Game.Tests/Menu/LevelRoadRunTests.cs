@@ -5,18 +5,21 @@ using Engine.Rendering;
 using Game.Core.Dialogs;
 using Game.Core.FlowTasks;
 using Game.Core.FlowTasks.MainScene;
-using Game.Core.Logging;
+using Game.Core.Input;
 using Game.Core.Interactables;
+using Game.Core.Logging;
 using Game.Core.Scenes;
 using Game.Core.Scopes;
 using Game.Core.Utils;
+using Game.Gameplay.Board;
 using Game.Gameplay.Goals;
+using Game.Gameplay.Input;
 using Game.Gameplay.Levels;
-using Game.Gameplay.Neighbours;
 using Game.Gameplay.Scene;
 using Game.Gameplay.Session;
-using Game.Gameplay.StandIns;
 using Game.Gameplay.Tutorials;
+using Game.Gameplay.UI;
+using Game.Menu.Tutorials;
 using Game.Menu.Dialogs.LevelEnd;
 using Game.Menu.Dialogs.Prelevel;
 using Game.Menu.MainScene;
@@ -26,6 +29,8 @@ using Game.Menu.State;
 using Game.Storage.Inventory;
 using Game.Storage.Lives;
 using Game.Tests.Core.Scenes;
+using Game.Tests.Gameplay;
+using Game.Tests.Gameplay.Doubles;
 using Game.Tests.Gameplay.Scene;
 using EngineTouchInput = Engine.Input.TouchInput;
 
@@ -71,19 +76,18 @@ public sealed class LevelRoadRunTests : StartupTest
 
     private static int Level => InventoryService.Instance.CurrentLevel;
 
-    private static UserServiceStandIn User => (UserServiceStandIn)GameplayNeighbours.Instance.User;
-
 
     private static HomePage Home => MainSceneUI.Instance!.Pages.HomePage;
 
     private static string CrateNumber => Home.HomePageCrateController.CurrentTexture!.Name["CrateLevelText".Length..];
 
-    /// <summary>The automatic player taps until the try is won (each gameplay scene has its own user hooks); returns the logo dialog's stars.</summary>
+    /// <summary>The automatic player taps until the try is won (the user service's level hook hears of one more win); returns the logo dialog's stars.</summary>
     private int PlayToWin()
     {
         EngineTouchInput.Source = _player;
         _player.TutorialsOnly = false;
-        var won = GameLoop.RunUntil(() => User.LevelWonStarCounts.Count > 0, 60 * 120, Delta);
+        var wins = LevelHookCalls.Wins;
+        var won = GameLoop.RunUntil(() => LevelHookCalls.Wins > wins, 60 * 120, Delta);
         Assert.True(won, $"level {LevelDataService.Instance.LevelData?.No} not won after {_player.TapCount} taps; goals left {GoalService.InstanceIfAlive?.ActiveGoals.Sum(g => g.Count)}, dialogs {string.Join(",", DialogService.Instance.Dialogs.Select(d => d.GetType().Name))}");
         LevelWonLogoDialog? logo = null;
         Assert.True(GameLoop.RunUntil(() => (logo = DialogService.Instance.GetOpenedTopDialog<LevelWonLogoDialog>()) is not null, 60 * 3, Delta), "no logo dialog");
@@ -152,7 +156,7 @@ public sealed class LevelRoadRunTests : StartupTest
         Assert.True(lost, $"no level-lost dialog when the time ran out; tutorial running {GameplayTutorialService.InstanceIfAlive?.IsTutorialActive}");
         Assert.Equal(full, Lives);
         TapWhenReady<LevelLostDialog>(d => d.TryAgainButton);
-        Assert.Equal(1, User.LevelLostCount);
+        Assert.Equal(1, LevelHookCalls.Losses);
         Assert.Equal(full - 1, Lives);
         GameLoop.Run(30, Delta);
         Assert.Equal(SceneEnum.GameplayScene, Manager.ActiveSceneEnum);
@@ -186,8 +190,13 @@ public sealed class LevelRoadRunTests : StartupTest
         Assert.True(GameLoop.RunUntil(() => !Home.IsNextLevelSequenceRunning && !MainSceneStateService.Instance.PlayButtonLock.IsLocked(), 60 * 10, Delta), "the crate sequence held the play button");
         Assert.Equal(full, Lives);
         AssertTopPanelMatchesInventory();
+        // Winning level 2 unlocked the magnet: its lesson shows after the chests, and the lane goes on once it is closed.
+        Assert.True(GameLoop.RunUntil(() => MainLane.RunningFlowTask is BoosterUnlockedFlowTask, 60 * 20, Delta), "no booster-unlocked lesson after the chests: " + string.Join(", ", UnavailableServices.Calls));
+        Assert.Equal(InventoryType.MagnetBooster, ((BoosterUnlockedFlowTask)MainLane.RunningFlowTask!).BoosterType);
+        TapWhenReady<PanelDialog>(d => d.GetButton("Close"));
         Assert.True(GameLoop.RunUntil(() => UnavailableServices.Calls.Contains("LevelChestProgressFlowTask.Run") && MainLane.RunningFlowTask is null, 60 * 20, Delta), "the after-win tasks did not finish: " + string.Join(", ", UnavailableServices.Calls));
         Assert.Equal(1, UnavailableServices.Calls.Count(c => c == "LevelChestProgressFlowTask.Run"));
+        Assert.True(GameLoop.RunUntil(() => !DialogService.Instance.IsAnyActiveDialog && !ModalBackdropService.Instance.Backdrop.GameObject.ActiveSelf && !MainSceneStateService.Instance.PlayButtonLock.IsLocked(), 60 * 10, Delta), "the lesson's dialog, its backdrop or the lane held the play button");
 
         // 5. The play button opens the pre-level dialog; its Play spends a life and opens level 3.
         Tap(Home.PlayButtonContainer.ActionButton);

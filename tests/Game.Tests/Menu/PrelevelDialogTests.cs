@@ -1,12 +1,12 @@
 using Game.Core.Dialogs;
 using Game.Core.Scopes;
-using Game.Storage.Database;
-using Game.Gameplay.Boosters.StandIns;
 using Game.Gameplay.LevelStart;
 using Game.Menu.Dialogs.Prelevel;
 using Game.Menu.Pages.Home;
+using Game.Storage.Database;
 using Game.Storage.General;
 using Game.Storage.Inventory;
+using Game.Tests.Gameplay.Doubles;
 using static Game.Menu.Dialogs.Prelevel.PrelevelBoosterButton;
 
 namespace Game.Tests.Menu;
@@ -17,12 +17,12 @@ namespace Game.Tests.Menu;
 /// </summary>
 public sealed class PrelevelDialogTests : MenuTest
 {
-    private readonly OutOfLivesDialogsStandIn _outOfLives = new();
-    private readonly BuyBoosterDialogStandIn _buy = new();
+    private readonly FakeOutOfLivesDialogs _outOfLives = new();
+    private readonly FakeBuyBoosterDialogs _buy = new();
 
     public PrelevelDialogTests()
     {
-        LevelStartUtils.OutOfLivesDialogs = _outOfLives;
+        ScopeManager.GetScope(ServiceScopeType.ApplicationScope)!.RegisterService<IOutOfLivesDialogs>(_outOfLives);
         PrelevelNeighbours.BuyBoosterDialogs = _buy;
         // The booster choices are kept in the general database.
         ScopeManager.CreateScope(ServiceScopeType.GeneralDataScope);
@@ -32,7 +32,6 @@ public sealed class PrelevelDialogTests : MenuTest
 
     public override void Dispose()
     {
-        LevelStartUtils.OutOfLivesDialogs = new OutOfLivesDialogsStandIn();
         PrelevelNeighbours.Reset();
         base.Dispose();
     }
@@ -117,7 +116,7 @@ public sealed class PrelevelDialogTests : MenuTest
 
         Tap(button);
         Assert.True(_buy.Buy());
-        Assert.Equal((StateCount, false, BuyBoosterDialogStandIn.PackAmount), (button.State, button.IsSelected, button.BoosterCount));
+        Assert.Equal((StateCount, false, FakeBuyBoosterDialogs.PackAmount), (button.State, button.IsSelected, button.BoosterCount));
 
         Tap(button);
         Assert.Equal((StateTick, true), (button.State, button.IsSelected));

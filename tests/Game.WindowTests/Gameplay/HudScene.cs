@@ -4,27 +4,29 @@ using Engine.Core;
 using Engine.Platform;
 using Engine.Rendering;
 using Engine.Scene;
+using Game.Boot;
 using Game.Core.Camera;
 using Game.Core.Pooling;
 using Game.Core.Scopes;
 using Game.Core.Timing;
 using Game.Core.Utils;
+using Game.Gameplay.Board;
 using Game.Gameplay.Goals;
+using Game.Gameplay.Input;
 using Game.Gameplay.Items;
 using Game.Gameplay.Levels;
-using Game.Gameplay.Neighbours;
 using Game.Gameplay.Particles;
+using Game.Gameplay.Scene;
 using Game.Gameplay.Session;
-using Game.Gameplay.StandIns;
+using Game.Gameplay.Tutorials;
 using Game.Gameplay.UI;
 using Game.Storage.Database;
 
 namespace Game.WindowTests.Gameplay;
 
 /// <summary>
-/// A gameplay scene in a window: the tilted camera drawing into a 540x960 target, the real HUD and goal pictures,
-/// the try's rules over the session's stand-in board, whose items wear the items' procedural models so the pile
-/// and the bar show real pictures.
+/// A gameplay scene in a window: the real scene of a shipped level (board, pile, HUD and goal pictures) with the
+/// camera drawing into a 540x960 target at a fixed tilt.
 /// </summary>
 public sealed class HudScene : IDisposable
 {
@@ -33,7 +35,7 @@ public sealed class HudScene : IDisposable
     public const float Frame = 1f / 60f;
 
     private readonly string _folder;
-    private readonly HashSet<MatchItemStandIn> _dressed = new();
+    private readonly GameplayScene _scene;
 
     public HudScene(int levelNo)
     {
@@ -63,37 +65,28 @@ public sealed class HudScene : IDisposable
         cameras.CameraPivot.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 74f * MathF.PI / 180f);
 
         Game.Gameplay.Tags.ItemTagService.Instance.Initialize();
+        Game.Storage.Inventory.InventoryService.Instance.CurrentLevel = levelNo;
         LevelDataService.Instance.LoadLevel(levelNo, false);
         Level = LevelDataService.Instance.LevelData ?? throw new InvalidOperationException($"level {levelNo} did not load");
 
-        ScopeManager.CreateScope(ServiceScopeType.GameplayScope);
-        var scope = ScopeManager.GetScope(ServiceScopeType.GameplayScope)!;
-        ItemService.RegisterTemplates();
-        ParticleTemplates.Register();
-        _ = GamePlayPoolingService.Instance;
-        ItemSpriteCreatorService.Create(scope.ScopeObject.Transform);
-        Neighbours = GameplayNeighbours.Instance;
-        Neighbours.LevelSource = () => Level;
-        Ui = GameplayUIService.Create();
-        Ui.TopPanel.CurrentLevel = () => levelNo;
-        Ui.Initialize();
-        LevelSessionService.Instance.CreateSession();
-        GameManager.Instance!.StartLevel();
-        GoalService.Instance.PlayGoalAppearAnimations();
-        DressItems();
+        // The gameplay scene as the scene manager opens it, its scope wired by the composition root.
+        GameComposition.Install();
+        _scene = new GameplayScene();
+        _scene.Initialize(static () => { }).MoveNext();
+        _scene.OnLoadingCompleted();
+        Ui = GameplayUIService.Instance!;
+        // The shots see the board at one tilt; the try's own tilt creeps from there by a hair per frame.
+        cameras.CameraPivot.Position = new Vector3(0f, 2f, 0f);
+        cameras.CameraPivot.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 74f * MathF.PI / 180f);
     }
 
     public Camera Camera { get; }
 
     public LevelData Level { get; }
 
-    public GameplayNeighbours Neighbours { get; }
-
     public GameplayUIService Ui { get; }
 
-    public GameplayBoardStandIn Board => (GameplayBoardStandIn)Neighbours.Board;
-
-    public SessionCompanionsStandIn Companions => (SessionCompanionsStandIn)Neighbours.Companions;
+    public static GameplayBoardService Board => GameplayBoardService.Instance!;
 
     public void Frames(int count)
     {
@@ -102,25 +95,23 @@ public sealed class HudScene : IDisposable
 
     public void Seconds(float seconds) => Frames((int)MathF.Ceiling(seconds / Frame));
 
-    /// <summary>Taps the first item of the kind on the board.</summary>
+    /// <summary>Selects the first item of the kind lying on the board, as a tap on it does.</summary>
     public bool Tap(ItemType type)
     {
-        var item = Board.FindOnBoard(type);
-        return item is not null && ((GameplayInputStandIn)Neighbours.Input).Tap(item);
+        var item = Board.GetMatchItems(type).FirstOrDefault(i => i.IsSelectable);
+        if (item is null) return false;
+        item.TrySelect();
+        return true;
     }
 
     /// <summary>The kinds on the board with at least <paramref name="count"/> items, goals first.</summary>
     public List<ItemType> KindsWith(int count)
     {
         var kinds = Level.Goals.Concat(Level.Board).Select(e => (ItemType)e.ItemType).Distinct().ToList();
-        return kinds.Where(k => Board.CountOnBoard(k) >= count).ToList();
+        return kinds.Where(k => Board.GetMatchItems(k).Count(i => i.IsSelectable) >= count).ToList();
     }
 
-    public void Retry()
-    {
-        LevelSessionService.Instance.Retry();
-        DressItems();
-    }
+    public void Retry() => LevelSessionService.Instance.Retry();
 
     public Pixels Render()
     {
@@ -144,6 +135,8 @@ public sealed class HudScene : IDisposable
 
     public void Dispose()
     {
+        _scene.Destroy();
+        GameComposition.Uninstall();
         ScopeManager.ResetForTests();
         Camera.TargetTexture?.Release();
         try
@@ -160,18 +153,5 @@ public sealed class HudScene : IDisposable
         var dir = new DirectoryInfo(AppContext.BaseDirectory);
         while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Game.slnx"))) dir = dir.Parent;
         return dir?.FullName ?? throw new DirectoryNotFoundException("Game.slnx not found above " + AppContext.BaseDirectory);
-    }
-
-    // The stand-in items have no look; each gets the procedural model of its kind once.
-    private void DressItems()
-    {
-        foreach (var item in Board.Items)
-        {
-            if (!_dressed.Add(item)) continue;
-            var model = ItemModel.Create(item.Transform);
-            model.Initialize(ItemService.Instance.GetItemData(item.GetItemType()));
-            model.SetInteractable(false);
-            item.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(item.GetHashCode() % 7 * 0.4f, 0.3f, 0.1f);
-        }
     }
 }

@@ -60,8 +60,8 @@ public sealed class HudWindowTests : WindowTest
         }
 
         var waited = 0;
-        while (scene.Companions.MergeParticles.Count == 0 && waited++ < 240) scene.Frames(1);
-        Assert.NotEmpty(scene.Companions.MergeParticles);
+        while (!MergeSparksPlaying() && waited++ < 240) scene.Frames(1);
+        Assert.True(MergeSparksPlaying());
         scene.Frames(4);
         Assert.Equal(3, MatchService.Instance.GetMatchItemCount());
         var pixels = scene.Render();
@@ -71,6 +71,14 @@ public sealed class HudWindowTests : WindowTest
         // The picture of the first goal has opaque pixels of its model at its centre.
         var picture = (Texture2D)scene.Ui.TopPanel.GoalItems[0].Picture!.Texture;
         Assert.True(picture.GetPixel(256, 256).A > 0.5f);
+    }
+
+    // The merge's sparks are out of their pool, which the scene filled ahead.
+    private static bool MergeSparksPlaying()
+    {
+        var pool = Game.Core.Pooling.GamePlayPoolingService.Instance;
+        var filled = Game.Core.Pooling.GamePlayPoolingService.ParticlePools.Single(p => p.Path == ParticleTemplates.MergeParticle).Count;
+        return pool.CountInPool(ParticleService.Load(ParticleTemplates.MergeParticle)) < filled;
     }
 
     [WindowFact]

@@ -1,5 +1,6 @@
 using Game.Core.Timing;
 using Game.Events;
+using Game.Menu.Tutorials;
 using Game.Services.Attribution;
 using Game.Storage.Database;
 using Game.Storage.Inventory;
@@ -33,7 +34,10 @@ public sealed partial class UserService
         TeamChestEventService.Instance.OnLevelStart();
     }
 
-    /// <summary>The level was won with 1 to 3 stars: the next level, the stars, the streak one higher than at the start.</summary>
+    /// <summary>
+    /// The level was won with 1 to 3 stars: the next level, the stars, the streak one higher than at the start; the
+    /// main-scene lessons the next level unlocks are queued and the live events hear of it.
+    /// </summary>
     public void OnLevelWon(int stars)
     {
         var inventory = InventoryService.Instance;
@@ -51,6 +55,7 @@ public sealed partial class UserService
             properties.WinStreak = _cachedWinStreak + 1;
         });
 
+        MainSceneTutorialService.TryRegisterLevelWonTutorials(level + 1);
         CrownRushEventService.Instance.OnLevelWon();
         MarathonEventService.Instance.OnLevelWon();
         StarTournamentEventService.Instance.OnLevelWon();

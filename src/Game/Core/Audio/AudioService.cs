@@ -138,6 +138,8 @@ public sealed partial class AudioService : Component, IService
         resource.LastFrameCount = frame;
         _sfxSource.PlayOneShot(clip, 1f);
         resource.AudioPlayed();
+        // One trace line per sound: what a player heard can be read back from the log.
+        LogManager.LogTrace(LogTag.Audio, "Sound played: " + tag);
     }
 
     /// <summary>Runs on every new scene scope: loads and unloads sounds, stops effects and screen sources, clears the stinger lock.</summary>

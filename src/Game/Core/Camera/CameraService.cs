@@ -87,12 +87,6 @@ public sealed class CameraService : IService
 
     public IReadOnlyList<GameObject> ViewBlockers => _viewBlockers.Select(b => b.Blocker).ToArray();
 
-    /// <summary>Where the tilt reads the height of the item pile (the board's highest item, 0 without items).</summary>
-    public Func<float> GetBoardMaxY { get; set; } = static () => 0f;
-
-    /// <summary>Whether the running level is paused; a paused level freezes the tilt.</summary>
-    public Func<bool> IsGameplayPaused { get; set; } = static () => false;
-
     public event Action? OnCameraSizeChanged;
 
     public void CalculateCameraSize()
@@ -159,7 +153,8 @@ public sealed class CameraService : IService
                 return;
             case ServiceScopeType.GameplayScope:
             {
-                var target = GetTargetAngle(GetBoardMaxY());
+                var level = ScopeManager.GetScope(ServiceScopeType.GameplayScope)?.GetService<IGameplayCameraTarget>();
+                var target = GetTargetAngle(level?.GetPileHeight() ?? 0f);
                 float angle;
                 if (!stepped)
                 {
@@ -168,7 +163,7 @@ public sealed class CameraService : IService
                 }
                 else
                 {
-                    if (IsGameplayPaused()) return;
+                    if (level?.IsPaused == true) return;
                     var current = CameraPivot.EulerAngles.X;
                     angle = MathF.Abs(current - target) > RotationStep ? current + MathF.Sign(target - current) * RotationStep : target;
                 }

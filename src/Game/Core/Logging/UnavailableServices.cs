@@ -7,6 +7,9 @@ namespace Game.Core.Logging;
 /// </summary>
 public static class UnavailableServices
 {
+    /// <summary>The record keeps the latest calls only: services asked at every try must not grow it without end.</summary>
+    public const int MaxRecordedCalls = 1000;
+
     private static readonly List<string> Recorded = new();
     private static readonly HashSet<string> Logged = new();
 
@@ -26,6 +29,7 @@ public static class UnavailableServices
         bool first;
         lock (Recorded)
         {
+            if (Recorded.Count >= MaxRecordedCalls) Recorded.RemoveAt(0);
             Recorded.Add(call);
             first = Logged.Add(service);
         }

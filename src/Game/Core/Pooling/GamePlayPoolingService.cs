@@ -1,6 +1,5 @@
 using Data.Level;
 using Game.Core.Scopes;
-using Game.Gameplay.Levels;
 
 namespace Game.Core.Pooling;
 
@@ -31,18 +30,17 @@ public sealed class GamePlayPoolingService : PoolingManager, IService
 
     public static GamePlayPoolingService Instance => ScopeManager.GetOrCreateService<GamePlayPoolingService>(Scope);
 
-    public void Initialize() => Initialize(LevelDataService.Instance.LevelData);
-
-    /// <summary>Fills the pools for a level: its items plus the spares, and the particles.</summary>
+    /// <summary>
+    /// Fills the pools for the level the gameplay scene opens with: its items plus the spares, and the particles.
+    /// The scene registers the item and particle templates first.
+    /// </summary>
     public void Initialize(LevelData? level)
     {
         InitializePrefabPool<IPoolable>(MatchItemPath, GetMatchItemCount(level) + SpareMatchItemCount);
         foreach (var (path, count) in ParticlePools) InitializePrefabPool<IPoolable>(path, count);
     }
 
-    /// <summary>Every board and goal item of the current level file.</summary>
-    public static int GetMatchItemCount() => GetMatchItemCount(LevelDataService.Instance.LevelData);
-
+    /// <summary>Every board and goal item of the level file.</summary>
     public static int GetMatchItemCount(LevelData? level)
     {
         if (level is null) return 0;

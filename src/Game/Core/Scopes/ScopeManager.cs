@@ -114,6 +114,13 @@ public static class ScopeManager
     public static T? GetRegisteredService<T>(ServiceScopeType kind) where T : class, IService => RequireScope<T>(kind).GetService<T>();
 
     /// <summary>
+    /// The service registered under <typeparamref name="T"/> in the kind's scope (an interface the composition root
+    /// filled, or a test its double); a clear error when the scope or the registration is missing.
+    /// </summary>
+    public static T GetRequiredService<T>(ServiceScopeType kind) where T : class, IService =>
+        RequireScope<T>(kind).GetService<T>() ?? throw new InvalidOperationException($"No {typeof(T).Name} is registered in {kind}.");
+
+    /// <summary>
     /// Tears down the active scene and every scope from the application scope on, then starts the game again.
     /// The process scope survives.
     /// </summary>

@@ -2,7 +2,9 @@ using System.Numerics;
 using Data.Level;
 using Game.Core.Randomness;
 using Game.Core.Scopes;
+using Game.Events;
 using Game.Gameplay.Items;
+using Game.Gameplay.Tutorials;
 
 namespace Game.Gameplay.Board;
 
@@ -28,17 +30,6 @@ public sealed class LevelService : IService
 
     public static LevelService Instance => ScopeManager.GetOrCreateService<LevelService>(Scope);
 
-    /// <summary>Whether items take random spots; false on level 1 (the tutorial exceptions' answer).</summary>
-    public Func<int, bool> UseRandomPosition { get; set; } = static levelNo => levelNo != 1;
-
-    /// <summary>Makes one item of a type (the item factory); the item registers itself on the board.</summary>
-    public Func<ItemType, MatchItem> ItemFactory { get; set; } = static type => ItemService.Instance.CreateItem(type);
-
-    /// <summary>Marathon keys and team-chest balls of the running events; none until the events are played here.</summary>
-    public Func<LevelData, (int Count, ItemType Type)> MarathonKeys { get; set; } = static _ => (0, ItemType.MarathonKey1);
-
-    public Func<LevelData, int> TeamChestBalls { get; set; } = static _ => 0;
-
     public void Initialize()
     {
     }
@@ -50,12 +41,15 @@ public sealed class LevelService : IService
         var entries = new List<LevelItemData>(level.Goals.Count + level.Board.Count);
         entries.AddRange(level.Goals);
         entries.AddRange(level.Board);
-        var (keyCount, keyType) = MarathonKeys(level);
-        var ballCount = TeamChestBalls(level);
+        // The live events' items of the try: marathon keys and team-chest balls while those events are played.
+        var marathon = MarathonEventService.Instance;
+        var keyCount = marathon.GetRandomItemCount();
+        var keyType = marathon.GetCurrentGoalType();
+        var ballCount = TeamChestEventService.Instance.GetItemCount();
         var n = keyCount + ballCount;
         // A negative count (a damaged file) places nothing rather than shrinking the spot list under the others.
         foreach (var entry in entries) n += Math.Max(0, entry.Count);
-        var useRandom = UseRandomPosition(level.No);
+        var useRandom = GameplayTutorialExceptionsService.ShouldUseRandomOnItemGeneration(level.No);
         var spots = CreateRandomPositionsList(n, GridYStart);
         foreach (var entry in entries)
         {
@@ -78,7 +72,7 @@ public sealed class LevelService : IService
     /// <summary>Places one item on a spot (random or the first) and removes the spot; then its random rotation.</summary>
     public MatchItem CreateItem(ItemType type, List<Vector3> spots, bool useRandom)
     {
-        var item = ItemFactory(type);
+        var item = ItemService.Instance.CreateItem(type);
         var random = RandomService.Instance;
         var index = useRandom ? random.Random(0, spots.Count) : 0;
         item.Transform.Position = spots[index];

@@ -2,7 +2,8 @@ using System.Numerics;
 using Engine.Particles;
 using Engine.Scene;
 using Engine.Tweens;
-using Game.Gameplay.Boosters.Neighbours;
+using Game.Gameplay.Boosters;
+using Game.Gameplay.Input;
 using Game.Gameplay.Match;
 using Game.Gameplay.Session;
 using Game.Gameplay.Timer;
@@ -31,7 +32,7 @@ public sealed class ContainerCleanerBooster : Component, IContainerCleanerBooste
 
     public void Initialize()
     {
-        var width = BoosterNeighbours.Instance.Hud.ScreenSize.X;
+        var width = IBoosterHud.Instance.ScreenSize.X;
         _initialPosition = new Vector3(-width * 0.5f - ReachAhead, 0f, -0.55f);
         ResetPosition();
     }
@@ -42,9 +43,9 @@ public sealed class ContainerCleanerBooster : Component, IContainerCleanerBooste
     {
         var timer = GameTimerService.Instance;
         var manager = GameManager.Instance;
-        var input = BoosterNeighbours.Instance.InputLock;
-        var hud = BoosterNeighbours.Instance.Hud;
-        var board = BoosterNeighbours.Instance.Board;
+        var input = IInputLock.Instance;
+        var hud = IBoosterHud.Instance;
+        var board = IBoosterBoard.Instance;
         // The offer that plays the sweep is no touch on the board, so the pile may be asleep: the thrown items need it awake.
         board.KeepPhysicsAwake();
         timer.Pause(true);

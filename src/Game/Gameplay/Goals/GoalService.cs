@@ -3,8 +3,8 @@ using Data.Level;
 using Game.Core.Randomness;
 using Game.Core.Scopes;
 using Game.Gameplay.Items;
-using Game.Gameplay.Neighbours;
 using Game.Gameplay.State;
+using Game.Gameplay.UI;
 
 namespace Game.Gameplay.Goals;
 
@@ -49,7 +49,7 @@ public sealed class GoalService : IService
     public void CreateGoals(LevelData level)
     {
         ArgumentNullException.ThrowIfNull(level);
-        var hud = GameplayNeighbours.Instance.Hud;
+        var hud = IGameplayHud.Instance;
         for (var index = 0; index < MaxGoalCount; index++)
         {
             var view = hud.GetGoalItem(index);

@@ -3,9 +3,10 @@ using System.Numerics;
 using Engine.Scene;
 using Engine.Tweens;
 using Game.Core.Scopes;
+using Game.Gameplay.Board;
+using Game.Gameplay.Input;
 using Game.Gameplay.Items;
 using Game.Gameplay.Items.Models;
-using Game.Gameplay.Neighbours;
 using Game.Gameplay.Session;
 using Task = Game.Core.Tasks.Task;
 

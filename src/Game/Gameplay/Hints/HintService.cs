@@ -1,10 +1,11 @@
 using System.Collections;
 using Engine.Routines;
 using Game.Core.Scopes;
+using Game.Gameplay.Board;
 using Game.Gameplay.Goals;
+using Game.Gameplay.Input;
 using Game.Gameplay.Items;
 using Game.Gameplay.Match;
-using Game.Gameplay.Neighbours;
 using Game.Gameplay.Session;
 using Game.Storage.General;
 using Task = Game.Core.Tasks.Task;
@@ -58,7 +59,7 @@ public sealed class HintService : IService
     /// <summary>The triple of the current or last hint.</summary>
     public IReadOnlyList<IAidBoardItem> HintedItems => _itemsToShowHint;
 
-    private static bool IsActive => LevelAidNeighbours.InstanceIfAlive?.IsHintAbActive() == true;
+    private static bool IsActive => Game.Services.AbTests.HintAbService.Instance.IsHintAbActive;
 
     public void Initialize()
     {
@@ -76,7 +77,7 @@ public sealed class HintService : IService
             _manager.OnBoosterUsed += OnBoosterUsed;
         }
 
-        _input = LevelAidNeighbours.Instance.Input;
+        _input = IAidInput.Instance;
         _input.OnItemSelected += OnItemSelected;
     }
 
@@ -168,7 +169,7 @@ public sealed class HintService : IService
     private bool ShowItemHint()
     {
         var goals = GoalService.InstanceIfAlive;
-        var board = LevelAidNeighbours.Instance.Board;
+        var board = IAidBoard.Instance;
         var triple = ChooseTriple(board.GetMatchItems(), t => goals?.IsGoalTypeExist(t) == true);
         if (triple is null) return false;
         _itemsToShowHint.Clear();

@@ -5,7 +5,6 @@ using Game.Core.Scopes;
 using Game.Core.Utils;
 using Game.Gameplay.Items;
 using Game.Gameplay.Match;
-using Game.Gameplay.Neighbours;
 using Game.Gameplay.Physics;
 
 namespace Game.Gameplay.Input;

@@ -1,10 +1,12 @@
 using System.Numerics;
 using Engine.Rendering;
 using Engine.Tweens;
+using Game.Core.Geometry;
 using Game.Core.Scopes;
 using Game.Gameplay.Match;
 using Game.Gameplay.Physics;
 using Game.Gameplay.State;
+using Game.Gameplay.UI;
 
 namespace Game.Gameplay.Items;
 
@@ -22,11 +24,7 @@ public partial class MatchItem
     private Sequence? _destroySequence;
     private Action? _destroyScopeAction;
 
-    /// <summary>The slot closest to a world x (the bottom panel's lookup); hops play its hit as the item passes.</summary>
-    public static Func<float, IItemContainer?> ClosestContainer { get; set; } = static _ => null;
-
-    /// <summary>How the flight from the board is eased over its time (the HUD's collect curve).</summary>
-    public static Func<float, float> CollectAnimationCurve { get; set; } = static t => new Easing(Ease.InOutSine).Evaluate(t);
+    private static readonly Func<float, float> DefaultCollectCurve = static t => new Easing(Ease.InOutSine).Evaluate(t);
 
     public bool IsRepositioning => _repositionSequence is { IsActive: true };
 
@@ -47,7 +45,7 @@ public partial class MatchItem
     public void ClearItemContainer()
     {
         ItemContainer = null;
-        var root = ItemRoot();
+        var root = ItemService.InstanceIfAlive?.ItemContainer;
         if (root is not null && !GameObject.IsDestroyed) Transform.SetParent(root, worldPositionStays: true);
     }
 
@@ -77,9 +75,9 @@ public partial class MatchItem
         if (fromBoard)
         {
             var control = new Vector3((start.X + target.X) / 2f, start.Y + BoardPathControlHeight, start.Z + dz / 4f);
-            var path = BezierUtilsStandIn.CalculateCubicBezierPath(start, control, target, BoardPathResolution);
-            var d = BezierUtilsStandIn.CalculateLength(path) * BoardFlightTimePerUnit;
-            s.Append(Transform.TweenPath(path, d).SetEase(CollectAnimationCurve));
+            var path = BezierUtils.CalculateCubicBezierPath(start, control, target, BoardPathResolution);
+            var d = BezierUtils.CalculateLength(path) * BoardFlightTimePerUnit;
+            s.Append(Transform.TweenPath(path, d).SetEase(IGameplayHud.InstanceIfAlive?.CollectAnimationCurve ?? DefaultCollectCurve));
             s.Join(Transform.TweenLocalRotateQuaternion(Quaternion.Identity, d).SetEase(Ease.OutQuint));
             s.Insert(0f, Transform.TweenScale(1.42f, 0.23f * d).SetEase(Ease.InOutSine));
             s.Insert(0.23f * d, Transform.TweenScale(targetScale, 0.77f * d).SetEase(Ease.InOutSine));
@@ -99,7 +97,7 @@ public partial class MatchItem
                 {
                     s.InsertCallback(k * d / jumps, () =>
                     {
-                        if (ClosestContainer(Transform.Position.X) is IItemContainerHits hits) hits.PlayHitSequence(0.15f, 0.35f, false);
+                        if (IGameplayHud.InstanceIfAlive?.FindClosestItemContainer(Transform.Position.X) is IItemContainerHits hits) hits.PlayHitSequence(0.15f, 0.35f, false);
                     });
                 }
 
@@ -143,7 +141,8 @@ public partial class MatchItem
         ItemModel.EnableGlow(true);
         var v = Math.Clamp(MapValue(_containerVolume, 0.1f, 2f, 1.3f, 0.5f), 0.5f, 1.4f);
         var model = ItemModel.Transform;
-        s.Append(model.TweenScale(model.LocalScale * (1f + v), 16f / 60f));
+        // The swell adds v to the scale, so every size grows by the same amount and small items swell the most.
+        s.Append(model.TweenScale(model.LocalScale + new Vector3(v), 16f / 60f));
         s.Append(model.TweenScale(0f, 0.3f));
         s.OnComplete(() =>
         {

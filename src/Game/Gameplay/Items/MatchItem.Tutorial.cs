@@ -1,7 +1,8 @@
 using System.Numerics;
 using Game.Core.Camera;
 using Game.Core.Scopes;
-using Game.Gameplay.Neighbours;
+using Game.Gameplay.Board;
+using Game.Gameplay.Input;
 
 namespace Game.Gameplay.Items;
 

@@ -3,14 +3,15 @@ using Engine.Core;
 using Engine.Physics;
 using Engine.Scene;
 using Engine.Tweens;
+using Game.Core.Audio;
+using Game.Core.Haptics;
 using Game.Core.Pooling;
 using Game.Core.Scopes;
 using Game.Gameplay.Board;
+using Game.Gameplay.Boosters;
 using Game.Gameplay.Boosters.Items;
-using Game.Gameplay.Boosters.Neighbours;
 using Game.Gameplay.Goals;
 using Game.Gameplay.Match;
-using Game.Gameplay.Neighbours;
 using Game.Gameplay.Session;
 
 namespace Game.Gameplay.Items;
@@ -67,9 +68,6 @@ public partial class MatchItem : Component, IBoardItem, IPoolable, ITriggerListe
     public event Action? OnSelect;
 
     public event Action? OnBeforeDestroy;
-
-    /// <summary>The root object of all items (the item factory's container); items go back under it from a slot.</summary>
-    public static Func<Transform?> ItemRoot { get; set; } = static () => ItemService.InstanceIfAlive?.ItemContainer;
 
     /// <summary>Builds an item object: root with body and item component, model below (the templates' builder).</summary>
     public static T Build<T>(Transform? parent, string name) where T : MatchItem, new()
@@ -194,9 +192,8 @@ public partial class MatchItem : Component, IBoardItem, IPoolable, ITriggerListe
         {
             if (input is not null && input.SetHighlightedItem(this))
             {
-                var companions = GameplayNeighbours.InstanceIfAlive?.Companions;
-                companions?.PlaySound("Gameplay_Item_Highlight");
-                companions?.PlayHaptic("Selection");
+                AudioService.Instance?.Play(AudioTag.Gameplay_Item_Highlight);
+                HapticFeedbackService.Instance.PlayHapticFeedback(HapticFeedbackType.Selection);
             }
         }
         else
@@ -217,7 +214,7 @@ public partial class MatchItem : Component, IBoardItem, IPoolable, ITriggerListe
         }
         else
         {
-            GameplayNeighbours.InstanceIfAlive?.Companions.PlaySound("Gameplay_Item_Select");
+            AudioService.Instance?.Play(AudioTag.Gameplay_Item_Select);
             var match = MatchService.InstanceIfAlive;
             if (match is not null && match.AddMatchItem(this))
             {

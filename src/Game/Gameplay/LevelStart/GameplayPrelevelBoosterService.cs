@@ -6,11 +6,15 @@ using Engine.Routines;
 using Engine.Scene;
 using Engine.Tweens;
 using Game.Core.Audio;
+using Game.Core.Camera;
 using Game.Core.Scopes;
-using Game.Gameplay.Neighbours;
+using Game.Gameplay.Boosters.Items;
+using Game.Gameplay.Input;
+using Game.Gameplay.Items;
+using Game.Gameplay.Items.Models;
 using Game.Gameplay.Session;
-using Game.Gameplay.StandIns;
 using Game.Gameplay.Timer;
+using Game.Gameplay.UI;
 using Task = Game.Core.Tasks.Task;
 
 namespace Game.Gameplay.LevelStart;
@@ -26,8 +30,13 @@ public sealed class GameplayPrelevelBoosterService : Component, IService
     public const float ContainerY = 2.75f;
     public const float FadeAlpha = 0.785f;
     public const float FadeDuration = 1f / 3f;
-    public const float MegaClockSeconds = 30f;
     public const string PlayState = "Play";
+
+    /// <summary>How far the show stands in front of the camera's pivot, towards the camera: over the pile.</summary>
+    public const float DepthTowardsCamera = 20f;
+
+    /// <summary>The effect objects' size on screen, in world units.</summary>
+    public const float EffectObjectSize = 2.6f;
 
     private Tween? _fadeSequence;
     private Task? _prelevelBoosterTask;
@@ -36,11 +45,11 @@ public sealed class GameplayPrelevelBoosterService : Component, IService
     /// <summary>The service of the gameplay scope; none outside it.</summary>
     public static GameplayPrelevelBoosterService? Instance => ScopeManager.GetScope(Scope)?.GetService<GameplayPrelevelBoosterService>();
 
-    public IPrelevelEffectObject MegaLightningBoosterItem { get; set; } = new PrelevelEffectObjectStandIn(PrelevelEffectObjectStandIn.EffectKind.MegaLightning);
+    public MegaLightningBoosterItem MegaLightningBoosterItem { get; private set; } = null!;
 
-    public IPrelevelEffectObject MegaClockBoosterItem { get; set; } = new PrelevelEffectObjectStandIn(PrelevelEffectObjectStandIn.EffectKind.MegaClock);
+    public MegaClockBoosterItem MegaClockBoosterItem { get; private set; } = null!;
 
-    public IPrelevelEffectObject EGOClockBoosterItem { get; set; } = new PrelevelEffectObjectStandIn(PrelevelEffectObjectStandIn.EffectKind.EgoClock);
+    public EGOClockBoosterItem EGOClockBoosterItem { get; private set; } = null!;
 
     public Transform BoosterContainer { get; set; } = null!;
 
@@ -53,32 +62,36 @@ public sealed class GameplayPrelevelBoosterService : Component, IService
 
     public bool IsPlayingEgoClock => _egoTimeBoosterTask is { IsCompleted: false };
 
-    /// <summary>The scene's service, made with its scene data in code when the scene has none yet.</summary>
-    public static GameplayPrelevelBoosterService? GetOrCreate()
-    {
-        var scope = ScopeManager.GetScope(Scope);
-        if (scope is null) return null;
-        return scope.GetService<GameplayPrelevelBoosterService>() ?? Create(scope.ScopeObject.Transform);
-    }
-
-    /// <summary>Builds the service with its container, animator and full-screen fade sprite under the parent.</summary>
+    /// <summary>
+    /// Builds the service with its container, the three effect objects, the animator and the full-screen fade sprite
+    /// under the parent.
+    /// </summary>
     public static GameplayPrelevelBoosterService Create(Transform? parent)
     {
         var root = new GameObject("GameplayPrelevelBoosterService");
         if (parent is not null) root.Transform.SetParent(parent, false);
         var container = new GameObject("BoosterContainer");
         container.Transform.SetParent(root.Transform, false);
+        var megaLightning = EffectObject<MegaLightningBoosterItem>(container.Transform, "MegaLightningBoosterItem", ItemType.LightningBooster);
+        var megaClock = EffectObject<MegaClockBoosterItem>(container.Transform, "MegaClockBoosterItem", ItemType.ClockBooster);
+        var egoClock = EffectObject<EGOClockBoosterItem>(container.Transform, "EGOClockBoosterItem", ItemType.ClockBooster);
         var fade = new GameObject("FadeEffect");
         fade.Transform.SetParent(root.Transform, false);
         var sprite = fade.AddComponent<SpriteRenderer>();
         sprite.Color = new Color(0f, 0f, 0f, 0f);
         sprite.SortingLayerName = SortingLayers.UI;
         var animator = container.AddComponent<Animator>();
+        // The effect objects' appearance: the container pops up from nothing.
+        var appear = container.Transform;
+        animator.AddState(PlayState).SetTimeline(() => Tween.Value(0f, 1f, 1f / 6f, v => appear.LocalScale = new Vector3(v)).SetEase(Ease.OutBack));
         root.SetActive(false);
         var service = root.AddComponent<GameplayPrelevelBoosterService>();
         service.BoosterContainer = container.Transform;
         service.FadeEffect = sprite;
         service.Animator = animator;
+        service.MegaLightningBoosterItem = megaLightning;
+        service.MegaClockBoosterItem = megaClock;
+        service.EGOClockBoosterItem = egoClock;
         root.SetActive(true);
         return service;
     }
@@ -87,6 +100,7 @@ public sealed class GameplayPrelevelBoosterService : Component, IService
     {
         if (!useLightningBooster && !useTimeBooster) return;
         var x = useLightningBooster && useTimeBooster ? 0f : useLightningBooster ? Offset : -Offset;
+        FaceCamera();
         BoosterContainer.LocalPosition = new Vector3(x, ContainerY, 0f);
         var scope = ScopeManager.GetScope(ServiceScopeType.LevelSessionScope);
         if (scope is null) return;
@@ -98,6 +112,7 @@ public sealed class GameplayPrelevelBoosterService : Component, IService
 
     public void PlayEGOClockBooster(float extraTime)
     {
+        FaceCamera();
         BoosterContainer.LocalPosition = new Vector3(0f, ContainerY, 0f);
         var scope = ScopeManager.GetScope(Scope);
         if (scope is null) return;
@@ -106,7 +121,7 @@ public sealed class GameplayPrelevelBoosterService : Component, IService
         _egoTimeBoosterTask = scope.CreateTask(EgoClockShow(extraTime, holds), onCompleted: holds.Release, onKill: holds.Release);
     }
 
-    public void PlayCleanBooster() => LevelAidNeighbours.Instance.Hud.ClearBottomPanel();
+    public void PlayCleanBooster() => IAidHud.Instance.ClearBottomPanel();
 
     public void PlayFadeSequence(float target)
     {
@@ -123,7 +138,10 @@ public sealed class GameplayPrelevelBoosterService : Component, IService
         _prelevelBoosterTask = null;
         _egoTimeBoosterTask?.Destroy();
         _egoTimeBoosterTask = null;
-        EGOClockBoosterItem.ResetItem();
+        EGOClockBoosterItem.Reset();
+        Show(EGOClockBoosterItem, false);
+        Show(MegaLightningBoosterItem, false);
+        Show(MegaClockBoosterItem, false);
         PrelevelBoosterService.Instance.ResetService();
     }
 
@@ -133,12 +151,41 @@ public sealed class GameplayPrelevelBoosterService : Component, IService
     {
         var scope = ScopeManager.GetScope(Scope);
         if (scope is not null && scope.GetService<GameplayPrelevelBoosterService>() is null) scope.RegisterService(this);
-        MegaLightningBoosterItem.Show(false);
-        MegaClockBoosterItem.Show(false);
-        EGOClockBoosterItem.Show(false);
+        Show(MegaLightningBoosterItem, false);
+        Show(MegaClockBoosterItem, false);
+        Show(EGOClockBoosterItem, false);
     }
 
     protected override void OnDestroy() => Destroy();
+
+    private static void Show(Component effectObject, bool show) => effectObject.GameObject.SetActive(show);
+
+    /// <summary>An effect object under the container: the kind's model, upright to the camera.</summary>
+    private static T EffectObject<T>(Transform container, string name, ItemType look) where T : Component, new()
+    {
+        var go = new GameObject(name, container);
+        var effect = go.AddComponent<T>();
+        if (ItemCatalogue.Get(look) is { } data)
+        {
+            var model = new GameObject("Model", go.Transform).AddComponent<MeshRenderer>();
+            var built = ItemLooks.Get(data);
+            model.Mesh = built.Mesh;
+            model.SharedMaterial = new Material(ItemMaterials.Default) { MainTexture = built.Texture };
+            var size = built.Mesh.Bounds.Size;
+            model.Transform.LocalScale = new Vector3(EffectObjectSize / MathF.Max(size.X, MathF.Max(size.Y, size.Z)));
+        }
+
+        return effect;
+    }
+
+    /// <summary>The show stands upright to the tilted camera, over the pile: its up is the screen's up.</summary>
+    private void FaceCamera()
+    {
+        if (!ScopeManager.IsScopeActive(CameraService.Scope)) return;
+        var pivot = CameraService.Instance.CameraPivot;
+        Transform.Rotation = pivot.Rotation;
+        Transform.Position = pivot.Position + Vector3.Transform(new Vector3(0f, 0f, -DepthTowardsCamera), pivot.Rotation);
+    }
 
     private static Vector4 ToVector(Color c) => new(c.R, c.G, c.B, c.A);
 
@@ -148,8 +195,8 @@ public sealed class GameplayPrelevelBoosterService : Component, IService
     {
         holds.Take();
         yield return new WaitForSeconds(0.25f);
-        if (lightning) MegaLightningBoosterItem.Show(true);
-        if (time) MegaClockBoosterItem.Show(true);
+        if (lightning) Show(MegaLightningBoosterItem, true);
+        if (time) Show(MegaClockBoosterItem, true);
         Animator?.Play(PlayState, -1, 0f);
         PlayFadeSequence(FadeAlpha);
         yield return new WaitForSeconds(1f / 6f);
@@ -159,24 +206,24 @@ public sealed class GameplayPrelevelBoosterService : Component, IService
         yield return new WaitForSeconds(5f / 6f);
         PlayFadeSequence(0f);
         yield return new WaitForSeconds(2f / 15f);
-        if (lightning) yield return MegaLightningBoosterItem.PlayEffect(0f);
-        if (time) yield return MegaClockBoosterItem.PlayEffect(MegaClockSeconds);
-        MegaLightningBoosterItem.Show(false);
-        MegaClockBoosterItem.Show(false);
+        if (lightning) MegaLightningBoosterItem.PlayBoosterEffect();
+        if (time) MegaClockBoosterItem.PlayBoosterEffect();
+        Show(MegaLightningBoosterItem, false);
+        Show(MegaClockBoosterItem, false);
     }
 
     private IEnumerator EgoClockShow(float extraTime, ShowHolds holds)
     {
         holds.Take();
-        EGOClockBoosterItem.Show(true);
-        EGOClockBoosterItem.StartAnimation();
+        Show(EGOClockBoosterItem, true);
+        EGOClockBoosterItem.PlayAnimation();
         _fadeSequence?.Kill();
         FadeEffect.Color = new Color(0f, 0f, 0f, FadeAlpha);
         yield return new WaitForSeconds(2.5222223f);
         PlayFadeSequence(0f);
         yield return new WaitForSeconds(0.25f);
-        yield return EGOClockBoosterItem.PlayEffect(extraTime);
-        EGOClockBoosterItem.Show(false);
+        EGOClockBoosterItem.PlayBoosterEffect(extraTime);
+        Show(EGOClockBoosterItem, false);
         holds.ReleaseInput();
         yield return new WaitForSeconds(1.05f);
     }
@@ -189,7 +236,7 @@ public sealed class GameplayPrelevelBoosterService : Component, IService
     {
         private GameTimerService? _timer;
         private GameManager? _manager;
-        private IAidInput? _input;
+        private IInputLock? _input;
 
         public void Take()
         {
@@ -197,7 +244,7 @@ public sealed class GameplayPrelevelBoosterService : Component, IService
             _timer?.Pause(true);
             _manager = GameManager.Instance;
             _manager?.Pause(true);
-            _input = LevelAidNeighbours.InstanceIfAlive?.Input;
+            _input = IInputLock.InstanceIfAlive;
             _input?.Lock(true);
         }
 

@@ -20,16 +20,13 @@ public static class LevelStartUtils
     public const int LightningUnlockLevel = 11;
     public const int TimeUnlockLevel = 13;
 
-    /// <summary>The main-scene dialogs' out-of-lives dialog; the stand-in until those are wired in.</summary>
-    public static IOutOfLivesDialogs OutOfLivesDialogs { get; set; } = new OutOfLivesDialogsStandIn();
-
     /// <summary>From the pre-level dialog, the level-lost dialog (after the level was reloaded) or the crown-rush info dialog.</summary>
     public static bool TryPlayLevel(ShownFromType shownFromType)
     {
         var reason = shownFromType == ShownFromType.LevelRetry ? LevelPlayReason.Retry : LevelPlayReason.Start;
         if (TryPlayLevel(reason)) return true;
         var path = ScopeManager.IsScopeActive(ServiceScopeType.GameplayScope) ? GameplayOutOfLivesDialogPath : OutOfLivesDialogPath;
-        OutOfLivesDialogs.Show(path, shownFromType, () => TryPlayLevel(reason));
+        IOutOfLivesDialogs.Instance.Show(path, shownFromType, () => TryPlayLevel(reason));
         return false;
     }
 

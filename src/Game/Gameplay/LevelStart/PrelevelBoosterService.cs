@@ -2,8 +2,9 @@ using System.Collections;
 using System.Globalization;
 using Game.Core.Logging;
 using Game.Core.Scopes;
+using Game.Events;
+using Game.Gameplay.Board;
 using Game.Gameplay.Levels;
-using Game.Gameplay.Neighbours;
 using Game.Gameplay.Session;
 using Game.Gameplay.Timer;
 using Game.Storage.General;
@@ -65,12 +66,15 @@ public sealed class PrelevelBoosterService : IService
     }
 
     /// <summary>Drops the crown-rush stage's lightning and clock items onto the board 0.45 s after the start.</summary>
-    public void TryCreateWinStreakBoosters()
+    public void TryCreateWinStreakBoosters() => DropWinStreakBoosters(CrownRushEventService.Instance.GetBoosterCount());
+
+    /// <summary>Drops <paramref name="count"/> lightning and as many clock items onto the board 0.45 s from now; 0 drops nothing.</summary>
+    public void DropWinStreakBoosters(int count)
     {
         var scope = ScopeManager.GetScope(ServiceScopeType.GameplayScope);
         if (scope is null) return;
         _crownRushBoosterTask?.Destroy();
-        _crownRushBoosterTask = scope.CreateTask(WinStreakBoosters());
+        _crownRushBoosterTask = scope.CreateTask(WinStreakBoosters(count));
     }
 
     /// <summary>Spends the selection at the start of a try and plays the level-start show; the flags are cleared either way.</summary>
@@ -78,10 +82,10 @@ public sealed class PrelevelBoosterService : IService
     {
         var lightning = TryUseBooster(InventoryType.LightningBooster, _tryUseLightningBooster);
         var time = TryUseBooster(InventoryType.TimeBooster, _tryUseTimeBooster);
-        var n = (GameplayNeighbours.InstanceIfAlive?.LevelSource() ?? LevelDataService.Instance.LevelData)?.No ?? 0;
+        var n = LevelDataService.Instance.LevelData?.No ?? 0;
         var useLightning = lightning || n == FreeLightningLevel;
         var useTime = time || n == FreeTimeLevel;
-        if (useLightning || useTime) GameplayPrelevelBoosterService.GetOrCreate()?.PlayPrelevelBoosters(useLightning, useTime);
+        if (useLightning || useTime) GameplayPrelevelBoosterService.Instance?.PlayPrelevelBoosters(useLightning, useTime);
         var analytics = GameplayAnalyticsService.InstanceIfAlive;
         if (useLightning) analytics?.RegisterBoosterUsage(InventoryType.LightningBooster);
         if (useTime) analytics?.RegisterBoosterUsage(InventoryType.TimeBooster);
@@ -95,7 +99,7 @@ public sealed class PrelevelBoosterService : IService
         var inventory = InventoryService.Instance;
         if (inventory.GetItemData(boosterType).IsUnlimited()) return true;
         if (!trySpend) return false;
-        var analytics = GameplayNeighbours.InstanceIfAlive?.Analytics;
+        var analytics = IGameplayAnalytics.InstanceIfAlive;
         analytics?.CacheCurrentInventory();
         if (!inventory.TrySpendItemAmount(boosterType, 1, bypassUnlimitedType: false)) return false;
         analytics?.SendInventoryChangedData(TriggerReason(boosterType), ItemName(boosterType), "-1");
@@ -122,7 +126,7 @@ public sealed class PrelevelBoosterService : IService
     public List<IAidBoardItem> GetMatchTargets(int matchCount)
     {
         var result = new List<IAidBoardItem>();
-        var board = LevelAidNeighbours.InstanceIfAlive?.Board;
+        var board = IAidBoard.InstanceIfAlive;
         if (board is null) return result;
         var candidates = board.GetAllNonGoalMatchItems(3);
         if (candidates.Count < matchCount * 3) return result;
@@ -169,11 +173,10 @@ public sealed class PrelevelBoosterService : IService
 
     private static string ItemName(int boosterType) => boosterType == InventoryType.TimeBooster ? "time_booster" : "lightning_booster";
 
-    private IEnumerator WinStreakBoosters()
+    private IEnumerator WinStreakBoosters(int count)
     {
-        var count = LevelAidNeighbours.InstanceIfAlive?.CrownRushBoosterCount() ?? 0;
         yield return new Engine.Routines.WaitForSeconds(WinStreakDropDelay);
-        if (count > 0) GameplayNeighbours.InstanceIfAlive?.Board.CreateBoosters(count, count);
+        if (count > 0) IGameplayBoard.InstanceIfAlive?.CreateBoosters(count, count);
         _crownRushBoosterTask = null;
     }
 

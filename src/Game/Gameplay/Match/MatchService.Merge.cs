@@ -1,6 +1,9 @@
 using System.Numerics;
 using Engine.Tweens;
-using Game.Gameplay.Neighbours;
+using Game.Core.Audio;
+using Game.Core.Haptics;
+using Game.Gameplay.Boosters;
+using Game.Gameplay.Particles;
 
 namespace Game.Gameplay.Match;
 
@@ -24,7 +27,7 @@ public sealed partial class MatchService
         master.Insert(d - 5 * Frame, m.TweenScale(m.LocalScale.X * 1.5f, 10 * Frame).SetEase(Ease.OutSine));
         master.Insert(d + 5 * Frame, m.TweenScale(0f, 0.1f).SetEase(Ease.InSine));
         var d2 = d + 5 * Frame + 0.1f;
-        master.InsertCallback(d2 - 10 * Frame, () => Companions?.PlaySound("Gameplay_Item_Merge"));
+        master.InsertCallback(d2 - 10 * Frame, static () => AudioService.Instance?.Play(AudioTag.Gameplay_Item_Merge));
         var finished = false;
         master.InsertCallback(d2 - 0.05f, () =>
         {
@@ -33,8 +36,8 @@ public sealed partial class MatchService
             finished = true;
             var at = left.Transform.Position;
             master.Kill(complete: true);
-            Companions?.PlayHaptic("Light");
-            Companions?.PlayMergeParticle(at);
+            HapticFeedbackService.Instance.PlayHapticFeedback(HapticFeedbackType.Light);
+            IGameplayParticles.InstanceIfAlive?.Play(ParticleTemplates.MergeParticle, at);
             left.Destroy();
             middle.Destroy();
             right.Destroy();
@@ -43,8 +46,6 @@ public sealed partial class MatchService
         master.OnKill(() => _matchSequences.Remove(master));
         _matchSequences.Add(master);
     }
-
-    private static ISessionCompanions? Companions => GameplayNeighbours.InstanceIfAlive?.Companions;
 
     // L and R: leave the slot, a step outwards, over to the middle item's x, up and then down onto it, hidden at the end.
     private static Sequence CreateSideSequence(IMatchItem item, Vector3 p, float outwards, bool withThrow, float leave, float xMove, float xTo, float xToDuration, float rise, float fallAt, float fall)

@@ -1,9 +1,10 @@
+using Engine.Tweens;
 using Game.Core.Scopes;
 using Game.Gameplay.Goals;
 using Game.Gameplay.Items;
-using Game.Gameplay.Neighbours;
+using Game.Gameplay.Physics;
 using Game.Gameplay.Session;
-using Engine.Tweens;
+using Game.Gameplay.UI;
 
 namespace Game.Gameplay.Match;
 
@@ -138,7 +139,7 @@ public sealed partial class MatchService : IService
 
     public void RepositionMatchItems()
     {
-        var hud = GameplayNeighbours.Instance.Hud;
+        var hud = IGameplayHud.Instance;
         // A move stopped on the way may run a merge that closes the bar up under this loop, so the slots are read again each turn.
         for (var i = 0; i < _matchItemCount && i < MaxMatchItemCount; i++)
         {
@@ -147,7 +148,7 @@ public sealed partial class MatchService : IService
             item.SetItemContainer(hud.GetItemContainer(i));
         }
 
-        GameplayNeighbours.Instance.Companions.ResetAnimationDelay();
+        AnimationDelayService.Instance.ResetDelayCounter();
         if (_matchItemCount != 6) hud.StopLastSpaceWarning();
     }
 
@@ -158,7 +159,7 @@ public sealed partial class MatchService : IService
         CheckMatches();
         GameManager.Instance?.OnItemRepositionSequenceCompleted();
         if (_destroyed) return;
-        if (_matchItemCount == 6 && !DoesUpcomingMatchExist()) GameplayNeighbours.Instance.Hud.PlayLastSpaceWarning();
+        if (_matchItemCount == 6 && !DoesUpcomingMatchExist()) IGameplayHud.Instance.PlayLastSpaceWarning();
     }
 
     /// <summary>Merges the first run of three whose second and third items are at rest; at most one per call.</summary>

@@ -1,6 +1,6 @@
 using System.Globalization;
 using Game.Core.Scopes;
-using Game.Gameplay.Neighbours;
+using Game.Gameplay.Session;
 using Game.Storage.Inventory;
 
 namespace Game.Gameplay.Offers;
@@ -64,7 +64,7 @@ public sealed class EgoService : IService
 
     private static bool TryPurchase(int cost, string trigger)
     {
-        var analytics = GameplayNeighbours.InstanceIfAlive?.Analytics;
+        var analytics = IGameplayAnalytics.InstanceIfAlive;
         analytics?.CacheCurrentInventory();
         if (!InventoryService.Instance.TrySpendItemAmount(InventoryType.Coin, cost, bypassUnlimitedType: false)) return false;
         analytics?.SendInventoryChangedData(trigger, CoinItemName, string.Format(CultureInfo.InvariantCulture, "-{0}", cost));

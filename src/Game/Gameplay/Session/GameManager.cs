@@ -1,12 +1,23 @@
 using Engine.Scene;
+using Game.Backend.User;
+using Game.Core.Audio;
+using Game.Core.Camera;
+using Game.Core.Focus;
 using Game.Core.Logging;
 using Game.Core.Scopes;
 using Game.Core.Tasks;
+using Game.Gameplay.Board;
 using Game.Gameplay.Goals;
+using Game.Gameplay.Hints;
+using Game.Gameplay.Input;
+using Game.Gameplay.LevelStart;
+using Game.Gameplay.Levels;
 using Game.Gameplay.Match;
-using Game.Gameplay.Neighbours;
 using Game.Gameplay.State;
 using Game.Gameplay.Timer;
+using Game.Gameplay.Tutorials;
+using Game.Gameplay.UI;
+using Game.Storage.Lives;
 
 namespace Game.Gameplay.Session;
 
@@ -26,7 +37,8 @@ public sealed class GameManager : Component, IService
     private bool _ended;
     private bool _subscribed;
     private bool _destroyed;
-    private GameplayNeighbours? _neighbours;
+    private IGameplayDialogs? _dialogs;
+    private FocusService? _focus;
 
     /// <summary>The manager of the running try; null when no try exists.</summary>
     public static GameManager? Instance =>
@@ -48,26 +60,24 @@ public sealed class GameManager : Component, IService
 
     public bool Paused => _paused;
 
-    private GameplayNeighbours Neighbours => _neighbours ??= GameplayNeighbours.Instance;
-
     public void Initialize()
     {
-        _neighbours = GameplayNeighbours.Instance;
-        Neighbours.Board.InitializeRegistries();
+        IGameplayBoard.Instance.InitializeRegistries();
         GoalService.Instance.Initialize();
         _ = GameTimerService.Instance;
         MatchService.Instance.Initialize();
-        Neighbours.Companions.InitializeHints();
+        HintService.Instance.Initialize();
         Subscribe();
         SetupLevel();
     }
 
     public void StartLevel()
     {
-        Neighbours.Board.LockPhysics(false);
+        var board = IGameplayBoard.Instance;
+        board.LockPhysics(false);
         _available = true;
         _enabled = true;
-        Neighbours.Board.StartPrelevelBoosters();
+        board.StartPrelevelBoosters();
     }
 
     /// <summary>One pause request more (true) or less (false).</summary>
@@ -116,27 +126,29 @@ public sealed class GameManager : Component, IService
         if (!BeginEnd(LevelEndReason.Win)) return;
         _enabled = false;
         var stars = GameTimerService.Instance.CalculateStarCount();
-        Neighbours.Input.EnableGameplayInput(false);
-        Neighbours.Input.TryClearCurrentHighlightedItem();
-        Neighbours.Analytics.SendLevelEndData(LevelEndReason.Win, stars);
-        Neighbours.Companions.IncreaseStingerStop(WinStingerStop);
-        Neighbours.User.OnLevelWon(stars);
-        if (LevelStart.PrelevelBoosterService.Instance.TakeSpentLife()) Neighbours.Companions.AddLife();
+        var input = IGameplayInput.Instance;
+        input.EnableGameplayInput(false);
+        input.TryClearCurrentHighlightedItem();
+        IGameplayAnalytics.Instance.SendLevelEndData(LevelEndReason.Win, stars);
+        AudioService.Instance?.IncreaseStingerStop(WinStingerStop);
+        UserService.Instance.OnLevelWon(stars);
+        // A try started free (level 1 from start-up) paid no life, so its win gives none back.
+        if (PrelevelBoosterService.Instance.TakeSpentLife()) LifeService.Instance.AddLife();
         OnPauseStateUpdated?.Invoke(true);
-        var dialogs = Neighbours.Dialogs;
-        ScopeManager.GetScope(GameplayNeighbours.Scope)?.CreateTask(TaskUtils.WaitAndInvoke(() => dialogs.ShowLevelWonLogoDialog(stars), LevelWonDialogDelay));
+        var dialogs = IGameplayDialogs.Instance;
+        ScopeManager.GetScope(ServiceScopeType.GameplayScope)?.CreateTask(TaskUtils.WaitAndInvoke(() => dialogs.ShowLevelWonLogoDialog(stars), LevelWonDialogDelay));
     }
 
     public void LoseLevel(LevelEndReason reason)
     {
         if (!BeginEnd(reason)) return;
         _enabled = false;
-        Neighbours.Input.EnableGameplayInput(false);
-        Neighbours.Analytics.SendLevelEndData(reason, 0);
+        IGameplayInput.Instance.EnableGameplayInput(false);
+        IGameplayAnalytics.Instance.SendLevelEndData(reason, 0);
         // The life paid for this try is gone; a retry pays its own.
-        LevelStart.PrelevelBoosterService.Instance.TakeSpentLife();
-        Neighbours.Dialogs.ShowLevelLostDialog();
-        Neighbours.User.OnLevelLost();
+        PrelevelBoosterService.Instance.TakeSpentLife();
+        IGameplayDialogs.Instance.ShowLevelLostDialog();
+        UserService.Instance.OnLevelLost();
     }
 
     public void Quit() => LoseLevel(LevelEndReason.FailQuit);
@@ -144,23 +156,23 @@ public sealed class GameManager : Component, IService
     public void ShowTimeOffer()
     {
         _enabled = false;
-        Neighbours.Input.EnableGameplayInput(false);
-        Neighbours.Hud.ShowEgoTimeDialog(WhileAlive(ResumeLevel), WhileAlive(() => LoseLevel(LevelEndReason.FailTime)));
+        IGameplayInput.Instance.EnableGameplayInput(false);
+        IGameplayHud.Instance.ShowEgoTimeDialog(WhileAlive(ResumeLevel), WhileAlive(() => LoseLevel(LevelEndReason.FailTime)));
         OnPauseStateUpdated?.Invoke(true);
     }
 
     public void ShowSpaceOffer()
     {
         _enabled = false;
-        Neighbours.Input.EnableGameplayInput(false);
-        Neighbours.Hud.ShowEgoSpaceDialog(WhileAlive(ResumeLevel), WhileAlive(() => LoseLevel(LevelEndReason.FailSpace)));
+        IGameplayInput.Instance.EnableGameplayInput(false);
+        IGameplayHud.Instance.ShowEgoSpaceDialog(WhileAlive(ResumeLevel), WhileAlive(() => LoseLevel(LevelEndReason.FailSpace)));
         OnPauseStateUpdated?.Invoke(true);
     }
 
     public void ResumeLevel()
     {
         _enabled = true;
-        Neighbours.Input.EnableGameplayInput(true);
+        IGameplayInput.Instance.EnableGameplayInput(true);
         OnPauseStateUpdated?.Invoke(false);
     }
 
@@ -182,12 +194,13 @@ public sealed class GameManager : Component, IService
     protected override void Update()
     {
         if (!_available || _destroyed) return;
-        Neighbours.Companions.UpdateCameraRotation(true);
-        Neighbours.Hud.UpdateView();
+        // At quit the application scope closes before the scene: the camera service may already be gone.
+        if (ScopeManager.IsScopeActive(CameraService.Scope)) CameraService.Instance.UpdateCameraRotation(ServiceScopeType.GameplayScope, true);
+        IGameplayHud.Instance.UpdateView();
         if (!_enabled || _paused) return;
         var timer = GameTimerService.Instance;
         timer.Tick();
-        Neighbours.Companions.TickHints();
+        HintService.InstanceIfAlive?.Tick();
         if (timer.RemainingTime <= 0f && !GameplaySceneStateService.Instance.ItemRepositioning.IsLocked()) ShowTimeOffer();
     }
 
@@ -195,14 +208,16 @@ public sealed class GameManager : Component, IService
 
     private void SetupLevel()
     {
-        var level = Neighbours.LevelSource() ?? throw new InvalidOperationException("No level is loaded; the level data service must load the current level before a try is set up.");
-        Neighbours.Board.CreateLevel(level);
+        var level = LevelDataService.Instance.LevelData ?? throw new InvalidOperationException("No level is loaded; the level data service must load the current level before a try is set up.");
+        var board = IGameplayBoard.Instance;
+        board.CreateLevel(level);
         GoalService.Instance.CreateGoals(level);
         GameTimerService.Instance.SetTimerData(level);
-        Neighbours.Board.LockPhysics(true);
-        Neighbours.Hud.RepositionBottomPanel();
-        Neighbours.Hud.UpdateView();
-        Neighbours.User.OnLevelStart();
+        board.LockPhysics(true);
+        var hud = IGameplayHud.Instance;
+        hud.RepositionBottomPanel();
+        hud.UpdateView();
+        UserService.Instance.OnLevelStart();
     }
 
     // A try ends once: a second end (a quit after a loss, a late offer answer) would send the level end and the progress twice.
@@ -228,9 +243,12 @@ public sealed class GameManager : Component, IService
     {
         if (_subscribed) return;
         _subscribed = true;
-        Neighbours.Companions.OnFocusChanged += OnFocusChanged;
-        Neighbours.Dialogs.OnDialogShown += OnDialogShown;
-        Neighbours.Dialogs.OnDialogClosed += OnDialogClosed;
+        // The focus service is made by the start-up sequence; a try built without it (tools) hears no focus change.
+        _focus = FocusService.Instance;
+        if (_focus is not null) _focus.OnFocusChanged += OnFocusChanged;
+        _dialogs = IGameplayDialogs.Instance;
+        _dialogs.OnDialogShown += OnDialogShown;
+        _dialogs.OnDialogClosed += OnDialogClosed;
         ScopeManager.OnScopeDestroyed += OnScopeDestroyed;
     }
 
@@ -238,14 +256,15 @@ public sealed class GameManager : Component, IService
     {
         if (!_subscribed) return;
         _subscribed = false;
-        var neighbours = _neighbours;
-        if (neighbours is not null)
+        if (_focus is not null) _focus.OnFocusChanged -= OnFocusChanged;
+        _focus = null;
+        if (_dialogs is not null)
         {
-            neighbours.Companions.OnFocusChanged -= OnFocusChanged;
-            neighbours.Dialogs.OnDialogShown -= OnDialogShown;
-            neighbours.Dialogs.OnDialogClosed -= OnDialogClosed;
+            _dialogs.OnDialogShown -= OnDialogShown;
+            _dialogs.OnDialogClosed -= OnDialogClosed;
         }
 
+        _dialogs = null;
         ScopeManager.OnScopeDestroyed -= OnScopeDestroyed;
     }
 
@@ -255,12 +274,12 @@ public sealed class GameManager : Component, IService
 
     private void OnScopeDestroyed(ServiceScopeType kind)
     {
-        if (kind == GameplayNeighbours.Scope) _available = false;
+        if (kind == ServiceScopeType.GameplayScope) _available = false;
     }
 
     private void OnFocusChanged(bool focused)
     {
         if (focused) return;
-        if (_available && _enabled && !_paused && !Neighbours.Companions.IsGameplayTutorialActive) Neighbours.Hud.ShowPauseDialog();
+        if (_available && _enabled && !_paused && GameplayTutorialService.InstanceIfAlive?.IsTutorialActive != true) IGameplayHud.Instance.ShowPauseDialog();
     }
 }

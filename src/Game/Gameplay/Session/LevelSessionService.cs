@@ -1,7 +1,13 @@
+using Game.Core.Audio;
+using Game.Core.Camera;
+using Game.Core.FlowTasks;
 using Game.Core.Scopes;
+using Game.Gameplay.Board;
 using Game.Gameplay.Goals;
-using Game.Gameplay.Neighbours;
+using Game.Gameplay.Input;
 using Game.Gameplay.Offers;
+using Game.Gameplay.Tutorials;
+using Game.Gameplay.UI;
 
 namespace Game.Gameplay.Session;
 
@@ -12,21 +18,20 @@ public sealed class LevelSessionService : IService
 
     public static LevelSessionService Instance => ScopeManager.GetOrCreateService<LevelSessionService>(Scope);
 
-    private static GameplayNeighbours Neighbours => GameplayNeighbours.Instance;
-
     public void CreateSession()
     {
         ScopeManager.CreateScope(ServiceScopeType.LevelSessionScope);
         _ = GameplayAnalyticsService.Instance;
-        Neighbours.Analytics.SendLevelStartData();
-        Neighbours.Analytics.SendRetentionEvents();
-        Neighbours.Input.Initialize();
+        var analytics = IGameplayAnalytics.Instance;
+        analytics.SendLevelStartData();
+        analytics.SendRetentionEvents();
+        IGameplayInput.Instance.Initialize();
         var scope = ScopeManager.GetScope(ServiceScopeType.LevelSessionScope)!;
         var manager = scope.CreateSceneObject("GameManager").AddComponent<GameManager>();
-        Neighbours.Hud.InitializeTimerView();
+        IGameplayHud.Instance.InitializeTimerView();
         manager.Initialize();
-        Neighbours.Companions.InitializeTutorials();
-        Neighbours.Companions.UpdateCameraRotation(false);
+        GameplayTutorialService.Instance.Initialize();
+        CameraService.Instance.UpdateCameraRotation(ServiceScopeType.GameplayScope, false);
     }
 
     /// <summary>A fresh try of the same level in the same scene; the level was reloaded and a life spent before.</summary>
@@ -34,23 +39,24 @@ public sealed class LevelSessionService : IService
     {
         GoalService.InstanceIfAlive?.ResetService();
         // The HUD's resets complete sequences whose handlers reach the try's services, so they run while it still exists.
-        Neighbours.Hud.ResetService();
+        IGameplayHud.Instance.ResetService();
         DestroySession();
-        Neighbours.Board.ClearBoard();
-        Neighbours.Board.ResetPhysics();
-        Neighbours.Board.ResetPrelevelBoosters();
+        var board = IGameplayBoard.Instance;
+        board.ClearBoard();
+        board.ResetPhysics();
+        board.ResetPrelevelBoosters();
         EgoService.Instance.ResetService();
         CreateSession();
         GameManager.Instance!.StartLevel();
         GoalService.Instance.PlayGoalAppearAnimations();
-        Neighbours.Companions.ConsumeGameplayFlowLane();
-        Neighbours.Companions.PlaySong();
+        FlowTaskService.Instance.Consume(FlowTaskLaneType.Gameplay);
+        AudioService.Instance?.PlaySong();
     }
 
     public void DestroySession()
     {
-        Neighbours.Companions.StopSongFinal();
-        Neighbours.Dialogs.CloseAllDialogs(false);
+        AudioService.Instance?.StopSongFinal();
+        IGameplayDialogs.InstanceIfAlive?.CloseAllDialogs(false);
         ScopeManager.DestroyScope(ServiceScopeType.LevelSessionScope);
     }
 

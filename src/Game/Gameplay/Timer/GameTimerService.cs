@@ -1,9 +1,9 @@
 using System.Globalization;
+using Data.Level;
 using Engine.Core;
 using Game.Core.Locks;
 using Game.Core.Scopes;
-using Game.Gameplay.Neighbours;
-using Data.Level;
+using Game.Gameplay.UI;
 
 namespace Game.Gameplay.Timer;
 
@@ -52,7 +52,7 @@ public sealed class GameTimerService : IService
 
     public float Star2Ratio => _star2Ratio;
 
-    private static IGameplayTimerView? View => GameplayNeighbours.InstanceIfAlive?.Hud.TimerView;
+    private static IGameplayTimerView? View => IGameplayHud.InstanceIfAlive?.TimerView;
 
     /// <summary>(0, 2-star ratio, 3-star ratio) of a difficulty.</summary>
     public static (float, float, float) GetStarRatios(int difficulty) => difficulty switch

@@ -45,21 +45,19 @@ public sealed class GameplayFreezeEffect : Component
 
     public ParticleEmitter ParticleRight { get; set; } = null!;
 
-    /// <summary>Where the timer frost goes (the timer view's world position).</summary>
-    public Func<Vector3> TimerPosition { get; set; } = static () => Vector3.Zero;
-
     public float DissolveRatio => _ratio;
 
     public float TimerDissolveRatio => _timerRatio;
 
     public Sequence? RunningSequence => _sequence;
 
-    public void Initialize()
+    /// <summary>Sized to the screen, the timer frost at the timer view's world position.</summary>
+    public void Initialize(Vector3 timerPosition)
     {
         var camera = ScopeManager.IsScopeActive(CameraService.Scope) ? CameraService.Instance : null;
         _width = camera?.ScreenWidth ?? 9.5f;
         _height = camera?.ScreenHeight ?? 19.5f;
-        TimerContainer.Position = TimerPosition();
+        TimerContainer.Position = timerPosition;
         FreezeLeft.DrawMode = SpriteDrawMode.Sliced;
         FreezeRight.DrawMode = SpriteDrawMode.Sliced;
         FreezeLeft.Size = new Vector2(_width / 2f, _height);

@@ -3,7 +3,8 @@ using Engine.Rendering;
 using Engine.Scene;
 using Game.Core.Scopes;
 using Game.Core.Tutorials;
-using Game.Gameplay.Neighbours;
+using Game.Gameplay.Board;
+using Game.Gameplay.Input;
 using Game.Gameplay.Session;
 using Game.Gameplay.Tutorials.Views;
 
@@ -31,9 +32,7 @@ public abstract class GameplayTutorial : TutorialBase
     /// <summary>The script's physics lock is given back in <see cref="Destroy"/> (levels 1, 2 and the board boosters).</summary>
     protected virtual bool ReleasesPhysicsOnDestroy => false;
 
-    protected static LevelAidNeighbours Aid => LevelAidNeighbours.Instance;
-
-    protected static ITutorialViews Views => LevelAidNeighbours.Instance.Views;
+    protected static ITutorialViews Views => ITutorialViews.Instance;
 
     public override IEnumerator Start()
     {
@@ -127,20 +126,20 @@ public abstract class GameplayTutorial : TutorialBase
     {
         if (!locked && _inputLocks == 0) return;
         _inputLocks += locked ? 1 : -1;
-        LevelAidNeighbours.InstanceIfAlive?.Input.Lock(locked);
+        IAidInput.InstanceIfAlive?.Lock(locked);
     }
 
     protected void StopPhysics()
     {
         _physicsStopped = true;
-        GameplayNeighbours.InstanceIfAlive?.Board.LockPhysics(true);
+        IGameplayBoard.InstanceIfAlive?.LockPhysics(true);
     }
 
     /// <summary>Physics lock off, simulation on, the stop timer armed.</summary>
     protected void ReleasePhysics()
     {
         _physicsStopped = false;
-        GameplayNeighbours.InstanceIfAlive?.Board.LockPhysics(false);
+        IGameplayBoard.InstanceIfAlive?.LockPhysics(false);
     }
 
     /// <summary>Every renderer under the root (inactive ones too) to the tutorial layer, its order raised by delta.</summary>

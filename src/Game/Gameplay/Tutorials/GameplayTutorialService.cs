@@ -1,8 +1,7 @@
-using Game.Core.Tutorials;
 using Game.Core.Scopes;
+using Game.Core.Tutorials;
 using Game.Gameplay.Items;
 using Game.Gameplay.Levels;
-using Game.Gameplay.Neighbours;
 
 namespace Game.Gameplay.Tutorials;
 
@@ -47,11 +46,11 @@ public sealed class GameplayTutorialService : IService
     /// <summary>At every try, before the gameplay lane is consumed: queues the level's tutorial, if it has one.</summary>
     public void Initialize()
     {
-        var level = GameplayNeighbours.InstanceIfAlive?.LevelSource() ?? LevelDataService.Instance.LevelData;
+        var level = LevelDataService.Instance.LevelData;
         if (level is null) return;
         var tutorial = CreateTutorial(level.No);
         if (tutorial is null) return;
-        LevelAidNeighbours.Instance.Lane.Register(new GameplayTutorialFlowTask(tutorial), forceUpcoming: false, checkAlreadyCompleted: true, checkRunning: false);
+        IGameplayFlowLane.Instance.Register(new GameplayTutorialFlowTask(tutorial), forceUpcoming: false, checkAlreadyCompleted: true, checkRunning: false);
     }
 
     public void OnTutorialStarted() => IsTutorialActive = true;

@@ -2,8 +2,8 @@ using System.Collections;
 using System.Numerics;
 using Engine.Routines;
 using Game.Core.Scopes;
+using Game.Gameplay.Board;
 using Game.Gameplay.Items;
-using Game.Gameplay.Neighbours;
 using Game.Gameplay.Tutorials.Views;
 
 namespace Game.Gameplay.Tutorials;
@@ -48,7 +48,7 @@ public sealed class TutorialBoardBooster : GameplayTutorial
         var highlight = _tutorialHighlight!;
         var bubble = _tutorialBubble!;
         var hand = _tutorialHand!;
-        var board = Aid.Board;
+        var board = IAidBoard.Instance;
         Pause(true);
         LockInput(true);
         yield return new WaitForSeconds(1.2f);
@@ -61,7 +61,7 @@ public sealed class TutorialBoardBooster : GameplayTutorial
         }
 
         var lightning = _boosterType == ItemType.LightningBooster ? DropCount : 0;
-        GameplayNeighbours.InstanceIfAlive?.Board.CreateBoosters(lightning, DropCount - lightning);
+        IGameplayBoard.InstanceIfAlive?.CreateBoosters(lightning, DropCount - lightning);
         yield return new WaitForSeconds(0.85f);
 
         LockInput(false);

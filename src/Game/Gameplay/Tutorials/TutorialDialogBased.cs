@@ -2,7 +2,6 @@ using System.Collections;
 using Engine.Routines;
 using Game.Core.Scopes;
 using Game.Core.Tutorials;
-using Game.Gameplay.Neighbours;
 
 namespace Game.Gameplay.Tutorials;
 
@@ -21,9 +20,9 @@ public sealed class TutorialDialogBased : TutorialBase
     public override IEnumerator Start()
     {
         yield return new WaitForSeconds(0.5f);
-        var dialogs = LevelAidNeighbours.Instance.Dialogs;
+        var dialogs = IAidDialogs.Instance;
         dialogs.CreateAndShowDialog(_dialogPath);
-        while (LevelAidNeighbours.InstanceIfAlive?.Dialogs.IsAnyActiveDialog == true) yield return null;
+        while (IAidDialogs.InstanceIfAlive?.IsAnyActiveDialog == true) yield return null;
         ReleaseScope();
     }
 

@@ -3,8 +3,8 @@ using System.Numerics;
 using Engine.Routines;
 using Game.Core.Scopes;
 using Game.Gameplay.Match;
-using Game.Gameplay.Neighbours;
 using Game.Gameplay.Tutorials.Views;
+using Game.Gameplay.UI;
 
 namespace Game.Gameplay.Tutorials;
 
@@ -49,7 +49,7 @@ public sealed class TutorialInGameBooster : GameplayTutorial
         var background = _tutorialBackground!;
         var bubble = _tutorialBubble!;
         var hand = _tutorialHand!;
-        _boosterButton = Aid.Hud.GetBoosterButton(_boosterType);
+        _boosterButton = IAidHud.Instance.GetBoosterButton(_boosterType);
         _boosterButton.UpdateVisualsForTutorial();
         if (_waitForFirstCollect)
         {

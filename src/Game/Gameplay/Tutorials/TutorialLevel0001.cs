@@ -2,10 +2,11 @@ using System.Collections;
 using System.Numerics;
 using Engine.Routines;
 using Game.Core.Scopes;
+using Game.Gameplay.Board;
 using Game.Gameplay.Goals;
 using Game.Gameplay.Items;
-using Game.Gameplay.Neighbours;
 using Game.Gameplay.Tutorials.Views;
+using Game.Gameplay.UI;
 
 namespace Game.Gameplay.Tutorials;
 
@@ -41,7 +42,7 @@ public sealed class TutorialLevel0001 : GameplayTutorial
     {
         var background = _tutorialBackground!;
         var bubble = _tutorialBubble!;
-        var board = Aid.Board;
+        var board = IAidBoard.Instance;
 
         Pause(true);
         LockInput(true);
@@ -82,7 +83,7 @@ public sealed class TutorialLevel0001 : GameplayTutorial
 
         // The goals.
         Pause(true);
-        for (var i = 0; i < GoalViewCount; i++) MoveToTutorialLayer(Aid.Hud.GetGoalView(i), GoalSortingShift);
+        for (var i = 0; i < GoalViewCount; i++) MoveToTutorialLayer(IAidHud.Instance.GetGoalView(i), GoalSortingShift);
         background.SetTarget(Vector3.Zero, Vector2.Zero);
         var proceed = false;
         // Under the goal, kept on the screen: the first goal sits near the left edge, and the bubble is 6.2 wide.

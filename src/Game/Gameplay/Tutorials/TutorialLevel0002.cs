@@ -3,6 +3,7 @@ using System.Numerics;
 using Engine.Routines;
 using Game.Core.Scopes;
 using Game.Gameplay.Tutorials.Views;
+using Game.Gameplay.UI;
 
 namespace Game.Gameplay.Tutorials;
 
@@ -37,7 +38,7 @@ public sealed class TutorialLevel0002 : GameplayTutorial
         LockInput(true);
         yield return new WaitForSeconds(0.85f);
 
-        var timer = Aid.Hud.TimerView;
+        var timer = IAidHud.Instance.TimerTransform;
         MoveToTutorialLayer(timer, TimerSortingShift);
         var proceed = false;
         bubble.SetData(timer.Position + new Vector3(0f, -6.5f, 0f), new Vector2(6.95f, 2.25f), TimerText, () => proceed = true);

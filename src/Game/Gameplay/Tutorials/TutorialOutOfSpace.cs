@@ -4,6 +4,7 @@ using Engine.Routines;
 using Engine.Scene;
 using Game.Core.Scopes;
 using Game.Gameplay.Tutorials.Views;
+using Game.Gameplay.UI;
 
 namespace Game.Gameplay.Tutorials;
 
@@ -39,7 +40,7 @@ public sealed class TutorialOutOfSpace : GameplayTutorial
         var bubble = _tutorialBubble!;
         var hand = _tutorialHand!;
         LockInput(true);
-        var bar = Aid.Hud.MatchContainer;
+        var bar = IAidHud.Instance.MatchContainer;
         // Local back is towards the viewer, in front of the dialog.
         bar.LocalPosition -= Vector3.UnitZ * BarShift;
         _movedBar = bar;
@@ -51,7 +52,7 @@ public sealed class TutorialOutOfSpace : GameplayTutorial
         bubble.Show(true);
         yield return new WaitForSeconds(1f);
         LockInput(false);
-        yield return WaitWhile(() => Aid.Dialogs.IsAnyActiveDialog);
+        yield return WaitWhile(() => IAidDialogs.Instance.IsAnyActiveDialog);
         MoveBarBack();
         RestoreRenderers();
     }

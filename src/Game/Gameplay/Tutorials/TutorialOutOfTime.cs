@@ -3,6 +3,7 @@ using System.Numerics;
 using Engine.Routines;
 using Game.Core.Scopes;
 using Game.Gameplay.Tutorials.Views;
+using Game.Gameplay.UI;
 
 namespace Game.Gameplay.Tutorials;
 
@@ -31,7 +32,7 @@ public sealed class TutorialOutOfTime : GameplayTutorial
         var bubble = _tutorialBubble!;
         var hand = _tutorialHand!;
         LockInput(true);
-        MoveToTutorialLayer(Aid.Hud.TimerView, SortingShift);
+        MoveToTutorialLayer(IAidHud.Instance.TimerTransform, SortingShift);
         var f = _egoDialog.FreeButtonPosition;
         hand.SetTarget(new Vector3(f.X - 1.55f, f.Y - 0.5f, f.Z), -45f);
         hand.Show(true);
@@ -39,7 +40,7 @@ public sealed class TutorialOutOfTime : GameplayTutorial
         bubble.Show(true);
         yield return new WaitForSeconds(1f);
         LockInput(false);
-        yield return WaitWhile(() => Aid.Dialogs.IsAnyActiveDialog);
+        yield return WaitWhile(() => IAidDialogs.Instance.IsAnyActiveDialog);
         RestoreRenderers();
     }
 }

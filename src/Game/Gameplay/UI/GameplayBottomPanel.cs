@@ -32,9 +32,6 @@ public sealed class GameplayBottomPanel : Component
 
     public IContainerCleanerBooster? ContainerCleanerBooster { get; set; }
 
-    /// <summary>The height of the highest item on the board.</summary>
-    public Func<float> BoardMaxY { get; set; } = static () => Game.Gameplay.Board.GameplayBoardService.Instance?.GetMaxY() ?? 0f;
-
     public void Initialize()
     {
         for (var i = 0; i < ItemContainers.Length; i++) ItemContainers[i].Initialize(i);
@@ -48,10 +45,11 @@ public sealed class GameplayBottomPanel : Component
     /// <summary>z = -clamp(h, 4.5, 12.75) for a pile of height h.</summary>
     public static float GetDepth(float pileHeight) => pileHeight > -MinZ ? MinZ : MathF.Min(-pileHeight, MaxZ);
 
-    public void Reposition()
+    /// <summary>To the screen's safe bottom, in front of a pile whose highest item is at <paramref name="pileHeight"/>.</summary>
+    public void Reposition(float pileHeight)
     {
         var bottom = ScopeManager.IsScopeActive(CameraService.Scope) ? CameraService.Instance.GetBottomPosition(true) : 0f;
-        Transform.LocalPosition = new Vector3(0f, bottom, GetDepth(BoardMaxY()));
+        Transform.LocalPosition = new Vector3(0f, bottom, GetDepth(pileHeight));
     }
 
     public void UpdateBoosterCounts()

@@ -18,16 +18,14 @@ public abstract class GameplayEventCounter : Component
 
     public bool Activated => _activated;
 
-    /// <summary>Where this try's progress comes from (the event service's gained progress).</summary>
-    public Func<int> ProgressSource { get; set; } = static () => 0;
-
     public virtual void Initialize() => GameObject.SetActive(false);
 
-    public void UpdateCounter()
+    /// <summary>Shows the try's progress of the event; the counter appears with the first item.</summary>
+    public void UpdateCounter(int progress)
     {
         if (!_activated) GameObject.SetActive(true);
         _activated = true;
-        CounterText.Text = ProgressSource().ToString(CultureInfo.InvariantCulture);
+        CounterText.Text = progress.ToString(CultureInfo.InvariantCulture);
     }
 
     public virtual void Reset()
@@ -44,21 +42,6 @@ public sealed class GameplayMarathonCounter : GameplayEventCounter
 {
     /// <summary>The key sprite of the current marathon goal type.</summary>
     public SpriteRenderer KeyIcon { get; set; } = null!;
-
-    /// <summary>Refreshes the key icon for the marathon's current goal type.</summary>
-    public Action<SpriteRenderer> UpdateKeyIcon { get; set; } = static _ => { };
-
-    public override void Initialize()
-    {
-        UpdateKeyIcon(KeyIcon);
-        base.Initialize();
-    }
-
-    public override void Reset()
-    {
-        UpdateKeyIcon(KeyIcon);
-        base.Reset();
-    }
 
     public override Vector3 GetIconPosition() => KeyIcon.Transform.Position;
 }

@@ -38,15 +38,14 @@ public sealed class GameplayTopPanel : Component
     public Transform CornerReference { get; set; } = null!;
 
     /// <summary>The level the caption shows: the player's current level.</summary>
-    public Func<int> CurrentLevel { get; set; } = static () =>
-        ScopeManager.IsScopeActive(ServiceScopeType.UserDataScope) ? InventoryService.Instance.CurrentLevel : 1;
+    public static int CurrentLevel => ScopeManager.IsScopeActive(ServiceScopeType.UserDataScope) ? InventoryService.Instance.CurrentLevel : 1;
 
     public void Initialize()
     {
         var top = ScopeManager.IsScopeActive(CameraService.Scope) ? CameraService.Instance.GetTopPosition(true) : 0f;
         Transform.LocalPosition = new Vector3(0f, top, Depth);
         SetWorldX(LevelContainer, LevelContainerX);
-        LevelText.Text = FormatLevelCaption(CurrentLevel());
+        LevelText.Text = FormatLevelCaption(CurrentLevel);
         SetWorldX(PauseButtonContainer, PauseButtonContainerX);
         PauseButton.AssignAction(() => GameplayUIService.Instance?.ShowPauseDialog());
         GameplayMarathonCounter.Initialize();

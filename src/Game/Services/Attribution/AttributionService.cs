@@ -1,3 +1,4 @@
+using System.Globalization;
 using Game.Core.Logging;
 using Game.Core.Utils;
 
@@ -16,9 +17,13 @@ public static class AttributionService
     /// <summary>The login event, once per run.</summary>
     public static void SendLogin() => UnavailableServices.Record(LogTag.Attribution, "AttributionService.SendLogin");
 
-    public static void SendLevelEndEvent(int level) => UnavailableServices.Record(LogTag.Attribution, "AttributionService.SendLevelEndEvent");
+    /// <summary>The level-end event of a won level.</summary>
+    public static void SendLevelEndEvent(int level) =>
+        UnavailableServices.Record(LogTag.Attribution, string.Create(CultureInfo.InvariantCulture, $"AttributionService.SendLevelEndEvent({level})"));
 
-    public static void TrySendD1LevelEnd(int level, bool won) => UnavailableServices.Record(LogTag.Attribution, "AttributionService.TrySendD1LevelEnd");
+    /// <summary>The day-1 level-end event, for a win or a loss.</summary>
+    public static void TrySendD1LevelEnd(int level, bool won) =>
+        UnavailableServices.Record(LogTag.Attribution, string.Create(CultureInfo.InvariantCulture, $"AttributionService.TrySendD1LevelEnd({level},{won})"));
 
     public static void SendRetentionEvents() => UnavailableServices.Record(LogTag.Attribution, "AttributionService.SendRetentionEvents");
 }

@@ -2,6 +2,10 @@ using Game.Core.Logging;
 using Game.Backend;
 using Game.Backend.Commands.Profile;
 using Game.Backend.User;
+using Game.Core.FlowTasks;
+using Game.Core.FlowTasks.MainScene;
+using Game.Core.Utils;
+using Game.Menu.Tutorials;
 using Game.Storage.Inventory;
 using Game.Storage.UserProperties;
 using Kelb.Protobuf.Messages;
@@ -138,17 +142,48 @@ public sealed class ProfileTests : AccountTest
         Assert.Equal(2, properties.WinStreak);
         Assert.Equal(42, inventory.CurrentLevel);
 
+        // The crown rush is not available, so a loss leaves its stage alone; levels 41 and 42 unlock no lesson.
         var start = new[] { "CrownRushEventService.OnLevelStart", "MarathonEventService.OnLevelStart", "StarTournamentEventService.OnLevelStart", "TeamChestEventService.OnLevelStart" };
         var won = new[] { "CrownRushEventService.OnLevelWon", "MarathonEventService.OnLevelWon", "StarTournamentEventService.OnLevelWon", "DuckRaceEventService.OnLevelWon", "TeamChestEventService.OnLevelWon" };
-        // No crown rush runs, so a loss has no stage to forget.
         var expected = start
-            .Append("AttributionService.TrySendD1LevelEnd").Append("CrownRushEventService.IsAvailable")
+            .Append("AttributionService.TrySendD1LevelEnd(40,False)").Append("CrownRushEventService.IsAvailable")
             .Concat(start)
-            .Append("AttributionService.SendLevelEndEvent").Append("AttributionService.TrySendD1LevelEnd")
+            .Append("AttributionService.SendLevelEndEvent(40)").Append("AttributionService.TrySendD1LevelEnd(40,True)")
             .Concat(won)
             .Concat(start)
-            .Append("AttributionService.SendLevelEndEvent").Append("AttributionService.TrySendD1LevelEnd")
+            .Append("AttributionService.SendLevelEndEvent(41)").Append("AttributionService.TrySendD1LevelEnd(41,True)")
             .Concat(won);
         Assert.Equal(expected, Calls.Where(c => !c.StartsWith("DailyBonus", StringComparison.Ordinal)));
+        Assert.Empty(FlowTaskService.Instance.EnumerateTasks(FlowTaskLaneType.MainScene, true, true, true, true));
+    }
+
+    [Theory]
+    [InlineData(2, InventoryType.MagnetBooster)]
+    [InlineData(4, InventoryType.UndoBooster)]
+    [InlineData(6, InventoryType.ShuffleBooster)]
+    [InlineData(8, InventoryType.FreezeBooster)]
+    public void Winning_the_level_before_a_booster_unlocks_queues_its_lesson_for_the_main_scene_once(int wonLevel, int booster)
+    {
+        LogIn();
+        var user = UserService.Instance;
+        InventoryService.Instance.SetItemAmount(InventoryType.Level, wonLevel, false, false);
+        user.OnLevelStart();
+        user.OnLevelWon(2);
+        InventoryService.Instance.SetItemAmount(InventoryType.Level, wonLevel, false, false);
+        user.OnLevelStart();
+        user.OnLevelWon(3);
+
+        var task = Assert.IsType<BoosterUnlockedFlowTask>(Assert.Single(FlowTaskService.Instance.EnumerateTasks(FlowTaskLaneType.MainScene, true, true, true, true)));
+        Assert.Equal(booster, task.BoosterType);
+    }
+
+    [Fact]
+    public void Winning_level_19_queues_the_team_lesson()
+    {
+        LogIn();
+        InventoryService.Instance.SetItemAmount(InventoryType.Level, 19, false, false);
+        UserService.Instance.OnLevelStart();
+        UserService.Instance.OnLevelWon(1);
+        Assert.IsType<TeamTutorialFlowTask>(Assert.Single(FlowTaskService.Instance.EnumerateTasks(FlowTaskLaneType.MainScene, true, true, true, true)));
     }
 }

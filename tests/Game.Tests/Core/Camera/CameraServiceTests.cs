@@ -183,7 +183,7 @@ public sealed class CameraServiceTests : CoreServicesTest
     public void TheTiltFollowsThePileHeightWithinItsLimits(float pile, float degrees)
     {
         var service = MakeService(1080, 1920);
-        service.GetBoardMaxY = () => pile;
+        Level().PileHeight = pile;
         service.UpdateCameraRotation(ServiceScopeType.GameplayScope, stepped: false);
         Assert.Equal(degrees, service.CameraPivot.EulerAngles.X, 3);
         Assert.True(Log.Contains(LogLevel.Info, LogTag.Scene, $"Gameplay camera rotation set as {degrees.ToString(System.Globalization.CultureInfo.InvariantCulture)} degrees."));
@@ -193,19 +193,19 @@ public sealed class CameraServiceTests : CoreServicesTest
     public void SteppedTiltCreepsTowardItsTargetUnlessPaused()
     {
         var service = MakeService(1080, 1920);
+        var level = Level();
         service.UpdateCameraRotation(ServiceScopeType.GameplayScope, stepped: false);
-        service.GetBoardMaxY = () => 8f;
+        level.PileHeight = 8f;
         for (var i = 0; i < 100; i++) service.UpdateCameraRotation(ServiceScopeType.GameplayScope, stepped: true);
         Assert.Equal(71.5f + 0.5f, service.CameraPivot.EulerAngles.X, 2);
 
-        var paused = true;
-        service.IsGameplayPaused = () => paused;
+        level.IsPaused = true;
         service.UpdateCameraRotation(ServiceScopeType.GameplayScope, stepped: true);
         Assert.Equal(72f, service.CameraPivot.EulerAngles.X, 2);
-        paused = false;
+        level.IsPaused = false;
 
         // Within one step of the target it lands on it.
-        service.GetBoardMaxY = () => 0f;
+        level.PileHeight = 0f;
         for (var i = 0; i < 150; i++) service.UpdateCameraRotation(ServiceScopeType.GameplayScope, stepped: true);
         Assert.Equal(71.5f, service.CameraPivot.EulerAngles.X, 3);
 
@@ -215,5 +215,27 @@ public sealed class CameraServiceTests : CoreServicesTest
         service.UpdateCameraRotation(ServiceScopeType.UserDataScope, stepped: false);
         Assert.True(Log.Contains(LogLevel.Error, LogTag.Scene, "Unexpected rotate update! Target scope: UserDataScope"));
         Assert.Equal(Quaternion.Identity, service.GetCameraRotation());
+    }
+
+    /// <summary>A gameplay scope with the level the tilt follows.</summary>
+    private static TestCameraTarget Level()
+    {
+        ScopeManager.CreateScope(ServiceScopeType.GameplayScope);
+        var target = new TestCameraTarget();
+        ScopeManager.GetScope(ServiceScopeType.GameplayScope)!.RegisterService<IGameplayCameraTarget>(target);
+        return target;
+    }
+
+    private sealed class TestCameraTarget : IGameplayCameraTarget
+    {
+        public float PileHeight { get; set; }
+
+        public bool IsPaused { get; set; }
+
+        public float GetPileHeight() => PileHeight;
+
+        public void Destroy()
+        {
+        }
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Scene;
 using Game.Core.Audio;
+using Game.Core.Haptics;
 using Game.Gameplay.Boosters.Events;
 using Game.Gameplay.Boosters.Items;
 using Game.Gameplay.Items;
@@ -56,7 +57,7 @@ public sealed class BoardBoosterItemTests : BoosterTest
         var lightning = SpawnBooster<LightningBoosterItem>(ItemType.LightningBooster, High);
         var effect = lightning.GetComponent<LightningBoosterItem>()!;
         Assert.True(TapItem(lightning));
-        Assert.Contains(nameof(AudioTag.Gameplay_Item_Rocket_Trigger), Companions.Sounds);
+        Assert.Contains(nameof(AudioTag.Gameplay_Item_Rocket_Trigger), Sounds);
 
         var targets = BoosterBoard.Items.Where(i => !i.Tappable && i.Simulating && !i.Gone && !i.InBar).ToList();
         Assert.Equal(3, targets.Count);
@@ -85,9 +86,9 @@ public sealed class BoardBoosterItemTests : BoosterTest
         Assert.All(BoosterBoard.Explosions, e => Assert.Equal((0.75f, 0.75f), (e.Radius, e.Strength)));
         Assert.Equal(targets.Cast<object>(), BoosterBoard.Explosions.Select(e => (object)e.Ignore!));
         Assert.True(Vector3.Distance(moved, BoosterBoard.Explosions[1].Position) < 0.6f);
-        Assert.Equal(3, Companions.Sounds.Count(s => s == nameof(AudioTag.Gameplay_Item_Rocket_Hit)));
+        Assert.Equal(3, Sounds.Count(s => s == nameof(AudioTag.Gameplay_Item_Rocket_Hit)));
         Assert.Equal(3, Particles.OfTemplate(LightningBoosterRocket.ExplodeParticlePath).Count());
-        Assert.Empty(SceneGraph.Current.FindAll<LightningBoosterRocket>().Where(r => r.IsAlive()));
+        Assert.DoesNotContain(SceneGraph.Current.FindAll<LightningBoosterRocket>(), r => r.IsAlive());
         Assert.Equal("A", BarText());
         AssertAllReleased();
     }
@@ -146,7 +147,7 @@ public sealed class BoardBoosterItemTests : BoosterTest
         Assert.All(trails, t => Assert.False(t.IsEmitting));
         Assert.All(trails, t => Assert.True(Vector3.Distance(t.Position, BoosterHud.TimerPosition) < 1e-3f));
         Assert.False(Manager.Paused);
-        Assert.Contains(nameof(AudioTag.Gameplay_Timer_Increase_Short), Companions.Sounds);
+        Assert.Contains(nameof(AudioTag.Gameplay_Timer_Increase_Short), Sounds);
         Seconds(0.3f);
         Assert.InRange(Timer.RemainingTime, remaining + 10f - 0.45f, remaining + 10f);
         Assert.Empty(Dialogs.OpenDialogs);
@@ -164,20 +165,22 @@ public sealed class BoardBoosterItemTests : BoosterTest
         Assert.True(TapItem(key));
         Assert.True(effect.IsFlying);
         Assert.False(effect.Particle.IsEmitting);
-        Assert.Contains(nameof(AudioTag.Gameplay_Key_Collect), Companions.Sounds);
+        Assert.Contains(nameof(AudioTag.Gameplay_Key_Collect), Sounds);
 
         Assert.True(TapType(B));
         Settle();
         Assert.Single(Analytics.LevelEnds);
         Assert.True(effect.IsFlying);
-        Assert.Equal(1, Marathon.CreditedProgress);
+        // The key was counted at its tap, so the win finds it in the try's count while it still flies.
+        Assert.Equal(1, Marathon.CurrentGainedProgress);
         Assert.Equal(0, BoosterHud.Marathon.UpdateCount);
 
         Seconds(effect.FlightDuration);
         Assert.False(effect.IsFlying);
         Assert.True(key.Gone);
         Assert.Equal(1, BoosterHud.Marathon.UpdateCount);
-        Assert.Equal(BoosterHud.Marathon.GetIconPosition(), Particles.OfTemplate(BoardEventItem.MergeParticlePath).Single().Position);
+        // The sparks at the counter, beside those of the triples merged in the bar.
+        Assert.Contains(Particles.OfTemplate(BoardEventItem.MergeParticlePath), p => p.Position == BoosterHud.Marathon.GetIconPosition());
         Assert.Equal(0, key.ThrowCount);
         Assert.Equal("", BarText());
     }
@@ -215,7 +218,6 @@ public sealed class BoardBoosterItemTests : BoosterTest
         Assert.Equal(0, Marathon.CurrentGainedProgress);
         Seconds(3f);
         Assert.Equal(0, BoosterHud.Marathon.UpdateCount);
-        Assert.Equal(0, Marathon.CreditedProgress);
         AssertAllReleased();
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Game.Core.Audio;
+using Game.Core.Haptics;
 using Game.Gameplay.Boosters.Buttons;
 using Game.Gameplay.Items;
 using Game.Gameplay.Match;
@@ -31,10 +32,10 @@ public sealed class BoosterEffectTests : BoosterTest
         Assert.Equal("C", BarText());
 
         Seconds(0.2f);
-        Assert.DoesNotContain(nameof(AudioTag.Gameplay_Booster_Magnet_Trigger), Companions.Sounds);
+        Assert.DoesNotContain(nameof(AudioTag.Gameplay_Booster_Magnet_Trigger), Sounds);
         Seconds(0.1f);
-        Assert.Contains(nameof(AudioTag.Gameplay_Booster_Magnet_Trigger), Companions.Sounds);
-        Assert.Contains("SequenceMagnetBooster", Companions.Haptics);
+        Assert.Contains(nameof(AudioTag.Gameplay_Booster_Magnet_Trigger), Sounds);
+        Assert.Equal(1, HapticFeedbackService.Instance.ActiveSequenceCount);
         Assert.True(Magnet.IsCollecting);
         Settle();
         Seconds(3f);
@@ -45,7 +46,7 @@ public sealed class BoosterEffectTests : BoosterTest
         Assert.False(Goals.IsGoalTypeExist(A));
         Assert.Equal(0, BoosterBoard.CountOnBoard(A));
         Assert.Equal("C", BarText());
-        Assert.Equal(3, Companions.Sounds.Count(s => s.StartsWith("Gameplay_Booster_Magnet_Collect_", StringComparison.Ordinal)));
+        Assert.Equal(3, Sounds.Count(s => s.StartsWith("Gameplay_Booster_Magnet_Collect_", StringComparison.Ordinal)));
         Assert.True(Manager.Enabled);
         AssertAllReleased();
     }
@@ -102,7 +103,7 @@ public sealed class BoosterEffectTests : BoosterTest
         Undo.Tap();
 
         Assert.Equal(3, Owned(InventoryType.UndoBooster));
-        Assert.Contains(nameof(AudioTag.Gameplay_Booster_Undo_Fail), Companions.Sounds);
+        Assert.Contains(nameof(AudioTag.Gameplay_Booster_Undo_Fail), Sounds);
         Assert.Equal(Enumerable.Range(0, 7).Select(i => (i, 2f * i / 60f, 0.3f)), BoosterHud.UndoFlashes);
         AssertAllReleased();
     }
@@ -132,7 +133,7 @@ public sealed class BoosterEffectTests : BoosterTest
         Assert.True(Vector3.Distance(Undo.Transform.Position, rightmost.LastThrowFrom) < 1e-4f);
         Assert.False(rightmost.Hidden);
         Assert.True(rightmost.IsSelectable);
-        Assert.Contains("SequenceUndoBooster", Companions.Haptics);
+        Assert.Contains(HapticFeedbackType.Medium, Haptics);
         Assert.False(State.UndoBoosterLock.IsLocked());
         Assert.True(rightmost.LinearDrag > 0f);
         Seconds(1.1f);

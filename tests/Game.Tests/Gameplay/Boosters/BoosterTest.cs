@@ -1,14 +1,17 @@
 using Engine.Scene;
 using Game.Core.Scopes;
+using Game.Events;
+using Game.Gameplay.Board;
 using Game.Gameplay.Boosters;
 using Game.Gameplay.Boosters.Buttons;
 using Game.Gameplay.Boosters.Items;
-using Game.Gameplay.Boosters.Neighbours;
-using Game.Gameplay.Boosters.StandIns;
+using Game.Gameplay.Input;
 using Game.Gameplay.Items;
-using Game.Gameplay.Neighbours;
 using Game.Gameplay.Session;
+using Game.Gameplay.Tutorials;
+using Game.Gameplay.UI;
 using Game.Storage.Inventory;
+using Game.Tests.Gameplay.Doubles;
 using Game.Tests.Gameplay.Session;
 
 namespace Game.Tests.Gameplay.Boosters;
@@ -22,29 +25,18 @@ public abstract class BoosterTest : SessionTest
     protected BoosterTest()
     {
         BoosterBoard = new TestBoosterBoard();
-        Neighbours.Board = BoosterBoard;
-        Boosters = BoosterNeighbours.Instance;
-        WinCredits = new CreditingUser(Neighbours.User, (EventProgressStandIn)Boosters.Marathon);
-        Neighbours.User = WinCredits;
+        ReplaceBoard(BoosterBoard);
+        Scope.RegisterService<IBoosterBoard>(BoosterBoard);
+        Scope.DeregisterService<IAidBoard>();
+        Scope.RegisterService<IAidBoard>(BoosterBoard);
         InventoryService.Instance.CurrentLevel = 10;
         Game.Core.Randomness.RandomService.Instance.Initialize(1234);
     }
 
     protected TestBoosterBoard BoosterBoard { get; }
 
-    protected BoosterNeighbours Boosters { get; }
-
-    protected CreditingUser WinCredits { get; }
-
-    protected BoosterHudStandIn BoosterHud => (BoosterHudStandIn)Boosters.Hud;
-
-    protected GameplayParticlesStandIn Particles => (GameplayParticlesStandIn)Boosters.Particles;
-
-    protected BuyBoosterDialogStandIn BuyDialogs => (BuyBoosterDialogStandIn)Boosters.BuyDialogs;
-
-    protected EventProgressStandIn Marathon => (EventProgressStandIn)Boosters.Marathon;
-
-    protected InputLockStandIn InputLock => (InputLockStandIn)Boosters.InputLock;
+    /// <summary>The marathon's count of the try (the live event's stand-in keeps it).</summary>
+    protected static MarathonEventService Marathon => MarathonEventService.Instance;
 
     protected MagnetBoosterButton Magnet { get; private set; } = null!;
 
@@ -146,27 +138,4 @@ public abstract class BoosterTest : SessionTest
     }
 
     protected static int Owned(int type) => InventoryService.Instance.GetItemAmount(type);
-
-    /// <summary>The user's level hooks, with the marathon crediting the try's keys when the level is won.</summary>
-    protected sealed class CreditingUser : IUserLevelEvents
-    {
-        private readonly IUserLevelEvents _inner;
-        private readonly EventProgressStandIn _marathon;
-
-        public CreditingUser(IUserLevelEvents inner, EventProgressStandIn marathon)
-        {
-            _inner = inner;
-            _marathon = marathon;
-        }
-
-        public void OnLevelStart() => _inner.OnLevelStart();
-
-        public void OnLevelWon(int starCount)
-        {
-            _marathon.CreditWin();
-            _inner.OnLevelWon(starCount);
-        }
-
-        public void OnLevelLost() => _inner.OnLevelLost();
-    }
 }

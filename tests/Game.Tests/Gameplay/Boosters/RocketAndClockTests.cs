@@ -1,5 +1,7 @@
 using System.Numerics;
 using Engine.Scene;
+using Game.Core.Audio;
+using Game.Core.Haptics;
 using Game.Gameplay.Boosters.Items;
 using Game.Gameplay.Items;
 
@@ -61,11 +63,11 @@ public sealed class RocketAndClockTests : BoosterTest
         Assert.Equal(Enumerable.Range(0, 9).Select(i => i * 0.065f), mega.Rockets.Select(r => r.Delay), new Tolerance());
         Assert.Equal(Enumerable.Range(0, 9).Select(i => i * (i % 2 == 0 ? 0.0625f : 0.125f)), mega.Rockets.Select(r => r.ControlOffset), new Tolerance());
         Assert.All(mega.Rockets, r => Assert.Equal(17.25f, r.Path!.Points[0].Y, 3));
-        Assert.Contains("Medium", Companions.Haptics);
+        Assert.Contains(HapticFeedbackType.Medium, Haptics);
 
         Seconds(mega.Rockets.Max(r => r.Delay + r.FlightDuration) + 0.2f);
         Assert.All(mega.Rockets, r => Assert.True(((TestBoardItem)r.Target!).RemovedByLightning));
-        Assert.Equal(9, Companions.Sounds.Count(s => s == "Prelevel_Item_Rocket_Hit"));
+        Assert.Equal(9, Sounds.Count(s => s == nameof(AudioTag.Prelevel_Item_Rocket_Hit)));
         AssertAllReleased();
     }
 
@@ -91,7 +93,7 @@ public sealed class RocketAndClockTests : BoosterTest
         Assert.Equal(remaining, Timer.RemainingTime);
         Seconds(0.6f);
         Assert.Equal(remaining + seconds, Timer.RemainingTime, 3);
-        Assert.Contains("Gameplay_Timer_Increase_Long", Companions.Sounds);
+        Assert.Contains(nameof(AudioTag.Gameplay_Timer_Increase_Long), Sounds);
         Timer.Pause(false);
         AssertAllReleased();
     }

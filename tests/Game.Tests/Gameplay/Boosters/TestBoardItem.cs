@@ -1,8 +1,9 @@
 using System.Numerics;
 using Engine.Scene;
 using Engine.Tweens;
+using Game.Gameplay.Board;
+using Game.Gameplay.Boosters;
 using Game.Gameplay.Boosters.Items;
-using Game.Gameplay.Boosters.Neighbours;
 using Game.Gameplay.Goals;
 using Game.Gameplay.Items;
 using Game.Gameplay.Match;
@@ -16,7 +17,7 @@ namespace Game.Tests.Gameplay.Boosters;
 /// board registry, the tap and body switches, the removals and the throws the boosters use. No physics: thrown
 /// items lie where they were put.
 /// </summary>
-public sealed class TestBoardItem : Component, IBoardItem
+public sealed class TestBoardItem : Component, IBoardItem, IAidBoardItem
 {
     private const float MoveDuration = 0.3f;
 
@@ -57,6 +58,16 @@ public sealed class TestBoardItem : Component, IBoardItem
     public int AirThrows { get; private set; }
 
     public float LinearDrag { get; set; }
+
+    public float ContainerVolume => 0.5f;
+
+    public bool IsMoveSequencePlaying => false;
+
+    public bool IsFlyingToBar => IsRepositioning;
+
+    public void HighlightForTutorial(bool highlight)
+    {
+    }
 
     public List<float> DragHistory { get; } = new();
 

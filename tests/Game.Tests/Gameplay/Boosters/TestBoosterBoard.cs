@@ -3,17 +3,23 @@ using Data.Level;
 using Engine.Core;
 using Engine.Scene;
 using Game.Core.Scopes;
-using Game.Gameplay.Boosters.Neighbours;
+using Game.Gameplay.Board;
+using Game.Gameplay.Boosters;
+using Game.Gameplay.Goals;
+using Game.Gameplay.Input;
 using Game.Gameplay.Items;
-using Game.Gameplay.Neighbours;
+using Game.Gameplay.Session;
+using Game.Gameplay.Tutorials;
+using Game.Gameplay.UI;
 
 namespace Game.Tests.Gameplay.Boosters;
 
 /// <summary>
-/// The board of the booster runs: the level's items laid out in rows (later ones higher), registries by class,
-/// the collision switch and explosions recorded with the time they happened.
+/// The board of the booster runs: the level's items laid out in rows (later ones higher), registries by class
+/// (which the lightning's targets are chosen from), the collision switch and explosions recorded with the time they
+/// happened.
 /// </summary>
-public sealed class TestBoosterBoard : IGameplayBoard, IBoosterBoard
+public sealed class TestBoosterBoard : IGameplayBoard, IBoosterBoard, IAidBoard
 {
     private readonly List<TestBoardItem> _items = new();
     private GameObject? _root;
@@ -85,9 +91,8 @@ public sealed class TestBoosterBoard : IGameplayBoard, IBoosterBoard
     {
     }
 
-    public void ResetPrelevelBoosters()
-    {
-    }
+    // As the scene's board does: the gradual time adds and the win-streak drop of the old try stop.
+    public void ResetPrelevelBoosters() => Game.Gameplay.LevelStart.PrelevelBoosterService.Instance.ResetService();
 
     public IReadOnlyList<IBoardItem> GetMatchItems(ItemType type) => Registered().Where(i => i.GetItemClass() == ItemClass.MatchItem && i.GetItemType() == type).ToList();
 
@@ -109,13 +114,35 @@ public sealed class TestBoosterBoard : IGameplayBoard, IBoosterBoard
 
     public void CreateExplosion(Vector3 position, float radius, float strength, IBoardItem? ignore) => Explosions.Add((position, radius, strength, ignore));
 
+    int IAidBoard.RegisteredItemCount => Registered().Count();
+
+    IEnumerable<IAidBoardItem> IAidBoard.GetMatchItems() => Registered().Where(i => i.GetItemClass() == ItemClass.MatchItem);
+
+    IEnumerable<IAidBoardItem> IAidBoard.GetBoosterItems() => Registered().Where(i => i.GetItemClass() == ItemClass.BoosterItem);
+
+    /// <summary>The registered pile items of the kinds that are no goal and lie at least <paramref name="minCount"/> times, as the board gives them.</summary>
+    List<IAidBoardItem> IAidBoard.GetAllNonGoalMatchItems(int minCount)
+    {
+        var goals = GoalService.InstanceIfAlive;
+        return Registered().Where(i => i.GetItemClass() == ItemClass.MatchItem)
+            .GroupBy(i => i.GetItemType())
+            .Where(g => g.Count() >= minCount && goals?.IsGoalTypeExist(g.Key) != true)
+            .SelectMany(g => g)
+            .Cast<IAidBoardItem>()
+            .ToList();
+    }
+
+    public void Destroy()
+    {
+    }
+
     private IEnumerable<TestBoardItem> Registered() => _items.Where(i => i.Registered && !i.Gone);
 
     private Transform Root
     {
         get
         {
-            if (!_root.IsAlive()) _root = ScopeManager.GetScope(GameplayNeighbours.Scope)?.CreateSceneObject("ItemContainer") ?? new GameObject("ItemContainer");
+            if (!_root.IsAlive()) _root = ScopeManager.GetScope(ServiceScopeType.GameplayScope)?.CreateSceneObject("ItemContainer") ?? new GameObject("ItemContainer");
             return _root!.Transform;
         }
     }

@@ -4,7 +4,7 @@ using Game.Core.Randomness;
 using Game.Core.Scopes;
 using Game.Gameplay.Goals;
 using Game.Gameplay.Items;
-using Game.Gameplay.StandIns;
+using Game.Tests.Gameplay.Doubles;
 using Game.Tests.Gameplay.Session;
 
 namespace Game.Tests.Gameplay.Goals;
@@ -24,7 +24,7 @@ public sealed class GoalServiceTests : SessionTest
         Goals.CreateGoals(level);
     }
 
-    private IReadOnlyList<GoalItemStandIn> Views => Hud.Goals;
+    private IReadOnlyList<FakeGoalItem> GoalViews => Hud.Goals;
 
     [Theory]
     [InlineData(0, -3.667f)]
@@ -38,14 +38,14 @@ public sealed class GoalServiceTests : SessionTest
     [Fact]
     public void Three_goals_bind_the_first_three_views_and_show_them_from_the_left()
     {
-        Assert.All(Views, v => Assert.False(v.Visible));
+        Assert.All(GoalViews, v => Assert.False(v.Visible));
         Goals.PlayGoalAppearAnimations();
-        Assert.Equal(new[] { true, true, true, false, false, false }, Views.Select(v => v.Visible));
-        Assert.Equal(new[] { -3.667f, -2.2f, -0.733f }, Views.Take(3).Select(v => MathF.Round(v.LocalX, 3)));
-        Assert.Equal(new[] { 50, 40, 30 }, Views.Take(3).Select(v => v.SortingOrder));
+        Assert.Equal(new[] { true, true, true, false, false, false }, GoalViews.Select(v => v.Visible));
+        Assert.Equal(new[] { -3.667f, -2.2f, -0.733f }, GoalViews.Take(3).Select(v => MathF.Round(v.LocalX, 3)));
+        Assert.Equal(new[] { 50, 40, 30 }, GoalViews.Take(3).Select(v => v.SortingOrder));
         Assert.Equal(new[] { A, B, C }, Goals.ActiveGoals.Select(g => g.ItemType));
         Assert.True(float.IsPositiveInfinity(Goals.GetGoalPosition(D).X));
-        Assert.Equal(Views[1].Position, Goals.GetGoalPosition(B));
+        Assert.Equal(GoalViews[1].Position, Goals.GetGoalPosition(B));
     }
 
     [Fact]
@@ -55,12 +55,12 @@ public sealed class GoalServiceTests : SessionTest
         Assert.False(Goals.IsGoalTypeExist(A));
         Goals.IncreaseGoal(A);
         Assert.False(Goals.IsGoalTypeExist(A));
-        Assert.Equal(0, Views[0].Count);
+        Assert.Equal(0, GoalViews[0].Count);
 
         Goals.DecreaseGoal(D);
         Goals.DecreaseGoal(B);
         Goals.IncreaseGoal(B);
-        Assert.Equal(2, Views[1].Count);
+        Assert.Equal(2, GoalViews[1].Count);
         Goals.DecreaseGoal(B);
         Goals.DecreaseGoal(B);
         Assert.True(Goals.DoesRemainingGoalExist());
@@ -76,18 +76,18 @@ public sealed class GoalServiceTests : SessionTest
         Goals.PlayGoalAppearAnimations();
         Goals.DecreaseGoal(A);
         Assert.True(State.GoalComplete.IsLocked());
-        Seconds(GoalItemStandIn.CompleteDuration + 0.1f);
+        Seconds(FakeGoalItem.CompleteDuration + 0.1f);
         Assert.False(State.GoalComplete.IsLocked());
         Seconds(1f);
-        Assert.Equal(new[] { -3.667f, -2.2f }, Goals.ActiveGoals.Select(g => MathF.Round(((GoalItemStandIn)g).LocalX, 3)));
+        Assert.Equal(new[] { -3.667f, -2.2f }, Goals.ActiveGoals.Select(g => MathF.Round(((FakeGoalItem)g).LocalX, 3)));
 
         // Then B: C slides to the first slot once B's completion has ended.
         Goals.DecreaseGoal(B);
         Goals.DecreaseGoal(B);
-        Seconds(GoalItemStandIn.CompleteDuration - 0.1f);
-        Assert.Equal(-2.2f, Views[2].LocalX, 3);
+        Seconds(FakeGoalItem.CompleteDuration - 0.1f);
+        Assert.Equal(-2.2f, GoalViews[2].LocalX, 3);
         Seconds(1f);
-        Assert.Equal(-3.667f, Views[2].LocalX, 3);
+        Assert.Equal(-3.667f, GoalViews[2].LocalX, 3);
     }
 
     [Fact]
@@ -105,11 +105,11 @@ public sealed class GoalServiceTests : SessionTest
         Goals.DecreaseGoal(A);
         Seconds(1f);
         Goals.DecreaseGoal(B);
-        Seconds(GoalItemStandIn.CompleteDuration - 0.9f);
+        Seconds(FakeGoalItem.CompleteDuration - 0.9f);
         // A's animation has ended while B's still holds the counter: nothing moved.
-        Assert.Equal(-0.733f, Views[2].LocalX, 3);
+        Assert.Equal(-0.733f, GoalViews[2].LocalX, 3);
         Seconds(1f + 0.5f);
-        Assert.Equal(-3.667f, Views[2].LocalX, 3);
+        Assert.Equal(-3.667f, GoalViews[2].LocalX, 3);
     }
 
     [Fact]

@@ -1,9 +1,12 @@
+using Game.Gameplay.Board;
 using Game.Gameplay.Hints;
+using Game.Gameplay.Input;
 using Game.Gameplay.Items;
-using Game.Gameplay.Neighbours;
 using Game.Gameplay.Session;
-using Game.Gameplay.StandIns;
+using Game.Gameplay.Tutorials;
+using Game.Gameplay.UI;
 using Game.Storage.General;
+using Game.Tests.Gameplay.Doubles;
 
 namespace Game.Tests.Gameplay.Hints;
 
@@ -20,7 +23,7 @@ public sealed class HintServiceTests : AidTest
     private int VisibleGhosts => Hints.HintItems.Count(g => g.IsModelShown);
 
     /// <summary>A fixed board: a goal triple (A) on top, then C high, D lower.</summary>
-    private (AidBoardItemStandIn[] C, AidBoardItemStandIn[] D) FixedBoard()
+    private (FakeAidBoardItem[] C, FakeAidBoardItem[] D) FixedBoard()
     {
         foreach (var y in new[] { 20f, 19f, 18f }) AddItem(A, 0f, y);
         var c = new[] { AddItem(C, 1f, 15f), AddItem(C, 2f, 14f), AddItem(C, 3f, 13f) };
@@ -176,7 +179,7 @@ public sealed class HintServiceTests : AidTest
     [MemberData(nameof(Boards))]
     public void The_triple_choice(string name, (ItemType Type, float Y, float Volume)[] board, ItemType? expected)
     {
-        var items = board.Select((e, i) => (IAidBoardItem)AidBoardItemStandIn.Create(e.Type, new System.Numerics.Vector3(i, e.Y, 0f), false, e.Volume)).ToList();
+        var items = board.Select((e, i) => (IAidBoardItem)FakeAidBoardItem.Create(e.Type, new System.Numerics.Vector3(i, e.Y, 0f), false, e.Volume)).ToList();
         var triple = HintService.ChooseTriple(items, t => t == A);
         Assert.True(expected == triple?[0].GetItemType(), name);
         if (triple is null) return;

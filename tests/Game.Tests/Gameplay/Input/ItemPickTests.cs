@@ -78,17 +78,18 @@ public sealed class ItemPickTests : BoardTest
         var a = Die(ItemType.DiceWhite, -3, 0);
         var b = Die(ItemType.DiceRed, 3, 0);
         var highlightSounds = 0;
-        var companions = (Game.Gameplay.StandIns.SessionCompanionsStandIn)Game.Gameplay.Neighbours.GameplayNeighbours.Instance.Companions;
 
         Assert.True(_input.TouchStarted(Above(-3, 0)));
         Assert.Same(a, _input.HighlightedItem);
         Assert.Equal(MatchItem.HighlightScale, a.Transform.LocalScale.X, 4);
         Assert.True(a.ItemModel.IsOutlined);
         _input.TouchMoved(Above(-3.1f, 0));
+        // A sound of a kind plays at most once a frame; the finger reaches the next item a frame later.
+        Frames(1);
         _input.TouchMoved(Above(3, 0));
         Assert.Same(b, _input.HighlightedItem);
         Assert.False(a.ItemModel.IsOutlined);
-        highlightSounds = companions.Sounds.Count(s => s == "Gameplay_Item_Highlight");
+        highlightSounds = Sounds.Count(s => s == nameof(Game.Core.Audio.AudioTag.Gameplay_Item_Highlight));
         Assert.Equal(2, highlightSounds);
 
         // Off every item: the release selects nothing.

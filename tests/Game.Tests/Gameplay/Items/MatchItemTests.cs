@@ -1,26 +1,25 @@
 using System.Numerics;
 using Game.Core.Scopes;
+using Game.Gameplay.Board;
+using Game.Gameplay.Input;
 using Game.Gameplay.Items;
 using Game.Gameplay.Match;
-using Game.Gameplay.Neighbours;
 using Game.Gameplay.Physics;
 using Game.Gameplay.Scene;
 using Game.Gameplay.Session;
 using Game.Gameplay.State;
+using Game.Gameplay.Tutorials;
+using Game.Gameplay.UI;
 using Game.Tests.Gameplay.Board;
+using Game.Tests.Gameplay.Doubles;
 
 namespace Game.Tests.Gameplay.Items;
 
 public sealed class MatchItemTests : BoardTest
 {
-    private readonly SceneHud _hud;
-
     public MatchItemTests()
     {
         Engine.Physics.Physics.AutoSimulation = false;
-        var neighbours = GameplayNeighbours.Instance;
-        _hud = new SceneHud((Game.Gameplay.StandIns.GameplayHudStandIn)neighbours.Hud);
-        neighbours.Hud = _hud;
         ScopeManager.CreateScope(ServiceScopeType.LevelSessionScope);
         MatchService.Instance.Initialize();
     }
@@ -54,7 +53,7 @@ public sealed class MatchItemTests : BoardTest
         var state = GameplaySceneStateService.Instance;
         Assert.True(state.ItemRepositioning.IsLocked());
         Assert.True(item.IsRepositioning);
-        var slot = _hud.Slots[0];
+        var slot = Hud.Slots[0];
         Assert.Same(slot, item.ItemContainer);
         var highest = 0f;
         for (var i = 0; i < 120 && item.IsRepositioning; i++)
@@ -67,7 +66,7 @@ public sealed class MatchItemTests : BoardTest
         Assert.False(state.ItemRepositioning.IsLocked());
         Assert.True(highest > 4f, $"the flight peaked at {highest}");
         var up = Vector3.Transform(Vector3.UnitY, Engine.Rendering.Camera.Main?.Transform.Rotation ?? Quaternion.Identity);
-        Assert.True(Vector3.Distance(slot.Transform.Position + item.ContainerRestHeight * up, item.Transform.Position) < 1e-3f);
+        Assert.True(Vector3.Distance(slot.Position + item.ContainerRestHeight * up, item.Transform.Position) < 1e-3f);
         Assert.Equal(item.ContainerScaleMultiplier, item.Transform.LocalScale.X, 4);
     }
 
@@ -92,11 +91,11 @@ public sealed class MatchItemTests : BoardTest
         var item = ItemService.Instance.CreateItem(ItemType.Hammer);
         item.Enable(false, true);
         item.Transform.Position = new Vector3(3, 17, -9);
-        var before = _hud.Slots.Sum(s => s.HitCount);
+        var before = Hud.Slots.Sum(s => s.HitCount);
         item.PlayMoveToContainerSequence(new Vector3(3 - shift, 17, -9), fromBoard: false);
         Seconds(1f);
         Assert.False(item.IsRepositioning);
-        Assert.Equal(hits, _hud.Slots.Sum(s => s.HitCount) - before);
+        Assert.Equal(hits, Hud.Slots.Sum(s => s.HitCount) - before);
     }
 
     [Fact]
@@ -191,6 +190,23 @@ public sealed class MatchItemTests : BoardTest
         Assert.True(item.Body.Velocity.Y > 4f, $"knock {item.Body.Velocity}");
         Assert.Equal(ItemType.Hammer, GameplayAnalyticsService.Instance.Clicks[^1].Type);
         Assert.Equal(8, GameplayAnalyticsService.Instance.Clicks.Count);
+    }
+
+    [Theory]
+    // (item volume, item scale, the swell v added to the model's scale): v = map(volume, 0.1..2 -> 1.3..0.5) within 0.5..1.4.
+    [InlineData(0.1f, 1f, 1.3f)]
+    [InlineData(0.575f, 1f, 1.1f)]
+    [InlineData(0.7f, 2f, 0.5f)]
+    public void Lightning_swells_the_model_by_a_fixed_amount_for_its_volume(float volume, float scale, float swell)
+    {
+        var item = ItemService.Instance.CreateItem(ItemType.Hammer);
+        item.Initialize(ItemType.Hammer, Data(1f, 1f, scale, volume));
+        var model = item.ItemModel.Transform;
+        var before = model.LocalScale;
+        item.RemoveByLightning();
+        Frames(16);
+        Assert.Equal(before.X + swell, model.LocalScale.X, 3);
+        Assert.Equal(before.Y + swell, model.LocalScale.Y, 3);
     }
 
     [Fact]

@@ -4,24 +4,19 @@ using Game.Gameplay.Session;
 using Game.Storage.General;
 using Game.Storage.Inventory;
 using Game.Storage.Lives;
+using Game.Tests.Gameplay.Doubles;
 
 namespace Game.Tests.Gameplay.LevelStart;
 
 public sealed class LevelStartTests : AidTest
 {
-    private readonly OutOfLivesDialogsStandIn _outOfLives = new();
+    private readonly FakeOutOfLivesDialogs _outOfLives = new();
 
     public LevelStartTests()
     {
-        LevelStartUtils.OutOfLivesDialogs = _outOfLives;
+        ScopeManager.GetScope(ServiceScopeType.ApplicationScope)!.RegisterService<IOutOfLivesDialogs>(_outOfLives);
         Inventory.CurrentLevel = 20;
         StartTry();
-    }
-
-    public override void Dispose()
-    {
-        LevelStartUtils.OutOfLivesDialogs = new OutOfLivesDialogsStandIn();
-        base.Dispose();
     }
 
     private static LifeService Lives => LifeService.Instance;

@@ -1,10 +1,11 @@
+using Game.Gameplay.Boosters.Items;
 using Game.Gameplay.LevelStart;
 using Game.Gameplay.Session;
-using Game.Gameplay.StandIns;
 using Game.Gameplay.Timer;
 using Game.Storage.General;
 using Game.Storage.Inventory;
 using Game.Storage.Lives;
+using Game.Tests.Gameplay.Doubles;
 
 namespace Game.Tests.Gameplay.LevelStart;
 
@@ -14,17 +15,17 @@ public sealed class PrelevelBoosterTests : AidTest
     {
         Inventory.CurrentLevel = 20;
         LifeService.Instance.CurrentLifeAmount = 5;
-        Level = MakeLevel(100, 0);
-        Level.No = 20;
+        var level = MakeLevel(100, 0);
+        level.No = 20;
+        Level = level;
+        GameplayPrelevelBoosterService.Create(Scope.ScopeObject.Transform);
     }
 
     private static PrelevelBoosterService Boosters => PrelevelBoosterService.Instance;
 
     private static GameplayPrelevelBoosterService Show => GameplayPrelevelBoosterService.Instance!;
 
-    private static PrelevelEffectObjectStandIn MegaLightning => (PrelevelEffectObjectStandIn)Show.MegaLightningBoosterItem;
-
-    private static PrelevelEffectObjectStandIn MegaClock => (PrelevelEffectObjectStandIn)Show.MegaClockBoosterItem;
+    private static bool Shown(Engine.Scene.Component effectObject) => effectObject.GameObject.ActiveSelf;
 
     private static void Select(int boosterType, int stock)
     {
@@ -44,24 +45,26 @@ public sealed class PrelevelBoosterTests : AidTest
         Assert.True(Show.IsPlayingPrelevelBoosters);
         Assert.True(Manager.Paused);
         Assert.True(Timer.IsPaused);
-        Assert.True(AidInput.IsLocked);
+        Assert.True(InputLock.IsLocked);
         Assert.Equal(0f, Show.BoosterContainer.LocalPosition.X);
         Assert.Equal(2, Analytics.InventoryChanges.Count);
         Assert.All(Analytics.InventoryChanges, c => Assert.Equal("-1", c.Amount));
 
         Seconds(0.3f);
-        Assert.True(MegaLightning.IsShown && MegaClock.IsShown);
+        Assert.True(Shown(Show.MegaLightningBoosterItem) && Shown(Show.MegaClockBoosterItem));
         var before = Timer.RemainingTime;
         Seconds(2.5f);
 
         Assert.False(Show.IsPlayingPrelevelBoosters);
-        Assert.False(MegaLightning.IsShown || MegaClock.IsShown);
-        Assert.Equal((1, 1), (MegaLightning.EffectCount, MegaClock.EffectCount));
-        // 30 s added; the timer has run again for the last half second or so.
-        Assert.InRange(Timer.RemainingTime, before + 29f, before + 30f);
+        Assert.False(Shown(Show.MegaLightningBoosterItem) || Shown(Show.MegaClockBoosterItem));
+        // Both effects played: the lightning's blast and the clock's blast with its five trails.
+        Assert.Equal(2, Particles.OfTemplate(TimeTrails.ExplodeParticlePath).Count());
+        Assert.Equal(5, Particles.OfTemplate(TimeTrails.TrailParticlePath).Count());
+        // 30 s brought by the trails; the timer has run again since the show let the try go.
+        Assert.InRange(Timer.RemainingTime, before + 28f, before + 30f);
         Assert.False(Manager.Paused);
         Assert.False(Timer.IsPaused);
-        Assert.False(AidInput.IsLocked);
+        Assert.False(InputLock.IsLocked);
         Assert.Single(GameplayAnalyticsService.Instance.BoosterUsages[InventoryType.LightningBooster]);
 
         // The flags are cleared: a second start call of the same try spends nothing.
@@ -87,7 +90,7 @@ public sealed class PrelevelBoosterTests : AidTest
     {
         Select(InventoryType.LightningBooster, 0);
         LevelStartUtils.TryPlayLevel(LevelPlayReason.Retry);
-        Assert.Null(GameplayPrelevelBoosterService.Instance);
+        Assert.False(Show.IsPlayingPrelevelBoosters);
         Assert.False(Boosters.TryUseLightningBoosterSelected);
         Assert.Empty(Analytics.InventoryChanges);
     }
@@ -95,7 +98,9 @@ public sealed class PrelevelBoosterTests : AidTest
     [Fact]
     public void Level_file_11_plays_lightning_for_free_and_records_its_use()
     {
-        Level.No = 11;
+        var level = MakeLevel(100, 0);
+        level.No = 11;
+        Level = level;
         Inventory.SetItemAmount(InventoryType.LightningBooster, 0, false, false);
         LevelStartUtils.TryPlayLevel(LevelPlayReason.Retry);
 
@@ -154,8 +159,8 @@ public sealed class PrelevelBoosterTests : AidTest
     [Fact]
     public void Crown_rush_stage_two_drops_two_lightning_and_two_clocks_after_045_s()
     {
-        Aid.CrownRushBoosterCount = () => 2;
         StartTry();
+        Boosters.DropWinStreakBoosters(2);
         Seconds(0.4f);
         Assert.Equal((0, 0), (Board.LightningDropped, Board.ClockDropped));
         Seconds(0.1f);
@@ -184,25 +189,28 @@ public sealed class PrelevelBoosterTests : AidTest
     public void The_offer_clock_holds_the_try_adds_its_time_and_a_retry_releases_what_it_held()
     {
         StartTry();
-        var show = GameplayPrelevelBoosterService.GetOrCreate()!;
-        var clock = (PrelevelEffectObjectStandIn)show.EGOClockBoosterItem;
+        var show = Show;
+        var clock = show.EGOClockBoosterItem;
         var start = Timer.RemainingTime;
         show.PlayEGOClockBooster(60f);
-        Assert.True(clock.IsShown && Manager.Paused && Timer.IsPaused && AidInput.IsLocked);
+        Assert.True(Shown(clock) && Manager.Paused && Timer.IsPaused && InputLock.IsLocked);
         Assert.Equal(GameplayPrelevelBoosterService.FadeAlpha, show.FadeEffect.Color.A);
-        Seconds(3.4f);
-        Assert.False(clock.IsShown);
-        Assert.False(AidInput.IsLocked);
+        Seconds(2.9f);
+        // The clock has played and gone; its trails still bring the time while the try stays held.
+        Assert.False(Shown(clock));
+        Assert.False(InputLock.IsLocked);
         Assert.True(Manager.Paused);
+        Assert.Equal(5, Particles.OfTemplate(TimeTrails.TrailParticlePath).Count());
+        Seconds(0.9f);
         Assert.Equal(start + 60f, Timer.RemainingTime, 2);
-        Seconds(1.1f);
+        Seconds(0.2f);
         Assert.False(Manager.Paused || Timer.IsPaused || show.IsPlayingEgoClock);
 
         show.PlayEGOClockBooster(60f);
         LevelSessionService.Instance.Retry();
-        Assert.False(AidInput.IsLocked);
+        Assert.False(InputLock.IsLocked);
         Assert.False(show.IsPlayingEgoClock);
-        Assert.Equal(1, clock.ResetCount);
+        Assert.False(Shown(clock));
         Assert.False(Manager.Paused);
 
         show.PlayCleanBooster();

@@ -1,9 +1,10 @@
 using Data.Level;
 using Game.Core.Randomness;
 using Game.Gameplay.Items;
-using Game.Gameplay.Levels;
 using Game.Gameplay.LevelSheet;
+using Game.Gameplay.Levels;
 using Game.Gameplay.Tags;
+using Game.Tests.Gameplay.Doubles;
 using Google.Protobuf;
 
 namespace Game.Tests.Gameplay.Levels;

@@ -1,7 +1,10 @@
 using Engine.Core;
+using Game.Core.Audio;
+using Game.Core.Haptics;
 using Game.Core.Scopes;
 using Game.Gameplay.Items;
 using Game.Gameplay.Match;
+using Game.Gameplay.Particles;
 using Game.Tests.Gameplay.Session;
 
 namespace Game.Tests.Gameplay.Match;
@@ -136,16 +139,16 @@ public sealed class MatchServiceTests : SessionTest
         Assert.Equal(2, Hud.Slots[0].ThrowCount + Hud.Slots[1].ThrowCount);
         Assert.Equal(0, Hud.Slots[2].ThrowCount);
 
-        GameLoop.RunUntil(() => Companions.Sounds.Count > 0, 60, Frame);
-        Assert.Equal(new[] { "Gameplay_Item_Merge" }, Companions.Sounds);
+        GameLoop.RunUntil(() => Sounds.Count > 0, 60, Frame);
+        Assert.Equal(new[] { nameof(AudioTag.Gameplay_Item_Merge) }, Sounds);
         Assert.False(_items[0].Destroyed);
         var frames = 0;
         while (!_items[0].Destroyed && frames++ < 60) Frames(1);
         var finished = Time.TimeSinceStart;
         Assert.InRange(finished, MatchService.MergeFinishTime - 0.02, MatchService.MergeFinishTime + 0.04);
         Assert.True(_items.Take(3).All(i => i.Destroyed));
-        Assert.Equal(new[] { "Light" }, Companions.Haptics);
-        Assert.Single(Companions.MergeParticles);
+        Assert.Equal(new[] { HapticFeedbackType.Light }, Haptics);
+        Assert.Single(Particles.OfTemplate(ParticleTemplates.MergeParticle));
         Assert.Equal(new[] { 3, 0 }, _items[3].SlotsTaken);
         Assert.Equal(0, Match.RunningMergeCount);
         Assert.False(_items[0].Transform.GameObject.ActiveSelf);
@@ -181,9 +184,9 @@ public sealed class MatchServiceTests : SessionTest
         // The bar frees what it still holds; a stopped merge ends where it stands.
         Assert.True(_items.Skip(3).All(i => i.Destroyed));
         Assert.False(_items[0].Destroyed);
-        Assert.Equal(0, Companions.Haptics.Count);
+        Assert.Empty(Haptics);
         Frames(60);
-        Assert.Empty(Companions.Haptics);
+        Assert.Empty(Haptics);
     }
 
     private static ItemType ToType(char c) => (ItemType)((int)A + (c - 'A'));

@@ -7,8 +7,8 @@ using Game.Gameplay.Boosters.Items;
 using Game.Gameplay.Items;
 using Game.Gameplay.Physics;
 using Game.Gameplay.Session;
-using Game.Gameplay.StandIns;
 using Game.Gameplay.UI;
+using Game.Tests.Gameplay.Doubles;
 
 namespace Game.Tests.Gameplay.Scene;
 
@@ -52,11 +52,32 @@ public sealed class BoardItemSceneTests : BoosterSceneTest
         Settle();
         Assert.All(targets.SelectMany(t => t), t => Assert.True(t.IsInPool));
         Assert.All(targets.SelectMany(t => t), t => Assert.Null(t.ItemContainer));
-        Assert.Empty(SceneGraph.Current.FindAll<LightningBoosterRocket>().Where(r => r.IsAlive()));
+        Assert.DoesNotContain(SceneGraph.Current.FindAll<LightningBoosterRocket>(), r => r.IsAlive());
         Assert.All(lightnings, l => Assert.True(l.IsInPool));
         AssertInsideBox();
         AssertAllReleased();
         AssertNoStrayItems();
+    }
+
+    [Fact]
+    public void Level_file_11_strikes_three_triples_with_the_pre_level_lightning_for_free()
+    {
+        OpenLevel(11);
+        var show = Game.Gameplay.LevelStart.GameplayPrelevelBoosterService.Instance!;
+        var lightning = show.MegaLightningBoosterItem;
+        Assert.True(GameLoop.RunUntil(() => !show.IsPlayingPrelevelBoosters && lightning.Rockets.Count > 0 && lightning.Rockets.All(r => !r.IsAlive()), 60 * 10, Delta), "the pre-level lightning fired no rockets");
+
+        // Three whole triples of kinds that are no goal, each led by its highest item, and all of them struck.
+        var targets = lightning.Rockets.Select(r => (MatchItem)r.Target!).ToList();
+        Assert.Equal(9, targets.Count);
+        Assert.All(targets.Chunk(3), t => Assert.Single(t.Select(i => i.GetItemType()).Distinct()));
+        var goalKinds = Game.Gameplay.Levels.LevelDataService.Instance.LevelData!.Goals.Select(g => (ItemType)g.ItemType).ToHashSet();
+        Assert.All(targets, t => Assert.DoesNotContain(t.GetItemType(), goalKinds));
+        Assert.All(targets, t => Assert.True(t.IsInPool));
+        // Free on this level file: nothing was spent, so no inventory change was reported.
+        Assert.DoesNotContain("GameAnalytics.SendInventoryChangedData", Game.Core.Logging.UnavailableServices.Calls);
+        Assert.False(Try.Paused);
+        AssertAllReleased();
     }
 
     [Fact]
@@ -90,7 +111,7 @@ public sealed class BoardItemSceneTests : BoosterSceneTest
         Seconds(0.3f);
         Assert.InRange(Timer.RemainingTime, held + 9.6f, held + 10f);
         Assert.True(Try.Enabled);
-        Assert.Null(((global::Game.Menu.Dialogs.LevelEnd.GameplayDialogs)global::Game.Gameplay.Neighbours.GameplayNeighbours.Instance.Dialogs).StandIn.Find<EgoDialogStandIn>());
+        Assert.Equal(0, LevelHookCalls.OffersTurnedDown);
         Assert.True(clock.IsInPool);
         AssertAllReleased();
         AssertNoStrayItems();
@@ -100,9 +121,7 @@ public sealed class BoardItemSceneTests : BoosterSceneTest
     public void Marathon_keys_tapped_before_the_winning_move_are_counted_though_they_land_after_the_win()
     {
         OpenLevel();
-        LevelService.Instance.MarathonKeys = _ => (2, ItemType.MarathonKey1);
-        LevelSessionService.Instance.Retry();
-        Settle();
+        PlaceMarathonKeys(2);
         var keys = Board.GetMarathonItems().ToList();
         Assert.Equal(2, keys.Count);
         var flights = keys.Select(k => Assert.IsType<MarathonMatchItem>(k.SelectEffect)).ToList();
@@ -119,14 +138,13 @@ public sealed class BoardItemSceneTests : BoosterSceneTest
         TapIntoBar(last);
         foreach (var key in keys) LiftInReach(key);
 
-        var user = (UserServiceStandIn)global::Game.Gameplay.Neighbours.GameplayNeighbours.Instance.User;
         Assert.True(TapItem(keys[0]), "the first key lies out of reach");
         Seconds(0.2f);
         Assert.True(TapItem(keys[1]), "the second key lies out of reach");
         Assert.All(flights, f => Assert.True(f.IsFlying));
         Assert.True(TapItem(Board.GetMatchItems(last).Single()));
         var counter = GameplayUIService.Instance!.TopPanel.GameplayMarathonCounter;
-        var won = GameLoop.RunUntil(() => user.LevelWonStarCounts.Count > 0, 60 * 5, Delta);
+        var won = GameLoop.RunUntil(() => UserLevelsWon > 0, 60 * 5, Delta);
         Assert.True(won, "the last triple did not win the level");
         Assert.True(flights[1].IsFlying, "the keys landed before the win; the case needs a later landing");
         Assert.Equal(2, Marathon.CurrentGainedProgress);

@@ -5,10 +5,8 @@ using Engine.Rendering;
 using Game.Core.Input;
 using Game.Core.Scenes;
 using Game.Gameplay.Board;
-using Game.Gameplay.Boosters.Adapters;
+using Game.Gameplay.Boosters;
 using Game.Gameplay.Boosters.Buttons;
-using Game.Gameplay.Boosters.Neighbours;
-using Game.Gameplay.Boosters.StandIns;
 using Game.Gameplay.Goals;
 using Game.Gameplay.Input;
 using Game.Gameplay.Items;
@@ -21,6 +19,7 @@ using Game.Gameplay.Timer;
 using Game.Gameplay.UI;
 using Game.Storage.Inventory;
 using Game.Tests.Core.Scenes;
+using Game.Tests.Gameplay.Doubles;
 using EngineTouchInput = Engine.Input.TouchInput;
 
 namespace Game.Tests.Gameplay.Scene;
@@ -67,7 +66,7 @@ public abstract class BoosterSceneTest : StartupTest
 
     protected static FreezeBoosterButton Freeze => (FreezeBoosterButton)Panel.FreezeBoosterButton!;
 
-    protected static EventProgressStandIn Marathon => (EventProgressStandIn)BoosterNeighbours.Instance.Marathon;
+    protected static Game.Events.MarathonEventService Marathon => Game.Events.MarathonEventService.Instance;
 
     /// <summary>Starts the game at the level with three of each booster, opens the level and lets the pile settle.</summary>
     protected void OpenLevel(int level = Level)
@@ -86,6 +85,20 @@ public abstract class BoosterSceneTest : StartupTest
         Assert.Equal(SceneEnum.GameplayScene, Manager.ActiveSceneEnum);
         Settle();
     }
+
+    /// <summary>
+    /// Drops marathon keys onto the pile as the level fill does while the marathon is played (the live events are
+    /// not built, so the fill itself puts none there), and lets them settle.
+    /// </summary>
+    protected void PlaceMarathonKeys(int count)
+    {
+        var spots = LevelService.CreateRandomPositionsList(count, Board.GetMaxY() + 2f);
+        for (var k = 0; k < count; k++) LevelService.Instance.CreateItem(ItemType.MarathonKey1, spots, true);
+        WakePhysics();
+        Settle();
+    }
+
+    protected static int UserLevelsWon => LevelHookCalls.Wins;
 
     /// <summary>Steps until the pile lies still (the simulation switches itself off) and the bar is at rest.</summary>
     protected void Settle()
@@ -178,7 +191,7 @@ public abstract class BoosterSceneTest : StartupTest
         Assert.False(Timer.IsPaused);
         Assert.False(Try.Paused);
         Assert.False(InputListener.Instance!.IsLocked);
-        Assert.False(BoosterNeighbours.Instance.InputLock.IsLocked);
+        Assert.False(IInputLock.Instance.IsLocked);
         Assert.True(SceneBoosterBoard.ItemCollisionsEnabled);
     }
 

@@ -2,27 +2,25 @@ using System.Numerics;
 using Engine.Core;
 using Game.Core.Input;
 using Game.Gameplay.Boosters;
-using Game.Gameplay.Boosters.Adapters;
 using Game.Gameplay.Boosters.Buttons;
-using Game.Gameplay.Boosters.Neighbours;
-using Game.Gameplay.Boosters.StandIns;
+using Game.Gameplay.Input;
 using Game.Gameplay.Items;
 using Game.Gameplay.Match;
 using Game.Gameplay.UI;
 using Game.Storage.Inventory;
+using Game.Tests.Gameplay.Doubles;
 
 namespace Game.Tests.Gameplay.Scene;
 
 /// <summary>The four booster buttons and the cleaner used in the real gameplay scene, each tap through the touch path.</summary>
 public sealed class BoosterSceneTests : BoosterSceneTest
 {
-    private static BuyBoosterDialogStandIn BuyDialogs => (BuyBoosterDialogStandIn)BoosterNeighbours.Instance.BuyDialogs;
 
     [Fact]
     public void A_hold_on_the_touches_still_taken_when_the_scene_is_left_does_not_lock_the_main_scene()
     {
         OpenLevel();
-        BoosterNeighbours.Instance.InputLock.Lock(true);
+        IInputLock.Instance.Lock(true);
         Assert.True(InputListener.Instance!.IsLocked);
         Manager.OpenMainScene(null);
         RunUntilIdle();
@@ -69,7 +67,7 @@ public sealed class BoosterSceneTests : BoosterSceneTest
             Assert.Equal(Owned, InventoryService.Instance.GetItemAmount(button.BoosterType));
         }
 
-        Assert.Empty(BuyDialogs.Opened);
+        Assert.Empty(LevelHookCalls.BuyDialogs);
         Assert.False(Timer.IsPaused);
         AssertAllReleased();
     }
@@ -82,7 +80,7 @@ public sealed class BoosterSceneTests : BoosterSceneTest
         Shuffle.UpdateCount();
         Assert.True(Shuffle.EmptyContainer.ActiveSelf);
         TapButton(Shuffle);
-        Assert.Equal(new[] { InventoryType.ShuffleBooster }, BuyDialogs.Opened);
+        Assert.Equal(new[] { InventoryType.ShuffleBooster }, LevelHookCalls.BuyDialogs);
         Assert.False(State.ShuffleBoosterLock.IsLocked());
         Assert.Equal(0, InventoryService.Instance.GetItemAmount(InventoryType.ShuffleBooster));
 
@@ -104,7 +102,7 @@ public sealed class BoosterSceneTests : BoosterSceneTest
         // The next tap is an ordinary one again: none owned, so the buy dialog.
         TapButton(Shuffle);
         Assert.Equal(1, used);
-        Assert.Equal(2, BuyDialogs.Opened.Count);
+        Assert.Equal(2, LevelHookCalls.BuyDialogs.Count);
     }
 
     [Theory]

@@ -2,19 +2,22 @@ using Engine.Core;
 using Engine.Platform;
 using Game.Core.Dialogs;
 using Game.Core.Logging;
+using Game.Core.Pooling;
 using Game.Core.Scopes;
 using Game.Gameplay.Board;
 using Game.Gameplay.Goals;
-using Game.Gameplay.Neighbours;
+using Game.Gameplay.Input;
+using Game.Gameplay.Items;
+using Game.Gameplay.Particles;
 using Game.Gameplay.Physics;
 using Game.Gameplay.Scene;
-using Game.Gameplay.Items;
 using Game.Gameplay.Session;
-using Game.Gameplay.StandIns;
 using Game.Gameplay.Timer;
 using Game.Gameplay.Tutorials;
+using Game.Gameplay.UI;
 using Game.Menu.Dialogs.LevelEnd;
 using Game.Tests.Core.Scenes;
+using Game.Tests.Gameplay.Doubles;
 using EngineTouchInput = Engine.Input.TouchInput;
 
 namespace Game.Tests.Gameplay.Scene;
@@ -36,13 +39,6 @@ public sealed class FirstLevelRunTests : StartupTest
         EngineRandom.InitState(11);
     }
 
-    private static GameplayNeighbours Neighbours => GameplayNeighbours.Instance;
-
-    // The offers are not built yet and open on the stand-in stack under the real dialogs.
-    private static DialogsStandIn Dialogs => ((GameplayDialogs)Neighbours.Dialogs).StandIn;
-
-    private static UserServiceStandIn User => (UserServiceStandIn)Neighbours.User;
-
     [Fact]
     public void Tapping_the_goal_items_wins_level_1()
     {
@@ -52,6 +48,12 @@ public sealed class FirstLevelRunTests : StartupTest
         Assert.True(board.RegisteredItemCount > 0);
         var goalCount = Game.Gameplay.Levels.LevelDataService.Instance.LevelData!.Goals.Sum(g => g.Count);
         Assert.True(goalCount >= 3, $"level 1 has {goalCount} goal items");
+        // The scene filled its pools ahead: the level's items took all but the spares, the particles wait unplayed.
+        var pools = Game.Core.Pooling.GamePlayPoolingService.Instance;
+        Assert.Equal(Game.Core.Pooling.GamePlayPoolingService.SpareMatchItemCount, pools.CountInPool(PoolTemplates.Load<MatchItem>("Prefabs/" + ItemService.MatchItemTemplate)!));
+        Assert.All(Game.Core.Pooling.GamePlayPoolingService.ParticlePools, p => Assert.Equal(p.Count, pools.CountInPool(ParticleService.Load(p.Path))));
+        // The gameplay song plays once the scene has loaded.
+        Assert.Contains(Log.Lines, l => l.Tag == LogTag.Audio && l.Message == "Song started: gameplay_1");
 
         var tutorials = GameplayTutorialService.Instance;
         var hammers = new List<MatchItem>();
@@ -69,7 +71,7 @@ public sealed class FirstLevelRunTests : StartupTest
         Assert.Equal(at, hammers.Select(h => h.Transform.Position));
         _player.Enabled = true;
 
-        var won = GameLoop.RunUntil(() => User.LevelWonStarCounts.Count > 0, 60 * 90, Delta);
+        var won = GameLoop.RunUntil(() => LevelHookCalls.Wins > 0, 60 * 90, Delta);
         Assert.True(won, $"no win after {_player.TapCount} taps; goals left {GoalService.InstanceIfAlive?.ActiveGoals.Sum(g => g.Count)}");
         Assert.False(tutorials.IsTutorialActive);
         // Three hammers and the goals bubble's button inside the tutorial, then the rest of the goals.
@@ -80,8 +82,13 @@ public sealed class FirstLevelRunTests : StartupTest
         var logo = DialogService.Instance.GetOpenedTopDialog<LevelWonLogoDialog>();
         Assert.NotNull(logo);
         Assert.InRange(logo.StarCount, 1, 3);
-        Assert.Equal(User.LevelWonStarCounts[0], logo.StarCount);
-        Assert.Equal(0, User.LevelLostCount);
+        Assert.Equal(Game.Storage.Inventory.InventoryService.Instance.Stars, logo.StarCount);
+        // Every tap into the bar sounded, and so did every triple merged there.
+        var sounds = Log.Lines.Where(l => l.Tag == LogTag.Audio).Select(l => l.Message).ToList();
+        Assert.True(sounds.Count(m => m == "Sound played: Gameplay_Item_Select") >= goalCount, string.Join(", ", sounds));
+        Assert.True(sounds.Count(m => m == "Sound played: Gameplay_Item_Merge") >= goalCount / 3, string.Join(", ", sounds));
+        Assert.Equal(1, LevelHookCalls.Wins);
+        Assert.Equal(0, LevelHookCalls.Losses);
     }
 
     [Fact]
@@ -93,11 +100,11 @@ public sealed class FirstLevelRunTests : StartupTest
         var lost = GameLoop.RunUntil(() => DialogService.Instance.GetOpenedTopDialog<LevelLostDialog>() is not null, 60 * 400, Delta);
         Assert.True(lost, "no level-lost dialog when the time ran out");
         // The offer was made and turned down (no offer dialog can be seen yet), and nothing of it stays open.
-        Assert.True(Log.Contains(LogLevel.Info, LogTag.Dialog, "The offer dialogs are not available; the offer is turned down."));
-        Assert.Null(Dialogs.Find<EgoDialogStandIn>());
+        Assert.Equal(1, LevelHookCalls.OffersTurnedDown);
+        Assert.True(Log.Contains(LogLevel.Info, LogTag.Dialog, "EgoBaseDialog: not available"));
         // The pile has long come to rest and the simulation is off.
         Assert.False(PhysicsService.IsSimulating);
-        Assert.Equal(1, User.LevelLostCount);
-        Assert.Empty(User.LevelWonStarCounts);
+        Assert.Equal(1, LevelHookCalls.Losses);
+        Assert.Equal(0, LevelHookCalls.Wins);
     }
 }

@@ -2,14 +2,15 @@ using Engine.Core;
 using Engine.Platform;
 using Game.Gameplay.Board;
 using Game.Gameplay.Hints;
+using Game.Gameplay.Input;
 using Game.Gameplay.Items;
 using Game.Gameplay.LevelStart;
-using Game.Gameplay.Neighbours;
-using Game.Gameplay.Neighbours.Adapters;
 using Game.Gameplay.Scene;
 using Game.Gameplay.Session;
 using Game.Gameplay.Timer;
 using Game.Gameplay.Tutorials;
+using Game.Gameplay.Tutorials.Views;
+using Game.Gameplay.UI;
 using Game.Menu.Dialogs.Tutorial;
 using Game.Tests.Core.Scenes;
 using EngineTouchInput = Engine.Input.TouchInput;
@@ -32,17 +33,16 @@ public sealed class LiveAidTests : StartupTest
         EngineRandom.InitState(11);
     }
 
-    private static LevelAidNeighbours Aid => LevelAidNeighbours.Instance;
-
     private void BootIntoLevel1()
     {
         Boot();
         RunUntilIdle();
-        Assert.IsType<BoardServiceAidBoard>(Aid.Board);
-        Assert.IsType<GameplayInputAidInput>(Aid.Input);
-        Assert.IsType<SceneAidHud>(Aid.Hud);
-        Assert.IsType<FlowTaskServiceLane>(Aid.Lane);
-        Assert.IsType<CoreTutorialViews>(Aid.Views);
+        // The composition root gave the scene its real board, input, HUD, lane and views.
+        Assert.IsType<BoardServiceAidBoard>(IAidBoard.Instance);
+        Assert.IsType<GameplayInputAidInput>(IAidInput.Instance);
+        Assert.IsType<GameplayUIService>(IAidHud.Instance);
+        Assert.IsType<FlowTaskServiceLane>(IGameplayFlowLane.Instance);
+        Assert.IsType<CoreTutorialViews>(ITutorialViews.Instance);
     }
 
     private void FinishTutorial()
@@ -175,6 +175,6 @@ public sealed class LiveAidTests : StartupTest
         Assert.Contains(Log.Lines, l => l.Message == "Gameplay tutorial ended: " + script);
         Assert.InRange(_player.TutorialTapCount, 1, 2);
         Assert.False(GameManager.Instance!.Paused);
-        Assert.False(Aid.Input is GameplayInputAidInput { IsLocked: true });
+        Assert.False(IInputLock.Instance.IsLocked);
     }
 }

@@ -30,9 +30,7 @@ public sealed class RetryMidEffectSceneTests : BoosterSceneTest
         OpenLevel();
         if (effect == "key")
         {
-            LevelService.Instance.MarathonKeys = _ => (1, ItemType.MarathonKey1);
-            LevelSessionService.Instance.Retry();
-            Settle();
+            PlaceMarathonKeys(1);
         }
 
         Start(effect);

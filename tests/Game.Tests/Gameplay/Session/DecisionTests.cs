@@ -1,8 +1,10 @@
 using Engine.Core;
+using Game.Core.Camera;
 using Game.Core.Logging;
 using Game.Gameplay.Items;
 using Game.Gameplay.Session;
-using Game.Gameplay.StandIns;
+using Game.Gameplay.Tutorials;
+using Game.Tests.Gameplay.Doubles;
 using Game.Tests.Gameplay.Match;
 
 namespace Game.Tests.Gameplay.Session;
@@ -50,12 +52,12 @@ public sealed class DecisionTests : SessionTest
             Assert.True(GameLoop.RunUntil(() => Timer.RemainingTime <= 0f, 60, Frame));
             Frames(1);
             Assert.True(State.ItemRepositioning.IsLocked());
-            Assert.Null(Dialogs.Find<EgoDialogStandIn>());
+            Assert.Null(Dialogs.Find<FakeEgoDialog>());
             Assert.Empty(Analytics.LevelEnds);
         }
 
         GameLoop.RunUntil(() => !State.ItemRepositioning.IsLocked(), 600, Frame);
-        var offer = Dialogs.Find<EgoDialogStandIn>();
+        var offer = Dialogs.Find<FakeEgoDialog>();
         var actual = Analytics.LevelEnds.Count == 1 && Analytics.LevelEnds[0].Reason == LevelEndReason.Win ? Outcome.Win
             : offer?.Kind == EgoOfferKind.Time ? Outcome.TimeOffer
             : offer?.Kind == EgoOfferKind.Space ? Outcome.SpaceOffer
@@ -78,9 +80,9 @@ public sealed class DecisionTests : SessionTest
         Assert.Equal(7, Match.GetMatchItemCount());
         Assert.True(GameLoop.RunUntil(() => State.ItemRepositioning.Count < 2, 600, Frame));
         Assert.Equal(1, State.ItemRepositioning.Count);
-        Assert.Null(Dialogs.Find<EgoDialogStandIn>());
+        Assert.Null(Dialogs.Find<FakeEgoDialog>());
         Settle();
-        Assert.Equal(EgoOfferKind.Space, OpenDialog<EgoDialogStandIn>().Kind);
+        Assert.Equal(EgoOfferKind.Space, OpenDialog<FakeEgoDialog>().Kind);
     }
 
     [Fact]
@@ -90,7 +92,7 @@ public sealed class DecisionTests : SessionTest
         foreach (var (type, i) in new[] { A, A, A, C, D, E, F }.Select((t, i) => (t, i))) Match.AddMatchItem(new FakeMatchItem(type, $"fake{i}") { IsRepositioning = i == 1 });
         Manager.OnItemRepositionSequenceCompleted();
 
-        Assert.Null(Dialogs.Find<EgoDialogStandIn>());
+        Assert.Null(Dialogs.Find<FakeEgoDialog>());
         Assert.True(Manager.Enabled);
         Assert.Contains(Log.Lines, l => l.Tag == LogTag.Level && l.Level == LogLevel.Error && l.Message == "Tried to show space offer while there is an upcoming match!");
     }
@@ -127,7 +129,7 @@ public sealed class DecisionTests : SessionTest
         Manager.Quit();
         Manager.Quit();
         Assert.Equal(new[] { (LevelEndReason.FailQuit, 0) }, Analytics.LevelEnds);
-        Assert.Equal(1, User.LevelLostCount);
+        Assert.Equal(1, UserLevelsLost);
         Assert.False(Input.IsGameplayInputEnabled);
     }
 
@@ -148,15 +150,17 @@ public sealed class DecisionTests : SessionTest
     [InlineData(FocusCase.NotStarted, false)]
     public void Losing_focus_opens_the_pause_dialog_only_during_play(FocusCase situation, bool opens)
     {
+        StartFocusService();
         LevelSessionService.Instance.CreateSession();
         if (situation != FocusCase.NotStarted) Manager.StartLevel();
         if (situation == FocusCase.OfferOpen) Manager.ShowTimeOffer();
-        if (situation == FocusCase.TutorialActive) Companions.IsGameplayTutorialActive = true;
+        if (situation == FocusCase.TutorialActive) GameplayTutorialService.Instance.OnTutorialStarted();
         if (situation == FocusCase.AlreadyPaused) Manager.Pause(true);
         var before = Dialogs.OpenDialogs.Count;
 
-        Companions.RaiseFocusChanged(false);
-        Companions.RaiseFocusChanged(true);
+        // The window is minimised and restored: the engine's pause reaches the focus service, which tells the try.
+        Engine.Core.Application.SetPaused(true);
+        Engine.Core.Application.SetPaused(false);
 
         Assert.Equal(opens, Dialogs.Find("PauseDialog") is not null);
         Assert.Equal(before + (opens ? 1 : 0), Dialogs.OpenDialogs.Count);
@@ -182,4 +186,26 @@ public sealed class DecisionTests : SessionTest
     }
 
     private static ItemType ToType(char c) => (ItemType)((int)A + (c - 'A'));
+
+    [Fact]
+    public void The_camera_tilts_towards_the_pile_while_the_try_runs_and_stands_still_while_it_is_paused()
+    {
+        AidBoard.MaxY = 8f;
+        StartTry();
+        var pivot = CameraService.Instance.CameraPivot;
+        // Set at once for the new try from the pile the board reported then, 8 high: 78.75 degrees.
+        Assert.Equal(78.75f, pivot.EulerAngles.X, 2);
+        AidBoard.MaxY = 2f;
+        Frames(100);
+        Assert.Equal(78.75f - 0.5f, pivot.EulerAngles.X, 2);
+
+        Manager.Pause(true);
+        var paused = pivot.Rotation;
+        Frames(60);
+        Assert.Equal(paused, pivot.Rotation);
+
+        Manager.Pause(false);
+        Frames(10);
+        Assert.Equal(78.25f - 0.05f, pivot.EulerAngles.X, 2);
+    }
 }

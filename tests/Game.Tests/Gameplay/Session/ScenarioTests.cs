@@ -1,7 +1,7 @@
 using Game.Gameplay.LevelStart;
 using Game.Gameplay.Session;
-using Game.Gameplay.StandIns;
 using Game.Storage.Inventory;
+using Game.Tests.Gameplay.Doubles;
 
 namespace Game.Tests.Gameplay.Session;
 
@@ -34,7 +34,7 @@ public sealed class ScenarioTests : SessionTest
 
         Assert.False(Manager.Enabled);
         Assert.Equal(new[] { (LevelEndReason.Win, stars) }, Analytics.LevelEnds);
-        Assert.Equal(new[] { stars }, User.LevelWonStarCounts);
+        Assert.Equal(1, UserLevelsWon);
         Assert.False(Input.IsGameplayInputEnabled);
         Assert.Empty(Dialogs.LevelWonStarCounts);
         Seconds(GameManager.LevelWonDialogDelay + 0.1f);
@@ -49,8 +49,8 @@ public sealed class ScenarioTests : SessionTest
         Assert.Equal(2, InventoryService.Instance.CurrentLevel);
         Assert.Equal(0, Properties.TryCount);
         Assert.Equal(1, Properties.WinStreak);
-        Assert.Equal(1, Companions.LivesAdded);
-        Assert.Equal(new[] { 0.2f }, Companions.StingerStops);
+        Assert.Equal(1, LivesAdded);
+        Assert.True(Game.Core.Audio.AudioService.Instance!.IsStingerLocked);
     }
 
     [Fact]
@@ -63,14 +63,14 @@ public sealed class ScenarioTests : SessionTest
         Assert.True(Tap(B));
         Settle();
         Assert.Equal(new[] { LevelEndReason.Win }, Analytics.LevelEnds.Select(e => e.Item1));
-        Assert.Equal(0, Companions.LivesAdded);
+        Assert.Equal(0, LivesAdded);
 
         // A paid try that is lost keeps the life, so a free try after it gives none back either.
         PrelevelBoosterService.Instance.MarkLifeSpent();
         StartTry();
         Manager.LoseLevel(LevelEndReason.FailTime);
         Assert.False(PrelevelBoosterService.Instance.TakeSpentLife());
-        Assert.Equal(0, Companions.LivesAdded);
+        Assert.Equal(0, LivesAdded);
     }
 
     private void FillBarWithoutTriple() => TapAndSettle(C, D, E, F, G, H, A);
@@ -82,7 +82,7 @@ public sealed class ScenarioTests : SessionTest
         StartTry();
         FillBarWithoutTriple();
 
-        var offer = OpenDialog<EgoDialogStandIn>();
+        var offer = OpenDialog<FakeEgoDialog>();
         Assert.Equal(EgoOfferKind.Space, offer.Kind);
         Assert.False(offer.IsFree);
         Assert.False(Manager.Enabled);
@@ -111,7 +111,7 @@ public sealed class ScenarioTests : SessionTest
         // Play goes on: the second offer costs 150 and brings 3 lightning items.
         Coins = 400;
         FillBarWithoutTriple();
-        offer = OpenDialog<EgoDialogStandIn>();
+        offer = OpenDialog<FakeEgoDialog>();
         Assert.Equal(150, offer.Cost);
         Assert.True(offer.Buy());
         Assert.Equal(250, Coins);
@@ -126,11 +126,11 @@ public sealed class ScenarioTests : SessionTest
         ClaimFreeOffers();
         StartTry();
         FillBarWithoutTriple();
-        OpenDialog<EgoDialogStandIn>().Decline();
+        OpenDialog<FakeEgoDialog>().Decline();
 
         Assert.Equal(new[] { (LevelEndReason.FailSpace, 0) }, Analytics.LevelEnds);
         Assert.Equal(1, Dialogs.LevelLostDialogCount);
-        Assert.Equal(1, User.LevelLostCount);
+        Assert.Equal(1, UserLevelsLost);
         Assert.Equal(100, Coins);
         Assert.Empty(Analytics.InventoryChanges);
         Assert.False(Manager.Enabled);
@@ -144,7 +144,7 @@ public sealed class ScenarioTests : SessionTest
         InventoryService.Instance.CurrentLevel = 30;
         StartTry();
         FillBarWithoutTriple();
-        var offer = OpenDialog<EgoDialogStandIn>();
+        var offer = OpenDialog<FakeEgoDialog>();
         Assert.True(offer.IsFree);
         Assert.True(offer.Buy());
         Assert.Equal(100, Coins);
@@ -153,7 +153,7 @@ public sealed class ScenarioTests : SessionTest
         Assert.True(Game.Storage.General.GeneralDao.Instance.DidClaimFreeEgoBefore(1));
 
         FillBarWithoutTriple();
-        Assert.False(OpenDialog<EgoDialogStandIn>().IsFree);
+        Assert.False(OpenDialog<FakeEgoDialog>().IsFree);
     }
 
     [Fact]
@@ -162,7 +162,7 @@ public sealed class ScenarioTests : SessionTest
         InventoryService.Instance.CurrentLevel = 31;
         StartTry();
         Seconds(101);
-        var offer = OpenDialog<EgoDialogStandIn>();
+        var offer = OpenDialog<FakeEgoDialog>();
         Assert.Equal(EgoOfferKind.Time, offer.Kind);
         Assert.False(offer.IsFree);
     }
@@ -174,9 +174,9 @@ public sealed class ScenarioTests : SessionTest
         StartTry();
         TapAndSettle(A);
         Assert.True(Engine.Core.GameLoop.RunUntil(() => Timer.RemainingTime <= 0.5f, 10000, Frame));
-        Assert.Null(Dialogs.Find<EgoDialogStandIn>());
+        Assert.Null(Dialogs.Find<FakeEgoDialog>());
         Seconds(1);
-        var offer = OpenDialog<EgoDialogStandIn>();
+        var offer = OpenDialog<FakeEgoDialog>();
         Assert.Equal(EgoOfferKind.Time, offer.Kind);
         Assert.Equal(0f, Timer.RemainingTime);
         Assert.False(Input.IsGameplayInputEnabled);
@@ -189,14 +189,14 @@ public sealed class ScenarioTests : SessionTest
         Assert.Equal(0, Ego.SpaceOfferPurchaseCount);
         Assert.Equal(100, Ego.GetSpaceOfferCost());
         Assert.True(Manager.Enabled);
-        Assert.Null(Dialogs.Find<EgoDialogStandIn>());
+        Assert.Null(Dialogs.Find<FakeEgoDialog>());
 
         // The added minute runs down again; the next offer is the second step.
         Seconds(10);
         Assert.InRange(Timer.RemainingTime, 49.9f, 50.1f);
         Coins = 150;
         Seconds(51);
-        offer = OpenDialog<EgoDialogStandIn>();
+        offer = OpenDialog<FakeEgoDialog>();
         Assert.Equal(150, offer.Cost);
         Assert.Equal(3, offer.LightningBonus);
         Assert.True(offer.Buy());
@@ -211,7 +211,7 @@ public sealed class ScenarioTests : SessionTest
         ClaimFreeOffers();
         StartTry();
         Seconds(101);
-        OpenDialog<EgoDialogStandIn>().Decline();
+        OpenDialog<FakeEgoDialog>().Decline();
         Assert.Equal(new[] { (LevelEndReason.FailTime, 0) }, Analytics.LevelEnds);
         Assert.Equal(1, Dialogs.LevelLostDialogCount);
         Assert.Equal(100, Coins);
@@ -224,9 +224,9 @@ public sealed class ScenarioTests : SessionTest
         Coins = 40;
         StartTry();
         Seconds(101);
-        var offer = OpenDialog<EgoDialogStandIn>();
+        var offer = OpenDialog<FakeEgoDialog>();
         Assert.False(offer.Buy());
-        Assert.Equal(new[] { EgoDialogStandIn.TimeEgoShopTrigger }, offer.ShopOpenings);
+        Assert.Equal(new[] { FakeEgoDialog.TimeEgoShopTrigger }, offer.ShopOpenings);
         Assert.Equal(40, Coins);
         Assert.Equal(0, Ego.TimeOfferPurchaseCount);
         Assert.True(offer.IsOpen);
@@ -248,13 +248,13 @@ public sealed class ScenarioTests : SessionTest
         StartTry();
         var firstManager = Manager;
         FillBarWithoutTriple();
-        Assert.True(OpenDialog<EgoDialogStandIn>().Buy());
+        Assert.True(OpenDialog<FakeEgoDialog>().Buy());
         TapAndSettle(A);
         Seconds(101);
-        Assert.True(OpenDialog<EgoDialogStandIn>().Buy());
+        Assert.True(OpenDialog<FakeEgoDialog>().Buy());
         Assert.Equal(150, Ego.GetTimeOfferCost());
         Seconds(61);
-        OpenDialog<EgoDialogStandIn>().Decline();
+        OpenDialog<FakeEgoDialog>().Decline();
         Assert.Equal(1, Properties.TryCount);
 
         LevelSessionService.Instance.Retry();
@@ -276,8 +276,8 @@ public sealed class ScenarioTests : SessionTest
         Assert.True(Hud.LastResetHadTry);
         Assert.Equal(1, Board.ClearCount);
         Assert.Equal(24, Board.Items.Count);
-        Assert.Equal(1, Companions.SongStarts);
-        Assert.Equal(1, Companions.LaneConsumes);
+        Assert.Equal(1, SongStarts);
+        Assert.Equal(1, LaneConsumes);
 
         // The new try plays to a win.
         TapAndSettle(A, A, A, B, B, B);

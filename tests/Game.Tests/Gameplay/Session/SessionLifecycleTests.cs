@@ -1,10 +1,14 @@
 using Game.Core.Scopes;
+using Game.Gameplay.Board;
 using Game.Gameplay.Goals;
+using Game.Gameplay.Input;
 using Game.Gameplay.Match;
-using Game.Gameplay.Neighbours;
 using Game.Gameplay.Session;
 using Game.Gameplay.State;
 using Game.Gameplay.Timer;
+using Game.Gameplay.Tutorials;
+using Game.Gameplay.UI;
+using Game.Tests.Gameplay.Doubles;
 
 namespace Game.Tests.Gameplay.Session;
 
@@ -23,8 +27,7 @@ public sealed class SessionLifecycleTests : SessionTest
         Assert.Equal(1, Analytics.RetentionCount);
         Assert.Equal(1, Input.InitializeCount);
         Assert.Equal(1, Hud.Timer.InitializeCount);
-        Assert.Equal(1, User.LevelStartCount);
-        Assert.Equal(1, Board.PrelevelStartCount);
+        Assert.Equal(1, Properties.TryCount);
         Assert.Equal("1:40", Hud.Timer.Text);
         Assert.Equal(new[] { "Pause Counter", "Goal Complete Counter", "Item Repositioning Counter", "Magnet Booster Counter", "Undo Booster Counter", "Shuffle Booster Counter", "Freeze Booster Counter" },
             new[] { State.Pause, State.GoalComplete, State.ItemRepositioning, State.MagnetBoosterLock, State.UndoBoosterLock, State.ShuffleBoosterLock, State.FreezeBoosterLock }.Select(c => c.Name));
@@ -33,7 +36,8 @@ public sealed class SessionLifecycleTests : SessionTest
         LevelSessionService.Instance.Retry();
         var fresh = new object[] { Manager, Match, Goals, Timer, State, GameplayAnalyticsService.Instance };
         Assert.All(services.Zip(fresh), p => Assert.NotSame(p.First, p.Second));
-        Assert.Equal(1, Companions.SongFinalStops);
+        // The try's song stopped for good and started anew with the new try.
+        Assert.Equal(1, SongStarts);
     }
 
     [Fact]
@@ -52,8 +56,9 @@ public sealed class SessionLifecycleTests : SessionTest
     [Fact]
     public void A_retry_resets_the_hud_while_the_try_still_exists_so_its_completion_handlers_reach_live_services()
     {
-        var hud = new ResetReachingHud(Neighbours.Hud);
-        Neighbours.Hud = hud;
+        var hud = new ResetReachingHud(Hud);
+        Scope.DeregisterService<IGameplayHud>();
+        Scope.RegisterService<IGameplayHud>(hud);
         StartTry();
         // A booster holds the timer and the game paused when the retry comes; the HUD's reset completes its sequence.
         GameTimerService.Instance.Pause(true);
@@ -61,7 +66,7 @@ public sealed class SessionLifecycleTests : SessionTest
         LevelSessionService.Instance.Retry();
 
         Assert.Equal(1, hud.Resets);
-        Assert.Empty(Log.Lines.Where(l => l.Level == Game.Core.Logging.LogLevel.Error));
+        Assert.DoesNotContain(Log.Lines, l => l.Level == Game.Core.Logging.LogLevel.Error);
         Assert.False(Manager.Paused);
         Assert.False(Timer.IsPaused);
     }
@@ -73,7 +78,7 @@ public sealed class SessionLifecycleTests : SessionTest
         ClaimFreeOffers();
         StartTry();
         Manager.ShowTimeOffer();
-        var offer = OpenDialog<Game.Gameplay.StandIns.EgoDialogStandIn>();
+        var offer = OpenDialog<FakeEgoDialog>();
         LevelSessionService.Instance.Retry();
         offer.Decline();
         Assert.Empty(Analytics.LevelEnds);
@@ -90,6 +95,14 @@ public sealed class SessionLifecycleTests : SessionTest
         public int Resets { get; private set; }
 
         public IGameplayTimerView TimerView => _inner.TimerView;
+
+        public Func<float, float> CollectAnimationCurve => _inner.CollectAnimationCurve;
+
+        public IItemContainer? FindClosestItemContainer(float x) => _inner.FindClosestItemContainer(x);
+
+        public void Destroy()
+        {
+        }
 
         public IItemContainer GetItemContainer(int index) => _inner.GetItemContainer(index);
 

@@ -1,26 +1,44 @@
 using Data.Level;
 using Engine.Core;
+using Game.Core.Audio;
+using Game.Core.Camera;
+using Game.Core.Focus;
+using Game.Core.Haptics;
+using Game.Core.Logging;
+using Game.Core.Randomness;
+using Game.Core.Resources;
 using Game.Core.Scopes;
+using Game.Core.Utils;
+using Game.Gameplay.Board;
+using Game.Gameplay.Boosters;
 using Game.Gameplay.Goals;
+using Game.Gameplay.Input;
 using Game.Gameplay.Items;
+using Game.Gameplay.Levels;
 using Game.Gameplay.Match;
-using Game.Gameplay.Neighbours;
 using Game.Gameplay.Offers;
+using Game.Gameplay.Scene;
 using Game.Gameplay.Session;
-using Game.Gameplay.StandIns;
 using Game.Gameplay.State;
+using Game.Gameplay.Tags;
 using Game.Gameplay.Timer;
+using Game.Gameplay.Tutorials;
+using Game.Gameplay.Tutorials.Views;
+using Game.Gameplay.UI;
 using Game.Storage.Database;
 using Game.Storage.General;
 using Game.Storage.Inventory;
 using Game.Storage.UserProperties;
+using Game.Tests.Gameplay.Doubles;
 using Game.Tests.Storage.PlayerState;
+using Google.Protobuf;
 
 namespace Game.Tests.Gameplay.Session;
 
 /// <summary>
 /// A running gameplay scene on real storage: the application scope with its clock, the device and user databases,
-/// the gameplay scope with the stand-in neighbours, and a small fixed level. Frames are stepped at 60 per second.
+/// the gameplay scope with doubles of what the composition root gives a scene, and a small fixed level loaded from
+/// its level file. Frames are stepped at 60 per second.
 /// </summary>
 public abstract class SessionTest : PlayerStateTest
 {
@@ -36,33 +54,117 @@ public abstract class SessionTest : PlayerStateTest
     public const ItemType G = ItemType.Number7;
     public const ItemType H = ItemType.Number8;
 
+    private LevelData _level = null!;
+
     protected SessionTest()
     {
+        UnavailableServices.Clear();
         StartGame();
         ScopeManager.CreateScope(ServiceScopeType.GeneralDataScope);
         ScopeManager.GetScope(ServiceScopeType.GeneralDataScope)!.RegisterService(new DatabaseService(PathOf("general.db"), "general.db"));
+        // The real audio and haptic services: sounds and pulses can be read back from the log and the bridge.
+        AudioDataManager.ResetForTests();
+        CoreAssets.RegisterDefaults();
+        AudioService.Create().Initialize();
+        ScopeManager.GetOrCreateService(HapticFeedbackService.Scope, () => new HapticFeedbackService(() => HapticBridge)).Initialize();
         ScopeManager.CreateScope(ServiceScopeType.GameplayScope);
-        Neighbours = GameplayNeighbours.Instance;
-        Neighbours.LevelSource = () => Level;
+        Scope = ScopeManager.GetScope(ServiceScopeType.GameplayScope)!;
+        // What the composition root gives a gameplay scene, as doubles the tests read and drive.
+        Dialogs = Register<IGameplayDialogs, FakeGameplayDialogs>(new FakeGameplayDialogs());
+        Hud = Register<IGameplayHud, FakeGameplayHud>(new FakeGameplayHud());
+        Board = Register<IGameplayBoard, FakeGameplayBoard>(new FakeGameplayBoard());
+        Input = Register<IGameplayInput, FakeGameplayInput>(new FakeGameplayInput());
+        Analytics = Register<IGameplayAnalytics, RecordingGameplayAnalytics>(new RecordingGameplayAnalytics());
+        AidBoard = Register<IAidBoard, FakeAidBoard>(new FakeAidBoard());
+        AidInput = Register<IAidInput, FakeAidInput>(new FakeAidInput());
+        AidHud = Register<IAidHud, FakeAidHud>(new FakeAidHud());
+        AidDialogs = Register<IAidDialogs, FakeAidDialogs>(new FakeAidDialogs());
+        Lane = Register<IGameplayFlowLane, FakeFlowLane>(new FakeFlowLane());
+        Views = Register<ITutorialViews, FakeTutorialViews>(new FakeTutorialViews());
+        BoosterHud = Register<IBoosterHud, FakeBoosterHud>(new FakeBoosterHud());
+        Particles = Register<IGameplayParticles, RecordingParticles>(new RecordingParticles());
+        BuyDialogs = Register<IBuyBoosterDialogs, FakeBuyBoosterDialogs>(new FakeBuyBoosterDialogs());
+        InputLock = Register<IInputLock, FakeInputLock>(new FakeInputLock());
+        // The camera's tilt follows the fake board's pile and stands still while the try is paused.
+        Scope.RegisterService<IGameplayCameraTarget>(new GameplayCameraTarget());
+        Level = MakeLevel(100, 0);
     }
 
-    protected GameplayNeighbours Neighbours { get; }
+    protected BaseServiceScope Scope { get; }
 
-    protected LevelData Level { get; set; } = MakeLevel(100, 0);
+    public override void Dispose()
+    {
+        AudioDataManager.ResetForTests();
+        base.Dispose();
+    }
 
-    protected GameplayHudStandIn Hud => (GameplayHudStandIn)Neighbours.Hud;
+    /// <summary>The native side of the haptics: every pulse the game asked for.</summary>
+    protected RecordingHapticBridge HapticBridge { get; } = new();
 
-    protected GameplayBoardStandIn Board => (GameplayBoardStandIn)Neighbours.Board;
+    /// <summary>The haptic types pulsed so far, in order.</summary>
+    protected IReadOnlyList<int> Haptics => HapticBridge.Pulses;
 
-    protected GameplayInputStandIn Input => (GameplayInputStandIn)Neighbours.Input;
+    /// <summary>The sounds the audio service played so far, by tag, in order.</summary>
+    protected IReadOnlyList<string> Sounds =>
+        Log.Lines.Where(l => l.Tag == LogTag.Audio && l.Message.StartsWith(SoundPlayed, StringComparison.Ordinal)).Select(l => l.Message[SoundPlayed.Length..]).ToList();
 
-    protected DialogsStandIn Dialogs => (DialogsStandIn)Neighbours.Dialogs;
+    /// <summary>How many times a song started.</summary>
+    protected int SongStarts => Log.Lines.Count(l => l.Tag == LogTag.Audio && l.Message.StartsWith("Song started: ", StringComparison.Ordinal));
 
-    protected UserServiceStandIn User => (UserServiceStandIn)Neighbours.User;
+    /// <summary>Lives the life service gave back.</summary>
+    protected int LivesAdded => Log.Lines.Count(l => l.Tag == LogTag.Life && l.Message.StartsWith("Added 1 life.", StringComparison.Ordinal));
 
-    protected GameplayAnalyticsStandIn Analytics => (GameplayAnalyticsStandIn)Neighbours.Analytics;
+    /// <summary>How many times the gameplay lane was consumed.</summary>
+    protected int LaneConsumes => Log.Lines.Count(l => l.Tag == LogTag.FlowTask && l.Message == "Consuming flow task lane Gameplay.");
 
-    protected SessionCompanionsStandIn Companions => (SessionCompanionsStandIn)Neighbours.Companions;
+    /// <summary>Wins the user service's level hook was told of.</summary>
+    protected static int UserLevelsWon => LevelHookCalls.Wins;
+
+    /// <summary>Losses the user service's level hook was told of.</summary>
+    protected static int UserLevelsLost => LevelHookCalls.Losses;
+
+    private const string SoundPlayed = "Sound played: ";
+
+    /// <summary>The level the next try is set up from; setting it loads it through the level data service.</summary>
+    protected LevelData Level
+    {
+        get => _level;
+        set
+        {
+            _level = value;
+            UseLevel(value);
+        }
+    }
+
+    protected FakeGameplayHud Hud { get; }
+
+    protected FakeGameplayBoard Board { get; private set; }
+
+    protected FakeGameplayInput Input { get; }
+
+    protected FakeGameplayDialogs Dialogs { get; }
+
+    protected RecordingGameplayAnalytics Analytics { get; }
+
+    protected FakeAidBoard AidBoard { get; }
+
+    protected FakeAidInput AidInput { get; }
+
+    protected FakeAidHud AidHud { get; }
+
+    protected FakeAidDialogs AidDialogs { get; }
+
+    protected FakeFlowLane Lane { get; }
+
+    protected FakeTutorialViews Views { get; }
+
+    protected FakeBoosterHud BoosterHud { get; }
+
+    protected RecordingParticles Particles { get; }
+
+    protected FakeBuyBoosterDialogs BuyDialogs { get; }
+
+    protected FakeInputLock InputLock { get; }
 
     protected static GameManager Manager => GameManager.Instance!;
 
@@ -88,9 +190,52 @@ public abstract class SessionTest : PlayerStateTest
         return level;
     }
 
+    /// <summary>
+    /// The focus service as the start-up sequence makes it; the engine's pause and resume
+    /// (<see cref="Engine.Core.Application.SetPaused"/>) then reach the try as the game's focus changes.
+    /// </summary>
+    protected static FocusService StartFocusService()
+    {
+        if (!ScopeManager.IsScopeActive(ServiceScopeType.GeneralApplicationScope)) ScopeManager.CreateScope(ServiceScopeType.GeneralApplicationScope);
+        return ScopeManager.GetScope(ServiceScopeType.ApplicationScope)!.CreateSceneObject("FocusService").AddComponent<FocusService>();
+    }
+
+    /// <summary>Registers a double under its service type in the gameplay scope.</summary>
+    protected TDouble Register<TService, TDouble>(TDouble service) where TService : class, IService where TDouble : class, TService
+    {
+        Scope.RegisterService<TService>(service);
+        return service;
+    }
+
+    /// <summary>Puts another board in place of the fake one (a board that also serves the boosters).</summary>
+    protected void ReplaceBoard(IGameplayBoard board)
+    {
+        Scope.DeregisterService<IGameplayBoard>();
+        Scope.RegisterService(board);
+    }
+
+    /// <summary>
+    /// Writes the level as a shipped level file in this test's streaming assets and loads it the way the game does,
+    /// with the player's try count of this level.
+    /// </summary>
+    protected void UseLevel(LevelData level)
+    {
+        var assets = Path.Combine(DataDirectory, "StreamingAssets");
+        var folder = Path.Combine(assets, FileService.LevelsFolderName);
+        Directory.CreateDirectory(folder);
+        File.WriteAllBytes(Path.Combine(folder, FileService.StagedFileName(level.No, FileService.NormalEaseStage)), level.ToByteArray());
+        var app = ScopeManager.GetScope(ServiceScopeType.ApplicationScope)!;
+        app.DeregisterService<LevelDataService>();
+        var files = new FileService(() => assets, () => DataDirectory, new FileStreamingAssetReader());
+        var progress = new InMemoryLevelProgress { CurrentLevel = level.No };
+        app.RegisterService(new LevelDataService(() => files, () => ItemTagService.Instance, () => RandomService.Instance, progress)).LoadLevel(level.No, false);
+    }
+
     /// <summary>The gameplay scene's first try: created, started, goals shown.</summary>
     protected void StartTry()
     {
+        // A test may have changed the level since it was set; the try is set up from it as it is now.
+        UseLevel(Level);
         LevelSessionService.Instance.CreateSession();
         GameManager.Instance!.StartLevel();
         GoalService.Instance.PlayGoalAppearAnimations();
@@ -141,7 +286,7 @@ public abstract class SessionTest : PlayerStateTest
         return new string(chars).TrimEnd('.');
     }
 
-    protected T OpenDialog<T>() where T : StandInDialog => Dialogs.Find<T>() ?? throw new InvalidOperationException($"no {typeof(T).Name} is open");
+    protected T OpenDialog<T>() where T : FakeDialog => Dialogs.Find<T>() ?? throw new InvalidOperationException($"no {typeof(T).Name} is open");
 
     protected static int Coins
     {

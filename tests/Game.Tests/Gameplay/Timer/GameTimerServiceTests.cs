@@ -1,7 +1,11 @@
 using Game.Core.Scopes;
-using Game.Gameplay.Neighbours;
-using Game.Gameplay.StandIns;
+using Game.Gameplay.Board;
+using Game.Gameplay.Input;
+using Game.Gameplay.Session;
 using Game.Gameplay.Timer;
+using Game.Gameplay.Tutorials;
+using Game.Gameplay.UI;
+using Game.Tests.Gameplay.Doubles;
 using Game.Tests.Gameplay.Session;
 
 namespace Game.Tests.Gameplay.Timer;
@@ -10,13 +14,15 @@ namespace Game.Tests.Gameplay.Timer;
 public sealed class GameTimerServiceTests : GameTest
 {
     private readonly GameTimerService _timer;
-    private readonly TimerViewStandIn _view;
+    private readonly FakeTimerView _view;
 
     public GameTimerServiceTests()
     {
         ScopeManager.CreateScope(ServiceScopeType.GameplayScope);
+        var hud = new FakeGameplayHud();
+        ScopeManager.GetScope(ServiceScopeType.GameplayScope)!.RegisterService<IGameplayHud>(hud);
         ScopeManager.CreateScope(ServiceScopeType.LevelSessionScope);
-        _view = ((GameplayHudStandIn)GameplayNeighbours.Instance.Hud).Timer;
+        _view = hud.Timer;
         _timer = GameTimerService.Instance;
     }
 

@@ -2,12 +2,14 @@ using System.Numerics;
 using Engine.Rendering;
 using Engine.Scene;
 using Game.Core.Scopes;
+using Game.Gameplay.Board;
+using Game.Gameplay.Input;
 using Game.Gameplay.Items;
-using Game.Gameplay.Neighbours;
 using Game.Gameplay.Session;
-using Game.Gameplay.StandIns;
 using Game.Gameplay.Tutorials;
 using Game.Gameplay.Tutorials.Views;
+using Game.Gameplay.UI;
+using Game.Tests.Gameplay.Doubles;
 
 namespace Game.Tests.Gameplay.Tutorials;
 
@@ -15,11 +17,11 @@ public sealed class TutorialTests : AidTest
 {
     private static GameplayTutorialService Tutorials => GameplayTutorialService.Instance;
 
-    private TutorialViewsStandIn.Bubble Bubble => Views.Created.OfType<TutorialViewsStandIn.Bubble>().Last();
+    private FakeTutorialViews.Bubble Bubble => Views.Created.OfType<FakeTutorialViews.Bubble>().Last();
 
-    private TutorialViewsStandIn.Dimmer Dimmer => Views.Created.OfType<TutorialViewsStandIn.Dimmer>().Last();
+    private FakeTutorialViews.Dimmer Dimmer => Views.Created.OfType<FakeTutorialViews.Dimmer>().Last();
 
-    private TutorialViewsStandIn.Hand Hand => Views.Created.OfType<TutorialViewsStandIn.Hand>().Last();
+    private FakeTutorialViews.Hand Hand => Views.Created.OfType<FakeTutorialViews.Hand>().Last();
 
     /// <summary>A try of the level with its tutorial queued, the lane consumed as the scene does after loading.</summary>
     private void StartLevel(int no)
@@ -92,6 +94,7 @@ public sealed class TutorialTests : AidTest
         sprite.SortingLayerName = SortingLayers.UI;
         sprite.SortingOrder = 5;
         sprite.GameObject.SetActive(false);
+        StartFocusService();
         StartLevel(1);
 
         Assert.True(Tutorials.IsTutorialActive);
@@ -107,7 +110,8 @@ public sealed class TutorialTests : AidTest
         Assert.False(Dimmer.LetsThrough(new Vector2(other.Transform.Position.X, other.Transform.Position.Y)));
 
         // Losing focus during the tutorial opens no pause dialog.
-        Companions.RaiseFocusChanged(false);
+        Engine.Core.Application.SetPaused(true);
+        Engine.Core.Application.SetPaused(false);
         Assert.Null(Dialogs.Find("PauseDialog"));
 
         TapAid(hammers[0]);
@@ -141,7 +145,7 @@ public sealed class TutorialTests : AidTest
         Seconds(0.3f);
         Assert.False(AidInput.IsLocked);
         Assert.Equal(TutorialLevel0002.TimerText, Bubble.Text);
-        Assert.Equal(AidHud.TimerView.Position + new Vector3(0f, -6.5f, 0f), Bubble.Position);
+        Assert.Equal(AidHud.TimerTransform.Position + new Vector3(0f, -6.5f, 0f), Bubble.Position);
         Assert.True(Manager.Paused);
         Seconds(3f);
         Bubble.TapButton();
@@ -180,7 +184,7 @@ public sealed class TutorialTests : AidTest
         StartLevel(5);
         Seconds(3f);
         Assert.False(Manager.Paused);
-        Assert.DoesNotContain(Views.Created.OfType<TutorialViewsStandIn.Bubble>(), v => v.Shown);
+        Assert.DoesNotContain(Views.Created.OfType<FakeTutorialViews.Bubble>(), v => v.Shown);
 
         Assert.True(Tap(C));
         Frames(1);

@@ -15,8 +15,7 @@ public sealed class BottomPanelTests : HudTest
     [InlineData(20f, -12.75f)]
     public void A_taller_pile_pushes_the_bar_further_from_the_camera(float pileHeight, float depth)
     {
-        Bottom.BoardMaxY = () => pileHeight;
-        Bottom.Reposition();
+        Bottom.Reposition(pileHeight);
         Assert.Equal(depth, Bottom.Transform.LocalPosition.Z, 4);
         Assert.Equal(Game.Core.Camera.CameraService.Instance.GetBottomPosition(true), Bottom.Transform.LocalPosition.Y, 4);
     }

@@ -159,7 +159,7 @@ public sealed class GoalItemTests : HudTest
     [Fact]
     public void The_caption_shows_the_current_level()
     {
-        Top.CurrentLevel = () => 12;
+        Inventory.CurrentLevel = 12;
         Top.Initialize();
         Assert.Equal("关卡 12", Top.LevelText.Text);
     }
@@ -167,19 +167,15 @@ public sealed class GoalItemTests : HudTest
     [Fact]
     public void Event_counters_stay_hidden_until_the_first_arrival_and_hide_again_on_a_retry()
     {
-        var progress = 0;
         var counter = Top.GameplayMarathonCounter;
-        counter.ProgressSource = () => progress;
         Assert.False(counter.GameObject.ActiveSelf);
-        progress = 2;
-        counter.UpdateCounter();
+        counter.UpdateCounter(2);
         Assert.True(counter.GameObject.ActiveSelf);
         Assert.Equal("2", counter.CounterText.Text);
         Ui.ResetService();
         Assert.False(counter.GameObject.ActiveSelf);
         Assert.False(Top.GameplayTeamChestCounter.GameObject.ActiveSelf);
-        progress = 1;
-        counter.UpdateCounter();
+        counter.UpdateCounter(1);
         Assert.Equal("1", counter.CounterText.Text);
     }
 }

@@ -8,7 +8,7 @@ using Game.Tests.Gameplay.Session;
 
 namespace Game.Tests.Gameplay.UI;
 
-/// <summary>The session fixture with the real HUD built into the gameplay scene in place of the stand-in, and the goal picture service.</summary>
+/// <summary>The session fixture with the real HUD built into the gameplay scene in place of the fake one, and the goal picture service.</summary>
 public abstract class HudTest : SessionTest
 {
     protected HudTest()
@@ -17,6 +17,9 @@ public abstract class HudTest : SessionTest
         camera.AddComponent<Camera>();
         CameraService.Instance.CalculateCameraSize();
         var scope = ScopeManager.GetScope(ServiceScopeType.GameplayScope)!;
+        // The real HUD registers itself in place of the fake ones.
+        scope.DeregisterService<IGameplayHud>();
+        scope.DeregisterService<IAidHud>();
         ItemSpriteCreatorService.Create(scope.ScopeObject.Transform);
         Ui = GameplayUIService.Create();
         Ui.Initialize();

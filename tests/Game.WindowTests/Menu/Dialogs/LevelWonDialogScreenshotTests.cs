@@ -5,7 +5,6 @@ using Engine.Scene;
 using Game.Core.Camera;
 using Game.Core.Dialogs;
 using Game.Core.Scopes;
-using Game.Gameplay.StandIns;
 using Game.Menu.Dialogs.LevelEnd;
 
 namespace Game.WindowTests.Menu.Dialogs;
@@ -53,7 +52,7 @@ public sealed class LevelWonDialogScreenshotTests : WindowTest
     [WindowFact]
     public void Two_stars_earned_with_the_result_the_time_left_and_continue()
     {
-        new GameplayDialogs(new DialogsStandIn()).ShowLevelWonLogoDialog(2);
+        new GameplayDialogs().ShowLevelWonLogoDialog(2);
         GameLoop.RunSeconds(1f, Delta);
         var logo = RenderToPixels(_camera);
         PngFile.Write(Path.Combine(AppContext.BaseDirectory, "screenshots", "level-won-logo.png"), logo.Data, logo.Width, logo.Height);

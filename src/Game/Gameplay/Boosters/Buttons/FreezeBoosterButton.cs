@@ -2,8 +2,9 @@ using System.Numerics;
 using Engine.Scene;
 using Engine.Tweens;
 using Game.Core.Audio;
+using Game.Core.Haptics;
 using Game.Core.Scopes;
-using Game.Gameplay.Boosters.Neighbours;
+using Game.Gameplay.Boosters;
 using Game.Gameplay.State;
 using Game.Gameplay.Timer;
 
@@ -50,7 +51,7 @@ public sealed class FreezeBoosterButton : GameplayBoosterButton
     public override void Reset()
     {
         base.Reset();
-        var hud = Boosters.Hud;
+        var hud = IBoosterHud.Instance;
         hud.ResetFreezeOverlay();
         hud.ShowSnowflake(false);
         _particleSequence?.Complete();
@@ -72,11 +73,11 @@ public sealed class FreezeBoosterButton : GameplayBoosterButton
 
     private void Shot(GameplaySceneStateService state, GameTimerService timer)
     {
-        Companions?.PlaySound(nameof(AudioTag.Gameplay_Booster_Freeze));
-        Companions?.PlayHaptic("Light");
-        var boosters = Boosters;
-        var hud = boosters.Hud;
-        var gun = boosters.Particles.Play(_freezeGunParticle ?? FreezeGunParticlePath, ReferencePoint.Position);
+        AudioService.Instance?.Play(AudioTag.Gameplay_Booster_Freeze);
+        HapticFeedbackService.Instance.PlayHapticFeedback(HapticFeedbackType.Light);
+        var hud = IBoosterHud.Instance;
+        var particles = IGameplayParticles.Instance;
+        var gun = particles.Play(_freezeGunParticle ?? FreezeGunParticlePath, ReferencePoint.Position);
         var target = hud.GetTimerPosition();
         var duration = Vector3.Distance(gun.Position, target) * 0.0138f;
         _particleSequence?.Kill();
@@ -92,15 +93,15 @@ public sealed class FreezeBoosterButton : GameplayBoosterButton
             timer.Freeze(FreezeDurationInSeconds, () => OnFreezeComplete(state));
             hud.FadeInFreezeOverlay();
             hud.ShowSnowflake(true);
-            Companions?.PlayHaptic("Light");
-            boosters.Particles.Play(_freezeGunHitParticle ?? FreezeGunHitParticlePath, target);
+            HapticFeedbackService.Instance.PlayHapticFeedback(HapticFeedbackType.Light);
+            particles.Play(_freezeGunHitParticle ?? FreezeGunHitParticlePath, target);
         });
         _particleSequence = s;
     }
 
     private static void OnFreezeComplete(GameplaySceneStateService state)
     {
-        var hud = BoosterNeighbours.InstanceIfAlive?.Hud;
+        var hud = IBoosterHud.InstanceIfAlive;
         hud?.FadeOutFreezeOverlay(FadeOutDuration);
         hud?.ShowSnowflake(false);
         state.FreezeBoosterLock.Decrease();

@@ -6,8 +6,7 @@ using Engine.Routines;
 using Engine.Scene;
 using Engine.Text;
 using Game.Core.Interactables;
-using Game.Gameplay.Boosters.Neighbours;
-using Game.Gameplay.Neighbours;
+using Game.Gameplay.Boosters;
 using Game.Gameplay.Session;
 using Game.Gameplay.UI;
 using Game.Storage.Inventory;
@@ -59,10 +58,6 @@ public abstract class GameplayBoosterButton : Component, IGameplayBoosterButton,
     /// <summary>Where the tutorial's hand points.</summary>
     public Vector3 WorldPosition => Transform.Position;
 
-    protected static ISessionCompanions? Companions => GameplayNeighbours.InstanceIfAlive?.Companions;
-
-    protected static BoosterNeighbours Boosters => BoosterNeighbours.Instance;
-
     /// <summary>A button object with its badges, as the bottom panel places it.</summary>
     public static T Build<T>(Transform? parent, string name) where T : GameplayBoosterButton, new()
     {
@@ -113,7 +108,7 @@ public abstract class GameplayBoosterButton : Component, IGameplayBoosterButton,
     public void TryUseBooster()
     {
         if (!IsBoosterUsable()) return;
-        var analytics = GameplayNeighbours.Instance.Analytics;
+        var analytics = IGameplayAnalytics.Instance;
         analytics.CacheCurrentInventory();
         if (InventoryService.Instance.TrySpendItemAmount(_boosterType, 1, bypassUnlimitedType: false))
         {
@@ -123,7 +118,7 @@ public abstract class GameplayBoosterButton : Component, IGameplayBoosterButton,
             return;
         }
 
-        Boosters.BuyDialogs.ShowBuyBoosterDialog(_boosterType, null);
+        IBuyBoosterDialogs.Instance.ShowBuyBoosterDialog(_boosterType, null);
     }
 
     /// <summary>The effect; every subclass calls this first.</summary>

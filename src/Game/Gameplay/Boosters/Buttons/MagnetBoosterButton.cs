@@ -4,6 +4,7 @@ using Engine.Scene;
 using Engine.Tweens;
 using Game.Core.Audio;
 using Game.Core.Geometry;
+using Game.Core.Haptics;
 using Game.Core.Logging;
 using Game.Core.Scopes;
 using Game.Gameplay.Goals;
@@ -49,7 +50,7 @@ public sealed class MagnetBoosterButton : GameplayBoosterButton
         var goals = GoalService.Instance;
         if (!goals.DoesRemainingGoalExist()) return false;
         var type = ChooseGoalType();
-        if (!MagnetGroup.Exists(type, Boosters.Board)) return false;
+        if (!MagnetGroup.Exists(type, IBoosterBoard.Instance)) return false;
         _pendingType = type;
         return true;
     }
@@ -59,7 +60,7 @@ public sealed class MagnetBoosterButton : GameplayBoosterButton
         base.UseBooster();
         var type = _pendingType != ItemType.None ? _pendingType : ChooseGoalType();
         _pendingType = ItemType.None;
-        var board = Boosters.Board;
+        var board = IBoosterBoard.Instance;
         var group = type == ItemType.None ? null : MagnetGroup.Take(type, board);
         if (group is null)
         {
@@ -132,8 +133,8 @@ public sealed class MagnetBoosterButton : GameplayBoosterButton
     private void Collect(List<MagnetGroup.Member> group, float maxHeight, Vector3 target, GameplaySceneStateService state)
     {
         _collectWaitTask = null;
-        Companions?.PlaySound(nameof(AudioTag.Gameplay_Booster_Magnet_Trigger));
-        Companions?.PlayHaptic("SequenceMagnetBooster");
+        AudioService.Instance?.Play(AudioTag.Gameplay_Booster_Magnet_Trigger);
+        HapticFeedbackService.Instance.PlayHapticFeedbackSequence(HapticFeedbackSequenceUtil.SequenceMagnetBooster);
         _collectSequence?.Kill();
         var s = Tween.Sequence();
         var removed = new bool[group.Count];
@@ -152,11 +153,11 @@ public sealed class MagnetBoosterButton : GameplayBoosterButton
             s.Insert(a + d - 0.05f, t.TweenScale(0.45f, 0.05f));
             var sound = index switch
             {
-                2 => nameof(AudioTag.Gameplay_Booster_Magnet_Collect_2),
-                3 => nameof(AudioTag.Gameplay_Booster_Magnet_Collect_3),
-                _ => nameof(AudioTag.Gameplay_Booster_Magnet_Collect_1),
+                2 => AudioTag.Gameplay_Booster_Magnet_Collect_2,
+                3 => AudioTag.Gameplay_Booster_Magnet_Collect_3,
+                _ => AudioTag.Gameplay_Booster_Magnet_Collect_1,
             };
-            s.InsertCallback(a + d - 0.13333334f, () => Companions?.PlaySound(sound));
+            s.InsertCallback(a + d - 0.13333334f, () => AudioService.Instance?.Play(sound));
             s.InsertCallback(a + d, () =>
             {
                 if (removed[index]) return;

@@ -1,4 +1,4 @@
-using Game.Gameplay.Boosters.Neighbours;
+using Game.Gameplay.Boosters;
 using Game.Gameplay.Items;
 using Game.Gameplay.Match;
 
@@ -14,7 +14,7 @@ public static class MagnetGroup
 
     public readonly record struct Member(IBoardItem Item, bool FromBar);
 
-    public static bool Exists(ItemType type) => Exists(type, BoosterNeighbours.Instance.Board);
+    public static bool Exists(ItemType type) => Exists(type, IBoosterBoard.Instance);
 
     public static bool Exists(ItemType type, IBoosterBoard board)
     {

@@ -1,6 +1,7 @@
 using Engine.Particles;
 using Engine.Scene;
 using Game.Core.Audio;
+using Game.Core.Haptics;
 using Game.Core.Scopes;
 using Game.Gameplay.State;
 
@@ -22,7 +23,7 @@ public sealed class ShuffleBoosterButton : GameplayBoosterButton
     public override int GetEnabledLevel() => EnabledLevel;
 
     /// <summary>Usable only with something on the board to throw, so a booster is never spent on nothing.</summary>
-    public override bool IsBoosterUsable() => base.IsBoosterUsable() && Boosters.Board.GetAllItems().Any();
+    public override bool IsBoosterUsable() => base.IsBoosterUsable() && IBoosterBoard.Instance.GetAllItems().Any();
 
     public override void UseBooster()
     {
@@ -31,11 +32,11 @@ public sealed class ShuffleBoosterButton : GameplayBoosterButton
         state.ShuffleBoosterLock.Increase();
         PlayAnimation(PlayAnimId);
         var scope = ScopeManager.GetScope(ServiceScopeType.LevelSessionScope)!;
-        var board = Boosters.Board;
+        var board = IBoosterBoard.Instance;
         scope.CreateTask(WaitAndExecute(ThrowTime, () =>
         {
-            Companions?.PlaySound(nameof(AudioTag.Gameplay_Booster_Shuffle));
-            Companions?.PlayHaptic("SequenceShuffleBooster");
+            AudioService.Instance?.Play(AudioTag.Gameplay_Booster_Shuffle);
+            HapticFeedbackService.Instance.PlayHapticFeedbackSequence(HapticFeedbackSequenceUtil.SequenceShuffleBooster);
             board.KeepPhysicsAwake();
             board.SetItemCollisions(false);
             foreach (var item in board.GetAllItems().ToList()) item.ThrowToAir();
@@ -60,7 +61,7 @@ public sealed class ShuffleBoosterButton : GameplayBoosterButton
     public override void Reset()
     {
         base.Reset();
-        Boosters.Board.SetItemCollisions(true);
+        IBoosterBoard.Instance.SetItemCollisions(true);
         WindParticle.Stop(behavior: ParticleStopBehavior.StopEmittingAndClear);
     }
 

@@ -4,11 +4,12 @@ using Engine.Core;
 using Engine.Particles;
 using Engine.Scene;
 using Game.Core.Audio;
+using Game.Core.Haptics;
 using Game.Core.Scopes;
-using Game.Gameplay.Boosters.Neighbours;
+using Game.Gameplay.Boosters;
 using Game.Gameplay.Match;
-using Game.Gameplay.Neighbours;
 using Game.Gameplay.State;
+using Game.Gameplay.UI;
 using Task = Game.Core.Tasks.Task;
 
 namespace Game.Gameplay.Boosters.Buttons;
@@ -43,8 +44,8 @@ public sealed class UndoBoosterButton : GameplayBoosterButton
         if (match is null) return false;
         if (match.GetMatchItemCount() == 0)
         {
-            Companions?.PlaySound(nameof(AudioTag.Gameplay_Booster_Undo_Fail));
-            var hud = Boosters.Hud;
+            AudioService.Instance?.Play(AudioTag.Gameplay_Booster_Undo_Fail);
+            var hud = IBoosterHud.Instance;
             for (var i = 0; i < MatchService.MaxMatchItemCount; i++) hud.PlayUndoBoosterSequence(i, 2f * i / 60f, 0.3f);
         }
 
@@ -61,10 +62,10 @@ public sealed class UndoBoosterButton : GameplayBoosterButton
         var state = GameplaySceneStateService.Instance;
         state.UndoBoosterLock.Increase();
         PlayAnimation(PlayAnimId);
-        GameplayNeighbours.Instance.Hud.StopLastSpaceWarning();
-        var boosters = Boosters;
-        boosters.Hud.PlayUndoBoosterSequence(last, 0f, 0f);
-        boosters.Particles.Play(_undoParticle ?? UndoParticlePath, boosters.Hud.GetSlotPosition(last) + ParticleOffset);
+        IGameplayHud.Instance.StopLastSpaceWarning();
+        var hud = IBoosterHud.Instance;
+        hud.PlayUndoBoosterSequence(last, 0f, 0f);
+        IGameplayParticles.Instance.Play(_undoParticle ?? UndoParticlePath, hud.GetSlotPosition(last) + ParticleOffset);
         var item = match.GetLastMatchItem()!;
         item.Transform.GameObject.SetActive(false);
         var scope = ScopeManager.GetScope(ServiceScopeType.LevelSessionScope)!;
@@ -121,9 +122,9 @@ public sealed class UndoBoosterButton : GameplayBoosterButton
         item.Transform.GameObject.SetActive(true);
         item.Transform.Position = Transform.Position;
         item.ThrowToBoard(2f, 1.05f, 2.15f);
-        Boosters.Board.KeepPhysicsAwake();
-        Companions?.PlaySound(nameof(AudioTag.Gameplay_Booster_Undo));
-        Companions?.PlayHaptic("SequenceUndoBooster");
+        IBoosterBoard.Instance.KeepPhysicsAwake();
+        AudioService.Instance?.Play(AudioTag.Gameplay_Booster_Undo);
+        HapticFeedbackService.Instance.PlayHapticFeedbackSequence(HapticFeedbackSequenceUtil.SequenceUndoBooster);
         if (item is IBoardItem body) ScopeManager.GetScope(ServiceScopeType.GameplayScope)?.CreateTask(DecreaseForceOverTime(body));
         state.UndoBoosterLock.Decrease();
     }

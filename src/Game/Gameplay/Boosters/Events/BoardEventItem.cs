@@ -5,10 +5,9 @@ using Engine.Tweens;
 using Game.Core.Audio;
 using Game.Core.Geometry;
 using Game.Core.Scopes;
+using Game.Gameplay.Boosters;
 using Game.Gameplay.Boosters.Items;
-using Game.Gameplay.Boosters.Neighbours;
 using Game.Gameplay.Items;
-using Game.Gameplay.Neighbours;
 
 namespace Game.Gameplay.Boosters.Events;
 
@@ -61,10 +60,11 @@ public abstract class BoardEventItem : Component, ISelectEffect
     /// <summary>Lifts the item towards the viewer to 2.5 above the pile's top when it lies lower.</summary>
     public void MoveToTop()
     {
-        var boosters = BoosterNeighbours.Instance;
+        var board = IBoosterBoard.Instance;
+        var hud = IBoosterHud.Instance;
         var t = Item.Transform;
-        var h = boosters.Board.GetMaxY() + LiftAbovePile - t.Position.Y;
-        if (h > 0f) t.Position += Vector3.Transform(new Vector3(0f, 0f, -h), boosters.Hud.CameraRotation);
+        var h = board.GetMaxY() + LiftAbovePile - t.Position.Y;
+        if (h > 0f) t.Position += Vector3.Transform(new Vector3(0f, 0f, -h), hud.CameraRotation);
     }
 
     /// <summary>The arc from a start to the counter: out to the far screen edge, then in.</summary>
@@ -76,18 +76,19 @@ public abstract class BoardEventItem : Component, ISelectEffect
 
     public void TriggerSelectEffect()
     {
-        var boosters = BoosterNeighbours.Instance;
-        var companions = GameplayNeighbours.InstanceIfAlive?.Companions;
+        var board = IBoosterBoard.Instance;
+        var hud = IBoosterHud.Instance;
+        var particles = IGameplayParticles.Instance;
         MoveToTop();
         Particle.Stop();
-        companions?.PlaySound(nameof(AudioTag.Gameplay_Key_Collect));
+        AudioService.Instance?.Play(AudioTag.Gameplay_Key_Collect);
         // Counted at the tap: the try's count is credited when the level is won, which may come before the item lands.
         var progress = Progress;
         progress.IncreaseCollectCount();
         var counter = Counter;
         var t = Item.Transform;
         var target = counter.GetIconPosition();
-        var path = GetFlightPath(t.Position, target, boosters.Hud.ScreenSize);
+        var path = GetFlightPath(t.Position, target, hud.ScreenSize);
         var d = BezierUtils.CalculateLength(path) * SpeedFactor;
         FlightPath = path;
         FlightDuration = d;
@@ -107,13 +108,12 @@ public abstract class BoardEventItem : Component, ISelectEffect
             s.Join(Tween.Value(0f, 360f, d / 3f, a => model.LocalRotation = rest * MathUtil.AngleAxis(a, Vector3.UnitY)).SetEase(Ease.Linear).SetLoops(3));
         }
 
-        var board = boosters.Board;
         board.OnBoardClear += OnBoardClear;
         _subscribedBoard = board;
         s.OnComplete(() =>
         {
             counter.UpdateCounter();
-            boosters.Particles.Play(_mergeParticle ?? MergeParticlePath, target);
+            particles.Play(_mergeParticle ?? MergeParticlePath, target);
             Item.Remove();
             if (_sequence == s) _sequence = null;
         });

@@ -1,4 +1,4 @@
-using Game.Gameplay.Boosters.Neighbours;
+using Game.Gameplay.Boosters;
 
 namespace Game.Gameplay.Boosters.Events;
 
@@ -7,7 +7,7 @@ public sealed class MarathonMatchItem : BoardEventItem
 {
     public const string TemplatePath = "Items/MarathonMatchItem";
 
-    protected override IEventCounter Counter => BoosterNeighbours.Instance.Hud.MarathonCounter;
+    protected override IEventCounter Counter => IBoosterHud.Instance.MarathonCounter;
 
-    protected override IEventProgress Progress => BoosterNeighbours.Instance.Marathon;
+    protected override IEventProgress Progress => Game.Events.MarathonEventService.Instance;
 }

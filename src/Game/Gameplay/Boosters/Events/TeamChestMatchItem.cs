@@ -1,4 +1,4 @@
-using Game.Gameplay.Boosters.Neighbours;
+using Game.Gameplay.Boosters;
 
 namespace Game.Gameplay.Boosters.Events;
 
@@ -7,7 +7,7 @@ public sealed class TeamChestMatchItem : BoardEventItem
 {
     public const string TemplatePath = "Items/TeamChestMatchItem";
 
-    protected override IEventCounter Counter => BoosterNeighbours.Instance.Hud.TeamChestCounter;
+    protected override IEventCounter Counter => IBoosterHud.Instance.TeamChestCounter;
 
-    protected override IEventProgress Progress => BoosterNeighbours.Instance.TeamChest;
+    protected override IEventProgress Progress => Game.Events.TeamChestEventService.Instance;
 }

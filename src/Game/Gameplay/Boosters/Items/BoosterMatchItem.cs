@@ -1,8 +1,7 @@
 using Engine.Particles;
 using Engine.Scene;
-using Game.Gameplay.Boosters.Neighbours;
+using Game.Gameplay.Boosters;
 using Game.Gameplay.Items;
-using Game.Gameplay.Neighbours;
 
 namespace Game.Gameplay.Boosters.Items;
 
@@ -24,7 +23,6 @@ public abstract class BoosterMatchItem : Component, ISelectEffect
         set => _item = value;
     }
 
-    protected static ISessionCompanions? Companions => GameplayNeighbours.InstanceIfAlive?.Companions;
 
     public virtual void Initialize(IBoardItem item) => Item = item;
 
@@ -36,7 +34,7 @@ public abstract class BoosterMatchItem : Component, ISelectEffect
     {
         // From the tap on, the item is in no registry, so clearing the board (a retry) would pass it by: it listens
         // itself until its effect is through.
-        var board = BoosterNeighbours.Instance.Board;
+        var board = IBoosterBoard.Instance;
         board.OnBoardClear += OnBoardClear;
         _subscribedBoard = board;
         PlayBoosterEffect();

@@ -1,8 +1,10 @@
 using System.Numerics;
 using Engine.Tweens;
 using Game.Core.Audio;
+using Game.Core.Haptics;
 using Game.Core.Scopes;
-using Game.Gameplay.Boosters.Neighbours;
+using Game.Gameplay.Boosters;
+using Game.Gameplay.LevelStart;
 using Game.Gameplay.Session;
 using Game.Gameplay.Timer;
 
@@ -29,8 +31,8 @@ public sealed class ClockBoosterItem : BoosterMatchItem
             paused = true;
         }
 
-        Companions?.PlaySound(nameof(AudioTag.Gameplay_Item_Clock_Trigger));
-        var boosters = BoosterNeighbours.Instance;
+        AudioService.Instance?.Play(AudioTag.Gameplay_Item_Clock_Trigger);
+        var particles = IGameplayParticles.Instance;
         var t = Item.Transform;
         _sequence?.Kill();
         var s = Tween.Sequence();
@@ -41,12 +43,12 @@ public sealed class ClockBoosterItem : BoosterMatchItem
         shake.Append(t.TweenShakePosition(0.1875f, 0.045f, 25, 90f, fadeOut: false));
         shake.Append(t.TweenShakePosition(0.1875f, 0.07f, 50, 90f, fadeOut: false));
         s.Join(shake);
-        s.OnStart(() => Companions?.PlayHaptic("SequenceClockShake"));
+        s.OnStart(() => HapticFeedbackService.Instance.PlayHapticFeedbackSequence(HapticFeedbackSequenceUtil.SequenceClockShake));
         s.OnComplete(() =>
         {
             _sequence = null;
             var at = t.Position;
-            boosters.Particles.Play(TimeTrails.ExplodeParticlePath, at + 0.25f * t.Up);
+            particles.Play(TimeTrails.ExplodeParticlePath, at + 0.25f * t.Up);
             var d = TimeTrails.GetDuration(at);
             var trails = TimeTrails.PlayTrails(at, d, (-3.12f, 0f), (-1.21f, 0.065f), (3.45f, 0.035f));
             var arrived = false;
@@ -56,8 +58,8 @@ public sealed class ClockBoosterItem : BoosterMatchItem
                 // Trails landing after their try was replaced bring nothing to the next one.
                 if (ScopeManager.GetScope(ServiceScopeType.LevelSessionScope) != session) return;
                 if (paused) manager!.Pause(false);
-                TimeTrails.UseInGameTimeBooster(ExtraTime, ExtraTimeClaimDuration);
-                Companions?.PlaySound(nameof(AudioTag.Gameplay_Timer_Increase_Short));
+                PrelevelBoosterService.Instance.UseInGameTimeBooster(ExtraTime, ExtraTimeClaimDuration);
+                AudioService.Instance?.Play(AudioTag.Gameplay_Timer_Increase_Short);
             });
             trails.OnKill(() =>
             {

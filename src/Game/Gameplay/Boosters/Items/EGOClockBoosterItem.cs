@@ -1,6 +1,6 @@
 using Engine.Scene;
 using Engine.Tweens;
-using Game.Gameplay.Boosters.Neighbours;
+using Game.Gameplay.Boosters;
 
 namespace Game.Gameplay.Boosters.Items;
 
@@ -18,11 +18,11 @@ public sealed class EGOClockBoosterItem : Component
 
     public void PlayAnimation() => AnimationState = PlayAnimId;
 
-    public void PlayBoosterEffect(int extraTime)
+    public void PlayBoosterEffect(float extraTime)
     {
-        var boosters = BoosterNeighbours.Instance;
+        var particles = IGameplayParticles.Instance;
         var up = Transform.Up;
-        boosters.Particles.Play(TimeTrails.ExplodeParticlePath, Reference.Position + 0.25f * up);
+        particles.Play(TimeTrails.ExplodeParticlePath, Reference.Position + 0.25f * up);
         var start = Reference.Position - MegaClockBoosterItem.StartDistance * up;
         mainSequence?.Kill();
         mainSequence = MegaClockBoosterItem.PlayTrailsAndAdd(start, extraTime);

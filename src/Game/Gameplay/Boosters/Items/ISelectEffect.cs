@@ -1,4 +1,4 @@
-using Game.Gameplay.Boosters.Neighbours;
+using Game.Gameplay.Boosters;
 using Game.Gameplay.Items;
 
 namespace Game.Gameplay.Boosters.Items;

@@ -3,8 +3,9 @@ using Engine.Particles;
 using Engine.Scene;
 using Engine.Tweens;
 using Game.Core.Audio;
+using Game.Core.Haptics;
 using Game.Core.Scopes;
-using Game.Gameplay.Boosters.Neighbours;
+using Game.Gameplay.Boosters;
 using Game.Gameplay.Items;
 
 namespace Game.Gameplay.Boosters.Items;
@@ -33,9 +34,9 @@ public sealed class LightningBoosterItem : BoosterMatchItem
 
     public override void PlayBoosterEffect()
     {
-        Companions?.PlaySound(nameof(AudioTag.Gameplay_Item_Rocket_Trigger));
-        var boosters = BoosterNeighbours.Instance;
-        var targets = LightningTargets.GetMatchTargets(TargetCount, boosters.Board);
+        AudioService.Instance?.Play(AudioTag.Gameplay_Item_Rocket_Trigger);
+        var particles = IGameplayParticles.Instance;
+        var targets = LightningTargets.TakeTargets(TargetCount);
         _targets = targets;
         _sequence?.Kill();
         var t = Item.Transform;
@@ -47,12 +48,12 @@ public sealed class LightningBoosterItem : BoosterMatchItem
         shake.Append(t.TweenShakePosition(0.125f, 0.045f, 25, 90f, fadeOut: false));
         shake.Append(t.TweenShakePosition(0.125f, 0.07f, 50, 90f, fadeOut: false));
         s.Join(shake);
-        s.OnStart(() => Companions?.PlayHaptic("SequenceRocketFuse"));
+        s.OnStart(() => HapticFeedbackService.Instance.PlayHapticFeedbackSequence(HapticFeedbackSequenceUtil.SequenceRocketFuse));
         s.OnComplete(() =>
         {
             _sequence = null;
-            Companions?.PlayHaptic("Light");
-            boosters.Particles.Play(TimeTrails.ExplodeParticlePath, t.Position + 0.25f * t.Up);
+            HapticFeedbackService.Instance.PlayHapticFeedback(HapticFeedbackType.Light);
+            particles.Play(TimeTrails.ExplodeParticlePath, t.Position + 0.25f * t.Up);
             if (_idleParticle is not null)
             {
                 _idleParticle.Transform.SetParent(ScopeManager.GetScope(ServiceScopeType.GameplayScope)?.ScopeObject.Transform);
@@ -70,7 +71,7 @@ public sealed class LightningBoosterItem : BoosterMatchItem
     private void CreateLightningRocket(IBoardItem target, int index, Vector3 at)
     {
         var rocket = LightningBoosterRocket.Create(at);
-        rocket.Initialize(target, index * DelayMultiplier, index * ControlOffsetMultiplier, nameof(AudioTag.Gameplay_Item_Rocket_Hit));
+        rocket.Initialize(target, index * DelayMultiplier, index * ControlOffsetMultiplier, AudioTag.Gameplay_Item_Rocket_Hit);
         Rockets.Add(rocket);
     }
 

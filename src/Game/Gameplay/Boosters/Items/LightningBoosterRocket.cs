@@ -4,9 +4,11 @@ using Engine.Particles;
 using Engine.Rendering;
 using Engine.Scene;
 using Engine.Tweens;
+using Game.Core.Audio;
+using Game.Core.Haptics;
+using Game.Core.Logging;
 using Game.Core.Scopes;
-using Game.Gameplay.Boosters.Neighbours;
-using Game.Gameplay.Neighbours;
+using Game.Gameplay.Boosters;
 
 namespace Game.Gameplay.Boosters.Items;
 
@@ -29,7 +31,7 @@ public sealed class LightningBoosterRocket : Component
     private Sequence? _sequence;
     private IBoardItem? _targetItem;
     private RocketPath? _path;
-    private string _hitSound = "";
+    private AudioTag _hitSound;
     private BaseServiceScope? _sessionScope;
 
     public IBoardItem? Target => _targetItem;
@@ -51,7 +53,7 @@ public sealed class LightningBoosterRocket : Component
         return go.AddComponent<LightningBoosterRocket>();
     }
 
-    public void Initialize(IBoardItem target, float delay, float controlOffset, string hitSound)
+    public void Initialize(IBoardItem target, float delay, float controlOffset, AudioTag hitSound)
     {
         _targetItem = target;
         _hitSound = hitSound;
@@ -63,7 +65,7 @@ public sealed class LightningBoosterRocket : Component
         _sessionScope = ScopeManager.GetScope(ServiceScopeType.LevelSessionScope);
         _sessionScope?.RegisterOnDestroy(OnLevelSessionDestroyed);
 
-        var hud = BoosterNeighbours.Instance.Hud;
+        var hud = IBoosterHud.Instance;
         _path = new RocketPath(Transform.Position, hud.GetCornerPosition(), controlOffset, target.Transform.Position);
         var d = _path.Length * SpeedFactor;
         FlightDuration = d;
@@ -105,15 +107,20 @@ public sealed class LightningBoosterRocket : Component
         var gameplay = ScopeManager.GetScope(ServiceScopeType.GameplayScope)?.ScopeObject.Transform;
         // The trail fades on its own after the rocket is gone.
         TrailParticle.Transform.SetParent(gameplay);
-        var boosters = BoosterNeighbours.Instance;
+        var board = IBoosterBoard.Instance;
+        var particles = IGameplayParticles.Instance;
         var target = _targetItem;
-        boosters.Board.KeepPhysicsAwake();
-        boosters.Board.CreateExplosion(position, ExplosionRadius, ExplosionStrength, target);
-        boosters.Particles.Play(ExplodeParticlePath, position);
-        target?.RemoveByLightning();
-        var companions = GameplayNeighbours.InstanceIfAlive?.Companions;
-        companions?.PlaySound(_hitSound);
-        companions?.PlayHaptic("Light");
+        board.KeepPhysicsAwake();
+        board.CreateExplosion(position, ExplosionRadius, ExplosionStrength, target);
+        particles.Play(ExplodeParticlePath, position);
+        if (target is not null)
+        {
+            LogManager.LogTrace(LogTag.Booster, "Rocket hit: " + target.GetItemType());
+            target.RemoveByLightning();
+        }
+
+        AudioService.Instance?.Play(_hitSound);
+        HapticFeedbackService.Instance.PlayHapticFeedback(HapticFeedbackType.Light);
         _sessionScope?.DeregisterOnDestroy(OnLevelSessionDestroyed);
         _sessionScope = null;
         GameObject.Destroy(GameObject);

@@ -2,8 +2,8 @@ using Engine.Scene;
 using Engine.Tweens;
 using Game.Core.Audio;
 using Game.Core.Scopes;
-using Game.Gameplay.Boosters.Neighbours;
-using Game.Gameplay.Neighbours;
+using Game.Gameplay.Boosters;
+using Game.Gameplay.LevelStart;
 
 namespace Game.Gameplay.Boosters.Items;
 
@@ -22,8 +22,8 @@ public sealed class MegaClockBoosterItem : Component
 
     public Sequence PlayBoosterEffect()
     {
-        var boosters = BoosterNeighbours.Instance;
-        boosters.Particles.Play(TimeTrails.ExplodeParticlePath, Transform.Position - 0.25f * Transform.Forward);
+        var particles = IGameplayParticles.Instance;
+        particles.Play(TimeTrails.ExplodeParticlePath, Transform.Position - 0.25f * Transform.Forward);
         var start = Transform.Position + StartDistance * Transform.Forward;
         return PlayTrailsAndAdd(start, ExtraTime);
     }
@@ -36,8 +36,8 @@ public sealed class MegaClockBoosterItem : Component
         s.OnComplete(() =>
         {
             if (ScopeManager.GetScope(ServiceScopeType.LevelSessionScope) != session) return;
-            TimeTrails.UseInGameTimeBooster(extraTime, ExtraTimeClaimDuration);
-            GameplayNeighbours.InstanceIfAlive?.Companions.PlaySound(nameof(AudioTag.Gameplay_Timer_Increase_Long));
+            PrelevelBoosterService.Instance.UseInGameTimeBooster(extraTime, ExtraTimeClaimDuration);
+            AudioService.Instance?.Play(AudioTag.Gameplay_Timer_Increase_Long);
         });
         return s;
     }

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Engine.Scene;
 using Game.Core.Audio;
-using Game.Gameplay.Boosters.Neighbours;
-using Game.Gameplay.Neighbours;
+using Game.Core.Haptics;
+using Game.Core.Logging;
+using Game.Gameplay.Boosters;
 
 namespace Game.Gameplay.Boosters.Items;
 
@@ -20,16 +21,19 @@ public sealed class MegaLightningBoosterItem : Component
 
     public void PlayBoosterEffect()
     {
-        var boosters = BoosterNeighbours.Instance;
-        var targets = LightningTargets.GetMatchTargets(TargetCount, boosters.Board);
-        GameplayNeighbours.InstanceIfAlive?.Companions.PlayHaptic("Medium");
-        boosters.Particles.Play(_explodeParticle ?? TimeTrails.ExplodeParticlePath, Transform.Position - 0.25f * Transform.Up);
+        var particles = IGameplayParticles.Instance;
+        var targets = LightningTargets.TakeTargets(TargetCount);
+        LogManager.LogInfo(LogTag.Booster, targets.Count == 0
+            ? "Pre-level lightning: no triple to strike."
+            : "Pre-level lightning strikes " + string.Join(", ", targets.Select(t => t.GetItemType())));
+        HapticFeedbackService.Instance.PlayHapticFeedback(HapticFeedbackType.Medium);
+        particles.Play(_explodeParticle ?? TimeTrails.ExplodeParticlePath, Transform.Position - 0.25f * Transform.Up);
         var start = Transform.Position + StartHeight * Transform.Up;
         for (var i = 0; i < targets.Count; i++)
         {
             var rocket = LightningBoosterRocket.Create(start);
             var offset = i * (i % 2 == 0 ? 0.0625f : ControlOffsetMultiplier);
-            rocket.Initialize(targets[i], i * DelayMultiplier, offset, nameof(AudioTag.Prelevel_Item_Rocket_Hit));
+            rocket.Initialize(targets[i], i * DelayMultiplier, offset, AudioTag.Prelevel_Item_Rocket_Hit);
             Rockets.Add(rocket);
         }
     }

@@ -2,12 +2,12 @@ using System.Numerics;
 using Engine.Tweens;
 using Game.Core.Geometry;
 using Game.Core.Scopes;
-using Game.Gameplay.Boosters.Neighbours;
+using Game.Gameplay.Boosters;
 using Game.Gameplay.Timer;
 
 namespace Game.Gameplay.Boosters.Items;
 
-/// <summary>The time trails that fly from a clock to the timer, and the added time they bring.</summary>
+/// <summary>The time trails that fly from a clock to the timer.</summary>
 public static class TimeTrails
 {
     public const string TrailParticlePath = "Particles/TimeTrailParticle";
@@ -17,12 +17,13 @@ public static class TimeTrails
     /// <summary>A trail from <paramref name="start"/> to the timer in <paramref name="duration"/>; it stops emitting on arrival.</summary>
     public static Tween PlayTrailParticle(Vector3 start, Vector3 controlOffset, float duration)
     {
-        var boosters = BoosterNeighbours.Instance;
-        var target = boosters.Hud.GetTimerPosition();
+        var hud = IBoosterHud.Instance;
+        var particles = IGameplayParticles.Instance;
+        var target = hud.GetTimerPosition();
         var towards = target - start;
         var u = towards.Length() < 0.00001f ? Vector3.Zero : Vector3.Normalize(towards);
         var path = BezierUtils.CalculateCubicBezierPath(start, start + controlOffset, target - u * 9.65f, target, 25);
-        var trail = boosters.Particles.Play(TrailParticlePath, start);
+        var trail = particles.Play(TrailParticlePath, start);
         var tween = new PathTweener(() => trail.Position, v => trail.Position = v, path, duration).SetEase(Ease.InSine);
         tween.OnComplete(trail.StopEmission);
         return tween;
@@ -37,22 +38,5 @@ public static class TimeTrails
     }
 
     /// <summary>Flight time of a trail from a point to the timer.</summary>
-    public static float GetDuration(Vector3 start) => Vector3.Distance(start, BoosterNeighbours.Instance.Hud.GetTimerPosition()) * SpeedFactor;
-
-    /// <summary>Adds the seconds to the level timer spread over <paramref name="claimDuration"/>.</summary>
-    public static Tween UseInGameTimeBooster(float extraTime, float claimDuration)
-    {
-        var timer = GameTimerService.Instance;
-        var session = ScopeManager.GetScope(ServiceScopeType.LevelSessionScope);
-        var added = 0f;
-        var tween = Tween.Value(0f, extraTime, claimDuration, v =>
-        {
-            // The try may have been replaced while the seconds were still being counted in.
-            if (ScopeManager.GetScope(ServiceScopeType.LevelSessionScope) != session) return;
-            timer.AddTime(v - added);
-            added = v;
-        });
-        tween.SetEase(Ease.Linear);
-        return tween;
-    }
+    public static float GetDuration(Vector3 start) => Vector3.Distance(start, IBoosterHud.Instance.GetTimerPosition()) * SpeedFactor;
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Game.Core.Scopes;
 
 namespace Game.Gameplay.Tutorials.Views;
 
@@ -35,9 +36,16 @@ public interface ITutorialHand
     void Destroy();
 }
 
-/// <summary>Makes the shared tutorial views at a depth z (<c>TutorialBase.InstantiateTutorial…</c>).</summary>
-public interface ITutorialViews
+/// <summary>
+/// Makes the shared tutorial views at a depth z (<c>TutorialBase.InstantiateTutorial…</c>); a service of the gameplay
+/// scope (<see cref="CoreTutorialViews"/> in the game).
+/// </summary>
+public interface ITutorialViews : IService
 {
+    const ServiceScopeType Scope = ServiceScopeType.GameplayScope;
+
+    static ITutorialViews Instance => ScopeManager.GetRequiredService<ITutorialViews>(Scope);
+
     ITutorialDimmer InstantiateTutorialBackground(float z);
 
     ITutorialDimmer InstantiateTutorialHighlight(float z);

@@ -1,85 +1,68 @@
 using Game.Core.Dialogs;
-using Game.Gameplay.Neighbours;
-using Game.Gameplay.StandIns;
+using Game.Gameplay.Session;
+using Game.Menu.Dialogs.Ego;
 
 namespace Game.Menu.Dialogs.LevelEnd;
 
 /// <summary>
-/// The dialog stack as a try sees it, over the dialog service: the level-won logo and level-lost dialogs are the
-/// real ones. The offer dialogs are not built yet and still open on the stand-in stack, so its shown and closed
-/// events reach the try too.
+/// The dialog stack as a try sees it, over the dialog service: the pause, level-won logo and level-lost dialogs.
+/// The end-of-game offers are not built yet (<see cref="EgoBaseDialog"/>).
 /// </summary>
 public sealed class GameplayDialogs : IGameplayDialogs
 {
     // The stack of the application scope the scene was built in; a try that ends as that scope closes still unsubscribes from it.
     private readonly DialogService _service;
 
-    public GameplayDialogs(DialogsStandIn standIn)
+    public GameplayDialogs()
     {
-        StandIn = standIn ?? throw new ArgumentNullException(nameof(standIn));
         _service = DialogService.Instance;
+        LevelEndTemplates.Register();
     }
 
-    /// <summary>The stack the not-yet-built dialogs (the end-of-level offers) open on.</summary>
-    public DialogsStandIn StandIn { get; }
-
-    // Handlers go straight to both stacks, so removing one leaves nothing subscribed behind.
     public event Action? OnDialogShown
     {
-        add
-        {
-            _service.OnDialogShown += value;
-            StandIn.OnDialogShown += value;
-        }
-
-        remove
-        {
-            _service.OnDialogShown -= value;
-            StandIn.OnDialogShown -= value;
-        }
+        add => _service.OnDialogShown += value;
+        remove => _service.OnDialogShown -= value;
     }
 
     public event Action? OnDialogClosed
     {
-        add
-        {
-            _service.OnDialogClosed += value;
-            StandIn.OnDialogClosed += value;
-        }
-
-        remove
-        {
-            _service.OnDialogClosed -= value;
-            StandIn.OnDialogClosed -= value;
-        }
+        add => _service.OnDialogClosed += value;
+        remove => _service.OnDialogClosed -= value;
     }
 
-    public void CloseAllDialogs(bool animated)
-    {
-        _service.CloseAllDialogs(animated);
-        StandIn.CloseAllDialogs(animated);
-    }
+    public void CloseAllDialogs(bool animated) => _service.CloseAllDialogs(animated);
+
+    public void ShowPauseDialog() => OpenPauseDialog();
+
+    public void ShowEgoTimeDialog(Action onSuccess, Action onFailure) => EgoBaseDialog.ShowTimeOffer(onSuccess, onFailure);
+
+    public void ShowEgoSpaceDialog(Action onSuccess, Action onFailure) => EgoBaseDialog.ShowSpaceOffer(onSuccess, onFailure);
 
     public void ShowLevelWonLogoDialog(int starCount)
     {
-        var dialog = DialogService.Instance.CreateDialog<LevelWonLogoDialog>(LevelWonLogoDialog.TemplatePath);
+        var dialog = _service.CreateDialog<LevelWonLogoDialog>(LevelWonLogoDialog.TemplatePath);
         dialog.StarCount = starCount;
         dialog.Show(true, false);
     }
 
     public void ShowLevelLostDialog()
     {
-        var dialog = DialogService.Instance.CreateDialog<LevelLostDialog>(LevelLostDialog.TemplatePath);
+        var dialog = _service.CreateDialog<LevelLostDialog>(LevelLostDialog.TemplatePath);
         dialog.Initialize();
         dialog.Show(true, false);
     }
 
-    /// <summary>Opens the pause dialog (the HUD's pause button, or the game losing focus); over the paused level it skips the scale-in.</summary>
-    public static PauseDialog ShowPauseDialog()
+    /// <summary>Opens the pause dialog; over the paused level it skips the scale-in.</summary>
+    public static PauseDialog OpenPauseDialog()
     {
         var dialog = DialogService.Instance.CreateDialog<PauseDialog>(PauseDialog.TemplatePath);
         dialog.Initialize();
         dialog.Show(false, false);
         return dialog;
+    }
+
+    public void Destroy()
+    {
     }
 }

@@ -7,7 +7,6 @@ using Game.Core.Logging;
 using Game.Core.Scopes;
 using Game.Core.Utils;
 using Game.Gameplay.Levels;
-using Game.Gameplay.Neighbours;
 using Game.Gameplay.Session;
 using Game.Gameplay.Timer;
 using Game.Gameplay.UI;
@@ -132,7 +131,7 @@ public static class LevelEndNeighbours
         button.Initialize(boosterType);
     }
 
-    private static bool DefaultHintAbActive() => LevelAidNeighbours.InstanceIfAlive?.IsHintAbActive() ?? true;
+    private static bool DefaultHintAbActive() => Game.Services.AbTests.HintAbService.Instance.IsHintAbActive;
 
     private static string DefaultRemainingTimeText() =>
         ScopeManager.IsScopeActive(GameTimerService.Scope) ? GameTimerService.Instance.GetRemainingTimeText() : "0:00";

@@ -1,7 +1,6 @@
 using Game.Core.Logging;
 using Game.Core.Utils;
-using Game.Gameplay.Boosters.Neighbours;
-using Game.Gameplay.Boosters.StandIns;
+using Game.Gameplay.Boosters;
 
 namespace Game.Menu.Dialogs.Prelevel;
 
@@ -34,7 +33,7 @@ public static class PrelevelNeighbours
     public static Action<int> TrySetBottomSectionSortingOrder { get; set; } = static _ => { };
 
     /// <summary>The shop's buy-booster dialog ("Dialogs/BuyBoosterDialog").</summary>
-    public static IBuyBoosterDialogs BuyBoosterDialogs { get; set; } = new BuyBoosterDialogStandIn();
+    public static IBuyBoosterDialogs BuyBoosterDialogs { get; set; } = new Game.Shop.BuyBoosterDialog();
 
     public static void Reset()
     {
@@ -45,7 +44,7 @@ public static class PrelevelNeighbours
         DeregisterBottomSection = static _ => { };
         TryPlayBottomSectionShowAnimation = static _ => { };
         TrySetBottomSectionSortingOrder = static _ => { };
-        BuyBoosterDialogs = new BuyBoosterDialogStandIn();
+        BuyBoosterDialogs = new Game.Shop.BuyBoosterDialog();
     }
 
     private static int? DefaultCrownRushStage() => null;

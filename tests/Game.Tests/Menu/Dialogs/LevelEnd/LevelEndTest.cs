@@ -4,12 +4,14 @@ using Engine.Core;
 using Game.Core.Camera;
 using Game.Core.Dialogs;
 using Game.Core.Interactables;
+using Game.Core.Scopes;
 using Game.Core.Utils;
 using Game.Gameplay.LevelStart;
-using Game.Menu.Dialogs.LevelEnd;
+using Game.Gameplay.Session;
 using Game.Menu.Dialogs.LevelEnd;
 using Game.Tests.Core.Dialogs;
 using Game.Tests.Gameplay;
+using Game.Tests.Gameplay.Doubles;
 
 namespace Game.Tests.Menu.Dialogs.LevelEnd;
 
@@ -27,8 +29,10 @@ public abstract class LevelEndTest : AidTest
         LevelEndNeighbours.Reset();
         LevelEndNeighbours.LoadCurrentLevel = () => LevelLoads++;
         LevelEndNeighbours.LevelData = () => Level;
-        LevelStartUtils.OutOfLivesDialogs = OutOfLives;
-        LevelEndDialogs.Install(Neighbours);
+        ScopeManager.GetScope(ServiceScopeType.ApplicationScope)!.RegisterService<IOutOfLivesDialogs>(OutOfLives);
+        // The try's dialogs are the real ones.
+        Scope.DeregisterService<IGameplayDialogs>();
+        Scope.RegisterService<IGameplayDialogs>(new GameplayDialogs());
         Inventory.CurrentLevel = 20;
         StartTry();
     }
@@ -36,12 +40,11 @@ public abstract class LevelEndTest : AidTest
     public override void Dispose()
     {
         LevelEndNeighbours.Reset();
-        LevelStartUtils.OutOfLivesDialogs = new OutOfLivesDialogsStandIn();
         UnavailableServices.Clear();
         base.Dispose();
     }
 
-    protected OutOfLivesDialogsStandIn OutOfLives { get; } = new();
+    protected FakeOutOfLivesDialogs OutOfLives { get; } = new();
 
     protected int LevelLoads { get; private set; }
 

@@ -4,11 +4,10 @@ using Game.Core.Dialogs;
 using Game.Core.FlowTasks;
 using Game.Core.Haptics;
 using Game.Core.Scopes;
-using Game.Services.Native;
 using Game.Gameplay.Session;
 using Game.Gameplay.Timer;
 using Game.Menu.Dialogs.LevelEnd;
-using Game.Menu.Dialogs.LevelEnd;
+using Game.Services.Native;
 
 namespace Game.Tests.Menu.Dialogs.LevelEnd;
 
@@ -22,7 +21,7 @@ public sealed class LevelWonDialogTests : LevelEndTest
     [InlineData(4, "很好！", 3, 0.625f)]
     public void The_logo_hands_over_to_the_result_by_stars(int stars, string text, int activeStars, float particleScale)
     {
-        Neighbours.Dialogs.ShowLevelWonLogoDialog(stars);
+        IGameplayDialogs.Instance.ShowLevelWonLogoDialog(stars);
         var logo = Open<LevelWonLogoDialog>();
         Seconds(LevelWonLogoDialog.LevelWonDialogDelay - 0.1f);
         Assert.Null(Top<LevelWonDialog>());
@@ -47,7 +46,7 @@ public sealed class LevelWonDialogTests : LevelEndTest
         Assert.Null(Top<LevelWonLogoDialog>());
         Seconds(0.1f);
         var stars = Open<LevelWonLogoDialog>().StarCount;
-        Assert.Equal(User.LevelWonStarCounts.Single(), stars);
+        Assert.Equal(Inventory.Stars, stars);
 
         Seconds(LevelWonLogoDialog.LevelWonDialogDelay);
         var dialog = Open<LevelWonDialog>();
@@ -96,7 +95,7 @@ public sealed class LevelWonDialogTests : LevelEndTest
         var queued = MainLane.EnumerateTasks(false, true, false, false).Select(t => t.Order).ToArray();
         Assert.Equal(orders, queued);
         var starChest = Assert.IsType<ChestCollectFlowTask>(MainLane.Find(10, false, true, false, false));
-        Assert.Equal(User.LevelWonStarCounts.Single(), starChest.StarCount);
+        Assert.Equal(Inventory.Stars, starChest.StarCount);
         Assert.DoesNotContain(dialog, DialogStack.Dialogs);
     }
 
@@ -107,6 +106,7 @@ public sealed class LevelWonDialogTests : LevelEndTest
     public void Each_earned_star_chimes_as_it_pops_in_and_unearned_ones_stay_silent(int stars)
     {
         var bridge = new PulseBridge();
+        ScopeManager.GetScope(HapticFeedbackService.Scope)!.DeregisterService<HapticFeedbackService>();
         var haptics = ScopeManager.GetOrCreateService(HapticFeedbackService.Scope, () => new HapticFeedbackService(() => bridge));
         haptics.Initialize();
         haptics.Enabled = true;
@@ -134,7 +134,7 @@ public sealed class LevelWonDialogTests : LevelEndTest
 
     private LevelWonDialog ShowResult(int stars)
     {
-        Neighbours.Dialogs.ShowLevelWonLogoDialog(stars);
+        IGameplayDialogs.Instance.ShowLevelWonLogoDialog(stars);
         Seconds(LevelWonLogoDialog.LevelWonDialogDelay + 0.05f);
         return Open<LevelWonDialog>();
     }

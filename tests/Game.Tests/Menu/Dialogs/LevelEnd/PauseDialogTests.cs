@@ -11,14 +11,9 @@ namespace Game.Tests.Menu.Dialogs.LevelEnd;
 
 public sealed class PauseDialogTests : LevelEndTest
 {
-    public PauseDialogTests()
-    {
-        AudioService.Create().Initialize();
-    }
-
     private PauseDialog ShowPause()
     {
-        var dialog = GameplayDialogs.ShowPauseDialog();
+        var dialog = GameplayDialogs.OpenPauseDialog();
         Frames(30);
         return dialog;
     }
@@ -61,7 +56,8 @@ public sealed class PauseDialogTests : LevelEndTest
         Assert.Equal(!before, toggle.State);
         Assert.Equal(message, dialog.FloatingText.Text.Text);
         Assert.True(dialog.FloatingText.IsAnimating);
-        Assert.Equal(dialog.Transform.Position + new Vector3(0f, PauseDialog.FloatingTextOffset, 0f), dialog.FloatingText.Origin);
+        // Above the dialog on screen: along its up, which the tilted gameplay camera turns away from the world's.
+        Assert.Equal(dialog.Transform.Position + dialog.Transform.Up * PauseDialog.FloatingTextOffset, dialog.FloatingText.Origin);
     }
 
     [Theory]

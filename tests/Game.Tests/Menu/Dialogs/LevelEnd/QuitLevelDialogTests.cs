@@ -12,7 +12,7 @@ public sealed class QuitLevelDialogTests : LevelEndTest
 {
     private QuitLevelDialog OpenQuit()
     {
-        GameplayDialogs.ShowPauseDialog();
+        GameplayDialogs.OpenPauseDialog();
         Frames(30);
         Press(Open<PauseDialog>().HomeButton);
         Frames(30);
@@ -56,7 +56,7 @@ public sealed class QuitLevelDialogTests : LevelEndTest
         Assert.DoesNotContain(dialog, DialogStack.Dialogs);
         Assert.Equal(LevelEndReason.FailQuit, Analytics.LevelEnds.Single().Reason);
         Assert.NotNull(Top<LevelLostDialog>());
-        Assert.Equal(1, User.LevelLostCount);
+        Assert.Equal(1, UserLevelsLost);
     }
 
     [Fact]

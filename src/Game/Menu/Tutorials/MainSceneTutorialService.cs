@@ -1,0 +1,28 @@
+using Game.Core.FlowTasks;
+using Game.Storage.Inventory;
+
+namespace Game.Menu.Tutorials;
+
+/// <summary>The main scene's lessons that a won level unlocks: a booster after levels 2, 4, 6 and 8, teams after level 19.</summary>
+public static class MainSceneTutorialService
+{
+    public const int TeamTutorialLevel = 20;
+
+    /// <summary>
+    /// Queues, for the new current level, the lesson it unlocks on the main-scene lane; it shows at the next visit
+    /// of the home page. A lesson already shown is not queued again.
+    /// </summary>
+    public static void TryRegisterLevelWonTutorials(int level)
+    {
+        FlowTask? task = level switch
+        {
+            3 => new BoosterUnlockedFlowTask(InventoryType.MagnetBooster),
+            5 => new BoosterUnlockedFlowTask(InventoryType.UndoBooster),
+            7 => new BoosterUnlockedFlowTask(InventoryType.ShuffleBooster),
+            9 => new BoosterUnlockedFlowTask(InventoryType.FreezeBooster),
+            TeamTutorialLevel => new TeamTutorialFlowTask(),
+            _ => null,
+        };
+        task?.Register(FlowTaskLaneType.MainScene, forceUpcoming: false, checkAlreadyCompleted: true, checkRunning: false);
+    }
+}
