@@ -122,7 +122,6 @@ public sealed partial class AudioService
         if (_musicStartedFrameNum < 0 || !ReferenceEquals(_lastStartedClip, _musicSource.Clip)) LogManager.LogInfo(LogTag.Audio, "Song started: " + _musicSource.Clip?.Name);
         _lastStartedClip = _musicSource.Clip;
         _musicStartedFrameNum = Time.FrameCount;
-        LogManager.LogInfo(LogTag.Audio, "Song started: " + _musicSource.Clip?.Name);
     }
 
     private void ClearMusic()
