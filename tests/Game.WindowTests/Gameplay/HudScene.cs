@@ -52,6 +52,8 @@ public sealed class HudScene : IDisposable
         Camera.FarClipPlane = 200f;
         ScopeManager.CreateScope(ServiceScopeType.ApplicationScope);
         ScopeManager.GetScope(ServiceScopeType.ApplicationScope)!.CreateSceneObject("TimeService").AddComponent<TimeService>().Initialize();
+        // The touches reach the scene's input service through the listener, as the scene manager sets it up.
+        ScopeManager.GetScope(ServiceScopeType.ApplicationScope)!.CreateSceneObject("InputListener").AddComponent<Game.Core.Input.InputListener>();
         GameLoop.Step(0f);
         ScopeManager.CreateScope(ServiceScopeType.GeneralDataScope);
         ScopeManager.GetScope(ServiceScopeType.GeneralDataScope)!.RegisterService(new DatabaseService(Path.Combine(_folder, "general.db"), "general.db"));
