@@ -6,7 +6,7 @@ namespace Engine.Platform.Android;
 
 /// <summary>
 /// The Android bridge of this machine: Java classes are fakes registered by their fully qualified name, every
-/// static call is recorded, and the answers the Java side sends to a named scene object are delivered on the
+/// static call and every call on a Java object they hand out is recorded, and the answers the Java side sends to a named scene object are delivered on the
 /// main thread at the start of the next frame, to the receiving object's method with one text argument.
 /// </summary>
 public static class AndroidBridge
@@ -66,7 +66,19 @@ public static class AndroidBridge
         }
 
         if (target is null) throw new AndroidJavaException("java.lang.ClassNotFoundException: " + className);
-        return target.CallStatic(method, args);
+        var answer = target.CallStatic(method, args);
+        // A Java object crosses the bridge as a handle whose own calls are recorded too.
+        return answer is FakeJavaObject javaObject ? new AndroidJavaObject(javaObject) : answer;
+    }
+
+    /// <summary>Records a call on a Java object the bridge handed out and hands it to that object.</summary>
+    public static object? CallOnObject(AndroidJavaObject javaObject, string method, object?[] args)
+    {
+        ArgumentNullException.ThrowIfNull(javaObject);
+        ArgumentException.ThrowIfNullOrEmpty(method);
+        lock (Gate) RecordedCalls.Add(new BridgeCall(javaObject.ClassName, method, args.ToArray(), OnObject: true));
+        var answer = javaObject.Target.Call(method, args);
+        return answer is FakeJavaObject inner ? new AndroidJavaObject(inner) : answer;
     }
 
     /// <summary>
