@@ -105,6 +105,13 @@ public sealed partial class BillingAPIService
             var productId = purchase.ProductId!;
             var transactionId = purchase.TransactionId!;
             var orderId = GetOrderId(purchase.TransactionInfo);
+            // The same transaction delivered twice at once is checked twice; only the first check to get here applies it.
+            if (WasApplied(transactionId))
+            {
+                LogManager.LogWarning(LogTag.Purchase, "Transaction " + transactionId + " was applied meanwhile; it is not applied again.");
+                continue;
+            }
+
             var callback = _purchasesInProgress.GetValueOrDefault(productId);
             LogManager.LogInfo(LogTag.Purchase, "Applying purchase for " + productId);
             var product = GetBillingProduct(productId);

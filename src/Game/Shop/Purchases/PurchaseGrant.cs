@@ -2,6 +2,8 @@ using Game.Core.Logging;
 using Game.Core.Scopes;
 using Game.Storage.Database;
 using Game.Storage.Inventory;
+using Game.Storage.Lives;
+using Game.Storage.Purchases;
 
 namespace Game.Shop.Purchases;
 
@@ -16,6 +18,11 @@ internal static class PurchaseGrant
     {
         var database = ScopeManager.GetScope(ServiceScopeType.UserDataScope)?.GetService<DatabaseService>();
         if (database is null) return new InvalidOperationException("No user database is open.");
+        // A table made on first use commits its own creation, which would commit this transaction half-way:
+        // every table a grant writes exists before the transaction starts.
+        _ = InventoryUserTypeHelper.Instance;
+        _ = PurchaseHistoryDao.Instance;
+        _ = LifeService.Instance;
         // Someone else's open transaction is joined: it commits or rolls back with this grant in it.
         var own = !database.HasTransaction;
         if (own) database.BeginTransaction();
