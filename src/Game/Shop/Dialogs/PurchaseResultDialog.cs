@@ -10,12 +10,14 @@ public static class PurchaseResultDialog
 {
     public const int StateRetry = 3;
 
-    private static bool _reported;
+    private static int _retryStateRequests;
+
+    /// <summary>How often the retry state was asked for in this process.</summary>
+    public static int RetryStateRequests => _retryStateRequests;
 
     public static void ShowRetryState()
     {
-        if (_reported) return;
-        _reported = true;
+        Interlocked.Increment(ref _retryStateRequests);
         UnavailableServices.Record(LogTag.Dialog, "PurchaseResultDialog.Initialize(StateRetry)");
     }
 }
