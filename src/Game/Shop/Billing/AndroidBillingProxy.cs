@@ -19,7 +19,7 @@ public sealed class AndroidBillingProxy : BillingProxy
     {
         try
         {
-            _nativeProxy ??= new AndroidJavaClass(FactoryClassName).CallStatic<AndroidJavaObject>("getBillingProxy", GameObject.Name);
+            _nativeProxy = new AndroidJavaClass(FactoryClassName).CallStatic<AndroidJavaObject>("getBillingProxy", GameObject.Name);
             _nativeProxy.Call("initializeBilling", publicKey);
         }
         catch (AndroidJavaException e)
