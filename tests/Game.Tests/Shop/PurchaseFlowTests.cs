@@ -1,9 +1,8 @@
-using Engine.Net;
-using Game.Shop.Billing;
+using Game.Services.Analytics;
 using Game.Shop.Catalogue;
 using Game.Shop.Purchases;
-using Game.Services.Analytics;
 using Game.Storage.Inventory;
+using Game.Tests.Backend;
 using Kelb.Protobuf.Messages;
 using TestServer;
 
@@ -290,12 +289,5 @@ public sealed class PurchaseFlowTests : ShopTest
         Assert.Empty(Store.Consumed);
         Assert.Single(Store.Held);
         Assert.Empty(History);
-    }
-
-    private sealed class SilentHttpClient : IHttpClient
-    {
-        public List<HttpRequest> Sent { get; } = new();
-
-        public void Send(HttpRequest request) => Sent.Add(request);
     }
 }

@@ -87,11 +87,4 @@ public sealed class PaymentTests : AccountTest
         Assert.False(other.Result);
         Assert.True(other.ConsumeAdvice);
     }
-
-    private sealed class SilentHttpClient : IHttpClient
-    {
-        public List<HttpRequest> Sent { get; } = new();
-
-        public void Send(HttpRequest request) => Sent.Add(request);
-    }
 }
