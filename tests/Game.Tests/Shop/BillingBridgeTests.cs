@@ -107,7 +107,7 @@ public sealed class BillingBridgeTests : GameTest
         Assert.Equal((true, (string?)"Already Done."), answers[^1]);
         Assert.Equal(1, store.InitializeCalls);
         Assert.Equal(
-            new[] { "net.voskgames.billing.BillingProxyFactory.getBillingProxy(" + facade.ProxyObjectName + ")", "net.voskgames.billing.BillingProxy#initializeBilling(key)" },
+            new[] { "net.voskgames.billing.BillingProxyFactory.getBillingProxy(" + facade.ProxyObjectName + ")", "net.voskgames.billing.BillingProxy.initializeBilling(key)" },
             AndroidBridge.Calls.Select(c => c.ToString()));
     }
 

@@ -27,7 +27,7 @@ public sealed class DesktopBillingTests : StartupTest
     public void The_start_up_connects_to_a_billing_library_without_a_store_and_the_shop_keeps_its_default_prices()
     {
         Assert.IsType<StorelessBillingLibrary>(AndroidBridge.GetRegistered<StorelessBillingLibrary>(AndroidBillingProxy.FactoryClassName));
-        Assert.Contains(AndroidBridge.Calls, c => c.Method == "initializeBilling" && c.OnObject);
+        Assert.Contains(AndroidBridge.Calls, c => c.ClassName == StorelessBillingLibrary.ProxyClassName && c.Method == "initializeBilling");
         Assert.Contains("Payment initialization failed:" + StorelessBillingLibrary.UnavailableMessage, Log.Messages(LogLevel.Warning));
         Assert.Contains("The store gave no prices; the shop shows its default prices.", Log.Messages(LogLevel.Info));
         Assert.False(BillingAPIService.Instance.IsReady);

@@ -6,8 +6,9 @@ namespace Engine.Platform.Android;
 
 /// <summary>
 /// The Android bridge of this machine: Java classes are fakes registered by their fully qualified name, every
-/// static call and every call on a Java object they hand out is recorded, and the answers the Java side sends to a named scene object are delivered on the
-/// main thread at the start of the next frame, to the receiving object's method with one text argument.
+/// static and instance call is recorded, and the answers the Java side sends to a named scene object are
+/// delivered on the main thread at the start of the next frame, to the receiving object's method with one text
+/// argument.
 /// </summary>
 public static class AndroidBridge
 {
@@ -66,19 +67,15 @@ public static class AndroidBridge
         }
 
         if (target is null) throw new AndroidJavaException("java.lang.ClassNotFoundException: " + className);
-        var answer = target.CallStatic(method, args);
-        // A Java object crosses the bridge as a handle whose own calls are recorded too.
-        return answer is FakeJavaObject javaObject ? new AndroidJavaObject(javaObject) : answer;
+        return Wrap(target.CallStatic(method, Unwrap(args)));
     }
 
-    /// <summary>Records a call on a Java object the bridge handed out and hands it to that object.</summary>
-    public static object? CallOnObject(AndroidJavaObject javaObject, string method, object?[] args)
+    /// <summary>Records an instance call on a Java object and hands it to the object.</summary>
+    internal static object? CallInstance(FakeJavaObject target, string method, object?[] args)
     {
-        ArgumentNullException.ThrowIfNull(javaObject);
         ArgumentException.ThrowIfNullOrEmpty(method);
-        lock (Gate) RecordedCalls.Add(new BridgeCall(javaObject.ClassName, method, args.ToArray(), OnObject: true));
-        var answer = javaObject.Target.Call(method, args);
-        return answer is FakeJavaObject inner ? new AndroidJavaObject(inner) : answer;
+        lock (Gate) RecordedCalls.Add(new BridgeCall(target.ClassName, method, args.ToArray()));
+        return Wrap(target.Call(method, Unwrap(args)));
     }
 
     /// <summary>
@@ -102,6 +99,12 @@ public static class AndroidBridge
             RecordedMessages.Clear();
         }
     }
+
+    // Java objects cross the bridge as handles on the game's side and as themselves on the Java side.
+    private static object? Wrap(object? answer) => answer is FakeJavaObject javaObject ? new AndroidJavaObject(javaObject) : answer;
+
+    private static object?[] Unwrap(object?[] args) =>
+        Array.Exists(args, static a => a is AndroidJavaObject) ? Array.ConvertAll(args, static a => a is AndroidJavaObject handle ? handle.Target : a) : args;
 
     private static void Deliver(string objectName, string method, string message)
     {

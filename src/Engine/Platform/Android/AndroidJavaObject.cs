@@ -1,22 +1,24 @@
 namespace Engine.Platform.Android;
 
-/// <summary>
-/// A handle on a Java object returned by a static call (<c>CallStatic&lt;AndroidJavaObject&gt;</c>); its calls go
-/// through <see cref="AndroidBridge"/> and are recorded like the static ones.
-/// </summary>
+/// <summary>A handle on a Java object; its instance calls are recorded by <see cref="AndroidBridge"/> like static ones.</summary>
 public sealed class AndroidJavaObject
 {
-    internal AndroidJavaObject(FakeJavaObject target) => Target = target;
+    private readonly FakeJavaObject _target;
 
-    public string ClassName => Target.ClassName;
+    internal AndroidJavaObject(FakeJavaObject target) => _target = target;
 
-    internal FakeJavaObject Target { get; }
+    public string ClassName => _target.ClassName;
 
-    public void Call(string method, params object?[] args) => AndroidBridge.CallOnObject(this, method, args);
+    internal FakeJavaObject Target => _target;
 
-    /// <summary>A call with an answer; a missing answer or one of another type is a Java exception.</summary>
-    public T Call<T>(string method, params object?[] args) =>
-        AndroidBridge.CallOnObject(this, method, args) is T result
-            ? result
-            : throw new AndroidJavaException($"{ClassName}.{method} did not return a {typeof(T).Name}");
+    public void Call(string method, params object?[] args) => AndroidBridge.CallInstance(_target, method, args);
+
+    /// <summary>A call with an answer; a null answer stays null, an answer of another type is a Java exception.</summary>
+    public T? Call<T>(string method, params object?[] args) =>
+        AndroidBridge.CallInstance(_target, method, args) switch
+        {
+            null => default,
+            T result => result,
+            _ => throw new AndroidJavaException($"{ClassName}.{method} did not return a {typeof(T).Name}"),
+        };
 }

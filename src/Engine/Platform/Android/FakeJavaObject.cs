@@ -1,8 +1,8 @@
 namespace Engine.Platform.Android;
 
 /// <summary>
-/// A Java object that a fake class hands out from a static call, written in C#: it answers the instance calls
-/// the game makes on it and, like the class, sends its asynchronous answers with <see cref="AndroidBridge.SendMessage"/>.
+/// A Java object of the fake Java side: a static call of a <see cref="FakeJavaClass"/> may hand one out, and the
+/// game then calls its instance methods through an <see cref="AndroidJavaObject"/>. Calls may come from any thread.
 /// </summary>
 public abstract class FakeJavaObject
 {
