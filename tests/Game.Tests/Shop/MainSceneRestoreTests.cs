@@ -33,7 +33,6 @@ public sealed class MainSceneRestoreTests : StartupTest
     {
         SharedServer.Value.Reset();
         Http.Client = _client;
-        BackendHooks.Reset();
         AndroidBridge.Reset();
         AndroidBridge.Register(_store.ListCatalogue(SalesData.ProductBundleIds));
         ScopeManager.OnScopeCreated += kind =>
@@ -53,6 +52,8 @@ public sealed class MainSceneRestoreTests : StartupTest
     [Fact]
     public void A_purchase_restored_in_the_main_scene_is_granted_at_once_and_told_when_the_logic_lock_is_free()
     {
+        // The main-scene start asked the store for what it still holds.
+        Assert.Equal(1, _store.RetryCalls);
         var coins = InventoryService.Instance.Coins;
         MainSceneStateService.Instance.LogicLock.Increase();
         var held = _store.HoldPaidPurchase(SalesData.Coin3ProductId);
@@ -83,17 +84,19 @@ public sealed class MainSceneRestoreTests : StartupTest
         Assert.Equal(coins + 1000, InventoryService.Instance.Coins);
         Assert.False(NoticeShown);
 
+        // The main-scene start asks the store again and tells of the purchase restored meanwhile.
+        var retries = _store.RetryCalls;
         Manager.OpenMainScene(null);
         RunUntilIdle();
-        BillingAPIService.Instance.RetryPurchases();
         Assert.True(RunUntil(() => NoticeShown, 120));
+        Assert.Equal(retries + 1, _store.RetryCalls);
     }
 
     public override void Dispose()
     {
         AndroidBridge.Reset();
         BackendService.Configure(null);
-        BackendHooks.Reset();
+        BackendInventorySyncSender.LastPushFailed = false;
         base.Dispose();
         Http.Client = HttpClientService.Shared;
         _client.Dispose();
