@@ -1,3 +1,4 @@
+using Game.Core.Scopes;
 using Game.Services.Analytics;
 using Game.Shop.Catalogue;
 using Game.Shop.Purchases;
@@ -226,6 +227,27 @@ public sealed class PurchaseFlowTests : ShopTest
         Assert.Equal(coins + 1000, Inventory.Coins);
         Assert.Equal(new[] { held.TransactionId! }, Store.Consumed);
         Assert.Single(History);
+    }
+
+    [Fact]
+    public void After_a_restart_only_the_new_billing_service_hears_the_store_which_stays_connected()
+    {
+        var before = Billing;
+        ScopeManager.Restart();
+        Boot();
+        Billing.Initialize();
+        RunUntilQuiet();
+        Assert.NotSame(before, Billing);
+        Assert.Equal(1, Store.InitializeCalls);
+        Assert.True(Billing.IsReady);
+
+        var coins = Inventory.Coins;
+        Store.HoldPaidPurchase(Coin2);
+        Billing.RetryPurchases();
+        RunUntilQuiet();
+        Assert.Equal(coins + 1000, Inventory.Coins);
+        Assert.Single(Store.Consumed);
+        Assert.Single(Server.Requests, r => r.Types.Contains(MessageTypes.ValidatePaymentMsg));
     }
 
     [Fact]
