@@ -198,6 +198,38 @@ public sealed class PurchaseFlowTests : ShopTest
     }
 
     [Fact]
+    public void A_grant_the_disk_refuses_stays_with_the_store_until_it_is_written_and_is_never_granted_twice()
+    {
+        var coins = Inventory.Coins;
+        var database = Game.Storage.Database.DataScopes.DatabaseOf(ServiceScopeType.UserDataScope);
+        _ = Game.Storage.Purchases.PurchaseHistoryDao.Instance;
+        // The connection refuses every write from now on, as a full or read-only disk does.
+        database.ExecuteSimpleQuery("PRAGMA query_only = ON;");
+        Buy(Coin2);
+        RunUntilQuiet();
+
+        Assert.Equal(coins + 1000, Inventory.Coins);
+        Assert.True(database.UnwrittenStatementCount > 0);
+        Assert.Empty(Store.Consumed);
+        Assert.Contains(Log.Messages(Game.Core.Logging.LogLevel.Warning), m => m.EndsWith("is not on disk yet; the purchase stays with the store until it is.", StringComparison.Ordinal));
+
+        // The store delivers it again while the grant still waits: it is neither granted again nor consumed.
+        Billing.RetryPurchases();
+        RunUntilQuiet();
+        Assert.Equal(coins + 1000, Inventory.Coins);
+        Assert.Empty(Store.Consumed);
+
+        database.ExecuteSimpleQuery("PRAGMA query_only = OFF;");
+        Inventory.Stars += 1;
+        Assert.Equal(0, database.UnwrittenStatementCount);
+        Billing.RetryPurchases();
+        RunUntilQuiet();
+        Assert.Equal(coins + 1000, Inventory.Coins);
+        Assert.Single(Store.Consumed);
+        Assert.Single(History);
+    }
+
+    [Fact]
     public void A_game_killed_after_the_server_validated_and_before_the_grant_grants_once_after_its_restart()
     {
         var coins = Inventory.Coins;

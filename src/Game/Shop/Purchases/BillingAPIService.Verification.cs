@@ -85,10 +85,11 @@ public sealed partial class BillingAPIService
             }
 
             var command = verification.Command;
-            if (command.Result && !WasApplied(transactionId)) continue;
+            var applied = WasApplied(transactionId);
+            if (command.Result && !applied) continue;
             if (command.RequestArrived && command.ConsumeAdvice)
             {
-                _facade.ConsumePurchase(transactionId);
+                ConsumeWhenOnDisk(transactionId, !applied || IsUserDatabaseOnDisk());
                 SendAnalyticsData(false, GetBillingProduct(productId), transactionId, GetOrderId(purchase.TransactionInfo), _purchaseTriggerReason, _purchaseFrom, BillingResult.TechnicalProblem, ConsumeAdvisedError);
             }
 
@@ -122,46 +123,46 @@ public sealed partial class BillingAPIService
                 continue;
             }
 
-            var applied = verification.ForceRetry || retry
+            var (applied, onDisk) = verification.ForceRetry || retry
                 ? ApplyRetry(productId, product, callback, transactionId, orderId)
                 : ApplyPurchase(productId, product, callback, transactionId, orderId);
             // A grant that failed is rolled back and its purchase left at the store, to come back with the next restore.
             if (!applied) continue;
             _transactionsCompleted.Add(transactionId);
-            _facade.ConsumePurchase(transactionId);
+            ConsumeWhenOnDisk(transactionId, onDisk);
         }
 
         _purchaseTriggerReason = null;
         _purchaseFrom = string.Empty;
     }
 
-    private bool ApplyPurchase(string productId, BillingProduct product, Action<BillingResult, string?>? callback, string transactionId, string? orderId)
+    private (bool Applied, bool OnDisk) ApplyPurchase(string productId, BillingProduct product, Action<BillingResult, string?>? callback, string transactionId, string? orderId)
     {
         ShopAnalytics.Instance.CachePurchaseInventory();
         LogManager.LogInfo(LogTag.Purchase, "Purchase arrived for productId:" + productId);
         _purchasesInProgress.Remove(productId);
-        var error = PurchaseGrant.Run(() =>
+        var (granted, onDisk, error) = PurchaseGrant.Run(() =>
         {
             InventoryUserTypeHelper.Instance.UserTypePaid = true;
             // The caller grants the goods.
             callback?.Invoke(BillingResult.Success, productId);
             PurchaseHistoryService.Instance.Record(product.Identifier, product.Currency, product.Price, false, transactionId);
         });
-        if (error is not null)
+        if (!granted)
         {
-            LogManager.LogError(LogTag.Purchase, "Can not apply purchase: " + error.Message);
-            return false;
+            LogManager.LogError(LogTag.Purchase, "Can not apply purchase: " + error?.Message);
+            return (false, false);
         }
 
         SendFirstPurchase();
         SendAnalyticsData(true, product, transactionId, orderId, _purchaseTriggerReason, _purchaseFrom, BillingResult.Success, null);
-        return true;
+        return (true, onDisk);
     }
 
-    private bool ApplyRetry(string productId, BillingProduct product, Action<BillingResult, string?>? callback, string transactionId, string? orderId)
+    private (bool Applied, bool OnDisk) ApplyRetry(string productId, BillingProduct product, Action<BillingResult, string?>? callback, string transactionId, string? orderId)
     {
         ShopAnalytics.Instance.CachePurchaseInventory();
-        var error = PurchaseGrant.Run(() =>
+        var (granted, onDisk, error) = PurchaseGrant.Run(() =>
         {
             InventoryUserTypeHelper.Instance.UserTypePaid = true;
             if (callback is not null)
@@ -179,10 +180,10 @@ public sealed partial class BillingAPIService
 
             PurchaseHistoryService.Instance.Record(product.Identifier, product.Currency, product.Price, true, transactionId);
         });
-        if (error is not null)
+        if (!granted)
         {
-            LogManager.LogError(LogTag.Purchase, "Can not apply retry: " + error.Message);
-            return false;
+            LogManager.LogError(LogTag.Purchase, "Can not apply retry: " + error?.Message);
+            return (false, false);
         }
 
         if (callback is null)
@@ -193,7 +194,7 @@ public sealed partial class BillingAPIService
 
         SendFirstPurchase();
         SendAnalyticsData(true, product, transactionId, orderId, RetryReason, FromRestore, BillingResult.Success, null);
-        return true;
+        return (true, onDisk);
     }
 
     /// <summary>The goods of a purchase restored without a shop entry to claim them.</summary>
@@ -209,6 +210,24 @@ public sealed partial class BillingAPIService
         var claimList = ShopDataService.Instance.GetClaimList(productId) ?? throw new InvalidOperationException("No goods are known for " + productId + ".");
         PurchaseClaimHelper.ClaimPurchase(claimList, false);
     }
+
+    /// <summary>
+    /// Consumes a granted purchase at the store, unless its grant is still waiting for a disk that refused it: then
+    /// the store keeps it, and the next run grants it again only if the grant never reached the file.
+    /// </summary>
+    private void ConsumeWhenOnDisk(string transactionId, bool onDisk)
+    {
+        if (onDisk)
+        {
+            _facade.ConsumePurchase(transactionId);
+            return;
+        }
+
+        LogManager.LogWarning(LogTag.Purchase, "The grant of " + transactionId + " is not on disk yet; the purchase stays with the store until it is.");
+    }
+
+    private static bool IsUserDatabaseOnDisk() =>
+        ScopeManager.GetScope(ServiceScopeType.UserDataScope)?.GetService<Storage.Database.DatabaseService>() is not { UnwrittenStatementCount: > 0 };
 
     private bool WasApplied(string transactionId) => _transactionsCompleted.Contains(transactionId) || PurchaseHistoryService.Instance.WasApplied(transactionId);
 

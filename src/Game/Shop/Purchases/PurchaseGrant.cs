@@ -13,44 +13,41 @@ namespace Game.Shop.Purchases;
 /// </summary>
 internal static class PurchaseGrant
 {
-    /// <summary>Runs the grant; the error when it failed (and left nothing behind), else null.</summary>
-    public static Exception? Run(Action grant)
+    /// <summary>
+    /// Runs the grant: whether it was granted (a failed one left nothing behind and gives its error), and whether it is on disk
+    /// already: a disk that refuses writes keeps them to write later, and a purchase is consumed only once it is.
+    /// </summary>
+    public static (bool Granted, bool OnDisk, Exception? Error) Run(Action grant)
     {
         var database = ScopeManager.GetScope(ServiceScopeType.UserDataScope)?.GetService<DatabaseService>();
-        if (database is null) return new InvalidOperationException("No user database is open.");
-        // A table made on first use commits its own creation, which would commit this transaction half-way:
+        if (database is null) return (false, false, new InvalidOperationException("No user database is open."));
+        // A table made on first use inside the grant would go with a rolled-back grant while its DAO lives on:
         // every table a grant writes exists before the transaction starts.
         _ = InventoryUserTypeHelper.Instance;
         _ = PurchaseHistoryDao.Instance;
         _ = LifeService.Instance;
-        // Someone else's open transaction is joined: it commits or rolls back with this grant in it.
-        var own = !database.HasTransaction;
-        if (own) database.BeginTransaction();
         try
         {
-            grant();
-            if (own)
+            UserDatabase.RunInTransaction(() =>
             {
-                // A failed write inside the grant rolls the transaction back at once, even when its caller swallowed the error.
+                grant();
+                // A failed write rolls the transaction back at once, even when its caller swallowed the error.
                 if (!database.HasTransaction) throw new InvalidOperationException("A write of the grant failed; nothing was granted.");
-                database.CommitTransaction();
-            }
-
-            return null;
+            });
+            return (true, database.UnwrittenStatementCount == 0, null);
         }
         catch (Exception e)
         {
             try
             {
-                if (own && database.HasTransaction) database.RollbackTransaction();
                 InventoryService.Instance.ReloadAfterRollback();
             }
-            catch (Exception rollback)
+            catch (Exception reload)
             {
-                LogManager.LogError(LogTag.Purchase, "Rolling back a failed grant failed: " + rollback.Message);
+                LogManager.LogError(LogTag.Purchase, "Reading the inventory again after a failed grant failed: " + reload.Message);
             }
 
-            return e;
+            return (false, false, e);
         }
     }
 }
