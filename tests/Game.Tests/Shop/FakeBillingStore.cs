@@ -71,6 +71,13 @@ public sealed class FakeBillingStore : FakeJavaClass
         return purchase;
     }
 
+    /// <summary>The held purchase is delivered with another product id from now on (null for none).</summary>
+    public void Rename(string transactionId, string? productId)
+    {
+        var at = _held.FindIndex(p => p.TransactionId == transactionId);
+        _held[at] = _held[at] with { ProductId = productId };
+    }
+
     /// <summary>The pending payment of the product goes through; the store tells the game at once (not as a retry) or only on the next retry.</summary>
     public void CompletePending(string productId, bool deliverNow)
     {

@@ -123,6 +123,22 @@ public sealed class PurchaseFlowTests : ShopTest
         Assert.DoesNotContain("purchaseToken", warning, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void A_delivered_purchase_without_its_product_is_kept_at_the_store_and_the_rest_go_on()
+    {
+        var coins = Inventory.Coins;
+        Store.HoldPaidPurchase(Coin2);
+        var nameless = Store.HoldPaidPurchase(SalesData.Coin0ProductId);
+        Store.Rename(nameless.TransactionId!, null);
+        Billing.RetryPurchases();
+        RunUntilQuiet();
+
+        Assert.Equal(coins + 1000, Inventory.Coins);
+        Assert.Single(Store.Consumed);
+        Assert.Single(Store.Held, p => p.TransactionId == nameless.TransactionId);
+        Assert.Contains(Log.Messages(Game.Core.Logging.LogLevel.Warning), m => m.StartsWith("Couldn't sent to verification because of missing parameter productId", StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData(409, 1, true)]
     [InlineData(400, 2, false)]

@@ -268,6 +268,8 @@ public sealed partial class BillingAPIService
         if (string.IsNullOrEmpty(purchase.Signature)) missing.Add("signature");
         if (string.IsNullOrEmpty(purchase.TransactionInfo)) missing.Add("receipt");
         if (string.IsNullOrEmpty(purchase.TransactionId)) missing.Add("transactionId");
+        // Without its product the purchase can be neither matched to its caller nor granted.
+        if (string.IsNullOrEmpty(purchase.ProductId)) missing.Add("productId");
         return missing;
     }
 }
