@@ -22,7 +22,8 @@ public sealed partial class GameServer
     private readonly ConcurrentQueue<ReceivedLog> _logs = new();
     private readonly ConcurrentDictionary<long, ServerTeam> _teams = new();
     private readonly ConcurrentDictionary<string, ValidatePaymentResponseMessage> _paymentOutcomes = new();
-    private readonly ConcurrentDictionary<string, byte> _validatedTransactions = new();
+    // Transaction id to the user it was validated for.
+    private readonly ConcurrentDictionary<string, long> _validatedTransactions = new();
     private readonly ConcurrentQueue<ReportChatMessageMessage> _reports = new();
     private readonly ConcurrentDictionary<string, byte> _rejectedNicknames = new(StringComparer.OrdinalIgnoreCase);
     private long _nextTeamId = 500;
@@ -85,7 +86,7 @@ public sealed partial class GameServer
         Handle(MessageTypes.SyncInventoryMsg, (user, m) => SyncInventory(user, SyncInventoryMessage.Parser.ParseFrom(m.Data)));
         Handle(MessageTypes.SyncFullMsg, (user, m) => SyncFull(user, SyncFullMessage.Parser.ParseFrom(m.Data)));
         Handle(MessageTypes.SendLogsMsg, (user, m) => ReceiveLogs(user, SendLogsMessage.Parser.ParseFrom(m.Data)));
-        Handle(MessageTypes.ValidatePaymentMsg, (_, m) => ValidatePayment(ValidatePaymentMessage.Parser.ParseFrom(m.Data)));
+        Handle(MessageTypes.ValidatePaymentMsg, (user, m) => ValidatePayment(user, ValidatePaymentMessage.Parser.ParseFrom(m.Data)));
         Handle(MessageTypes.SetNicknameMsg, (user, m) => SetNickname(user, SetNicknameMessage.Parser.ParseFrom(m.Data)));
         Handle(MessageTypes.SetAvatarMsg, (user, m) => SetAvatar(user, SetAvatarMessage.Parser.ParseFrom(m.Data)));
         Handle(MessageTypes.GetSocialInfoMsg, (user, _) => new GetSocialInfoResponseMessage { Teamid = user?.TeamId ?? 0, Token = "socket-" + user?.UserId });
@@ -153,10 +154,12 @@ public sealed partial class GameServer
     }
 
     /// <summary>
-    /// A purchase is valid when it carries a signature and its receipt names its transaction; a transaction seen
-    /// valid before is refused and should be consumed; an invalid one is refused and kept in the store.
+    /// A purchase is valid when it carries a signature and its receipt names its transaction; an invalid one is
+    /// refused and kept in the store. A transaction validated for one user stays valid for that user (a game that
+    /// died before granting it asks again after its restart, and tells a granted one by its own records), and is
+    /// refused, to be consumed, for anyone else.
     /// </summary>
-    private ValidatePaymentResponseMessage ValidatePayment(ValidatePaymentMessage payment)
+    private ValidatePaymentResponseMessage ValidatePayment(ServerUser? user, ValidatePaymentMessage payment)
     {
         if (_paymentOutcomes.TryGetValue(payment.TransactionId, out var scripted)) return scripted;
         var echo = "[" + payment.TransactionId + "]";
@@ -165,7 +168,8 @@ public sealed partial class GameServer
             return new ValidatePaymentResponseMessage { Result = PaymentInvalid, AdviceConsume = 2, Transactions = echo };
         }
 
-        if (!_validatedTransactions.TryAdd(payment.TransactionId, 0))
+        var owner = _validatedTransactions.GetOrAdd(payment.TransactionId, user?.UserId ?? 0);
+        if (owner != (user?.UserId ?? 0))
         {
             return new ValidatePaymentResponseMessage { Result = PaymentAlreadyValidated, AdviceConsume = 1, Transactions = echo };
         }

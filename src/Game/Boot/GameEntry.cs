@@ -42,6 +42,8 @@ public static class GameEntry
         // No server address means offline play: every command fails at once with no connection.
         Game.Backend.BackendService.Configure(settings.ServerUrl);
         Game.Backend.Socket.SocketService.Configure(settings.SocialServerUrl);
+        // This machine has no store: the billing library answers as on a device without one (a test's store may stand there instead).
+        Game.Shop.Billing.StorelessBillingLibrary.RegisterIfAbsent();
 
         var camera = new GameObject("Main Camera") { Persistent = true, Tag = "MainCamera" };
         camera.Transform.Position = new Vector3(0f, 0f, -10f);

@@ -15,7 +15,7 @@ using Game.Services.Attribution;
 using Game.Services.Consent;
 using Game.Services.HelpDesk;
 using Game.Services.Notifications;
-using Game.Shop;
+using Game.Shop.Purchases;
 using Game.Social;
 using Game.Storage.Database;
 using Game.Storage.General;

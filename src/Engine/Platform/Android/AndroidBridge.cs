@@ -6,8 +6,9 @@ namespace Engine.Platform.Android;
 
 /// <summary>
 /// The Android bridge of this machine: Java classes are fakes registered by their fully qualified name, every
-/// static call is recorded, and the answers the Java side sends to a named scene object are delivered on the
-/// main thread at the start of the next frame, to the receiving object's method with one text argument.
+/// static and instance call is recorded, and the answers the Java side sends to a named scene object are
+/// delivered on the main thread at the start of the next frame, to the receiving object's method with one text
+/// argument.
 /// </summary>
 public static class AndroidBridge
 {
@@ -66,7 +67,15 @@ public static class AndroidBridge
         }
 
         if (target is null) throw new AndroidJavaException("java.lang.ClassNotFoundException: " + className);
-        return target.CallStatic(method, args);
+        return Wrap(target.CallStatic(method, Unwrap(args)));
+    }
+
+    /// <summary>Records an instance call on a Java object and hands it to the object.</summary>
+    internal static object? CallInstance(FakeJavaObject target, string method, object?[] args)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(method);
+        lock (Gate) RecordedCalls.Add(new BridgeCall(target.ClassName, method, args.ToArray()));
+        return Wrap(target.Call(method, Unwrap(args)));
     }
 
     /// <summary>
@@ -90,6 +99,12 @@ public static class AndroidBridge
             RecordedMessages.Clear();
         }
     }
+
+    // Java objects cross the bridge as handles on the game's side and as themselves on the Java side.
+    private static object? Wrap(object? answer) => answer is FakeJavaObject javaObject ? new AndroidJavaObject(javaObject) : answer;
+
+    private static object?[] Unwrap(object?[] args) =>
+        Array.Exists(args, static a => a is AndroidJavaObject) ? Array.ConvertAll(args, static a => a is AndroidJavaObject handle ? handle.Target : a) : args;
 
     private static void Deliver(string objectName, string method, string message)
     {

@@ -20,7 +20,7 @@ using Game.Menu.MainScene;
 using Game.Menu.Pages.Home;
 using Game.Services.Attribution;
 using Game.Services.HelpDesk;
-using Game.Shop;
+using Game.Shop.Purchases;
 using Game.Social;
 using Game.Storage.Inventory;
 

@@ -32,14 +32,7 @@ public sealed partial class InventoryDao : DefaultDao<InventoryEntity, int>
     private long _writeSequence;
 
     public InventoryDao(DatabaseService databaseService)
-        : base(databaseService)
-    {
-        foreach (var entity in GetAllEntries())
-        {
-            _amounts[entity.Id] = entity.Amount;
-            _synced[entity.Id] = entity.Synced;
-        }
-    }
+        : base(databaseService) => ReloadCache();
 
     /// <summary>The number of the latest local write of this run; 0 before any.</summary>
     public long WriteSequence => _writeSequence;
@@ -102,6 +95,21 @@ public sealed partial class InventoryDao : DefaultDao<InventoryEntity, int>
         _amounts[id] = amount;
         _synced[id] = synced;
         if (!synced) _lastLocalWrite[id] = ++_writeSequence;
+    }
+
+    /// <summary>
+    /// Reads the cache again from the table, for after a rolled-back transaction: its writes are gone from the file
+    /// and must not live on in memory. The record of local writes is kept.
+    /// </summary>
+    public void ReloadCache()
+    {
+        _amounts.Clear();
+        _synced.Clear();
+        foreach (var entity in GetAllEntries())
+        {
+            _amounts[entity.Id] = entity.Amount;
+            _synced[entity.Id] = entity.Synced;
+        }
     }
 
     /// <summary>The plain insert; the cache is left as it is.</summary>

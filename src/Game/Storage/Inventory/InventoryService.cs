@@ -165,5 +165,16 @@ public sealed partial class InventoryService : IService
 
     public bool AreThereAnyOutOfSyncItems() => _dao.AreThereAnyOutOfSyncItems();
 
+    /// <summary>
+    /// After a rolled-back transaction of the user database: the amounts are read again from the file, and the coin
+    /// listeners and the holders of amounts in memory (the lives) hear of it.
+    /// </summary>
+    public void ReloadAfterRollback()
+    {
+        _dao.ReloadCache();
+        OnCoinsAmountChanged?.Invoke();
+        OnInventoryMerged?.Invoke(this);
+    }
+
     public void Destroy() => _destroyed = true;
 }

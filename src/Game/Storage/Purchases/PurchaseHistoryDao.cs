@@ -24,10 +24,22 @@ public sealed class PurchaseHistoryDao : AutoIncrementDao<PurchaseHistoryEntity>
 
     public override void CreateTable() =>
         DatabaseService.ExecuteUpdate(
-            "CREATE TABLE " + TableName + " (id INTEGER NOT NULL PRIMARY KEY AUTOINCREMENT, bundleId TEXT NOT NULL, bundleValue INTEGER NOT NULL,currency TEXT,price TEXT,timestamp TEXT,isRetry INTEGER);");
+            "CREATE TABLE " + TableName + " (id INTEGER NOT NULL PRIMARY KEY AUTOINCREMENT, bundleId TEXT NOT NULL, bundleValue INTEGER NOT NULL,currency TEXT,price TEXT,timestamp TEXT,isRetry INTEGER,transactionId TEXT);");
+
+    /// <summary>Tables written before purchases kept their transaction get the column, empty for the old rows.</summary>
+    public override void MigrateTable()
+    {
+        var columns = DatabaseService.ExecuteSimpleQuery("PRAGMA table_info('" + TableName + "');");
+        if (!columns.Rows.Any(r => string.Equals(Convert.ToString(r["name"], CultureInfo.InvariantCulture), "transactionId", StringComparison.Ordinal)))
+        {
+            DatabaseService.ExecuteUpdate("ALTER TABLE " + TableName + " ADD COLUMN transactionId TEXT;");
+        }
+
+        base.MigrateTable();
+    }
 
     public override object?[] GetInsertValues(PurchaseHistoryEntity entity) =>
-        new object?[] { entity.Id, entity.BundleId, entity.BundleValue, entity.Currency, entity.Price, entity.Timestamp, entity.IsRetry };
+        new object?[] { entity.Id, entity.BundleId, entity.BundleValue, entity.Currency, entity.Price, entity.Timestamp, entity.IsRetry, entity.TransactionId };
 
     public override IReadOnlyList<KeyValuePair<string, object?>> GetUpdateValues(PurchaseHistoryEntity entity) => new KeyValuePair<string, object?>[]
     {
@@ -37,10 +49,11 @@ public sealed class PurchaseHistoryDao : AutoIncrementDao<PurchaseHistoryEntity>
         new("price", entity.Price),
         new("timestamp", entity.Timestamp),
         new("isRetry", entity.IsRetry),
+        new("transactionId", entity.TransactionId),
     };
 
     /// <summary>Trims the table to make room, then adds the purchase.</summary>
-    public void Record(string bundleId, int bundleValue, string currency, string price, string timestamp, int isRetry)
+    public void Record(string bundleId, int bundleValue, string? currency, string? price, string timestamp, int isRetry, string? transactionId = null)
     {
         var count = DatabaseService.ExecuteSimpleQuery("SELECT COUNT (*) FROM " + TableName + ";");
         var rows = Convert.ToInt64(count[0]["COUNT (*)"], CultureInfo.InvariantCulture);
@@ -50,7 +63,15 @@ public sealed class PurchaseHistoryDao : AutoIncrementDao<PurchaseHistoryEntity>
                 "DELETE FROM " + TableName + " WHERE id IN (SELECT id FROM " + TableName + " ORDER BY id ASC LIMIT " + TrimCount.ToString(CultureInfo.InvariantCulture) + ");");
         }
 
-        InsertEntity(new PurchaseHistoryEntity(bundleId, bundleValue, currency, price, timestamp, isRetry));
+        InsertEntity(new PurchaseHistoryEntity(bundleId, bundleValue, currency, price, timestamp, isRetry, transactionId));
+    }
+
+    /// <summary>Whether a kept row holds this store transaction.</summary>
+    public bool HasTransaction(string transactionId)
+    {
+        var found = DatabaseService.ExecuteObjectQuery(
+            "SELECT EXISTS(SELECT 1 FROM " + TableName + " WHERE transactionId=" + EntityValueToString(transactionId) + ");");
+        return Convert.ToInt64(found, CultureInfo.InvariantCulture) != 0;
     }
 
     /// <summary>The sum of the kept purchases' values; 0 for an empty table, whose SUM is NULL.</summary>

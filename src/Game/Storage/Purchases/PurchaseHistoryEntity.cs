@@ -11,7 +11,7 @@ public sealed class PurchaseHistoryEntity : AutoIncrementEntity
     {
     }
 
-    public PurchaseHistoryEntity(string bundleId, int bundleValue, string currency, string price, string timestamp, int isRetry)
+    public PurchaseHistoryEntity(string bundleId, int bundleValue, string? currency, string? price, string timestamp, int isRetry, string? transactionId = null)
     {
         BundleId = bundleId;
         BundleValue = bundleValue;
@@ -19,6 +19,7 @@ public sealed class PurchaseHistoryEntity : AutoIncrementEntity
         Price = price;
         Timestamp = timestamp;
         IsRetry = isRetry;
+        TransactionId = transactionId;
     }
 
     public string BundleId { get; set; } = string.Empty;
@@ -35,6 +36,9 @@ public sealed class PurchaseHistoryEntity : AutoIncrementEntity
     /// <summary>1 when the purchase was applied on a retry.</summary>
     public int IsRetry { get; set; }
 
+    /// <summary>The store's transaction; it tells a purchase applied before from one still to apply.</summary>
+    public string? TransactionId { get; set; }
+
     public override string ToString() => string.Format(CultureInfo.InvariantCulture, "{0} | {1} - {2} - {3}", Id, BundleId, Price, Timestamp);
 
     public override void SetDataFromRecord(IDataRecord record)
@@ -46,5 +50,6 @@ public sealed class PurchaseHistoryEntity : AutoIncrementEntity
         Price = record.IsDBNull(4) ? null : record.GetString(4);
         Timestamp = record.IsDBNull(5) ? null : record.GetString(5);
         IsRetry = record.IsDBNull(6) ? 0 : record.GetInt32(6);
+        TransactionId = record.FieldCount > 7 && !record.IsDBNull(7) ? record.GetString(7) : null;
     }
 }

@@ -2,7 +2,7 @@ using Engine.Core;
 using Engine.Net;
 using Game.Backend;
 using Game.Backend.Commands.Payment;
-using Game.Shop;
+using Game.Shop.Billing;
 using Kelb.Protobuf.Messages;
 using TestServer;
 
@@ -38,7 +38,7 @@ public sealed class PaymentTests : AccountTest
         var silent = new SilentHttpClient();
         if (ending == Ending.NoAnswerInTime) Channel.HttpClient = silent;
         if (ending == Ending.TransportFailure) Server.Script(MessageTypes.ValidatePaymentMsg, new ScriptedAnswer { HttpStatus = 502 });
-        Server.SetPaymentOutcome(Purchase.TransactionId, new ValidatePaymentResponseMessage { Result = result, AdviceConsume = advice, Products = "coins_500", Transactions = "[GPA.1234]" });
+        Server.SetPaymentOutcome(Purchase.TransactionId!, new ValidatePaymentResponseMessage { Result = result, AdviceConsume = advice, Products = "coins_500", Transactions = "[GPA.1234]" });
         var payment = new ValidatePaymentCommand(Purchase);
         Front.Send(payment);
         Assert.False(payment.Completed);
@@ -63,13 +63,13 @@ public sealed class PaymentTests : AccountTest
     }
 
     [Fact]
-    public void The_check_goes_the_long_route_with_the_purchase_and_the_server_refuses_a_second_grant()
+    public void The_check_goes_the_long_route_with_the_purchase_and_the_server_refuses_the_receipt_to_another_account()
     {
         LogIn();
         var first = new ValidatePaymentCommand(Purchase);
-        var second = new ValidatePaymentCommand(Purchase);
+        var again = new ValidatePaymentCommand(Purchase);
         Front.Send(first);
-        Front.Send(second);
+        Front.Send(again);
         Settle();
 
         var request = Server.Requests.First(r => r.Types.Contains(MessageTypes.ValidatePaymentMsg));
@@ -77,14 +77,14 @@ public sealed class PaymentTests : AccountTest
         var sent = ValidatePaymentMessage.Parser.ParseFrom(request.Messages.Single().Data);
         Assert.Equal((1, "sig==", Purchase.TransactionInfo, "GPA.1234", "coins_500"), (sent.Store, sent.Message, sent.Receipt, sent.TransactionId, sent.ProductId));
         Assert.True(first.Result);
-        Assert.False(second.Result);
-        Assert.True(second.ConsumeAdvice);
-    }
+        // The same player asking again (a game that died before its grant) still holds a valid purchase.
+        Assert.True(again.Result);
 
-    private sealed class SilentHttpClient : IHttpClient
-    {
-        public List<HttpRequest> Sent { get; } = new();
-
-        public void Send(HttpRequest request) => Sent.Add(request);
+        LogIn(4343, "other-t0ken");
+        var other = new ValidatePaymentCommand(Purchase);
+        Front.Send(other);
+        Settle();
+        Assert.False(other.Result);
+        Assert.True(other.ConsumeAdvice);
     }
 }

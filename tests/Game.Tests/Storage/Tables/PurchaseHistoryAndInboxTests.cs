@@ -41,6 +41,24 @@ public sealed class PurchaseHistoryAndInboxTests : StorageTest
     }
 
     [Fact]
+    public void AnOldHistoryTableGainsTheTransactionColumnAndKeepsItsRows()
+    {
+        var database = Open();
+        database.ExecuteUpdate("CREATE TABLE purchase_history (id INTEGER NOT NULL PRIMARY KEY AUTOINCREMENT, bundleId TEXT NOT NULL, bundleValue INTEGER NOT NULL,currency TEXT,price TEXT,timestamp TEXT,isRetry INTEGER);");
+        database.ExecuteUpdate("INSERT INTO purchase_history VALUES (null,'old',3,'CNY','6.00','1772352000',0);");
+
+        var dao = new PurchaseHistoryDao(database);
+        dao.Record("new", 0, "EUR", "1,09", "1772352999", 1, "GPA.7'1");
+
+        var rows = dao.GetAllEntries();
+        Assert.Equal(new[] { ("old", (string?)null), ("new", "GPA.7'1") }, rows.Select(r => (r.BundleId, r.TransactionId)));
+        Assert.True(dao.HasTransaction("GPA.7'1"));
+        Assert.False(dao.HasTransaction("GPA.7"));
+        // A second open finds the column and leaves the table as it is.
+        Assert.Equal(2, new PurchaseHistoryDao(database).GetAllEntries().Count);
+    }
+
+    [Fact]
     public void TheInboxCountsItsLivesAndQuotesTheFromColumn()
     {
         var database = Open();

@@ -1,5 +1,5 @@
 using Game.Core.Logging;
-using Game.Shop;
+using Game.Shop.Billing;
 using Google.Protobuf;
 using Kelb.Protobuf.Messages;
 using static Game.Backend.BackendService;

@@ -1,0 +1,44 @@
+using Engine.Platform.Android;
+using Game.Core.Logging;
+using Game.Shop.Billing;
+using Game.Shop.Catalogue;
+using Game.Shop.Purchases;
+using Game.Tests.Core.Scenes;
+
+namespace Game.Tests.Shop;
+
+/// <summary>The real start-up on this machine, which has no store: billing is asked for and answers as unavailable.</summary>
+public sealed class DesktopBillingTests : StartupTest
+{
+    public DesktopBillingTests()
+    {
+        AndroidBridge.Reset();
+        Boot(5);
+        RunUntilIdle();
+    }
+
+    public override void Dispose()
+    {
+        AndroidBridge.Reset();
+        base.Dispose();
+    }
+
+    [Fact]
+    public void The_start_up_connects_to_a_billing_library_without_a_store_and_the_shop_keeps_its_default_prices()
+    {
+        Assert.IsType<StorelessBillingLibrary>(AndroidBridge.GetRegistered<StorelessBillingLibrary>(AndroidBillingProxy.FactoryClassName));
+        Assert.Contains(AndroidBridge.Calls, c => c.ClassName == StorelessBillingLibrary.ProxyClassName && c.Method == "initializeBilling");
+        Assert.Contains("Payment initialization failed:" + StorelessBillingLibrary.UnavailableMessage, Log.Messages(LogLevel.Warning));
+        Assert.Contains("The store gave no prices; the shop shows its default prices.", Log.Messages(LogLevel.Info));
+        Assert.False(BillingAPIService.Instance.IsReady);
+        Assert.Null(BillingAPIService.Instance.GetPriceText(SalesData.Coin1ProductId));
+
+        var answers = new List<(BillingResult, string?)>();
+        BillingAPIService.Instance.StartPurchase(SalesData.Coin1ProductId, nameof(ShopTrigger.Shop), BillingAPIService.FromShopPage, (result, id) => answers.Add((result, id)));
+        RunUntilIdle();
+        Assert.True(Engine.Core.GameLoop.RunUntil(() => answers.Count > 0, 120));
+        Assert.Equal(new[] { (BillingResult.MoneyNotTaken, (string?)null) }, answers);
+        Assert.Contains("Purchase failed: " + SalesData.Coin1ProductId, Log.Messages(LogLevel.Warning));
+        Assert.DoesNotContain(AndroidBridge.Calls, c => c.Method == "startPurchase");
+    }
+}
