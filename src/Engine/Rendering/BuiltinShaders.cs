@@ -10,6 +10,7 @@ internal static class BuiltinShaders
     public const string BackgroundName = "Background";
     public const string SpriteName = "Sprite";
     public const string MaskWriteName = "Hidden/SpriteMaskWrite";
+    public const string EdgeSmoothName = "Hidden/EdgeSmooth";
 
     private const string MeshVertex = """
         #version 330
@@ -209,6 +210,38 @@ internal static class BuiltinShaders
         }
         """;
 
+    // Edge smoothing over a finished picture (the FXAA idea, small): find the luma edge direction around a pixel
+    // and blend along it, skipping pixels whose neighbourhood has too little contrast.
+    private const string EdgeSmoothFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        uniform vec2 _TexelSize;
+        out vec4 finalColor;
+        float luma(vec3 c) { return dot(c, vec3(0.299, 0.587, 0.114)); }
+        void main()
+        {
+            vec2 uv = fragTexCoord;
+            vec3 rgbM = texture(texture0, uv).rgb;
+            vec3 rgbNW = texture(texture0, uv + vec2(-1.0, -1.0) * _TexelSize).rgb;
+            vec3 rgbNE = texture(texture0, uv + vec2(1.0, -1.0) * _TexelSize).rgb;
+            vec3 rgbSW = texture(texture0, uv + vec2(-1.0, 1.0) * _TexelSize).rgb;
+            vec3 rgbSE = texture(texture0, uv + vec2(1.0, 1.0) * _TexelSize).rgb;
+            float lM = luma(rgbM), lNW = luma(rgbNW), lNE = luma(rgbNE), lSW = luma(rgbSW), lSE = luma(rgbSE);
+            float lMin = min(lM, min(min(lNW, lNE), min(lSW, lSE)));
+            float lMax = max(lM, max(max(lNW, lNE), max(lSW, lSE)));
+            if (lMax - lMin < max(0.0312, lMax * 0.125)) { finalColor = vec4(rgbM, 1.0); return; }
+            vec2 dir = vec2(-((lNW + lNE) - (lSW + lSE)), (lNW + lSW) - (lNE + lSE));
+            float reduce = max((lNW + lNE + lSW + lSE) * 0.03125, 1.0 / 128.0);
+            float scale = 1.0 / (min(abs(dir.x), abs(dir.y)) + reduce);
+            dir = clamp(dir * scale, vec2(-8.0), vec2(8.0)) * _TexelSize;
+            vec3 a = 0.5 * (texture(texture0, uv + dir * (1.0 / 3.0 - 0.5)).rgb + texture(texture0, uv + dir * (2.0 / 3.0 - 0.5)).rgb);
+            vec3 b = a * 0.5 + 0.25 * (texture(texture0, uv - dir * 0.5).rgb + texture(texture0, uv + dir * 0.5).rgb);
+            float lB = luma(b);
+            finalColor = vec4((lB < lMin || lB > lMax) ? a : b, 1.0);
+        }
+        """;
+
     public static void RegisterAll()
     {
         Shader.Register(new Shader(UnlitName, MeshVertex, UnlitFragment));
@@ -218,5 +251,6 @@ internal static class BuiltinShaders
         Shader.Register(new Shader(BackgroundName, MeshVertex, BackgroundFragment) { DepthWrite = false });
         Shader.Register(new Shader(SpriteName, SpriteVertex, SpriteFragment));
         Shader.Register(new Shader(MaskWriteName, SpriteVertex, MaskWriteFragment));
+        Shader.Register(new Shader(EdgeSmoothName, SpriteVertex, EdgeSmoothFragment));
     }
 }

@@ -25,17 +25,27 @@ internal sealed unsafe class DrawContext
 
     public Vector3 CameraUp { get; private set; }
 
-    public int RenderCamera(Camera camera, List<Renderer> sorted)
+    /// <summary>
+    /// Draws one camera into its target texture, or, for a window camera, into the frame's scene buffer
+    /// (<paramref name="windowPass"/>, drawn upside down when <paramref name="flipWindowPass"/>) or straight into the window.
+    /// </summary>
+    public int RenderCamera(Camera camera, List<Renderer> sorted, RenderTexture2D? windowPass = null, bool flipWindowPass = false)
     {
         Camera = camera;
         CameraRight = camera.Transform.Right;
         CameraUp = camera.Transform.Up;
         Rlgl.DrawRenderBatchActive();
         var target = camera.TargetTexture;
+        var offScreen = target is not null || windowPass is not null;
+        var flip = target is not null || flipWindowPass;
         if (target is not null)
         {
             if (!target.Create()) return 0;
             Raylib.BeginTextureMode(target.Target);
+        }
+        else if (windowPass is { } pass)
+        {
+            Raylib.BeginTextureMode(pass);
         }
 
         switch (camera.ClearFlags)
@@ -54,7 +64,7 @@ internal sealed unsafe class DrawContext
         }
 
         // Render targets are drawn upside down so their first GL row is the image's top row.
-        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(camera.GlProjectionMatrix(flipY: target is not null)));
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(camera.GlProjectionMatrix(flipY: flip)));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(camera.GlViewMatrix));
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
@@ -90,7 +100,7 @@ internal sealed unsafe class DrawContext
         SetMeshMode(false);
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
-        if (target is not null)
+        if (offScreen)
         {
             Raylib.EndTextureMode();
         }
