@@ -48,6 +48,8 @@ internal static class BuiltinShaders
         }
         """;
 
+    // Light that shows form: a warm key with a highlight, a cool fill from the other side, sky and ground
+    // ambient by the normal's height, and a rim along the silhouette that lifts an object off what lies behind it.
     private const string LitFragment = """
         #version 330
         in vec2 fragTexCoord;
@@ -58,13 +60,26 @@ internal static class BuiltinShaders
         uniform vec3 _LightDirection;
         uniform vec4 _LightColor;
         uniform vec4 _AmbientColor;
+        uniform vec3 _FillDirection;
+        uniform vec4 _FillColor;
+        uniform vec4 _GroundColor;
+        uniform vec4 _RimColor;
+        uniform vec3 _ViewDirection;
+        uniform float _Specular;
         out vec4 finalColor;
         void main()
         {
             vec4 albedo = texture(texture0, fragTexCoord) * fragColor * _Color;
             vec3 n = normalize(fragNormal);
-            float diffuse = max(dot(n, -normalize(_LightDirection)), 0.0);
-            vec3 lit = albedo.rgb * (_AmbientColor.rgb + _LightColor.rgb * diffuse);
+            vec3 toKey = -normalize(_LightDirection);
+            vec3 toEye = -normalize(_ViewDirection);
+            float key = max(dot(n, toKey), 0.0);
+            float fill = max(dot(n, -normalize(_FillDirection)), 0.0);
+            vec3 ambient = mix(_GroundColor.rgb, _AmbientColor.rgb, n.y * 0.5 + 0.5);
+            vec3 lit = albedo.rgb * (ambient + _LightColor.rgb * key + _FillColor.rgb * fill);
+            float spec = pow(max(dot(n, normalize(toKey + toEye)), 0.0), 40.0) * _Specular * step(0.0, key);
+            float rim = pow(1.0 - max(dot(n, toEye), 0.0), 3.0);
+            lit += _LightColor.rgb * spec + _RimColor.rgb * rim * (0.35 + 0.65 * albedo.rgb);
             finalColor = vec4(lit, albedo.a);
         }
         """;

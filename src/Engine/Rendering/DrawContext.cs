@@ -228,6 +228,13 @@ internal sealed unsafe class DrawContext
 
     public static uint WhiteTexture => Rlgl.GetTextureIdDefault();
 
+    /// <summary>Draws the meshes waiting in the batch now, before something drawn through rlgl's own batch.</summary>
+    internal void FlushMeshes()
+    {
+        _batcher.Flush(this);
+        Rlgl.DrawRenderBatchActive();
+    }
+
     public void BeginSpriteMaterial(Material? material)
     {
         if (material is null) return;
@@ -329,6 +336,18 @@ internal sealed unsafe class DrawContext
             Set(shader, program, "_LightDirection", &dir, ShaderUniformDataType.Vec3);
             Set(shader, program, "_LightColor", &lc, ShaderUniformDataType.Vec4);
             Set(shader, program, "_AmbientColor", &ac, ShaderUniformDataType.Vec4);
+            var fd = RenderSettings.FillDirection;
+            var fc = (Vector4)RenderSettings.FillColor;
+            var gc = (Vector4)RenderSettings.GroundColor;
+            var rc = (Vector4)RenderSettings.RimColor;
+            var view = Camera.Forward;
+            var spec = RenderSettings.Specular;
+            Set(shader, program, "_FillDirection", &fd, ShaderUniformDataType.Vec3);
+            Set(shader, program, "_FillColor", &fc, ShaderUniformDataType.Vec4);
+            Set(shader, program, "_GroundColor", &gc, ShaderUniformDataType.Vec4);
+            Set(shader, program, "_RimColor", &rc, ShaderUniformDataType.Vec4);
+            Set(shader, program, "_ViewDirection", &view, ShaderUniformDataType.Vec3);
+            Set(shader, program, "_Specular", &spec, ShaderUniformDataType.Float);
         }
 
         _textureNames.Clear();

@@ -43,6 +43,9 @@ public static class RenderPipeline
         GameLoop.Register(FrameStage.Draw, DrawAction, order: 0);
     }
 
+    /// <summary>Every live enabled renderer, for renderers that draw on behalf of others (shadows).</summary>
+    internal static List<Renderer> Renderers => All;
+
     internal static void Add(Renderer r) => All.Add(r);
 
     internal static void Remove(Renderer r) => All.Remove(r);
