@@ -111,6 +111,9 @@ public sealed class GameManager : Component, IService
         if (!_paused && GameTimerService.Instance.RemainingTime <= 0f) ShowTimeOffer();
     }
 
+    /// <summary>How the try ended (the level-lost dialog says it); none while it runs.</summary>
+    public LevelEndReason? EndReason { get; private set; }
+
     public void WinLevel()
     {
         if (!BeginEnd(LevelEndReason.Win)) return;
@@ -215,6 +218,7 @@ public sealed class GameManager : Component, IService
         }
 
         _ended = true;
+        EndReason = reason;
         return true;
     }
 
