@@ -50,6 +50,7 @@ internal static unsafe class Gl
     private static delegate* unmanaged<int, uint*, void> _deleteFramebuffers;
     private static delegate* unmanaged<int, uint*, void> _deleteRenderbuffers;
     private static delegate* unmanaged<int, int> _checkFramebufferStatus;
+    private static delegate* unmanaged<int, byte*> _getString;
 
     private static void Load()
     {
@@ -74,6 +75,7 @@ internal static unsafe class Gl
         _deleteFramebuffers = (delegate* unmanaged<int, uint*, void>)Get(lib, "glDeleteFramebuffers");
         _deleteRenderbuffers = (delegate* unmanaged<int, uint*, void>)Get(lib, "glDeleteRenderbuffers");
         _checkFramebufferStatus = (delegate* unmanaged<int, int>)Get(lib, "glCheckFramebufferStatus");
+        _getString = (delegate* unmanaged<int, byte*>)Get(lib, "glGetString");
         _loaded = true;
     }
 
@@ -120,6 +122,15 @@ internal static unsafe class Gl
         var value = 0;
         _getIntegerv(parameter, &value);
         return value;
+    }
+
+    public const int RendererName = 0x1F01;
+
+    public static string GetString(int name)
+    {
+        Load();
+        var text = _getString(name);
+        return text == null ? string.Empty : System.Runtime.InteropServices.Marshal.PtrToStringUTF8((IntPtr)text) ?? string.Empty;
     }
 
     public static void BindFramebuffer(int target, uint framebuffer) { Load(); _bindFramebuffer(target, framebuffer); }

@@ -9,7 +9,10 @@ public enum AntialiasingMode
 {
     Off,
 
-    /// <summary>Multisampled drawing, resolved into the window; the post pass where the driver has no multisampling.</summary>
+    /// <summary>
+    /// Multisampled drawing, resolved into the window, where a graphics card draws; the post pass where the driver has
+    /// no multisampling or draws in software (Mesa's llvmpipe under Xvfb), whose multisampling about doubles a frame.
+    /// </summary>
     Multisample,
 
     /// <summary>A full-screen edge-smoothing pass over the finished picture.</summary>
@@ -25,6 +28,7 @@ internal sealed unsafe class SceneTarget
 {
     public const int Samples = 4;
     private static int _maxSamples = -1;
+    private static bool? _software;
     private uint _msaaFbo;
     private uint _msaaColor;
     private uint _msaaDepth;
@@ -46,10 +50,25 @@ internal sealed unsafe class SceneTarget
         }
     }
 
+    /// <summary>Whether the driver rasterises on the CPU (llvmpipe, softpipe, swrast).</summary>
+    public static bool SoftwareRasteriser
+    {
+        get
+        {
+            if (_software is null && Graphics.DeviceReady)
+            {
+                var name = Gl.GetString(Gl.RendererName);
+                _software = name.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase) || name.Contains("softpipe", StringComparison.OrdinalIgnoreCase) || name.Contains("swrast", StringComparison.OrdinalIgnoreCase);
+            }
+
+            return _software ?? false;
+        }
+    }
+
     /// <summary>Prepares the buffer for this frame; the pass the cameras bind to draw into it.</summary>
     public RenderTexture2D Begin(int width, int height, AntialiasingMode requested)
     {
-        var mode = requested == AntialiasingMode.Multisample && MaxSamples < 2 ? AntialiasingMode.PostPass : requested;
+        var mode = requested == AntialiasingMode.Multisample && (MaxSamples < 2 || SoftwareRasteriser) ? AntialiasingMode.PostPass : requested;
         if (mode != _mode || width != _width || height != _height) Release();
         _mode = mode;
         _width = width;

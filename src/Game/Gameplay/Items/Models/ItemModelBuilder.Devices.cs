@@ -113,9 +113,9 @@ internal sealed partial class ItemModelBuilder
             {
                 Turned(Profile(0f, -0.5f, 0.07f, -0.5f, 0.075f, -0.46f, 0.07f, -0.1f, 0.055f, 0.3f, 0f, 0.3f), V(0, 0, 0), Main, squash: new Vector2(W, D) / 0.6f * 0.85f);
                 Turned(Profile(0.074f, -0.5f, 0.078f, -0.5f, 0.078f, -0.2f, 0.074f, -0.2f), V(0, 0, 0), Named("red"), squash: new Vector2(W, D) / 0.6f * 0.85f);
-                Block(V(W * 0.42f, H * 0.2f, D * 0.72f), V(-W * 0.1f, Hh - H * 0.1f, 0), Metal, 0.05f);
-                Turned(Profile(0f, 0f, 0.12f, 0f, 0.13f, 0.02f, 0.13f, 0.14f, 0f, 0.14f), V(W * 0.1f, Hh - H * 0.1f, 0), Metal, rot: V(0, 0, -90), squash: new Vector2(D / 0.3f, D / 0.3f) * 0.6f);
-                Slab(Outline(0f, -0.08f, 0.3f, -0.02f, 0.3f, 0.02f, 0f, 0.08f), D * 0.4f, V(-W * 0.31f, Hh - H * 0.08f, 0), Metal, 0.01f, rot: V(0, 0, 180), scale: V(W, H, 1));
+                Block(V(W * 0.56f, H * 0.22f, D * 0.8f), V(-W * 0.06f, Hh - H * 0.11f, 0), Metal, 0.05f);
+                Turned(Profile(0f, 0f, 0.13f, 0f, 0.14f, 0.02f, 0.14f, 0.16f, 0f, 0.16f), V(W * 0.2f, Hh - H * 0.11f, 0), Shade(Metal, 0.1f), rot: V(0, 0, -90), squash: new Vector2(D / 0.25f, D / 0.25f) * 0.75f);
+                Slab(Outline(0f, -0.09f, 0.34f, -0.03f, 0.34f, 0.02f, 0f, 0.09f), D * 0.5f, V(-W * 0.33f, Hh - H * 0.08f, 0), Metal, 0.01f, rot: V(0, 0, 180), scale: V(W, H, 1));
                 return true;
             }
             case "Hanoi":
