@@ -98,7 +98,7 @@ public static class ProceduralSprites
         {
             var u = MathF.Abs(x / size * 2f - 1f);
             var v = MathF.Abs(y / size * 2f - 1f);
-            var d = MathF.Pow(MathF.Pow(u, 4f) + MathF.Pow(v, 4f), 0.25f);
+            var d = MathF.Pow(MathF.Pow(u, 6f) + MathF.Pow(v, 6f), 1f / 6f);
             var t = Math.Clamp((d - clear) / (0.97f - clear), 0f, 1f);
             return t * t * (3f - 2f * t);
         });

@@ -63,7 +63,7 @@ public static class TutorialTemplates
         return root;
     }
 
-    private static readonly Lazy<Sprite> SoftHoleSprite = new(() => ProceduralSprites.SoftHole(128, 128f, 0.7f));
+    private static readonly Lazy<Sprite> SoftHoleSprite = new(() => ProceduralSprites.SoftHole(128, 128f, 0.68f));
 
     private static GameObject BuildHighlight(Transform? parent)
     {
