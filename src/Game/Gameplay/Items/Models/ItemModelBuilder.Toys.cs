@@ -76,21 +76,18 @@ internal sealed partial class ItemModelBuilder
                     Disc(D * 0.34f, H * 0.24f, V((i % 2 - 0.5f) * W * 0.46f, Hh - H * 0.12f, (i / 2 - 0.5f) * D * 0.46f), Main, bevel: 0.015f);
                 return true;
             case "PuzzleCube":
+            {
+                // Nine stickers a face, painted once in white and tinted per face: six quads, not 54 blocks.
                 Block(V(W, H, D), V(0, 0, 0), Dark, 0.06f);
-                var faces = new[] { (V(0, 0, -Hd - 0.005f), V(0, 0, 0)), (V(0, 0, Hd + 0.005f), V(0, 180, 0)), (V(0, Hh + 0.005f, 0), V(90, 0, 0)), (V(0, -Hh - 0.005f, 0), V(-90, 0, 0)), (V(Hw + 0.005f, 0, 0), V(0, -90, 0)), (V(-Hw - 0.005f, 0, 0), V(0, 90, 0)) };
-                for (var f = 0; f < faces.Length; f++)
+                Paint(Surface.Picture1, Dark, c =>
                 {
-                    var colour = ItemPalette.Rainbow[f % ItemPalette.Rainbow.Length];
-                    if (f == 5) colour = White;
-                    for (var k = 0; k < 9; k++)
-                    {
-                        var local = V((k % 3 - 1) * W * 0.31f, (k / 3 - 1) * H * 0.31f, 0);
-                        var m = Matrix4x4.CreateFromYawPitchRoll(faces[f].Item2.Y * MathF.PI / 180f, faces[f].Item2.X * MathF.PI / 180f, 0);
-                        Block(V(W * 0.27f, H * 0.27f, 0.02f), faces[f].Item1 + Vector3.Transform(local, m), colour, 0.04f, rot: faces[f].Item2);
-                    }
-                }
-
+                    for (var k = 0; k < 9; k++) c.RoundRect(4 + (k % 3) * 40.7f, 4 + (k / 3) * 40.7f, 37, 37, 7, Color.White);
+                });
+                var faces = new[] { (V(0, 0, -Hd - 0.004f), V(0, 0, 0)), (V(0, 0, Hd + 0.004f), V(0, 180, 0)), (V(0, Hh + 0.004f, 0), V(90, 0, 0)), (V(0, -Hh - 0.004f, 0), V(-90, 0, 0)), (V(Hw + 0.004f, 0, 0), V(0, -90, 0)), (V(-Hw - 0.004f, 0, 0), V(0, 90, 0)) };
+                for (var f = 0; f < faces.Length; f++)
+                    Picture(Surface.Picture1, W * 0.96f, H * 0.96f, faces[f].Item1, faces[f].Item2, f == 5 ? White : ItemPalette.Rainbow[f % ItemPalette.Rainbow.Length]);
                 return true;
+            }
             case "ToonCube":
                 Block(V(W, H, D), V(0, 0, 0), Main, 0.2f, Surface.Picture0);
                 Paint(Surface.Picture0, Main, c => FacePicture(c, Main, Dark));

@@ -28,7 +28,9 @@ internal sealed partial class ItemModelBuilder
 {
     private static readonly Mesh UnitSphere = MeshFactory.Sphere(0.5f, 22, 14);
     private static readonly Mesh SmallSphere = MeshFactory.Sphere(0.5f, 12, 8);
+    private static readonly Mesh TinySphere = MeshFactory.Sphere(0.5f, 8, 5);
     private static readonly Mesh UnitCylinder = MeshFactory.Cylinder(0.5f, 1f, 20);
+    private static readonly Mesh ThinCylinder = MeshFactory.Cylinder(0.5f, 1f, 8);
     private static readonly Mesh UnitCone = MeshFactory.Cone(0.5f, 1f, 20);
     private static readonly Mesh UnitQuad = MeshFactory.Quad(1f, 1f);
 
@@ -146,8 +148,13 @@ internal sealed partial class ItemModelBuilder
     private static Vector3 V(float x, float y, float z) => new(x, y, z);
 
     /// <summary>An ellipsoid filling a box of this size.</summary>
-    private void Ball(Vector3 size, Vector3 at, Color c, Surface s = Surface.Plain, Vector3 rot = default) =>
-        Add(size.X < 0.2f && size.Y < 0.2f ? SmallSphere : UnitSphere, Place(size, at, rot), c, s);
+    // Small parts get coarser meshes: a bead or a joint a few pixels across needs no more, and every vertex is
+    // moved on the CPU each frame the item is drawn.
+    private void Ball(Vector3 size, Vector3 at, Color c, Surface s = Surface.Plain, Vector3 rot = default)
+    {
+        var largest = MathF.Max(size.X, MathF.Max(size.Y, size.Z));
+        Add(largest < 0.12f ? TinySphere : largest < 0.32f ? SmallSphere : UnitSphere, Place(size, at, rot), c, s);
+    }
 
     /// <summary>A cylinder along y.</summary>
     private void Cyl(float diameter, float length, Vector3 at, Color c, Vector3 rot = default, Surface s = Surface.Plain, float depth = -1f) =>
@@ -169,7 +176,7 @@ internal sealed partial class ItemModelBuilder
         if (dot < -0.9999f) rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI);
         else if (dot < 0.9999f) rotation = Quaternion.CreateFromAxisAngle(Vector3.Normalize(Vector3.Cross(Vector3.UnitY, dir)), MathF.Acos(dot));
         var m = Matrix4x4.CreateScale(diameter, length, diameter) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation((a + b) / 2f);
-        Add(UnitCylinder, m, c, Surface.Plain);
+        Add(diameter < 0.1f ? ThinCylinder : UnitCylinder, m, c, Surface.Plain);
     }
 
     /// <summary>A ring lying in the x-z plane (turn it to stand).</summary>
