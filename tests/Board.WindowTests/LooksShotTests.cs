@@ -72,7 +72,8 @@ public sealed class LooksShotTests : BoardWindowTest
         _player.Enabled = true;
         Assert.True(GameLoop.RunUntil(() => DialogService.Instance.GetOpenedTopDialog<LevelWonLogoDialog>() is not null, 60 * 90, Delta), "level 2 was not won");
         _player.Enabled = false;
-        GameLoop.RunSeconds(0.8f, Delta);
+        // After the earned stars have popped in, before the logo falls.
+        GameLoop.RunSeconds(1.3f, Delta);
         Shoot($"won-logo-{width}x{height}.png");
         Assert.True(GameLoop.RunUntil(() => DialogService.Instance.GetOpenedTopDialog<LevelWonDialog>() is not null, 60 * 10, Delta), "no level-won dialog");
         GameLoop.RunSeconds(2f, Delta);

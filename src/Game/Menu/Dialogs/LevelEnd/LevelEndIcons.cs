@@ -77,7 +77,8 @@ public static class LevelEndIcons
         {
             var a = i / 12f * MathF.Tau;
             var b = a + MathF.Tau / 30f;
-            wedges.Add(Polygon(new Vector2(128, 128), new Vector2(128 + MathF.Cos(b) * 180, 128 + MathF.Sin(b) * 180), new Vector2(128 + MathF.Cos(a) * 180, 128 + MathF.Sin(a) * 180)));
+            // Clockwise on screen (y runs down): the centre, then the wedge's two far corners by rising angle.
+            wedges.Add(Polygon(new Vector2(128, 128), new Vector2(128 + MathF.Cos(a) * 180, 128 + MathF.Sin(a) * 180), new Vector2(128 + MathF.Cos(b) * 180, 128 + MathF.Sin(b) * 180)));
         }
 
         return new IconPainter(256, 256).Paint(Intersect(Union(wedges.ToArray()), Circle(128, 128, 124)), Color.White);

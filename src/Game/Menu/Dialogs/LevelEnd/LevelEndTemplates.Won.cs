@@ -26,7 +26,7 @@ public static partial class LevelEndTemplates
         var logo = new GameObject("Logo", container);
         logo.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
         Sprite(logo.Transform, "Glow", BigDisc, new Vector3(0f, 0.3f, 0.025f), 0, StarGold.WithAlpha(0.25f), 1.0f);
-        var rays = Sprite(logo.Transform, "Rays", LevelEndIcons.Rays, new Vector3(0f, 0.3f, 0.02f), 0, new Color(1f, 0.92f, 0.55f, 0.7f), 4.4f);
+        var rays = Sprite(logo.Transform, "Rays", LevelEndIcons.Rays, new Vector3(0f, 0.3f, 0.02f), 0, new Color(1f, 0.92f, 0.55f, 0.5f), 4.4f);
         // An opaque medal: the board does not show through its ring.
         Sprite(logo.Transform, "Medal", LevelEndIcons.Medal, new Vector3(0f, 0.3f, 0.01f), 1, Color.White, 2.5f);
         var star = Sprite(logo.Transform, "Star", Star, new Vector3(0f, 0.35f, -0.01f), 2, StarGold, 1.45f);
