@@ -18,6 +18,8 @@ using Transform = Engine.Scene.Transform;
 const int width = 540;
 const int height = 960;
 var seconds = args.Length > 0 && double.TryParse(args[0], System.Globalization.CultureInfo.InvariantCulture, out var s) ? s : 5.0;
+// The second argument picks the edge smoothing: off, multisample (the default) or postpass.
+if (args.Length > 1) RenderPipeline.Antialiasing = Enum.Parse<AntialiasingMode>(args[1], ignoreCase: true);
 
 Raylib.SetTraceLogLevel(Environment.GetEnvironmentVariable("BENCH_VERBOSE") is null ? TraceLogLevel.Warning : TraceLogLevel.Info);
 Raylib.InitWindow(width, height, "drawing bench");
@@ -128,6 +130,7 @@ if (Environment.GetEnvironmentVariable("BENCH_SCREENSHOT") is { } shot)
 var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
 Console.WriteLine($"GL backend: {Rlgl.GetVersion()}, {width}x{height}, vsync off");
 Console.WriteLine($"drawn per frame: {RenderPipeline.LastDrawnCount} renderers (300 lit meshes, 200 sprites, 50 labels)");
+Console.WriteLine($"edges: {RenderPipeline.Antialiasing} asked, {RenderPipeline.AntialiasingInUse} drawn");
 Console.WriteLine($"frames: {frames} in {watch.Elapsed.TotalSeconds:F2} s = {frames / watch.Elapsed.TotalSeconds:F1} fps ({watch.Elapsed.TotalMilliseconds / frames:F2} ms/frame)");
 Console.WriteLine($"per frame: {drawWatch.Elapsed.TotalMilliseconds / frames:F2} ms issuing draws, {swapWatch.Elapsed.TotalMilliseconds / frames:F2} ms presenting (GPU finishing the frame)");
 Console.WriteLine($"allocated: {allocated / frames} bytes/frame, gen0 collections: {GC.CollectionCount(0) - gcBefore}");

@@ -71,7 +71,9 @@ public sealed class DesktopHost
         GameLoop.Reset(manual ? new ManualClock(DateTime.UtcNow) : new SystemClock(), headless);
         AppPaths.PersistentDataPath = _dataDirectory;
         Preferences.Load();
-        DeviceInfo.SetScreenSize(_options.Width, _options.Height);
+        // The game is laid out for a phone held upright; a wider window shows it between bars.
+        WindowLayout.SetAspectRange(0f, Game.Core.Camera.CameraService.WidestAspect);
+        WindowLayout.SetWindowSize(_options.Width, _options.Height);
 
         TouchInput.EnsureRegistered();
         if (_options.TouchScript is { } script)
@@ -206,7 +208,8 @@ public sealed class DesktopHost
     private bool OpenWindow()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        // No multisampled window: the cameras draw into a multisampled buffer of their own, resolved into it.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(_options.Width, _options.Height, "Match Puzzle");
         if (!Raylib.IsWindowReady()) return false;
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -224,7 +227,7 @@ public sealed class DesktopHost
     private void PumpWindowEvents(bool last)
     {
         _lastFrame = last;
-        if (Raylib.IsWindowResized()) DeviceInfo.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (Raylib.IsWindowResized()) WindowLayout.SetWindowSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         var minimised = Raylib.IsWindowMinimized();
         Application.SetPaused(minimised);
         Application.SetFocused(Raylib.IsWindowFocused());
@@ -233,7 +236,8 @@ public sealed class DesktopHost
     private static void BeginFrame()
     {
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(new Raylib_cs.Color(38, 52, 84, 255));
+        var bars = RenderPipeline.BarColor;
+        Raylib.ClearBackground(new Raylib_cs.Color(bars.R8, bars.G8, bars.B8, (byte)255));
     }
 
     private void EndFrame()

@@ -82,3 +82,12 @@ public sealed class WindowFactAttribute : FactAttribute
         if (!BoardWindow.Available) Skip = "no display (run under xvfb-run, as scripts/test does)";
     }
 }
+
+/// <summary>A table of window cases that needs a display; skipped where there is none.</summary>
+public sealed class WindowTheoryAttribute : TheoryAttribute
+{
+    public WindowTheoryAttribute()
+    {
+        if (!BoardWindow.Available) Skip = "no display (run under xvfb-run, as scripts/test does)";
+    }
+}

@@ -31,6 +31,7 @@ public abstract class BoardWindowTest : IDisposable
         GameLoop.Reset(new ManualClock(), headless: false);
         AppPaths.PersistentDataPath = DataDir;
         Preferences.Load(DataDir);
+        WindowLayout.Reset();
         DeviceInfo.SetScreenSize(Width, Height);
         EngineTouchInput.EnsureRegistered();
         EngineTouchInput.Source = pointer;
@@ -45,6 +46,7 @@ public abstract class BoardWindowTest : IDisposable
     {
         EngineTouchInput.Source = null;
         ScopeManager.ResetForTests();
+        WindowLayout.Reset();
         GameLoop.Reset();
         try
         {
@@ -79,31 +81,36 @@ public abstract class BoardWindowTest : IDisposable
     protected static void RunUntilIdle() =>
         Assert.True(GameLoop.RunUntil(() => SceneManager.Instance is { SceneChangeInProgress: false, QueuedSceneOperationCount: 0 }, 3600, Delta), "scene changes did not finish");
 
-    /// <summary>A world point on the screen, in pixels from the top-left corner.</summary>
+    /// <summary>A world point in the window (and so in the shots), in pixels from the top-left corner.</summary>
     protected static Vector2 ScreenOf(Vector3 world)
     {
         var p = Camera.Main!.WorldToScreenPoint(world, ScreenOrigin.TopLeft);
-        return new Vector2(p.X, p.Y);
+        return WindowLayout.ScreenToWindow(new Vector2(p.X, p.Y));
     }
 
-    /// <summary>Renders the main camera as the screen shows it and keeps the PNG in the shot folder.</summary>
+    /// <summary>Gives the game a window of another shape before it starts, laid out as the desktop host lays it out.</summary>
+    protected static void UseWindow(int width, int height)
+    {
+        WindowLayout.SetAspectRange(0f, Game.Core.Camera.CameraService.WidestAspect);
+        WindowLayout.SetWindowSize(width, height);
+    }
+
+    /// <summary>Draws the frame exactly as the window shows it (bars included) and keeps the PNG in the shot folder.</summary>
     protected static byte[] Shoot(string name)
     {
-        var camera = Camera.Main!;
-        var target = new RenderTexture(Width, Height, depth: true, "Shot");
-        camera.TargetTexture = target;
+        var (width, height) = (WindowLayout.WindowWidth, WindowLayout.WindowHeight);
+        var target = new RenderTexture(width, height, depth: true, "Shot");
         try
         {
-            RenderPipeline.Render(camera);
+            RenderPipeline.DrawFrame(target);
             var pixels = target.ReadPixels();
             // Blending leaves the target's alpha below 1 where a dimmer lies; the screen shows it opaque.
             for (var i = 3; i < pixels.Length; i += 4) pixels[i] = 255;
-            BoardWindow.SavePng(Path.Combine(BoardWindow.ShotFolder, name), pixels, Width, Height);
+            BoardWindow.SavePng(Path.Combine(BoardWindow.ShotFolder, name), pixels, width, height);
             return pixels;
         }
         finally
         {
-            camera.TargetTexture = null;
             target.Release();
         }
     }

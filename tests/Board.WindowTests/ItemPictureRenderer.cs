@@ -29,13 +29,17 @@ public static class ItemPictureRenderer
         return picture;
     }
 
+    /// <summary>Drawn this many times larger and shrunk, so the picture's edges are smooth.</summary>
+    public const int Supersampling = 3;
+
     /// <summary>Renders one kind now into a new texture of the given size (transparent around the model).</summary>
     public static Texture2D Render(MatchItemData data, int size)
     {
-        if (_target is null || _target.IsReleased || _target.Width != size)
+        var drawn = size * Supersampling;
+        if (_target is null || _target.IsReleased || _target.Width != drawn)
         {
             _target?.Release();
-            _target = new RenderTexture(size, size, depth: true, "ItemPicture");
+            _target = new RenderTexture(drawn, drawn, depth: true, "ItemPicture");
         }
 
         var root = new GameObject("ItemPicture") { Layer = PictureLayer };
@@ -64,7 +68,7 @@ public static class ItemPictureRenderer
             // The picture camera draws only when asked, never as a scene camera.
             camera.Enabled = false;
             RenderPipeline.Render(camera);
-            var picture = _target.ToTexture2D();
+            var picture = _target.ToTexture2D(size, size);
             picture.Name = "ItemPicture/" + data.Name;
             return picture;
         }

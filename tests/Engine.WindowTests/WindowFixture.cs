@@ -47,6 +47,15 @@ public sealed class WindowFactAttribute : FactAttribute
     }
 }
 
+/// <summary>A table of cases that needs a display; skipped where there is none.</summary>
+public sealed class WindowTheoryAttribute : TheoryAttribute
+{
+    public WindowTheoryAttribute()
+    {
+        if (!WindowFactAttribute.DisplayAvailable) Skip = "no display (run under xvfb-run, as scripts/test does)";
+    }
+}
+
 /// <summary>Base of window tests: a fresh scene in windowed mode, and helpers to render and read pixels.</summary>
 [Collection(WindowCollection.Name)]
 public abstract class WindowTest : IDisposable

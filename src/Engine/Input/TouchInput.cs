@@ -7,13 +7,15 @@ namespace Engine.Input;
 /// <summary>Feeds raw pointer state each frame: the mouse on the desktop, a script in tests.</summary>
 public interface IPointerSource
 {
-    /// <summary>Whether the pointer is down this frame, and where (screen pixels, top-left origin).</summary>
+    /// <summary>Whether the pointer is down this frame, and where (window pixels, top-left origin).</summary>
     bool Poll(out Vector2 position, out bool cancelled);
 }
 
 /// <summary>
 /// The single touch of the game, built each frame from a pointer source during the Input stage.
-/// "Moved" is reported only when the position changed since the last frame.
+/// "Moved" is reported only when the position changed since the last frame. Positions come in window pixels and
+/// leave in the game's screen pixels (<see cref="Platform.WindowLayout"/>); a press that starts on a bar beside the
+/// game's screen is no touch.
 /// </summary>
 public static class TouchInput
 {
@@ -21,6 +23,7 @@ public static class TouchInput
     private static bool _wasDown;
     private static Vector2 _lastPosition;
     private static bool _registered;
+    private static bool _pressOffScreen;
 
     public static IPointerSource? Source { get; set; }
 
@@ -44,6 +47,7 @@ public static class TouchInput
         {
             _current = null;
             _wasDown = false;
+            _pressOffScreen = false;
         };
     }
 
@@ -51,8 +55,21 @@ public static class TouchInput
     {
         _current = null;
         if (Source is null) return;
-        var down = Source.Poll(out var pos, out var cancelled);
+        var down = Source.Poll(out var windowPos, out var cancelled);
+        if (_pressOffScreen)
+        {
+            if (!down || cancelled) _pressOffScreen = false;
+            return;
+        }
+
         if (!_wasDown && !down) return;
+        if (!_wasDown && !Platform.WindowLayout.IsOnScreen(windowPos))
+        {
+            _pressOffScreen = !cancelled;
+            return;
+        }
+
+        var pos = Platform.WindowLayout.WindowToScreen(windowPos);
         TouchPhase phase;
         var delta = Vector2.Zero;
         if (!_wasDown)
@@ -84,7 +101,7 @@ public static class TouchInput
 }
 
 /// <summary>
-/// Replays timed touches. One per line: time in seconds, phase (down, move, up, cancel), x, y in screen pixels.
+/// Replays timed touches. One per line: time in seconds, phase (down, move, up, cancel), x, y in window pixels.
 /// Blank lines and lines starting with '#' are skipped; so is a line that does not read, with a warning that names
 /// its number and what is wrong, so one typo does not end a whole run.
 /// </summary>

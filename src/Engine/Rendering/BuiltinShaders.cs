@@ -10,6 +10,7 @@ internal static class BuiltinShaders
     public const string BackgroundName = "Background";
     public const string SpriteName = "Sprite";
     public const string MaskWriteName = "Hidden/SpriteMaskWrite";
+    public const string EdgeSmoothName = "Hidden/EdgeSmooth";
 
     private const string MeshVertex = """
         #version 330
@@ -47,6 +48,8 @@ internal static class BuiltinShaders
         }
         """;
 
+    // Light that shows form: a warm key with a highlight, a cool fill from the other side, sky and ground
+    // ambient by the normal's height, and a rim along the silhouette that lifts an object off what lies behind it.
     private const string LitFragment = """
         #version 330
         in vec2 fragTexCoord;
@@ -57,13 +60,26 @@ internal static class BuiltinShaders
         uniform vec3 _LightDirection;
         uniform vec4 _LightColor;
         uniform vec4 _AmbientColor;
+        uniform vec3 _FillDirection;
+        uniform vec4 _FillColor;
+        uniform vec4 _GroundColor;
+        uniform vec4 _RimColor;
+        uniform vec3 _ViewDirection;
+        uniform float _Specular;
         out vec4 finalColor;
         void main()
         {
             vec4 albedo = texture(texture0, fragTexCoord) * fragColor * _Color;
             vec3 n = normalize(fragNormal);
-            float diffuse = max(dot(n, -normalize(_LightDirection)), 0.0);
-            vec3 lit = albedo.rgb * (_AmbientColor.rgb + _LightColor.rgb * diffuse);
+            vec3 toKey = -normalize(_LightDirection);
+            vec3 toEye = -normalize(_ViewDirection);
+            float key = max(dot(n, toKey), 0.0);
+            float fill = max(dot(n, -normalize(_FillDirection)), 0.0);
+            vec3 ambient = mix(_GroundColor.rgb, _AmbientColor.rgb, n.y * 0.5 + 0.5);
+            vec3 lit = albedo.rgb * (ambient + _LightColor.rgb * key + _FillColor.rgb * fill);
+            float spec = pow(max(dot(n, normalize(toKey + toEye)), 0.0), 40.0) * _Specular * step(0.0, key);
+            float rim = pow(1.0 - max(dot(n, toEye), 0.0), 3.0);
+            lit += _LightColor.rgb * spec + _RimColor.rgb * rim * (0.35 + 0.65 * albedo.rgb);
             finalColor = vec4(lit, albedo.a);
         }
         """;
@@ -209,6 +225,38 @@ internal static class BuiltinShaders
         }
         """;
 
+    // Edge smoothing over a finished picture (the FXAA idea, small): find the luma edge direction around a pixel
+    // and blend along it, skipping pixels whose neighbourhood has too little contrast.
+    private const string EdgeSmoothFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        uniform vec2 _TexelSize;
+        out vec4 finalColor;
+        float luma(vec3 c) { return dot(c, vec3(0.299, 0.587, 0.114)); }
+        void main()
+        {
+            vec2 uv = fragTexCoord;
+            vec3 rgbM = texture(texture0, uv).rgb;
+            vec3 rgbNW = texture(texture0, uv + vec2(-1.0, -1.0) * _TexelSize).rgb;
+            vec3 rgbNE = texture(texture0, uv + vec2(1.0, -1.0) * _TexelSize).rgb;
+            vec3 rgbSW = texture(texture0, uv + vec2(-1.0, 1.0) * _TexelSize).rgb;
+            vec3 rgbSE = texture(texture0, uv + vec2(1.0, 1.0) * _TexelSize).rgb;
+            float lM = luma(rgbM), lNW = luma(rgbNW), lNE = luma(rgbNE), lSW = luma(rgbSW), lSE = luma(rgbSE);
+            float lMin = min(lM, min(min(lNW, lNE), min(lSW, lSE)));
+            float lMax = max(lM, max(max(lNW, lNE), max(lSW, lSE)));
+            if (lMax - lMin < max(0.0312, lMax * 0.125)) { finalColor = vec4(rgbM, 1.0); return; }
+            vec2 dir = vec2(-((lNW + lNE) - (lSW + lSE)), (lNW + lSW) - (lNE + lSE));
+            float reduce = max((lNW + lNE + lSW + lSE) * 0.03125, 1.0 / 128.0);
+            float scale = 1.0 / (min(abs(dir.x), abs(dir.y)) + reduce);
+            dir = clamp(dir * scale, vec2(-8.0), vec2(8.0)) * _TexelSize;
+            vec3 a = 0.5 * (texture(texture0, uv + dir * (1.0 / 3.0 - 0.5)).rgb + texture(texture0, uv + dir * (2.0 / 3.0 - 0.5)).rgb);
+            vec3 b = a * 0.5 + 0.25 * (texture(texture0, uv - dir * 0.5).rgb + texture(texture0, uv + dir * 0.5).rgb);
+            float lB = luma(b);
+            finalColor = vec4((lB < lMin || lB > lMax) ? a : b, 1.0);
+        }
+        """;
+
     public static void RegisterAll()
     {
         Shader.Register(new Shader(UnlitName, MeshVertex, UnlitFragment));
@@ -218,5 +266,6 @@ internal static class BuiltinShaders
         Shader.Register(new Shader(BackgroundName, MeshVertex, BackgroundFragment) { DepthWrite = false });
         Shader.Register(new Shader(SpriteName, SpriteVertex, SpriteFragment));
         Shader.Register(new Shader(MaskWriteName, SpriteVertex, MaskWriteFragment));
+        Shader.Register(new Shader(EdgeSmoothName, SpriteVertex, EdgeSmoothFragment));
     }
 }

@@ -25,17 +25,27 @@ internal sealed unsafe class DrawContext
 
     public Vector3 CameraUp { get; private set; }
 
-    public int RenderCamera(Camera camera, List<Renderer> sorted)
+    /// <summary>
+    /// Draws one camera into its target texture, or, for a window camera, into the frame's scene buffer
+    /// (<paramref name="windowPass"/>, drawn upside down when <paramref name="flipWindowPass"/>) or straight into the window.
+    /// </summary>
+    public int RenderCamera(Camera camera, List<Renderer> sorted, RenderTexture2D? windowPass = null, bool flipWindowPass = false)
     {
         Camera = camera;
         CameraRight = camera.Transform.Right;
         CameraUp = camera.Transform.Up;
         Rlgl.DrawRenderBatchActive();
         var target = camera.TargetTexture;
+        var offScreen = target is not null || windowPass is not null;
+        var flip = target is not null || flipWindowPass;
         if (target is not null)
         {
             if (!target.Create()) return 0;
             Raylib.BeginTextureMode(target.Target);
+        }
+        else if (windowPass is { } pass)
+        {
+            Raylib.BeginTextureMode(pass);
         }
 
         switch (camera.ClearFlags)
@@ -54,7 +64,7 @@ internal sealed unsafe class DrawContext
         }
 
         // Render targets are drawn upside down so their first GL row is the image's top row.
-        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(camera.GlProjectionMatrix(flipY: target is not null)));
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(camera.GlProjectionMatrix(flipY: flip)));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(camera.GlViewMatrix));
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
@@ -90,7 +100,7 @@ internal sealed unsafe class DrawContext
         SetMeshMode(false);
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
-        if (target is not null)
+        if (offScreen)
         {
             Raylib.EndTextureMode();
         }
@@ -218,6 +228,13 @@ internal sealed unsafe class DrawContext
 
     public static uint WhiteTexture => Rlgl.GetTextureIdDefault();
 
+    /// <summary>Draws the meshes waiting in the batch now, before something drawn through rlgl's own batch.</summary>
+    internal void FlushMeshes()
+    {
+        _batcher.Flush(this);
+        Rlgl.DrawRenderBatchActive();
+    }
+
     public void BeginSpriteMaterial(Material? material)
     {
         if (material is null) return;
@@ -319,6 +336,18 @@ internal sealed unsafe class DrawContext
             Set(shader, program, "_LightDirection", &dir, ShaderUniformDataType.Vec3);
             Set(shader, program, "_LightColor", &lc, ShaderUniformDataType.Vec4);
             Set(shader, program, "_AmbientColor", &ac, ShaderUniformDataType.Vec4);
+            var fd = RenderSettings.FillDirection;
+            var fc = (Vector4)RenderSettings.FillColor;
+            var gc = (Vector4)RenderSettings.GroundColor;
+            var rc = (Vector4)RenderSettings.RimColor;
+            var view = Camera.Forward;
+            var spec = RenderSettings.Specular;
+            Set(shader, program, "_FillDirection", &fd, ShaderUniformDataType.Vec3);
+            Set(shader, program, "_FillColor", &fc, ShaderUniformDataType.Vec4);
+            Set(shader, program, "_GroundColor", &gc, ShaderUniformDataType.Vec4);
+            Set(shader, program, "_RimColor", &rc, ShaderUniformDataType.Vec4);
+            Set(shader, program, "_ViewDirection", &view, ShaderUniformDataType.Vec3);
+            Set(shader, program, "_Specular", &spec, ShaderUniformDataType.Float);
         }
 
         _textureNames.Clear();

@@ -21,6 +21,14 @@ internal static unsafe class Gl
     public const int Renderbuffer = 0x8D41;
     public const int Depth24Stencil8 = 0x88F0;
     public const int DepthStencilAttachment = 0x821A;
+    public const int ColorAttachment0 = 0x8CE0;
+    public const int ReadFramebuffer = 0x8CA8;
+    public const int DrawFramebuffer = 0x8CA9;
+    public const int ColorBufferBit = 0x00004000;
+    public const int Nearest = 0x2600;
+    public const int MaxSamplesParameter = 0x8D57;
+    public const int Rgba8 = 0x8058;
+    public const int FramebufferBinding = 0x8CA6;
 
     private static bool _loaded;
     private static delegate* unmanaged<int, void> _enable;
@@ -35,6 +43,14 @@ internal static unsafe class Gl
     private static delegate* unmanaged<int, int, int, int, void> _renderbufferStorage;
     private static delegate* unmanaged<int, int, int, uint, void> _framebufferRenderbuffer;
     private static delegate* unmanaged<int, uint, void> _bindFramebuffer;
+    private static delegate* unmanaged<int, int*, void> _getIntegerv;
+    private static delegate* unmanaged<int, int, int, int, int, void> _renderbufferStorageMultisample;
+    private static delegate* unmanaged<int, int, int, int, int, int, int, int, int, int, void> _blitFramebuffer;
+    private static delegate* unmanaged<int, uint*, void> _genFramebuffers;
+    private static delegate* unmanaged<int, uint*, void> _deleteFramebuffers;
+    private static delegate* unmanaged<int, uint*, void> _deleteRenderbuffers;
+    private static delegate* unmanaged<int, int> _checkFramebufferStatus;
+    private static delegate* unmanaged<int, byte*> _getString;
 
     private static void Load()
     {
@@ -52,6 +68,14 @@ internal static unsafe class Gl
         _renderbufferStorage = (delegate* unmanaged<int, int, int, int, void>)Get(lib, "glRenderbufferStorage");
         _framebufferRenderbuffer = (delegate* unmanaged<int, int, int, uint, void>)Get(lib, "glFramebufferRenderbuffer");
         _bindFramebuffer = (delegate* unmanaged<int, uint, void>)Get(lib, "glBindFramebuffer");
+        _getIntegerv = (delegate* unmanaged<int, int*, void>)Get(lib, "glGetIntegerv");
+        _renderbufferStorageMultisample = (delegate* unmanaged<int, int, int, int, int, void>)Get(lib, "glRenderbufferStorageMultisample");
+        _blitFramebuffer = (delegate* unmanaged<int, int, int, int, int, int, int, int, int, int, void>)Get(lib, "glBlitFramebuffer");
+        _genFramebuffers = (delegate* unmanaged<int, uint*, void>)Get(lib, "glGenFramebuffers");
+        _deleteFramebuffers = (delegate* unmanaged<int, uint*, void>)Get(lib, "glDeleteFramebuffers");
+        _deleteRenderbuffers = (delegate* unmanaged<int, uint*, void>)Get(lib, "glDeleteRenderbuffers");
+        _checkFramebufferStatus = (delegate* unmanaged<int, int>)Get(lib, "glCheckFramebufferStatus");
+        _getString = (delegate* unmanaged<int, byte*>)Get(lib, "glGetString");
         _loaded = true;
     }
 
@@ -90,5 +114,65 @@ internal static unsafe class Gl
         _framebufferRenderbuffer(Framebuffer, DepthStencilAttachment, Renderbuffer, id);
         _bindFramebuffer(Framebuffer, 0);
         return id;
+    }
+
+    public static int GetInteger(int parameter)
+    {
+        Load();
+        var value = 0;
+        _getIntegerv(parameter, &value);
+        return value;
+    }
+
+    public const int RendererName = 0x1F01;
+
+    public static string GetString(int name)
+    {
+        Load();
+        var text = _getString(name);
+        return text == null ? string.Empty : System.Runtime.InteropServices.Marshal.PtrToStringUTF8((IntPtr)text) ?? string.Empty;
+    }
+
+    public static void BindFramebuffer(int target, uint framebuffer) { Load(); _bindFramebuffer(target, framebuffer); }
+
+    public static void BlitFramebuffer(int sx0, int sy0, int sx1, int sy1, int dx0, int dy0, int dx1, int dy1, int mask, int filter)
+    {
+        Load();
+        _blitFramebuffer(sx0, sy0, sx1, sy1, dx0, dy0, dx1, dy1, mask, filter);
+    }
+
+    /// <summary>A framebuffer whose colour and depth-stencil are multisampled renderbuffers; false when the driver refuses it.</summary>
+    public static bool CreateMultisampleFramebuffer(int width, int height, int samples, out uint framebuffer, out uint color, out uint depth)
+    {
+        Load();
+        uint fbo, c, d;
+        _genFramebuffers(1, &fbo);
+        _genRenderbuffers(1, &c);
+        _genRenderbuffers(1, &d);
+        _bindRenderbuffer(Renderbuffer, c);
+        _renderbufferStorageMultisample(Renderbuffer, samples, Rgba8, width, height);
+        _bindRenderbuffer(Renderbuffer, d);
+        _renderbufferStorageMultisample(Renderbuffer, samples, Depth24Stencil8, width, height);
+        _bindRenderbuffer(Renderbuffer, 0);
+        _bindFramebuffer(Framebuffer, fbo);
+        _framebufferRenderbuffer(Framebuffer, ColorAttachment0, Renderbuffer, c);
+        _framebufferRenderbuffer(Framebuffer, DepthStencilAttachment, Renderbuffer, d);
+        var complete = _checkFramebufferStatus(Framebuffer) == 0x8CD5;
+        _bindFramebuffer(Framebuffer, 0);
+        framebuffer = fbo;
+        color = c;
+        depth = d;
+        if (complete) return true;
+        DeleteFramebuffer(fbo, c, d);
+        return false;
+    }
+
+    /// <summary>Deletes a framebuffer and the renderbuffers it was given (0 for none).</summary>
+    public static void DeleteFramebuffer(uint framebuffer, uint color, uint depth)
+    {
+        Load();
+        if (framebuffer != 0) _deleteFramebuffers(1, &framebuffer);
+        if (color != 0) _deleteRenderbuffers(1, &color);
+        if (depth != 0) _deleteRenderbuffers(1, &depth);
     }
 }

@@ -14,7 +14,7 @@ public sealed class MeshRenderer : Renderer
 
     public Mesh? Mesh { get; set; }
 
-    /// <summary>Shadows are not drawn by this engine; kept so callers can switch them.</summary>
+    /// <summary>Whether a <see cref="ContactShadows"/> renderer puts a soft shadow under this mesh.</summary>
     public bool CastShadows { get; set; }
 
     public bool ReceiveShadows { get; set; }
@@ -101,20 +101,47 @@ public sealed class MeshRenderer : Renderer
     }
 }
 
-/// <summary>Scene lighting for lit shaders: one directional light and an ambient term.</summary>
+/// <summary>
+/// Scene lighting for lit shaders: a key light (the directional light, with a highlight), a fill light from the
+/// other side, ambient light from the sky above and the ground below, and a rim along silhouettes.
+/// </summary>
 public static class RenderSettings
 {
-    public static Vector3 LightDirection { get; set; } = Vector3.Normalize(new Vector3(0.35f, -0.8f, 0.5f));
+    private static readonly Vector3 DefaultKey = Vector3.Normalize(new Vector3(0.45f, -0.8f, 0.4f));
+    private static readonly Vector3 DefaultFill = Vector3.Normalize(new Vector3(-0.7f, -0.35f, 0.45f));
 
-    public static Color LightColor { get; set; } = new(0.85f, 0.85f, 0.82f);
+    /// <summary>The way the key light travels.</summary>
+    public static Vector3 LightDirection { get; set; } = DefaultKey;
 
-    public static Color AmbientColor { get; set; } = new(0.4f, 0.42f, 0.48f);
+    public static Color LightColor { get; set; } = new(0.72f, 0.69f, 0.64f);
+
+    /// <summary>Ambient light from above (normals pointing up get this).</summary>
+    public static Color AmbientColor { get; set; } = new(0.36f, 0.38f, 0.44f);
+
+    /// <summary>Ambient light from below (normals pointing down get this).</summary>
+    public static Color GroundColor { get; set; } = new(0.21f, 0.2f, 0.2f);
+
+    /// <summary>The way the fill light travels.</summary>
+    public static Vector3 FillDirection { get; set; } = DefaultFill;
+
+    public static Color FillColor { get; set; } = new(0.2f, 0.23f, 0.3f);
+
+    /// <summary>Light along silhouettes, strongest where a surface turns away from the camera.</summary>
+    public static Color RimColor { get; set; } = new(0.3f, 0.3f, 0.32f);
+
+    /// <summary>Strength of the key light's highlight.</summary>
+    public static float Specular { get; set; } = 0.3f;
 
     internal static void Reset()
     {
-        LightDirection = Vector3.Normalize(new Vector3(0.35f, -0.8f, 0.5f));
-        LightColor = new Color(0.85f, 0.85f, 0.82f);
-        AmbientColor = new Color(0.4f, 0.42f, 0.48f);
+        LightDirection = DefaultKey;
+        LightColor = new Color(0.72f, 0.69f, 0.64f);
+        AmbientColor = new Color(0.36f, 0.38f, 0.44f);
+        GroundColor = new Color(0.21f, 0.2f, 0.2f);
+        FillDirection = DefaultFill;
+        FillColor = new Color(0.2f, 0.23f, 0.3f);
+        RimColor = new Color(0.3f, 0.3f, 0.32f);
+        Specular = 0.3f;
     }
 }
 

@@ -88,6 +88,21 @@ public static class ProceduralSprites
         return sprite;
     }
 
+    /// <summary>
+    /// A square that is clear in the middle and opaque at its edges, rising smoothly from <paramref name="clear"/>
+    /// (a fraction of the half size) outwards along a rounded-square distance: stretched over a target, its edges meet
+    /// the dimming around it without a seam and the light falls off softly instead of cutting what lies at the rim.
+    /// </summary>
+    public static Sprite SoftHole(int size, float pixelsPerUnit, float clear = 0.55f) =>
+        FromCoverage(size, size, pixelsPerUnit, default, "SoftHole", (x, y) =>
+        {
+            var u = MathF.Abs(x / size * 2f - 1f);
+            var v = MathF.Abs(y / size * 2f - 1f);
+            var d = MathF.Pow(MathF.Pow(u, 6f) + MathF.Pow(v, 6f), 1f / 6f);
+            var t = Math.Clamp((d - clear) / (0.97f - clear), 0f, 1f);
+            return t * t * (3f - 2f * t);
+        });
+
     /// <summary>A vertical gradient from top to bottom colour (tint it with the renderer colour).</summary>
     public static Sprite Gradient(int width, int height, Color top, Color bottom, float pixelsPerUnit)
     {

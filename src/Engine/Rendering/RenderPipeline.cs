@@ -17,6 +17,7 @@ public static class RenderPipeline
     private static readonly Action DrawAction = DrawFrame;
     private static bool _registered;
     private static DrawContext? _context;
+    private static SceneTarget? _scene;
 
     static RenderPipeline()
     {
@@ -41,6 +42,9 @@ public static class RenderPipeline
         _registered = true;
         GameLoop.Register(FrameStage.Draw, DrawAction, order: 0);
     }
+
+    /// <summary>Every live enabled renderer, for renderers that draw on behalf of others (shadows).</summary>
+    internal static List<Renderer> Renderers => All;
 
     internal static void Add(Renderer r) => All.Add(r);
 
@@ -109,10 +113,26 @@ public static class RenderPipeline
         return into;
     }
 
+    /// <summary>How the window's picture is smoothed along edges.</summary>
+    public static AntialiasingMode Antialiasing { get; set; } = AntialiasingMode.Multisample;
+
+    /// <summary>The mode the last frame used (multisampling falls back to the post pass where the driver has none).</summary>
+    public static AntialiasingMode AntialiasingInUse => _scene?.Mode ?? AntialiasingMode.Off;
+
+    /// <summary>The bars beside the game's screen when the window has another shape.</summary>
+    public static Color BarColor { get; set; } = new(0.05f, 0.06f, 0.09f);
+
     /// <summary>Draws every enabled camera once (the draw stage calls this).</summary>
-    public static void DrawFrame()
+    public static void DrawFrame() => DrawFrame(null);
+
+    /// <summary>
+    /// Draws every enabled camera once; the window's cameras go into <paramref name="window"/> when given (a target of
+    /// the window's size standing in for it, for a picture of exactly what the window shows), else into the window.
+    /// </summary>
+    public static void DrawFrame(RenderTexture? window)
     {
         if (!Graphics.DeviceReady) return;
+        if (window is not null && !window.Create()) return;
         CameraScratch.Clear();
         foreach (var c in Camera.AllEnabled)
         {
@@ -126,12 +146,40 @@ public static class RenderPipeline
             return ta != tb ? ta.CompareTo(tb) : a.Depth.CompareTo(b.Depth);
         });
         var drawn = 0;
-        foreach (var c in CameraScratch) drawn += Render(c);
+        var windowCameras = 0;
+        foreach (var c in CameraScratch)
+        {
+            if (c.TargetTexture is null) windowCameras++;
+            else drawn += Render(c);
+        }
+
+        if (windowCameras > 0)
+        {
+            _context ??= new DrawContext();
+            _scene ??= new SceneTarget();
+            var pass = _scene.Begin(Platform.DeviceInfo.ScreenWidth, Platform.DeviceInfo.ScreenHeight, Antialiasing);
+            foreach (var c in CameraScratch)
+            {
+                if (c.TargetTexture is null) drawn += Render(c, pass, flip: window is not null);
+            }
+
+            if (window is not null)
+            {
+                Raylib.BeginTextureMode(window.Target);
+                Raylib.ClearBackground(BarColor.ToRaylib());
+                Raylib.EndTextureMode();
+            }
+
+            _scene.Resolve(window);
+        }
+
         LastDrawnCount = drawn;
     }
 
     /// <summary>Draws one camera now, into its target texture or the current frame; returns how many renderers it drew.</summary>
-    public static int Render(Camera camera)
+    public static int Render(Camera camera) => Render(camera, null, false);
+
+    private static int Render(Camera camera, RenderTexture2D? windowPass, bool flip)
     {
         if (!Graphics.DeviceReady) return 0;
         _context ??= new DrawContext();
@@ -144,13 +192,15 @@ public static class RenderPipeline
 
         Text.GlyphAtlas.Upload();
         GroupOpaqueMeshes(Scratch);
-        return _context.RenderCamera(camera, Scratch);
+        return _context.RenderCamera(camera, Scratch, windowPass, flip);
     }
 
     internal static void ReleaseGpu()
     {
         _context?.Release();
         _context = null;
+        _scene?.Release();
+        _scene = null;
     }
 
     /// <summary>What orders two renderers: the group they sort in (if any), then their own layer rank, order, depth.</summary>

@@ -80,6 +80,36 @@ public sealed class RenderTexture : Texture
         var result = new Texture2D(w, h, Name + " copy");
         if (pixels.Length == 0) return result;
         var dst = result.Pixels;
+        if (Width % w == 0 && Height % h == 0 && Width / w == Height / h && Width / w > 1)
+        {
+            // A whole-number shrink averages each block, weighting colour by cover, so edges come out smooth.
+            var f = Width / w;
+            for (var y = 0; y < h; y++)
+            for (var x = 0; x < w; x++)
+            {
+                float r = 0, g = 0, b = 0, a = 0;
+                for (var sy = y * f; sy < (y + 1) * f; sy++)
+                for (var sx = x * f; sx < (x + 1) * f; sx++)
+                {
+                    var i = (sy * Width + sx) * 4;
+                    var alpha = pixels[i + 3];
+                    r += pixels[i] * alpha;
+                    g += pixels[i + 1] * alpha;
+                    b += pixels[i + 2] * alpha;
+                    a += alpha;
+                }
+
+                var o = (y * w + x) * 4;
+                dst[o] = a > 0 ? (byte)(r / a) : (byte)0;
+                dst[o + 1] = a > 0 ? (byte)(g / a) : (byte)0;
+                dst[o + 2] = a > 0 ? (byte)(b / a) : (byte)0;
+                dst[o + 3] = (byte)(a / (f * f));
+            }
+
+            result.Apply();
+            return result;
+        }
+
         for (var y = 0; y < h; y++)
         {
             var sy = Math.Min(Height - 1, (int)((y + 0.5f) * Height / h));

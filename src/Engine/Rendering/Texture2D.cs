@@ -51,6 +51,9 @@ public sealed class Texture2D : Texture
 
     public override int Height { get; }
 
+    /// <summary>Whether the GPU copy keeps smaller copies for drawing it small (a detailed picture far away stays calm).</summary>
+    public bool Mipmapped { get; set; }
+
     /// <summary>RGBA bytes, top row first. Call <see cref="Apply"/> after writing.</summary>
     public Span<byte> Pixels => _pixels;
 
@@ -89,6 +92,7 @@ public sealed class Texture2D : Texture
         if (_gpuId == 0)
         {
             fixed (byte* p = _pixels) _gpuId = Rlgl.LoadTexture(p, Width, Height, PixelFormat.UncompressedR8G8B8A8, 1);
+            MakeMipmaps();
             ApplyFilter();
             Graphics.Track(this);
             _dirty = false;
@@ -96,16 +100,29 @@ public sealed class Texture2D : Texture
         else if (_dirty)
         {
             fixed (byte* p = _pixels) Rlgl.UpdateTexture(_gpuId, 0, 0, Width, Height, PixelFormat.UncompressedR8G8B8A8, p);
+            MakeMipmaps();
             _dirty = false;
         }
 
         return _gpuId;
     }
 
+    private int _mipmaps = 1;
+
+    private void MakeMipmaps()
+    {
+        if (!Mipmapped) return;
+        var handle = new Texture2DHandle(_gpuId, Width, Height).ToRaylib();
+        Raylib.GenTextureMipmaps(ref handle);
+        _mipmaps = handle.Mipmaps;
+    }
+
     private void ApplyFilter()
     {
-        var filter = FilterMode == FilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear;
-        Raylib.SetTextureFilter(new Texture2DHandle(_gpuId, Width, Height).ToRaylib(), filter);
+        var filter = FilterMode == FilterMode.Point ? TextureFilter.Point : _mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear;
+        var handle = new Texture2DHandle(_gpuId, Width, Height).ToRaylib();
+        handle.Mipmaps = _mipmaps;
+        Raylib.SetTextureFilter(handle, filter);
     }
 
     public override void Release()

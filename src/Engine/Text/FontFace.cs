@@ -30,6 +30,9 @@ public sealed class Glyph
     internal int AtlasY { get; init; }
 }
 
+/// <summary>A glyph's coverage (one byte a pixel, rows top first) and where it stands from the pen, in pixels.</summary>
+public sealed record GlyphBitmap(byte[] Alpha, int Width, int Height, int OffsetX, int OffsetY, int Advance);
+
 /// <summary>
 /// One font file. Glyph metrics and bitmaps come from raylib's CPU loader (stb_truetype), one code point at a
 /// time, so layout gives the same numbers with and without a window.
@@ -120,6 +123,30 @@ public sealed unsafe class FontFace
                 AtlasX = x,
                 AtlasY = y,
             };
+        }
+        finally
+        {
+            Raylib.UnloadFontData(info, 1);
+        }
+    }
+
+    /// <summary>
+    /// A glyph's coverage bitmap at a pixel height of its own (not through the atlas), for painting text into a
+    /// picture; none for a code point the face lacks or a blank one.
+    /// </summary>
+    public GlyphBitmap? Rasterize(int codePoint, int pixelHeight)
+    {
+        if (!HasGlyph(codePoint) || pixelHeight <= 0) return null;
+        GlyphInfo* info;
+        var cp = codePoint;
+        fixed (byte* data = _data) info = Raylib.LoadFontData(data, _data.Length, pixelHeight, &cp, 1, FontType.Default);
+        if (info == null) return null;
+        try
+        {
+            var image = info->Image;
+            if (image.Data == null || image.Width <= 0 || image.Height <= 0) return null;
+            var alpha = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height).ToArray();
+            return new GlyphBitmap(alpha, image.Width, image.Height, info->OffsetX, info->OffsetY, info->AdvanceX);
         }
         finally
         {

@@ -23,6 +23,16 @@ public static class FontLibrary
         "/usr/share/fonts/truetype/arphic/uming.ttf",
     };
 
+    public static readonly string[] KnownBoldLatinPaths =
+    {
+        "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf",
+        "/usr/share/fonts/TTF/DejaVuSans-Bold.ttf",
+        "/usr/share/fonts/dejavu/DejaVuSans-Bold.ttf",
+    };
+
+    private static FontFace? _bold;
+    private static bool _boldSearched;
+
     private static readonly object Gate = new();
     private static readonly HashSet<int> Warned = new();
     private static List<FontFace>? _chain;
@@ -33,6 +43,25 @@ public static class FontLibrary
         get
         {
             lock (Gate) return _chain ??= Discover();
+        }
+    }
+
+    /// <summary>A bold Latin face for painted digits and letters; the chain's first face where there is none.</summary>
+    public static FontFace? BoldLatin
+    {
+        get
+        {
+            lock (Gate)
+            {
+                if (!_boldSearched)
+                {
+                    _boldSearched = true;
+                    var path = KnownBoldLatinPaths.FirstOrDefault(File.Exists);
+                    if (path is not null) _bold = new FontFace(path);
+                }
+            }
+
+            return _bold ?? Primary;
         }
     }
 

@@ -29,6 +29,9 @@ public sealed class CameraService : IService
     public const float AspectRatioTolerance = 0.055f;
     public const float AspectRatioToleranceFor9x16 = 0.1f;
 
+    /// <summary>The widest screen (width / height) the layout is made for, a 3:4 tablet; a wider window shows it between bars.</summary>
+    public const float WidestAspect = 3f / 4f;
+
     /// <summary>Degrees the pivot moves per stepped update toward its target.</summary>
     public const float RotationStep = 0.005f;
 

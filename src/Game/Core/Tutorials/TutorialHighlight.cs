@@ -6,14 +6,17 @@ using Engine.Tweens;
 namespace Game.Core.Tutorials;
 
 /// <summary>
-/// A dim layer with a cut-out around the target: a frame sized to the target and dimming sprites around it,
-/// faded together, with touch blockers around the cut-out.
+/// A dim layer with a spotlight on the target: a soft-edged light, clear over the whole target and falling off in a
+/// band around it, and dimming sprites beyond the band, faded together, with touch blockers around the target.
 /// </summary>
 public sealed class TutorialHighlight : TutorialObject
 {
     public const float FadeAmount = 0.65f;
     public const float FadeDuration = 0.15f;
     public static readonly Color FadedColor = new(0f, 0f, 0f, 0f);
+
+    /// <summary>The light's size over the target's: the band between them is where it fades into the dim.</summary>
+    public const float Spread = 1.4f;
 
     private Sequence? _fadeSequence;
 
@@ -34,14 +37,26 @@ public sealed class TutorialHighlight : TutorialObject
     public void SetTarget(Vector3 position, Vector2 size)
     {
         SetPosition(position);
-        var height = size.Y;
-        if (HighlightArea is not null)
+        TutorialBlockers.Layout(BlockerPivotUp, BlockerPivotDown, BlockerPivotLeft, BlockerPivotRight, size.X, size.Y);
+        if (HighlightArea is null) return;
+        var spot = size * Spread;
+        HighlightArea.Size = spot;
+        // The dim starts where the light has faded out, beyond the blockers at the target's edge.
+        var margin = (spot - size) / 2f;
+        foreach (var fade in FadeRenderers)
         {
-            HighlightArea.Size = size;
-            height = HighlightArea.Size.Y;
+            var pivot = fade.Transform.Parent?.Parent;
+            if (ReferenceEquals(pivot, BlockerPivotUp)) fade.Transform.LocalPosition = new Vector3(0f, margin.Y, 0f);
+            else if (ReferenceEquals(pivot, BlockerPivotDown)) fade.Transform.LocalPosition = new Vector3(0f, -margin.Y, 0f);
+            else if (ReferenceEquals(pivot, BlockerPivotLeft) || ReferenceEquals(pivot, BlockerPivotRight))
+            {
+                var side = ReferenceEquals(pivot, BlockerPivotLeft) ? -1f : 1f;
+                fade.Transform.LocalPosition = new Vector3(side * margin.X, 0f, 0f);
+                // The side dims reach over the band above and below too, up to the light's corners.
+                var scale = fade.Transform.LocalScale;
+                fade.Transform.LocalScale = new Vector3(scale.X, size.Y > 0f ? spot.Y / size.Y : 1f, scale.Z);
+            }
         }
-
-        TutorialBlockers.Layout(BlockerPivotUp, BlockerPivotDown, BlockerPivotLeft, BlockerPivotRight, size.X, height);
     }
 
     public void FadeIn()

@@ -63,6 +63,8 @@ public static class TutorialTemplates
         return root;
     }
 
+    private static readonly Lazy<Sprite> SoftHoleSprite = new(() => ProceduralSprites.SoftHole(128, 128f, 0.68f));
+
     private static GameObject BuildHighlight(Transform? parent)
     {
         var root = new GameObject("TutorialHighlight", parent);
@@ -70,7 +72,8 @@ public static class TutorialTemplates
         var container = new GameObject("Container", root.Transform).Transform;
         view.Container = container;
         var frame = new GameObject("HighlightArea", container).AddComponent<SpriteRenderer>();
-        frame.Sprite = ProceduralSprites.RoundedRect(64, 64, 18, PixelsPerUnit * 2f, 6);
+        // A spotlight, not a window: clear over the target and darkening smoothly to the dim around it.
+        frame.Sprite = SoftHoleSprite.Value;
         frame.DrawMode = SpriteDrawMode.Sliced;
         frame.Size = Vector2.One;
         frame.Color = DimColor;

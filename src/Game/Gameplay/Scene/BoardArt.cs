@@ -6,8 +6,8 @@ using Game.Gameplay.Board;
 namespace Game.Gameplay.Scene;
 
 /// <summary>
-/// The board's look: the backdrop plane under the floor (its size set by the board for the screen) and low rims
-/// along the inner walls, so the box reads as a tray from above.
+/// The board's look: the backdrop plane under the floor (its size set by the board for the screen), low rims
+/// along the inner walls, so the box reads as a tray from above, and soft contact shadows under the pile.
 /// </summary>
 public static class BoardArt
 {
@@ -22,6 +22,11 @@ public static class BoardArt
         floor.Mesh = MeshFactory.Box(new Vector3(GameplayBoardService.WallX, 0.04f, GameplayBoardService.WallZ));
         floor.SharedMaterial = new Material(Shader.Lit3D, "BoardFloor") { Color = new Color(0.93f, 0.8f, 0.62f) };
         floor.Transform.LocalPosition = new Vector3(0, -0.01f, 0);
+
+        // Soft shadows under the pile, drawn after the items of the board's order so the items cover them.
+        var shadows = new GameObject("ContactShadows", board.Transform).AddComponent<ContactShadows>();
+        shadows.Transform.LocalPosition = new Vector3(0, 0.01f, 0);
+        shadows.SortingOrder = floor.SortingOrder + 1;
 
         var rim = new Material(Shader.Lit3D, "BoardRim") { Color = new Color(0.62f, 0.42f, 0.28f) };
         const float t = 0.3f, h = 0.8f;

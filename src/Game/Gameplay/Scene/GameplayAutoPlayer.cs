@@ -79,8 +79,9 @@ public sealed class GameplayAutoPlayer : IPointerSource
             return false;
         }
 
-        _position = screen;
-        position = screen;
+        // The finger lands on the window, which may hold the game's screen between bars.
+        _position = Engine.Platform.WindowLayout.ScreenToWindow(screen);
+        position = _position;
         _pressed = true;
         LastTarget = target;
         TapCount++;

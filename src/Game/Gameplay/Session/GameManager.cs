@@ -121,6 +121,9 @@ public sealed class GameManager : Component, IService
         if (!_paused && GameTimerService.Instance.RemainingTime <= 0f) ShowTimeOffer();
     }
 
+    /// <summary>How the try ended (the level-lost dialog says it); none while it runs.</summary>
+    public LevelEndReason? EndReason { get; private set; }
+
     public void WinLevel()
     {
         if (!BeginEnd(LevelEndReason.Win)) return;
@@ -230,6 +233,7 @@ public sealed class GameManager : Component, IService
         }
 
         _ended = true;
+        EndReason = reason;
         return true;
     }
 

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Engine.Routines;
+using Game.Core.Camera;
 using Game.Core.Scopes;
 using Game.Gameplay.Tutorials.Views;
 using Game.Gameplay.UI;
@@ -41,7 +42,10 @@ public sealed class TutorialLevel0002 : GameplayTutorial
         var timer = IAidHud.Instance.TimerTransform;
         MoveToTutorialLayer(timer, TimerSortingShift);
         var proceed = false;
-        bubble.SetData(timer.Position + new Vector3(0f, -6.5f, 0f), new Vector2(6.95f, 2.25f), TimerText, () => proceed = true);
+        // 6.5 units down the screen, below the goals it talks about: the camera looks down at the board, so the drop
+        // is taken along its own down, not the world's, which would leave the bubble over the goals.
+        var down = Vector3.Transform(new Vector3(0f, -6.5f, 0f), CameraService.Instance.GetCameraRotation());
+        bubble.SetData(timer.Position + down, new Vector2(6.95f, 2.25f), TimerText, () => proceed = true);
         bubble.Show(true);
         background.SetTarget(Vector3.Zero, Vector2.Zero);
         background.FadeIn();

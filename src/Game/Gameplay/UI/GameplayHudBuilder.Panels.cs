@@ -110,6 +110,7 @@ public static partial class GameplayHudBuilder
         slot.Shadow = Sprite(animator, "Shadow", HudArt.Glow, new Color(0, 0, 0, 0), new Vector3(0f, -0.2f, 0.15f), null, 0, SortingLayers.Default);
         slot.Shadow.Transform.LocalScale = new Vector3(1.2f, 0.7f, 1f);
         slot.Shine = Sprite(animator, "Shine", HudArt.Rounded, Color.Clear, new Vector3(0f, 0f, 0.1f), new Vector2(1.18f, 1.26f), 0, SortingLayers.Default);
+        slot.WarningSprite = HudArt.WarningRim;
         var parent = new GameObject("ItemParent", animator).Transform;
         slot.ItemParent = parent;
         var reference = new GameObject("PositionReference", animator).Transform;

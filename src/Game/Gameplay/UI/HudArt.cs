@@ -13,6 +13,9 @@ public static class HudArt
 
     public static Sprite Rounded => Get("Rounded", () => ProceduralSprites.RoundedRect(64, 64, 20, 100));
 
+    /// <summary>The rim of a slot that warns: a rounded frame, open in the middle.</summary>
+    public static Sprite WarningRim => Get("WarningRim", () => ProceduralSprites.RoundedRect(64, 64, 20, 100, 7f));
+
     public static Sprite RoundedSmall => Get("RoundedSmall", () => ProceduralSprites.RoundedRect(48, 48, 12, 100));
 
     public static Sprite Circle => Get("Circle", () => ProceduralSprites.CreateCircle(128, 128));

@@ -35,6 +35,14 @@ public sealed class ItemContainer : Component, IItemContainer, IItemContainerHit
 
     public SpriteRenderer Shine { get; set; } = null!;
 
+    /// <summary>
+    /// What the shine shows while the last free slot warns: a glowing rim round the empty slot, so the warning never
+    /// reads as an item in it. The flashes keep the shine's own filled shape.
+    /// </summary>
+    public Sprite? WarningSprite { get; set; }
+
+    private Sprite? _flashSprite;
+
     public Transform ItemParent { get; set; } = null!;
 
     public Transform Animator { get; set; } = null!;
@@ -87,6 +95,7 @@ public sealed class ItemContainer : Component, IItemContainer, IItemContainerHit
         _hitSequence = s;
         if (PlayWarningLoop) return;
         _shineSequence?.Kill();
+        UseShineShape(warning: false);
         Shine.Color = Color.White.WithAlpha(flashStrength * 0.42f);
         _shineSequence = FadeShine(0f, 1f / 3f, Ease.OutSine).OnComplete(() => Shine.Color = Color.Clear);
     }
@@ -110,6 +119,7 @@ public sealed class ItemContainer : Component, IItemContainer, IItemContainerHit
     {
         if (PlayWarningLoop) return;
         _shineSequence?.Kill();
+        UseShineShape(warning: false);
         Shine.Color = UndoColor.WithAlpha(0f);
         var s = Tween.Sequence();
         s.AppendInterval(delay);
@@ -131,6 +141,7 @@ public sealed class ItemContainer : Component, IItemContainer, IItemContainerHit
     {
         if (!PlayWarningLoop) return;
         _shineSequence?.Kill();
+        UseShineShape(warning: true);
         Shine.Color = WarningColor.WithAlpha(0f);
         var s = Tween.Sequence();
         s.Append(ShineAlpha(1f, 0.5f).SetEase(Ease.InOutSine));
@@ -148,6 +159,13 @@ public sealed class ItemContainer : Component, IItemContainer, IItemContainerHit
         PlayWarningLoop = false;
         _shineSequence?.Kill();
         _shineSequence = FadeShine(0f, 0.25f, Ease.OutSine).OnComplete(() => Shine.Color = Color.Clear);
+    }
+
+    private void UseShineShape(bool warning)
+    {
+        if (WarningSprite is null) return;
+        _flashSprite ??= Shine.Sprite;
+        Shine.Sprite = warning ? WarningSprite : _flashSprite;
     }
 
     /// <summary>Darkens the shadow by the nearest item found in the box above the slot.</summary>

@@ -64,7 +64,8 @@ public sealed class TutorialViewTests : GameTest
             {
                 var view = TutorialBase.InstantiateTutorialHighlight(TutorialBase.DefaultZ);
                 view.SetTarget(new Vector3(1f, 2f, 0f), new Vector2(w, h));
-                Assert.Equal(new Vector2(w, h), view.HighlightArea!.Size);
+                // The light reaches past the target, so it falls off outside it; the blockers stay at its edge.
+                Assert.Equal(new Vector2(w, h) * TutorialHighlight.Spread, view.HighlightArea!.Size);
                 (up, down, left, right) = (view.BlockerPivotUp!, view.BlockerPivotDown!, view.BlockerPivotLeft!, view.BlockerPivotRight!);
             }
 

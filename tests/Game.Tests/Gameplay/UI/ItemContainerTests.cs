@@ -52,6 +52,21 @@ public sealed class ItemContainerTests : HudTest
     }
 
     [Fact]
+    public void The_warning_glows_as_a_rim_round_the_empty_slot_and_the_flashes_keep_their_filled_shape()
+    {
+        var filled = Slot.Shine.Sprite;
+        Assert.NotNull(Slot.WarningSprite);
+        Slot.StartWarningLoopSequence();
+        Seconds(0.5f);
+        Assert.Same(Slot.WarningSprite, Slot.Shine.Sprite);
+        Assert.True(Slot.Shine.Color.R > 0.9f && Slot.Shine.Color.G < 0.1f && Slot.Shine.Color.A > 0.5f, $"warning {Slot.Shine.Color}");
+        Slot.StopWarningLoopSequence();
+        Seconds(0.5f);
+        Slot.PlayHitSequence(1f, 1f);
+        Assert.Same(filled, Slot.Shine.Sprite);
+    }
+
+    [Fact]
     public void The_undo_flash_turns_purple_after_its_delay_with_the_throw_dip()
     {
         Slot.PlayUndoBoosterSequence(0.2f, 1f);

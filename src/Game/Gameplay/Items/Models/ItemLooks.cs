@@ -14,7 +14,8 @@ public static class ItemLooks
     {
         if (!Cache.TryGetValue(data.ItemType, out var look))
         {
-            look = new ItemLook(ItemModelBuilder.BuildMesh(data), ItemModelBuilder.BuildHull(data), ItemTextures.Create(data));
+            var (mesh, texture) = ItemModelBuilder.Build(data);
+            look = new ItemLook(mesh, ItemModelBuilder.BuildHull(data), texture);
             Cache[data.ItemType] = look;
         }
 

@@ -3,19 +3,44 @@ using Engine.Rendering;
 
 namespace Game.Gameplay.Items.Models;
 
-/// <summary>
-/// Builds a kind's model from primitives: the body that fills its W x H x D box in the kind's shape, carrying the
-/// pattern texture, and the details of its object word (a stem and a leaf on an apple, wheels on a car, a neck on a
-/// bottle...) in their own colours. The collider is the body's shape, coarse.
-/// </summary>
-public sealed partial class ItemModelBuilder
+/// <summary>Which part of a kind's texture a part of its model shows.</summary>
+internal enum Surface
 {
+    /// <summary>Its vertex colour alone (the white strip).</summary>
+    Plain,
+
+    /// <summary>The kind's body pattern.</summary>
+    Pattern,
+
+    /// <summary>Picture slot 0, 1 or 2, painted by the model.</summary>
+    Picture0,
+    Picture1,
+    Picture2,
+}
+
+/// <summary>
+/// Builds a kind's model and texture from its object word: a recipe per word puts together turned profiles,
+/// extruded outlines, rounded blocks and painted pictures (screens, labels, faces, numbers) inside the kind's
+/// W x H x D box, in the kind's colours. The result is made once per kind and shared by its items. The collider
+/// stays the plain shape of the kind's primitive (<see cref="BuildHull"/>), so the pile behaves as it always has.
+/// </summary>
+internal sealed partial class ItemModelBuilder
+{
+    private static readonly Mesh UnitSphere = MeshFactory.Sphere(0.5f, 22, 14);
+    private static readonly Mesh SmallSphere = MeshFactory.Sphere(0.5f, 12, 8);
+    private static readonly Mesh TinySphere = MeshFactory.Sphere(0.5f, 8, 5);
+    private static readonly Mesh UnitCylinder = MeshFactory.Cylinder(0.5f, 1f, 20);
+    private static readonly Mesh ThinCylinder = MeshFactory.Cylinder(0.5f, 1f, 8);
+    private static readonly Mesh UnitCone = MeshFactory.Cone(0.5f, 1f, 20);
+    private static readonly Mesh UnitQuad = MeshFactory.Quad(1f, 1f);
+
     private readonly List<Vector3> _v = new();
     private readonly List<Vector3> _n = new();
     private readonly List<Vector2> _u = new();
     private readonly List<Color> _c = new();
     private readonly List<int> _t = new();
     private readonly MatchItemData _data;
+    private readonly Texture2D _texture;
 
     private ItemModelBuilder(MatchItemData data)
     {
@@ -25,6 +50,7 @@ public sealed partial class ItemModelBuilder
         D = data.Depth;
         Main = ItemPalette.Main(data);
         Accent = ItemPalette.Accent(data);
+        _texture = ItemTextures.Create(data);
     }
 
     public float W { get; }
@@ -37,12 +63,11 @@ public sealed partial class ItemModelBuilder
 
     public Color Accent { get; }
 
-    /// <summary>The render mesh of a kind, at scale 1 (its data's Scale is applied by the model's transform).</summary>
-    public static Mesh BuildMesh(MatchItemData data)
+    /// <summary>The render mesh (at scale 1; the data's Scale is the model transform's) and the texture of a kind.</summary>
+    public static (Mesh Mesh, Texture2D Texture) Build(MatchItemData data)
     {
         var b = new ItemModelBuilder(data);
-        b.Body();
-        b.Details();
+        b.Model();
         var mesh = new Mesh("Item/" + data.Name)
         {
             Vertices = b._v.ToArray(),
@@ -52,7 +77,8 @@ public sealed partial class ItemModelBuilder
             Triangles = b._t.ToArray(),
         };
         mesh.MarkChanged();
-        return mesh;
+        b._texture.Apply();
+        return (mesh, b._texture);
     }
 
     /// <summary>Points whose convex hull is the kind's collider, at scale 1.</summary>
@@ -69,22 +95,18 @@ public sealed partial class ItemModelBuilder
         return points.ToArray();
     }
 
-    private void Body()
+    /// <summary>The kind's recipe, or its plain primitive with the word's old details where it has none.</summary>
+    private void Model()
+    {
+        if (Produce() || Vehicles() || Music() || School() || Food() || Sports() || Drinks() || Kitchen() || Toys() || Devices() || Specials()) return;
+        PlainBody();
+    }
+
+    /// <summary>The primitive of the kind's shape, filling its box, in its pattern.</summary>
+    private void PlainBody()
     {
         var (mesh, m) = BodyPrimitive(_data.Shape, W, H, D, coarse: false);
-        if (_data.Shape == ItemShape.Box)
-        {
-            // The primitive box runs u right to left on its side faces, which would mirror glyphs seen from outside.
-            var uv = (System.Numerics.Vector2[])mesh.UV.Clone();
-            for (var i = 0; i < uv.Length; i++)
-            {
-                if (MathF.Abs(mesh.Normals[i].Y) < 0.5f) uv[i] = new System.Numerics.Vector2(1f - uv[i].X, uv[i].Y);
-            }
-
-            mesh.UV = uv;
-        }
-
-        Append(mesh, m, Color.White, body: true);
+        Add(mesh, m, Color.White, Surface.Pattern);
     }
 
     private static (Mesh Mesh, Matrix4x4 Transform) BodyPrimitive(ItemShape shape, float w, float h, float d, bool coarse)
@@ -121,54 +143,165 @@ public sealed partial class ItemModelBuilder
         }
     }
 
-    // ---- detail primitives, sizes and positions in model units ----
+    // ---- parts; sizes and positions in model units, angles in degrees (x, then y, then z) ----
 
-    private void Box(float sx, float sy, float sz, float x, float y, float z, Color c, float rx = 0, float ry = 0, float rz = 0) =>
-        Append(MeshFactory.Box(1f), Place(sx, sy, sz, x, y, z, rx, ry, rz), c);
+    private static Vector3 V(float x, float y, float z) => new(x, y, z);
 
-    private void Ball(float sx, float sy, float sz, float x, float y, float z, Color c) =>
-        Append(MeshFactory.Sphere(0.5f, 14, 10), Place(sx, sy, sz, x, y, z, 0, 0, 0), c);
-
-    private void Cyl(float diameter, float length, float x, float y, float z, Color c, float rx = 0, float ry = 0, float rz = 0) =>
-        Append(MeshFactory.Cylinder(0.5f, 1f, 16), Place(diameter, length, diameter, x, y, z, rx, ry, rz), c);
-
-    private void Cone(float diameter, float length, float x, float y, float z, Color c, float rx = 0, float ry = 0, float rz = 0) =>
-        Append(MeshFactory.Cone(0.5f, 1f, 16), Place(diameter, length, diameter, x, y, z, rx, ry, rz), c);
-
-    private void Ring(float diameter, float thickness, float x, float y, float z, Color c, float rx = 0, float ry = 0, float rz = 0) =>
-        Append(MeshFactory.Torus(0.5f - thickness / diameter / 2f, thickness / diameter / 2f, 24, 8), Place(diameter, diameter, diameter, x, y, z, rx, ry, rz), c);
-
-    /// <summary>A wheel: a dark disc turned to roll along x, at (x, y) on both sides of the body.</summary>
-    private void Wheels(float diameter, float y, params float[] xs)
+    /// <summary>An ellipsoid filling a box of this size.</summary>
+    // Small parts get coarser meshes: a bead or a joint a few pixels across needs no more, and every vertex is
+    // moved on the CPU each frame the item is drawn.
+    private void Ball(Vector3 size, Vector3 at, Color c, Surface s = Surface.Plain, Vector3 rot = default)
     {
-        foreach (var x in xs)
+        var largest = MathF.Max(size.X, MathF.Max(size.Y, size.Z));
+        Add(largest < 0.12f ? TinySphere : largest < 0.32f ? SmallSphere : UnitSphere, Place(size, at, rot), c, s);
+    }
+
+    /// <summary>A cylinder along y.</summary>
+    private void Cyl(float diameter, float length, Vector3 at, Color c, Vector3 rot = default, Surface s = Surface.Plain, float depth = -1f) =>
+        Add(UnitCylinder, Place(V(diameter, length, depth < 0 ? diameter : depth), at, rot), c, s);
+
+    /// <summary>A cone along y, point up.</summary>
+    private void Cone(float diameter, float length, Vector3 at, Color c, Vector3 rot = default, Surface s = Surface.Plain) =>
+        Add(UnitCone, Place(V(diameter, length, diameter), at, rot), c, s);
+
+    /// <summary>A round bar between two points.</summary>
+    private void Rod(Vector3 a, Vector3 b, float diameter, Color c)
+    {
+        var axis = b - a;
+        var length = axis.Length();
+        if (length < 1e-5f) return;
+        var dir = axis / length;
+        var rotation = Quaternion.Identity;
+        var dot = Vector3.Dot(Vector3.UnitY, dir);
+        if (dot < -0.9999f) rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI);
+        else if (dot < 0.9999f) rotation = Quaternion.CreateFromAxisAngle(Vector3.Normalize(Vector3.Cross(Vector3.UnitY, dir)), MathF.Acos(dot));
+        var m = Matrix4x4.CreateScale(diameter, length, diameter) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation((a + b) / 2f);
+        Add(diameter < 0.1f ? ThinCylinder : UnitCylinder, m, c, Surface.Plain);
+    }
+
+    /// <summary>A ring lying in the x-z plane (turn it to stand).</summary>
+    private void Torus(float diameter, float thickness, Vector3 at, Color c, Vector3 rot = default, Surface s = Surface.Plain)
+    {
+        var tube = thickness / diameter / 2f;
+        Add(MeshFactory.Torus(0.5f - tube, tube, 28, 10), Place(V(diameter, diameter, diameter), at, rot), c, s);
+    }
+
+    /// <summary>A block with rounded corners across x-y and chamfered front and back edges; the front (−z) and back faces show <paramref name="s"/>.</summary>
+    private void Block(Vector3 size, Vector3 at, Color c, float round = 0.08f, Surface s = Surface.Plain, Vector3 rot = default)
+    {
+        var r = MathF.Min(round, MathF.Min(size.X, size.Y) * 0.45f);
+        var outline = MeshShapes.RoundedRect(size.X, size.Y, r, 3);
+        Slab(outline, size.Z, at, c, MathF.Min(MathF.Max(r * 0.6f, 0.012f), size.Z * 0.3f), s, rot);
+    }
+
+    /// <summary>
+    /// An outline (x-y, model units) pushed out along z. Its front and back faces show <paramref name="s"/> (a picture
+    /// fills the outline's bounding box), its sides the plain colour <paramref name="c"/>.
+    /// </summary>
+    private void Slab(Vector2[] outline, float depth, Vector3 at, Color c, float bevel = 0.03f, Surface s = Surface.Plain, Vector3 rot = default, Vector3? scale = null)
+    {
+        var mesh = MeshShapes.Extrude(outline, depth, bevel);
+        var faceVertices = MeshShapes.ExtrudedFaceVertexCount(outline.Length);
+        var faceColour = s >= Surface.Picture0 ? Color.White : c;
+        Add(mesh, Place(scale ?? Vector3.One, at, rot), faceColour, s, faceVertices, c);
+    }
+
+    /// <summary>A turned profile of (radius, y) points, bottom to top; <paramref name="squash"/> scales x and z apart.</summary>
+    private void Turned(Vector2[] profile, Vector3 at, Color c, Surface s = Surface.Plain, Vector3 rot = default, Vector2? squash = null, int segments = 24)
+    {
+        var q = squash ?? Vector2.One;
+        Add(MeshShapes.Lathe(profile, segments), Place(V(q.X, 1f, q.Y), at, rot), c, s);
+    }
+
+    /// <summary>A flat picture facing −z (turn it for other faces), w x h.</summary>
+    private void Picture(Surface slot, float w, float h, Vector3 at, Vector3 rot = default, Color? tint = null) =>
+        Add(UnitQuad, Place(V(w, h, 1f), at, rot), tint ?? Color.White, slot);
+
+    /// <summary>
+    /// A picture laid onto an ellipsoid body (size, centre) around a direction, <paramref name="width"/> across: a patch of
+    /// the surface itself, just outside it, so printed marks follow a round body instead of floating off it.
+    /// </summary>
+    private void WrappedPicture(Surface slot, Vector3 bodySize, Vector3 bodyAt, Vector3 direction, float width, float up = 0f)
+    {
+        const int n = 10;
+        var dir = Vector3.Normalize(direction);
+        var side = MathF.Abs(dir.Y) > 0.9f ? Vector3.UnitX : Vector3.Normalize(Vector3.Cross(Vector3.UnitY, dir));
+        if (Vector3.Dot(Vector3.Cross(side, Vector3.UnitY), dir) > 0 && MathF.Abs(dir.Y) <= 0.9f) side = -side;
+        var upAxis = Vector3.Normalize(Vector3.Cross(dir, side));
+        if (upAxis.Y < 0 || (MathF.Abs(dir.Y) > 0.9f && Vector3.Dot(upAxis, -Vector3.UnitZ) < 0)) upAxis = -upAxis;
+        var half = bodySize / 2f * 1.012f;
+        var first = _v.Count;
+        for (var j = 0; j <= n; j++)
+        for (var i = 0; i <= n; i++)
         {
-            Cyl(diameter, 0.08f, x, y, D / 2f, ItemPalette.Dark, rx: 90);
-            Cyl(diameter, 0.08f, x, y, -D / 2f, ItemPalette.Dark, rx: 90);
+            var u = i / (float)n;
+            var v = j / (float)n;
+            var onPlane = dir * 0.5f + side * ((u - 0.5f) * width) + upAxis * ((v - 0.5f) * width + up);
+            // Project along the direction onto the ellipsoid: solve |(p + t d) / half| = 1 for the outer t.
+            var p = onPlane / half;
+            var dd = dir / half;
+            var a = Vector3.Dot(dd, dd);
+            var b = 2 * Vector3.Dot(p, dd);
+            var cc = Vector3.Dot(p, p) - 1;
+            var disc = MathF.Max(0f, b * b - 4 * a * cc);
+            var t = (-b + MathF.Sqrt(disc)) / (2 * a);
+            var point = onPlane + dir * t;
+            var normal = Vector3.Normalize(point / (half * half));
+            _v.Add(bodyAt + point);
+            _n.Add(normal);
+            _u.Add(ItemTextures.InRect(new Vector2(u, v), SlotRect(slot)));
+            _c.Add(Color.White);
+        }
+
+        for (var j = 0; j < n; j++)
+        for (var i = 0; i < n; i++)
+        {
+            var k = first + j * (n + 1) + i;
+            _t.Add(k); _t.Add(k + n + 1); _t.Add(k + 1);
+            _t.Add(k + 1); _t.Add(k + n + 1); _t.Add(k + n + 2);
         }
     }
 
-    private static Matrix4x4 Place(float sx, float sy, float sz, float x, float y, float z, float rx, float ry, float rz)
+    /// <summary>Paints picture slot <paramref name="slot"/>, starting from a colour.</summary>
+    private void Paint(Surface slot, Color background, Action<ItemCanvas> draw)
     {
-        const float deg = MathF.PI / 180f;
-        return Matrix4x4.CreateScale(sx, sy, sz)
-               * Matrix4x4.CreateFromYawPitchRoll(ry * deg, rx * deg, rz * deg)
-               * Matrix4x4.CreateTranslation(x, y, z);
+        var (x, y, w, h) = SlotRect(slot);
+        var canvas = new ItemCanvas(_texture, x, y, w, h);
+        canvas.Fill(background with { A = 1f });
+        draw(canvas);
     }
 
-    private void Append(Mesh mesh, Matrix4x4 m, Color colour, bool body = false)
+    private static (int X, int Y, int Width, int Height) SlotRect(Surface slot) => ItemTextures.Slot(slot - Surface.Picture0);
+
+    private static Matrix4x4 Place(Vector3 size, Vector3 at, Vector3 rot)
+    {
+        const float deg = MathF.PI / 180f;
+        return Matrix4x4.CreateScale(size)
+               * Matrix4x4.CreateFromYawPitchRoll(rot.Y * deg, rot.X * deg, rot.Z * deg)
+               * Matrix4x4.CreateTranslation(at);
+    }
+
+    /// <summary>Appends a placed mesh; vertices from <paramref name="plainFrom"/> on are plain, in <paramref name="plainColour"/>.</summary>
+    private void Add(Mesh mesh, Matrix4x4 m, Color colour, Surface surface, int plainFrom = int.MaxValue, Color? plainColour = null)
     {
         var offset = _v.Count;
         Matrix4x4.Invert(m, out var inv);
         var normalMatrix = Matrix4x4.Transpose(inv);
+        var rect = surface switch
+        {
+            Surface.Pattern => ItemTextures.PatternRect,
+            >= Surface.Picture0 => SlotRect(surface),
+            _ => default,
+        };
         for (var i = 0; i < mesh.Vertices.Length; i++)
         {
             _v.Add(Vector3.Transform(mesh.Vertices[i], m));
             var n = Vector3.TransformNormal(mesh.Normals[i], normalMatrix);
             _n.Add(n.LengthSquared() > 0 ? Vector3.Normalize(n) : Vector3.UnitY);
             var uv = mesh.UV.Length > i ? mesh.UV[i] : Vector2.Zero;
-            _u.Add(body ? new Vector2(uv.X, ItemTextures.BodyV(uv.Y)) : new Vector2(0.5f, ItemTextures.WhiteV));
-            _c.Add(colour);
+            var plain = surface == Surface.Plain || i >= plainFrom;
+            _u.Add(plain ? ItemTextures.WhiteUv : ItemTextures.InRect(uv, rect));
+            _c.Add((i >= plainFrom ? plainColour ?? colour : colour) with { A = 1f });
         }
 
         foreach (var t in mesh.Triangles) _t.Add(t + offset);

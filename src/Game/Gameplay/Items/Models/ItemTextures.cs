@@ -3,40 +3,61 @@ using Engine.Rendering;
 namespace Game.Gameplay.Items.Models;
 
 /// <summary>
-/// The texture of a kind: its main colour with its pattern (stripes, rainbow bands, dots, hearts, stars...) and the
-/// glyph of number, letter and numbered kinds. The top and bottom four rows stay white: detail parts of the model
-/// sample them, so their vertex colour shows unchanged.
+/// The texture of a kind, 256 pixels square: a white strip (rows 0 to 3 of the left half) that plain parts sample
+/// so their vertex colour shows unchanged; the body pattern (stripes, rainbow bands, dots, hearts, stars...) in the
+/// rest of the left top quarter; and three 128-pixel pictures (<see cref="Slot"/>) the model paints: screens,
+/// labels, faces, pips and numbers. Mipmapped, so a picture drawn small stays calm.
 /// </summary>
 public static class ItemTextures
 {
-    public const int Size = 64;
+    public const int Size = 256;
     public const int Band = 4;
-    public const int Height = Size + 2 * Band;
+    public const int PatternWidth = 128;
+    public const int PatternHeight = 128 - Band;
+    public const int SlotSize = 128;
+    public const int SlotCount = 3;
 
-    /// <summary>The v coordinate inside the white band, whichever way the rows are uploaded.</summary>
-    public const float WhiteV = 1.5f / Height;
+    /// <summary>The uv of a white texel (mesh v runs up: the top row is v = 1).</summary>
+    public static readonly System.Numerics.Vector2 WhiteUv = new(64f / Size, 1f - 1.5f / Size);
 
-    /// <summary>Maps a body v (0..1) into the pattern rows.</summary>
-    public static float BodyV(float v) => (Band + v * Size) / Height;
+    /// <summary>The pixel rectangle of picture slot 0, 1 or 2.</summary>
+    public static (int X, int Y, int Width, int Height) Slot(int slot) => slot switch
+    {
+        0 => (128, 0, SlotSize, SlotSize),
+        1 => (0, 128, SlotSize, SlotSize),
+        2 => (128, 128, SlotSize, SlotSize),
+        _ => throw new ArgumentOutOfRangeException(nameof(slot), $"picture slot {slot} of {SlotCount}"),
+    };
 
+    /// <summary>A mesh uv (0..1, v up) inside a pixel rectangle, kept two pixels in so filtering stays inside it.</summary>
+    public static System.Numerics.Vector2 InRect(System.Numerics.Vector2 uv, (int X, int Y, int Width, int Height) rect)
+    {
+        var x = rect.X + 2f + Math.Clamp(uv.X, 0f, 1f) * (rect.Width - 4f);
+        var y = rect.Y + 2f + (1f - Math.Clamp(uv.Y, 0f, 1f)) * (rect.Height - 4f);
+        return new System.Numerics.Vector2(x / Size, 1f - y / Size);
+    }
+
+    /// <summary>The body pattern's rectangle.</summary>
+    public static (int X, int Y, int Width, int Height) PatternRect => (0, Band, PatternWidth, PatternHeight);
+
+    /// <summary>The kind's texture with its white strip and body pattern; picture slots start white.</summary>
     public static Texture2D Create(MatchItemData data)
     {
-        var tex = new Texture2D(Size, Height, "Item/" + data.Name);
+        var tex = new Texture2D(Size, Size, "Item/" + data.Name) { Mipmapped = true };
         tex.Fill(Color.White);
         var main = ItemPalette.Main(data);
         var accent = ItemPalette.Accent(data);
         var patterns = data.Patterns;
         var hash = Hash(data.Name);
-        for (var y = 0; y < Size; y++)
+        for (var y = 0; y < PatternHeight; y++)
         {
-            for (var x = 0; x < Size; x++)
+            for (var x = 0; x < PatternWidth; x++)
             {
-                tex.SetPixel(x, y + Band, PatternAt(data, patterns, main, accent, x, y, hash));
+                // The patterns are drawn on a 64-cell grid, repeated twice across the wider strip.
+                tex.SetPixel(x, y + Band, PatternAt(data, patterns, main, accent, x % 64, y * 64 / PatternHeight, hash));
             }
         }
 
-        var glyph = GlyphOf(data);
-        if (glyph.Length > 0) DrawGlyphs(tex, glyph, Luma(main) > 0.5f ? ItemPalette.Dark : ItemPalette.Of("white"), data.Noun == "PoolBall", data.Shape == ItemShape.Box);
         return tex;
     }
 
@@ -62,7 +83,7 @@ public static class ItemTextures
                 case "striped":
                     return (y / 8) % 2 == 0 ? main : accent;
                 case "rainbow":
-                    return rainbow[y * rainbow.Length / Size];
+                    return rainbow[y * rainbow.Length / 64];
                 case "allcolors":
                     return rainbow[((x / 16) + (y / 16) * 2) % rainbow.Length];
                 case "colorful":
@@ -79,7 +100,7 @@ public static class ItemTextures
                     var cell = (x / 6) * 31 + (y / 6) * 17 + hash;
                     return (cell % 5 == 0 && x % 6 < 3 && y % 6 < 2) ? rainbow[(cell / 5) % rainbow.Length] : main;
                 case "flat":
-                    return x < 4 || y < 4 || x >= Size - 4 || y >= Size - 4 ? ItemPalette.Mix(main, ItemPalette.Dark, 0.4f) : main;
+                    return x < 4 || y < 4 || x >= 60 || y >= 60 ? ItemPalette.Mix(main, ItemPalette.Dark, 0.4f) : main;
                 case "police":
                     return y is >= 24 and < 40 ? ItemPalette.Of("white") : ItemPalette.Of("blue");
                 case "taxi":
@@ -94,7 +115,7 @@ public static class ItemTextures
         return main;
     }
 
-    private static float Luma(Color c) => 0.3f * c.R + 0.59f * c.G + 0.11f * c.B;
+    internal static float Luma(Color c) => 0.3f * c.R + 0.59f * c.G + 0.11f * c.B;
 
     private static bool Near(int dx, int dy, int r) => dx * dx + dy * dy <= r * r;
 
@@ -103,42 +124,6 @@ public static class ItemTextures
     private static bool Star(int dx, int dy) => (Math.Abs(dx) <= 1 && Math.Abs(dy) <= 5) || (Math.Abs(dy) <= 1 && Math.Abs(dx) <= 5) || Math.Abs(dx) + Math.Abs(dy) <= 3;
 
     private static bool Clover(int dx, int dy) => Near(dx, dy - 3, 2) || Near(dx, dy + 3, 2) || Near(dx - 3, dy, 2) || Near(dx + 3, dy, 2);
-
-    private static void DrawGlyphs(Texture2D tex, string text, Color ink, bool disc, bool onEachFace)
-    {
-        // Each character 3 x 5 cells of 4 pixels, side by side: once in the middle when every box face shows the
-        // whole texture, twice round a round body.
-        var cell = onEachFace && text.Length == 1 ? 7 : 4;
-        var width = text.Length * 4 * cell - cell;
-        foreach (var centreX in onEachFace ? new[] { Size / 2 } : new[] { Size / 4, Size * 3 / 4 })
-        {
-            var x0 = centreX - width / 2;
-            var y0 = Band + Size / 2 - 5 * cell / 2;
-            if (disc)
-            {
-                for (var y = -12; y <= 12; y++)
-                for (var x = -12; x <= 12; x++)
-                    if (x * x + y * y <= 144) Put(tex, centreX + x, Band + Size / 2 + y, Color.White);
-                ink = ItemPalette.Dark;
-            }
-
-            for (var k = 0; k < text.Length; k++)
-            for (var gy = 0; gy < 5; gy++)
-            for (var gx = 0; gx < 3; gx++)
-            {
-                if (!ItemGlyphs.IsSet(text[k], gx, gy)) continue;
-                for (var py = 0; py < cell; py++)
-                for (var px = 0; px < cell; px++)
-                    Put(tex, x0 + k * 4 * cell + gx * cell + px, y0 + gy * cell + py, ink);
-            }
-        }
-    }
-
-    private static void Put(Texture2D tex, int x, int y, Color c)
-    {
-        if (x < 0 || x >= Size || y < Band || y >= Band + Size) return;
-        tex.SetPixel(x, y, c);
-    }
 
     private static int Hash(string s)
     {

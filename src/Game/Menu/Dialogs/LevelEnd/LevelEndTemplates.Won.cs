@@ -17,28 +17,54 @@ public static partial class LevelEndTemplates
     private static readonly Vector3[] StarPositions = { new(-2.05f, -0.15f, 0f), new(0f, 0.3f, 0f), new(2.05f, -0.15f, 0f) };
     private static readonly float[] StarScales = { 0.95f, 1.2f, 0.95f };
 
+    /// <summary>The win logo's caption on its ribbon.</summary>
+    public const string LogoCaption = "关卡完成！";
+
     private static GameObject BuildLevelWonLogoDialog(Transform? parent)
     {
         var (root, dialog, container) = Root<LevelWonLogoDialog>(parent, "LevelWonLogoDialog");
         var logo = new GameObject("Logo", container);
         logo.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
-        Sprite(logo.Transform, "Glow", BigDisc, new Vector3(0f, 0f, 0.01f), 0, StarGold.WithAlpha(0.35f), 1.15f);
-        Sprite(logo.Transform, "Ring", BigRing, Vector3.Zero, 1, Color.White, 1.05f);
-        Sprite(logo.Transform, "Star", Star, new Vector3(0f, 0f, -0.01f), 2, StarGold, 1.7f);
-        Panel(logo.Transform, "Ribbon", new Vector2(6.8f, 1.3f), new Vector3(0f, -1.9f, -0.02f), 3, Ribbon);
-        for (var i = 0; i < 5; i++)
+        Sprite(logo.Transform, "Glow", BigDisc, new Vector3(0f, 0.3f, 0.025f), 0, StarGold.WithAlpha(0.25f), 1.0f);
+        var rays = Sprite(logo.Transform, "Rays", LevelEndIcons.Rays, new Vector3(0f, 0.3f, 0.02f), 0, new Color(1f, 0.92f, 0.55f, 0.5f), 4.4f);
+        // An opaque medal: the board does not show through its ring.
+        Sprite(logo.Transform, "Medal", LevelEndIcons.Medal, new Vector3(0f, 0.3f, 0.01f), 1, Color.White, 2.5f);
+        var star = Sprite(logo.Transform, "Star", Star, new Vector3(0f, 0.35f, -0.01f), 2, StarGold, 1.45f);
+        Panel(logo.Transform, "Ribbon", new Vector2(6.8f, 1.3f), new Vector3(0f, -1.85f, -0.02f), 3, Ribbon);
+        Panel(logo.Transform, "RibbonShade", new Vector2(6.8f, 0.2f), new Vector3(0f, -2.4f, -0.021f), 4, new Color(0.75f, 0.3f, 0.12f));
+        var caption = Label(logo.Transform, "Caption", LogoCaption, 0.7f, new Vector3(0f, -1.9f, -0.04f), 6, Color.White);
+        var stars = new SpriteRenderer[3];
+        for (var i = 0; i < 3; i++)
         {
-            var x = (i - 2) * 1.2f;
-            Sprite(logo.Transform, "RibbonStar" + i, Star, new Vector3(x, -1.9f, -0.03f), 4, i == 2 ? StarGold : Color.White, i == 2 ? 0.45f : 0.3f);
+            var x = (i - 1) * 1.05f;
+            var y = i == 1 ? -0.95f : -1.05f;
+            stars[i] = Sprite(logo.Transform, "RibbonStar" + i, Star, new Vector3(x, y, -0.05f), 6, StarGold, i == 1 ? 0.44f : 0.36f);
+            // The dark rim is the star's child, so it pops in with it.
+            var rim = Sprite(stars[i].Transform, "Rim", Star, new Vector3(0f, -0.04f, 0.005f), 5, new Color(0.6f, 0.3f, 0.1f));
+            rim.Transform.LocalScale = new Vector3(1.14f);
         }
 
-        // "Play": the logo pops in, holds, and falls out as the fall sound plays.
+        dialog.RibbonStars = stars;
+
+        // "Play": the logo pops in, the rays turn, the star rocks, the earned stars pop in one by one and the caption
+        // swells, then the logo falls out as the fall sound plays.
         var animator = root.AddComponent<Animator>();
         var t = logo.Transform;
-        animator.AddState(LevelWonLogoDialog.PlayState)
+        var state = animator.AddState(LevelWonLogoDialog.PlayState)
             .AddCurve(new AnimationCurve(new Keyframe(0f, 0f), new Keyframe(0.3f, 1.15f), new Keyframe(0.45f, 1f)), s => t.LocalScale = new Vector3(s))
             .AddCurve(new AnimationCurve(new Keyframe(0f, 1f), new Keyframe(1.8f, 1f), new Keyframe(2.05f, -12f)), y => t.LocalPosition = new Vector3(0f, y, 0f))
-            .SetLength(LevelWonLogoDialog.LevelWonDialogDelay);
+            .AddCurve(new AnimationCurve(new Keyframe(0f, 0f), new Keyframe(2.05f, 40f)), a => rays.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, a * MathF.PI / 180f))
+            .AddCurve(new AnimationCurve(new Keyframe(0.3f, 0f), new Keyframe(0.55f, 9f), new Keyframe(0.8f, -7f), new Keyframe(1.05f, 4f), new Keyframe(1.3f, 0f)), a => star.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, a * MathF.PI / 180f))
+            .AddCurve(new AnimationCurve(new Keyframe(0.35f, 0.6f), new Keyframe(0.6f, 1.12f), new Keyframe(0.8f, 1f)), s => caption.Transform.LocalScale = new Vector3(s));
+        for (var i = 0; i < 3; i++)
+        {
+            var ribbonStar = stars[i].Transform;
+            var full = i == 1 ? 0.44f : 0.36f;
+            var at = 0.45f + i * 0.2f;
+            state.AddCurve(new AnimationCurve(new Keyframe(0f, 0f), new Keyframe(at, 0f), new Keyframe(at + 0.15f, full * 1.4f), new Keyframe(at + 0.3f, full)), s => ribbonStar.LocalScale = new Vector3(s));
+        }
+
+        state.SetLength(LevelWonLogoDialog.LevelWonDialogDelay);
         dialog.Animator = animator;
         return root;
     }

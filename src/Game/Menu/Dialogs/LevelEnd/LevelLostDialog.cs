@@ -8,6 +8,7 @@ using Game.Core.Logging;
 using Game.Core.Scenes;
 using Game.Core.Scopes;
 using Game.Gameplay.LevelStart;
+using Game.Gameplay.Session;
 using Game.Gameplay.UI;
 using Game.Storage.Inventory;
 using Game.Storage.Lives;
@@ -39,8 +40,22 @@ public sealed class LevelLostDialog : DialogBase
 
     public Transform HeartContainer { get; set; } = null!;
 
-    /// <summary>The title: the level's caption ("关卡 {0}").</summary>
+    /// <summary>The title: the level failed ("关卡 {0} 失败").</summary>
     public Engine.Text.TextLabel? TitleText { get; set; }
+
+    /// <summary>Why the try ended, under the title.</summary>
+    public Engine.Text.TextLabel? ReasonText { get; set; }
+
+    public const string FailedTitleFormat = "关卡 {0} 失败";
+
+    /// <summary>The line under the title for each way a try is lost.</summary>
+    public static string ReasonOf(LevelEndReason? reason) => reason switch
+    {
+        LevelEndReason.FailTime => "时间到了！",
+        LevelEndReason.FailSpace => "收集栏满了！",
+        LevelEndReason.FailQuit => "你放弃了这一关",
+        _ => "这次没有成功",
+    };
 
     public GameObject DefaultView { get; set; } = null!;
 
@@ -55,7 +70,8 @@ public sealed class LevelLostDialog : DialogBase
         LevelEndNeighbours.InitializePrelevelBoosterButton(TimePrelevelButton, InventoryType.TimeBooster);
         LevelEndNeighbours.InitializePrelevelBoosterButton(LightningPrelevelButton, InventoryType.LightningBooster);
         PlaceCloseButtonOnPauseButton();
-        if (TitleText is not null) TitleText.Text = GameplayTopPanel.FormatLevelCaption(LevelEndNeighbours.CurrentLevel());
+        if (TitleText is not null) TitleText.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture, FailedTitleFormat, LevelEndNeighbours.CurrentLevel());
+        if (ReasonText is not null) ReasonText.Text = ReasonOf(GameManager.Instance?.EndReason);
 
         var audio = AudioService.Instance;
         audio?.IncreaseStingerStop(MusicFadeTime);

@@ -19,6 +19,9 @@ public sealed class LevelWonLogoDialog : DialogBase
 
     public Animator Animator { get; set; } = null!;
 
+    /// <summary>The three stars on the logo's ribbon: gold as many as were earned, the rest empty.</summary>
+    public Engine.Rendering.SpriteRenderer[] RibbonStars { get; set; } = Array.Empty<Engine.Rendering.SpriteRenderer>();
+
     /// <summary>Stars earned; the win handling may set it directly instead of calling <see cref="Initialize"/>.</summary>
     public int StarCount
     {
@@ -31,6 +34,7 @@ public sealed class LevelWonLogoDialog : DialogBase
     public override void PlayShowAnimation()
     {
         OnShowAnimationCompleted();
+        for (var i = 0; i < RibbonStars.Length; i++) RibbonStars[i].Color = i < _starCount ? LevelEndTemplates.StarGold : LevelEndTemplates.StarEmpty;
         Animator.Play(PlayState);
         AudioService.Instance?.Play(AudioTag.Gameplay_UI_Level_Won_Logo, AudioPlayMode.Frame, 0f);
         // Gameplay-scope tasks: leaving the scene before the hand-over drops it with the scene.

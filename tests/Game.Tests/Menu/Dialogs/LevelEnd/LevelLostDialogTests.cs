@@ -32,12 +32,25 @@ public sealed class LevelLostDialogTests : LevelEndTest
         Assert.Equal(InventoryType.TimeBooster, dialog.TimePrelevelButton.GameObject.GetComponentInChildren<PrelevelBoosterButton>()!.BoosterType);
         Assert.Equal(InventoryType.LightningBooster, dialog.LightningPrelevelButton.GameObject.GetComponentInChildren<PrelevelBoosterButton>()!.BoosterType);
         Assert.True(dialog.TryAgainButton.Enabled);
-        Assert.Equal("关卡 20", dialog.TitleText!.Text);
+        Assert.Equal("关卡 20 失败", dialog.TitleText!.Text);
 
         dialog.Close(false);
         Frames(2);
         Assert.False(dialog.HeartSequence is { IsActive: true });
         Assert.Null(Section.Host);
+    }
+
+    [Theory]
+    [InlineData(LevelEndReason.FailTime, "时间到了！")]
+    [InlineData(LevelEndReason.FailSpace, "收集栏满了！")]
+    [InlineData(LevelEndReason.FailQuit, "你放弃了这一关")]
+    public void The_dialog_says_why_the_try_was_lost(LevelEndReason reason, string text)
+    {
+        Lives.CurrentLifeAmount = 3;
+        Manager.LoseLevel(reason);
+        var dialog = Open<LevelLostDialog>();
+        Assert.Equal(text, dialog.ReasonText!.Text);
+        Assert.Equal(reason, GameManager.Instance!.EndReason);
     }
 
     [Fact]

@@ -23,6 +23,10 @@ public sealed class LevelWonDialogTests : LevelEndTest
     {
         IGameplayDialogs.Instance.ShowLevelWonLogoDialog(stars);
         var logo = Open<LevelWonLogoDialog>();
+        // The logo's ribbon shows the stars earned: gold for each, the rest empty.
+        Assert.Equal(activeStars, logo.RibbonStars.Count(s => s.Color == LevelEndTemplates.StarGold));
+        Assert.Equal(3 - activeStars, logo.RibbonStars.Count(s => s.Color == LevelEndTemplates.StarEmpty));
+        Assert.Contains(logo.GetComponentsInChildren<Engine.Text.TextLabel>(true), l => l.Text == LevelEndTemplates.LogoCaption);
         Seconds(LevelWonLogoDialog.LevelWonDialogDelay - 0.1f);
         Assert.Null(Top<LevelWonDialog>());
 
