@@ -145,7 +145,9 @@ public sealed class TutorialTests : AidTest
         Seconds(0.3f);
         Assert.False(AidInput.IsLocked);
         Assert.Equal(TutorialLevel0002.TimerText, Bubble.Text);
-        Assert.Equal(AidHud.TimerTransform.Position + new Vector3(0f, -6.5f, 0f), Bubble.Position);
+        // The drop is taken along the camera's down, so the bubble clears the goals under the tilted camera.
+        var down = Vector3.Transform(new Vector3(0f, -6.5f, 0f), Game.Core.Camera.CameraService.Instance.GetCameraRotation());
+        Assert.Equal(AidHud.TimerTransform.Position + down, Bubble.Position);
         Assert.True(Manager.Paused);
         Seconds(3f);
         Bubble.TapButton();
