@@ -9,8 +9,8 @@ namespace Game.Storage.Events;
 /// What the four event schedule tables share: the running and upcoming events at the time service's now, the seen
 /// mark, and the server's list merged in without losing the seen marks.
 /// </summary>
-public abstract class EventDaoBase<TEntity> : DefaultCachedDao<TEntity, int>
-    where TEntity : EntityBase<int>, IEventEntity, new()
+public abstract class EventDaoBase<TEntity> : DefaultCachedDao<TEntity, long>
+    where TEntity : EntityBase<long>, IEventEntity, new()
 {
     protected EventDaoBase(DatabaseService databaseService)
         : base(databaseService)
@@ -42,7 +42,7 @@ public abstract class EventDaoBase<TEntity> : DefaultCachedDao<TEntity, int>
         return rows.Count > 0 ? rows[0] : null;
     }
 
-    public void SetEventAsSeen(int id)
+    public void SetEventAsSeen(long id)
     {
         var entity = FindByPrimaryKey(id);
         if (entity is null)

@@ -27,9 +27,7 @@ internal static class EventJson
         return value.GetInt32();
     }
 
-    public static RewardData Reward(JsonElement reward) => new(Int(reward, "reward_type"), Int(reward, "amount"), null);
-
-    public static RewardData[] Rewards(JsonElement owner, string name) => List(owner, name).Select(Reward).ToArray();
+    public static RewardData[] Rewards(JsonElement owner, string name) => List(owner, name).Select(RewardData.FromJson).ToArray();
 
     private static void RequireObject(JsonElement element)
     {

@@ -1,8 +1,12 @@
+using System.Globalization;
+using System.Text.Json;
+
 namespace Game.Storage.Events;
 
 /// <summary>
-/// One reward of an event: an inventory type and an amount (seconds for the timed kinds). Shared by reference
-/// between the event rows that read it and the code that shows or grants it.
+/// One reward of an event, chest or daily bonus: an inventory type and an amount (seconds for the timed kinds
+/// 30, 31, 32 and 1001). Filled once when made, then shared by reference between the row or service that made
+/// it and the dialogs, displays and analytics records that show or report it.
 /// </summary>
 public sealed class RewardData
 {
@@ -17,14 +21,23 @@ public sealed class RewardData
         Rewards = rewards;
     }
 
-    public int RewardType { get; set; }
+    /// <summary>The inventory type id of the good.</summary>
+    public int RewardType { get; init; }
 
-    public int Amount { get; set; }
+    /// <summary>How many; a duration in seconds for the timed kinds.</summary>
+    public int Amount { get; init; }
 
-    /// <summary>Nested rewards; nothing read from the event texts has any.</summary>
-    public List<RewardData>? Rewards { get; set; }
+    /// <summary>Nested rewards; no producer sets them and the event texts never carry them.</summary>
+    public List<RewardData>? Rewards { get; init; }
 
-    public string? AdditionalData { get; set; }
+    /// <summary>Free text; no producer sets it.</summary>
+    public string? AdditionalData { get; init; }
 
-    public override string ToString() => $"{RewardType}x{Amount}";
+    /// <summary>
+    /// The reward's form inside the server's event texts: an object with the integers "reward_type" and "amount"
+    /// (a missing one reads 0); other members are ignored. A value that is not such an object is a read error.
+    /// </summary>
+    public static RewardData FromJson(JsonElement reward) => new(EventJson.Int(reward, "reward_type"), EventJson.Int(reward, "amount"), null);
+
+    public override string ToString() => string.Format(CultureInfo.InvariantCulture, "{0}x{1}", RewardType, Amount);
 }

@@ -33,12 +33,12 @@ public sealed class EventTableTests : PlayerStateTest
     /// <summary>One event table behind the operations the four share.</summary>
     public sealed record EventTable(
         string Name,
-        Action<int, long, long> Insert,
-        Func<int?> ActiveId,
-        Func<int[]?> UpcomingIds,
-        Action<int> SetSeen,
-        Func<int, IndicatorState?> Seen,
-        Action<int, long, long> Update,
+        Action<long, long, long> Insert,
+        Func<long?> ActiveId,
+        Func<long[]?> UpcomingIds,
+        Action<long> SetSeen,
+        Func<long, IndicatorState?> Seen,
+        Action<long, long, long> Update,
         LogTag Tag,
         string NotFound);
 
@@ -114,19 +114,22 @@ public sealed class EventTableTests : PlayerStateTest
     [MemberData(nameof(Tables))]
     public void ActiveAndUpcomingAreStrictAboutNow(string name)
     {
+        // Server ids are 64-bit: Wide + 2 must stay apart from 2, and from every 32-bit reading of it.
+        const long Wide = 1L << 32;
         var table = Table(name);
         var now = Now;
         table.Insert(1, now - 100, now + 100);
-        table.Insert(2, now - 50, now + 200); // running, ends later: the active one
+        table.Insert(Wide + 2, now - 50, now + 200); // running, ends later: the active one
+        table.Insert(2, now - 300, now - 1); // over, with the low half of the active one's id
         table.Insert(3, now, now + 300); // starts now: neither running nor upcoming
-        table.Insert(4, now + 10, now + 400);
+        table.Insert(Wide + 4, now + 10, now + 400);
         table.Insert(5, now - 300, now); // finishes now: over
 
-        Assert.Equal(2, table.ActiveId());
-        if (table.UpcomingIds() is { } upcoming) Assert.Equal(new[] { 4 }, upcoming);
+        Assert.Equal(Wide + 2, table.ActiveId());
+        if (table.UpcomingIds() is { } upcoming) Assert.Equal(new[] { Wide + 4 }, upcoming);
 
-        Pass(11); // 4 has started, 1 goes on, 3 too
-        Assert.Equal(4, table.ActiveId());
+        Pass(11); // Wide + 4 has started, 1 goes on, 3 too
+        Assert.Equal(Wide + 4, table.ActiveId());
         Pass(400);
         Assert.Null(table.ActiveId());
         if (table.UpcomingIds() is { } none) Assert.Empty(none);
@@ -147,7 +150,7 @@ public sealed class EventTableTests : PlayerStateTest
         table.Update(3, now + 50, now + 500); // new
 
         Assert.Equal((IndicatorState.Seen, IndicatorState.Indicate, IndicatorState.Indicate), (table.Seen(1), table.Seen(2), table.Seen(3)));
-        Assert.Equal(1, table.ActiveId()); // its new finish is the latest
+        Assert.Equal(1L, table.ActiveId()); // its new finish is the latest
 
         // Read back from the file, not from the cache.
         QuitGame();
@@ -231,20 +234,20 @@ public sealed class EventTableTests : PlayerStateTest
         DuckRaceEventDao.Instance.UpdateEntities(new[] { new DuckRaceEventEntity(30, (int)now - 5, (int)now + 50, "{bad") });
 
         var chest = TeamChestEventDao.Instance.GetActiveEntry()!;
-        Assert.Equal((9, badJson, IndicatorState.Seen), (chest.Id, chest.EventData, chest.SeenState));
+        Assert.Equal((9L, badJson, IndicatorState.Seen), (chest.Id, chest.EventData, chest.SeenState));
         Assert.Empty(chest.ChestTargets);
         Assert.Empty(chest.RankingRewards);
         Assert.Contains(Log.Lines, l => l.Level == LogLevel.Error && l.Tag == LogTag.TeamChest && l.Message.StartsWith("Could not parse Team Chest event json data: " + badJson + " Exception: ", StringComparison.Ordinal));
-        Assert.Equal(new[] { 8, 9 }, TeamChestEventDao.Instance.GetAllEntries().Select(e => e.Id).OrderBy(i => i));
+        Assert.Equal(new long[] { 8, 9 }, TeamChestEventDao.Instance.GetAllEntries().Select(e => e.Id).OrderBy(i => i));
         Assert.Equal(new[] { 50, 120 }, TeamChestEventDao.Instance.FindByPrimaryKey(8)!.ChestTargets);
 
         // The server resends it: the update goes through and keeps the seen mark.
         TeamChestEventDao.Instance.UpdateEntities(new[] { new TeamChestEventEntity(9, (int)now - 10, (int)now + 3600, ChestJson) });
         Assert.Equal((IndicatorState.Seen, 2), (TeamChestEventDao.Instance.GetActiveEntry()!.SeenState, TeamChestEventDao.Instance.GetActiveEntry()!.ChestTargets.Length));
 
-        Assert.Equal(20, StarTournamentEventDao.Instance.GetActiveEntry()!.Id);
+        Assert.Equal(20L, StarTournamentEventDao.Instance.GetActiveEntry()!.Id);
         var race = DuckRaceEventDao.Instance.GetActiveEntry()!;
-        Assert.Equal((30, null), (race.Id, race.RewardData));
+        Assert.Equal((30L, null), (race.Id, race.RewardData));
         Assert.Contains(Log.Lines, l => l.Level == LogLevel.Error && l.Tag == LogTag.DuckRace);
     }
 

@@ -6,13 +6,13 @@ using Game.Storage.Dao;
 namespace Game.Storage.Events.DuckRace;
 
 /// <summary>A race as the server announced it, with the rewards of each stage read from its text.</summary>
-public sealed class DuckRaceEventEntity : EntityBase<int>, IEventEntity
+public sealed class DuckRaceEventEntity : EntityBase<long>, IEventEntity
 {
     public DuckRaceEventEntity()
     {
     }
 
-    public DuckRaceEventEntity(int id, int startTime, int endTime, string? data)
+    public DuckRaceEventEntity(long id, int startTime, int endTime, string? data)
     {
         Id = id;
         StartTime = startTime;
@@ -33,9 +33,11 @@ public sealed class DuckRaceEventEntity : EntityBase<int>, IEventEntity
     /// <summary>Entry i holds the rewards of stage i; null when the text did not read.</summary>
     public RewardData[][]? RewardData { get; private set; }
 
+    public bool HasUnreadableData { get; private set; }
+
     public override void SetDataFromRecord(IDataRecord record)
     {
-        Id = record.GetInt32(0);
+        Id = record.GetInt64(0);
         StartTime = record.GetInt32(1);
         EndTime = record.GetInt32(2);
         SeenState = (IndicatorState)record.GetInt32(3);
@@ -54,6 +56,7 @@ public sealed class DuckRaceEventEntity : EntityBase<int>, IEventEntity
     private void ParseData()
     {
         RewardData = null;
+        HasUnreadableData = false;
         // A race without data has no reward lists; only a text that is there and does not read is an error.
         if (Data is null) return;
         try
@@ -63,6 +66,7 @@ public sealed class DuckRaceEventEntity : EntityBase<int>, IEventEntity
         }
         catch (Exception e) when (EventJson.IsReadError(e))
         {
+            HasUnreadableData = true;
             LogManager.LogError(LogTag.DuckRace, string.Format(CultureInfo.InvariantCulture, "Could not parse Duck Race event json data: {0} Exception: {1}", Data, e.Message));
         }
     }

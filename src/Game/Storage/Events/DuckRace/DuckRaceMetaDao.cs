@@ -4,7 +4,7 @@ using Game.Storage.Database;
 
 namespace Game.Storage.Events.DuckRace;
 
-public sealed class DuckRaceMetaDao : DefaultCachedDao<DuckRaceMetaEntity, int>
+public sealed class DuckRaceMetaDao : DefaultCachedDao<DuckRaceMetaEntity, long>
 {
     public const string TableName = "duck_race_meta";
     public const string TryCountKey = "try_count";

@@ -5,7 +5,7 @@ using Game.Storage.Dao;
 namespace Game.Storage.Events.DuckRace;
 
 /// <summary>The player's state in one race; the id is the event's id.</summary>
-public sealed class DuckRaceMetaEntity : EntityBase<int>
+public sealed class DuckRaceMetaEntity : EntityBase<long>
 {
     public DuckRaceMetaEntity()
     {
@@ -14,7 +14,7 @@ public sealed class DuckRaceMetaEntity : EntityBase<int>
     }
 
     public DuckRaceMetaEntity(
-        int id, int tryCount, int tryStartTime, int tryEndTime, int startLevel, int stage, DuckRaceState state, SyncState sync, int maxStep, int progress, int lastPassTime)
+        long id, int tryCount, int tryStartTime, int tryEndTime, int startLevel, int stage, DuckRaceState state, SyncState sync, int maxStep, int progress, int lastPassTime)
     {
         Id = id;
         TryCount = tryCount;
@@ -58,7 +58,7 @@ public sealed class DuckRaceMetaEntity : EntityBase<int>
 
     public override void SetDataFromRecord(IDataRecord record)
     {
-        Id = record.GetInt32(0);
+        Id = record.GetInt64(0);
         TryCount = record.GetInt32(1);
         TryStartTime = record.GetInt32(2);
         TryEndTime = record.GetInt32(3);

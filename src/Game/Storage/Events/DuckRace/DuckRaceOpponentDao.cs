@@ -13,11 +13,11 @@ namespace Game.Storage.Events.DuckRace;
 /// The opponents of each race, kept whole so a race can be simulated again after a restart without the server.
 /// Parsed messages are cached, and so is a miss.
 /// </summary>
-public sealed class DuckRaceOpponentDao : DefaultDao<DuckRaceOpponentEntity, int>
+public sealed class DuckRaceOpponentDao : DefaultDao<DuckRaceOpponentEntity, long>
 {
     public const string TableName = "duck_race_event_opponent";
 
-    private readonly Dictionary<int, DuckRaceOpponentsMeta?> _customCache = new();
+    private readonly Dictionary<long, DuckRaceOpponentsMeta?> _customCache = new();
 
     public DuckRaceOpponentDao(DatabaseService databaseService)
         : base(databaseService)
@@ -37,7 +37,7 @@ public sealed class DuckRaceOpponentDao : DefaultDao<DuckRaceOpponentEntity, int
         new KeyValuePair<string, object?>[] { new("data", entity.Data) };
 
     /// <summary>Stores the opponents as row <paramref name="eventId"/> and caches the very message given.</summary>
-    public void UpdateOpponents(int eventId, DuckRaceOpponentsMeta opponents)
+    public void UpdateOpponents(long eventId, DuckRaceOpponentsMeta opponents)
     {
         InsertOrUpdateEntity(new DuckRaceOpponentEntity(eventId, StoreText.ToStoreText(opponents)));
         _customCache[eventId] = opponents;
@@ -47,7 +47,7 @@ public sealed class DuckRaceOpponentDao : DefaultDao<DuckRaceOpponentEntity, int
     /// The opponents of the race, or null when none are stored. A row that does not decode is logged and read as
     /// none (and remembered so), so one damaged row never breaks the race; the next update replaces it.
     /// </summary>
-    public DuckRaceOpponentsMeta? GetOpponentsMeta(int eventId)
+    public DuckRaceOpponentsMeta? GetOpponentsMeta(long eventId)
     {
         if (_customCache.TryGetValue(eventId, out var cached)) return cached;
         var row = FindByPrimaryKey(eventId);
@@ -68,7 +68,7 @@ public sealed class DuckRaceOpponentDao : DefaultDao<DuckRaceOpponentEntity, int
         return opponents;
     }
 
-    public void ClearOpponents(int eventId)
+    public void ClearOpponents(long eventId)
     {
         _customCache.Remove(eventId);
         DeleteByPrimaryKey(eventId);

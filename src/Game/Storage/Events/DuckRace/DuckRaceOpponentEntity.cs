@@ -5,13 +5,13 @@ using Game.Storage.Dao;
 namespace Game.Storage.Events.DuckRace;
 
 /// <summary>The scripted opponents of one race: the Base64 text of the serialised message; the id is the race's.</summary>
-public sealed class DuckRaceOpponentEntity : EntityBase<int>
+public sealed class DuckRaceOpponentEntity : EntityBase<long>
 {
     public DuckRaceOpponentEntity()
     {
     }
 
-    public DuckRaceOpponentEntity(int id, string data)
+    public DuckRaceOpponentEntity(long id, string data)
     {
         Id = id;
         Data = data;
@@ -21,7 +21,7 @@ public sealed class DuckRaceOpponentEntity : EntityBase<int>
 
     public override void SetDataFromRecord(IDataRecord record)
     {
-        Id = record.GetInt32(0);
+        Id = record.GetInt64(0);
         Data = record.GetString(1);
     }
 

@@ -9,11 +9,12 @@ public sealed record MarathonEventStep(int Step, int Target, RewardData? Reward)
 /// </summary>
 public sealed class MarathonEventData
 {
-    public MarathonEventData(int type, List<MarathonEventStep> steps, string jsonStrData)
+    public MarathonEventData(int type, List<MarathonEventStep> steps, string jsonStrData, bool readFailed = false)
     {
         Type = type;
         Steps = steps;
         JsonStrData = jsonStrData;
+        ReadFailed = readFailed;
     }
 
     /// <summary>The marathon type (which key goes on the board); 0 when the text did not read.</summary>
@@ -23,6 +24,9 @@ public sealed class MarathonEventData
 
     /// <summary>The JSON text this was read from, written back to the table.</summary>
     public string JsonStrData { get; }
+
+    /// <summary>True when the text did not read; the type and steps are then empty.</summary>
+    public bool ReadFailed { get; }
 
     public override string ToString() => "Type: " + Type + " Steps:" + string.Concat(Steps.Select(s => " | " + s));
 }

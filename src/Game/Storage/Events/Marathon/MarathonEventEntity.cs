@@ -5,14 +5,14 @@ using Game.Storage.Dao;
 namespace Game.Storage.Events.Marathon;
 
 /// <summary>A key challenge as the server announced it, with its steps read from the event text.</summary>
-public sealed class MarathonEventEntity : EntityBase<int>, IEventEntity
+public sealed class MarathonEventEntity : EntityBase<long>, IEventEntity
 {
     public MarathonEventEntity()
     {
         EventData = MarathonUtils.DeserializeMarathonEventData("{}");
     }
 
-    public MarathonEventEntity(int id, int startTime, int finishTime, string data)
+    public MarathonEventEntity(long id, int startTime, int finishTime, string data)
     {
         Id = id;
         StartTime = startTime;
@@ -28,11 +28,13 @@ public sealed class MarathonEventEntity : EntityBase<int>, IEventEntity
 
     public IndicatorState SeenState { get; set; }
 
+    public bool HasUnreadableData => EventData.ReadFailed;
+
     public int GetTotalStepCount() => EventData.Steps.Count;
 
     public override void SetDataFromRecord(IDataRecord record)
     {
-        Id = record.GetInt32(0);
+        Id = record.GetInt64(0);
         StartTime = record.GetInt32(1);
         FinishTime = record.GetInt32(2);
         EventData = MarathonUtils.DeserializeMarathonEventData(record.GetString(3));

@@ -4,7 +4,7 @@ using Game.Storage.Database;
 
 namespace Game.Storage.Events.Marathon;
 
-public sealed class MarathonMetaDao : DefaultCachedDao<MarathonMetaEntity, int>
+public sealed class MarathonMetaDao : DefaultCachedDao<MarathonMetaEntity, long>
 {
     public const string TableName = "marathon_meta";
 

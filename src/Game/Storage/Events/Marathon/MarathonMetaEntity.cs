@@ -5,13 +5,13 @@ using Game.Storage.Dao;
 namespace Game.Storage.Events.Marathon;
 
 /// <summary>The player's state in one key challenge; the id is the event's id.</summary>
-public sealed class MarathonMetaEntity : EntityBase<int>
+public sealed class MarathonMetaEntity : EntityBase<long>
 {
     public MarathonMetaEntity()
     {
     }
 
-    public MarathonMetaEntity(int id, int startTime, int finishTime, int step, int progress, int multiplierTime)
+    public MarathonMetaEntity(long id, int startTime, int finishTime, int step, int progress, int multiplierTime)
     {
         Id = id;
         StartTime = startTime;
@@ -33,7 +33,7 @@ public sealed class MarathonMetaEntity : EntityBase<int>
 
     public override void SetDataFromRecord(IDataRecord record)
     {
-        Id = record.GetInt32(0);
+        Id = record.GetInt64(0);
         StartTime = record.GetInt32(1);
         FinishTime = record.GetInt32(2);
         Step = record.GetInt32(3);

@@ -20,7 +20,7 @@ public static class MarathonUtils
                 .Select(s => new MarathonEventStep(
                     EventJson.Int(s, "step"),
                     EventJson.Int(s, "target"),
-                    s.TryGetProperty("reward", out var reward) && reward.ValueKind != JsonValueKind.Null ? EventJson.Reward(reward) : null))
+                    s.TryGetProperty("reward", out var reward) && reward.ValueKind != JsonValueKind.Null ? RewardData.FromJson(reward) : null))
                 .OrderBy(s => s.Step)
                 .ToList();
             return new MarathonEventData(EventJson.Int(root, "marathon_type"), steps, text);
@@ -28,7 +28,7 @@ public static class MarathonUtils
         catch (Exception e) when (EventJson.IsReadError(e))
         {
             LogManager.LogError(LogTag.Marathon, string.Format(CultureInfo.InvariantCulture, "Could not parse marathon event json data: {0} Exception: {1}", text, e.Message));
-            return new MarathonEventData(0, new List<MarathonEventStep>(), text);
+            return new MarathonEventData(0, new List<MarathonEventStep>(), text, readFailed: true);
         }
     }
 }

@@ -5,13 +5,13 @@ using Game.Storage.Dao;
 namespace Game.Storage.Events.StarTournament;
 
 /// <summary>A star tournament as the server announced it; its event text is kept as received.</summary>
-public sealed class StarTournamentEventEntity : EntityBase<int>, IEventEntity
+public sealed class StarTournamentEventEntity : EntityBase<long>, IEventEntity
 {
     public StarTournamentEventEntity()
     {
     }
 
-    public StarTournamentEventEntity(int id, int startTime, int finishTime, string? eventData)
+    public StarTournamentEventEntity(long id, int startTime, int finishTime, string? eventData)
     {
         Id = id;
         StartTime = startTime;
@@ -27,9 +27,12 @@ public sealed class StarTournamentEventEntity : EntityBase<int>, IEventEntity
 
     public IndicatorState SeenState { get; set; }
 
+    /// <summary>Never: the tournament keeps its text as received and reads nothing from it.</summary>
+    public bool HasUnreadableData => false;
+
     public override void SetDataFromRecord(IDataRecord record)
     {
-        Id = record.GetInt32(0);
+        Id = record.GetInt64(0);
         StartTime = record.GetInt32(1);
         FinishTime = record.GetInt32(2);
         EventData = record.IsDBNull(3) ? null : record.GetString(3);

@@ -5,7 +5,7 @@ using Game.Storage.Database;
 
 namespace Game.Storage.Events.StarTournament;
 
-public sealed class StarTournamentMetaDao : DefaultCachedDao<StarTournamentMetaEntity, int>
+public sealed class StarTournamentMetaDao : DefaultCachedDao<StarTournamentMetaEntity, long>
 {
     public const string TableName = "star_tournament_meta";
 

@@ -7,13 +7,13 @@ using Kelb.Protobuf.Messages;
 namespace Game.Storage.Events.StarTournament;
 
 /// <summary>The player's state in one star tournament; the id is the event's id.</summary>
-public sealed class StarTournamentMetaEntity : EntityBase<int>
+public sealed class StarTournamentMetaEntity : EntityBase<long>
 {
     public StarTournamentMetaEntity()
     {
     }
 
-    public StarTournamentMetaEntity(int id, long groupId, int progress, int rank, StarTournamentState state, SyncState syncState)
+    public StarTournamentMetaEntity(long id, long groupId, int progress, int rank, StarTournamentState state, SyncState syncState)
     {
         Id = id;
         GroupId = groupId;
@@ -60,7 +60,7 @@ public sealed class StarTournamentMetaEntity : EntityBase<int>
 
     public override void SetDataFromRecord(IDataRecord record)
     {
-        Id = record.GetInt32(0);
+        Id = record.GetInt64(0);
         GroupId = record.GetInt64(1);
         Progress = record.GetInt32(2);
         WinStreak = record.GetInt32(3);

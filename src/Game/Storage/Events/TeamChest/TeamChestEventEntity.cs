@@ -6,13 +6,13 @@ using Game.Storage.Dao;
 namespace Game.Storage.Events.TeamChest;
 
 /// <summary>A team chest as the server announced it, with its chests and ranking rewards read from the event text.</summary>
-public sealed class TeamChestEventEntity : EntityBase<int>, IEventEntity
+public sealed class TeamChestEventEntity : EntityBase<long>, IEventEntity
 {
     public TeamChestEventEntity()
     {
     }
 
-    public TeamChestEventEntity(int id, int startTime, int finishTime, string? eventData)
+    public TeamChestEventEntity(long id, int startTime, int finishTime, string? eventData)
     {
         Id = id;
         StartTime = startTime;
@@ -39,9 +39,11 @@ public sealed class TeamChestEventEntity : EntityBase<int>, IEventEntity
     /// <summary>Entry r - 1 is the reward of rank r.</summary>
     public RewardData[] RankingRewards { get; private set; } = Array.Empty<RewardData>();
 
+    public bool HasUnreadableData { get; private set; }
+
     public override void SetDataFromRecord(IDataRecord record)
     {
-        Id = record.GetInt32(0);
+        Id = record.GetInt64(0);
         StartTime = record.GetInt32(1);
         FinishTime = record.GetInt32(2);
         EventData = record.IsDBNull(3) ? null : record.GetString(3);
@@ -66,6 +68,7 @@ public sealed class TeamChestEventEntity : EntityBase<int>, IEventEntity
         ChestTargets = Array.Empty<int>();
         ChestRewards = Array.Empty<RewardData[]>();
         RankingRewards = Array.Empty<RewardData>();
+        HasUnreadableData = false;
         if (string.IsNullOrEmpty(EventData)) return;
         try
         {
@@ -79,6 +82,7 @@ public sealed class TeamChestEventEntity : EntityBase<int>, IEventEntity
         }
         catch (Exception e) when (EventJson.IsReadError(e))
         {
+            HasUnreadableData = true;
             LogManager.LogError(LogTag.TeamChest, string.Format(CultureInfo.InvariantCulture, "Could not parse Team Chest event json data: {0} Exception: {1}", EventData, e.Message));
         }
     }

@@ -5,7 +5,7 @@ using Game.Storage.Database;
 
 namespace Game.Storage.Events.TeamChest;
 
-public sealed class TeamChestMetaDao : DefaultCachedDao<TeamChestMetaEntity, int>
+public sealed class TeamChestMetaDao : DefaultCachedDao<TeamChestMetaEntity, long>
 {
     public const string TableName = "team_chest_meta";
 

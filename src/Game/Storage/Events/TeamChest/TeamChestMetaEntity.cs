@@ -6,13 +6,13 @@ using Kelb.Protobuf.Messages;
 namespace Game.Storage.Events.TeamChest;
 
 /// <summary>The player's state in one team chest; the id is the event's id.</summary>
-public sealed class TeamChestMetaEntity : EntityBase<int>
+public sealed class TeamChestMetaEntity : EntityBase<long>
 {
     public TeamChestMetaEntity()
     {
     }
 
-    public TeamChestMetaEntity(int id, SyncState syncState)
+    public TeamChestMetaEntity(long id, SyncState syncState)
     {
         Id = id;
         SyncState = syncState;
@@ -55,7 +55,7 @@ public sealed class TeamChestMetaEntity : EntityBase<int>
 
     public override void SetDataFromRecord(IDataRecord record)
     {
-        Id = record.GetInt32(0);
+        Id = record.GetInt64(0);
         PlayerProgress = record.GetInt32(1);
         TeamProgress = record.GetInt32(2);
         ClaimState = record.GetInt32(3);
