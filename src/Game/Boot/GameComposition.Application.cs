@@ -3,9 +3,14 @@ using Game.Core.Focus;
 using Game.Core.Logging;
 using Game.Core.Scopes;
 using Game.Core.Versions;
+using Game.Events;
 using Game.Menu.Dialogs.Account;
 using Game.Services.Analytics;
 using Game.Services.Attribution;
+using Game.Storage.Events.DuckRace;
+using Game.Storage.Events.Marathon;
+using Game.Storage.Events.StarTournament;
+using Game.Storage.Events.TeamChest;
 
 namespace Game.Boot;
 
@@ -17,5 +22,11 @@ public static partial class GameComposition
         scope.RegisterService<IFocusHandler>(new GameFocusHandler());
         scope.RegisterService<IAccountDialogHost>(new DialogServiceAccountHost());
         scope.RegisterService(new VersionUpgradeService(new AttributionLoginEventVersionUpgrade()));
+
+        // The event list reaches each server-run event's service through these.
+        scope.RegisterService<IEventListReceiver<DuckRaceEventEntity>>(DuckRaceEventService.Instance);
+        scope.RegisterService<IEventListReceiver<MarathonEventEntity>>(MarathonEventService.Instance);
+        scope.RegisterService<IEventListReceiver<StarTournamentEventEntity>>(StarTournamentEventService.Instance);
+        scope.RegisterService<IEventListReceiver<TeamChestEventEntity>>(TeamChestEventService.Instance);
     }
 }

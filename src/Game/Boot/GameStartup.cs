@@ -51,7 +51,7 @@ public sealed class GameStartup : IGameStartup
             new("SetupTimeService", SceneManager.SetupTimeService),
             new("SetupDialogService", SceneManager.SetupDialogService),
             new("SetupBadWordFilter", static () => BadWordFilterService.Instance.Initialize(Constants.DeviceLanguage)),
-            new(nameof(SetupEvents), SetupEvents),
+            new("SetupEvents", EventLifecycle.OnGameSetup),
             new("SetupHelpDesk", static () => HelpDeskService.Instance.Initialize()),
             new("ResolveVersionUpgrades", SceneManager.ResolveVersionUpgrades),
         };
@@ -119,13 +119,5 @@ public sealed class GameStartup : IGameStartup
     {
         AbTestService.Instance.FetchAbTests();
         AbTestService.Instance.SetupEnteredAbTests();
-    }
-
-    private static void SetupEvents()
-    {
-        MarathonEventService.Instance.Initialize();
-        StarTournamentEventService.Instance.Initialize();
-        DuckRaceEventService.Instance.Initialize();
-        TeamChestEventService.Instance.Initialize();
     }
 }

@@ -4,22 +4,26 @@ using Game.Core.Scopes;
 namespace Game.Events;
 
 /// <summary>Stands for the pre-level win-streak bonus while the live events are missing: no event is loaded, so it is never available and no stage gives boosters.</summary>
-public sealed class CrownRushEventService : IService
+public sealed class CrownRushEventService : EventServiceBase
 {
     public const ServiceScopeType Scope = ServiceScopeType.ApplicationScope;
 
     public static CrownRushEventService Instance => ScopeManager.GetOrCreateService<CrownRushEventService>(Scope);
 
-    public void Initialize() => Record(nameof(Initialize));
+    public override int GetEventType() => EventType.CrownRush;
 
-    public void OnMainSceneInitialize() => Record(nameof(OnMainSceneInitialize));
+    public override void OnMainSceneInitialize() => Record(nameof(OnMainSceneInitialize));
 
     public void OnLevelStart() => Record(nameof(OnLevelStart));
 
-    public void OnLevelWon() => Record(nameof(OnLevelWon));
+    public override void OnLevelWon() => Record(nameof(OnLevelWon));
 
-    /// <summary>Asks the server for the running event's data (after a full sync); no event runs.</summary>
-    public void TryUpdateActiveEventData() => Record(nameof(TryUpdateActiveEventData));
+    /// <summary>The bonus is never available, so no tutorial is due.</summary>
+    public override bool ShouldShowTutorial()
+    {
+        Record(nameof(ShouldShowTutorial));
+        return false;
+    }
 
     public bool IsAvailable
     {
@@ -39,10 +43,6 @@ public sealed class CrownRushEventService : IService
 
     /// <summary>Forgets the stage cached at level start.</summary>
     public void ResetCachedStage() => Record(nameof(ResetCachedStage));
-
-    public void Destroy()
-    {
-    }
 
     private static void Record(string method) => UnavailableServices.Record(LogTag.StarTournament, "CrownRushEventService." + method);
 }

@@ -1,11 +1,12 @@
 using Game.Backend;
 using Game.Core.Logging;
 using Game.Core.Scopes;
+using Game.Storage.Events.DuckRace;
 
 namespace Game.Events;
 
 /// <summary>Stands for the race against simulated opponents while the live events are missing: no event is loaded, so none is played.</summary>
-public sealed class DuckRaceEventService : IService
+public sealed class DuckRaceEventService : EventServiceBase, IEventListReceiver<DuckRaceEventEntity>
 {
     public const ServiceScopeType Scope = ServiceScopeType.ApplicationScope;
 
@@ -13,21 +14,27 @@ public sealed class DuckRaceEventService : IService
 
     public void Initialize() => Record(nameof(Initialize));
 
-    public void OnMainSceneInitialize() => Record(nameof(OnMainSceneInitialize));
+    public override int GetEventType() => EventType.DuckRace;
 
-    public void OnLevelStart() => Record(nameof(OnLevelStart));
+    public override void OnMainSceneInitialize() => Record(nameof(OnMainSceneInitialize));
 
-    public void OnLevelWon() => Record(nameof(OnLevelWon));
+    public override void OnLevelWon() => Record(nameof(OnLevelWon));
+
+    /// <summary>No event is loaded, so no tutorial is due.</summary>
+    public override bool ShouldShowTutorial()
+    {
+        Record(nameof(ShouldShowTutorial));
+        return false;
+    }
+
+    /// <summary>The event list's rows of this event; nothing is kept while the event is missing.</summary>
+    public void OnEventListReceived(List<DuckRaceEventEntity> events) => Record(nameof(OnEventListReceived));
 
     /// <summary>Asks the server for the running event's data (after a full sync); no event runs.</summary>
     public void TryUpdateActiveEventData() => Record(nameof(TryUpdateActiveEventData));
 
     /// <summary>Adds the pending race state to a batch; no race runs, so it adds none.</summary>
     public void TryAddSetStateCommand(List<Command> commands) => Record(nameof(TryAddSetStateCommand));
-
-    public void Destroy()
-    {
-    }
 
     private static void Record(string method) => UnavailableServices.Record(LogTag.DuckRace, "DuckRaceEventService." + method);
 }

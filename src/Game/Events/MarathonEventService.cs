@@ -2,6 +2,7 @@ using Game.Core.Logging;
 using Game.Core.Scopes;
 using Game.Gameplay.Boosters;
 using Game.Gameplay.Items;
+using Game.Storage.Events.Marathon;
 
 namespace Game.Events;
 
@@ -9,7 +10,7 @@ namespace Game.Events;
 /// Stands for the key-collecting marathon while the live events are missing: no event is loaded, so none is played
 /// and the level fill puts no keys on the board. The keys collected in a try are still counted from its start.
 /// </summary>
-public sealed class MarathonEventService : IService, IEventProgress
+public sealed class MarathonEventService : EventServiceBase, IEventListReceiver<MarathonEventEntity>, IEventProgress
 {
     public const ServiceScopeType Scope = ServiceScopeType.ApplicationScope;
 
@@ -20,7 +21,9 @@ public sealed class MarathonEventService : IService, IEventProgress
 
     public void Initialize() => Record(nameof(Initialize));
 
-    public void OnMainSceneInitialize() => Record(nameof(OnMainSceneInitialize));
+    public override int GetEventType() => EventType.Marathon;
+
+    public override void OnMainSceneInitialize() => Record(nameof(OnMainSceneInitialize));
 
     /// <summary>A try is set up: its keys are counted from 0.</summary>
     public void OnLevelStart()
@@ -29,7 +32,17 @@ public sealed class MarathonEventService : IService, IEventProgress
         Record(nameof(OnLevelStart));
     }
 
-    public void OnLevelWon() => Record(nameof(OnLevelWon));
+    public override void OnLevelWon() => Record(nameof(OnLevelWon));
+
+    /// <summary>No event is loaded, so no tutorial is due.</summary>
+    public override bool ShouldShowTutorial()
+    {
+        Record(nameof(ShouldShowTutorial));
+        return false;
+    }
+
+    /// <summary>The event list's rows of this event; nothing is kept while the event is missing.</summary>
+    public void OnEventListReceived(List<MarathonEventEntity> events) => Record(nameof(OnEventListReceived));
 
     /// <summary>Asks the server for the running event's data (after a full sync); no event runs.</summary>
     public void TryUpdateActiveEventData() => Record(nameof(TryUpdateActiveEventData));
@@ -40,10 +53,6 @@ public sealed class MarathonEventService : IService, IEventProgress
     public ItemType GetCurrentGoalType() => ItemType.MarathonKey1;
 
     public void IncreaseCollectCount() => CurrentGainedProgress++;
-
-    public void Destroy()
-    {
-    }
 
     private static void Record(string method) => UnavailableServices.Record(LogTag.Marathon, "MarathonEventService." + method);
 }

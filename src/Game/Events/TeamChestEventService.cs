@@ -1,6 +1,7 @@
 using Game.Core.Logging;
 using Game.Core.Scopes;
 using Game.Gameplay.Boosters;
+using Game.Storage.Events.TeamChest;
 
 namespace Game.Events;
 
@@ -8,7 +9,7 @@ namespace Game.Events;
 /// Stands for the team goal while the live events are missing: no event is loaded, so none is played and the level
 /// fill puts no balls on the board. The balls collected in a try are still counted from its start.
 /// </summary>
-public sealed class TeamChestEventService : IService, IEventProgress
+public sealed class TeamChestEventService : EventServiceBase, IEventListReceiver<TeamChestEventEntity>, IEventProgress
 {
     public const ServiceScopeType Scope = ServiceScopeType.ApplicationScope;
 
@@ -19,7 +20,9 @@ public sealed class TeamChestEventService : IService, IEventProgress
 
     public void Initialize() => Record(nameof(Initialize));
 
-    public void OnMainSceneInitialize() => Record(nameof(OnMainSceneInitialize));
+    public override int GetEventType() => EventType.TeamChest;
+
+    public override void OnMainSceneInitialize() => Record(nameof(OnMainSceneInitialize));
 
     /// <summary>A try is set up: its balls are counted from 0.</summary>
     public void OnLevelStart()
@@ -28,19 +31,22 @@ public sealed class TeamChestEventService : IService, IEventProgress
         Record(nameof(OnLevelStart));
     }
 
-    public void OnLevelWon() => Record(nameof(OnLevelWon));
+    public override void OnLevelWon() => Record(nameof(OnLevelWon));
 
-    /// <summary>Asks the server for the running event's data (after a full sync); no event runs.</summary>
-    public void TryUpdateActiveEventData() => Record(nameof(TryUpdateActiveEventData));
+    /// <summary>No event is loaded, so no tutorial is due.</summary>
+    public override bool ShouldShowTutorial()
+    {
+        Record(nameof(ShouldShowTutorial));
+        return false;
+    }
+
+    /// <summary>The event list's rows of this event; nothing is kept while the event is missing.</summary>
+    public void OnEventListReceived(List<TeamChestEventEntity> events) => Record(nameof(OnEventListReceived));
 
     /// <summary>No team chest is played: no balls lie on the board.</summary>
     public int GetItemCount() => 0;
 
     public void IncreaseCollectCount() => CurrentGainedProgress++;
-
-    public void Destroy()
-    {
-    }
 
     private static void Record(string method) => UnavailableServices.Record(LogTag.TeamChest, "TeamChestEventService." + method);
 }

@@ -93,8 +93,7 @@ public sealed class SyncFullCommand : Command
             });
 
             DailyBonusService.Instance.InformDailyBonusAvailability(Message.DailyBonusState == 1);
-            MarathonEventService.Instance.TryUpdateActiveEventData();
-            DuckRaceEventService.Instance.TryUpdateActiveEventData();
+            EventLifecycle.OnFullSyncCompleted();
             _onCompleted(true);
         }
     }

@@ -28,10 +28,7 @@ public sealed partial class UserService
             properties.WinStreak = 0;
             properties.TryCount += 1;
         });
-        CrownRushEventService.Instance.OnLevelStart();
-        MarathonEventService.Instance.OnLevelStart();
-        StarTournamentEventService.Instance.OnLevelStart();
-        TeamChestEventService.Instance.OnLevelStart();
+        EventLifecycle.OnLevelStart();
     }
 
     /// <summary>
@@ -56,11 +53,7 @@ public sealed partial class UserService
         });
 
         MainSceneTutorialService.TryRegisterLevelWonTutorials(level + 1);
-        CrownRushEventService.Instance.OnLevelWon();
-        MarathonEventService.Instance.OnLevelWon();
-        StarTournamentEventService.Instance.OnLevelWon();
-        DuckRaceEventService.Instance.OnLevelWon();
-        TeamChestEventService.Instance.OnLevelWon();
+        EventLifecycle.OnLevelWon();
     }
 
     /// <summary>The level was lost; the stored streak stays at the 0 written at the start.</summary>

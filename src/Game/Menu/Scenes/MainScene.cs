@@ -95,18 +95,17 @@ public sealed class MainScene : IScene
     }
 
     /// <summary>
-    /// One batch at every main-scene start: the profile changes the server has not confirmed and what the events,
-    /// the leaderboards and the daily bonus still owe it; nothing is sent when no one adds a command.
+    /// One batch at every main-scene start: the event list, the profile changes the server has not confirmed and
+    /// what the events, the leaderboards and the daily bonus still owe it.
     /// </summary>
     public static void SendBackendCommands()
     {
-        var commands = new List<Command>();
+        var commands = new List<Command> { new EventInfoCommand() };
         if (ScopeManager.IsScopeActive(ServiceScopeType.UserDataScope)) UserService.Instance.TryAddUserPropertiesSyncCommands(commands);
         StarTournamentEventService.Instance.TryAddEventCommands(commands);
         LeaderboardService.Instance.AddGetLeaderboardCommand(commands);
         DailyBonusService.Instance.TryAddDailyClaimCommand(commands);
         DuckRaceEventService.Instance.TryAddSetStateCommand(commands);
-        if (commands.Count == 0) return;
         GameBackendService.Instance.Send(commands);
     }
 
@@ -117,11 +116,7 @@ public sealed class MainScene : IScene
         LeaderboardService.Instance.Initialize();
         HelpDeskService.Instance.OnMainSceneInitialize();
         AttributionService.OnMainSceneInitialize();
-        CrownRushEventService.Instance.OnMainSceneInitialize();
-        MarathonEventService.Instance.OnMainSceneInitialize();
-        StarTournamentEventService.Instance.OnMainSceneInitialize();
-        DuckRaceEventService.Instance.OnMainSceneInitialize();
-        TeamChestEventService.Instance.OnMainSceneInitialize();
+        EventLifecycle.OnMainSceneStart();
     }
 
     // A level that cannot be read must not keep the player out of the menus: the home page then offers no level.

@@ -57,8 +57,9 @@ public sealed class DuckRaceEventEntity : EntityBase<long>, IEventEntity
     {
         RewardData = null;
         HasUnreadableData = false;
-        // A race without data has no reward lists; only a text that is there and does not read is an error.
-        if (Data is null) return;
+        // A race without data (none, or the server's empty text) has no reward lists; only a text that is there
+        // and does not read is an error.
+        if (string.IsNullOrEmpty(Data)) return;
         try
         {
             using var document = EventJson.Parse(Data);
