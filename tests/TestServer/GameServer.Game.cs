@@ -40,6 +40,12 @@ public sealed partial class GameServer
 
     public LeaderboardData Leaderboard { get; set; } = new();
 
+    /// <summary>
+    /// When set, every new guest starts with this inventory on the server, and its first request after the login is
+    /// answered out of sync, so the game takes the profile over with a full sync (an account restored elsewhere).
+    /// </summary>
+    public InventoryMetaData? GuestProfile { get; set; }
+
     /// <summary>Names the nickname check refuses (status 0), besides names shorter than 3 characters.</summary>
     public void RejectNickname(string name) => _rejectedNicknames[name] = 0;
 
@@ -79,6 +85,8 @@ public sealed partial class GameServer
         _rejectedNicknames.Clear();
         SeasonalLeaderboard = new SeasonalLeaderboardData();
         Leaderboard = new LeaderboardData();
+        GuestProfile = null;
+        ClearEvents();
     }
 
     private void RegisterGameHandlers()
@@ -105,6 +113,7 @@ public sealed partial class GameServer
         });
         Handle(MessageTypes.GetSeasonalLeaderboardMsg, (_, _) => new GetSeasonalLeaderboardResponseMessage { Data = SeasonalLeaderboard });
         Handle(MessageTypes.GetLeaderboardMsg, (_, _) => new GetLeaderboardResponseMessage { Data = Leaderboard });
+        Handle(MessageTypes.EventInfoMsg, (_, m) => EventInfo(EventInfoMessage.Parser.ParseFrom(m.Data)));
     }
 
     private static SyncInventoryResponseMessage SyncInventory(ServerUser? user, SyncInventoryMessage push)

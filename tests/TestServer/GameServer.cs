@@ -156,6 +156,12 @@ public sealed partial class GameServer : IAsyncDisposable
         var id = Interlocked.Increment(ref _nextUserId) - 1;
         var user = AddUser(id, Convert.ToHexString(RandomNumberGenerator.GetBytes(16)), login.AutoLoginId);
         user.ConsentTimestamp = login.ConsentTimestamp;
+        if (GuestProfile is { } profile)
+        {
+            user.Inventory = profile.Clone();
+            user.FullSyncDue = true;
+        }
+
         return new LoginResponseMessage { User = new UserMetaData { UserId = user.UserId, Token = user.Token } };
     }
 
@@ -250,6 +256,12 @@ public sealed partial class GameServer : IAsyncDisposable
         var response = new Response();
         _users.TryGetValue(request.User?.UserId ?? 0, out var user);
         var code = scripted.Select(a => a.ResultCode).FirstOrDefault(c => c is not null) ?? CheckUser(request, user);
+        if (code == ResultCodes.ResultSuccess && user is { FullSyncDue: true } && request.Messages.All(m => m.Type != MessageTypes.SyncFullMsg))
+        {
+            user.FullSyncDue = false;
+            code = ResultCodes.ResultOutOfSync;
+        }
+
         response.ResultCode = code;
         if (code == ResultCodes.ResultSuccess)
         {

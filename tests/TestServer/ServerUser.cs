@@ -47,6 +47,9 @@ public sealed class ServerUser
 
     public string GoogleId { get; set; } = string.Empty;
 
+    /// <summary>The next request of this user (other than a full sync) is answered out of sync, once.</summary>
+    public bool FullSyncDue { get; set; }
+
     /// <summary>The last pushed inventory carried the deletion flag (bit 8 of the flag word).</summary>
     public bool DeletionRequested { get; set; }
 

@@ -36,10 +36,10 @@ public abstract class StartupTest : GameTest
     protected SceneManager Manager => SceneManager.Instance ?? throw new InvalidOperationException("no scene manager");
 
     /// <summary>Places the boot object and runs the first frame, in which the scene manager starts.</summary>
-    protected GameObject Boot(int currentLevel = 1)
+    protected GameObject Boot(int currentLevel = 1, string? serverUrl = null)
     {
         if (currentLevel != 1) StoreLevel(currentLevel);
-        var boot = GameEntry.CreateBootScene(new HostSettings { DataDirectory = DataDirectory, Headless = true });
+        var boot = GameEntry.CreateBootScene(new HostSettings { DataDirectory = DataDirectory, Headless = true, ServerUrl = serverUrl });
         GameLoop.Step(Delta);
         return boot;
     }
