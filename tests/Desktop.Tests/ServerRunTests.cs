@@ -84,6 +84,40 @@ public sealed class ServerRunTests : IAsyncLifetime
     }
 
     [Fact]
+    public void Against_the_demo_world_the_event_hooks_run_in_order_and_the_event_list_is_routed()
+    {
+        DemoWorld.Seed(_server, DateTimeOffset.UtcNow);
+        var lines = RunHeadless(realTime: true, "--server", _server.BaseUri.ToString());
+
+        var at = -1;
+        foreach (var step in new[]
+                 {
+                     "Event hook at set-up: MarathonEventService.Initialize", "Event hook at set-up: StarTournamentEventService.Initialize",
+                     "Event hook at set-up: DuckRaceEventService.Initialize", "Event hook at set-up: TeamChestEventService.Initialize",
+                     "First scene: GameplayScene (current level 1).",
+                     // The demo guest's progress lives on the server: a full sync brings it and reopens the main scene.
+                     "Full sync reply arrived.", "Event hook at full sync: MarathonEventService.TryUpdateActiveEventData",
+                     "Event hook at full sync: DuckRaceEventService.TryUpdateActiveEventData",
+                     "Event hook at main-scene start: CrownRushEventService.OnMainSceneInitialize", "Event hook at main-scene start: MarathonEventService.OnMainSceneInitialize",
+                     "Event hook at main-scene start: StarTournamentEventService.OnMainSceneInitialize", "Event hook at main-scene start: DuckRaceEventService.OnMainSceneInitialize",
+                     "Event hook at main-scene start: TeamChestEventService.OnMainSceneInitialize",
+                     "Commands: 1-EventInfoMsg",
+                     "Event list received: 5 events (DuckRace 1, Marathon 1, StarTournament 2, TeamChest 1, skipped 0).",
+                     "Event list routed: 1 DuckRace event(s) (4294967297) to DuckRaceEventService.",
+                     "Event list routed: 1 Marathon event(s) (4294967298) to MarathonEventService.",
+                     "Event list routed: 2 StarTournament event(s) (4294967299, 4294967301) to StarTournamentEventService.",
+                     "Event list routed: 1 TeamChest event(s) (4294967300) to TeamChestEventService.",
+                 })
+        {
+            var next = IndexOf(lines, step, at);
+            Assert.True(next > at, $"'{step}' not found after line {at}:\n{string.Join('\n', lines)}");
+            at = next;
+        }
+
+        Assert.True(IndexOf(lines, "Loaded level 41_01") >= 0, "the demo profile's level was not loaded");
+    }
+
+    [Fact]
     public void Without_a_server_every_command_fails_at_once_and_the_game_plays_on()
     {
         var lines = RunHeadless(realTime: false);
