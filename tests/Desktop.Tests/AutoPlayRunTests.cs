@@ -48,6 +48,18 @@ public sealed class AutoPlayRunTests : IDisposable
         var tutorialEnd = At("Gameplay tutorial ended: TutorialLevel0001");
         var won = At("Showing dialog: LevelWonLogoDialog");
         Assert.True(start < tutorialStart && tutorialStart < tutorialEnd && tutorialEnd < won, "start-up, tutorial and win out of order");
+
+        // The live events hear of the try's start and of the win, in their fixed orders, the win after the level was raised.
+        var hooks = new[]
+        {
+            "Event hook at level start: CrownRushEventService.OnLevelStart", "Event hook at level start: MarathonEventService.OnLevelStart",
+            "Event hook at level start: StarTournamentEventService.OnLevelStart", "Event hook at level start: TeamChestEventService.OnLevelStart",
+            "Event hooks for the won level; current level 2.",
+            "Event hook at won level: CrownRushEventService.OnLevelWon", "Event hook at won level: MarathonEventService.OnLevelWon",
+            "Event hook at won level: StarTournamentEventService.OnLevelWon", "Event hook at won level: DuckRaceEventService.OnLevelWon",
+            "Event hook at won level: TeamChestEventService.OnLevelWon",
+        }.Select(At).ToArray();
+        Assert.True(start < hooks[0] && hooks.Zip(hooks.Skip(1)).All(p => p.First < p.Second) && hooks[^1] < won, "the event hooks are out of order");
         Assert.DoesNotContain(log, l => l.Contains("| Error |", StringComparison.Ordinal));
         Assert.Equal(2, StoredLevel());
     }

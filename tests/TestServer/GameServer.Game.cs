@@ -41,8 +41,8 @@ public sealed partial class GameServer
     public LeaderboardData Leaderboard { get; set; } = new();
 
     /// <summary>
-    /// When set, every new guest starts with this inventory on the server, and its first request after the login is
-    /// answered out of sync, so the game takes the profile over with a full sync (an account restored elsewhere).
+    /// When set, every new guest starts with this inventory on the server, and its first request after each login is
+    /// answered out of sync, so the game takes the server's progress over with a full sync (an account restored elsewhere).
     /// </summary>
     public InventoryMetaData? GuestProfile { get; set; }
 

@@ -150,6 +150,9 @@ public sealed partial class GameServer : IAsyncDisposable
         if (known is not null)
         {
             known.ConsentTimestamp = login.ConsentTimestamp;
+            // With guest profiles the account's progress is the server's: a device that comes back (with a fresh
+            // data folder, say) takes it over again.
+            if (GuestProfile is not null) known.FullSyncDue = true;
             return new LoginResponseMessage { User = new UserMetaData { UserId = known.UserId, Token = known.Token }, Restore = 1 };
         }
 
