@@ -1,8 +1,8 @@
 namespace Engine.Core;
 
 /// <summary>
-/// The engine's own random numbers, for what only shapes motion (forces, torques, angles), apart from any seeded game
-/// generator. Tests may seed it.
+/// The engine's own random numbers, for what only shapes motion (forces, torques, angles), apart from the game's
+/// seeded content generator. The game seeds it at the start of every level try.
 /// </summary>
 public static class EngineRandom
 {

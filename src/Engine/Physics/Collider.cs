@@ -88,6 +88,18 @@ public abstract class Collider : Component
         if (Registered) PhysicsWorld.Current.RemoveCollider(this);
     }
 
+    /// <summary>Below this world scale on any axis a collider has no volume to build a shape for.</summary>
+    internal const float MinVolumeScale = 1e-3f;
+
+    /// <summary>The radius of the stand-in shape of a collider whose own shape cannot be built.</summary>
+    internal const float SpeckRadius = 1e-3f;
+
+    internal static bool HasVolume(Vector3 scale)
+    {
+        var a = AbsScale(scale);
+        return float.IsFinite(a.X) && float.IsFinite(a.Y) && float.IsFinite(a.Z) && MathF.Min(a.X, MathF.Min(a.Y, a.Z)) >= MinVolumeScale;
+    }
+
     internal static float Positive(float v) => float.IsFinite(v) ? MathF.Max(MathF.Abs(v), 1e-4f) : 1e-4f;
 
     internal static Vector3 AbsScale(Vector3 s) => new(MathF.Abs(s.X), MathF.Abs(s.Y), MathF.Abs(s.Z));

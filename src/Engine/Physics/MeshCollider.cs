@@ -22,7 +22,8 @@ public sealed class MeshCollider : Collider
 
     internal override RigidBodyShape CreateShape(Vector3 scale)
     {
-        if (_points.Length < 4) return new SphereShape(1e-3f);
+        // No hull has volume at a scale of nothing; a speck stands in until the object grows.
+        if (_points.Length < 4 || !HasVolume(scale)) return new SphereShape(SpeckRadius);
         var scaled = new JVector[_points.Length];
         for (var i = 0; i < _points.Length; i++) scaled[i] = (_points[i] * scale).ToJ();
         // The point cloud recentres itself on its centroid; put it back where the points say.

@@ -214,10 +214,27 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter
 
     private void BuildShape(Collider c)
     {
-        DropShape(c);
-        if (c.Body is not { } body) return;
+        if (c.Body is not { } body)
+        {
+            DropShape(c);
+            return;
+        }
+
         var (scale, offset, rotation) = LocalPose(c);
-        var raw = c.CreateShape(scale);
+        // An object scaled to nothing (an item shrinking away) keeps the shape it had: no hull has volume there.
+        if (c.Shape is not null && !Collider.HasVolume(scale))
+        {
+            c.GeometryDirty = false;
+            return;
+        }
+
+        if (CreateShape(c, scale) is not { } raw)
+        {
+            c.GeometryDirty = false;
+            return;
+        }
+
+        DropShape(c);
         RigidBodyShape shape = raw;
         if (offset.LengthSquared() > 1e-12f || MathF.Abs(rotation.W) < 0.999999f)
         {
@@ -236,6 +253,23 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter
         // Kinematic bodies get their inertia too, for the moment they turn dynamic.
         if (c.AttachedRigidbody is { } owner) body.SetMassInertia(owner.Mass);
         WakeAround(shape);
+    }
+
+    /// <summary>
+    /// The collider's shape at a scale; none when the physics refuses the shape and an old one can stay, since a
+    /// refused shape must not stop the step.
+    /// </summary>
+    private static RigidBodyShape? CreateShape(Collider c, Vector3 scale)
+    {
+        try
+        {
+            return c.CreateShape(scale);
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
+        {
+            EngineLog.Warning($"physics: no shape for '{c.Name}' at scale {scale}: {e.Message}");
+            return c.Shape is null ? new SphereShape(Collider.SpeckRadius) : null;
+        }
     }
 
     private void DropShape(Collider c)
@@ -344,13 +378,19 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter
 
         if (_dirty.Count > 0)
         {
-            for (var i = 0; i < _dirty.Count; i++)
+            // Cleared whatever a rebuild does: a collider left in the list would fail every step after this one.
+            try
             {
-                var c = _dirty[i];
-                if (c.Registered) BuildShape(c);
+                for (var i = 0; i < _dirty.Count; i++)
+                {
+                    var c = _dirty[i];
+                    if (c.Registered) BuildShape(c);
+                }
             }
-
-            _dirty.Clear();
+            finally
+            {
+                _dirty.Clear();
+            }
         }
     }
 
@@ -367,6 +407,7 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter
     {
         if (c.Shape is null) return true;
         var (scale, offset, rotation) = LocalPose(c);
+        if (!Collider.HasVolume(scale)) return false;
         return !Near(scale, c.BuiltScale) || !Near(offset, c.BuiltOffset) || MathF.Abs(Quaternion.Dot(rotation, c.BuiltRotation)) < 0.999999f;
     }
 

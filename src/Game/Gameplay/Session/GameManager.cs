@@ -1,4 +1,6 @@
+using Engine.Core;
 using Engine.Scene;
+using Engine.Tweens;
 using Game.Backend.User;
 using Game.Core.Audio;
 using Game.Core.Camera;
@@ -212,6 +214,11 @@ public sealed class GameManager : Component, IService
     private void SetupLevel()
     {
         var level = LevelDataService.Instance.LevelData ?? throw new InvalidOperationException("No level is loaded; the level data service must load the current level before a try is set up.");
+        // What only shapes motion (throws, knock-backs, shakes) follows the try's seed too, so one level, seed and
+        // input always play the same try.
+        var seed = LevelDataService.Instance.Seed;
+        EngineRandom.InitState(seed);
+        TweenManager.Seed(seed);
         var board = IGameplayBoard.Instance;
         board.CreateLevel(level);
         GoalService.Instance.CreateGoals(level);
