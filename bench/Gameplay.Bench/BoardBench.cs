@@ -10,6 +10,7 @@ using Game.Gameplay.Board;
 using Game.Gameplay.Levels;
 using Game.Gameplay.Physics;
 using Game.Gameplay.Scene;
+using Game.Gameplay.Tools;
 using EngineTouchInput = Engine.Input.TouchInput;
 
 namespace Gameplay.Bench;
@@ -35,7 +36,7 @@ public static class BoardBench
             AppPaths.PersistentDataPath = folder;
             Preferences.Load(folder);
             DeviceInfo.SetScreenSize(540, 960);
-            var player = new GameplayAutoPlayer { Enabled = false, TapInterval = 0.25f };
+            var player = new PlanningPlayer { Enabled = false, TapInterval = 0.25f };
             EngineTouchInput.EnsureRegistered();
             EngineTouchInput.Source = player;
             LogManager.OnBeforeSplashScreen();

@@ -9,6 +9,7 @@ using Game.Core.Logging;
 using Game.Core.Scenes;
 using Game.Core.Scopes;
 using Game.Gameplay.Levels;
+using Game.Gameplay.Tools;
 using Game.Storage.Inventory;
 using Game.Storage.UserProperties;
 using Raylib_cs;
@@ -19,6 +20,9 @@ namespace Desktop;
 public sealed class DesktopHost
 {
     private const float HeadlessDelta = 1f / 60f;
+
+    /// <summary>UTC time added per frame while the headless planning player waits for a life.</summary>
+    private static readonly TimeSpan LifeWaitStep = TimeSpan.FromSeconds(60);
     private readonly HostOptions _options;
     private readonly string _dataDirectory;
     private bool _screenshotTaken;
@@ -82,7 +86,8 @@ public sealed class DesktopHost
             TouchInput.Source = touches;
         }
 
-        if (_options.AutoPlay) TouchInput.Source = new Game.Gameplay.Scene.GameplayAutoPlayer { GoalsOnly = true };
+        var player = _options.AutoPlay ? new PlanningPlayer { Road = true } : null;
+        if (player is not null) TouchInput.Source = player;
 
         // The logger exists before anything of the game runs, in the data folder chosen above.
         LogManager.OnBeforeSplashScreen();
@@ -126,7 +131,7 @@ public sealed class DesktopHost
                 }
 
                 frame++;
-                var last = _options.Frames is { } n && frame >= n;
+                var last = (_options.Frames is { } n && frame >= n) || (_options.Tries is { } tries && player!.Tries.Count >= tries);
                 if (!headless) PumpWindowEvents(last);
                 if (frame == _options.RestartAt) ScopeManager.Restart();
                 if (frame == _options.PauseAt) Application.SetPaused(true);
@@ -138,6 +143,9 @@ public sealed class DesktopHost
                     if (headless) PaceHeadlessFrame(frame);
                     GameLoop.Step();
                 }
+
+                // An unattended run has no one to wait for the lives to refill: headless, the clock moves on.
+                if (manual && player is { WaitingForLife: true }) ((ManualClock)GameLoop.Clock).UtcOffset += LifeWaitStep;
 
                 if (last)
                 {

@@ -27,8 +27,11 @@ public sealed class HostOptions
     /// <summary>The touch script as read when the options were read, so a missing file is an option error.</summary>
     public string? TouchScript { get; private set; }
 
-    /// <summary>The automatic player taps through levels and their tutorials as the touch source.</summary>
+    /// <summary>The planning player plays the levels on unattended as the touch source.</summary>
     public bool AutoPlay { get; private set; }
+
+    /// <summary>With --autoplay: quit once this many tries have ended.</summary>
+    public int? Tries { get; private set; }
 
     /// <summary>Frame at which the game restarts as after a sign-in or sign-out.</summary>
     public int? RestartAt { get; private set; }
@@ -65,7 +68,9 @@ public sealed class HostOptions
         new("--headless", null, "no window: the same loop, no drawing", static (o, _) => o.Headless = true),
         new("--touches", "FILE", "replay timed touches: one per line, 'seconds phase x y'\n"
             + "with phase down, move, up or cancel; x, y in window pixels", static (o, v) => (o.Touches, o.TouchScript) = (v, ReadFile("--touches", v))),
-        new("--autoplay", null, "the automatic player taps the goals and answers the tutorials", static (o, _) => o.AutoPlay = true),
+        new("--autoplay", null, "the planning player plays level after level, answering every dialog;\n"
+            + "headless, the clock moves on while it waits for a life", static (o, _) => o.AutoPlay = true),
+        new("--tries", "N", "with --autoplay: quit once N tries have ended", static (o, v) => o.Tries = Positive("--tries", v)),
         new("--size", "WxH", "window size in pixels (default 540x960)", static (o, v) => (o.Width, o.Height) = Size("--size", v)),
         new("--realtime", null, "with --headless: pace frames to real time at 60 per second", static (o, _) => o.RealTime = true),
         new("--debug", null, "the developer panel: frame rate, user id, safe area", static (o, _) => o.Debug = true),
@@ -120,6 +125,7 @@ public sealed class HostOptions
         }
 
         if (o.AutoPlay && o.Touches is not null) throw new HostOptionException("--touches and --autoplay both give the touches; choose one");
+        if (o.Tries is not null && !o.AutoPlay) throw new HostOptionException("--tries counts the tries of --autoplay");
         return o;
     }
 

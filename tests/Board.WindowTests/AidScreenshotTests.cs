@@ -13,6 +13,7 @@ using Game.Gameplay.Hints;
 using Game.Gameplay.Items;
 using Game.Gameplay.Levels;
 using Game.Gameplay.Scene;
+using Game.Gameplay.Tools;
 using Game.Gameplay.Tutorials;
 using Game.Storage.Database;
 using Game.Storage.Inventory;
@@ -26,14 +27,14 @@ namespace Board.WindowTests;
 /// </summary>
 public sealed class AidScreenshotTests : BoardWindowTest
 {
-    private readonly GameplayAutoPlayer _player;
+    private readonly PlanningPlayer _player;
 
     public AidScreenshotTests(BoardWindow window)
-        : this(window, new GameplayAutoPlayer { TutorialsOnly = true, Enabled = false })
+        : this(window, new PlanningPlayer { TutorialsOnly = true, Enabled = false })
     {
     }
 
-    private AidScreenshotTests(BoardWindow window, GameplayAutoPlayer player)
+    private AidScreenshotTests(BoardWindow window, PlanningPlayer player)
         : base(window, "aid-shot-", player, 5) => _player = player;
 
     [WindowFact]

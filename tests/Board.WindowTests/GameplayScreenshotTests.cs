@@ -10,6 +10,7 @@ using Game.Gameplay.Items;
 using Game.Gameplay.Levels;
 using Game.Gameplay.Physics;
 using Game.Gameplay.Scene;
+using Game.Gameplay.Tools;
 using Game.Storage.Database;
 using Game.Storage.Inventory;
 using EngineTouchInput = Engine.Input.TouchInput;
@@ -22,14 +23,14 @@ namespace Board.WindowTests;
 /// </summary>
 public sealed class GameplayScreenshotTests : BoardWindowTest
 {
-    private readonly GameplayAutoPlayer _player;
+    private readonly PlanningPlayer _player;
 
     public GameplayScreenshotTests(BoardWindow window)
-        : this(window, new GameplayAutoPlayer { Enabled = false })
+        : this(window, new PlanningPlayer { Enabled = false })
     {
     }
 
-    private GameplayScreenshotTests(BoardWindow window, GameplayAutoPlayer player)
+    private GameplayScreenshotTests(BoardWindow window, PlanningPlayer player)
         : base(window, "board-shot-", player, 3) => _player = player;
 
     [WindowFact]

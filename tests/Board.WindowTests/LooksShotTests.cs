@@ -1,6 +1,7 @@
 using Engine.Core;
 using Game.Core.Dialogs;
 using Game.Gameplay.Scene;
+using Game.Gameplay.Tools;
 using Game.Gameplay.UI;
 using Game.Menu.Dialogs.LevelEnd;
 
@@ -13,14 +14,14 @@ namespace Board.WindowTests;
 /// </summary>
 public sealed class LooksShotTests : BoardWindowTest
 {
-    private readonly GameplayAutoPlayer _player;
+    private readonly PlanningPlayer _player;
 
     public LooksShotTests(BoardWindow window)
-        : this(window, new GameplayAutoPlayer { Enabled = false })
+        : this(window, new PlanningPlayer { Enabled = false })
     {
     }
 
-    private LooksShotTests(BoardWindow window, GameplayAutoPlayer player)
+    private LooksShotTests(BoardWindow window, PlanningPlayer player)
         : base(window, "looks-shot-", player, 7) => _player = player;
 
     [WindowTheory]
@@ -68,7 +69,6 @@ public sealed class LooksShotTests : BoardWindowTest
     {
         UseWindow(width, height);
         OpenLevel(2);
-        _player.GoalsOnly = true;
         _player.Enabled = true;
         Assert.True(GameLoop.RunUntil(() => DialogService.Instance.GetOpenedTopDialog<LevelWonLogoDialog>() is not null, 60 * 90, Delta), "level 2 was not won");
         _player.Enabled = false;

@@ -16,6 +16,7 @@ using Game.Gameplay.Goals;
 using Game.Gameplay.Input;
 using Game.Gameplay.Levels;
 using Game.Gameplay.Scene;
+using Game.Gameplay.Tools;
 using Game.Gameplay.Session;
 using Game.Gameplay.Tutorials;
 using Game.Gameplay.UI;
@@ -43,7 +44,7 @@ namespace Game.Tests.Menu;
 /// </summary>
 public sealed class LevelRoadRunTests : StartupTest
 {
-    private readonly GameplayAutoPlayer _player = new() { GoalsOnly = true };
+    private readonly PlanningPlayer _player = new();
     private readonly TapPointer _finger = new();
 
     public LevelRoadRunTests()

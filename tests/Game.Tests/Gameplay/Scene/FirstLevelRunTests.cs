@@ -11,6 +11,7 @@ using Game.Gameplay.Items;
 using Game.Gameplay.Particles;
 using Game.Gameplay.Physics;
 using Game.Gameplay.Scene;
+using Game.Gameplay.Tools;
 using Game.Gameplay.Session;
 using Game.Gameplay.Timer;
 using Game.Gameplay.Tutorials;
@@ -29,7 +30,7 @@ namespace Game.Tests.Gameplay.Scene;
 /// </summary>
 public sealed class FirstLevelRunTests : StartupTest
 {
-    private readonly GameplayAutoPlayer _player = new() { GoalsOnly = true };
+    private readonly PlanningPlayer _player = new();
 
     public FirstLevelRunTests()
     {

@@ -6,6 +6,7 @@ using Game.Gameplay.Input;
 using Game.Gameplay.Items;
 using Game.Gameplay.LevelStart;
 using Game.Gameplay.Scene;
+using Game.Gameplay.Tools;
 using Game.Gameplay.Session;
 using Game.Gameplay.Timer;
 using Game.Gameplay.Tutorials;
@@ -23,7 +24,7 @@ namespace Game.Tests.Gameplay.Scene;
 /// </summary>
 public sealed class LiveAidTests : StartupTest
 {
-    private readonly GameplayAutoPlayer _player = new() { TutorialsOnly = true };
+    private readonly PlanningPlayer _player = new() { TutorialsOnly = true };
 
     public LiveAidTests()
     {
@@ -164,7 +165,6 @@ public sealed class LiveAidTests : StartupTest
     {
         // Ordinary play too: the undo lesson waits for an item in the bar.
         _player.TutorialsOnly = false;
-        _player.GoalsOnly = true;
         Boot(currentLevel: level);
         RunUntilIdle();
         Game.Gameplay.Levels.LevelDataService.Instance.LoadCurrentLevel(true);

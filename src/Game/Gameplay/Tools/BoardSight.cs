@@ -1,0 +1,200 @@
+using System.Numerics;
+using Engine.Input;
+using Engine.Rendering;
+using Game.Core.Input;
+using Game.Gameplay.Board;
+using Game.Gameplay.Goals;
+using Game.Gameplay.Input;
+using Game.Gameplay.Items;
+using Game.Gameplay.Match;
+using Game.Gameplay.Timer;
+
+namespace Game.Gameplay.Tools;
+
+/// <summary>
+/// What a player sees of the running try, and nothing more: the items a tap would pick (found by touching the
+/// screen over the pile point by point, as the touch path picks), the bar, the goal counts and the timer.
+/// </summary>
+public sealed class BoardSight
+{
+    /// <summary>Screen pixels between two probe points over the pile.</summary>
+    public const float ProbeStep = 14f;
+
+    private readonly List<(MatchItem Item, Vector2 At)> _hits = new();
+    private readonly Dictionary<MatchItem, (Vector2 Sum, int Count)> _seen = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<ItemType, int> _kindIndex = new();
+    private readonly List<KindSight> _kinds = new();
+    private readonly List<Target> _targets = new();
+    private readonly List<Target> _boosters = new();
+    private readonly Dictionary<ItemType, int> _bar = new();
+
+    /// <summary>An item in reach and the screen point that picks it.</summary>
+    public readonly record struct Target(MatchItem Item, Vector2 Screen);
+
+    /// <summary>Every kind in the bar or in reach (the planner's input); the same index as <see cref="BestTarget"/>.</summary>
+    public List<KindSight> Kinds => _kinds;
+
+    /// <summary>Board booster items in reach (lightning, clock).</summary>
+    public IReadOnlyList<Target> BoardBoosters => _boosters;
+
+    /// <summary>All items the goals still want.</summary>
+    public int GoalsLeft { get; private set; }
+
+    /// <summary>Items in the bar, merging triples included: a tap finds no slot at seven.</summary>
+    public int BarCount { get; private set; }
+
+    /// <summary>Items in the bar once the waiting triples have merged.</summary>
+    public int BarOccupancy { get; private set; }
+
+    public float TimeLeft { get; private set; }
+
+    /// <summary>Time left over the level's time.</summary>
+    public float TimeRatio { get; private set; }
+
+    /// <summary>Looks at the try; false when there is no board, camera or input to look through.</summary>
+    public bool Look()
+    {
+        _kinds.Clear();
+        _kindIndex.Clear();
+        _targets.Clear();
+        _boosters.Clear();
+        var board = GameplayBoardService.Instance;
+        var input = GameplayInputService.InstanceIfAlive;
+        var camera = Camera.Main;
+        var eye = InputListener.Instance?.MainCamera;
+        var match = MatchService.InstanceIfAlive;
+        var goals = GoalService.InstanceIfAlive;
+        if (board is null || input is null || camera is null || eye is null || match is null || goals is null) return false;
+
+        ReadBar(match);
+        Probe(board, input, camera, eye);
+        var top = MathF.Max(1f, board.GetMaxY());
+        foreach (var (item, (sum, count)) in _seen)
+        {
+            var at = Nearest(item, sum / count);
+            var target = new Target(item, at);
+            if (item.GetItemClass() == ItemClass.BoosterItem)
+            {
+                _boosters.Add(target);
+                continue;
+            }
+
+            if (item.GetItemClass() != ItemClass.MatchItem) continue;
+            var k = KindIndex(item.GetItemType());
+            var sight = _kinds[k];
+            sight.Tappable++;
+            var height = item.Transform.Position.Y / top;
+            if (sight.Tappable == 1 || height > sight.Height)
+            {
+                sight.Height = height;
+                _targets[k] = target;
+            }
+
+            _kinds[k] = sight;
+        }
+
+        GoalsLeft = 0;
+        foreach (var goal in goals.ActiveGoals)
+        {
+            if (goal.Count <= 0) continue;
+            GoalsLeft += goal.Count;
+            var k = KindIndex(goal.ItemType);
+            var sight = _kinds[k];
+            sight.GoalLeft = goal.Count;
+            _kinds[k] = sight;
+        }
+
+        if (GameTimerService.Instance is { } timer)
+        {
+            TimeLeft = timer.RemainingTime;
+            TimeRatio = timer.GetRemainingTimeRatio();
+        }
+
+        return true;
+    }
+
+    /// <summary>The highest item in reach of the kind at that index, with where to tap it.</summary>
+    public Target BestTarget(int kind) => _targets[kind];
+
+    private void ReadBar(MatchService match)
+    {
+        _bar.Clear();
+        BarCount = match.GetMatchItemCount();
+        for (var i = 0; i < MatchService.MaxMatchItemCount; i++)
+        {
+            if (match.GetItemAt(i) is { } item) _bar[item.GetItemType()] = _bar.GetValueOrDefault(item.GetItemType()) + 1;
+        }
+
+        BarOccupancy = 0;
+        foreach (var (type, count) in _bar)
+        {
+            // Three of a kind in the bar merge as they come to rest.
+            var waiting = count % MatchService.MatchSize;
+            BarOccupancy += waiting;
+            if (waiting == 0) continue;
+            var k = KindIndex(type);
+            var sight = _kinds[k];
+            sight.InBar = waiting;
+            _kinds[k] = sight;
+        }
+    }
+
+    /// <summary>Touches the screen over the pile on a grid, as a tap there would pick, and keeps what each touch picks.</summary>
+    private void Probe(GameplayBoardService board, GameplayInputService input, Camera camera, IScreenRay eye)
+    {
+        _hits.Clear();
+        _seen.Clear();
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var item in board.GetAllItems())
+        {
+            if (!item.IsSelectable) continue;
+            var p = camera.WorldToScreenPoint(item.Transform.Position, ScreenOrigin.TopLeft);
+            min = Vector2.Min(min, new Vector2(p.X, p.Y));
+            max = Vector2.Max(max, new Vector2(p.X, p.Y));
+        }
+
+        if (min.X > max.X) return;
+        var margin = new Vector2(4f * ProbeStep);
+        min = Vector2.Max(min - margin, Vector2.Zero);
+        max = Vector2.Min(max + margin, new Vector2(camera.PixelWidth, camera.PixelHeight));
+        for (var y = min.Y + ProbeStep / 2f; y < max.Y; y += ProbeStep)
+        {
+            for (var x = min.X + ProbeStep / 2f; x < max.X; x += ProbeStep)
+            {
+                var at = new Vector2(x, y);
+                if (input.FindHitMatchItem(eye.ScreenPointToRay(at).Origin) is not { IsSelectable: true } item) continue;
+                _hits.Add((item, at));
+                var (sum, count) = _seen.GetValueOrDefault(item);
+                _seen[item] = (sum + at, count + 1);
+            }
+        }
+    }
+
+    /// <summary>The probe point that picked the item closest to the middle of all that did: well inside what shows of it.</summary>
+    private Vector2 Nearest(MatchItem item, Vector2 centre)
+    {
+        var best = centre;
+        var bestDistance = float.MaxValue;
+        foreach (var (hit, at) in _hits)
+        {
+            if (!ReferenceEquals(hit, item)) continue;
+            var d = Vector2.DistanceSquared(at, centre);
+            if (d >= bestDistance) continue;
+            bestDistance = d;
+            best = at;
+        }
+
+        return best;
+    }
+
+    private int KindIndex(ItemType type)
+    {
+        if (_kindIndex.TryGetValue(type, out var k)) return k;
+        k = _kinds.Count;
+        _kindIndex[type] = k;
+        _kinds.Add(new KindSight { Type = type });
+        _targets.Add(default);
+        return k;
+    }
+}

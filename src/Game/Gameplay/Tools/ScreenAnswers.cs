@@ -1,0 +1,127 @@
+using System.Numerics;
+using Engine.Rendering;
+using Game.Core.Camera;
+using Game.Core.Dialogs;
+using Game.Core.Interactables;
+using Game.Core.Logging;
+using Game.Core.Scenes;
+using Game.Core.Scopes;
+using Game.Core.Tutorials;
+using Game.Gameplay.Board;
+using Game.Menu.Dialogs.LevelEnd;
+using Game.Menu.Dialogs.Prelevel;
+using Game.Menu.MainScene;
+using Game.Storage.Lives;
+
+namespace Game.Gameplay.Tools;
+
+/// <summary>
+/// What a player taps on the screens around the pile: the lessons (a bubble's button, the highlighted items, what
+/// the hand points at), the dialogs that open during a try (a lesson dialog's Continue, Resume after a pause, Stay
+/// on the quit question) and, on the level road, Continue after a win, Try again after a loss, Play in the
+/// pre-level dialog and the home page's play button. Where a start needs a life and none is left, it waits.
+/// </summary>
+public sealed class ScreenAnswers
+{
+    private readonly HashSet<string> _unanswered = new(StringComparer.Ordinal);
+
+    /// <summary>Also the road's screens: the level-end dialogs, the pre-level dialog and the home page.</summary>
+    public bool Road { get; set; }
+
+    /// <summary>The last look found a start that waits for a life.</summary>
+    public bool WaitingForLife { get; private set; }
+
+    /// <summary>A dialog is open: the pile is not the player's to tap.</summary>
+    public static bool IsDialogOpen => ScopeManager.IsScopeActive(DialogService.Scope) && DialogService.Instance.IsAnyActiveDialog;
+
+    /// <summary>The button the top dialog is answered with, when it takes taps now.</summary>
+    public ActionButton? DialogAnswer()
+    {
+        WaitingForLife = false;
+        if (!IsDialogOpen) return null;
+        var dialog = DialogService.Instance.CurrentDialog!;
+        var button = dialog switch
+        {
+            PauseDialog pause => pause.ResumeButton,
+            QuitLevelDialog quit => quit.StayButton,
+            LevelWonDialog won when Road => won.ContinueButton,
+            LevelLostDialog lost when Road => WithLife(lost.TryAgainButton),
+            PrelevelDialog prelevel when Road => WithLife(prelevel.PlayButton),
+            LevelWonLogoDialog => null,
+            PanelDialog panel => panel.Buttons.Values.FirstOrDefault(),
+            _ => null,
+        };
+
+        if (button is null && !Road && dialog is LevelWonDialog or LevelLostDialog or PrelevelDialog) return null;
+        if (button is null && dialog is not LevelWonLogoDialog && !WaitingForLife && _unanswered.Add(dialog.GetType().Name))
+            LogManager.LogInfo(LogTag.Gameplay, $"Planning player: no answer for {dialog.GetType().Name}; waiting.");
+        return button is not null && Ready(button) ? button : null;
+    }
+
+    /// <summary>The home page's play button, once the main scene stands still with no dialog over it.</summary>
+    public ActionButton? HomeAnswer()
+    {
+        if (!Road || IsDialogOpen) return null;
+        if (SceneManager.Instance is not { ActiveSceneEnum: SceneEnum.MainScene, SceneChangeInProgress: false }) return null;
+        if (MainSceneUI.Instance?.Pages.HomePage.PlayButtonContainer is not { ActionButton: { } button }) return null;
+        return WithLife(button) is { } play && Ready(play) ? play : null;
+    }
+
+    /// <summary>What the running lesson shows to tap, on screen: the bubble's button, else a highlighted item, else the hand's target.</summary>
+    public static bool LessonTarget(out Vector2 screen, out bool item)
+    {
+        screen = default;
+        item = false;
+        var camera = Camera.Main;
+        if (camera is null || !ScopeManager.IsScopeActive(CameraService.Scope)) return false;
+        var views = CameraService.Instance.Container;
+        foreach (var bubble in views.GetComponentsInChildren<TutorialBubble>())
+        {
+            if (bubble.ButtonContainer is { } buttons && buttons.GameObject.ActiveInHierarchy && bubble.Button is { } button)
+                return OnScreen(camera, button.Transform.Position, out screen);
+        }
+
+        if (GameplayBoardService.Instance is { } board)
+        {
+            foreach (var candidate in board.GetMatchItems())
+            {
+                if (!candidate.IsHighlightedForTutorial || !candidate.ItemModel.IsInteractable) continue;
+                item = true;
+                return OnScreen(camera, candidate.Transform.Position, out screen);
+            }
+        }
+
+        foreach (var hand in views.GetComponentsInChildren<TutorialHand>())
+        {
+            if (hand.Container is { } point) return OnScreen(camera, point.Position, out screen);
+        }
+
+        return false;
+    }
+
+    /// <summary>Where a button is on screen, if it is.</summary>
+    public static bool OnScreen(Vector3 world, out Vector2 screen)
+    {
+        screen = default;
+        return Camera.Main is { } camera && OnScreen(camera, world, out screen);
+    }
+
+    private static bool OnScreen(Camera camera, Vector3 world, out Vector2 screen)
+    {
+        var p = camera.WorldToScreenPoint(world, ScreenOrigin.TopLeft);
+        screen = new Vector2(p.X, p.Y);
+        return screen.X >= 0 && screen.Y >= 0 && screen.X <= camera.PixelWidth && screen.Y <= camera.PixelHeight;
+    }
+
+    private static bool Ready(ActionButton button) => button.Enabled && button.GameObject.ActiveInHierarchy;
+
+    // A start spends a life; with none left the player waits for the refill instead of tapping into the empty-lives screen.
+    private ActionButton? WithLife(ActionButton button)
+    {
+        if (!ScopeManager.IsScopeActive(LifeService.Scope)) return null;
+        var lives = LifeService.Instance;
+        if (lives.State == LifeState.Unlimited || lives.CurrentLifeAmount > 0) return button;
+        WaitingForLife = true;
+        return null;
+    }
+}
