@@ -104,6 +104,7 @@ public static class BoardBench
             var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
             Array.Sort(times);
             Console.WriteLine($"play: {player.TapCount} taps in {playFrames} frames; frame median {times[playFrames / 2]:F3} ms, p99 {times[(int)(playFrames * 0.99)]:F3} ms, max {times[^1]:F3} ms");
+            Console.WriteLine($"the planning player's share: {player.ThinkingTime.TotalMilliseconds:F0} ms looking and planning, {player.ThinkingTime.TotalMilliseconds / Math.Max(1, player.TapCount):F2} ms a tap");
             Console.WriteLine($"allocated: {(double)allocated / playFrames:F0} B per frame ({GC.CollectionCount(0) - gcBefore} gen-0 collections); items left {board.RegisteredItemCount}");
             var dialogs = Game.Core.Dialogs.DialogService.Instance.Dialogs;
             Console.WriteLine($"bar {Game.Gameplay.Match.MatchService.InstanceIfAlive?.GetMatchItemCount()}, dialogs {string.Join(",", dialogs.Select(d => d.Name))}, manager enabled {Game.Gameplay.Session.GameManager.Instance?.Enabled}");

@@ -1,11 +1,11 @@
-using System.Diagnostics;
 using Microsoft.Data.Sqlite;
 
 namespace Desktop.Tests;
 
 /// <summary>
-/// The real executable, headless, from an empty data folder, with the automatic player as the engine's touch
-/// source: start-up, level 1 with its tutorial answered by taps, the win, and the stored level counter.
+/// The real executable, headless, from an empty data folder, with the planning player as the engine's touch source:
+/// start-up, level 1 with its tutorial answered by taps, the live events' hooks of the try and the win, Continue on
+/// the level-won dialog, level 2 with its tutorial, and the stored level counter.
 /// </summary>
 public sealed class AutoPlayRunTests : IDisposable
 {
@@ -16,38 +16,23 @@ public sealed class AutoPlayRunTests : IDisposable
     private string DataDir => Path.Combine(_dir, "data");
 
     [Fact]
-    public void A_fresh_game_plays_level_1_with_its_tutorial_and_stores_level_2()
+    public void A_fresh_game_plays_levels_1_and_2_along_the_road_and_stores_level_3()
     {
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Desktop.dll"));
-        foreach (var a in new[] { "--headless", "--autoplay", "--frames", "3000", "--data-dir", DataDir }) psi.ArgumentList.Add(a);
-        psi.Environment.Remove("DISPLAY");
-        using (var p = Process.Start(psi)!)
-        {
-            var stdout = p.StandardOutput.ReadToEndAsync();
-            var stderr = p.StandardError.ReadToEndAsync();
-            if (!p.WaitForExit(120_000))
-            {
-                p.Kill(entireProcessTree: true);
-                throw new TimeoutException("host did not quit");
-            }
+        var result = HostProcess.Run(new[] { "--headless", "--autoplay", "--tries", "2", "--frames", "30000", "--data-dir", DataDir });
+        Assert.True(result.Code == 0, result.Output);
 
-            Assert.True(p.ExitCode == 0, stdout.Result + stderr.Result);
-        }
-
-        var log = File.ReadAllLines(Path.Combine(DataDir, "logs", "kelb.log"));
-        int At(string text)
+        var log = HostProcess.LogLines(DataDir);
+        int At(string text, int from = 0)
         {
-            var i = Array.FindIndex(log, l => l.Contains(text, StringComparison.Ordinal));
-            Assert.True(i >= 0, $"'{text}' not in the log:\n{string.Join('\n', log)}");
+            var i = Array.FindIndex(log, from, l => l.Contains(text, StringComparison.Ordinal));
+            Assert.True(i >= 0, $"'{text}' not in the log after line {from}:\n{string.Join('\n', log)}");
             return i;
         }
 
         var start = At("First scene: GameplayScene (current level 1).");
-        var tutorialStart = At("Gameplay tutorial started: TutorialLevel0001");
-        var tutorialEnd = At("Gameplay tutorial ended: TutorialLevel0001");
-        var won = At("Showing dialog: LevelWonLogoDialog");
-        Assert.True(start < tutorialStart && tutorialStart < tutorialEnd && tutorialEnd < won, "start-up, tutorial and win out of order");
+        var tutorialEnd = At("Gameplay tutorial ended: TutorialLevel0001", At("Gameplay tutorial started: TutorialLevel0001", start));
+        var won = At("Planning player: level 1 stage 1 won", tutorialEnd);
+        var logo = At("Showing dialog: LevelWonLogoDialog", won);
 
         // The live events hear of the try's start and of the win, in their fixed orders, the win after the level was raised.
         var hooks = new[]
@@ -58,10 +43,14 @@ public sealed class AutoPlayRunTests : IDisposable
             "Event hook at won level: CrownRushEventService.OnLevelWon", "Event hook at won level: MarathonEventService.OnLevelWon",
             "Event hook at won level: StarTournamentEventService.OnLevelWon", "Event hook at won level: DuckRaceEventService.OnLevelWon",
             "Event hook at won level: TeamChestEventService.OnLevelWon",
-        }.Select(At).ToArray();
-        Assert.True(start < hooks[0] && hooks.Zip(hooks.Skip(1)).All(p => p.First < p.Second) && hooks[^1] < won, "the event hooks are out of order");
+        }.Select(h => At(h)).ToArray();
+        Assert.True(start < hooks[0] && hooks.Zip(hooks.Skip(1)).All(p => p.First < p.Second) && hooks[^1] < logo, "the event hooks are out of order");
+
+        var next = At("Closing dialog: LevelWonDialog", At("Showing dialog: LevelWonDialog", logo));
+        var second = At("Gameplay tutorial started: TutorialLevel0002", next);
+        At("Planning player: level 2 stage 1 won", second);
         Assert.DoesNotContain(log, l => l.Contains("| Error |", StringComparison.Ordinal));
-        Assert.Equal(2, StoredLevel());
+        Assert.Equal(3, StoredLevel());
     }
 
     private long StoredLevel()

@@ -33,16 +33,17 @@ public static class HostProcess
         return psi;
     }
 
-    public static Result Run(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null, bool withDisplay = false) =>
-        Wait(Process.Start(StartInfo(args, environment, withDisplay))!);
+    public static Result Run(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null, bool withDisplay = false, int timeoutMs = 120_000) =>
+        Wait(Process.Start(StartInfo(args, environment, withDisplay))!, timeoutMs);
 
-    public static Result Wait(Process p)
+    /// <summary>Waits for the host to quit (a host that does not quit in time fails the test) and reads its outputs.</summary>
+    public static Result Wait(Process p, int timeoutMs = 120_000)
     {
         using (p)
         {
             var stdout = p.StandardOutput.ReadToEndAsync();
             var stderr = p.StandardError.ReadToEndAsync();
-            if (!p.WaitForExit(120_000))
+            if (!p.WaitForExit(timeoutMs))
             {
                 p.Kill(entireProcessTree: true);
                 throw new TimeoutException("host did not quit");

@@ -67,6 +67,8 @@ public sealed class HostRunTests : IDisposable
     [InlineData("--touches: '{dir}/none.txt' can not be read: there is no such file", "--touches", "{dir}/none.txt")]
     [InlineData("--data-dir names a file, not a folder: '{dir}/file'", "--data-dir", "{dir}/file")]
     [InlineData("--touches and --autoplay both give the touches; choose one", "--autoplay", "--touches", "{dir}/file")]
+    [InlineData("--tries needs a positive whole number, got '0'", "--autoplay", "--tries", "0")]
+    [InlineData("--tries counts the tries of --autoplay", "--tries", "2")]
     public void A_mistake_on_the_command_line_is_one_line_and_exit_code_2(string message, params string[] args)
     {
         File.WriteAllText(Path.Combine(_dir, "file"), "0.1 down 1 1\n");

@@ -93,13 +93,6 @@ public sealed class BarPlanner
         return best;
     }
 
-    /// <summary>The worth of the kinds' bar as it stands, for comparing with a plan (the baseline of <see cref="Choose"/>).</summary>
-    public float Standing(ReadOnlySpan<KindSight> kinds, int goalsLeft)
-    {
-        Load(kinds, goalsLeft);
-        return Leaf(Occupancy());
-    }
-
     private void Load(ReadOnlySpan<KindSight> kinds, int goalsLeft)
     {
         _count = kinds.Length;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Input;
+using Engine.Physics;
 using Engine.Rendering;
 using Game.Core.Input;
 using Game.Gameplay.Board;
@@ -12,13 +13,13 @@ using Game.Gameplay.Timer;
 namespace Game.Gameplay.Tools;
 
 /// <summary>
-/// What a player sees of the running try, and nothing more: the items a tap would pick (found by touching the
-/// screen over the pile point by point, as the touch path picks), the bar, the goal counts and the timer.
+/// What a player sees of the running try, and nothing more: the items a tap would pick (found by looking along the
+/// touch path's ray at points over the pile, a fingertip apart), the bar, the goal counts and the timer.
 /// </summary>
 public sealed class BoardSight
 {
-    /// <summary>Screen pixels between two probe points over the pile.</summary>
-    public const float ProbeStep = 14f;
+    /// <summary>Screen pixels between two probe points over the pile: about a fingertip.</summary>
+    public const float ProbeStep = 20f;
 
     private readonly List<(MatchItem Item, Vector2 At)> _hits = new();
     private readonly Dictionary<MatchItem, (Vector2 Sum, int Count)> _seen = new(ReferenceEqualityComparer.Instance);
@@ -155,15 +156,22 @@ public sealed class BoardSight
         }
 
         if (min.X > max.X) return;
-        var margin = new Vector2(4f * ProbeStep);
+        var mask = LayerMask.GetMask(GameplayInputService.MatchableBaseLayerName);
+        var direction = input.Direction;
+        var margin = new Vector2(3f * ProbeStep);
         min = Vector2.Max(min - margin, Vector2.Zero);
         max = Vector2.Min(max + margin, new Vector2(camera.PixelWidth, camera.PixelHeight));
         for (var y = min.Y + ProbeStep / 2f; y < max.Y; y += ProbeStep)
         {
             for (var x = min.X + ProbeStep / 2f; x < max.X; x += ProbeStep)
             {
+                // What lies right under the finger: a tap here picks it before any wider search, unless a button of
+                // the HUD in front takes the touch.
                 var at = new Vector2(x, y);
-                if (input.FindHitMatchItem(eye.ScreenPointToRay(at).Origin) is not { IsSelectable: true } item) continue;
+                var origin = eye.ScreenPointToRay(at).Origin;
+                if (!Engine.Physics.Physics.Raycast(origin, direction, out var hit, GameplayInputService.MaxDistance, mask)) continue;
+                if (hit.Collider?.GameObject.GetComponentInParent<MatchItem>() is not { IsSelectable: true } item) continue;
+                if (input.GetHitObject(origin, input.TouchStartedLayerMask) is not null) continue;
                 _hits.Add((item, at));
                 var (sum, count) = _seen.GetValueOrDefault(item);
                 _seen[item] = (sum + at, count + 1);

@@ -81,6 +81,9 @@ public sealed class PlanningPlayer : IPointerSource
     /// <summary>The item of the last tap on the pile; none for a tap elsewhere.</summary>
     public MatchItem? LastTarget { get; private set; }
 
+    /// <summary>Time spent looking and planning, so a benchmark can tell the player's share of a frame from the game's.</summary>
+    public TimeSpan ThinkingTime { get; private set; }
+
     /// <summary>The planner, for its weights.</summary>
     public BarPlanner Planner => _planner;
 
@@ -104,7 +107,10 @@ public sealed class PlanningPlayer : IPointerSource
         position = _position;
         FollowTry();
         if (!Enabled || Time.TimeSinceStart < _nextActionTime) return false;
-        if (!Decide(out var screen, out var pause)) return false;
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
+        var decided = Decide(out var screen, out var pause);
+        ThinkingTime += System.Diagnostics.Stopwatch.GetElapsedTime(started);
+        if (!decided) return false;
         _position = screen;
         position = screen;
         _pressed = true;
