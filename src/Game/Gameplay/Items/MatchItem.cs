@@ -28,9 +28,13 @@ public partial class MatchItem : Component, IBoardItem, IPoolable, ITriggerListe
     public const float ContainerScale = 0.65f;
     public const float HighlightScale = 1.1f;
 
+    /// <summary>Seconds a thrown-back item has to reach the board's trigger before it is set down inside the board.</summary>
+    public const float ThrowLandTime = 2.5f;
+
     private ItemType _itemType = ItemType.None;
     private bool _goalIncreased = true;
     private bool _boardCollisionDisabled;
+    private double _throwLandTime;
     private float _containerScaleMultiplier;
     private float _containerHeight;
     private float _containerVolume;
@@ -242,6 +246,7 @@ public partial class MatchItem : Component, IBoardItem, IPoolable, ITriggerListe
         ClearItemContainer();
         Enable(true, true);
         SetBoardCollision(false);
+        _throwLandTime = Time.TimeSinceStart + ThrowLandTime;
         var r = EngineRandom.Value * 0.3f * xMultiplier;
         int direction;
         float a;
@@ -294,6 +299,26 @@ public partial class MatchItem : Component, IBoardItem, IPoolable, ITriggerListe
     void ITriggerListener.OnTriggerEnter(Collider other)
     {
         if (_boardCollisionDisabled && other.IsTrigger) SetBoardCollision(true);
+    }
+
+    protected override void Update()
+    {
+        // A throw that falls short leaves the item by the front wall, outside the trigger: out of reach, and its goal
+        // never met. Once its flight time is over it is set down on the pile inside the board instead.
+        if (!_boardCollisionDisabled || Time.TimeSinceStart < _throwLandTime || !_registered || ItemContainer is not null) return;
+        var board = GameplayBoardService.Instance;
+        if (board?.Trigger.GameObject.GetComponent<Collider>() is { } trigger)
+        {
+            var (min, max) = trigger.Bounds;
+            var p = Transform.Position;
+            Transform.Position = new Vector3(
+                Math.Clamp(p.X, min.X + 1f, max.X - 1f),
+                MathF.Min(board.GetMaxY() + 1.5f, max.Y - 1f),
+                Math.Clamp(p.Z, min.Z + 1f, max.Z - 1f));
+            Body.Velocity = Vector3.Zero;
+        }
+
+        SetBoardCollision(true);
     }
 
     /// <summary>Removed (a booster or lightning): counted as collected, off the board, back to the pool.</summary>

@@ -160,6 +160,28 @@ public sealed class BoosterSceneTests : BoosterSceneTest
     }
 
     [Fact]
+    public void A_throw_back_that_falls_short_of_the_board_is_set_down_inside_it()
+    {
+        OpenLevel();
+        var kind = Board.GetMatchItems().First(i => PickPoint(i) is not null).GetItemType();
+        TapIntoBar(kind);
+        var item = (MatchItem)Match.GetLastMatchItem()!;
+        item.Transform.Position = Undo.Transform.Position;
+        WakePhysics();
+        item.ThrowToBoard(0f, 0.3f, 0.2f);
+        Seconds(1f);
+        Assert.False(item.IsSelectable, "the short throw reached the board's trigger after all");
+
+        Seconds(MatchItem.ThrowLandTime);
+        Settle();
+        Assert.True(item.IsSelectable, $"out of reach at {item.Transform.Position}");
+        Assert.False(item.IsBoardCollisionDisabled);
+        Assert.True(item.IsGoalIncreased);
+        AssertInsideBox();
+        AssertNoStrayItems();
+    }
+
+    [Fact]
     public void Undo_on_an_empty_bar_is_refused_and_a_second_tap_within_the_wait_is_refused_too()
     {
         OpenLevel();
