@@ -47,7 +47,7 @@ public sealed class BarPlanner
     public float GoalItemGain { get; set; } = 40f;
 
     /// <summary>Three of a kind merged: the pile is smaller, the bar has room again.</summary>
-    public float TripleGain { get; set; } = 40f;
+    public float TripleGain { get; set; } = 60f;
 
     /// <summary>A taken item at the top of the pile, over one at its foot.</summary>
     public float DigGain { get; set; } = 6f;
@@ -65,6 +65,15 @@ public sealed class BarPlanner
     public float FiveFullCost { get; set; } = 50f;
 
     public float SixFullCost { get; set; } = 150f;
+
+    /// <summary>A bar left with fewer than three free slots and nothing in it that can be finished: only luck goes on from there.</summary>
+    public float JammedCost { get; set; } = 400f;
+
+    /// <summary>
+    /// Per tap of a plan that passes through a bar with five or six items: the pile moves between taps, and a
+    /// partner in reach now may be covered by the next one.
+    /// </summary>
+    public float CrowdedStepCost { get; set; } = 20f;
 
     public int Depth { get; set; } = 3;
 
@@ -161,8 +170,11 @@ public sealed class BarPlanner
             }
 
             if (next >= Slots) value = Loss;
-            else if (depth <= 1) value = gained + Leaf(next);
-            else value = Deeper(next, depth - 1, gained, out wins);
+            else
+            {
+                if (next >= Slots - 2) gained -= CrowdedStepCost * (next - (Slots - 3));
+                value = depth <= 1 ? gained + Leaf(next) : Deeper(next, depth - 1, gained, out wins);
+            }
         }
 
         _inBar[k] = inBar;
@@ -200,18 +212,24 @@ public sealed class BarPlanner
     {
         var free = Slots - occupancy;
         var cost = 0f;
+        var finishable = false;
         for (var k = 0; k < _count; k++)
         {
             var c = _inBar[k];
             if (c == 0) continue;
             var need = 3 - c;
-            if (_tappable[k] >= need && need <= free) cost += CompletableCost * c;
+            if (_tappable[k] >= need && need <= free)
+            {
+                cost += CompletableCost * c;
+                finishable = true;
+            }
             else if (_goalLeft[k] > 0) cost += WaitingGoalCost * c;
             else cost += StrandedCost * c;
         }
 
         if (occupancy == 5) cost += FiveFullCost;
         else if (occupancy >= 6) cost += SixFullCost;
+        if (free < 3 && !finishable) cost += JammedCost;
         return -cost;
     }
 }

@@ -22,12 +22,19 @@ public sealed class BoardSight
     public const float ProbeStep = 20f;
 
     private readonly List<(MatchItem Item, Vector2 At)> _hits = new();
+    private readonly RaycastHit[] _rayHits = new RaycastHit[GameplayInputService.HitBufferSize];
     private readonly Dictionary<MatchItem, (Vector2 Sum, int Count)> _seen = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<ItemType, int> _kindIndex = new();
     private readonly List<KindSight> _kinds = new();
     private readonly List<Target> _targets = new();
     private readonly List<Target> _boosters = new();
     private readonly Dictionary<ItemType, int> _bar = new();
+    private GameplayBoardService? _board;
+    private GameplayInputService? _input;
+    private Camera? _camera;
+    private IScreenRay? _eye;
+    private MatchService? _match;
+    private GoalService? _goals;
 
     /// <summary>An item in reach and the screen point that picks it.</summary>
     public readonly record struct Target(MatchItem Item, Vector2 Screen);
@@ -55,21 +62,53 @@ public sealed class BoardSight
     /// <summary>Looks at the try; false when there is no board, camera or input to look through.</summary>
     public bool Look()
     {
+        _board = GameplayBoardService.Instance;
+        _input = GameplayInputService.InstanceIfAlive;
+        _camera = Camera.Main;
+        _eye = InputListener.Instance?.MainCamera;
+        _match = MatchService.InstanceIfAlive;
+        _goals = GoalService.InstanceIfAlive;
+        if (_board is null || _input is null || _camera is null || _eye is null || _match is null || _goals is null) return false;
+        Probe(_board, _input, _camera, _eye);
+        Gather();
+        return true;
+    }
+
+    /// <summary>
+    /// A closer look, for when nothing in sight helps: every item on the board whose middle shows is touched there,
+    /// so thin or small ones between the probe points are seen too (a touch there may pick them from a little
+    /// way off). Costs a pick per item; true when it found more.
+    /// </summary>
+    public bool LookCloser()
+    {
+        if (_board is null || _input is null || _camera is null || _eye is null) return false;
+        var found = false;
+        foreach (var item in _board.GetAllItems())
+        {
+            if (!item.IsSelectable || _seen.ContainsKey(item)) continue;
+            var p = _camera.WorldToScreenPoint(item.Transform.Position, ScreenOrigin.TopLeft);
+            var at = new Vector2(p.X, p.Y);
+            if (at.X < 0 || at.Y < 0 || at.X > _camera.PixelWidth || at.Y > _camera.PixelHeight) continue;
+            var origin = _eye.ScreenPointToRay(at).Origin;
+            if (!ReferenceEquals(_input.FindHitMatchItem(origin), item) || _input.GetHitObject(origin, _input.TouchStartedLayerMask) is not null) continue;
+            _hits.Add((item, at));
+            _seen[item] = (at, 1);
+            found = true;
+        }
+
+        if (found) Gather();
+        return found;
+    }
+
+    /// <summary>The kinds from what was seen, the bar, the goals and the timer.</summary>
+    private void Gather()
+    {
         _kinds.Clear();
         _kindIndex.Clear();
         _targets.Clear();
         _boosters.Clear();
-        var board = GameplayBoardService.Instance;
-        var input = GameplayInputService.InstanceIfAlive;
-        var camera = Camera.Main;
-        var eye = InputListener.Instance?.MainCamera;
-        var match = MatchService.InstanceIfAlive;
-        var goals = GoalService.InstanceIfAlive;
-        if (board is null || input is null || camera is null || eye is null || match is null || goals is null) return false;
-
-        ReadBar(match);
-        Probe(board, input, camera, eye);
-        var top = MathF.Max(1f, board.GetMaxY());
+        ReadBar(_match!);
+        var top = MathF.Max(1f, _board!.GetMaxY());
         foreach (var (item, (sum, count)) in _seen)
         {
             var at = Nearest(item, sum / count);
@@ -95,7 +134,7 @@ public sealed class BoardSight
         }
 
         GoalsLeft = 0;
-        foreach (var goal in goals.ActiveGoals)
+        foreach (var goal in _goals!.ActiveGoals)
         {
             if (goal.Count <= 0) continue;
             GoalsLeft += goal.Count;
@@ -110,8 +149,6 @@ public sealed class BoardSight
             TimeLeft = timer.RemainingTime;
             TimeRatio = timer.GetRemainingTimeRatio();
         }
-
-        return true;
     }
 
     /// <summary>The highest item in reach of the kind at that index, with where to tap it.</summary>
@@ -169,14 +206,25 @@ public sealed class BoardSight
                 // the HUD in front takes the touch.
                 var at = new Vector2(x, y);
                 var origin = eye.ScreenPointToRay(at).Origin;
-                if (!Engine.Physics.Physics.Raycast(origin, direction, out var hit, GameplayInputService.MaxDistance, mask)) continue;
-                if (hit.Collider?.GameObject.GetComponentInParent<MatchItem>() is not { IsSelectable: true } item) continue;
+                if (FirstItem(origin, direction, mask) is not { IsSelectable: true } item) continue;
                 if (input.GetHitObject(origin, input.TouchStartedLayerMask) is not null) continue;
                 _hits.Add((item, at));
                 var (sum, count) = _seen.GetValueOrDefault(item);
                 _seen[item] = (sum + at, count + 1);
             }
         }
+    }
+
+    /// <summary>The nearest item along the ray, past whatever else shares its layer, as the touch path's exact pick finds it.</summary>
+    private MatchItem? FirstItem(Vector3 origin, Vector3 direction, int mask)
+    {
+        var n = Engine.Physics.Physics.RaycastNonAlloc(origin, direction, _rayHits, GameplayInputService.MaxDistance, mask);
+        for (var i = 0; i < n; i++)
+        {
+            if (_rayHits[i].Collider?.GameObject.GetComponentInParent<MatchItem>() is { } item) return item;
+        }
+
+        return null;
     }
 
     /// <summary>The probe point that picked the item closest to the middle of all that did: well inside what shows of it.</summary>

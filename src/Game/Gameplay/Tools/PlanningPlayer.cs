@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Engine.Core;
 using Engine.Input;
 using Game.Core.Input;
@@ -164,8 +165,9 @@ public sealed class PlanningPlayer : IPointerSource
         if (UseBoosters && _sight.GoalsLeft > 0 && _sight.TimeRatio < FreezeTimeRatio && Button(GameplayUIService.Instance?.BottomPanel.FreezeBoosterButton, out screen))
             return UsedBooster(ref pause);
 
-        var kinds = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_sight.Kinds);
-        var plan = _planner.Choose(kinds, _sight.GoalsLeft);
+        var plan = _planner.Choose(CollectionsMarshal.AsSpan(_sight.Kinds), _sight.GoalsLeft);
+        // Nothing in sight helps: look closer before reaching for a booster.
+        if (!plan.Wins && (!plan.HasMove || plan.Value <= 0f) && _sight.LookCloser()) plan = _planner.Choose(CollectionsMarshal.AsSpan(_sight.Kinds), _sight.GoalsLeft);
         if (!plan.Wins && (!plan.HasMove || plan.Value <= 0f) && UseBoosters && ChooseBooster(out screen)) return UsedBooster(ref pause);
         if (!plan.HasMove) return Idle(out pause);
         // A bar with a merge still to land has no slot for a seventh item yet.

@@ -34,7 +34,8 @@ public sealed class BarPlannerTests
     [Theory]
     // A pair in the bar is finished before anything new starts.
     [InlineData("A:2/1/0 B:0/3/0", 'A')]
-    // Goal items whose triple is in reach go first; then a buried goal is dug for through whole triples of others.
+    // Goal items whose triple is in reach go first; a goal item with its partners out of sight waits while a
+    // triple of others can be dug, which may uncover them.
     [InlineData("A:0/3/6 B:0/3/0", 'A')]
     [InlineData("A:0/1/6 B:0/3/0 C:0/2/0", 'B')]
     // Digging starts at the top of the pile.
@@ -43,6 +44,8 @@ public sealed class BarPlannerTests
     [InlineData("A:2/0/0 B:2/1/0 C:1/0/0 D:1/0/0 E:0/3/0 F:0/3/3", 'B')]
     // A kind with no partner in sight is never started while a triple can be dug.
     [InlineData("A:0/1/0 B:0/1/0 C:0/3/0", 'C')]
+    // Four waiting with their partners out of sight: a fifth goal item would leave no room to dig, so dig first.
+    [InlineData("A:1/0/2 B:2/0/1 C:1/0/2 D:0/1/3 E:0/3/0", 'E')]
     public void The_first_tap_of_the_best_plan(string board, char expected)
     {
         var (kind, plan) = Plan(board);
