@@ -3,7 +3,7 @@ using System.Diagnostics;
 namespace Desktop.Tests;
 
 /// <summary>
-/// The real executable, headless, from an empty data folder, with the automatic player tapping through the touch
+/// The real executable, headless, from an empty data folder, with the planning player tapping through the touch
 /// path: what the gameplay scene plays and how it answers a focus loss and a level's free pre-level booster.
 /// </summary>
 public sealed class GameplayRunTests : IDisposable

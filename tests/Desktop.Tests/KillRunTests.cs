@@ -10,7 +10,7 @@ namespace Desktop.Tests;
 /// </summary>
 public sealed partial class KillRunTests : IDisposable
 {
-    private static readonly string[] Play = { "--headless", "--autoplay", "--frames", "3000" };
+    private static readonly string[] Play = { "--headless", "--autoplay", "--tries", "1", "--frames", "3000" };
 
     private readonly string _dir = Directory.CreateTempSubdirectory("kill-run-").FullName;
 

@@ -112,8 +112,9 @@ public sealed class PlanningPlayer : IPointerSource
         var decided = Decide(out var screen, out var pause);
         ThinkingTime += System.Diagnostics.Stopwatch.GetElapsedTime(started);
         if (!decided) return false;
-        _position = screen;
-        position = screen;
+        // The finger lands on the window, which may hold the game's screen between bars.
+        _position = Engine.Platform.WindowLayout.ScreenToWindow(screen);
+        position = _position;
         _pressed = true;
         TapCount++;
         if (_try is not null && !_recorded) _current = _current with { Taps = _current.Taps + 1 };

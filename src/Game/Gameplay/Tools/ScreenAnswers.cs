@@ -10,7 +10,9 @@ using Game.Core.Tutorials;
 using Game.Gameplay.Board;
 using Game.Menu.Dialogs.LevelEnd;
 using Game.Menu.Dialogs.Prelevel;
+using Game.Menu.Dialogs.Tutorial;
 using Game.Menu.MainScene;
+using Game.Menu.Pages;
 using Game.Storage.Lives;
 
 namespace Game.Gameplay.Tools;
@@ -23,6 +25,9 @@ namespace Game.Gameplay.Tools;
 /// </summary>
 public sealed class ScreenAnswers
 {
+    // How a lesson or notice is let go: the way that leads nowhere else first.
+    private static readonly string[] PanelAnswers = { "Close", MatchTutorialDialog.ContinueButtonName, "No" };
+
     private readonly HashSet<string> _unanswered = new(StringComparer.Ordinal);
 
     /// <summary>Also the road's screens: the level-end dialogs, the pre-level dialog and the home page.</summary>
@@ -48,7 +53,7 @@ public sealed class ScreenAnswers
             LevelLostDialog lost when Road => WithLife(lost.TryAgainButton),
             PrelevelDialog prelevel when Road => WithLife(prelevel.PlayButton),
             LevelWonLogoDialog => null,
-            PanelDialog panel => panel.Buttons.Values.FirstOrDefault(),
+            PanelDialog panel => PanelAnswer(panel),
             _ => null,
         };
 
@@ -58,13 +63,29 @@ public sealed class ScreenAnswers
         return button is not null && Ready(button) ? button : null;
     }
 
-    /// <summary>The home page's play button, once the main scene stands still with no dialog over it.</summary>
+    /// <summary>
+    /// The home page's play button, once the main scene stands still with no dialog over it; on another page, the
+    /// bottom bar's home button first.
+    /// </summary>
     public ActionButton? HomeAnswer()
     {
         if (!Road || IsDialogOpen) return null;
         if (SceneManager.Instance is not { ActiveSceneEnum: SceneEnum.MainScene, SceneChangeInProgress: false }) return null;
-        if (MainSceneUI.Instance?.Pages.HomePage.PlayButtonContainer is not { ActionButton: { } button }) return null;
+        if (MainSceneUI.Instance is not { } ui || ui.Pages.IsInTransition) return null;
+        if (ui.Pages.CurrentPageIndex != Pages.HomePageIndex) return ui.BottomPanel.GetButton(Pages.HomePageIndex)?.ActionButton is { } home && Ready(home) ? home : null;
+        if (ui.Pages.HomePage.PlayButtonContainer is not { ActionButton: { } button }) return null;
         return WithLife(button) is { } play && Ready(play) ? play : null;
+    }
+
+    // Its close button, else its continue button, else a no, else the only way there is.
+    private static ActionButton? PanelAnswer(PanelDialog panel)
+    {
+        foreach (var name in PanelAnswers)
+        {
+            if (panel.Buttons.TryGetValue(name, out var button)) return button;
+        }
+
+        return panel.Buttons.Values.FirstOrDefault();
     }
 
     /// <summary>What the running lesson shows to tap, on screen: the bubble's button, else a highlighted item, else the hand's target.</summary>

@@ -2,9 +2,12 @@ using Engine.Core;
 using Engine.Platform;
 using Game.Core.Dialogs;
 using Game.Core.Scenes;
+using Game.Gameplay.Levels;
 using Game.Gameplay.Session;
 using Game.Gameplay.Tools;
 using Game.Menu.Dialogs.LevelEnd;
+using Game.Menu.MainScene;
+using Game.Menu.Pages;
 using Game.Storage.Lives;
 using Game.Tests.Core.Scenes;
 using EngineTouchInput = Engine.Input.TouchInput;
@@ -13,8 +16,9 @@ namespace Game.Tests.Gameplay.Tools;
 
 /// <summary>
 /// The planning player on the level road, headless from the real start-up, every tap through the engine's touch
-/// source: the home page's play button and the pre-level dialog's Play open the level, and a lost try with no life
-/// left waits on the level-lost dialog until a life has come back, then tries again.
+/// source: the home page's play button (reached from another page through the bottom bar) and the pre-level
+/// dialog's Play open the level, and a lost try with no life left waits on the level-lost dialog until a life has
+/// come back, then tries again.
 /// </summary>
 public sealed class PlanningRoadTests : StartupTest
 {
@@ -31,6 +35,18 @@ public sealed class PlanningRoadTests : StartupTest
     {
         EngineTouchInput.Source = null;
         base.Dispose();
+    }
+
+    [Fact]
+    public void From_another_page_the_road_goes_home_and_into_the_level()
+    {
+        Boot(currentLevel: 3);
+        RunUntilIdle();
+        var ui = MainSceneUI.Instance!;
+        ui.ChangePage(Pages.SocialPageIndex, animated: false);
+        Assert.True(GameLoop.RunUntil(() => GameManager.Instance is { Available: true }, 60 * 20, Delta), $"no level opened; page {ui.Pages.CurrentPageIndex}");
+        Assert.Equal(3, LevelDataService.Instance.LevelData!.No);
+        Assert.Equal(LifeService.MaxLifeAmount - 1, LifeService.Instance.CurrentLifeAmount);
     }
 
     [Fact]
