@@ -79,6 +79,24 @@ public abstract class GameTest : IDisposable
         Game.Boot.GameComposition.Uninstall();
         // The sound clips are kept per process; a sound played in an earlier test must not count as played in this one.
         Game.Core.Audio.AudioDataManager.ResetForTests();
+        ResetAnalyticsStatics();
+    }
+
+    // The analytics queue, its thread, the library facade and the attribution state live for the process.
+    private static void ResetAnalyticsStatics()
+    {
+        // This machine's Java side, as the running game has it; a test puts its own classes over it.
+        Engine.Platform.Android.AndroidBridge.Reset();
+        Game.Boot.DesktopPlatform.RegisterJavaSide();
+        Game.Services.Analytics.AnalyticsEventSender.ResetForTests();
+        Game.Services.Analytics.AnalyticsFacade.ResetForTests();
+        Game.Services.Analytics.InventoryChangedData.ResetForTests();
+        Game.Services.Analytics.PurchaseData.ResetForTests();
+        Game.Services.Analytics.SocialAnalytics.ClearAnalyticData();
+        Game.Services.Attribution.AttributionService.ResetForTests();
+        Game.Services.Consent.ConsentUtils.ResetForTests();
+        Game.Services.Consent.ConsentPopupData.ResetForTests();
+        Game.Services.Analytics.AnalyticsSettings.ResetForTests();
     }
 
     private void CaptureEngine(string message, string stack, EngineLogType type)

@@ -43,6 +43,9 @@ public static class Application
     /// <summary>Whether the network can be reached; the host sets it from its options.</summary>
     public static bool InternetReachable { get; set; } = true;
 
+    /// <summary>While reachable: through a carrier's data network rather than a local one (never, on a desktop).</summary>
+    public static bool ReachableViaCarrierDataNetwork { get; set; }
+
     public static event Action? SettingsChanged;
 
     public static event Action<bool>? Paused;
@@ -117,5 +120,6 @@ public static class Application
         IsQuitting = false;
         QuitRequested = false;
         ExitCode = 0;
+        ReachableViaCarrierDataNetwork = false;
     }
 }

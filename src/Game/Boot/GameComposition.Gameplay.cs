@@ -44,8 +44,8 @@ public static partial class GameComposition
         scope.RegisterService<IBoosterHud>(new SceneBoosterHud(MarathonEventService.Instance, TeamChestEventService.Instance));
         scope.RegisterService<IGameplayParticles>(new SceneGameplayParticles());
 
-        // Given by subsystems not built yet: the shop's buy-booster dialog and the analytics events.
+        // The shop's buy-booster dialog (not built yet) and the analytics events of a try.
         scope.RegisterService<IBuyBoosterDialogs>(new BuyBoosterDialog());
-        scope.RegisterService<IGameplayAnalytics>(new GameAnalytics());
+        scope.RegisterService<IGameplayAnalytics>(new LevelAnalytics());
     }
 }

@@ -34,6 +34,8 @@ public static class GameEntry
     {
         // Every scope made from here on gets its wired services.
         GameComposition.Install();
+        // The phone's Java side (analytics library, tools, store review) is played by this machine's.
+        DesktopPlatform.RegisterJavaSide();
         // Layers are project settings: named before anything touchable is made.
         GameLayers.Define();
         CoreAssets.RegisterDefaults();

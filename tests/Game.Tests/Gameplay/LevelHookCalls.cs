@@ -4,13 +4,13 @@ namespace Game.Tests.Gameplay;
 
 /// <summary>
 /// What the user service's level hooks told the services around them, read from the stand-ins of the subsystems
-/// not built yet: a win sends the won level's attribution event, a win and a loss the day-1 level-end event.
+/// not built yet: a win tells the live events, a loss asks the crown rush whether it runs.
 /// </summary>
 public static class LevelHookCalls
 {
-    public static int Wins => Count("AttributionService.SendLevelEndEvent(");
+    public static int Wins => Count("CrownRushEventService.OnLevelWon");
 
-    public static int Losses => Count("AttributionService.TrySendD1LevelEnd(") - Wins;
+    public static int Losses => Count("CrownRushEventService.IsAvailable");
 
     /// <summary>The offers the end-of-game offer dialogs' stand-in turned down.</summary>
     public static int OffersTurnedDown => UnavailableServices.Calls.Count(c => c.StartsWith("EgoBaseDialog.Show(", StringComparison.Ordinal));

@@ -8,13 +8,17 @@ namespace Engine.Platform.Android;
 /// The Android bridge of this machine: Java classes are fakes registered by their fully qualified name, every
 /// static and instance call is recorded, and the answers the Java side sends to a named scene object are
 /// delivered on the main thread at the start of the next frame, to the receiving object's method with one text
-/// argument.
+/// argument. Threads other than the main thread attach to the Java VM before they call, as on the device.
 /// </summary>
 public static class AndroidBridge
 {
+    /// <summary>The class name the activity's <c>runOnUiThread</c> calls are recorded under.</summary>
+    public const string ActivityClassName = "android.app.Activity";
+
     private static readonly Dictionary<string, FakeJavaClass> Classes = new(StringComparer.Ordinal);
     private static readonly List<BridgeCall> RecordedCalls = new();
     private static readonly List<BridgeMessage> RecordedMessages = new();
+    private static readonly HashSet<int> AttachedThreads = new();
     private static readonly object Gate = new();
 
     public static IReadOnlyList<BridgeCall> Calls
@@ -76,6 +80,39 @@ public static class AndroidBridge
         ArgumentException.ThrowIfNullOrEmpty(method);
         lock (Gate) RecordedCalls.Add(new BridgeCall(target.ClassName, method, args.ToArray()));
         return Wrap(target.Call(method, Unwrap(args)));
+    }
+
+    /// <summary>The current activity's <c>runOnUiThread</c>: the action runs on the UI thread, after what was posted before it.</summary>
+    public static void RunOnUiThread(Action runnable)
+    {
+        ArgumentNullException.ThrowIfNull(runnable);
+        lock (Gate) RecordedCalls.Add(new BridgeCall(ActivityClassName, "runOnUiThread", Array.Empty<object?>()));
+        AndroidUiThread.Post(runnable);
+    }
+
+    /// <summary>True on the activity's UI thread.</summary>
+    public static bool IsOnUiThread => AndroidUiThread.IsCurrent;
+
+    /// <summary>Waits until the UI thread has run what was posted to it so far; false on time-out.</summary>
+    public static bool WaitForUiThread(TimeSpan timeout) => AndroidUiThread.WaitUntilIdle(timeout);
+
+    /// <summary>Attaches the calling thread to the Java VM; a thread of the game's own must do so before it calls.</summary>
+    public static void AttachCurrentThread()
+    {
+        lock (Gate) AttachedThreads.Add(Environment.CurrentManagedThreadId);
+    }
+
+    public static void DetachCurrentThread()
+    {
+        lock (Gate) AttachedThreads.Remove(Environment.CurrentManagedThreadId);
+    }
+
+    public static bool IsCurrentThreadAttached
+    {
+        get
+        {
+            lock (Gate) return AttachedThreads.Contains(Environment.CurrentManagedThreadId);
+        }
     }
 
     /// <summary>

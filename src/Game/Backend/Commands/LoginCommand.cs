@@ -5,6 +5,7 @@ using Game.Core.Logging;
 using Game.Services.AbTests;
 using Game.Services.Analytics;
 using Game.Services.Attribution;
+using Game.Services.Consent;
 using Google.Protobuf;
 using Kelb.Protobuf.Messages;
 using static Game.Backend.BackendService;
@@ -15,7 +16,7 @@ namespace Game.Backend.Commands;
 public sealed class LoginCommand : Command
 {
     /// <summary>The preference the consent popup writes when it is accepted: Unix milliseconds as decimal text.</summary>
-    public const string ConsentTimestampKey = "ConsentTimestamp";
+    public const string ConsentTimestampKey = ConsentUtils.ConsentTimestampKey;
 
     public override MessageTypes MessageType => MessageTypes.LoginMsg;
 
@@ -33,10 +34,9 @@ public sealed class LoginCommand : Command
     /// </summary>
     public static long ReadConsentTimestamp()
     {
-        var text = Preferences.GetString(ConsentTimestampKey, string.Empty);
-        if (long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value)) return value;
-        LogManager.LogWarning(LogTag.Backend, "No consent time is stored; the login is sent with consent not accepted.");
-        return 0;
+        var value = ConsentUtils.GetConsentTimestamp();
+        if (value == 0) LogManager.LogWarning(LogTag.Backend, "No consent time is stored; the login is sent with consent not accepted.");
+        return value;
     }
 
     public override void PopulateReply(GenericMessage message) => Reply = new LoginReply(this, LoginResponseMessage.Parser.ParseFrom(message.Data));
@@ -64,7 +64,7 @@ public sealed class LoginCommand : Command
                 if (_message.Restore == 0) AbTestService.Instance.FetchAbTests();
                 try
                 {
-                    if (AnalyticsAPIService.Instance.Initialized)
+                    if (AnalyticsAPIService.Instance.Ready)
                     {
                         AttributionService.UpdateAdditionalData();
                         AttributionService.SendLogin();

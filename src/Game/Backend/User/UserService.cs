@@ -130,7 +130,7 @@ public sealed partial class UserService : IService
     {
         DatabaseHelperService.Instance.OpenUserDatabase(userId);
         LogManager.LogInfo(LogTag.User, "Active user set.");
-        AnalyticsCommonDataService.Instance.SetUserId(Instance.UserId);
+        AnalyticsAPIService.Instance.SetApplicationUserId(Instance.UserId);
         CrashReportService.Instance.SetUserId(Instance.UserId);
     }
 

@@ -7,6 +7,7 @@ using Game.Gameplay.Input;
 using Game.Gameplay.Items;
 using Game.Gameplay.Match;
 using Game.Gameplay.Session;
+using Game.Services.Analytics;
 using Game.Storage.General;
 using Task = Game.Core.Tasks.Task;
 

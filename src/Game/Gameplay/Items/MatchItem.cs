@@ -13,6 +13,7 @@ using Game.Gameplay.Boosters.Items;
 using Game.Gameplay.Goals;
 using Game.Gameplay.Match;
 using Game.Gameplay.Session;
+using Game.Services.Analytics;
 
 namespace Game.Gameplay.Items;
 

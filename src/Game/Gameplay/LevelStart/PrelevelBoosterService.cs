@@ -7,6 +7,7 @@ using Game.Gameplay.Board;
 using Game.Gameplay.Levels;
 using Game.Gameplay.Session;
 using Game.Gameplay.Timer;
+using Game.Services.Analytics;
 using Game.Storage.General;
 using Game.Storage.Inventory;
 using Task = Game.Core.Tasks.Task;

@@ -8,6 +8,7 @@ using Game.Gameplay.Input;
 using Game.Gameplay.Offers;
 using Game.Gameplay.Tutorials;
 using Game.Gameplay.UI;
+using Game.Services.Analytics;
 
 namespace Game.Gameplay.Session;
 

@@ -1,51 +1,61 @@
 using System.Collections;
+using System.Globalization;
+using System.Text.Json;
+using Engine.Core;
 using Engine.Routines;
+using Game.Backend.User;
+using Game.Core.Focus;
 using Game.Core.Logging;
 using Game.Core.Scopes;
-using Game.Core.Utils;
 
 namespace Game.Services.Analytics;
 
 /// <summary>
-/// Stand-in of the shared analytics ids until the analytics services exist. It keeps the waiting of the real one:
-/// the completion comes from a task of the process scope once the analytics session and the general database exist.
+/// The ids every analytics payload carries, gathered once at start-up, and the session id of the current play
+/// session; it also pauses and resumes the analytics session with the app's focus.
 /// </summary>
 public sealed class AnalyticsCommonDataService : IService
 {
     public const ServiceScopeType Scope = ServiceScopeType.GeneralApplicationScope;
 
+    /// <summary>A longer absence than this starts a new play session.</summary>
+    public const float SessionRenewMinutes = 10f;
+
+    private static readonly WaitForSeconds ReadyPoll = new(0.01f);
+
     public static AnalyticsCommonDataService Instance => ScopeManager.GetOrCreateService<AnalyticsCommonDataService>(Scope);
 
     public string SessionId { get; private set; } = string.Empty;
 
-    public long UserId { get; private set; }
+    /// <summary>The advertising id the library reported; none until it arrives.</summary>
+    public string? AdvertisingId { get; internal set; }
 
-    /// <summary>The device id the analytics library reports once its session has started; none before.</summary>
+    public string DeviceId { get; internal set; } = string.Empty;
+
+    public string SharedDeviceId { get; private set; } = string.Empty;
+
+    /// <summary>The device id once the analytics session has started (the automatic login waits for it); none before.</summary>
     public static string? CurrentDeviceId =>
-        ScopeManager.IsScopeActive(Scope) && AnalyticsAPIService.Instance.Initialized ? AnalyticsAPIService.Instance.GetDeviceId() : null;
+        ScopeManager.GetScope(Scope)?.GetService<AnalyticsAPIService>() is { Initialized: true } api ? api.GetDeviceId() : null;
 
+    /// <summary>Starts a play session and gathers the ids once the analytics session and the general database exist.</summary>
     public void Initialize(Action? onInitialized)
     {
-        UnavailableServices.Record(LogTag.Analytics, "AnalyticsCommonDataService.Initialize");
-        SessionId = Guid.NewGuid().ToString("N");
-        ScopeManager.GetScope(Scope)!.CreateTask(WaitForSession(onInitialized));
-    }
-
-    public void SetUserId(long userId)
-    {
-        UserId = userId;
-        UnavailableServices.Record(LogTag.Analytics, "AnalyticsCommonDataService.SetUserId");
+        SessionId = NewSessionId();
+        ScopeManager.GetScope(Scope)!.CreateTask(InitialData(onInitialized));
     }
 
     public void OnFocusOut()
     {
-        UnavailableServices.Record(LogTag.Analytics, "AnalyticsCommonDataService.OnFocusOut");
+        AnalyticsAPIService.Instance.StopAnalytics();
         LogManager.LogInfo(LogTag.Analytics, "Analytics paused on focus out");
     }
 
     public void OnFocusIn()
     {
-        UnavailableServices.Record(LogTag.Analytics, "AnalyticsCommonDataService.OnFocusIn");
+        var lastFocusOut = FocusService.Instance?.LastFocusOutTime ?? (float)Time.RealtimeSinceStartup;
+        if ((Time.RealtimeSinceStartup - lastFocusOut) / 60.0 > SessionRenewMinutes) SessionId = NewSessionId();
+        AnalyticsAPIService.Instance.StartAnalytics();
         LogManager.LogInfo(LogTag.Analytics, "Analytics resumed on focus in");
     }
 
@@ -53,10 +63,39 @@ public sealed class AnalyticsCommonDataService : IService
     {
     }
 
-    private static IEnumerator WaitForSession(Action? onInitialized)
+    private static string NewSessionId() => Guid.NewGuid().ToString();
+
+    private IEnumerator InitialData(Action? onInitialized)
     {
-        yield return new WaitUntil(static () =>
-            AnalyticsAPIService.Instance.Initialized && ScopeManager.IsScopeActive(ServiceScopeType.GeneralDataScope));
+        var api = AnalyticsAPIService.Instance;
+        while (!api.Ready) yield return ReadyPoll;
+        while (!ScopeManager.IsScopeActive(ServiceScopeType.GeneralDataScope)) yield return ReadyPoll;
+
+        var userId = ScopeManager.IsScopeActive(UserService.Scope) ? UserService.Instance.UserId : 0;
+        if (userId <= 0)
+        {
+            api.ResetApplicationUserId();
+            LogManager.LogInfo(LogTag.Analytics, "User id reset");
+        }
+        else
+        {
+            api.SetApplicationUserId(userId);
+            LogManager.LogInfo(LogTag.Analytics, string.Format(CultureInfo.InvariantCulture, "User id is set to: {0}", AnalyticsLogText.MaskId(userId)));
+        }
+
+        DeviceId = api.GetDeviceId();
+        SharedDeviceId = api.GetSharedDeviceId();
+        LogManager.LogInfo(LogTag.Analytics, "Shared device id is set to: " + SharedDeviceId);
+
+        var cpu = new JsonCpu(userId.ToString(CultureInfo.InvariantCulture), JsonCpu.CurrentNetwork(), SharedDeviceId);
+        api.SendDeviceInfo(JsonSerializer.Serialize(cpu, AnalyticsJson.FieldOptions));
+
+        api.RequestAdvertisingId(id =>
+        {
+            AdvertisingId = id;
+            LogManager.LogInfo(LogTag.Analytics, "AdvertisingId is set to: " + id);
+        });
+
         onInitialized?.Invoke();
     }
 }

@@ -1,27 +1,95 @@
+using System.Globalization;
+using System.Text.Json.Nodes;
 using Game.Core.Logging;
+using Game.Core.Scopes;
+using Game.Gameplay.Levels;
+using Game.Gameplay.Offers;
 using Game.Gameplay.Session;
-using Game.Services.Attribution;
+using Game.Shop.Billing;
+using Game.Shop.Purchases;
 
 namespace Game.Services.Analytics;
 
 /// <summary>
-/// Stand-in of the analytics event builders until the analytics services exist: the level-start, level-end and
-/// inventory-change events of a try are recorded and not sent; the retention events go to attribution.
+/// The one entry through which the game reports an event to the analytics library: a builder per event reads
+/// the player's level, computes the three classification strings, writes the payload as compact JSON and
+/// queues the event for the sender thread. Builders run on the main thread.
 /// </summary>
-public sealed class GameAnalytics : IGameplayAnalytics
+public static class GameAnalytics
 {
-    public void SendLevelStartData() => UnavailableServices.Record(LogTag.Analytics, "GameAnalytics.SendLevelStartData");
+    public const string LevelStart = "LevelStart";
+    public const string LevelEnd = "LevelEnd";
+    public const string ConsentPopup = "ConsentPopup";
+    public const string InventoryChanged = "InventoryChanged";
+    public const string PurchaseSuccess = "PurchaseSuccess";
+    public const string PurchaseFail = "PurchaseFail";
 
-    public void SendRetentionEvents() => AttributionService.SendRetentionEvents();
+    /// <summary>A try of the loaded level was created, before it is counted.</summary>
+    public static void SendLevelStartData() => Send(LevelStart, null, null, null, new JsonLevelStartData());
 
-    public void SendLevelEndData(LevelEndReason reason, int starCount) => UnavailableServices.Record(LogTag.Analytics, "GameAnalytics.SendLevelEndData");
+    public static void SendLevelEndData(LevelEndReason reason, int starCount) =>
+        Send(LevelEnd, reason.ToString(), null, LevelDataService.Instance.LevelData?.Name, new JsonLevelEndData(reason, starCount));
 
-    public void CacheCurrentInventory() => UnavailableServices.Record(LogTag.Analytics, "GameAnalytics.CacheCurrentInventory");
+    /// <summary>The consent popup: "0" accepted, "1" the privacy link, "2" the terms link.</summary>
+    public static void SendConsentPopupData(string clickId) => Send(ConsentPopup, clickId, null, null, new JsonBaseData());
 
-    public void SendInventoryChangedData(string triggerReason, string itemName, string amountText) =>
-        UnavailableServices.Record(LogTag.Analytics, "GameAnalytics.SendInventoryChangedData");
+    /// <summary>
+    /// A grant or a spend: the trigger, the item's name and the amount as text ("-" in front of a spend). The
+    /// sender caches the inventory with <see cref="InventoryChangedData.CacheCurrentInventory"/> right before the change.
+    /// </summary>
+    public static void SendInventoryChangedData(string triggerReason, string changeType, string amount) =>
+        Send(InventoryChanged, triggerReason, changeType, amount, new InventoryChangedData());
 
-    public void Destroy()
+    /// <summary>
+    /// A purchase's outcome. <paramref name="packageContents"/> is the catalogue's description of the bought
+    /// package, none for a product the catalogue does not describe. A failure to build the event is logged and
+    /// nothing is sent.
+    /// </summary>
+    public static void SendPurchaseData(
+        bool success,
+        BillingProduct product,
+        string? transactionId,
+        string? orderId,
+        string reason,
+        string from,
+        BillingResult result,
+        string? error,
+        JsonNode? packageContents = null)
     {
+        try
+        {
+            var level = JsonBaseData.CurrentLevel();
+            var payload = new PurchaseData(success, product, packageContents, transactionId, orderId, PurchaseTriggerReason(reason), from, result, error, SessionId(), LevelVersion());
+            Queue(success ? PurchaseSuccess : PurchaseFail, level, PurchaseData.ShortProductId(product.Identifier ?? string.Empty), product.Price, product.Currency, payload);
+        }
+        catch (Exception e)
+        {
+            LogManager.LogError(LogTag.Analytics, "Can not send purchase EVT, Exception: " + e.Message + " - " + e.StackTrace);
+        }
+    }
+
+    /// <summary>"TimeEGO" and "SpaceEGO" carry the number of the offer: its purchases in the running level plus 1, or 0 outside a level.</summary>
+    public static string PurchaseTriggerReason(string reason)
+    {
+        if (reason is not ("TimeEGO" or "SpaceEGO")) return reason;
+        var ego = ScopeManager.IsScopeActive(EgoService.Scope) ? EgoService.Instance : null;
+        var count = ego is null ? 0 : (reason == "TimeEGO" ? ego.TimeOfferPurchaseCount : ego.SpaceOfferPurchaseCount) + 1;
+        return string.Format(CultureInfo.InvariantCulture, "{0}-{1}", reason, count);
+    }
+
+    internal static void Send(string name, string? st1, string? st2, string? st3, JsonBaseData payload) =>
+        Queue(name, JsonBaseData.CurrentLevel(), st1, st2, st3, payload);
+
+    private static void Queue(string name, int level, string? st1, string? st2, string? st3, JsonBaseData payload) =>
+        AnalyticsEventSender.SendEventThreaded(new AnalyticsEvent(name, level, null, st1, st2, st3, AnalyticsJson.ToText(payload.Serialize())));
+
+    private static string SessionId() =>
+        ScopeManager.GetScope(AnalyticsCommonDataService.Scope)?.GetService<AnalyticsCommonDataService>()?.SessionId ?? string.Empty;
+
+    // The loaded level's name, or the current level's when none is loaded.
+    private static string? LevelVersion()
+    {
+        var levels = LevelDataService.Instance;
+        return levels.LevelData?.Name ?? levels.GetLevelData(JsonBaseData.CurrentLevel())?.Name;
     }
 }

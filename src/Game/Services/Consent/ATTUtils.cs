@@ -1,21 +1,24 @@
 using Game.Core.Logging;
-using Game.Core.Utils;
+using Game.Services.Native;
 
 namespace Game.Services.Consent;
 
-/// <summary>The tracking-permission request; it does not exist on this platform, so every answer is "not available".</summary>
+/// <summary>The app-tracking permission step of start-up; the permission does not exist on this platform, so the step passes on.</summary>
 public static class ATTUtils
 {
-    public const int NotAvailableStatus = -1;
-
     public static bool IsATTAvailable => false;
 
-    public static void TryShowATTAuthorizationPopup(Action<int> onResponse)
+    public static void TryShowATTAuthorizationPopup(Action<ATTAuthorizationStatus> onResponseReceived)
     {
-        UnavailableServices.Record(LogTag.Analytics, "ATTUtils.TryShowATTAuthorizationPopup");
-        onResponse(NotAvailableStatus);
+        LogManager.LogInfo(LogTag.Native, "ATT is not available for this device");
+        onResponseReceived(ATTAuthorizationStatus.NotRequired);
     }
 
-    /// <summary>Sends nothing on this platform.</summary>
-    public static void TrySendATTStatusEvent() => UnavailableServices.Record(LogTag.Analytics, "ATTUtils.TrySendATTStatusEvent");
+    /// <summary>The native bridge's answer: authorized on this platform.</summary>
+    public static ATTAuthorizationStatus GetATTAuthorizationStatus() => NativeCallService.Instance.GetTrackingAuthorizationStatus();
+
+    /// <summary>Sends nothing: tracking is not available on this platform.</summary>
+    public static void TrySendATTStatusEvent()
+    {
+    }
 }

@@ -1,4 +1,3 @@
-using Game.Services.Analytics;
 using System.IO.Compression;
 using Engine.Core;
 using Engine.Platform;
@@ -6,9 +5,13 @@ using Game.Backend;
 using Game.Backend.Commands;
 using Game.Backend.User;
 using Game.Core.Logging;
+using Game.Core.Scopes;
+using Game.Services.Analytics;
+using Game.Services.Attribution;
 using Game.Storage.General;
 using Game.Storage.Inventory;
 using Game.Storage.UserProperties;
+using Game.Tests.Services.Doubles;
 using Google.Protobuf;
 using Kelb.Protobuf.Messages;
 using TestServer;
@@ -25,6 +28,8 @@ public sealed class AccountCommandTests : AccountTest
     public void First_start_logs_in_as_a_guest_whatever_the_consent_preference_holds(string? stored, long sent)
     {
         if (stored is not null) Preferences.SetString(LoginCommand.ConsentTimestampKey, stored);
+        var attribution = new RecordingAttributionSdk();
+        ScopeManager.GetScope(ServiceScopeType.GeneralApplicationScope)!.RegisterService<IAttributionSdk>(attribution);
         AnalyticsAPIService.Instance.Initialize();
         UnavailableServices.Clear();
         Front.Ping();
@@ -38,8 +43,9 @@ public sealed class AccountCommandTests : AccountTest
         Assert.Equal(MessageTypes.PingMsg, Server.Requests[1].Messages.Single().Type);
         Assert.Null(Front.PendingLogin);
         // A new user: the A/B tests are fetched, attribution hears of the login.
-        Assert.Equal(new[] { "AnalyticsCommonDataService.SetUserId", "CrashReportService.SetUserId", "AbTestService.FetchAbTests", "AttributionService.UpdateAdditionalData", "AttributionService.SendLogin" },
-            Calls.Where(c => !c.StartsWith("DailyBonus", StringComparison.Ordinal)));
+        Assert.Equal(new[] { "AbTestService.FetchAbTests" }, Calls.Where(c => !c.StartsWith("DailyBonus", StringComparison.Ordinal)));
+        Assert.Equal(new[] { AttributionService.Login }, attribution.EventNames);
+        Assert.Equal(user.UserId.ToString(System.Globalization.CultureInfo.InvariantCulture), attribution.CustomerUserId);
     }
 
     [Fact]

@@ -85,7 +85,7 @@ public sealed class AccountDeletionTests : AccountTest
         Assert.Equal(0, Channel.QueuedGroupCount);
 
         Assert.Equal(pings, Log.Messages(Game.Core.Logging.LogLevel.Info).Count(m => m.StartsWith("Ping reply arrived", StringComparison.Ordinal)));
-        Assert.Contains("AnalyticsAPIService.ClearData", Calls);
+        Assert.Contains(Engine.Platform.Android.AndroidBridge.Calls, c => c.Method == "clearData");
         Assert.False(Preferences.HasKey(LoginCommandKey));
         var left = Directory.GetFileSystemEntries(DataDirectory).Select(Path.GetFileName).Where(n => n != Path.GetFileName(Preferences.FilePath)).ToArray();
         Assert.Equal(new[] { "ud.lvl17" }, left);

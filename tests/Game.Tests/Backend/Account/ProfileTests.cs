@@ -146,12 +146,10 @@ public sealed class ProfileTests : AccountTest
         var start = new[] { "CrownRushEventService.OnLevelStart", "MarathonEventService.OnLevelStart", "StarTournamentEventService.OnLevelStart", "TeamChestEventService.OnLevelStart" };
         var won = new[] { "CrownRushEventService.OnLevelWon", "MarathonEventService.OnLevelWon", "StarTournamentEventService.OnLevelWon", "DuckRaceEventService.OnLevelWon", "TeamChestEventService.OnLevelWon" };
         var expected = start
-            .Append("AttributionService.TrySendD1LevelEnd(40,False)").Append("CrownRushEventService.IsAvailable")
+            .Append("CrownRushEventService.IsAvailable")
             .Concat(start)
-            .Append("AttributionService.SendLevelEndEvent(40)").Append("AttributionService.TrySendD1LevelEnd(40,True)")
             .Concat(won)
             .Concat(start)
-            .Append("AttributionService.SendLevelEndEvent(41)").Append("AttributionService.TrySendD1LevelEnd(41,True)")
             .Concat(won);
         Assert.Equal(expected, Calls.Where(c => !c.StartsWith("DailyBonus", StringComparison.Ordinal)));
         Assert.Empty(FlowTaskService.Instance.EnumerateTasks(FlowTaskLaneType.MainScene, true, true, true, true));

@@ -158,6 +158,8 @@ public sealed class AccountDialogTests : LoginTest
     {
         ScopeManager.CreateScope(ServiceScopeType.GeneralApplicationScope);
         ScopeManager.CreateScope(ServiceScopeType.ApplicationScope);
+        // The region comes from the culture the native tools report.
+        Engine.Platform.Android.AndroidBridge.Register(new Game.Tests.Services.Doubles.RecordingToolsClass { CultureName = "en-GB" });
         var culture = DeviceInfo.Culture;
         DeviceInfo.Culture = new System.Globalization.CultureInfo("en-GB");
         try

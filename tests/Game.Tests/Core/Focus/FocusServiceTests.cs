@@ -50,13 +50,12 @@ public sealed class FocusServiceTests : StartupTest
         Assert.Equal(2, Focus.FocusCounter);
         Assert.Equal((float)pausedAt, Focus.LastFocusOutTime);
         Assert.Equal(
-            new[]
-            {
-                "AnalyticsCommonDataService.OnFocusOut", "NotificationService.SetGenericNotifications",
-                "AnalyticsCommonDataService.OnFocusIn", "NotificationService.ClearDeliveredNotifications",
-                "NotificationService.ClearGenericNotifications",
-            },
+            new[] { "NotificationService.SetGenericNotifications", "NotificationService.ClearDeliveredNotifications", "NotificationService.ClearGenericNotifications" },
             UnavailableServices.Calls);
+        var analyticsLines = Log.Lines.Where(l => l.Tag == LogTag.Analytics).Select(l => l.Message).ToList();
+        Assert.True(
+            analyticsLines.IndexOf("Analytics paused on focus out") < analyticsLines.IndexOf("Analytics resumed on focus in") && analyticsLines.Contains("Analytics paused on focus out"),
+            string.Join(" | ", analyticsLines));
         var focusLines = Log.Lines.Where(l => l.Tag == LogTag.Focus).Select(l => l.Message);
         Assert.Equal(new[] { "Game paused - Focus counter: 1", "Game resumed - Focus counter: 2" }, focusLines);
         Assert.Equal(2, HelpDeskService.Instance.FocusChanges);

@@ -138,7 +138,6 @@ public sealed class HapticFeedbackTests : CoreServicesTest
         Assert.False(bridge.CheckHapticFeedbackSupport());
         Assert.False(bridge.PrepareHapticFeedbackGenerators());
         bridge.PlayHapticFeedback(HapticFeedbackType.Rigid);
-        Assert.True(Log.Contains(LogLevel.Trace, LogTag.Haptic, "Haptic feedback requested: 4"));
         var service = HapticFeedbackService.Instance;
         service.Initialize();
         Assert.False(service.Available);

@@ -2,15 +2,22 @@ using Game.Core.Locks;
 using Game.Core.Logging;
 using Game.Core.Scopes;
 using Game.Services.Analytics;
+using Game.Tests.Services.Doubles;
 
 namespace Game.Tests.Core.Locks;
 
 public sealed class LockCounterTests : GameTest
 {
+    private readonly RecordingCrashReportSdk _crashSdk = new();
+
     public LockCounterTests()
     {
+        ScopeManager.CreateScope(ServiceScopeType.GeneralApplicationScope);
+        ScopeManager.GetScope(ServiceScopeType.GeneralApplicationScope)!.RegisterService<ICrashReportSdk>(_crashSdk);
         ScopeManager.CreateScope(ServiceScopeType.ApplicationScope);
         ScopeManager.GetScope(ServiceScopeType.ApplicationScope)!.RegisterService<ICrashReport>(CrashReportService.Instance);
+        CrashReportService.Instance.Initialize();
+        _crashSdk.CompleteDependencyCheck();
     }
 
     // '+' increase, '-' decrease, 'c' clear.
@@ -37,8 +44,8 @@ public sealed class LockCounterTests : GameTest
         Assert.Equal(locked, counter.IsLocked(0));
         Assert.Equal(count.ToString(System.Globalization.CultureInfo.InvariantCulture), counter.ToString());
         Assert.Equal(reports, Log.Lines.Count(l => l is { Level: LogLevel.Error, Tag: LogTag.Scope, Message: "UILock error, over unblock call!" }));
-        var events = CrashReportService.Instance.LoggedEvents;
+        var events = _crashSdk.Events;
         Assert.Equal(reports, events.Count);
-        Assert.All(events, e => Assert.Equal(("LockCounterBelowZero", (object)"UILock"), (e.Name, e.Parameters["LockName"])));
+        Assert.All(events, e => Assert.Equal(("LockCounterBelowZero", new CrashReportParameter("LockName", "UILock")), (e.Name, Assert.Single(e.Parameters))));
     }
 }

@@ -28,8 +28,7 @@ public sealed class StartupSequenceTests : StartupTest
             "--- GeneralApplicationScope created! ---",
             "--- ApplicationScope created! ---",
             "Consent chain started.",
-            "ConsentUtils: not available",
-            "ATTUtils: not available",
+            "ATT is not available for this device",
             "Age verification is not needed.",
             "Consent chain completed.",
         };
@@ -146,8 +145,8 @@ public sealed class StartupSequenceTests : StartupTest
         Assert.NotSame(firstFocus, FocusService.Instance);
         Assert.True(ScopeManager.IsScopeActive(ServiceScopeType.GeneralApplicationScope));
         // The process's analytics session goes on; the consent chain runs again.
-        Assert.Single(UnavailableServices.Calls, c => c == "AnalyticsAPIService.Initialize");
-        Assert.Equal(2, UnavailableServices.Calls.Count(c => c == "ConsentUtils.TryShowConsentPopup"));
+        Assert.Single(Log.Lines, l => l.Message == "Vosk Analytics Initialized");
+        Assert.Equal(2, Log.Lines.Count(l => l.Message == "ATT is not available for this device"));
         Assert.Single(UnavailableServices.Calls, c => c == "NotificationService.RequestAuthorization");
     }
 
@@ -182,13 +181,13 @@ public sealed class StartupSequenceTests : StartupTest
     public void Analytics_ids_are_filled_only_once_the_general_database_exists()
     {
         Boot(2);
-        // The completion comes from a task of the process scope, after the user's database was opened.
-        var calls = UnavailableServices.Calls.ToList();
-        Assert.True(calls.IndexOf("ConsentUtils.TrySendConsentEvents") == -1 || calls.IndexOf("ConsentUtils.TrySendConsentEvents") > calls.IndexOf("CrashReportService.SetUserId"));
+        // The ids come from a task of the process scope, after the user's database was opened.
         GameLoop.Step(Delta);
-        calls = UnavailableServices.Calls.ToList();
-        Assert.Contains("ConsentUtils.TrySendConsentEvents", calls);
-        Assert.Contains("ATTUtils.TrySendATTStatusEvent", calls);
+        var lines = Log.Lines.Select(l => l.Message).ToList();
+        var databaseOpened = lines.IndexOf("--- GeneralDataScope created! ---");
+        var identified = lines.FindIndex(l => l.StartsWith("Shared device id is set to: ", StringComparison.Ordinal));
+        Assert.True(databaseOpened >= 0 && identified > databaseOpened, $"database at {databaseOpened}, ids at {identified}");
+        Assert.Contains("User id reset", lines);
     }
 
     [Theory]

@@ -7,6 +7,7 @@ using Game.Core.Scenes;
 using Game.Core.Scopes;
 using Game.Core.Utils;
 using Game.Services.Analytics;
+using Game.Services.Consent;
 using Game.Storage.Database;
 using Game.Storage.Inventory;
 
@@ -26,6 +27,8 @@ public abstract class StartupTest : GameTest
         UnavailableServices.Clear();
         AnalyticsEventSender.ResetForTests();
         Preferences.Load(DataDirectory);
+        // An earlier run took the consent; the consent tests start without it.
+        Preferences.SetString(ConsentUtils.LastConsentPopupShownVersionKey, ConsentUtils.PrivacyPolicyVersion);
         ScopeManager.OnScopeCreated += kind => ScopeEvents.Add(($"+{kind}", Time.FrameCount));
         ScopeManager.OnScopeDestroyed += kind => ScopeEvents.Add(($"-{kind}", Time.FrameCount));
     }

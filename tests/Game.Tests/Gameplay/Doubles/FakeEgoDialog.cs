@@ -7,6 +7,7 @@ using Game.Gameplay.Session;
 using Game.Gameplay.Timer;
 using Game.Gameplay.Tutorials;
 using Game.Gameplay.UI;
+using Game.Services.Analytics;
 using Game.Storage.General;
 using Game.Storage.Inventory;
 
@@ -86,7 +87,7 @@ public sealed class FakeEgoDialog : FakeDialog
     {
         if (_answered) return;
         _answered = true;
-        GameplayAnalyticsService.InstanceIfAlive?.RegisterEgoUsage(UsageType);
+        GameplayAnalyticsService.InstanceIfAlive?.RegisterEgoUse(UsageType, false);
         _onFailure();
         Close();
     }
@@ -111,7 +112,7 @@ public sealed class FakeEgoDialog : FakeDialog
         }
 
         IGameplayBoard.Instance.CreateBoosters(lightning, 0);
-        GameplayAnalyticsService.InstanceIfAlive?.RegisterEgoUsage(UsageType);
+        GameplayAnalyticsService.InstanceIfAlive?.RegisterEgoUse(UsageType, true);
         _onSuccess();
         Close();
     }

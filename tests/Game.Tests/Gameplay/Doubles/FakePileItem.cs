@@ -6,6 +6,7 @@ using Game.Gameplay.Items;
 using Game.Gameplay.Match;
 using Game.Gameplay.Session;
 using Game.Gameplay.State;
+using Game.Services.Analytics;
 
 namespace Game.Tests.Gameplay.Doubles;
 

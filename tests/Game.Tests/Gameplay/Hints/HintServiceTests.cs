@@ -1,3 +1,4 @@
+using System.Text.Json.Nodes;
 using Game.Gameplay.Board;
 using Game.Gameplay.Hints;
 using Game.Gameplay.Input;
@@ -5,6 +6,7 @@ using Game.Gameplay.Items;
 using Game.Gameplay.Session;
 using Game.Gameplay.Tutorials;
 using Game.Gameplay.UI;
+using Game.Services.Analytics;
 using Game.Storage.General;
 using Game.Tests.Gameplay.Doubles;
 
@@ -19,6 +21,14 @@ public sealed class HintServiceTests : AidTest
     }
 
     private static HintService Hints => HintService.Instance;
+
+    // The hint part of the try's level-end record.
+    private static JsonObject HintData()
+    {
+        var info = new JsonObject();
+        GameplayAnalyticsService.Instance.AddHintData(info);
+        return info;
+    }
 
     private int VisibleGhosts => Hints.HintItems.Count(g => g.IsModelShown);
 
@@ -88,8 +98,9 @@ public sealed class HintServiceTests : AidTest
         SecondsUntilHint(8f);
         TapAid(d[0]);
         Assert.Equal(HintLoopState.Reset, Hints.LoopState);
-        var show = Assert.Single(GameplayAnalyticsService.Instance.HintShows);
-        Assert.Equal((C, false), (show.Type, show.Clicked));
+        var hints = HintData();
+        Assert.Equal(new[] { (int)C }, hints["hint_shown_item_id"]!.AsArray().Select(n => (int)n!));
+        Assert.Equal(new[] { 0 }, hints["is_hint_shown_click"]!.AsArray().Select(n => (int)n!));
         Assert.False(Hints.IsWaitingInput);
 
         Frames(1);
@@ -97,7 +108,7 @@ public sealed class HintServiceTests : AidTest
         Assert.Equal(HintLoopState.Playing, Hints.LoopState);
         Manager.NotifyBoosterUsed();
         Assert.Equal(HintLoopState.Reset, Hints.LoopState);
-        Assert.Single(GameplayAnalyticsService.Instance.HintShows);
+        Assert.Single(HintData()["hint_shown_item_id"]!.AsArray());
         _ = c;
     }
 
@@ -148,7 +159,7 @@ public sealed class HintServiceTests : AidTest
         foreach (var y in new[] { 3f, 2f, 1f }) AddItem(A, 0f, y);
         Assert.Null(SecondsUntilHint(12f));
         Assert.Equal(0, Hints.HintCounter);
-        Assert.Empty(GameplayAnalyticsService.Instance.HintShows);
+        Assert.Empty(HintData());
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text.Json.Nodes;
 using Game.Core.Scopes;
 using Game.Gameplay.Board;
 using Game.Gameplay.Input;
@@ -10,6 +11,7 @@ using Game.Gameplay.Session;
 using Game.Gameplay.State;
 using Game.Gameplay.Tutorials;
 using Game.Gameplay.UI;
+using Game.Services.Analytics;
 using Game.Tests.Gameplay.Board;
 using Game.Tests.Gameplay.Doubles;
 
@@ -188,8 +190,10 @@ public sealed class MatchItemTests : BoardTest
         Assert.True(item.IsRegistered);
         Assert.True(item.IsGoalIncreased);
         Assert.True(item.Body.Velocity.Y > 4f, $"knock {item.Body.Velocity}");
-        Assert.Equal(ItemType.Hammer, GameplayAnalyticsService.Instance.Clicks[^1].Type);
-        Assert.Equal(8, GameplayAnalyticsService.Instance.Clicks.Count);
+        var taps = new JsonObject();
+        GameplayAnalyticsService.Instance.AddClickData(taps);
+        Assert.Equal((int)ItemType.Hammer, (int)taps["clicks"]!.AsArray()[^1]!);
+        Assert.Equal(8, GameplayAnalyticsService.Instance.ClickCount);
     }
 
     [Theory]

@@ -2,6 +2,7 @@ using Game.Gameplay.Boosters.Items;
 using Game.Gameplay.LevelStart;
 using Game.Gameplay.Session;
 using Game.Gameplay.Timer;
+using Game.Services.Analytics;
 using Game.Storage.General;
 using Game.Storage.Inventory;
 using Game.Storage.Lives;
@@ -65,7 +66,7 @@ public sealed class PrelevelBoosterTests : AidTest
         Assert.False(Manager.Paused);
         Assert.False(Timer.IsPaused);
         Assert.False(InputLock.IsLocked);
-        Assert.Single(GameplayAnalyticsService.Instance.BoosterUsages[InventoryType.LightningBooster]);
+        Assert.Equal(1, (int)GameplayAnalyticsService.Instance.GetBoosterData()["lightning"]!);
 
         // The flags are cleared: a second start call of the same try spends nothing.
         Board.StartPrelevelBoosters();
@@ -106,7 +107,7 @@ public sealed class PrelevelBoosterTests : AidTest
 
         Assert.True(Show.IsPlayingPrelevelBoosters);
         Assert.Equal(GameplayPrelevelBoosterService.Offset, Show.BoosterContainer.LocalPosition.X);
-        Assert.Single(GameplayAnalyticsService.Instance.BoosterUsages[InventoryType.LightningBooster]);
+        Assert.Equal(1, (int)GameplayAnalyticsService.Instance.GetBoosterData()["lightning"]!);
         Assert.Equal(0, Inventory.GetItemAmount(InventoryType.LightningBooster));
     }
 

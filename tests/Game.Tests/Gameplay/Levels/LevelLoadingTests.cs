@@ -367,7 +367,12 @@ public class LevelLoadingTests : GameTest
     [Fact]
     public void Services_are_found_through_the_application_scope()
     {
+        var crashSdk = new Game.Tests.Services.Doubles.RecordingCrashReportSdk();
+        Game.Core.Scopes.ScopeManager.CreateScope(Game.Core.Scopes.ServiceScopeType.GeneralApplicationScope);
+        Game.Core.Scopes.ScopeManager.GetScope(Game.Core.Scopes.ServiceScopeType.GeneralApplicationScope)!.RegisterService<Game.Services.Analytics.ICrashReportSdk>(crashSdk);
         Game.Core.Scopes.ScopeManager.CreateScope(Game.Core.Scopes.ServiceScopeType.ApplicationScope);
+        Game.Services.Analytics.CrashReportService.Instance.Initialize();
+        crashSdk.CompleteDependencyCheck();
         var previous = Engine.Platform.AppPaths.StreamingAssetsPath;
         Engine.Platform.AppPaths.StreamingAssetsPath = _streaming;
         Game.Core.Utils.Constants.ClearCache();
@@ -382,7 +387,7 @@ public class LevelLoadingTests : GameTest
 
             // A level that cannot be played reaches the crash reporter as a non-fatal report.
             LevelDataService.Instance.LoadLevel(4, false);
-            Assert.True(Log.Contains(LogLevel.Trace, LogTag.CrashReport, "Non-fatal report recorded."));
+            Assert.Single(crashSdk.NonFatals);
             Assert.Equal(4, LevelDataService.Instance.LevelData!.No);
             Assert.Same(FileService.Instance, FileService.Instance);
         }

@@ -1,3 +1,4 @@
+using System.Text.Json.Nodes;
 using Game.Core.Scopes;
 using Game.Gameplay.Board;
 using Game.Gameplay.Goals;
@@ -8,6 +9,7 @@ using Game.Gameplay.State;
 using Game.Gameplay.Timer;
 using Game.Gameplay.Tutorials;
 using Game.Gameplay.UI;
+using Game.Services.Analytics;
 using Game.Tests.Gameplay.Doubles;
 
 namespace Game.Tests.Gameplay.Session;
@@ -46,11 +48,16 @@ public sealed class SessionLifecycleTests : SessionTest
         StartTry();
         Seconds(2.4f);
         TapAndSettle(A, C);
-        var clicks = GameplayAnalyticsService.Instance.Clicks;
-        Assert.Equal(new[] { (A, 2, 1), (C, 3, 2) }, clicks.Select(c => (c.Type, c.Time, c.BarCount)));
+        var taps = new JsonObject();
+        GameplayAnalyticsService.Instance.AddClickData(taps);
+        Assert.Equal("[" + (int)A + "," + (int)C + "]", taps["clicks"]!.ToJsonString());
+        Assert.Equal("[2,3]", taps["durations"]!.ToJsonString());
+        Assert.Equal("[1,2]", taps["bar_status"]!.ToJsonString());
+        var usedAt = GameplayAnalyticsService.GetElapsedTime();
         GameplayAnalyticsService.Instance.RegisterBoosterUsage(12);
         GameplayAnalyticsService.Instance.RegisterBoosterUsage(9);
-        Assert.Equal(new[] { 12 }, GameplayAnalyticsService.Instance.BoosterUsages.Keys);
+        Assert.Equal("""{"lightning":0,"time":0,"magnet":{"count":1,"used_durations":[""" + usedAt + """]},"undo":{"count":0,"used_durations":[]},"shuffle":{"count":0,"used_durations":[]},"freeze":{"count":0,"used_durations":[]}}""",
+            GameplayAnalyticsService.Instance.GetBoosterData().ToJsonString());
     }
 
     [Fact]

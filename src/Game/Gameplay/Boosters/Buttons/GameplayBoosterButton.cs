@@ -9,6 +9,7 @@ using Game.Core.Interactables;
 using Game.Gameplay.Boosters;
 using Game.Gameplay.Session;
 using Game.Gameplay.UI;
+using Game.Services.Analytics;
 using Game.Storage.Inventory;
 
 namespace Game.Gameplay.Boosters.Buttons;

@@ -3,6 +3,7 @@ using Game.Core.Scopes;
 using Game.Core.Tasks;
 using Game.Core.Utils;
 using Game.Gameplay.Session;
+using Game.Services.Analytics;
 
 namespace Game.Menu.Dialogs.Ego;
 
@@ -31,7 +32,7 @@ public static class EgoBaseDialog
         // A gameplay-scope task: a retry or leaving the scene before the next frame drops it with the try.
         ScopeManager.GetScope(ServiceScopeType.GameplayScope)?.CreateTask(TaskUtils.WaitAndInvoke(() =>
         {
-            GameplayAnalyticsService.InstanceIfAlive?.RegisterEgoUsage(usageType);
+            GameplayAnalyticsService.InstanceIfAlive?.RegisterEgoUse(usageType, used: false);
             onFailure();
         }, 0f));
     }

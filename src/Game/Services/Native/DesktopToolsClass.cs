@@ -1,0 +1,67 @@
+using Engine.Core;
+using Engine.Platform;
+using Engine.Platform.Android;
+
+namespace Game.Services.Native;
+
+/// <summary>
+/// The game's Java tools class on the desktop. The device facts come from this machine; the consent alert has
+/// no window to show in, so the player is taken to accept it as soon as it is shown. The alert calls must come
+/// on the activity's UI thread, as on the device.
+/// </summary>
+public sealed class DesktopToolsClass : FakeJavaClass
+{
+    private const string TokenKey = "DesktopPushToken";
+
+    private int _permissionStatus;
+
+    public DesktopToolsClass()
+        : base(AndroidNativeCallService.ToolsClassName)
+    {
+    }
+
+    public override object? CallStatic(string method, object?[] args)
+    {
+        switch (method)
+        {
+            case "getCultureInfoString":
+                return DeviceInfo.Culture.Name;
+            case "getSdkVersion":
+                // Not an Android device: no API level.
+                return "0";
+            case "getNotificationPermissionStatus":
+                return _permissionStatus;
+            case "showNotificationPermissionRequest":
+                _permissionStatus = 2;
+                return null;
+            case "getCurrentToken":
+                AndroidBridge.SendMessage(NativeCallService.NativeProxyName, nameof(AndroidNativeCallbacks.OnTokenReceived), Token());
+                return null;
+            case "showConsentPopup":
+                RequireUiThread(method);
+                EngineLog.Info("Consent popup shown: " + args[0] + ". Accepted on the desktop.");
+                AndroidBridge.SendMessage(NativeCallService.NativeProxyName, nameof(AndroidNativeCallbacks.OnAcceptConsentPopup), string.Empty);
+                return null;
+            case "hideCurrentAlert":
+                RequireUiThread(method);
+                EngineLog.Info("Consent popup hidden.");
+                return null;
+            default:
+                throw NoSuchMethod(method);
+        }
+    }
+
+    private void RequireUiThread(string method)
+    {
+        if (!AndroidBridge.IsOnUiThread) throw new AndroidJavaException("android.view.ViewRootImpl$CalledFromWrongThreadException: " + ClassName + "." + method);
+    }
+
+    private static string Token()
+    {
+        var stored = Preferences.GetString(TokenKey);
+        if (stored.Length > 0) return stored;
+        var made = "desktop-" + Guid.NewGuid().ToString("N");
+        Preferences.SetString(TokenKey, made);
+        return made;
+    }
+}
