@@ -31,6 +31,8 @@ public abstract class BoardWindowTest : IDisposable
         GameLoop.Reset(new ManualClock(), headless: false);
         AppPaths.PersistentDataPath = DataDir;
         Preferences.Load(DataDir);
+        // An earlier run took the consent, so the start-up does not wait for its popup.
+        Preferences.SetString(Game.Services.Consent.ConsentUtils.LastConsentPopupShownVersionKey, Game.Services.Consent.ConsentUtils.PrivacyPolicyVersion);
         WindowLayout.Reset();
         DeviceInfo.SetScreenSize(Width, Height);
         EngineTouchInput.EnsureRegistered();

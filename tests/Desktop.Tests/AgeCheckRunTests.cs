@@ -18,7 +18,7 @@ public sealed class AgeCheckRunTests : IDisposable
         // Window pixels of the "16 - 17" segment and of the continue button, as the dialog lays them out at 540x960
         // under the camera service's view (about 49 pixels per unit).
         var touches = Path.Combine(_dir, "touches.txt");
-        File.WriteAllText(touches, "0.5 down 270 490\n0.55 up 270 490\n1.0 down 270 672\n1.05 up 270 672\n");
+        File.WriteAllText(touches, "1.1 down 270 490\n1.15 up 270 490\n1.6 down 270 672\n1.65 up 270 672\n");
         Run("--headless", "--frames", "300", "--touches", touches);
 
         var log = File.ReadAllText(Path.Combine(DataDir, "logs", "kelb.log"));
@@ -49,6 +49,9 @@ public sealed class AgeCheckRunTests : IDisposable
         }
 
         var png = Path.Combine(_dir, "age.png");
+        // An earlier run took the consent: the dialog is up from the first frames, however slowly they run.
+        Directory.CreateDirectory(DataDir);
+        File.WriteAllText(Path.Combine(DataDir, "prefs.json"), """{"LastConsentPopupShownVersion":{"t":"s","v":"0.0.1"}}""");
         Run("--frames", "20", "--screenshot", png);
         var keep = Environment.GetEnvironmentVariable("SCREENSHOT_DIR");
         if (keep is { Length: > 0 }) File.Copy(png, Path.Combine(keep, "age-dialog-GB.png"), overwrite: true);

@@ -19,6 +19,9 @@ public sealed class LoadingScreenShotTests : IDisposable
         }
 
         var png = Path.Combine(_dir, "loading.png");
+        // An earlier run took the consent, so the first frames are the scene change and not the consent popup's wait.
+        Directory.CreateDirectory(Path.Combine(_dir, "data"));
+        File.WriteAllText(Path.Combine(_dir, "data", "prefs.json"), """{"LastConsentPopupShownVersion":{"t":"s","v":"0.0.1"}}""");
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
         // Three frames in, the change cannot have begun to fade out, however slowly the first frames ran.
         foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "Desktop.dll"), "--frames", "3", "--screenshot", png, "--data-dir", Path.Combine(_dir, "data") })

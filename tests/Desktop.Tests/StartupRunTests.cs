@@ -74,8 +74,10 @@ public sealed class StartupRunTests : IDisposable
             "Scope: --- GeneralApplicationScope created! ---",
             "Scope: --- ApplicationScope created! ---",
             "Scene: Consent chain started.",
-            "ConsentUtils: not available",
-            "ATTUtils: not available",
+            "Native: Showing consent popup.",
+            "Native: Consent accepted.",
+            "User: Consent timestamp set as ",
+            "Native: ATT is not available for this device",
             "Login: Age verification is not needed.",
             "Scene: Consent chain completed.",
         };
@@ -97,6 +99,8 @@ public sealed class StartupRunTests : IDisposable
             "Scope: --- ApplicationScope destroyed! ---",
         });
         AssertInOrder(expected, lines);
+        // The accepted consent is the first analytics event; it goes through the queue to the library.
+        AssertInOrder(new[] { "Analytics: Vosk Analytics Started.", "Analytics: Event Sender is started.", "Analytics: Adding new event to queue > ConsentPopup", "Analytics: Evt send ConsentPopup" }, lines);
         Assert.DoesNotContain(lines, l => l.Contains("MainSceneScope", StringComparison.Ordinal));
         Assert.True(File.Exists(Path.Combine(DataDir, "gd.lvl")));
         Assert.True(File.Exists(Path.Combine(DataDir, "ud.lvl0")));
@@ -159,7 +163,8 @@ public sealed class StartupRunTests : IDisposable
                 "Focus: Quit from game.",
             },
             lines);
-        Assert.Single(lines, l => l.Contains("AnalyticsAPIService: not available", StringComparison.Ordinal));
+        // The analytics session of the process goes on through the restart.
+        Assert.Single(lines, l => l.Contains("Analytics: Vosk Analytics Initialized", StringComparison.Ordinal));
     }
 
     [Fact]

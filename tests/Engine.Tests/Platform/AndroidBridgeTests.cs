@@ -52,6 +52,45 @@ public sealed class AndroidBridgeTests : EngineTest
     }
 
     [Fact]
+    public void Java_objects_cross_as_handles_and_the_ui_thread_has_run_its_work_before_the_frame_ends()
+    {
+        var receiver = new GameObject("Receiver").AddComponent<Receiver>();
+        AndroidBridge.Register(new EchoClass());
+        var counter = new AndroidJavaClass(EchoClass.Name).CallStatic<AndroidJavaObject>("counter");
+        counter.Call("add", 2);
+        Assert.Equal(2, counter.Call<int>("total"));
+        Assert.Equal("com.example.Counter", counter.Call<AndroidJavaObject>("self")!.ClassName);
+        Assert.True(new AndroidJavaClass(EchoClass.Name).CallStatic<bool>("isCounter", counter));
+        Assert.Equal(new[] { "com.example.Echo.counter()", "com.example.Counter.add(2)", "com.example.Counter.total()", "com.example.Counter.self()" }, AndroidBridge.Calls.Take(4).Select(c => c.ToString()));
+
+        bool? onUi = null;
+        AndroidBridge.RunOnUiThread(() =>
+        {
+            onUi = AndroidBridge.IsOnUiThread;
+            AndroidBridge.SendMessage("Receiver", "OnEcho", "from the ui thread");
+        });
+        GameLoop.Step(1f / 60f);
+        Assert.True(onUi);
+        Assert.False(AndroidBridge.IsOnUiThread);
+        Assert.Empty(receiver.Got);
+        GameLoop.Step(1f / 60f);
+        Assert.Equal(new[] { "from the ui thread" }, receiver.Got);
+
+        Assert.False(AndroidBridge.IsCurrentThreadAttached);
+        var attached = false;
+        var worker = new Thread(() =>
+        {
+            AndroidBridge.AttachCurrentThread();
+            attached = AndroidBridge.IsCurrentThreadAttached;
+            AndroidBridge.DetachCurrentThread();
+            attached &= !AndroidBridge.IsCurrentThreadAttached;
+        });
+        worker.Start();
+        worker.Join();
+        Assert.True(attached);
+    }
+
+    [Fact]
     public void A_deep_link_is_delivered_on_the_next_frame_and_kept_as_the_last_one()
     {
         Application.DeepLinkActivated += _links.Add;
@@ -74,6 +113,8 @@ public sealed class AndroidBridgeTests : EngineTest
         public override object? CallStatic(string method, object?[] args) => method switch
         {
             "answer" => 42,
+            "counter" => new Counter(),
+            "isCounter" => args[0] is Counter,
             "echo" => Send((string)args[0]!, (string)args[1]!),
             _ => throw NoSuchMethod(method),
         };
@@ -83,6 +124,24 @@ public sealed class AndroidBridgeTests : EngineTest
             AndroidBridge.SendMessage(target, "OnEcho", text);
             return null;
         }
+    }
+
+    private sealed class Counter : FakeJavaObject
+    {
+        private int _total;
+
+        public Counter()
+            : base("com.example.Counter")
+        {
+        }
+
+        public override object? Call(string method, object?[] args) => method switch
+        {
+            "add" => _total += (int)args[0]!,
+            "total" => _total,
+            "self" => this,
+            _ => throw NoSuchMethod(method),
+        };
     }
 
     private sealed class Receiver : Component

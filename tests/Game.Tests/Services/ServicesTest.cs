@@ -2,8 +2,10 @@ using Engine.Core;
 using Engine.Platform;
 using Engine.Platform.Android;
 using Game.Core.Scopes;
+using Game.Core.Utils;
 using Game.Services.Analytics;
 using Game.Services.Attribution;
+using Game.Services.Native;
 using Game.Storage.Database;
 using Game.Tests.Services.Doubles;
 using Game.Tests.Storage;
@@ -26,6 +28,7 @@ public abstract class ServicesTest : StorageTest
         var process = ScopeManager.GetScope(ServiceScopeType.GeneralApplicationScope)!;
         process.RegisterService<ICrashReportSdk>(CrashSdk);
         process.RegisterService<IAttributionSdk>(AttributionSdk);
+        process.RegisterService<INativeBridge>(NativeCallService.Instance);
         ScopeManager.CreateScope(ServiceScopeType.ApplicationScope);
     }
 

@@ -146,6 +146,8 @@ public sealed class HomePageWindowTests : WindowTest
     {
         AppPaths.PersistentDataPath = _data;
         Preferences.Load(_data);
+        // An earlier run took the consent, so the start-up does not wait for its popup.
+        Preferences.SetString(Game.Services.Consent.ConsentUtils.LastConsentPopupShownVersionKey, Game.Services.Consent.ConsentUtils.PrivacyPolicyVersion);
         DeviceInfo.SetScreenSize(Width, Height);
         StoreLevel(level);
         TouchInput.EnsureRegistered();

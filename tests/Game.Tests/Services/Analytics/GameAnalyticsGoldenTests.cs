@@ -1,0 +1,161 @@
+using System.Text.Json.Nodes;
+using Data.Level;
+using Engine.Core;
+using Engine.Platform.Android;
+using Game.Backend.User;
+using Game.Core.Randomness;
+using Game.Core.Scopes;
+using Game.Gameplay.Items;
+using Game.Gameplay.Levels;
+using Game.Gameplay.Offers;
+using Game.Gameplay.Session;
+using Game.Gameplay.Tags;
+using Game.Gameplay.Timer;
+using Game.Services.Analytics;
+using Game.Services.Attribution;
+using Game.Shop.Billing;
+using Game.Shop.Purchases;
+using Game.Storage.Inbox;
+using Game.Storage.Inventory;
+using Game.Storage.UserProperties;
+using Game.Tests.Gameplay;
+using Game.Tests.Services.Doubles;
+using Google.Protobuf;
+
+namespace Game.Tests.Services.Analytics;
+
+/// <summary>
+/// The payloads of the level, inventory and purchase events against golden files, built from one fixed state:
+/// level 7 of a level file in the test folder, a known inventory, the analytics ids of a recording library.
+/// The golden files are indented for reading; the event carries them compact, keys in the same order.
+/// </summary>
+public sealed class GameAnalyticsGoldenTests : ServicesTest
+{
+    private static readonly LevelData Level7 = new()
+    {
+        No = 7,
+        Name = "Level0007_v2",
+        Duration = 125,
+        Ease = 0,
+        Difficulty = 1,
+        Goals = { new LevelItemData { ItemType = (int)ItemType.Banana, Count = 6 }, new LevelItemData { ItemType = (int)ItemType.Cherry, Count = 3 } },
+        Board = { new LevelItemData { ItemType = (int)ItemType.Carrot, Count = 9 }, new LevelItemData { ItemType = (int)ItemType.Corn, Count = 3 } },
+    };
+
+    private readonly RecordingAnalyticsLibrary _library;
+
+    public GameAnalyticsGoldenTests()
+    {
+        Application.Version = "1.8.12";
+        AndroidBridge.Register(new RecordingToolsClass { SdkVersion = "34" });
+        _library = RegisterAnalyticsLibrary();
+        _library.Object.AdvertisingId = null;
+        AnalyticsAPIService.Instance.Initialize();
+        AnalyticsEventSender.Initialize(AnalyticsAPIService.Instance, startThread: false);
+        AnalyticsCommonDataService.Instance.Initialize(null);
+        OpenPlayer();
+        CrashReportService.Instance.Initialize();
+        CrashSdk.CompleteDependencyCheck();
+        AttributionService.StartAttribution();
+        Frames(1);
+
+        var inventory = InventoryService.Instance;
+        foreach (var (type, amount) in new[] { (InventoryType.Level, 7L), (InventoryType.Coin, 1250L), (InventoryType.Life, 4L), (InventoryType.Star, 31L), (InventoryType.TimeBooster, 2L), (InventoryType.LightningBooster, 3L), (InventoryType.MagnetBooster, 1L), (InventoryType.FreezeBooster, 5L) })
+        {
+            inventory.SetItemAmount(type, amount, forced: true, sync: false);
+        }
+
+        inventory.SetItemAmount(InventoryType.UnlimitedLife, Game.Core.Timing.TimeUtils.CurrentUnixTimeInSeconds + 90, forced: true, sync: false);
+        InboxDao.Instance.AddEntity("Ann", (int)InboxSourceType.TeamHelp);
+        UserPropertiesDao.Instance.TryCount = 2;
+        UserPropertiesDao.Instance.WinStreak = 3;
+
+        // The level file as the game ships them, in a levels folder of the test's own.
+        var shipped = Path.Combine(DataDirectory, "streaming", FileService.LevelsFolderName);
+        Directory.CreateDirectory(shipped);
+        File.WriteAllBytes(Path.Combine(shipped, FileService.StagedFileName(7, 1)), Level7.ToByteArray());
+        var files = new FileService(() => Path.Combine(DataDirectory, "streaming"), () => DataDirectory, new FileStreamingAssetReader());
+        var levels = ScopeManager.GetScope(LevelDataService.Scope)!.RegisterService(
+            new LevelDataService(() => files, () => ItemTagService.Instance, () => RandomService.Instance, new UserLevelProgress()));
+        levels.LoadCurrentLevel(false);
+    }
+
+    [Fact]
+    public void Level_start_and_level_end_of_one_try()
+    {
+        GameAnalytics.SendLevelStartData();
+        UserService.Instance.OnLevelStart();
+
+        ScopeManager.CreateScope(ServiceScopeType.GameplayScope);
+        ScopeManager.CreateScope(ServiceScopeType.LevelSessionScope);
+        var timer = GameTimerService.Instance;
+        timer.SetTimerData(LevelDataService.Instance.LevelData!);
+        var taps = GameplayAnalyticsService.Instance;
+        timer.Tick(2.5f);
+        taps.RegisterClick(ItemType.Banana);
+        timer.Tick(1.0f);
+        taps.RegisterClick(ItemType.ClockBooster);
+        taps.RegisterHintShow(ItemType.Cherry, 3, hasClickedOnHint: false);
+        timer.Tick(9.0f);
+        taps.RegisterBoosterUsage(InventoryType.MagnetBooster);
+        taps.RegisterEgoUse(GameplayAnalyticsService.EgoOutOfSpace, used: false);
+        timer.Tick(17.9f);
+        taps.RegisterEgoUse(GameplayAnalyticsService.EgoOutOfTime, used: true);
+        GameAnalytics.SendLevelEndData(LevelEndReason.FailTime, 0);
+
+        var (start, end) = (Delivered()[0], Delivered()[1]);
+        Assert.Equal(new string?[] { "LevelStart", "7", null, null, null, null }, start[..6]);
+        AssertGolden("LevelStart.json", start[6]);
+        Assert.Equal(new string?[] { "LevelEnd", "7", null, "FailTime", null, "Level0007_v2" }, end[..6]);
+        AssertGolden("LevelEnd.json", end[6]);
+    }
+
+    [Fact]
+    public void Inventory_change_of_a_booster_spent_with_the_inventory_before_it()
+    {
+        InventoryChangedData.CacheCurrentInventory();
+        InventoryService.Instance.TrySpendItemAmount(InventoryType.LightningBooster, 1, bypassUnlimitedType: false);
+        GameAnalytics.SendInventoryChangedData(InventoryChangedData.GetBoosterTriggerReason(InventoryType.LightningBooster), InventoryChangedData.GetInventoryItemName(InventoryType.LightningBooster), "-1");
+
+        var sent = Assert.Single(Delivered());
+        Assert.Equal(new string?[] { "InventoryChanged", "7", null, "LightningBoosterUse", "lightning_booster", "-1" }, sent[..6]);
+        AssertGolden("InventoryChanged.json", sent[6]);
+    }
+
+    [Fact]
+    public void A_cancelled_purchase_of_the_second_time_offer_in_a_level()
+    {
+        ScopeManager.CreateScope(ServiceScopeType.GameplayScope);
+        InventoryService.Instance.SetItemAmount(InventoryType.Coin, 5000, forced: true, sync: false);
+        Assert.True(EgoService.Instance.TryPurchaseTimeOffer());
+        PurchaseData.CacheCurrentInventory();
+        var error = "Error Domain=StoreErrorDomain Code=2 \"Cancelled by the player\" UserInfo={NSLocalizedDescription=Cancelled}";
+
+        GameAnalytics.SendPurchaseData(false, new BillingProduct("EUR", "com.kelb.match.coins_1", "1,99"), "tx-71", "order-71", "TimeEGO", "ShopDialog", BillingResult.Canceled, error);
+
+        var sent = Delivered().Single(e => e[0] == GameAnalytics.PurchaseFail);
+        Assert.Equal(new string?[] { "PurchaseFail", "7", null, "coins_1", "1,99", "EUR" }, sent[..6]);
+        AssertGolden("PurchaseFail.json", sent[6]);
+    }
+
+    private List<string?[]> Delivered()
+    {
+        AnalyticsEventSender.ConsumeEventsInstantly();
+        return _library.Object.Events.ToList();
+    }
+
+    // The session id is made anew each run; the golden file holds a marker in its place.
+    private static void AssertGolden(string file, string? payload)
+    {
+        var actual = JsonNode.Parse(payload!)!.AsObject();
+        if (actual["game_session_id"] is { } session)
+        {
+            Assert.True(Guid.TryParse((string)session!, out _));
+            actual["game_session_id"] = "<session id>";
+        }
+
+        var path = Path.Combine(RepoPaths.Root, "tests", "Game.Tests", "Services", "Analytics", "Golden", file);
+        var golden = JsonNode.Parse(File.ReadAllText(path))!;
+        Assert.Equal(AnalyticsJson.ToText(golden), AnalyticsJson.ToText(actual));
+    }
+}
