@@ -18,6 +18,10 @@ public static partial class LogMask
         return Digits(text);
     }
 
+    /// <summary>An id given as text (an analytics or device id): "***" and its last three characters; empty stays empty.</summary>
+    public static string Text(string? id) =>
+        string.IsNullOrEmpty(id) ? string.Empty : "***" + (id.Length <= KeptDigits ? id : id[^KeptDigits..]);
+
     /// <summary>
     /// A text with the user id of every user database name in it masked ("ud.lvl123456" and "ud.lvl123456-journal"
     /// give "ud.lvl***456…"), as file names and the messages of file errors hold them.

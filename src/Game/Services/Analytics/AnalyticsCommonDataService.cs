@@ -80,7 +80,7 @@ public sealed class AnalyticsCommonDataService : IService
         else
         {
             api.SetApplicationUserId(userId);
-            LogManager.LogInfo(LogTag.Analytics, string.Format(CultureInfo.InvariantCulture, "User id is set to: {0}", AnalyticsLogText.MaskId(userId)));
+            LogManager.LogInfo(LogTag.Analytics, string.Format(CultureInfo.InvariantCulture, "User id is set to: {0}", LogMask.Id(userId)));
         }
 
         DeviceId = api.GetDeviceId();

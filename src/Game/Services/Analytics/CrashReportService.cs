@@ -66,7 +66,7 @@ public sealed class CrashReportService : ICrashReport
             sdk.SetAnalyticsUserId(text);
             sdk.SetCrashReportUserId(text);
             sdk.LogLoginEvent(text);
-            LogManager.LogInfo(LogTag.CrashReport, "Crash report User Id has been set as " + AnalyticsLogText.MaskId(userId) + ".");
+            LogManager.LogInfo(LogTag.CrashReport, "Crash report User Id has been set as " + LogMask.Id(userId) + ".");
         }
         catch (Exception e)
         {

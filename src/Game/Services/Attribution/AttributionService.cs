@@ -60,7 +60,7 @@ public static class AttributionService
         var sdk = Sdk;
         if (sdk is null) return;
         if (!CanShareWithThirdParty()) sdk.SetSharingFilterForAllPartners();
-        LogManager.LogInfo(LogTag.Attribution, "Attribution initializing with AnalyticsUserId: " + AnalyticsLogText.MaskText(AnalyticsUserId()));
+        LogManager.LogInfo(LogTag.Attribution, "Attribution initializing with AnalyticsUserId: " + LogMask.Text(AnalyticsUserId()));
         sdk.SetIsDebug(false);
         sdk.InitSdk(AttributionDevKey, null);
         UpdateAdditionalData();
@@ -85,7 +85,7 @@ public static class AttributionService
         var userId = UserId();
         if (userId > 0)
         {
-            LogManager.LogInfo(LogTag.Attribution, "Setting attribution user id: " + AnalyticsLogText.MaskId(userId));
+            LogManager.LogInfo(LogTag.Attribution, "Setting attribution user id: " + LogMask.Id(userId));
             sdk.SetCustomerUserId(userId.ToString(CultureInfo.InvariantCulture));
         }
 
@@ -299,8 +299,8 @@ public static class AttributionService
 
         LogManager.LogInfo(
             LogTag.Attribution,
-            "S is same but Device Id changed! Resetting InstallDateForLoginEvents! cachedDeviceId: " + AnalyticsLogText.MaskText(cached)
-            + " oldDeviceId: " + AnalyticsLogText.MaskText(current));
+            "S is same but Device Id changed! Resetting InstallDateForLoginEvents! cachedDeviceId: " + LogMask.Text(cached)
+            + " oldDeviceId: " + LogMask.Text(current));
         foreach (var key in LoginWindowKeys) Preferences.DeleteKey(key);
         Preferences.Save();
         StoreInstallDateForLogin(general, Engine.Core.Time.UtcNow, current);
