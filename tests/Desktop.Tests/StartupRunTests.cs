@@ -99,8 +99,8 @@ public sealed class StartupRunTests : IDisposable
             "Scope: --- ApplicationScope destroyed! ---",
         });
         AssertInOrder(expected, lines);
-        // The accepted consent is the first analytics event; it goes through the queue to the library.
-        AssertInOrder(new[] { "Analytics: Vosk Analytics Started.", "Analytics: Event Sender is started.", "Analytics: Adding new event to queue > ConsentPopup", "Analytics: Evt send ConsentPopup" }, lines);
+        // The accepted consent is the first analytics event, the first try's start the next.
+        AssertInOrder(new[] { "Analytics: Vosk Analytics Started.", "Analytics: Event Sender is started.", "Analytics: Adding new event to queue > ConsentPopup", "Analytics: Adding new event to queue > LevelStart" }, lines);
         Assert.DoesNotContain(lines, l => l.Contains("MainSceneScope", StringComparison.Ordinal));
         Assert.True(File.Exists(Path.Combine(DataDir, "gd.lvl")));
         Assert.True(File.Exists(Path.Combine(DataDir, "ud.lvl0")));

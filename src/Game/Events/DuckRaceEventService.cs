@@ -36,5 +36,15 @@ public sealed class DuckRaceEventService : EventServiceBase, IEventListReceiver<
     /// <summary>Adds the pending race state to a batch; no race runs, so it adds none.</summary>
     public void TryAddSetStateCommand(List<Command> commands) => Record(nameof(TryAddSetStateCommand));
 
+    /// <summary>The running event's id; -1 without one.</summary>
+    public long CurrentEventId => -1;
+
+    /// <summary>The stage and the try count of the running try; 0 without an event.</summary>
+    public int CurrentTryStage => 0;
+
+    public int CurrentTryCount => 0;
+
+    public bool IsPlaying() => false;
+
     private static void Record(string method) => UnavailableServices.Record(LogTag.DuckRace, "DuckRaceEventService." + method);
 }

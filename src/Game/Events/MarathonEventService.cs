@@ -47,6 +47,14 @@ public sealed class MarathonEventService : EventServiceBase, IEventListReceiver<
     /// <summary>Asks the server for the running event's data (after a full sync); no event runs.</summary>
     public void TryUpdateActiveEventData() => Record(nameof(TryUpdateActiveEventData));
 
+    /// <summary>The running event's id; 0 without one.</summary>
+    public long CurrentEventId => 0;
+
+    /// <summary>Seconds until the double keys run out, negative once over; 0 without a player row.</summary>
+    public long ScoreMultiplierRemainingTime => 0;
+
+    public bool IsPlaying() => false;
+
     /// <summary>No marathon is played: no keys lie on the board.</summary>
     public int GetRandomItemCount() => 0;
 

@@ -35,5 +35,10 @@ public sealed class StarTournamentEventService : EventServiceBase, IEventListRec
     /// <summary>Adds the tournament's information request to a batch; no event runs, so it adds none.</summary>
     public void TryAddEventCommands(List<Command> commands) => Record(nameof(TryAddEventCommands));
 
+    /// <summary>The running event's id; 0 without one.</summary>
+    public long CurrentEventId => 0;
+
+    public bool IsPlaying() => false;
+
     private static void Record(string method) => UnavailableServices.Record(LogTag.StarTournament, "StarTournamentEventService." + method);
 }

@@ -48,5 +48,10 @@ public sealed class TeamChestEventService : EventServiceBase, IEventListReceiver
 
     public void IncreaseCollectCount() => CurrentGainedProgress++;
 
+    /// <summary>The running event's id; 0 without one.</summary>
+    public long CurrentEventId => 0;
+
+    public bool IsPlaying() => false;
+
     private static void Record(string method) => UnavailableServices.Record(LogTag.TeamChest, "TeamChestEventService." + method);
 }

@@ -103,7 +103,7 @@ public sealed class PrelevelBoosterService : IService
         var analytics = IGameplayAnalytics.InstanceIfAlive;
         analytics?.CacheCurrentInventory();
         if (!inventory.TrySpendItemAmount(boosterType, 1, bypassUnlimitedType: false)) return false;
-        analytics?.SendInventoryChangedData(TriggerReason(boosterType), ItemName(boosterType), "-1");
+        analytics?.SendInventoryChangedData(InventoryChangedData.GetBoosterTriggerReason(boosterType), InventoryChangedData.GetInventoryItemName(boosterType), "-1");
         if (inventory.GetItemAmount(boosterType) <= 0) GeneralPreferences.SetPrelevelBoosterSelectedState(boosterType, false);
         return true;
     }
@@ -169,10 +169,6 @@ public sealed class PrelevelBoosterService : IService
     public void Destroy()
     {
     }
-
-    private static string TriggerReason(int boosterType) => boosterType == InventoryType.TimeBooster ? "TimeBoosterUse" : "LightningBoosterUse";
-
-    private static string ItemName(int boosterType) => boosterType == InventoryType.TimeBooster ? "time_booster" : "lightning_booster";
 
     private IEnumerator WinStreakBoosters(int count)
     {

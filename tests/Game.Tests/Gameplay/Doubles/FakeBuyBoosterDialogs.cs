@@ -4,6 +4,7 @@ using Game.Gameplay.Input;
 using Game.Gameplay.Session;
 using Game.Gameplay.Tutorials;
 using Game.Gameplay.UI;
+using Game.Services.Analytics;
 using Game.Storage.Database;
 using Game.Storage.Inventory;
 
@@ -65,7 +66,7 @@ public sealed class FakeBuyBoosterDialogs : IBuyBoosterDialogs
         IBoosterHud.InstanceIfAlive?.UpdateBoosterCounts();
         var analytics = IGameplayAnalytics.InstanceIfAlive;
         analytics?.SendInventoryChangedData("BoosterPurchase", "coin", "-" + GetCost(type));
-        analytics?.SendInventoryChangedData("BoosterPurchase", BoosterNames.GetInventoryItemName(type), "+" + PackAmount);
+        analytics?.SendInventoryChangedData("BoosterPurchase", InventoryChangedData.GetInventoryItemName(type), "+" + PackAmount);
         Close();
         return true;
     }

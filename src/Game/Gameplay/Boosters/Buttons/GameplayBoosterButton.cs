@@ -115,7 +115,7 @@ public abstract class GameplayBoosterButton : Component, IGameplayBoosterButton,
         {
             UpdateCount();
             UseBooster();
-            analytics.SendInventoryChangedData(BoosterNames.GetBoosterTriggerReason(_boosterType), BoosterNames.GetInventoryItemName(_boosterType), "-1");
+            analytics.SendInventoryChangedData(InventoryChangedData.GetBoosterTriggerReason(_boosterType), InventoryChangedData.GetInventoryItemName(_boosterType), "-1");
             return;
         }
 
