@@ -7,6 +7,7 @@ using Game.Events;
 using Game.Menu.Dialogs.Account;
 using Game.Services.Analytics;
 using Game.Services.Attribution;
+using Game.Shop.Analytics;
 using Game.Storage.Events.DuckRace;
 using Game.Storage.Events.Marathon;
 using Game.Storage.Events.StarTournament;
@@ -19,6 +20,7 @@ public static partial class GameComposition
     static partial void ComposeApplication(ServiceScope scope)
     {
         scope.RegisterService<ICrashReport>(CrashReportService.Instance);
+        scope.RegisterService<IShopAnalytics>(new PurchaseAnalytics());
         scope.RegisterService<IFocusHandler>(new GameFocusHandler());
         scope.RegisterService<IAccountDialogHost>(new DialogServiceAccountHost());
         scope.RegisterService(new VersionUpgradeService(new AttributionLoginEventVersionUpgrade()));

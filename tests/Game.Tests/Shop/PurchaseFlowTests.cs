@@ -1,5 +1,6 @@
 using Game.Core.Scopes;
 using Game.Services.Analytics;
+using Game.Shop.Analytics;
 using Game.Shop.Catalogue;
 using Game.Shop.Purchases;
 using Game.Storage.Inventory;
@@ -283,6 +284,8 @@ public sealed class PurchaseFlowTests : ShopTest
         var before = Billing;
         ScopeManager.Restart();
         Boot();
+        // The new application scope gets its reporter, as the composition root gives it one.
+        ScopeManager.GetScope(ServiceScopeType.ApplicationScope)!.RegisterService<IShopAnalytics>(new RecordingShopAnalytics());
         Billing.Initialize();
         RunUntilQuiet();
         Assert.NotSame(before, Billing);

@@ -1,14 +1,13 @@
+using Game.Services.Analytics;
 using Game.Shop.Analytics;
 using Game.Shop.Billing;
 using Game.Shop.Purchases;
 
 namespace Game.Tests.Shop;
 
-/// <summary>Keeps what the purchase road reported; the item names and snapshots are the shop's own.</summary>
+/// <summary>Keeps what the purchase road reported; the item names and snapshots are the analytics pipeline's.</summary>
 public sealed class RecordingShopAnalytics : IShopAnalytics
 {
-    private readonly ShopAnalytics _names = new();
-
     public sealed record Purchase(bool Success, string? ProductId, string? TransactionId, string? OrderId, string? Reason, string? From, BillingResult Result, string? Error);
 
     public List<Purchase> Purchases { get; } = new();
@@ -23,7 +22,7 @@ public sealed class RecordingShopAnalytics : IShopAnalytics
 
     public int PurchaseSnapshots { get; private set; }
 
-    public string ItemName(int inventoryType) => _names.ItemName(inventoryType);
+    public string ItemName(int inventoryType) => InventoryChangedData.GetInventoryItemName(inventoryType);
 
     public void CacheInventoryForChange()
     {
@@ -36,7 +35,7 @@ public sealed class RecordingShopAnalytics : IShopAnalytics
     public void SendPurchase(bool success, BillingProduct? product, string? transactionId, string? orderId, string? triggerReason, string? from, BillingResult result, string? error) =>
         Purchases.Add(new Purchase(success, product?.Identifier, transactionId, orderId, triggerReason, from, result, error));
 
-    public IReadOnlyDictionary<int, long> CaptureInventory() => _names.CaptureInventory();
+    public IReadOnlyDictionary<int, long> CaptureInventory() => JsonInventory.Capture();
 
     public void SendExcessPurchase(IReadOnlyDictionary<int, long> previousInventory, IReadOnlyDictionary<int, long> excessInventory) =>
         Excess.Add((previousInventory, excessInventory.ToDictionary(p => p.Key, p => p.Value)));

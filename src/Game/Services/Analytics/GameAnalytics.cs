@@ -23,6 +23,7 @@ public static class GameAnalytics
     public const string InventoryChanged = "InventoryChanged";
     public const string PurchaseSuccess = "PurchaseSuccess";
     public const string PurchaseFail = "PurchaseFail";
+    public const string ExcessPurchase = "ExcessPurchase";
 
     /// <summary>A try of the loaded level was created, before it is counted.</summary>
     public static void SendLevelStartData() => Send(LevelStart, null, null, null, new JsonLevelStartData());
@@ -47,19 +48,20 @@ public static class GameAnalytics
     /// </summary>
     public static void SendPurchaseData(
         bool success,
-        BillingProduct product,
+        BillingProduct? product,
         string? transactionId,
         string? orderId,
-        string reason,
-        string from,
+        string? reason,
+        string? from,
         BillingResult result,
         string? error,
         JsonNode? packageContents = null)
     {
         try
         {
+            ArgumentNullException.ThrowIfNull(product);
             var level = JsonBaseData.CurrentLevel();
-            var payload = new PurchaseData(success, product, packageContents, transactionId, orderId, PurchaseTriggerReason(reason), from, result, error, SessionId(), LevelVersion());
+            var payload = new PurchaseData(success, product, packageContents, transactionId, orderId, PurchaseTriggerReason(reason ?? string.Empty), from, result, error, SessionId(), LevelVersion());
             Queue(success ? PurchaseSuccess : PurchaseFail, level, PurchaseData.ShortProductId(product.Identifier ?? string.Empty), product.Price, product.Currency, payload);
         }
         catch (Exception e)
@@ -67,6 +69,10 @@ public static class GameAnalytics
             LogManager.LogError(LogTag.Analytics, "Can not send purchase EVT, Exception: " + e.Message + " - " + e.StackTrace);
         }
     }
+
+    /// <summary>A grant overflowed its limits: the inventory before it (as captured) and the part that was cut off.</summary>
+    public static void SendExcessPurchaseData(IReadOnlyDictionary<int, long> previousInventory, IReadOnlyDictionary<int, long> excessInventory) =>
+        Send(ExcessPurchase, null, null, null, new ExcessPurchaseData(JsonInventory.FromAmounts(previousInventory, asEndTimes: true), JsonInventory.FromAmounts(excessInventory, asEndTimes: false)));
 
     /// <summary>"TimeEGO" and "SpaceEGO" carry the number of the offer: its purchases in the running level plus 1, or 0 outside a level.</summary>
     public static string PurchaseTriggerReason(string reason)

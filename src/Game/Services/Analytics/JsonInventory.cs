@@ -46,6 +46,52 @@ public sealed class JsonInventory
         return snapshot;
     }
 
+    /// <summary>The inventory types a captured snapshot holds: counts, and the end times of the unlimited items.</summary>
+    public static readonly IReadOnlyList<int> CapturedTypes = new[]
+    {
+        InventoryType.Coin, InventoryType.Life, InventoryType.Star, InventoryType.UnlimitedLife, InventoryType.UnlimitedTimeBooster,
+        InventoryType.UnlimitedLightningBooster, InventoryType.TimeBooster, InventoryType.LightningBooster, InventoryType.MagnetBooster,
+        InventoryType.UndoBooster, InventoryType.ShuffleBooster, InventoryType.FreezeBooster,
+    };
+
+    /// <summary>The stored amounts of <see cref="CapturedTypes"/> now, to be turned into a snapshot later.</summary>
+    public static IReadOnlyDictionary<int, long> Capture()
+    {
+        var inventory = InventoryService.Instance;
+        return CapturedTypes.ToDictionary(static t => t, t => inventory.GetItemLongAmount(t));
+    }
+
+    /// <summary>
+    /// A snapshot from captured amounts: the unlimited items' end times become the seconds left now; the inbox and
+    /// the double keys, which a purchase does not touch, are read now. <paramref name="asEndTimes"/> false takes
+    /// every amount as it stands (the capped part of a grant) and leaves the rest at 0.
+    /// </summary>
+    public static JsonInventory FromAmounts(IReadOnlyDictionary<int, long> amounts, bool asEndTimes)
+    {
+        int Amount(int type) => (int)Math.Clamp(amounts.GetValueOrDefault(type), int.MinValue, int.MaxValue);
+        int Unlimited(int type) => asEndTimes
+            ? (int)Math.Min(int.MaxValue, new InventoryItemModel { EndTime = Amount(type) }.GetRemainingTime())
+            : Amount(type);
+        var live = asEndTimes ? Take() : new JsonInventory();
+        return new JsonInventory
+        {
+            coin = Amount(InventoryType.Coin),
+            lives = Amount(InventoryType.Life),
+            star = Amount(InventoryType.Star),
+            inbox_lives = live.inbox_lives,
+            unlimited_lives_sec = Unlimited(InventoryType.UnlimitedLife),
+            unlimited_time_booster_sec = Unlimited(InventoryType.UnlimitedTimeBooster),
+            unlimited_lightning_booster_sec = Unlimited(InventoryType.UnlimitedLightningBooster),
+            time_booster = Amount(InventoryType.TimeBooster),
+            lightning_booster = Amount(InventoryType.LightningBooster),
+            magnet_booster = Amount(InventoryType.MagnetBooster),
+            undo_booster = Amount(InventoryType.UndoBooster),
+            shuffle_booster = Amount(InventoryType.ShuffleBooster),
+            freeze_booster = Amount(InventoryType.FreezeBooster),
+            double_keys_sec = live.double_keys_sec,
+        };
+    }
+
     public JsonObject Serialize() => new()
     {
         ["coin"] = coin,

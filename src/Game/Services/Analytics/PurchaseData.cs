@@ -19,7 +19,7 @@ public sealed partial class PurchaseData : JsonBaseData
         string? transactionId,
         string? orderId,
         string triggerReason,
-        string from,
+        string? from,
         BillingResult result,
         string? error,
         string sessionId,

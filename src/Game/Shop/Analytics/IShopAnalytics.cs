@@ -11,6 +11,11 @@ namespace Game.Shop.Analytics;
 /// </summary>
 public interface IShopAnalytics : IService
 {
+    const ServiceScopeType Scope = ServiceScopeType.ApplicationScope;
+
+    /// <summary>The reporter of the application scope, which the composition root registers.</summary>
+    static IShopAnalytics Instance => ScopeManager.GetRequiredService<IShopAnalytics>(Scope);
+
     /// <summary>The analytics name of an inventory type ("coin", "magnet_booster", …, "unknown").</summary>
     string ItemName(int inventoryType);
 

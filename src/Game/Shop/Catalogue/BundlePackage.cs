@@ -49,7 +49,7 @@ public sealed class BundlePackage : ShopPackageBase
 
     public override JsonObject GetPackageContentsForAnalytics()
     {
-        var analytics = ShopAnalytics.Instance;
+        var analytics = IShopAnalytics.Instance;
         var contents = new JsonObject { [analytics.ItemName(InventoryType.Coin)] = Coins };
         foreach (var item in BundlePackageItems) contents[analytics.ItemName(item.InventoryType)] = item.Amount;
         return contents;

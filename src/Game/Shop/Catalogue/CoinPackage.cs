@@ -26,6 +26,6 @@ public sealed class CoinPackage : ShopPackageBase
 
     public override JsonObject GetPackageContentsForAnalytics() => new()
     {
-        [Analytics.ShopAnalytics.Instance.ItemName(InventoryType.Coin)] = Amount,
+        [Analytics.IShopAnalytics.Instance.ItemName(InventoryType.Coin)] = Amount,
     };
 }

@@ -21,19 +21,19 @@ internal static class PackageClaims
     /// </summary>
     public static void ClaimCoins(int amount, bool holdBackOnPanel)
     {
-        ShopAnalytics.Instance.CacheInventoryForChange();
+        IShopAnalytics.Instance.CacheInventoryForChange();
         if (holdBackOnPanel) HoldBackCoins(amount);
         InventoryService.Instance.AddItemAmount(InventoryType.Coin, amount, false, true);
-        ShopAnalytics.Instance.SendInventoryChanged(ShopPurchaseReason, InventoryType.Coin, Text(amount));
+        IShopAnalytics.Instance.SendInventoryChanged(ShopPurchaseReason, InventoryType.Coin, Text(amount));
     }
 
     /// <summary>One item of a bundle with its event; on the main scene unlimited lives arrive through the life panel's animation.</summary>
     public static void ClaimItem(int inventoryType, int amount, bool onMainScene)
     {
-        ShopAnalytics.Instance.CacheInventoryForChange();
+        IShopAnalytics.Instance.CacheInventoryForChange();
         Grant(inventoryType, amount);
         if (inventoryType == InventoryType.UnlimitedLife && onMainScene) LifeService.Instance.AddIncomingUnlimitedLives(amount);
-        ShopAnalytics.Instance.SendInventoryChanged(ShopPurchaseReason, inventoryType, Text(amount));
+        IShopAnalytics.Instance.SendInventoryChanged(ShopPurchaseReason, inventoryType, Text(amount));
     }
 
     /// <summary>Adds goods: seconds of unlimited lives or of another unlimited item, or a count; synchronised, not forced.</summary>

@@ -135,7 +135,7 @@ public sealed partial class BillingAPIService
     {
         try
         {
-            var analytics = ShopAnalytics.Instance;
+            var analytics = IShopAnalytics.Instance;
             analytics.SendPurchase(success, product, transactionId, orderId, reason, from, result, error);
             if (success && product is not null) analytics.SendPurchaseAttribution(product);
         }

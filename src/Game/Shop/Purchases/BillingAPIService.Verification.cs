@@ -138,7 +138,7 @@ public sealed partial class BillingAPIService
 
     private (bool Applied, bool OnDisk) ApplyPurchase(string productId, BillingProduct product, Action<BillingResult, string?>? callback, string transactionId, string? orderId)
     {
-        ShopAnalytics.Instance.CachePurchaseInventory();
+        IShopAnalytics.Instance.CachePurchaseInventory();
         LogManager.LogInfo(LogTag.Purchase, "Purchase arrived for productId:" + productId);
         _purchasesInProgress.Remove(productId);
         var (granted, onDisk, error) = PurchaseGrant.Run(() =>
@@ -161,7 +161,7 @@ public sealed partial class BillingAPIService
 
     private (bool Applied, bool OnDisk) ApplyRetry(string productId, BillingProduct product, Action<BillingResult, string?>? callback, string transactionId, string? orderId)
     {
-        ShopAnalytics.Instance.CachePurchaseInventory();
+        IShopAnalytics.Instance.CachePurchaseInventory();
         var (granted, onDisk, error) = PurchaseGrant.Run(() =>
         {
             InventoryUserTypeHelper.Instance.UserTypePaid = true;
@@ -235,7 +235,7 @@ public sealed partial class BillingAPIService
     {
         try
         {
-            ShopAnalytics.Instance.SendFirstPurchase();
+            IShopAnalytics.Instance.SendFirstPurchase();
         }
         catch (Exception e)
         {

@@ -16,7 +16,7 @@ public static class PurchaseClaimHelper
     {
         ArgumentNullException.ThrowIfNull(claimList);
         var excess = new PurchaseExcessHandler();
-        var analytics = ShopAnalytics.Instance;
+        var analytics = IShopAnalytics.Instance;
         foreach (var pair in claimList)
         {
             analytics.CacheInventoryForChange();

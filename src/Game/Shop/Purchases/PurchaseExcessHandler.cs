@@ -16,7 +16,7 @@ public sealed class PurchaseExcessHandler
     private readonly Dictionary<int, long> _excessInventory = new();
     private bool _hasExcess;
 
-    public PurchaseExcessHandler() => _previousInventory = ShopAnalytics.Instance.CaptureInventory();
+    public PurchaseExcessHandler() => _previousInventory = IShopAnalytics.Instance.CaptureInventory();
 
     public bool HasExcess => _hasExcess;
 
@@ -36,7 +36,7 @@ public sealed class PurchaseExcessHandler
 
     public void TrySendEvent()
     {
-        if (_hasExcess) ShopAnalytics.Instance.SendExcessPurchase(_previousInventory, _excessInventory);
+        if (_hasExcess) IShopAnalytics.Instance.SendExcessPurchase(_previousInventory, _excessInventory);
     }
 
     private void AddExcess(int inventoryType, long amount) =>

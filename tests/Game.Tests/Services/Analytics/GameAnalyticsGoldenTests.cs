@@ -13,7 +13,9 @@ using Game.Gameplay.Tags;
 using Game.Gameplay.Timer;
 using Game.Services.Analytics;
 using Game.Services.Attribution;
+using Game.Shop.Analytics;
 using Game.Shop.Billing;
+using Game.Shop.Catalogue;
 using Game.Shop.Purchases;
 using Game.Storage.Inbox;
 using Game.Storage.Inventory;
@@ -136,6 +138,42 @@ public sealed class GameAnalyticsGoldenTests : ServicesTest
         var sent = Delivered().Single(e => e[0] == GameAnalytics.PurchaseFail);
         Assert.Equal(new string?[] { "PurchaseFail", "7", null, "coins_1", "1,99", "EUR" }, sent[..6]);
         AssertGolden("PurchaseFail.json", sent[6]);
+    }
+
+    [Fact]
+    public void The_shop_reports_a_bought_coin_pack_with_its_contents_and_a_capped_grant_with_what_was_cut_off()
+    {
+        // As the composition root gives the application scope its reporter.
+        var shop = ScopeManager.GetScope(ServiceScopeType.ApplicationScope)!.RegisterService<IShopAnalytics>(new PurchaseAnalytics());
+        shop.CachePurchaseInventory();
+        var before = shop.CaptureInventory();
+        InventoryService.Instance.SetItemAmount(InventoryType.Coin, 2250, forced: true, sync: false);
+        shop.SendPurchase(true, new BillingProduct("CNY", SalesData.Coin2ProductId, "98"), "tx-9", "order-9", "Shop", "ShopPage", BillingResult.Success, null);
+        shop.SendPurchaseAttribution(new BillingProduct("CNY", SalesData.Coin2ProductId, "98"));
+        shop.SendExcessPurchase(before, new Dictionary<int, long> { [InventoryType.Coin] = 500 });
+        shop.SendPurchase(false, null, null, null, "Shop", "ShopPage", BillingResult.TechnicalProblem, null);
+
+        var sent = Delivered();
+        Assert.Equal(new[] { "PurchaseSuccess", "ExcessPurchase" }, sent.Select(e => e[0]));
+        var purchase = JsonNode.Parse(sent[0][6]!)!;
+        Assert.Equal("""{"coin":1000}""", purchase["package_contents"]!.ToJsonString());
+        Assert.Equal(1250, (int)purchase["previous_inventory"]!["coin"]!);
+        Assert.Equal(2250, (int)purchase["inventory"]!["coin"]!);
+        Assert.Equal("success", (string)purchase["status"]!);
+        Assert.Equal(new[] { "purchase" }, AttributionSdk.EventNames.Where(n => n == AttributionService.Purchase));
+        Assert.Contains(Log.Lines, l => l.Message.StartsWith("Can not send purchase EVT, Exception:", StringComparison.Ordinal));
+
+        var excess = JsonNode.Parse(sent[1][6]!)!.AsObject();
+        Assert.Equal(new string?[] { "ExcessPurchase", "7", null, null, null, null }, sent[1][..6]);
+        Assert.Equal(
+            new[] { "aid", "device_id", "app_version", "shared_id", "app_instance_id", "af_id", "os", "att", "online", "level_no", "inventory", "previous_inventory", "excess_inventory" },
+            excess.Select(p => p.Key));
+        // Written field by field: the advertising id not known yet is an empty text, not null.
+        Assert.Equal(string.Empty, (string)excess["aid"]!);
+        Assert.Equal((1250, 90, 1), ((int)excess["previous_inventory"]!["coin"]!, (int)excess["previous_inventory"]!["unlimited_lives_sec"]!, (int)excess["previous_inventory"]!["inbox_lives"]!));
+        Assert.Equal(2250, (int)excess["inventory"]!["coin"]!);
+        Assert.Equal((500, 0, 0), ((int)excess["excess_inventory"]!["coin"]!, (int)excess["excess_inventory"]!["inbox_lives"]!, (int)excess["excess_inventory"]!["lives"]!));
+        Assert.Equal(14, excess["excess_inventory"]!.AsObject().Count);
     }
 
     private List<string?[]> Delivered()
