@@ -4,7 +4,7 @@ namespace Desktop.Tests;
 
 /// <summary>
 /// The real executable, headless, from an empty data folder, with the planning player tapping through the touch
-/// path: what the gameplay scene plays and how it answers a focus loss and a level's free pre-level booster.
+/// path: what the gameplay scene plays and reports, and how it answers a focus loss and a level's free pre-level booster.
 /// </summary>
 public sealed class GameplayRunTests : IDisposable
 {
@@ -35,6 +35,27 @@ public sealed class GameplayRunTests : IDisposable
         Assert.Equal(9, struck.Length);
         Assert.All(struck.Chunk(3), triple => Assert.Single(triple.Distinct()));
         Assert.Equal(9, log.Count(l => l.Contains("Rocket hit: ", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void A_won_level_sends_its_analytics_events_and_a_focus_loss_delivers_the_queue_before_the_session_stops()
+    {
+        // Level 1 is won at about frame 450; frame 600 sends the game to the background.
+        var log = Run("--pause-at", "600");
+
+        var consent = At(log, "Native: Consent accepted.");
+        var queued = new[] { "ConsentPopup", "LevelStart", "LevelEnd" }.Select(n => At(log, "Analytics: Adding new event to queue > " + n)).ToArray();
+        Assert.True(consent < queued[0] && queued[0] < queued[1] && queued[1] < queued[2], "the events were queued out of order");
+        Assert.True(queued[2] < At(log, "Attribution: Sending attribution event: level_1_completed"), "the level end came after the won level's attribution");
+
+        var paused = At(log, "Analytics: Analytics paused on focus out");
+        foreach (var (name, at) in new[] { "ConsentPopup", "LevelStart", "LevelEnd" }.Zip(queued))
+        {
+            var sent = At(log, "Analytics: Evt send " + name);
+            Assert.True(at < sent && sent < paused, name + " was not delivered before the session stopped");
+        }
+
+        Assert.True(Array.FindLastIndex(log, l => l.Contains("Analytics: Vosk Analytics Started.", StringComparison.Ordinal)) > paused, "the session did not start again after the focus came back");
     }
 
     private string[] Run(params string[] options)
