@@ -115,6 +115,11 @@ public sealed class DesktopHost
             Headless = headless,
             ServerUrl = _options.Server,
             SocialServerUrl = _options.SocialServer,
+            ServerTimings = new Game.Backend.CommandChannelTimings
+            {
+                CommandTimeoutInSeconds = _options.CommandTimeout,
+                LoginRequestInterval = _options.LoginInterval ?? Game.Backend.GameBackendService.LoginRequestInterval,
+            },
             Debug = _options.Debug,
             Extra = _options.Extra,
         });

@@ -46,6 +46,12 @@ public sealed class HostOptions
 
     public string? SocialServer { get; private set; }
 
+    /// <summary>Every command's time-out in seconds (tooling for runs against a local test server).</summary>
+    public int? CommandTimeout { get; private set; }
+
+    /// <summary>The least seconds between two automatic logins (tooling for runs against a local test server).</summary>
+    public int? LoginInterval { get; private set; }
+
     /// <summary>The developer panel with the frame rate over every scene.</summary>
     public bool Debug { get; private set; }
 
@@ -77,6 +83,8 @@ public sealed class HostOptions
         new("--restart-at", "N", "restart the game at frame N, as a sign-in or sign-out does", static (o, v) => o.RestartAt = Positive("--restart-at", v)),
         new("--pause-at", "N", "send the game to the background at frame N and back the frame after", static (o, v) => o.PauseAt = Positive("--pause-at", v)),
         new("--level", "N", "open level N once the first scene has loaded (the player's level becomes N)", static (o, v) => o.Level = Positive("--level", v)),
+        new("--command-timeout", "S", "every server command times out after S seconds (default: its own, 10 or more)", static (o, v) => o.CommandTimeout = Positive("--command-timeout", v)),
+        new("--login-interval", "S", "at least S seconds between two automatic logins (default 60)", static (o, v) => o.LoginInterval = Positive("--login-interval", v)),
     };
 
     public static string Usage

@@ -116,20 +116,26 @@ public sealed partial class GameServer
         Handle(MessageTypes.EventInfoMsg, (_, m) => EventInfo(EventInfoMessage.Parser.ParseFrom(m.Data)));
     }
 
+    /// <summary>A push is the client's whole inventory: it becomes the user's; a push without one changes nothing.</summary>
     private static SyncInventoryResponseMessage SyncInventory(ServerUser? user, SyncInventoryMessage push)
     {
-        if (user is not null)
+        if (user is not null && push.Inventory is { } pushed)
         {
-            user.Inventory = push.Inventory ?? new InventoryMetaData();
+            user.Inventory = pushed.Clone();
             user.DeletionRequested = (user.Inventory.Data & AccountDeletionMask) != 0;
         }
 
         return new SyncInventoryResponseMessage();
     }
 
+    /// <summary>
+    /// Answers with what the server holds. A user it holds no inventory for yet (no level: nothing was ever pushed)
+    /// keeps the one the request carries, which the server has never confirmed, instead of answering with nothing.
+    /// </summary>
     private static SyncFullResponseMessage SyncFull(ServerUser? user, SyncFullMessage request)
     {
         if (user is null) return new SyncFullResponseMessage { Inventory = new InventoryMetaData(), DeltaInventory = new InventoryMetaData() };
+        if (user.Inventory.Level <= 0 && request.Inventory is { Level: > 0 } sent) user.Inventory = sent.Clone();
         // The delta is handed over once; the client adds it and pushes the sum back.
         var delta = user.PendingDelta ?? new InventoryMetaData();
         user.PendingDelta = null;

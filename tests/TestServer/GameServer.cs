@@ -125,6 +125,7 @@ public sealed partial class GameServer : IAsyncDisposable
         Interlocked.Exchange(ref _maxInFlight, 0);
         NextUserId = firstUserId;
         CheckUsers = true;
+        Fault = ServerFault.None;
         ResetGame();
     }
 
@@ -221,6 +222,8 @@ public sealed partial class GameServer : IAsyncDisposable
             return;
         }
 
+        if (await AnswerFaultFirstAsync(context, recorded, request).ConfigureAwait(false)) return;
+
         var answers = request.Messages.Select(m => (Message: m, Answer: Find(recorded, m))).ToList();
         var scripted = answers.Where(a => a.Answer is not null).Select(a => a.Answer!).ToList();
 
@@ -265,6 +268,7 @@ public sealed partial class GameServer : IAsyncDisposable
             code = ResultCodes.ResultOutOfSync;
         }
 
+        if (code == ResultCodes.ResultSuccess && FaultResultCode(request) is { } faulted) code = faulted;
         response.ResultCode = code;
         if (code == ResultCodes.ResultSuccess)
         {
@@ -282,7 +286,8 @@ public sealed partial class GameServer : IAsyncDisposable
         }
 
         response.SyncId = scripted.Select(a => a.SyncId).FirstOrDefault(s => s is not null) ?? user?.SyncId ?? 0;
-        await WriteAsync(context, status, response.ToByteArray()).ConfigureAwait(false);
+        SaveState();
+        await WriteAnswerAsync(context, status, recorded, request, response).ConfigureAwait(false);
     }
 
     private ResultCodes CheckUser(Request request, ServerUser? user)

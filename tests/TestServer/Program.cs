@@ -1,15 +1,24 @@
 using System.Globalization;
+using System.Runtime.InteropServices;
 
 namespace TestServer;
 
-/// <summary>Starts the server by hand: dotnet run --project tests/TestServer -- --port N [--first-user-id ID] [--demo].</summary>
+/// <summary>
+/// Starts the server by hand: dotnet run --project tests/TestServer -- --port N [--first-user-id ID] [--demo]
+/// [--fault NAME [--fault-seconds S]] [--state FILE]. It stops on SIGINT (Ctrl+C) and SIGTERM.
+/// </summary>
 public static class Program
 {
+    private const string Usage = "usage: --port N [--first-user-id ID] [--demo] [--fault NAME [--fault-seconds S]] [--state FILE]";
+
     public static async Task<int> Main(string[] args)
     {
         var port = 0;
         long firstUserId = 1000;
         var demo = false;
+        string? faultName = null;
+        string? faultSeconds = null;
+        string? stateFile = null;
         for (var i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -25,14 +34,49 @@ public static class Program
                 case "--demo":
                     demo = true;
                     break;
+                case "--fault" when i + 1 < args.Length:
+                    faultName = args[++i];
+                    break;
+                case "--fault-seconds" when i + 1 < args.Length:
+                    faultSeconds = args[++i];
+                    break;
+                case "--state" when i + 1 < args.Length:
+                    stateFile = args[++i];
+                    break;
                 default:
-                    Console.Error.WriteLine($"unknown or incomplete option '{args[i]}'; usage: --port N [--first-user-id ID] [--demo]");
+                    Console.Error.WriteLine($"unknown or incomplete option '{args[i]}'; {Usage}");
                     return 2;
             }
         }
 
+        var fault = ServerFault.None;
+        if (faultName is not null)
+        {
+            if (ServerFault.Parse(faultName, faultSeconds) is not { } parsed)
+            {
+                Console.Error.WriteLine($"unknown fault '{faultName}' or bad --fault-seconds; the faults: {string.Join(", ", ServerFault.Names.Keys)}");
+                return 2;
+            }
+
+            fault = parsed;
+        }
+
+        using var stop = new CancellationTokenSource();
+        // Ctrl+C and a kill (SIGTERM) stop the server: the loop below ends and the listener closes.
+        void OnSignal(PosixSignalContext context)
+        {
+            context.Cancel = true;
+            stop.Cancel();
+        }
+
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
+
         await using var server = await GameServer.StartAsync(port, firstUserId, logToConsole: true);
-        Console.WriteLine($"Listening on {server.BaseUri}");
+        if (stateFile is not null) server.KeepStateIn(stateFile);
+        server.Fault = fault;
+        server.Answered += (request, outcome) => Console.WriteLine($"answered {request.Number}: {string.Join(",", request.Types)} -> {outcome}");
+        Console.WriteLine($"Listening on {server.BaseUri}" + (fault.Kind == ServerFaultKind.None ? string.Empty : $" with the fault {fault.Name}"));
         if (demo)
         {
             DemoWorld.Seed(server, DateTimeOffset.UtcNow);
@@ -40,12 +84,6 @@ public static class Program
             foreach (var line in DemoWorld.Describe(server)) Console.WriteLine(line);
         }
 
-        using var stop = new CancellationTokenSource();
-        Console.CancelKeyPress += (_, e) =>
-        {
-            e.Cancel = true;
-            stop.Cancel();
-        };
         try
         {
             await Task.Delay(Timeout.Infinite, stop.Token);
@@ -54,6 +92,7 @@ public static class Program
         {
         }
 
+        Console.WriteLine("Stopped.");
         return 0;
     }
 }

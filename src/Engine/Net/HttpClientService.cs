@@ -80,7 +80,7 @@ public sealed class HttpClientService : IHttpClient, IDisposable
             message.Options.Set(ConnectTimeoutKey, request.ConnectTimeout);
             message.Options.Set(ConnectTimedOutKey, connectTimedOut);
             using var answer = await _client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, linked.Token).ConfigureAwait(false);
-            var data = await answer.Content.ReadAsByteArrayAsync(linked.Token).ConfigureAwait(false);
+            var data = await ReadBodyAsync(answer.Content, request.MaxResponseBytes, linked.Token).ConfigureAwait(false);
             var headers = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
             foreach (var h in answer.Headers) headers[h.Key] = string.Join(",", h.Value);
             foreach (var h in answer.Content.Headers) headers[h.Key] = string.Join(",", h.Value);
@@ -109,6 +109,24 @@ public sealed class HttpClientService : IHttpClient, IDisposable
             request.OnFinished?.Invoke(request, response);
         });
         request._completion.TrySetResult();
+    }
+
+    /// <summary>The whole body, or an error as soon as it is known to pass <paramref name="limit"/>.</summary>
+    private static async System.Threading.Tasks.Task<byte[]> ReadBodyAsync(HttpContent content, long? limit, CancellationToken cancellationToken)
+    {
+        if (limit is not { } max) return await content.ReadAsByteArrayAsync(cancellationToken).ConfigureAwait(false);
+        if (content.Headers.ContentLength is { } length && length > max) throw new InvalidDataException($"the answer of {length} bytes is larger than the {max} taken");
+        await using var stream = await content.ReadAsStreamAsync(cancellationToken).ConfigureAwait(false);
+        using var body = new MemoryStream();
+        var buffer = new byte[81920];
+        int read;
+        while ((read = await stream.ReadAsync(buffer, cancellationToken).ConfigureAwait(false)) > 0)
+        {
+            if (body.Length + read > max) throw new InvalidDataException($"the answer is larger than the {max} bytes taken");
+            body.Write(buffer, 0, read);
+        }
+
+        return body.ToArray();
     }
 
     private static HttpRequestMessage BuildMessage(HttpRequest request)

@@ -34,6 +34,12 @@ public sealed class HttpRequest
 
     public TimeSpan ConnectTimeout { get; set; } = TimeSpan.FromSeconds(20);
 
+    /// <summary>
+    /// The largest answer body taken, in bytes; a longer one ends the request in <see cref="HttpRequestState.Error"/>
+    /// without being read to its end. Null takes any size.
+    /// </summary>
+    public long? MaxResponseBytes { get; set; }
+
     /// <summary>Time-out of the whole exchange, connecting and reading the body included.</summary>
     public TimeSpan Timeout { get; set; } = TimeSpan.FromSeconds(60);
 

@@ -2,7 +2,6 @@ using Engine.Net;
 using Game.Backend.AccountDeletion;
 using Game.Backend.User;
 using Game.Core.Logging;
-using Game.Core.Scenes;
 using Game.Storage.UserProperties;
 using Google.Protobuf;
 using Kelb.Protobuf.Messages;
@@ -55,6 +54,7 @@ public sealed class BackendCommandHandler
                 RawData = SerializeCommands(),
                 ConnectTimeout = TimeSpan.FromSeconds(ConnectTimeoutInSeconds),
                 Timeout = TimeSpan.FromSeconds(_commandGroup.TimeoutInSeconds),
+                MaxResponseBytes = MaxReplyBytes,
             };
             request.AddHeader("Accept", ProtobufContentType);
             request.AddHeader("Content-Type", ProtobufContentType);
@@ -200,6 +200,15 @@ public sealed class BackendCommandHandler
             {
                 if (message.Id != command.Id) continue;
                 found = true;
+                if (message.Type != command.ReplyType)
+                {
+                    // Read with the wrong parser it would pass for an empty answer (a login with no user).
+                    LogManager.LogWarning(LogTag.Backend,
+                        Format("Reply of the wrong type for {0} in request no:{1}: {2}, expected {3}; the command fails.", command.MessageTypeName, _requestNo, message.Type, command.ReplyType));
+                    _unreadable.Add(command);
+                    continue;
+                }
+
                 try
                 {
                     command.PopulateReply(message);
@@ -239,20 +248,15 @@ public sealed class BackendCommandHandler
     }
 
     /// <summary>
-    /// Results 4 and 5: the client forgets its user and logs in again. The group's commands fail last, so their
-    /// retries are parked behind the ping and released after the new login.
+    /// Results 4 and 5: the client forgets its user and logs in again, as the main scene opens again once no level
+    /// try is being played (<see cref="GameBackendService.UserRejected"/>). The group's commands end as cancelled,
+    /// last, so what their failure callbacks send waits for the new login; a ping among them is not tried again, the
+    /// new login brings its own.
     /// </summary>
     private void AuthenticationFailure()
     {
         LogManager.LogError(LogTag.Backend, Format("Authentication failed with wrong user id & token. Request no: {0}", _requestNo));
-        UserService.SetUser(0, string.Empty);
-        var game = GameBackendService.Instance;
-        game.ClearActiveCommands(() =>
-        {
-            if (SceneManager.Instance is { } scenes) scenes.OpenMainScene(null);
-            else LogManager.LogWarning(LogTag.Backend, "No scene manager to reopen the main scene.");
-            game.Ping();
-        });
-        _commandGroup.FailCommands(ReplyReason.UnsuccessfulReplyError);
+        GameBackendService.Instance.UserRejected();
+        _commandGroup.FailCommands(ReplyReason.Cancelled);
     }
 }

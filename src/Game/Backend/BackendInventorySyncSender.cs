@@ -4,22 +4,18 @@ using Game.Storage.Inventory;
 namespace Game.Backend;
 
 /// <summary>
-/// Takes the inventory's pushes onto the command channel as <see cref="SyncInventoryCommand"/>s, and remembers
-/// whether the last one failed, so the push can be repeated once the server answers again.
+/// Takes the inventory's pushes onto the command channel as <see cref="SyncInventoryCommand"/>s. A failed push is
+/// not repeated by the channel: its rows stay unconfirmed in the user's file, and whenever the server answers a
+/// login or a ping they are sent (<see cref="SendUnconfirmed"/>), in this run or after a restart.
 /// </summary>
 public sealed class BackendInventorySyncSender : IInventorySyncSender
 {
-    /// <summary>The last push ended in a failure; its changes wait, unsynced, for the next push.</summary>
-    public static bool LastPushFailed { get; internal set; }
-
     public void Send(InventorySyncRequest request) => GameBackendService.Instance.Send(new SyncInventoryCommand(request));
 
-    /// <summary>The server answered a ping: a push that failed earlier goes now instead of waiting for the next change.</summary>
-    internal static void OnServerReachable()
+    /// <summary>The server answered: the open user's rows it has not confirmed go to it, unless a push is on its way.</summary>
+    internal static void SendUnconfirmed()
     {
-        if (!LastPushFailed) return;
-        LastPushFailed = false;
-        InventoryService.Instance.TrySendOutOfSyncInventory();
+        if (CommandBounds.HasUserData) InventoryService.Instance.TrySendOutOfSyncInventory();
     }
 
     public void Destroy()

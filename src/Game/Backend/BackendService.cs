@@ -26,8 +26,14 @@ public sealed partial class BackendService : Component, IService
     private BackendCommandHandler? _currentRequestHandler;
     private int _requestNo;
 
+    /// <summary>The largest reply body taken, in bytes: a longer one fails its group without being read to its end.</summary>
+    public const long MaxReplyBytes = 2 * 1024 * 1024;
+
     /// <summary>The command server's base address, ending in "/"; null means offline play.</summary>
     public static Uri? BaseUri { get; private set; }
+
+    /// <summary>The channel's time-outs and login interval, as the host configured them.</summary>
+    public static CommandChannelTimings Timings { get; private set; } = CommandChannelTimings.Default;
 
     /// <summary>The registered channel; looked up, never created here.</summary>
     public static BackendService? Instance =>
@@ -44,9 +50,16 @@ public sealed partial class BackendService : Component, IService
     /// Sets the server address from the host's option. Only https, or plain http to a loopback address
     /// (a local test server), is accepted; anything else leaves the game offline.
     /// </summary>
-    public static bool Configure(string? serverUrl)
+    public static bool Configure(string? serverUrl, CommandChannelTimings? timings = null)
     {
         BaseUri = null;
+        Timings = timings ?? CommandChannelTimings.Default;
+        if (Timings != CommandChannelTimings.Default)
+        {
+            LogManager.LogInfo(LogTag.Backend, string.Format(CultureInfo.InvariantCulture, "Command time-out: {0}, login interval: {1}s",
+                Timings.CommandTimeoutInSeconds is { } t ? t + "s" : "each command's own", Timings.LoginRequestInterval));
+        }
+
         if (string.IsNullOrWhiteSpace(serverUrl)) return true;
         if (!TryParseServerAddress(serverUrl, out var uri))
         {
@@ -183,6 +196,9 @@ public sealed partial class BackendService : Component, IService
             LogManager.LogWarning(LogTag.Backend, "Empty request arrived and stopped.");
             return;
         }
+
+        // What a destroyed scope made is dropped here, not sent with the old state.
+        if (!group.DropStaleCommands()) return;
 
         if (BaseUri is null)
         {

@@ -101,6 +101,16 @@ public abstract class Command
             }
         }
 
+        return CheckScopeBound();
+    }
+
+    /// <summary>
+    /// The scope test of <see cref="CheckBounds"/> alone, with its warning: false when the scope the command is
+    /// bound to is gone or was made anew since. The channel asks it before sending too, so what a destroyed scope
+    /// made (a push of a closed user's inventory) is dropped instead of being sent with the old state.
+    /// </summary>
+    public bool CheckScopeBound()
+    {
         var scopeId = ScopeManager.GetScopeId(ScopeIdBound);
         if (scopeId == ScopeManager.ScopeIdNotExist || scopeId != _boundScopeId)
         {

@@ -11,7 +11,7 @@ public sealed class CommandGroup
         Commands = commands ?? Array.Empty<Command>();
     }
 
-    public IReadOnlyList<Command> Commands { get; }
+    public IReadOnlyList<Command> Commands { get; private set; }
 
     /// <summary>The largest time-out of its commands; 0 until <see cref="CalculateTimeout"/>.</summary>
     public int TimeoutInSeconds { get; private set; }
@@ -22,8 +22,33 @@ public sealed class CommandGroup
     /// <summary>Called once, just before the group is sent.</summary>
     public void CalculateTimeout()
     {
-        foreach (var command in Commands) TimeoutInSeconds = Math.Max(TimeoutInSeconds, command.TimeoutInSeconds);
+        var shared = BackendService.Timings.CommandTimeoutInSeconds;
+        foreach (var command in Commands) TimeoutInSeconds = Math.Max(TimeoutInSeconds, shared ?? command.TimeoutInSeconds);
         TimeoutTime = Time.RealtimeSinceStartup + TimeoutInSeconds + 3.0;
+    }
+
+    /// <summary>
+    /// Just before sending: a command whose bound scope is gone fails with <see cref="ReplyReason.BoundError"/> and
+    /// leaves the group, so its old state never travels. True when commands remain to be sent.
+    /// </summary>
+    internal bool DropStaleCommands()
+    {
+        List<Command>? live = null;
+        for (var i = 0; i < Commands.Count; i++)
+        {
+            var command = Commands[i];
+            if (command.ScopeIdBound == Game.Core.Scopes.ServiceScopeType.None || command.CheckScopeBound())
+            {
+                live?.Add(command);
+                continue;
+            }
+
+            live ??= Commands.Take(i).ToList();
+            Guard(command, () => command.Fail(ReplyReason.BoundError));
+        }
+
+        if (live is not null) Commands = live;
+        return Commands.Count > 0;
     }
 
     /// <summary>Fails every command still pending with the reason, in list order; a throwing callback does not stop the rest.</summary>

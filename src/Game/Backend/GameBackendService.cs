@@ -2,6 +2,7 @@ using System.Collections;
 using Engine.Core;
 using Engine.Routines;
 using Game.Backend.Commands;
+using Game.Backend.User;
 using Game.Core.Logging;
 using Game.Core.Scopes;
 using Game.Core.Utils;
@@ -13,7 +14,10 @@ namespace Game.Backend;
 
 /// <summary>
 /// The front door of the command channel. Fails groups at once when offline, parks them while the device has
-/// no server user, runs the automatic guest login, and hands everything else to <see cref="BackendService"/>.
+/// no server user it may use, runs the automatic guest login, and hands everything else to <see cref="BackendService"/>.
+/// A change of user the server causes (it refused the user, or a login brings another user's progress) waits for the
+/// running level try and happens behind a reopen of the main scene (<see cref="MainSceneReopenService"/>); until
+/// then the groups stay parked.
 /// </summary>
 public sealed class GameBackendService : IService
 {
@@ -28,6 +32,12 @@ public sealed class GameBackendService : IService
     private double _nextLoginTryTime;
     private Task? _waitAndSendTask;
 
+    // The server refused the open user; it is forgotten as the main scene opens again.
+    private bool _userRejected;
+
+    // A login whose user waits for the main scene to open again before its progress is opened.
+    private Action? _heldLogin;
+
     public static GameBackendService Instance => ScopeManager.GetOrCreateService<GameBackendService>(Scope);
 
     /// <summary>Set when a ping failed, cleared when a ping reply was applied; a full sync then carries a ping.</summary>
@@ -39,6 +49,17 @@ public sealed class GameBackendService : IService
 
     /// <summary>The automatic login sent and not ended yet.</summary>
     public LoginCommand? PendingLogin => _loginMessage;
+
+    /// <summary>The server refused the open user and the switch away from it has not happened yet.</summary>
+    public bool IsUserRejected => _userRejected;
+
+    /// <summary>A login answered with another user's progress, which opens with the main scene.</summary>
+    public bool IsLoginHeld => _heldLogin is not null;
+
+    // Groups go out only for a user the server has not refused and that is the open one.
+    private static bool HasUser => CommandBounds.CurrentUserId != 0;
+
+    private bool HasUsableUser => HasUser && !_userRejected && _heldLogin is null;
 
     public void Send(Command command) => Send(new CommandGroup(new[] { command }));
 
@@ -56,7 +77,7 @@ public sealed class GameBackendService : IService
             return;
         }
 
-        if (CommandBounds.CurrentUserId != 0)
+        if (HasUsableUser)
         {
             // Groups left parked by a stopped waiter go first, in order, instead of waiting for a waiter that
             // would only start once a group is parked again.
@@ -66,8 +87,44 @@ public sealed class GameBackendService : IService
         }
 
         _waitingCommandGroups.Add(group);
-        LogManager.LogInfo(LogTag.Backend, "No user yet; commands wait for the login: " + NamesOf(group));
+        LogManager.LogInfo(LogTag.Backend, (HasUser ? "The user is being changed; commands wait for it: " : "No user yet; commands wait for the login: ") + NamesOf(group));
         StartWaiterIfNeeded();
+    }
+
+    /// <summary>
+    /// The server refused the open user (results 4 and 5). The channel is cleared, groups wait, and once no level try
+    /// is being played the main scene opens again; between the scenes the user is forgotten and a new login goes out,
+    /// so the main scene opens on the user it brings. The try's results stay with the user who played it.
+    /// </summary>
+    public void UserRejected()
+    {
+        // Set first: what the cleared commands' failure callbacks send must wait too.
+        var already = _userRejected;
+        _userRejected = true;
+        ClearActiveCommands();
+        if (already) return;
+        LogManager.LogWarning(LogTag.Backend, "The server refused the user; commands wait until it is logged in again with the main scene.");
+        MainSceneReopenService.Instance.Request(false, ForgetUserAndLogIn);
+    }
+
+    /// <summary>
+    /// A login answered with <paramref name="userId"/>; <paramref name="open"/> makes it the active user. When that
+    /// keeps the progress that is open (the same user, or the guest's file becoming the first user's), it runs now;
+    /// any other user's progress opens only with the main scene, once no level try is being played, and the groups
+    /// wait for it.
+    /// </summary>
+    public void TakeLogin(long userId, Action open)
+    {
+        ArgumentNullException.ThrowIfNull(open);
+        if (MainSceneReopenService.Instance.IsBetweenScenes || Storage.Database.DatabaseHelperService.Instance.KeepsOpenProgress(userId))
+        {
+            open();
+            return;
+        }
+
+        LogManager.LogInfo(LogTag.Backend, "The login brings another user's progress; it opens with the main scene.");
+        _heldLogin = open;
+        MainSceneReopenService.Instance.Request(false, OpenHeldLogin);
     }
 
     public void Ping() => Send(new PingCommand(0));
@@ -111,6 +168,8 @@ public sealed class GameBackendService : IService
         _waitAndSendTask?.Destroy();
         _waitAndSendTask = null;
         _loginMessage = null;
+        _userRejected = false;
+        _heldLogin = null;
         _waitingCommandGroups.Clear();
         BackendService.Instance?.TakeActiveGroups();
     }
@@ -143,16 +202,36 @@ public sealed class GameBackendService : IService
         while (AnalyticsCommonDataService.CurrentDeviceId is null) yield return _loginCheckInterval;
         while (true)
         {
-            if (CommandBounds.CurrentUserId != 0)
+            if (HasUsableUser)
             {
                 _waitAndSendTask = null;
                 ReleaseParkedGroups();
                 yield break;
             }
 
-            CheckAndSendLoginMessage();
+            // A refused user is logged in again only once it is forgotten, a held login's user only waits to open.
+            if (!HasUser) CheckAndSendLoginMessage();
             yield return _loginCheckInterval;
         }
+    }
+
+    /// <summary>Between the scenes: the refused user goes (the user data of id 0 open), and the new login goes out now when it may.</summary>
+    private IEnumerator ForgetUserAndLogIn()
+    {
+        UserService.SetUser(0, string.Empty);
+        _userRejected = false;
+        Ping();
+        if (AnalyticsCommonDataService.CurrentDeviceId is not null) CheckAndSendLoginMessage();
+        // The main scene opens on the user the login brings, when it answers before its own time-out.
+        while (_loginMessage is not null) yield return null;
+    }
+
+    private IEnumerator OpenHeldLogin()
+    {
+        var open = _heldLogin;
+        _heldLogin = null;
+        open?.Invoke();
+        yield break;
     }
 
     private void ReleaseParkedGroups()
@@ -169,10 +248,10 @@ public sealed class GameBackendService : IService
 
     private void CheckAndSendLoginMessage()
     {
-        if (Time.TimeSinceStart < _nextLoginTryTime || _loginMessage is not null) return;
+        if (Time.TimeSinceStart < _nextLoginTryTime || _loginMessage is not null || HasUser) return;
         var login = new LoginCommand();
         _loginMessage = login;
-        _nextLoginTryTime = Time.TimeSinceStart + LoginRequestInterval;
+        _nextLoginTryTime = Time.TimeSinceStart + Timings.LoginRequestInterval;
         // Past the user-id gate and the network check: this is what gets the user id.
         Forward(new CommandGroup(new Command[] { login }));
     }

@@ -30,5 +30,8 @@ public static partial class GameComposition
         scope.RegisterService<IEventListReceiver<MarathonEventEntity>>(MarathonEventService.Instance);
         scope.RegisterService<IEventListReceiver<StarTournamentEventEntity>>(StarTournamentEventService.Instance);
         scope.RegisterService<IEventListReceiver<TeamChestEventEntity>>(TeamChestEventService.Instance);
+
+        // What the server's answers do to the scene waits for the level try being played.
+        scope.RegisterService<Game.Backend.ILevelPlayState>(new GameplayTryState());
     }
 }

@@ -20,6 +20,9 @@ public sealed record HostSettings
     /// <summary>The social server the team socket connects to; none leaves the team socket off.</summary>
     public string? SocialServerUrl { get; init; }
 
+    /// <summary>The command channel's time-outs and login interval; the game's own unless an automated run shortens them.</summary>
+    public Game.Backend.CommandChannelTimings ServerTimings { get; init; } = Game.Backend.CommandChannelTimings.Default;
+
     /// <summary>Shows the developer panel (frame rate, user id, safe area) over every scene.</summary>
     public bool Debug { get; init; }
 
@@ -42,7 +45,7 @@ public static class GameEntry
         // The menus' own dialogs take their paths before the dialog service fills the rest with generic panels.
         Game.Menu.Dialogs.ForcedUpdate.ForcedUpdateDialog.RegisterTemplate();
         // No server address means offline play: every command fails at once with no connection.
-        Game.Backend.BackendService.Configure(settings.ServerUrl);
+        Game.Backend.BackendService.Configure(settings.ServerUrl, settings.ServerTimings);
         Game.Backend.Socket.SocketService.Configure(settings.SocialServerUrl);
         // This machine has no store: the billing library answers as on a device without one (a test's store may stand there instead).
         Game.Shop.Billing.StorelessBillingLibrary.RegisterIfAbsent();

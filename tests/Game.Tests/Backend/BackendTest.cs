@@ -133,7 +133,6 @@ public abstract class BackendTest : GameTest
         Client.Dispose();
         Http.Client = HttpClientService.Shared;
         BackendService.Configure(null);
-        BackendInventorySyncSender.LastPushFailed = false;
         AppPaths.StreamingAssetsPath = _previousStreaming;
         base.Dispose();
     }

@@ -6,6 +6,8 @@ using Game.Services.AbTests;
 using Game.Services.Analytics;
 using Game.Services.Attribution;
 using Game.Services.Consent;
+using Game.Storage.Database;
+using Game.Storage.Inventory;
 using Google.Protobuf;
 using Kelb.Protobuf.Messages;
 using static Game.Backend.BackendService;
@@ -43,6 +45,21 @@ public sealed class LoginCommand : Command
 
     protected override void OnFailure(ReplyReason reason) => GameBackendService.Instance.LoginEnded(this);
 
+    /// <summary>
+    /// The login's user becomes the active one, and the server hears of the inventory: a new account made from the
+    /// guest's progress gets it whole; a guest file carried over to an account the server already had gives way to
+    /// the account's copy instead; otherwise what the server has not confirmed goes to it. Unless the server took an
+    /// account back, the A/B tests are fetched.
+    /// </summary>
+    private static void OpenUser(UserMetaData user, bool restored)
+    {
+        var opening = UserService.SetUser(user.UserId, user.Token);
+        if (!restored) AbTestService.Instance.FetchAbTests();
+        if (opening != UserDatabaseOpening.GuestCarriedOver) BackendInventorySyncSender.SendUnconfirmed();
+        else if (restored) InventoryService.Instance.GiveWayToServerCopy();
+        else InventoryService.Instance.SendInventoryToBackend(null, null);
+    }
+
     private sealed class LoginReply : Reply
     {
         private readonly LoginResponseMessage _message;
@@ -60,8 +77,16 @@ public sealed class LoginCommand : Command
             {
                 // The whole 64-bit id: cut to 32 bits it would not be the server's user any more.
                 var user = _message.User ?? new UserMetaData();
-                UserService.SetUser(user.UserId, user.Token);
-                if (_message.Restore == 0) AbTestService.Instance.FetchAbTests();
+                var restored = _message.Restore != 0;
+                if (user.UserId == 0)
+                {
+                    LogManager.LogWarning(LogTag.Backend, "The login reply carries no user; the device stays without one until the next login.");
+                }
+                else
+                {
+                    GameBackendService.Instance.TakeLogin(user.UserId, () => OpenUser(user, restored));
+                }
+
                 try
                 {
                     if (AnalyticsAPIService.Instance.Ready)

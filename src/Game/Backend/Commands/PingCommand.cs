@@ -41,6 +41,8 @@ public sealed class PingCommand : Command
     {
         var backend = GameBackendService.Instance;
         backend.IsPingNeeded = true;
+        // Cancelled by the channel's own clearing: what cleared it (a new login, a full sync) brings a ping of its own.
+        if (reason == ReplyReason.Cancelled) return;
         if (_retryCount < MaxRetryCount) backend.Send(new PingCommand(_retryCount + 1));
     }
 
@@ -77,7 +79,9 @@ public sealed class PingCommand : Command
             GeneralDao.Instance.AvailableMaxLevel = _message.CurrentMaxLevel;
             DailyBonusService.Instance.InformDailyBonusAvailability(_message.DailyBonusState == 1);
             GameBackendService.Instance.IsPingNeeded = false;
-            BackendInventorySyncSender.OnServerReachable();
+            // The server answers: what of the inventory it has not confirmed (a push that failed, here or before a
+            // restart) goes to it now.
+            BackendInventorySyncSender.SendUnconfirmed();
         }
     }
 }

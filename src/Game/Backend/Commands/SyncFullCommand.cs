@@ -1,6 +1,5 @@
 using Game.Backend.User;
 using Game.Core.Logging;
-using Game.Core.Scenes;
 using Game.Events;
 using Game.Storage.Database;
 using Game.Storage.Inventory;
@@ -19,14 +18,15 @@ public sealed class SyncFullCommand : Command
 {
     private readonly Action<bool> _onGameStateSyncCompleted;
 
-    /// <summary>With the default completion: a successful sync reopens the main scene with the progress-refresh text.</summary>
+    /// <summary>
+    /// With the default completion: a successful sync reopens the main scene with the progress-refresh text, once no
+    /// level try is being played (an answer never cuts a try short).
+    /// </summary>
     public SyncFullCommand()
         : this(static ok =>
         {
-            if (!ok) return;
             // The reply has already brought the local progress up to date; the new main scene shows it.
-            if (SceneManager.Instance is { } scenes) scenes.OpenMainSceneAfterProgressRefresh(static () => Enumerable.Empty<object>().GetEnumerator());
-            else LogManager.LogWarning(LogTag.Backend, "No scene manager to reopen the main scene after the full sync.");
+            if (ok) MainSceneReopenService.Instance.Request(progressRefresh: true);
         })
     {
     }
@@ -45,9 +45,8 @@ public sealed class SyncFullCommand : Command
 
     public override bool UserIdBound => true;
 
-    // The snapshot taken here is what the reply is merged against.
     public override byte[] CreateBackendMessage() =>
-        new SyncFullMessage { Inventory = InventoryService.Instance.GetFullSyncInventoryMetaData() }.ToByteArray();
+        new SyncFullMessage { Inventory = InventoryService.Instance.GetInventoryMetaData() }.ToByteArray();
 
     public override void PopulateReply(GenericMessage message) =>
         Reply = new SyncFullReply(this, SyncFullResponseMessage.Parser.ParseFrom(message.Data), _onGameStateSyncCompleted);

@@ -1,4 +1,5 @@
 using Game.Core.Logging;
+using Game.Core.Scopes;
 using Game.Storage.Inventory;
 using Google.Protobuf;
 using Kelb.Protobuf.Messages;
@@ -8,7 +9,8 @@ namespace Game.Backend.Commands;
 
 /// <summary>
 /// Pushes the whole inventory. The inventory is read when the request is built, so the push carries the state of
-/// that moment; a confirmed push marks as synced what has not changed since.
+/// that moment; a confirmed push marks as synced what has not changed since. Bound to the user data scope it was
+/// made in.
 /// </summary>
 public sealed class SyncInventoryCommand : Command
 {
@@ -30,6 +32,12 @@ public sealed class SyncInventoryCommand : Command
 
     public override MessageTypes ReplyType => MessageTypes.SyncInventoryResponseMsg;
 
+    /// <summary>
+    /// The user data it was made in: a push of a user whose data were closed since is dropped, not sent with that
+    /// user's old state (the open user's rows go with a push of its own).
+    /// </summary>
+    public override ServiceScopeType ScopeIdBound => ServiceScopeType.UserDataScope;
+
     public override byte[] CreateBackendMessage() => _request.CreateMessage().ToByteArray();
 
     // The reply message has no fields.
@@ -39,11 +47,7 @@ public sealed class SyncInventoryCommand : Command
         Reply = new SyncInventoryReply(this);
     }
 
-    protected override void OnFailure(ReplyReason reason)
-    {
-        BackendInventorySyncSender.LastPushFailed = true;
-        _request.Fail();
-    }
+    protected override void OnFailure(ReplyReason reason) => _request.Fail();
 
     private sealed class SyncInventoryReply : Reply
     {
@@ -55,7 +59,6 @@ public sealed class SyncInventoryCommand : Command
         public override void PerformSuccessOperation()
         {
             LogManager.LogInfo(LogTag.Backend, "Sync inventory reply arrived.");
-            BackendInventorySyncSender.LastPushFailed = false;
             ((SyncInventoryCommand)Owner)._request.Succeed();
         }
     }

@@ -126,19 +126,21 @@ public sealed partial class UserService : IService
     /// Makes the user the active player: opens that user's database (another user's scope, and this service
     /// with it, is destroyed). The same user's database already open changes nothing.
     /// </summary>
-    public static void SetUser(long userId)
+    public static UserDatabaseOpening SetUser(long userId)
     {
-        DatabaseHelperService.Instance.OpenUserDatabase(userId);
+        var opening = DatabaseHelperService.Instance.OpenUserDatabase(userId);
         LogManager.LogInfo(LogTag.User, "Active user set.");
         AnalyticsAPIService.Instance.SetApplicationUserId(Instance.UserId);
         CrashReportService.Instance.SetUserId(Instance.UserId);
+        return opening;
     }
 
     /// <summary>As <see cref="SetUser(long)"/>, then stores the token in the new user's database.</summary>
-    public static void SetUser(long userId, string token)
+    public static UserDatabaseOpening SetUser(long userId, string token)
     {
-        SetUser(userId);
+        var opening = SetUser(userId);
         Instance.Token = token;
+        return opening;
     }
 
     public void Destroy()

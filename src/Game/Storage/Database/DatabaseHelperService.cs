@@ -48,8 +48,8 @@ public sealed class DatabaseHelperService : IService
         if (remade) RecoverCurrentUser();
     }
 
-    /// <summary>Makes the database of <paramref name="userId"/> the open one, in a new user data scope.</summary>
-    public void OpenUserDatabase(long userId)
+    /// <summary>Makes the database of <paramref name="userId"/> the open one, in a new user data scope; says what it found.</summary>
+    public UserDatabaseOpening OpenUserDatabase(long userId)
     {
         var general = GeneralDao.Instance;
         var currentUserId = general.CurrentUserId;
@@ -58,7 +58,7 @@ public sealed class DatabaseHelperService : IService
             if (userId == currentUserId)
             {
                 StorageLog.Warning(string.Format(CultureInfo.InvariantCulture, "UserDatabase with user id {0} already open!", LogMask.Id(userId)));
-                return;
+                return UserDatabaseOpening.AlreadyOpen;
             }
 
             // Every DAO of the old user goes with its scope, and the old file is closed before anything moves.
@@ -73,8 +73,10 @@ public sealed class DatabaseHelperService : IService
         // The progress made before the first server login goes into the player's own file. Without an id-0 file
         // there is nothing to carry over; the default copy below makes the new file. The switch is stored first,
         // with a mark, so a crash between it and the move is finished by the next start instead of losing the file.
+        var opening = UserDatabaseOpening.Opened;
         if (userId != 0 && currentUserId == 0 && !IsUserDatabaseExist(userId) && IsUserDatabaseExist(0))
         {
+            opening = UserDatabaseOpening.GuestCarriedOver;
             StorageLog.Info(string.Format(CultureInfo.InvariantCulture, "Migrating initial userDatabase to new user id: {0}", LogMask.Id(userId)));
             general.DatabaseService.RunInTransaction(() =>
             {
@@ -94,6 +96,18 @@ public sealed class DatabaseHelperService : IService
         SetAsideIfDamaged(path, name);
         CopyDefaultUserDatabaseIfNeed(userId);
         ScopeManager.GetScope(ServiceScopeType.UserDataScope)!.RegisterService(new DatabaseService(path, name));
+        return opening;
+    }
+
+    /// <summary>
+    /// Whether opening <paramref name="userId"/> would keep the progress that is open now: the same user, or the
+    /// guest's file about to become the first server user's. Any other opening shows another player's progress.
+    /// </summary>
+    public bool KeepsOpenProgress(long userId)
+    {
+        if (!ScopeManager.IsScopeActive(ServiceScopeType.UserDataScope)) return true;
+        var current = GeneralDao.Instance.CurrentUserId;
+        return userId == current || (current == 0 && !IsUserDatabaseExist(userId) && IsUserDatabaseExist(0));
     }
 
     public bool IsUserDatabaseExist(long userId) => File.Exists(GetUserDatabasePath(userId));

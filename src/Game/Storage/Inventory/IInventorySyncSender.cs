@@ -9,10 +9,11 @@ namespace Game.Storage.Inventory;
 /// </summary>
 /// <remarks>
 /// The rest of the contract with the server connection: a full-sync request takes its inventory from
-/// <see cref="InventoryService.GetFullSyncInventoryMetaData"/>, its reply goes to
+/// <see cref="InventoryService.GetInventoryMetaData"/>, its reply goes to
 /// <see cref="InventoryService.UpdateInventoryFromBackend"/> and its failure to <see cref="InventoryService.SyncFullFailed"/>;
-/// once the connection is back (a login or ping went through) it calls <see cref="InventoryService.TrySendOutOfSyncInventory"/>,
-/// because a failed push is not retried on its own.
+/// whenever the server answered a login or a ping it calls <see cref="InventoryService.TrySendOutOfSyncInventory"/>,
+/// because a failed push is not retried on its own. A push is bound to the user data scope it was made in: once that
+/// scope is gone it is dropped, not sent.
 /// </remarks>
 public interface IInventorySyncSender : IService
 {

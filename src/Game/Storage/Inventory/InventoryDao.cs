@@ -5,9 +5,10 @@ using Kelb.Protobuf.Messages;
 namespace Game.Storage.Inventory;
 
 /// <summary>
-/// The user's <c>inventory</c> table with an amount cache, so reads never touch the database. Also remembers,
-/// for this run, which rows were changed locally and when, so a server copy can be applied without overwriting
-/// changes the server has not seen.
+/// The user's <c>inventory</c> table with an amount cache, so reads never touch the database. A row's synced flag
+/// says whether the server has confirmed its value; it stays 0 in the file until a confirmation arrives, so a
+/// change the server never took survives restarts and is sent again. Also remembers, for this run, when each row
+/// was last changed, so a late confirmation does not mark a newer value.
 /// </summary>
 public sealed partial class InventoryDao : DefaultDao<InventoryEntity, int>
 {
@@ -39,23 +40,28 @@ public sealed partial class InventoryDao : DefaultDao<InventoryEntity, int>
 
     public override string GetTableName() => TableName;
 
-    /// <summary>The table with its first rows, in one transaction (joining the constructor's).</summary>
+    /// <summary>
+    /// The table with its first rows, in one transaction (joining the constructor's). The first rows count as
+    /// confirmed: they hold no change of the player's, so a server's copy of an account replaces them and they are
+    /// never pushed over it on their own (a new account gets them with the push that follows its creation).
+    /// </summary>
     public override void CreateTable() => DatabaseService.RunInTransaction(() =>
     {
+        const bool synced = true;
         DatabaseService.ExecuteUpdate("CREATE TABLE " + TableName + " (id INTEGER NOT NULL PRIMARY KEY, amount INTEGER NOT NULL,synced INTEGER NOT NULL);");
-        InsertEntityWithoutCache(new InventoryEntity(InventoryType.Life, InitialLifeAmount, false));
-        InsertEntityWithoutCache(new InventoryEntity(InventoryType.LastLifeUsedTime, 0, false));
-        InsertEntityWithoutCache(new InventoryEntity(InventoryType.Coin, InitialCoinAmount, false));
-        InsertEntityWithoutCache(new InventoryEntity(InventoryType.Level, InitialLevelAmount, false));
-        InsertEntityWithoutCache(new InventoryEntity(InventoryType.Star, InitialStarAmount, false));
-        InsertEntityWithoutCache(new InventoryEntity(InventoryType.TimeBooster, InitialTimeBooster, false));
-        InsertEntityWithoutCache(new InventoryEntity(InventoryType.LightningBooster, InitialLightningBooster, false));
-        InsertEntityWithoutCache(new InventoryEntity(InventoryType.MagnetBooster, InitialMagnetBooster, false));
-        InsertEntityWithoutCache(new InventoryEntity(InventoryType.UndoBooster, InitialUndoBooster, false));
-        InsertEntityWithoutCache(new InventoryEntity(InventoryType.ShuffleBooster, InitialShuffleBooster, false));
-        InsertEntityWithoutCache(new InventoryEntity(InventoryType.FreezeBooster, InitialFreezeBooster, false));
-        InsertEntityWithoutCache(new InventoryEntity(InventoryType.UnlimitedLife, 0, false));
-        InsertEntityWithoutCache(new InventoryEntity(InventoryType.Data, 0, false));
+        InsertEntityWithoutCache(new InventoryEntity(InventoryType.Life, InitialLifeAmount, synced));
+        InsertEntityWithoutCache(new InventoryEntity(InventoryType.LastLifeUsedTime, 0, synced));
+        InsertEntityWithoutCache(new InventoryEntity(InventoryType.Coin, InitialCoinAmount, synced));
+        InsertEntityWithoutCache(new InventoryEntity(InventoryType.Level, InitialLevelAmount, synced));
+        InsertEntityWithoutCache(new InventoryEntity(InventoryType.Star, InitialStarAmount, synced));
+        InsertEntityWithoutCache(new InventoryEntity(InventoryType.TimeBooster, InitialTimeBooster, synced));
+        InsertEntityWithoutCache(new InventoryEntity(InventoryType.LightningBooster, InitialLightningBooster, synced));
+        InsertEntityWithoutCache(new InventoryEntity(InventoryType.MagnetBooster, InitialMagnetBooster, synced));
+        InsertEntityWithoutCache(new InventoryEntity(InventoryType.UndoBooster, InitialUndoBooster, synced));
+        InsertEntityWithoutCache(new InventoryEntity(InventoryType.ShuffleBooster, InitialShuffleBooster, synced));
+        InsertEntityWithoutCache(new InventoryEntity(InventoryType.FreezeBooster, InitialFreezeBooster, synced));
+        InsertEntityWithoutCache(new InventoryEntity(InventoryType.UnlimitedLife, 0, synced));
+        InsertEntityWithoutCache(new InventoryEntity(InventoryType.Data, 0, synced));
     });
 
     public override void MigrateTable()
@@ -126,21 +132,19 @@ public sealed partial class InventoryDao : DefaultDao<InventoryEntity, int>
         SetItemAmount(id, end < now ? 0 : end, synced);
     }
 
-    /// <summary>The full merge: every item of the server's copy, synced. Same as <see cref="UpdateInventory(InventoryMetaData, Func{int, bool})"/> keeping nothing.</summary>
-    public void UpdateInventory(InventoryMetaData inventory) => UpdateInventory(inventory, static _ => false);
-
     /// <summary>
-    /// The full merge, written with synced 1 and without limits, in the fixed order; the three unlimited items only
-    /// for a value above 0 (seconds left, stored as now + seconds). Items for which <paramref name="keepLocal"/> is
-    /// true keep their local value and stay unsynced. Returns the ids kept.
+    /// The full merge, in the fixed order and without limits; the three unlimited items only for a value above 0
+    /// (seconds left, stored as now + seconds). A row the server has confirmed takes the server's value, synced. A row
+    /// holding a change the server has not confirmed keeps it, so no answer can lower a level or zero coins the
+    /// server never saw; it is marked confirmed when the server holds the same value. Returns the ids kept.
     /// </summary>
-    public List<int> UpdateInventory(InventoryMetaData inventory, Func<int, bool> keepLocal)
+    public List<int> UpdateInventory(InventoryMetaData inventory)
     {
         var kept = new List<int>();
 
         void Write(int id, long amount)
         {
-            if (keepLocal(id))
+            if (HasRow(id) && !IsSynced(id) && GetInventoryLongAmount(id) != amount)
             {
                 kept.Add(id);
                 return;
@@ -167,6 +171,23 @@ public sealed partial class InventoryDao : DefaultDao<InventoryEntity, int>
         if (inventory.UnlimitedPrelevel1 > 0) Write(InventoryType.UnlimitedTimeBooster, now + inventory.UnlimitedPrelevel1);
         if (inventory.UnlimitedPrelevel2 > 0) Write(InventoryType.UnlimitedLightningBooster, now + inventory.UnlimitedPrelevel2);
         return kept;
+    }
+
+    /// <summary>Marks every row as a change the server has not confirmed (it holds none of them); returns the ids.</summary>
+    public List<int> MarkAllUnsynced()
+    {
+        var ids = _amounts.Keys.Order().ToList();
+        foreach (var id in ids) SetItemAmount(id, _amounts[id], false);
+        return ids;
+    }
+
+    /// <summary>
+    /// Marks every row confirmed without changing an amount: what the file holds gives way to the server's copy of
+    /// the account at the next full sync, and is not pushed over it.
+    /// </summary>
+    public void MarkAllSynced()
+    {
+        foreach (var id in _amounts.Keys.Where(id => !IsSynced(id)).Order().ToList()) SetItemAmount(id, _amounts[id], true);
     }
 
     /// <summary>The delta merge: each non-zero field changes its item, unsynced. True when anything changed.</summary>

@@ -17,7 +17,8 @@ public sealed partial class InventoryService
         InventoryType.LastLifeUsedTime, InventoryType.Data, InventoryType.LastChestClaimLevel,
     };
 
-    private InventorySnapshot? _fullSyncSnapshot;
+    // Pushes handed to the sender that have not ended yet.
+    private int _pendingPushes;
 
     /// <summary>
     /// Where pushes go: the sender the server connection registered in the application scope. Without one the game
@@ -31,18 +32,11 @@ public sealed partial class InventoryService
     /// </summary>
     public static event Action<InventoryService>? OnInventoryMerged;
 
-    /// <summary>The inventory message of this moment, for a push.</summary>
+    /// <summary>The inventory message of this moment, for a push or a full-sync request.</summary>
     public InventoryMetaData GetInventoryMetaData() => TakeSnapshot().Message;
 
-    /// <summary>
-    /// The inventory message of this moment for a full-sync request. The reply is merged against it: what changed
-    /// here after it was taken is not in the server's answer and is kept.
-    /// </summary>
-    public InventoryMetaData GetFullSyncInventoryMetaData()
-    {
-        _fullSyncSnapshot = TakeSnapshot();
-        return _fullSyncSnapshot.Message;
-    }
+    /// <summary>Pushes handed over that have not ended (sent, parked or queued).</summary>
+    public int PendingPushCount => _pendingPushes;
 
     /// <summary>Unlimited items travel as seconds left, not as end times.</summary>
     public InventorySnapshot TakeSnapshot()
@@ -76,6 +70,7 @@ public sealed partial class InventoryService
     public void SendInventoryToBackend(Action? onSuccess, Action? onFailure)
     {
         var request = GetSyncInventoryCommand(onSuccess, onFailure);
+        _pendingPushes++;
         var sender = SyncSender;
         if (sender is null)
         {
@@ -88,44 +83,57 @@ public sealed partial class InventoryService
     }
 
     /// <summary>
-    /// Pushes the inventory when a row holds a change the server has not confirmed; for the server connection to
-    /// call when it is back (a failed push is not retried on its own). True when a push was queued.
+    /// Pushes the inventory when a row of the file holds a change the server has not confirmed and no push is on its
+    /// way already (it will carry the change); for the server connection to call whenever the server answered a
+    /// login or a ping, since a failed push is not retried on its own. True when a push was queued.
     /// </summary>
     public bool TrySendOutOfSyncInventory()
     {
-        if (_destroyed || !AreThereAnyOutOfSyncItems()) return false;
+        if (_destroyed || _pendingPushes > 0 || !AreThereAnyOutOfSyncItems()) return false;
+        LogManager.LogInfo(LogTag.Inventory, "Inventory entries the server has not confirmed are sent.");
         SendInventoryToBackend(null, null);
         return true;
     }
 
+    /// <summary>A push ended, one way or the other.</summary>
+    internal void PushEnded() => _pendingPushes = Math.Max(0, _pendingPushes - 1);
+
     /// <summary>
-    /// The full-sync reply: the server's copy replaces the local one as synced, then the delta is added as local
-    /// change. Items changed here after the request's snapshot keep their local value (the server has not seen
-    /// them). When the delta changed something or a local value was kept, the inventory is pushed again.
-    /// Coin listeners and the merged-inventory listeners hear of it before that push.
+    /// The file's progress is not the account's (the guest's file carried over to an account the server already
+    /// had): its rows give way to the server's copy at the next full sync and are not pushed over it.
+    /// </summary>
+    public void GiveWayToServerCopy()
+    {
+        if (_destroyed) return;
+        _dao.DatabaseService.RunInTransaction(_dao.MarkAllSynced);
+        LogManager.LogInfo(LogTag.Inventory, "The inventory gives way to the server's copy of the account.");
+    }
+
+    /// <summary>
+    /// The full-sync reply: the server's copy replaces the rows it has confirmed, then the delta is added as local
+    /// change. A row holding a change the server has not confirmed keeps it, and a server copy without a level is no
+    /// inventory at all (the server holds none for the user): then nothing local gives way. When the delta changed
+    /// something or a local value was kept, the inventory is pushed again. Coin listeners and the merged-inventory
+    /// listeners hear of it before that push.
     /// </summary>
     public void UpdateInventoryFromBackend(InventoryMetaData inventory, InventoryMetaData delta)
     {
         var coinsBefore = GetItemLongAmount(InventoryType.Coin);
-        var snapshot = _fullSyncSnapshot;
-        _fullSyncSnapshot = null;
-        // Without a request snapshot (not expected), every local change of this run that is still unconfirmed is kept.
-        Func<int, bool> keepLocal = snapshot is not null
-            ? id => _dao.ChangedLocallySince(id, snapshot.Sequence)
-            : id => _dao.ChangedLocallySince(id, 0) && !_dao.IsSynced(id);
         List<int> kept = new();
         var deltaChanged = false;
+        var serverHoldsNone = inventory.Level <= 0;
         // The server's copy and the delta are stored as one change: half a merge would be pushed back as the truth.
         _dao.DatabaseService.RunInTransaction(() =>
         {
-            kept = _dao.UpdateInventory(inventory, keepLocal);
+            kept = serverHoldsNone ? _dao.MarkAllUnsynced() : _dao.UpdateInventory(inventory);
             deltaChanged = _dao.TryUpdateWithDeltaInventory(delta);
         });
-        if (kept.Count > 0)
+        if (serverHoldsNone) LogManager.LogWarning(LogTag.Inventory, "The server holds no inventory for this user; the local one is kept and sent.");
+        else if (kept.Count > 0)
         {
             LogManager.LogInfo(
                 LogTag.Inventory,
-                "Kept local values changed after the full sync was requested, for inventory entries: " + string.Join(", ", kept.Select(i => i.ToString(CultureInfo.InvariantCulture))));
+                "Kept local values the server has not confirmed, for inventory entries: " + string.Join(", ", kept.Select(i => i.ToString(CultureInfo.InvariantCulture))));
         }
 
         if (GetItemLongAmount(InventoryType.Coin) != coinsBefore) OnCoinsAmountChanged?.Invoke();
@@ -134,7 +142,9 @@ public sealed partial class InventoryService
     }
 
     /// <summary>Called when a full sync fails; the local values stay as they are, unsynced.</summary>
-    public void SyncFullFailed() => _fullSyncSnapshot = null;
+    public void SyncFullFailed()
+    {
+    }
 
     /// <summary>The server took <paramref name="snapshot"/>: rows unchanged since are marked synced.</summary>
     internal void ConfirmSnapshot(InventorySnapshot snapshot)

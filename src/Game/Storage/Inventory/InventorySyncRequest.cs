@@ -31,20 +31,25 @@ public sealed class InventorySyncRequest
         return new SyncInventoryMessage { Inventory = Snapshot.Message };
     }
 
+    /// <summary>The inventory service whose rows the push carries.</summary>
+    public InventoryService Inventory => _inventory;
+
     /// <summary>The server took the inventory. Runs once; later outcomes are ignored.</summary>
     public void Succeed()
     {
         if (_finished) return;
         _finished = true;
+        _inventory.PushEnded();
         if (Snapshot is not null) _inventory.ConfirmSnapshot(Snapshot);
         _onSuccess?.Invoke();
     }
 
-    /// <summary>The push failed: the rows stay unsynced and go with the next snapshot. Runs once.</summary>
+    /// <summary>The push failed: the rows stay unsynced in the file and go with a later push. Runs once.</summary>
     public void Fail()
     {
         if (_finished) return;
         _finished = true;
+        _inventory.PushEnded();
         _onFailure?.Invoke();
     }
 }

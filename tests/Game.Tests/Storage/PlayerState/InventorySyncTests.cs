@@ -67,7 +67,7 @@ public sealed class InventorySyncTests : PlayerStateTest
             ("prelevel1", 7), ("prelevel2", 8), ("unlimitedPrelevel1", 600), ("unlimitedPrelevel2", 0), ("unlimitedLife", 0),
             ("lastLifeUsedTime", 1_772_000_123), ("data", 2), ("lastChestClaimLevel", 190));
         var localEnd = Inventory.GetItemLongAmount(30);
-        Inventory.GetFullSyncInventoryMetaData();
+        Inventory.GetInventoryMetaData();
 
         Inventory.UpdateInventoryFromBackend(server, new InventoryMetaData());
 
@@ -103,7 +103,7 @@ public sealed class InventorySyncTests : PlayerStateTest
     {
         if (InventoryTypeUtil.IsUnlimited(id)) Inventory.SetItemAmount(id, local > 0 ? Now + local : 0, false, false);
         else Inventory.SetItemAmount(id, local, true, false);
-        var server = Inventory.GetFullSyncInventoryMetaData(); // the server agrees with everything local
+        var server = Inventory.GetInventoryMetaData(); // the server agrees with everything local
 
         Inventory.UpdateInventoryFromBackend(server, With((field, delta)));
 
@@ -117,7 +117,7 @@ public sealed class InventorySyncTests : PlayerStateTest
     [Fact]
     public void ADeltaOfZerosAndTheIgnoredFieldsChangeNothing()
     {
-        var server = Inventory.GetFullSyncInventoryMetaData();
+        var server = Inventory.GetInventoryMetaData();
         Inventory.UpdateInventoryFromBackend(server, With(("data", 5), ("lastLifeUsedTime", 99), ("lastChestClaimLevel", 3)));
         Assert.Empty(Sender.Requests);
         Assert.All(StoredRows().Where(r => r.Id != InventoryType.UnlimitedLife), r => Assert.True(r.Synced));
@@ -180,7 +180,7 @@ public sealed class InventorySyncTests : PlayerStateTest
     public void AFullSyncKeepsWhatChangedAfterItsRequestAndPushesItBack()
     {
         Inventory.SetItemAmount(InventoryType.Level, 10, false, false); // before the request: the server saw it
-        var request = Inventory.GetFullSyncInventoryMetaData();
+        var request = Inventory.GetInventoryMetaData();
         Assert.Equal(10, request.Level);
         Inventory.TrySpendItemAmount(InventoryType.Coin, 30, false); // while the request travels: 70 coins
         Inventory.AddItemAmount(InventoryType.Star, 3, false, false);
@@ -229,7 +229,7 @@ public sealed class InventorySyncTests : PlayerStateTest
         var lifeEvents = 0;
         Inventory.OnCoinsAmountChanged += () => coinEvents++;
         lives.OnCurrentLifeChanged += () => lifeEvents++;
-        var request = Inventory.GetFullSyncInventoryMetaData();
+        var request = Inventory.GetInventoryMetaData();
 
         var server = request.Clone();
         server.Life = 4;
@@ -251,7 +251,7 @@ public sealed class InventorySyncTests : PlayerStateTest
     public void AServerLifeCountAboveFiveIsHeldAtFive()
     {
         var lives = LifeService.Instance;
-        var server = Inventory.GetFullSyncInventoryMetaData();
+        var server = Inventory.GetInventoryMetaData();
         server.Life = 9;
         Inventory.UpdateInventoryFromBackend(server, new InventoryMetaData());
         Assert.Equal((5, 5), (lives.CurrentLifeAmount, Inventory.GetItemAmount(InventoryType.Life)));

@@ -1,0 +1,124 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Runtime.InteropServices;
+using Microsoft.Data.Sqlite;
+
+namespace Desktop.Tests;
+
+/// <summary>
+/// The real executable, headless and paced to real time, against a game server in one data folder. A run ends
+/// as a player's would, with SIGTERM, once what the test waits for has held for a moment; its frame count is only a
+/// safety net. The log and the inventory it leaves are read back.
+/// </summary>
+internal sealed class GameRun
+{
+    /// <summary>The level-1 win as the inventory writes it.</summary>
+    public const string WonLine = "Amount set as 2 for inventory entry with id: 3.";
+
+    // Short waits of the channel, so a fault and its recovery take seconds: a login may follow a failed one after
+    // 2 s, a command times out after 5 s.
+    private static readonly string[] ShortWaits = { "--login-interval", "2", "--command-timeout", "5" };
+
+    private const int SignalTerm = 15;
+
+    public GameRun(string dataDir) => DataDir = dataDir;
+
+    public string DataDir { get; }
+
+    /// <summary>
+    /// Plays (or, without <paramref name="autoplay"/>, just starts) against <paramref name="server"/> until
+    /// <paramref name="done"/> has held for a second, then quits it with SIGTERM; the exit code and everything printed.
+    /// </summary>
+    public async Task<(int Code, string Output)> RunAsync(Uri server, bool autoplay, Func<GameRun, bool> done, TimeSpan limit)
+    {
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Desktop.dll"));
+        var frames = ((int)(limit.TotalSeconds * 60)).ToString(CultureInfo.InvariantCulture);
+        var args = new List<string> { "--headless", "--realtime", "--frames", frames, "--data-dir", DataDir, "--server", server.ToString() };
+        if (autoplay) args.Add("--autoplay");
+        foreach (var a in args.Concat(ShortWaits)) psi.ArgumentList.Add(a);
+        psi.Environment.Remove("DISPLAY");
+        using var process = Process.Start(psi)!;
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        var heldSince = (DateTime?)null;
+        while (!process.HasExited)
+        {
+            if (done(this)) heldSince ??= DateTime.UtcNow;
+            else heldSince = null;
+            if (heldSince is { } since && DateTime.UtcNow - since > TimeSpan.FromSeconds(1))
+            {
+                _ = Kill(process.Id, SignalTerm);
+                break;
+            }
+
+            await Task.Delay(100);
+        }
+
+        using var quit = new CancellationTokenSource(TimeSpan.FromSeconds(60));
+        try
+        {
+            await process.WaitForExitAsync(quit.Token);
+        }
+        catch (OperationCanceledException)
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException("the game did not quit on SIGTERM");
+        }
+
+        return (process.ExitCode, await stdout + await stderr);
+    }
+
+    /// <summary>The message part of every log line so far ("date | time | level | tag: message" cut to "tag: message").</summary>
+    public IReadOnlyList<string> Log()
+    {
+        var path = Path.Combine(DataDir, "logs", "kelb.log");
+        if (!File.Exists(path)) return Array.Empty<string>();
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        using var reader = new StreamReader(stream);
+        var lines = new List<string>();
+        while (reader.ReadLine() is { } line)
+        {
+            var parts = line.Split(" | ", 4);
+            if (parts.Length == 4) lines.Add(parts[3]);
+        }
+
+        return lines;
+    }
+
+    public bool Logged(string text) => Log().Any(l => l.Contains(text, StringComparison.Ordinal));
+
+    /// <summary>The open user's inventory on the device: item id to amount, a missing row read as 0 as the game reads it.</summary>
+    public SortedDictionary<int, long> Inventory()
+    {
+        var user = Scalar(Path.Combine(DataDir, "gd.lvl"), "SELECT value FROM general WHERE key = 'current_user'") ?? 0;
+        var rows = new SortedDictionary<int, long>();
+        using var connection = new SqliteConnection($"Data Source={Path.Combine(DataDir, "ud.lvl" + user.ToString(CultureInfo.InvariantCulture))};Pooling=False;Mode=ReadOnly");
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT id, amount FROM inventory WHERE amount <> 0";
+        using var reader = command.ExecuteReader();
+        while (reader.Read()) rows[reader.GetInt32(0)] = reader.GetInt64(1);
+        return rows;
+    }
+
+    /// <summary>The rows not yet confirmed by the server.</summary>
+    public int UnconfirmedRows()
+    {
+        var user = Scalar(Path.Combine(DataDir, "gd.lvl"), "SELECT value FROM general WHERE key = 'current_user'") ?? 0;
+        return (int)(Scalar(Path.Combine(DataDir, "ud.lvl" + user.ToString(CultureInfo.InvariantCulture)), "SELECT COUNT(*) FROM inventory WHERE synced = 0") ?? 0);
+    }
+
+    private static long? Scalar(string file, string sql)
+    {
+        using var connection = new SqliteConnection($"Data Source={file};Pooling=False;Mode=ReadOnly");
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        var value = command.ExecuteScalar();
+        return value is null or DBNull ? null : Convert.ToInt64(value, CultureInfo.InvariantCulture);
+    }
+
+    [DllImport("libc", EntryPoint = "kill", SetLastError = true)]
+    internal static extern int Kill(int pid, int signal);
+}
