@@ -79,8 +79,10 @@ public sealed class GameBackendService : IService
 
         if (HasUsableUser)
         {
-            // Groups left parked by a stopped waiter go first, in order, instead of waiting for a waiter that
-            // would only start once a group is parked again.
+            // Groups left parked go first, in order, instead of waiting for the waiter's next step (or for a waiter
+            // that would only start once a group is parked again); a waiter still running has nothing left to do.
+            _waitAndSendTask?.Destroy();
+            _waitAndSendTask = null;
             ReleaseParkedGroups();
             Forward(group);
             return;

@@ -52,6 +52,24 @@ public sealed class HttpClientServiceTests : EngineTest
     }
 
     [Theory]
+    // length header, body size, limit: finished or not
+    [InlineData(true, 10, 10, true)]
+    [InlineData(true, 11, 10, false)] // refused from its header, before the body is read
+    [InlineData(false, 10, 10, true)]
+    [InlineData(false, 200_000, 100_000, false)] // no length given: refused as it passes the limit
+    public void An_answer_longer_than_its_limit_ends_in_an_error(bool withLength, int size, int limit, bool finished)
+    {
+        var head = withLength ? $"Content-Length: {size}\r\n" : string.Empty;
+        using var server = new OneShotServer($"HTTP/1.1 200 OK\r\n{head}Connection: close\r\n\r\n" + new string('x', size));
+        var request = new HttpRequest(server.Uri("big"), HttpMethods.Get) { MaxResponseBytes = limit };
+        Run(request);
+
+        Assert.Equal(finished ? HttpRequestState.Finished : HttpRequestState.Error, request.State);
+        if (finished) Assert.Equal(size, request.Response!.Data.Length);
+        else Assert.Contains("larger than", request.Exception!.Message, StringComparison.Ordinal);
+    }
+
+    [Theory]
     [InlineData(304, true)]
     [InlineData(299, true)]
     [InlineData(300, false)]

@@ -4,6 +4,7 @@ using Game.Backend.Commands;
 using Game.Backend.User;
 using Game.Core.Logging;
 using Game.Core.Scopes;
+using Game.Storage.Inventory;
 using static Game.Backend.BackendService;
 
 namespace Game.Tests.Backend;
@@ -69,7 +70,26 @@ public sealed class BoundTests : BackendTest
             Assert.Equal(0, command.Successes);
             Assert.Equal(new[] { ReplyReason.BoundError }, command.Failures);
             Assert.Single(Log.Messages(LogLevel.Warning), m => m.StartsWith("Bound check failed", StringComparison.Ordinal));
+            // A command whose scope was already gone is not even sent.
+            Assert.Equal(scope == ServiceScopeType.None, Server.Requests.Any(r => r.Types.Contains(command.Type)));
         }
+    }
+
+    [Fact]
+    public void A_push_of_a_closed_users_data_is_dropped_before_it_is_sent()
+    {
+        LogIn(17);
+        // The channel is busy, so the push waits in the queue while the user's data are closed.
+        Server.Script(Kelb.Protobuf.Messages.MessageTypes.EventInfoMsg, new TestServer.ScriptedAnswer { Delay = TimeSpan.FromMilliseconds(200) });
+        Front.Send(new TestCommand());
+        InventoryService.Instance.Coins = 55;
+        UserService.SetUser(42, "other");
+        Server.AddUser(42, "other");
+        Settle();
+
+        Assert.DoesNotContain(Server.Requests, r => r.Types.Contains(Kelb.Protobuf.Messages.MessageTypes.SyncInventoryMsg));
+        Assert.Contains(Log.Lines, l => l.Message == "Command failed: SyncInventoryMsg, Id:0, Reason: BoundError");
+        Assert.Equal(100, InventoryService.Instance.Coins);
     }
 
     [Fact]

@@ -208,8 +208,8 @@ public sealed class ChannelTests : BackendTest
             ExtraEnvelopes = new[]
             {
                 new GenericMessage { Id = 4, Type = MessageTypes.PingResponseMsg, Data = ByteString.CopyFrom(ScriptedAnswer.Garbage) },
-                // A second envelope for id 1, of another type: it is handed over by id and the later one wins.
-                new GenericMessage { Id = 1, Type = MessageTypes.LoginResponseMsg, Data = reply.ToByteString() },
+                // A second envelope for id 1: it is handed over by id and the later one wins.
+                new GenericMessage { Id = 1, Type = MessageTypes.EventInfoResponseMsg, Data = reply.ToByteString() },
             },
         });
         Front.Send(new Command[] { first, missing, third });

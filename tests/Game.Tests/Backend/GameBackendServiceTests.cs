@@ -121,7 +121,8 @@ public sealed class GameBackendServiceTests : BackendTest
         Assert.True(RunUntil(() => second.Outcome != CommandOutcome.Pending, maxFrames: 300));
         Settle();
 
-        Assert.Equal(new[] { MessageTypes.LoginMsg, MessageTypes.EventInfoMsg, MessageTypes.GetLeaderboardMsg }, Server.Requests.Select(r => r.Messages.Single().Type));
+        // The new account then gets the guest's inventory whole.
+        Assert.Equal(new[] { MessageTypes.LoginMsg, MessageTypes.EventInfoMsg, MessageTypes.GetLeaderboardMsg, MessageTypes.SyncInventoryMsg }, Server.Requests.Select(r => r.Messages.Single().Type));
         Assert.Equal(1, Server.Requests.Count(r => r.Types.Contains(MessageTypes.LoginMsg)));
     }
 
@@ -143,6 +144,29 @@ public sealed class GameBackendServiceTests : BackendTest
         Assert.True(secondAt - failedAt < 61.0);
         Assert.True(RunUntil(() => parked.Outcome != CommandOutcome.Pending, maxFrames: 300));
         Assert.Equal(1, parked.Successes);
+    }
+
+    [Theory]
+    [InlineData(ServerFaultKind.LoginServerError, "Command failed: LoginMsg, Id:1, Reason: UnsuccessfulReplyError")]
+    [InlineData(ServerFaultKind.Garbage, "Command failed: LoginMsg, Id:1, Reason: UnsuccessfulReplyError")]
+    [InlineData(ServerFaultKind.DropMidReply, "Command failed: LoginMsg, Id:1, Reason: HttpError")]
+    [InlineData(ServerFaultKind.HugeReply, "Command failed: LoginMsg, Id:1, Reason: HttpError")]
+    [InlineData(ServerFaultKind.WrongReplyType, "Reply of the wrong type for LoginMsg in request no:1: PingResponseMsg, expected LoginResponseMsg; the command fails.")]
+    public void A_broken_login_answer_fails_the_login_and_the_next_one_releases_the_parked_ping(ServerFaultKind fault, string line)
+    {
+        BackendService.Configure(Server.BaseUri.ToString(), new CommandChannelTimings { LoginRequestInterval = 2 });
+        Server.Fault = new ServerFault(fault);
+        Front.Ping();
+        Assert.True(RunUntil(() => Front.PendingLogin is null, maxFrames: 300));
+        Assert.Contains(line, Log.Lines.Select(l => l.Message));
+        Assert.Equal(0, UserService.Instance.UserId);
+        Assert.DoesNotContain("Login reply arrived.", Log.Lines.Select(l => l.Message));
+
+        // The first answer of the ping may be broken too: the ping is tried once more.
+        Assert.True(RunUntil(() => UserService.Instance.UserId != 0 && !Front.IsPingNeeded && Front.ParkedGroupCount == 0, maxFrames: 600));
+        Settle();
+        Assert.Equal(2, Server.Requests.Count(r => r.Types.Contains(MessageTypes.LoginMsg)));
+        Assert.Equal(Server.Users[UserService.Instance.UserId].Token, UserService.Instance.Token);
     }
 
     [Fact]

@@ -1,6 +1,11 @@
 using Engine.Core;
 using Game.Backend;
 using Game.Backend.User;
+using Game.Core.Scopes;
+using Game.Services.Analytics;
+using Game.Storage.Database;
+using Game.Storage.Inventory;
+using Game.Tests.Backend.Doubles;
 using Game.Storage.General;
 using Game.Storage.UserProperties;
 using Kelb.Protobuf.Messages;
@@ -29,16 +34,18 @@ public sealed class ServerResultTests : BackendTest
         WaitForNetwork();
         GameLoop.Step(1f / 60f);
 
+        // No try is being played: the user is forgotten at once, between the scenes (none runs in this test).
         Assert.Equal(0, UserService.Instance.UserId);
         Assert.Equal(0, GeneralDao.Instance.CurrentUserId);
         Assert.Equal(string.Empty, UserService.Instance.Token);
-        // No scene manager runs in this test: the reopen request is what the log shows.
         Assert.Equal(1, Log.Lines.Count(l => l.Message == "No scene manager to reopen the main scene."));
-        Assert.Equal(new[] { ReplyReason.UnsuccessfulReplyError }, answered.Failures);
+        // The answered group ends as cancelled, so no second ping follows the one the new login brings.
+        Assert.Equal(new[] { ReplyReason.Cancelled }, answered.Failures);
         Assert.Equal(new[] { ReplyReason.Cancelled }, queued.Failures);
-        // The ping, then the retry, wait for the new login.
+        // The ping, then the retry, wait for the new login, which is already on its way.
         Assert.Equal(2, Front.ParkedGroupCount);
         Assert.True(Front.IsLoginWaiterRunning);
+        Assert.NotNull(Front.PendingLogin);
 
         Assert.True(RunUntil(() => retried.Outcome != CommandOutcome.Pending, maxFrames: 300));
         Settle();
@@ -47,9 +54,83 @@ public sealed class ServerResultTests : BackendTest
         Assert.Equal(1000, newId);
         Assert.Equal(Server.Users[newId].Token, UserService.Instance.Token);
         var types = Server.Requests.Skip(1).Select(r => r.Messages.Single().Type).ToArray();
-        Assert.Equal(new[] { MessageTypes.LoginMsg, MessageTypes.PingMsg, MessageTypes.GetLeaderboardMsg }, types);
+        // The new account gets the inventory whole after the parked groups.
+        Assert.Equal(new[] { MessageTypes.LoginMsg, MessageTypes.PingMsg, MessageTypes.GetLeaderboardMsg, MessageTypes.SyncInventoryMsg }, types);
         Assert.DoesNotContain(AllLogText, t => t.Contains("old-token", StringComparison.Ordinal) || t.Contains(Server.Users[newId].Token, StringComparison.Ordinal));
         Assert.DoesNotContain(BackendLogText, t => t.Contains("500", StringComparison.Ordinal) || t.Contains("1000", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void An_authentication_failure_during_a_try_waits_for_its_end_and_its_results_stay_with_the_user_who_played_it()
+    {
+        var play = PlayingATry();
+        LogIn(500, "old-token");
+        Server.Script(MessageTypes.PingMsg, new ScriptedAnswer { ResultCode = ResultCodes.ResultInvalidToken });
+        Front.Ping();
+        Settle();
+        Assert.True(Front.IsUserRejected);
+        Assert.Equal(500, UserService.Instance.UserId);
+
+        // The try goes on: its win is stored in the file of the user who played it, and its push waits.
+        InventoryService.Instance.CurrentLevel = 2;
+        Assert.Equal(1, Front.ParkedGroupCount);
+        GameLoop.RunSeconds(3f);
+        Assert.Equal(500, UserService.Instance.UserId);
+        Assert.DoesNotContain(Server.Requests, r => r.Types.Contains(MessageTypes.LoginMsg));
+
+        play.IsTryRunning = false;
+        Assert.True(RunUntil(() => UserService.Instance.UserId == 1000 && !Front.IsUserRejected, maxFrames: 300));
+        Settle();
+        Assert.Equal(2, StoredLevel(500));
+        // The new account starts from the guest's own first rows; the push of user 500's data was dropped, not sent for it.
+        Assert.Equal(1, InventoryService.Instance.CurrentLevel);
+        Assert.Equal(1, Server.Users[1000].Inventory.Level);
+        Assert.Contains(Log.Lines, l => l.Message == "Command failed: SyncInventoryMsg, Id:0, Reason: BoundError");
+        Assert.Equal(new[] { MessageTypes.PingMsg, MessageTypes.LoginMsg, MessageTypes.PingMsg, MessageTypes.SyncInventoryMsg }, Server.Requests.Select(r => r.Messages.Single().Type));
+    }
+
+    [Fact]
+    public void A_login_that_brings_another_users_progress_during_a_try_opens_it_only_after_the_try()
+    {
+        // The device has played as user 77 before and is a guest now; the server takes the device back as 77.
+        UserService.SetUser(77, "t77");
+        UserService.SetUser(0);
+        Server.AddUser(77, "t77", AnalyticsCommonDataService.CurrentDeviceId!);
+        var play = PlayingATry();
+        var parked = new TestCommand();
+        Front.Send(parked);
+        Assert.True(RunUntil(() => Front.IsLoginHeld, maxFrames: 120));
+
+        // Until the try ends it plays on the guest's progress, and the commands wait.
+        InventoryService.Instance.Stars = 3;
+        GameLoop.RunSeconds(2f);
+        Assert.Equal(0, UserService.Instance.UserId);
+        Assert.Equal(CommandOutcome.Pending, parked.Outcome);
+
+        play.IsTryRunning = false;
+        Assert.True(RunUntil(() => parked.Outcome != CommandOutcome.Pending, maxFrames: 300));
+        Assert.Equal(1, parked.Successes);
+        Assert.Equal(77, UserService.Instance.UserId);
+        Assert.Equal(0, InventoryService.Instance.Stars);
+        Assert.Equal(1, Server.Requests.Count(r => r.Types.Contains(MessageTypes.LoginMsg)));
+    }
+
+    [Fact]
+    public void A_full_sync_opens_the_main_scene_again_only_after_the_try()
+    {
+        var play = PlayingATry();
+        LogIn();
+        Front.RequestFullSync();
+        Settle();
+        Assert.Contains(Log.Lines, l => l.Message == "Full sync reply arrived.");
+        GameLoop.RunSeconds(2f);
+        Assert.True(MainSceneReopenService.Instance.IsPending);
+        Assert.DoesNotContain(Log.Lines, l => l.Message == "No scene manager to reopen the main scene.");
+
+        play.IsTryRunning = false;
+        GameLoop.Step(1f / 60f);
+        Assert.False(MainSceneReopenService.Instance.IsPending);
+        Assert.Contains(Log.Lines, l => l.Message == "No scene manager to reopen the main scene.");
     }
 
     [Fact]
@@ -79,7 +160,7 @@ public sealed class ServerResultTests : BackendTest
         Assert.Contains(Log.Lines, l => l.Message == "Full sync needed! Client Sync Id: 4 Backend Sync Id: 40");
         // Not silently dropped: the retry from the failure callback went out, after the full sync.
         Assert.Equal(1, retry.Successes);
-        Assert.Equal(1, Log.Lines.Count(l => l.Message == "No scene manager to reopen the main scene after the full sync."));
+        Assert.Equal(1, Log.Lines.Count(l => l.Message == "No scene manager to reopen the main scene."));
         Assert.Equal(new[] { MessageTypes.EventInfoMsg, MessageTypes.SyncFullMsg, MessageTypes.GetLeaderboardMsg }, Server.Requests.Select(r => r.Messages.Single().Type));
     }
 
@@ -92,6 +173,27 @@ public sealed class ServerResultTests : BackendTest
         Settle();
         Assert.Equal(new[] { MessageTypes.PingMsg, MessageTypes.SyncFullMsg }, Assert.Single(Server.Requests).Types);
         Assert.False(Front.IsPingNeeded);
+    }
+
+    /// <summary>A try is being played from now on, until the test ends it.</summary>
+    private static SetLevelPlayState PlayingATry()
+    {
+        var play = new SetLevelPlayState { IsTryRunning = true };
+        ScopeManager.GetScope(ServiceScopeType.ApplicationScope)!.RegisterService<ILevelPlayState>(play);
+        return play;
+    }
+
+    private long StoredLevel(long userId)
+    {
+        var database = new DatabaseService(DatabaseHelperService.GetUserDatabasePath(userId), "check");
+        try
+        {
+            return Convert.ToInt64(database.ExecuteObjectQuery("SELECT amount FROM inventory WHERE id = 3"), System.Globalization.CultureInfo.InvariantCulture);
+        }
+        finally
+        {
+            database.Destroy();
+        }
     }
 
     [Fact]

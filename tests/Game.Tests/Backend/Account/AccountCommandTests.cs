@@ -184,7 +184,7 @@ public sealed class AccountCommandTests : AccountTest
     }
 
     [Fact]
-    public void Out_of_sync_leads_to_a_full_sync_after_which_the_inventory_is_the_servers_plus_its_delta()
+    public void Out_of_sync_leads_to_a_full_sync_after_which_the_inventory_is_the_servers_plus_its_delta_over_what_it_never_confirmed()
     {
         var user = LogIn();
         var inventory = InventoryService.Instance;
@@ -196,14 +196,15 @@ public sealed class AccountCommandTests : AccountTest
         user.GoogleId = "google-sub";
         user.LastLevelWonTime = 1_700_000_000;
         UserPropertiesDao.Instance.LastLevelWonTime = 1_800_000_000;
-        int Refreshed() => Log.Lines.Count(l => l.Message == "No scene manager to reopen the main scene after the full sync.");
+        int Refreshed() => Log.Lines.Count(l => l.Message == "No scene manager to reopen the main scene.");
 
         Server.Script(MessageTypes.PingMsg, new ScriptedAnswer { ResultCode = ResultCodes.ResultOutOfSync });
         Front.Ping();
         Assert.True(RunUntil(() => Refreshed() == 1, maxFrames: 300));
         Settle();
 
-        Assert.Equal(350, inventory.Coins);
+        // The coins changed here and never confirmed are kept, the delta added on top; the rest is the server's.
+        Assert.Equal(60, inventory.Coins);
         Assert.Equal(14, inventory.CurrentLevel);
         Assert.Equal(20, inventory.Stars);
         Assert.Equal(5, inventory.GetItemAmount(InventoryType.Life));

@@ -120,13 +120,9 @@ public sealed class InventorySyncTests : PlayerStateTest
         var server = Inventory.GetInventoryMetaData();
         Inventory.UpdateInventoryFromBackend(server, With(("data", 5), ("lastLifeUsedTime", 99), ("lastChestClaimLevel", 3)));
         Assert.Empty(Sender.Requests);
-        Assert.All(StoredRows().Where(r => r.Id != InventoryType.UnlimitedLife), r => Assert.True(r.Synced));
-
-        // The full merge leaves item 30 (sent as 0 seconds) unsynced; a confirmed push of the same state marks it.
-        Assert.True(Inventory.AreThereAnyOutOfSyncItems());
-        Assert.True(Inventory.TrySendOutOfSyncInventory());
-        Sender.ConfirmAll();
+        Assert.All(StoredRows(), r => Assert.True(r.Synced));
         Assert.False(Inventory.AreThereAnyOutOfSyncItems());
+        Assert.False(Inventory.TrySendOutOfSyncInventory());
     }
 
     [Fact]
@@ -152,15 +148,22 @@ public sealed class InventorySyncTests : PlayerStateTest
     public void AFailedPushLeavesTheRowsUnsyncedUntilTheyAreSentAgain()
     {
         var failures = 0;
+        Inventory.SetItemAmount(InventoryType.Coin, 70, false, false);
         Inventory.SendInventoryToBackend(null, () => failures++);
+        // While a push is on its way it carries the change: no second one is made.
+        Assert.False(Inventory.TrySendOutOfSyncInventory());
         Sender.Requests[0].CreateMessage();
         Sender.Requests[0].Fail();
         Sender.Requests[0].Succeed(); // a late outcome is ignored
         Assert.Equal(1, failures);
         Assert.True(Inventory.AreThereAnyOutOfSyncItems());
 
+        // The change is still unconfirmed in the file after a restart, and goes with the next push.
+        QuitGame();
+        StartGame();
         Sender.Requests.Clear();
         Assert.True(Inventory.TrySendOutOfSyncInventory());
+        Assert.Equal(70, Assert.Single(Sender.Requests).CreateMessage().Inventory.Coins);
         Sender.ConfirmAll();
         Assert.False(Inventory.AreThereAnyOutOfSyncItems());
         Assert.False(Inventory.TrySendOutOfSyncInventory());
@@ -177,31 +180,63 @@ public sealed class InventorySyncTests : PlayerStateTest
     }
 
     [Fact]
-    public void AFullSyncKeepsWhatChangedAfterItsRequestAndPushesItBack()
+    public void AFullSyncReplacesOnlyWhatTheServerConfirmedAndPushesBackWhatItNeverDid()
     {
-        Inventory.SetItemAmount(InventoryType.Level, 10, false, false); // before the request: the server saw it
+        Inventory.SetItemAmount(InventoryType.Star, 9, false, true);
+        Sender.ConfirmAll(); // the server took the 9 stars
+        Inventory.SetItemAmount(InventoryType.Level, 10, false, false); // in the request, never confirmed
         var request = Inventory.GetInventoryMetaData();
-        Assert.Equal(10, request.Level);
         Inventory.TrySpendItemAmount(InventoryType.Coin, 30, false); // while the request travels: 70 coins
-        Inventory.AddItemAmount(InventoryType.Star, 3, false, false);
+        Inventory.SetItemAmount(InventoryType.LightningBooster, 5, false, false); // the server happens to hold 5
         Sender.Requests.Clear();
 
         var server = request.Clone();
-        server.Level = 12; // the server's answer wins for what it has seen
-        server.Coins = 100;
-        server.Stars = 0;
+        server.Level = 2; // a stale copy: it must not lower the level
+        server.Coins = 0;
+        server.Stars = 40; // confirmed here: the server's answer wins
+        server.Prelevel2 = 5;
         Inventory.UpdateInventoryFromBackend(server, With(("coins", 5)));
 
         var rows = StoredRows().ToDictionary(r => r.Id);
-        Assert.Equal((12L, true), (rows[3].Amount, rows[3].Synced));
+        Assert.Equal((10L, false), (rows[3].Amount, rows[3].Synced));
         Assert.Equal((75L, false), (rows[2].Amount, rows[2].Synced)); // local 70 kept, plus the delta
-        Assert.Equal((3L, false), (rows[4].Amount, rows[4].Synced));
+        Assert.Equal((40L, true), (rows[4].Amount, rows[4].Synced));
+        Assert.Equal((5L, true), (rows[11].Amount, rows[11].Synced));
+        Assert.Contains(Log.Lines, l => l.Message == "Kept local values the server has not confirmed, for inventory entries: 2, 3");
         var push = Assert.Single(Sender.Requests).CreateMessage().Inventory;
-        Assert.Equal((75, 3, 12), (push.Coins, push.Stars, push.Level));
+        Assert.Equal((75, 40, 10), (push.Coins, push.Stars, push.Level));
     }
 
     [Fact]
-    public void AReplyWithoutARequestKeepsOnlyUnconfirmedChangesOfThisRun()
+    public void AServerCopyWithoutALevelHoldsNothingAndGivesWayToTheLocalInventory()
+    {
+        Inventory.SetItemAmount(InventoryType.Star, 3, false, false);
+        Inventory.UpdateInventoryFromBackend(new InventoryMetaData(), new InventoryMetaData());
+
+        var rows = StoredRows().ToDictionary(r => r.Id);
+        Assert.Equal((100L, 5L, 1L, 3L), (rows[2].Amount, rows[1].Amount, rows[3].Amount, rows[4].Amount));
+        // All of it is a change the server has not confirmed, and goes to it.
+        Assert.All(rows.Values, r => Assert.False(r.Synced));
+        var sent = Assert.Single(Sender.Requests).CreateMessage().Inventory;
+        Assert.Equal((100, 5, 1, 3), (sent.Coins, sent.Life, sent.Level, sent.Stars));
+        Assert.Contains(Log.Lines, l => l.Message == "The server holds no inventory for this user; the local one is kept and sent.");
+    }
+
+    [Fact]
+    public void AGuestFileThatGaveWayTakesTheAccountsCopy()
+    {
+        Inventory.SetItemAmount(InventoryType.Level, 2, false, false); // played before the account was taken back
+        Inventory.GiveWayToServerCopy();
+        Assert.False(Inventory.AreThereAnyOutOfSyncItems());
+        Assert.False(Inventory.TrySendOutOfSyncInventory());
+
+        Inventory.UpdateInventoryFromBackend(With(("level", 41), ("coins", 900), ("life", 5)), new InventoryMetaData());
+        Assert.Equal((41, 900), (Inventory.CurrentLevel, Inventory.Coins));
+        Assert.Empty(Sender.Requests);
+    }
+
+    [Fact]
+    public void AnAccountsCopyReplacesTheFirstRowsAndWhatItConfirmedButNoUnconfirmedChange()
     {
         // A new device signs in to an account with progress: its first rows are no progress and give way.
         Inventory.SetItemAmount(InventoryType.Star, 9, false, true);
@@ -225,6 +260,7 @@ public sealed class InventorySyncTests : PlayerStateTest
         lives.UseLife();
         lives.UseLife();
         lives.UseLife(); // 2 lives, refill from now
+        Sender.ConfirmAll(); // the server took them, so its copy applies
         var coinEvents = 0;
         var lifeEvents = 0;
         Inventory.OnCoinsAmountChanged += () => coinEvents++;

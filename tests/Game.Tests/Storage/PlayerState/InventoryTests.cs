@@ -9,7 +9,7 @@ public sealed class InventoryTests : PlayerStateTest
     public InventoryTests() => StartGame();
 
     [Fact]
-    public void ANewUserDatabaseHoldsTheFirstRowsUnsynced()
+    public void ANewUserDatabaseHoldsTheFirstRowsAsConfirmed()
     {
         var inventory = Inventory;
         Assert.Equal(
@@ -20,8 +20,9 @@ public sealed class InventoryTests : PlayerStateTest
         Assert.Equal(
             new[] { 1, 2, 3, 4, 10, 11, 12, 13, 14, 15, 30, 50, 52 },
             StoredRows().Select(r => r.Id));
-        Assert.All(StoredRows(), r => Assert.False(r.Synced));
-        Assert.True(inventory.AreThereAnyOutOfSyncItems());
+        // No change of the player's is in them: a server copy replaces them, and nothing waits to be pushed.
+        Assert.All(StoredRows(), r => Assert.True(r.Synced));
+        Assert.False(inventory.AreThereAnyOutOfSyncItems());
         Assert.Equal(
             "CREATE TABLE inventory (id INTEGER NOT NULL PRIMARY KEY, amount INTEGER NOT NULL,synced INTEGER NOT NULL)",
             Convert.ToString(Open(UserFile).ExecuteObjectQuery("SELECT sql FROM sqlite_master WHERE name='inventory'")));
