@@ -164,6 +164,8 @@ public sealed partial class GameServer : IAsyncDisposable
         {
             user.Inventory = profile.Clone();
             user.FullSyncDue = true;
+            // An account with progress of its own is one the server takes back: the device's guest progress gives way to it.
+            return new LoginResponseMessage { User = new UserMetaData { UserId = user.UserId, Token = user.Token }, Restore = 1 };
         }
 
         return new LoginResponseMessage { User = new UserMetaData { UserId = user.UserId, Token = user.Token } };

@@ -1,4 +1,5 @@
 using Engine.Core;
+using Game.Core.Scopes;
 using static Game.Backend.BackendService;
 
 namespace Game.Backend;
@@ -37,7 +38,7 @@ public sealed class CommandGroup
         for (var i = 0; i < Commands.Count; i++)
         {
             var command = Commands[i];
-            if (command.ScopeIdBound == Game.Core.Scopes.ServiceScopeType.None || command.CheckScopeBound())
+            if (command.ScopeIdBound == ServiceScopeType.None || command.CheckScopeBound())
             {
                 live?.Add(command);
                 continue;

@@ -19,6 +19,7 @@ public sealed class MainSceneReopenService : IService
 
     private readonly List<Func<IEnumerator>> _betweenScenes = new();
     private bool _progressRefresh;
+    private bool _cutsTry;
     private Task? _waitTask;
 
     public static MainSceneReopenService Instance => ScopeManager.GetOrCreateService<MainSceneReopenService>(Scope);
@@ -34,13 +35,14 @@ public sealed class MainSceneReopenService : IService
         ScopeManager.GetScope(Scope)?.GetService<ILevelPlayState>() is { IsTryRunning: true };
 
     /// <summary>
-    /// Asks for the main scene to open again once no try is being played and no other scene change runs, with the
-    /// progress-refresh text when <paramref name="progressRefresh"/>, and <paramref name="betweenScenes"/> run while
-    /// no scene is open.
+    /// Asks for the main scene to open again once no try is being played (unless not <paramref name="waitForTry"/>:
+    /// the try has lost its point) and no other scene change runs, with the progress-refresh text when
+    /// <paramref name="progressRefresh"/>, and <paramref name="betweenScenes"/> run while no scene is open.
     /// </summary>
-    public void Request(bool progressRefresh, Func<IEnumerator>? betweenScenes = null)
+    public void Request(bool progressRefresh, Func<IEnumerator>? betweenScenes = null, bool waitForTry = true)
     {
         _progressRefresh |= progressRefresh;
+        _cutsTry |= !waitForTry;
         if (betweenScenes is not null) _betweenScenes.Add(betweenScenes);
         if (_waitTask is not null) return;
         var scope = ScopeManager.GetScope(Scope) ?? throw new InvalidOperationException("the application scope does not exist");
@@ -60,7 +62,7 @@ public sealed class MainSceneReopenService : IService
     private IEnumerator WaitAndReopen()
     {
         var told = false;
-        while (IsTryRunning || SceneManager.Instance is { SceneChangeInProgress: true })
+        while ((IsTryRunning && !_cutsTry) || SceneManager.Instance is { SceneChangeInProgress: true })
         {
             if (!told && IsTryRunning) LogManager.LogInfo(LogTag.Backend, "The main scene opens again once the level try has ended.");
             told = true;
@@ -68,6 +70,7 @@ public sealed class MainSceneReopenService : IService
         }
 
         _waitTask = null;
+        _cutsTry = false;
         var work = _betweenScenes.ToArray();
         _betweenScenes.Clear();
         var refresh = _progressRefresh;

@@ -1,3 +1,4 @@
+using Game.Backend;
 using Game.Backend.AccountDeletion;
 using Game.Core.Focus;
 using Game.Core.Logging;
@@ -32,6 +33,6 @@ public static partial class GameComposition
         scope.RegisterService<IEventListReceiver<TeamChestEventEntity>>(TeamChestEventService.Instance);
 
         // What the server's answers do to the scene waits for the level try being played.
-        scope.RegisterService<Game.Backend.ILevelPlayState>(new GameplayTryState());
+        scope.RegisterService<ILevelPlayState>(new GameplayTryState());
     }
 }

@@ -11,7 +11,7 @@ namespace Game.Boot;
 public sealed class GameplayTryState : ILevelPlayState
 {
     public bool IsTryRunning =>
-        SceneManager.Instance is { ActiveSceneEnum: SceneEnum.GameplayScene } && GameManager.Instance is not { HasEnded: true };
+        SceneManager.Instance is { ActiveSceneEnum: SceneEnum.GameplayScene } && GameManager.Instance is not { EndReason: not null };
 
     public void Destroy()
     {

@@ -115,22 +115,25 @@ public sealed class ServerResultTests : BackendTest
         Assert.Equal(1, Server.Requests.Count(r => r.Types.Contains(MessageTypes.LoginMsg)));
     }
 
-    [Fact]
-    public void A_full_sync_opens_the_main_scene_again_only_after_the_try()
+    [Theory]
+    [InlineData(0, true)] // the server holds nothing yet: it keeps the request's inventory, the level stays
+    [InlineData(41, false)] // the server's copy moves the player to level 41: the try has lost its point
+    public void A_full_sync_opens_the_main_scene_again_after_the_try_unless_it_moved_the_level(int serverLevel, bool waits)
     {
         var play = PlayingATry();
-        LogIn();
+        var user = LogIn();
+        if (serverLevel > 0) user.Inventory = new InventoryMetaData { Level = serverLevel, Life = 5, Coins = 100 };
         Front.RequestFullSync();
         Settle();
         Assert.Contains(Log.Lines, l => l.Message == "Full sync reply arrived.");
         GameLoop.RunSeconds(2f);
-        Assert.True(MainSceneReopenService.Instance.IsPending);
-        Assert.DoesNotContain(Log.Lines, l => l.Message == "No scene manager to reopen the main scene.");
+        Assert.Equal(waits, MainSceneReopenService.Instance.IsPending);
+        Assert.Equal(!waits, Log.Lines.Any(l => l.Message == "No scene manager to reopen the main scene."));
 
         play.IsTryRunning = false;
         GameLoop.Step(1f / 60f);
         Assert.False(MainSceneReopenService.Instance.IsPending);
-        Assert.Contains(Log.Lines, l => l.Message == "No scene manager to reopen the main scene.");
+        Assert.Single(Log.Lines, l => l.Message == "No scene manager to reopen the main scene.");
     }
 
     [Fact]

@@ -96,7 +96,6 @@ public sealed class MainSceneRestoreTests : StartupTest
     {
         AndroidBridge.Reset();
         BackendService.Configure(null);
-        BackendInventorySyncSender.LastPushFailed = false;
         base.Dispose();
         Http.Client = HttpClientService.Shared;
         _client.Dispose();

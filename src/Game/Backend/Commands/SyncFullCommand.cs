@@ -18,17 +18,13 @@ public sealed class SyncFullCommand : Command
 {
     private readonly Action<bool> _onGameStateSyncCompleted;
 
-    /// <summary>
-    /// With the default completion: a successful sync reopens the main scene with the progress-refresh text, once no
-    /// level try is being played (an answer never cuts a try short).
-    /// </summary>
+    // The reply moved the player's level: a try being played is of a level the player is no longer at.
+    private bool _levelMoved;
+
+    /// <summary>With the default completion: a successful sync reopens the main scene with the progress-refresh text.</summary>
     public SyncFullCommand()
-        : this(static ok =>
-        {
-            // The reply has already brought the local progress up to date; the new main scene shows it.
-            if (ok) MainSceneReopenService.Instance.Request(progressRefresh: true);
-        })
     {
+        _onGameStateSyncCompleted = ReopenMainScene;
     }
 
     public SyncFullCommand(Action<bool> onGameStateSyncCompleted)
@@ -50,6 +46,15 @@ public sealed class SyncFullCommand : Command
 
     public override void PopulateReply(GenericMessage message) =>
         Reply = new SyncFullReply(this, SyncFullResponseMessage.Parser.ParseFrom(message.Data), _onGameStateSyncCompleted);
+
+    /// <summary>
+    /// The reply has already brought the local progress up to date; the new main scene shows it. A try being played
+    /// is not cut short for it unless the server moved the player's level away from the one the try plays.
+    /// </summary>
+    private void ReopenMainScene(bool ok)
+    {
+        if (ok) MainSceneReopenService.Instance.Request(progressRefresh: true, waitForTry: !_levelMoved);
+    }
 
     protected override void OnFailure(ReplyReason reason)
     {
@@ -74,6 +79,7 @@ public sealed class SyncFullCommand : Command
         public override void PerformSuccessOperation()
         {
             LogManager.LogInfo(LogTag.Backend, "Full sync reply arrived.");
+            var levelBefore = InventoryService.Instance.CurrentLevel;
             // The whole server copy is one change of the user database.
             UserDatabase.RunInTransaction(() =>
             {
@@ -91,6 +97,7 @@ public sealed class SyncFullCommand : Command
                 if (properties.LastLevelWonTime < Message.LastLevelWonTime) properties.LastLevelWonTime = Message.LastLevelWonTime;
             });
 
+            ((SyncFullCommand)Owner)._levelMoved = InventoryService.Instance.CurrentLevel != levelBefore;
             DailyBonusService.Instance.InformDailyBonusAvailability(Message.DailyBonusState == 1);
             EventLifecycle.OnFullSyncCompleted();
             _onCompleted(true);

@@ -60,9 +60,6 @@ public sealed class GameManager : Component, IService
 
     public bool Available => _available;
 
-    /// <summary>The try was won or lost; nothing it does from now on changes its result.</summary>
-    public bool HasEnded => _ended;
-
     public bool Paused => _paused;
 
     public void Initialize()
