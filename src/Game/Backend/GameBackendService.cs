@@ -7,6 +7,7 @@ using Game.Core.Logging;
 using Game.Core.Scopes;
 using Game.Core.Utils;
 using Game.Services.Analytics;
+using Game.Storage.Database;
 using Task = Game.Core.Tasks.Task;
 using static Game.Backend.BackendService;
 
@@ -118,7 +119,7 @@ public sealed class GameBackendService : IService
     public void TakeLogin(long userId, Action open)
     {
         ArgumentNullException.ThrowIfNull(open);
-        if (MainSceneReopenService.Instance.IsBetweenScenes || Storage.Database.DatabaseHelperService.Instance.KeepsOpenProgress(userId))
+        if (MainSceneReopenService.Instance.IsBetweenScenes || DatabaseHelperService.Instance.KeepsOpenProgress(userId))
         {
             open();
             return;

@@ -150,12 +150,14 @@ public sealed partial class InventoryService
     internal void ConfirmSnapshot(InventorySnapshot snapshot)
     {
         if (_destroyed) return;
-        foreach (var (id, amount) in snapshot.Amounts)
+        var confirmed = snapshot.Amounts
+            .Where(p => _dao.HasRow(p.Key) && !_dao.IsSynced(p.Key) && !_dao.ChangedLocallySince(p.Key, snapshot.Sequence) && _dao.GetInventoryLongAmount(p.Key) == p.Value)
+            .ToList();
+        if (confirmed.Count == 0) return;
+        _dao.DatabaseService.RunInTransaction(() =>
         {
-            if (!_dao.HasRow(id) || _dao.IsSynced(id) || _dao.ChangedLocallySince(id, snapshot.Sequence)) continue;
-            if (_dao.GetInventoryLongAmount(id) != amount) continue;
-            _dao.SetItemAmount(id, amount, true);
-        }
+            foreach (var (id, amount) in confirmed) _dao.SetItemAmount(id, amount, true);
+        });
     }
 
     private int SecondsLeft(int unlimitedId) => (int)Math.Min(int.MaxValue, GetItemData(unlimitedId).GetRemainingTime());
