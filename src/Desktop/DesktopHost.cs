@@ -137,6 +137,7 @@ public sealed class DesktopHost
 
                 frame++;
                 var last = (_options.Frames is { } n && frame >= n) || (_options.Tries is { } tries && player!.Tries.Count >= tries);
+                if (_options.IdleAfter is { } idle && player!.Tries.Count >= idle) player.Enabled = false;
                 if (!headless) PumpWindowEvents(last);
                 if (frame == _options.RestartAt) ScopeManager.Restart();
                 if (frame == _options.PauseAt) Application.SetPaused(true);

@@ -33,6 +33,9 @@ public sealed class HostOptions
     /// <summary>With --autoplay: quit once this many tries have ended.</summary>
     public int? Tries { get; private set; }
 
+    /// <summary>With --autoplay: stop playing once this many tries have ended, the game running on (its server answers still arriving).</summary>
+    public int? IdleAfter { get; private set; }
+
     /// <summary>Frame at which the game restarts as after a sign-in or sign-out.</summary>
     public int? RestartAt { get; private set; }
 
@@ -77,6 +80,7 @@ public sealed class HostOptions
         new("--autoplay", null, "the planning player plays level after level, answering every dialog;\n"
             + "headless, the clock moves on while it waits for a life", static (o, _) => o.AutoPlay = true),
         new("--tries", "N", "with --autoplay: quit once N tries have ended", static (o, v) => o.Tries = Positive("--tries", v)),
+        new("--idle-after", "N", "with --autoplay: stop playing once N tries have ended; the game runs on", static (o, v) => o.IdleAfter = Positive("--idle-after", v)),
         new("--size", "WxH", "window size in pixels (default 540x960)", static (o, v) => (o.Width, o.Height) = Size("--size", v)),
         new("--realtime", null, "with --headless: pace frames to real time at 60 per second", static (o, _) => o.RealTime = true),
         new("--debug", null, "the developer panel: frame rate, user id, safe area", static (o, _) => o.Debug = true),
@@ -134,6 +138,7 @@ public sealed class HostOptions
 
         if (o.AutoPlay && o.Touches is not null) throw new HostOptionException("--touches and --autoplay both give the touches; choose one");
         if (o.Tries is not null && !o.AutoPlay) throw new HostOptionException("--tries counts the tries of --autoplay");
+        if (o.IdleAfter is not null && !o.AutoPlay) throw new HostOptionException("--idle-after counts the tries of --autoplay");
         return o;
     }
 

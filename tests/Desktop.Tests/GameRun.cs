@@ -35,7 +35,8 @@ internal sealed class GameRun
         psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Desktop.dll"));
         var frames = ((int)(limit.TotalSeconds * 60)).ToString(CultureInfo.InvariantCulture);
         var args = new List<string> { "--headless", "--realtime", "--frames", frames, "--data-dir", DataDir, "--server", server.ToString() };
-        if (autoplay) args.Add("--autoplay");
+        // One try, level 1: the player stops then, so what follows the win is the server's doing alone.
+        if (autoplay) args.AddRange(new[] { "--autoplay", "--idle-after", "1" });
         foreach (var a in args.Concat(ShortWaits)) psi.ArgumentList.Add(a);
         psi.Environment.Remove("DISPLAY");
         using var process = Process.Start(psi)!;
