@@ -31,15 +31,11 @@ internal sealed class GameRun
     /// </summary>
     public async Task<(int Code, string Output)> RunAsync(Uri server, bool autoplay, Func<GameRun, bool> done, TimeSpan limit)
     {
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Desktop.dll"));
         var frames = ((int)(limit.TotalSeconds * 60)).ToString(CultureInfo.InvariantCulture);
         var args = new List<string> { "--headless", "--realtime", "--frames", frames, "--data-dir", DataDir, "--server", server.ToString() };
         // One try, level 1: the player stops then, so what follows the win is the server's doing alone.
         if (autoplay) args.AddRange(new[] { "--autoplay", "--idle-after", "1" });
-        foreach (var a in args.Concat(ShortWaits)) psi.ArgumentList.Add(a);
-        psi.Environment.Remove("DISPLAY");
-        using var process = Process.Start(psi)!;
+        using var process = Process.Start(HostProcess.StartInfo(args.Concat(ShortWaits)))!;
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();
         var heldSince = (DateTime?)null;

@@ -251,7 +251,8 @@ public sealed class GameBackendService : IService
 
     private void CheckAndSendLoginMessage()
     {
-        if (Time.TimeSinceStart < _nextLoginTryTime || _loginMessage is not null || HasUser) return;
+        // A held login already brought the next user; it only waits to be opened.
+        if (Time.TimeSinceStart < _nextLoginTryTime || _loginMessage is not null || HasUser || _heldLogin is not null) return;
         var login = new LoginCommand();
         _loginMessage = login;
         _nextLoginTryTime = Time.TimeSinceStart + Timings.LoginRequestInterval;

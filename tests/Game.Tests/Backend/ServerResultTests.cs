@@ -101,9 +101,9 @@ public sealed class ServerResultTests : BackendTest
         Front.Send(parked);
         Assert.True(RunUntil(() => Front.IsLoginHeld, maxFrames: 120));
 
-        // Until the try ends it plays on the guest's progress, and the commands wait.
+        // Until the try ends it plays on the guest's progress, and the commands wait; no other login goes out.
         InventoryService.Instance.Stars = 3;
-        GameLoop.RunSeconds(2f);
+        GameLoop.RunSeconds(70f, 0.5f);
         Assert.Equal(0, UserService.Instance.UserId);
         Assert.Equal(CommandOutcome.Pending, parked.Outcome);
 
