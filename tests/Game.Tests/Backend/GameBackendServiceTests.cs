@@ -178,6 +178,7 @@ public sealed class GameBackendServiceTests : BackendTest
         GameLoop.RunSeconds(5f);
         Settle();
         Assert.Equal(0, UserService.Instance.UserId);
+        Assert.Contains("The login reply carries no user; the device stays without one until the next login.", Log.Messages(LogLevel.Warning));
         Assert.True(Front.IsLoginWaiterRunning);
         Assert.Equal(CommandOutcome.Pending, parked.Outcome);
 
