@@ -1,7 +1,10 @@
-// Draws 300 lit meshes, 200 sprites and 50 text labels per frame at 540x960 with vsync off and reports
-// frames per second. Run under a display: xvfb-run -a dotnet run -c Release [-- seconds]
+// Draws 300 lit meshes, 200 sprites and 50 text labels per frame at 540x960 with vsync off, through our layer and,
+// as the baseline, with plain Raylib calls (the same meshes, one material, no scene graph; the same sprites and
+// texts). The two take turns in half-second rounds, so a busy machine slows both alike; the ratio is frame time
+// ours / plain. Run under a display: xvfb-run -a dotnet run -c Release [-- seconds [off|multisample|postpass]]
 // BENCH_SKIP=m/s/t leaves out meshes, sprites or text; BENCH_LOWPOLY=1 uses boxes only;
-// BENCH_SCREENSHOT=file.png saves one frame; BENCH_VERBOSE=1 prints raylib's GL information.
+// BENCH_SCREENSHOT=file.png saves one frame of ours (and file.plain.png of the baseline);
+// BENCH_VERBOSE=1 prints raylib's GL information.
 using System.Diagnostics;
 using System.Numerics;
 using Engine.Core;
@@ -54,6 +57,9 @@ var lowPoly = Environment.GetEnvironmentVariable("BENCH_LOWPOLY") is not null;
 var meshes = lowPoly ? new[] { MeshFactory.Box(0.6f) } : new[] { MeshFactory.Sphere(0.35f, 12, 8), MeshFactory.Box(0.6f), MeshFactory.Cylinder(0.3f, 0.7f, 12), MeshFactory.Torus(0.3f, 0.1f, 12, 6) };
 var materials = Enumerable.Range(0, 8).Select(i => new Material(Shader.Lit3D) { Color = new Color((i & 1) * 0.6f + 0.3f, ((i >> 1) & 1) * 0.6f + 0.3f, ((i >> 2) & 1) * 0.6f + 0.3f) }).ToArray();
 var spinning = new List<Transform>();
+var spinningMeshes = new List<(int Mesh, int Material, Vector3 Position)>();
+var spriteDraws = new List<(int Sprite, Vector3 Position, Color Color, bool Sliced, bool Background)>();
+var labelDraws = new List<(string Text, Vector3 Position)>();
 var skip = Environment.GetEnvironmentVariable("BENCH_SKIP") ?? string.Empty;
 for (var i = 0; i < (skip.Contains('m') ? 0 : 300); i++)
 {
@@ -64,6 +70,7 @@ for (var i = 0; i < (skip.Contains('m') ? 0 : 300); i++)
     r.SharedMaterial = materials[i % materials.Length];
     r.SortingLayerName = SortingLayers.Gameplay;
     spinning.Add(go.Transform);
+    spinningMeshes.Add((i % meshes.Length, i % materials.Length, go.Transform.Position));
 }
 
 var sprites = new[] { ProceduralSprites.RoundedRect(64, 64, 16, 100), ProceduralSprites.CreateCircle(64, 100), ProceduralSprites.Icon(IconShape.Star, 64, 100) };
@@ -81,6 +88,8 @@ for (var i = 0; i < (skip.Contains('s') ? 0 : 200); i++)
         r.DrawMode = SpriteDrawMode.Sliced;
         r.Size = new Vector2(1.5f, 0.6f);
     }
+
+    spriteDraws.Add((i % sprites.Length, go.Transform.Position, r.Color, i % 3 == 0, i % 2 == 0));
 }
 
 var texts = new[] { "关卡 {0}", "生命不足", "<style=\"TH1\">吸尘器</style>最多可收集3个<style=\"TH1\">物品</style>", "Level {0} <b>Chest</b>", "<color=#FEBC00>+{0}</color> 太棒了" };
@@ -94,26 +103,52 @@ for (var i = 0; i < (skip.Contains('t') ? 0 : 50); i++)
     label.Text = string.Format(texts[i % texts.Length], i);
     label.SortingLayerName = SortingLayers.UI;
     label.SortingOrder = 1000 + i;
+    labelDraws.Add((label.Text, go.Transform.Position));
 }
 
 // Warm up: compile shaders, upload meshes and glyphs.
 for (var i = 0; i < 30; i++) GameLoop.Step();
 
+
+var plain = new Drawing.Bench.PlainScene(width, height, meshes, materials.Select(m => m.Color).ToArray(), spinningMeshes, sprites, spriteDraws, labelDraws);
+for (var i = 0; i < 30; i++) plain.DrawFrame(0f);
+
+// Rounds of half a second each, ours then plain, until both have had the time asked for.
+var oursWatch = new Stopwatch();
+var plainWatch = new Stopwatch();
+var clock = Stopwatch.StartNew();
 var frames = 0;
+var plainFrames = 0;
+long allocated = 0;
+var gcBefore = GC.CollectionCount(0);
 drawWatch.Reset();
 swapWatch.Reset();
-var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-var gcBefore = GC.CollectionCount(0);
-var watch = Stopwatch.StartNew();
-while (watch.Elapsed.TotalSeconds < seconds && !Raylib.WindowShouldClose())
+while (oursWatch.Elapsed.TotalSeconds < seconds && !Raylib.WindowShouldClose())
 {
-    var angle = (float)watch.Elapsed.TotalSeconds;
-    for (var i = 0; i < spinning.Count; i++) spinning[i].LocalRotation = Quaternion.CreateFromYawPitchRoll(angle + i, angle * 0.5f, 0);
-    GameLoop.Step();
-    frames++;
+    var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+    var roundEnd = oursWatch.Elapsed.TotalSeconds + 0.5;
+    oursWatch.Start();
+    while (oursWatch.Elapsed.TotalSeconds < roundEnd)
+    {
+        var angle = (float)clock.Elapsed.TotalSeconds;
+        for (var i = 0; i < spinning.Count; i++) spinning[i].LocalRotation = Spin(angle, i);
+        GameLoop.Step();
+        frames++;
+    }
+
+    oursWatch.Stop();
+    allocated += GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+    roundEnd = plainWatch.Elapsed.TotalSeconds + 0.5;
+    plainWatch.Start();
+    while (plainWatch.Elapsed.TotalSeconds < roundEnd)
+    {
+        plain.DrawFrame((float)clock.Elapsed.TotalSeconds);
+        plainFrames++;
+    }
+
+    plainWatch.Stop();
 }
 
-watch.Stop();
 if (Environment.GetEnvironmentVariable("BENCH_SCREENSHOT") is { } shot)
 {
     // One more frame, captured before it is presented.
@@ -125,15 +160,21 @@ if (Environment.GetEnvironmentVariable("BENCH_SCREENSHOT") is { } shot)
         Raylib.UnloadImage(image);
     }, order: 9998);
     GameLoop.Step();
+    plain.DrawFrame(0f, Path.ChangeExtension(shot, ".plain.png"));
 }
 
-var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+var oursMs = oursWatch.Elapsed.TotalMilliseconds / frames;
+var plainMs = plainWatch.Elapsed.TotalMilliseconds / plainFrames;
 Console.WriteLine($"GL backend: {Rlgl.GetVersion()}, {width}x{height}, vsync off");
-Console.WriteLine($"drawn per frame: {RenderPipeline.LastDrawnCount} renderers (300 lit meshes, 200 sprites, 50 labels)");
+Console.WriteLine($"drawn per frame: {RenderPipeline.LastDrawnCount} renderers ({spinning.Count} lit meshes, {spriteDraws.Count} sprites, {labelDraws.Count} labels)");
 Console.WriteLine($"edges: {RenderPipeline.Antialiasing} asked, {RenderPipeline.AntialiasingInUse} drawn");
-Console.WriteLine($"frames: {frames} in {watch.Elapsed.TotalSeconds:F2} s = {frames / watch.Elapsed.TotalSeconds:F1} fps ({watch.Elapsed.TotalMilliseconds / frames:F2} ms/frame)");
-Console.WriteLine($"per frame: {drawWatch.Elapsed.TotalMilliseconds / frames:F2} ms issuing draws, {swapWatch.Elapsed.TotalMilliseconds / frames:F2} ms presenting (GPU finishing the frame)");
-Console.WriteLine($"allocated: {allocated / frames} bytes/frame, gen0 collections: {GC.CollectionCount(0) - gcBefore}");
+Console.WriteLine($"ours:  {frames} frames in {oursWatch.Elapsed.TotalSeconds:F2} s = {frames / oursWatch.Elapsed.TotalSeconds:F1} fps ({oursMs:F2} ms/frame)");
+Console.WriteLine($"       {drawWatch.Elapsed.TotalMilliseconds / frames:F2} ms issuing draws, {swapWatch.Elapsed.TotalMilliseconds / frames:F2} ms presenting (GPU finishing the frame)");
+Console.WriteLine($"plain: {plainFrames} frames in {plainWatch.Elapsed.TotalSeconds:F2} s = {plainFrames / plainWatch.Elapsed.TotalSeconds:F1} fps ({plainMs:F2} ms/frame)");
+Console.WriteLine($"ratio ours / plain Raylib (frame time): {oursMs / plainMs:F2} (target <= 1.2)");
+Console.WriteLine($"allocated (ours): {allocated / frames} bytes/frame, gen0 collections: {GC.CollectionCount(0) - gcBefore}");
+plain.Release();
 Graphics.ReleaseAll();
 Raylib.CloseWindow();
 
+static Quaternion Spin(float angle, int i) => Quaternion.CreateFromYawPitchRoll(angle + i, angle * 0.5f, 0);
