@@ -1,7 +1,8 @@
 // Draws 300 lit meshes, 200 sprites and 50 text labels per frame at 540x960 with vsync off, through our layer and,
 // as the baseline, with plain Raylib calls (the same meshes, one material, no scene graph; the same sprites and
-// texts). The two take turns in half-second rounds, so a busy machine slows both alike; the ratio is frame time
-// ours / plain. Run under a display: xvfb-run -a dotnet run -c Release [-- seconds [off|multisample|postpass]]
+// texts). The two take turns in quarter-second rounds, so a busy machine slows both alike; the ratio is frame time
+// ours / plain, and the CPU time of all threads (the software rasteriser's included) per frame beside it.
+// Run under a display: xvfb-run -a dotnet run -c Release [-- seconds [off|multisample|postpass]]
 // BENCH_SKIP=m/s/t leaves out meshes, sprites or text; BENCH_LOWPOLY=1 uses boxes only;
 // BENCH_SCREENSHOT=file.png saves one frame of ours (and file.plain.png of the baseline);
 // BENCH_VERBOSE=1 prints raylib's GL information.
@@ -113,9 +114,12 @@ for (var i = 0; i < 30; i++) GameLoop.Step();
 var plain = new Drawing.Bench.PlainScene(width, height, meshes, materials.Select(m => m.Color).ToArray(), spinningMeshes, sprites, spriteDraws, labelDraws);
 for (var i = 0; i < 30; i++) plain.DrawFrame(0f);
 
-// Rounds of half a second each, ours then plain, until both have had the time asked for.
+// Rounds of a quarter second each, ours then plain, until both have had the time asked for.
 var oursWatch = new Stopwatch();
 var plainWatch = new Stopwatch();
+var process = Process.GetCurrentProcess();
+var oursCpu = TimeSpan.Zero;
+var plainCpu = TimeSpan.Zero;
 var clock = Stopwatch.StartNew();
 var frames = 0;
 var plainFrames = 0;
@@ -126,7 +130,9 @@ swapWatch.Reset();
 while (oursWatch.Elapsed.TotalSeconds < seconds && !Raylib.WindowShouldClose())
 {
     var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-    var roundEnd = oursWatch.Elapsed.TotalSeconds + 0.5;
+    var roundEnd = oursWatch.Elapsed.TotalSeconds + 0.25;
+    process.Refresh();
+    var cpu = process.TotalProcessorTime;
     oursWatch.Start();
     while (oursWatch.Elapsed.TotalSeconds < roundEnd)
     {
@@ -138,7 +144,10 @@ while (oursWatch.Elapsed.TotalSeconds < seconds && !Raylib.WindowShouldClose())
 
     oursWatch.Stop();
     allocated += GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
-    roundEnd = plainWatch.Elapsed.TotalSeconds + 0.5;
+    process.Refresh();
+    oursCpu += process.TotalProcessorTime - cpu;
+    cpu = process.TotalProcessorTime;
+    roundEnd = plainWatch.Elapsed.TotalSeconds + 0.25;
     plainWatch.Start();
     while (plainWatch.Elapsed.TotalSeconds < roundEnd)
     {
@@ -147,6 +156,8 @@ while (oursWatch.Elapsed.TotalSeconds < seconds && !Raylib.WindowShouldClose())
     }
 
     plainWatch.Stop();
+    process.Refresh();
+    plainCpu += process.TotalProcessorTime - cpu;
 }
 
 if (Environment.GetEnvironmentVariable("BENCH_SCREENSHOT") is { } shot)
@@ -172,6 +183,10 @@ Console.WriteLine($"ours:  {frames} frames in {oursWatch.Elapsed.TotalSeconds:F2
 Console.WriteLine($"       {drawWatch.Elapsed.TotalMilliseconds / frames:F2} ms issuing draws, {swapWatch.Elapsed.TotalMilliseconds / frames:F2} ms presenting (GPU finishing the frame)");
 Console.WriteLine($"plain: {plainFrames} frames in {plainWatch.Elapsed.TotalSeconds:F2} s = {plainFrames / plainWatch.Elapsed.TotalSeconds:F1} fps ({plainMs:F2} ms/frame)");
 Console.WriteLine($"ratio ours / plain Raylib (frame time): {oursMs / plainMs:F2} (target <= 1.2)");
+// CPU time of all threads (ours, the driver's rasteriser threads) per frame moves less with the machine's load.
+var oursCpuMs = oursCpu.TotalMilliseconds / frames;
+var plainCpuMs = plainCpu.TotalMilliseconds / plainFrames;
+Console.WriteLine($"CPU time per frame, all threads: ours {oursCpuMs:F2} ms, plain {plainCpuMs:F2} ms, ratio {oursCpuMs / plainCpuMs:F2}");
 Console.WriteLine($"allocated (ours): {allocated / frames} bytes/frame, gen0 collections: {GC.CollectionCount(0) - gcBefore}");
 plain.Release();
 Graphics.ReleaseAll();

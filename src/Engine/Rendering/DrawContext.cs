@@ -15,6 +15,8 @@ internal sealed unsafe class DrawContext
     private Raylib_cs.Material _material;
     private bool _materialLoaded;
     private bool _meshMode;
+    private bool _culling;
+    private bool _flipped;
     private int _stencilState; // 0 off, else (bits << 2) | (inside ? 1 : 2)
     private readonly List<string> _textureNames = new();
     private readonly MeshBatcher _batcher = new();
@@ -67,6 +69,10 @@ internal sealed unsafe class DrawContext
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(camera.GlProjectionMatrix(flipY: flip)));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(camera.GlViewMatrix));
         Rlgl.DisableBackfaceCulling();
+        _culling = false;
+        // Meshes wind clockwise seen from outside; a render target's flipped projection turns that on screen.
+        _flipped = target is not null;
+        Gl.FrontFace(_flipped ? Gl.CounterClockwise : Gl.Clockwise);
         Rlgl.DisableDepthTest();
         Rlgl.DisableDepthMask();
         _meshMode = false;
@@ -99,6 +105,7 @@ internal sealed unsafe class DrawContext
         _stencilState = 0;
         SetMeshMode(false);
         Rlgl.EnableDepthMask();
+        Gl.FrontFace(Gl.CounterClockwise);
         Rlgl.EnableBackfaceCulling();
         if (offScreen)
         {
@@ -193,6 +200,7 @@ internal sealed unsafe class DrawContext
         {
             Rlgl.DisableDepthTest();
             Rlgl.DisableDepthMask();
+            SetCulling(false);
         }
 
         _meshMode = mesh;
@@ -263,11 +271,24 @@ internal sealed unsafe class DrawContext
 
         _batcher.Flush(this);
         if (!mesh.EnsureUploaded(out var gpu)) return;
-        DrawGpuMesh(gpu, materials, world);
+        // A mirroring transform turns the winding over; the faces to keep are then the other ones.
+        var mirrored = world.GetDeterminant() < 0;
+        if (!mesh.DoubleSided && mirrored) Gl.FrontFace(_flipped ? Gl.Clockwise : Gl.CounterClockwise);
+        DrawGpuMesh(gpu, materials, world, cullBackFaces: !mesh.DoubleSided);
+        if (!mesh.DoubleSided && mirrored) Gl.FrontFace(_flipped ? Gl.CounterClockwise : Gl.Clockwise);
     }
 
-    internal void DrawGpuMesh(Raylib_cs.Mesh gpu, Material[] materials, Matrix4x4 world)
+    private void SetCulling(bool on)
     {
+        if (on == _culling) return;
+        if (on) Rlgl.EnableBackfaceCulling();
+        else Rlgl.DisableBackfaceCulling();
+        _culling = on;
+    }
+
+    internal void DrawGpuMesh(Raylib_cs.Mesh gpu, Material[] materials, Matrix4x4 world, bool cullBackFaces)
+    {
+        SetCulling(cullBackFaces);
         if (!_materialLoaded)
         {
             _material = Raylib.LoadMaterialDefault();

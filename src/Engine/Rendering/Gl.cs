@@ -29,6 +29,8 @@ internal static unsafe class Gl
     public const int MaxSamplesParameter = 0x8D57;
     public const int Rgba8 = 0x8058;
     public const int FramebufferBinding = 0x8CA6;
+    public const int Clockwise = 0x0900;
+    public const int CounterClockwise = 0x0901;
 
     private static bool _loaded;
     private static delegate* unmanaged<int, void> _enable;
@@ -51,6 +53,7 @@ internal static unsafe class Gl
     private static delegate* unmanaged<int, uint*, void> _deleteRenderbuffers;
     private static delegate* unmanaged<int, int> _checkFramebufferStatus;
     private static delegate* unmanaged<int, byte*> _getString;
+    private static delegate* unmanaged<int, void> _frontFace;
 
     private static void Load()
     {
@@ -76,6 +79,7 @@ internal static unsafe class Gl
         _deleteRenderbuffers = (delegate* unmanaged<int, uint*, void>)Get(lib, "glDeleteRenderbuffers");
         _checkFramebufferStatus = (delegate* unmanaged<int, int>)Get(lib, "glCheckFramebufferStatus");
         _getString = (delegate* unmanaged<int, byte*>)Get(lib, "glGetString");
+        _frontFace = (delegate* unmanaged<int, void>)Get(lib, "glFrontFace");
         _loaded = true;
     }
 
@@ -100,6 +104,8 @@ internal static unsafe class Gl
     public static void StencilMask(uint mask) { Load(); _stencilMask(mask); }
 
     public static void StencilOp(int fail, int zfail, int zpass) { Load(); _stencilOp(fail, zfail, zpass); }
+
+    public static void FrontFace(int mode) { Load(); _frontFace(mode); }
 
     /// <summary>Adds a 24-bit depth and 8-bit stencil renderbuffer to a framebuffer; returns its id.</summary>
     public static uint AttachDepthStencil(uint framebuffer, int width, int height)

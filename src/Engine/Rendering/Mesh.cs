@@ -31,6 +31,13 @@ public sealed class Mesh : IGpuResource
 
     public int[] Triangles { get; set; } = Array.Empty<int>();
 
+    /// <summary>
+    /// Drawn from both sides (an open plane or quad). A closed mesh, wound clockwise as seen from outside, is drawn
+    /// with its back faces culled: they are hidden behind its front anyway, and a software rasteriser pays for every
+    /// pixel of them.
+    /// </summary>
+    public bool DoubleSided { get; set; }
+
     public bool IsReleased { get; private set; }
 
     public Bounds Bounds { get; private set; }

@@ -26,6 +26,7 @@ internal sealed unsafe class MeshBatcher
     private int _usedThisPass;
     private int _mostPerPass;
     private Material[]? _materials;
+    private bool _doubleSided;
 
     public bool HasPending => _vertexCount > 0;
 
@@ -41,11 +42,12 @@ internal sealed unsafe class MeshBatcher
         return true;
     }
 
-    /// <summary>True when the mesh fits the open batch (same materials, room left).</summary>
+    /// <summary>True when the mesh fits the open batch (same materials and sidedness, room left).</summary>
     public bool Fits(Mesh mesh, Material[] materials)
     {
         if (_materials is null) return true;
         if (_vertexCount + mesh.VertexCount > MaxVertices || _indexCount + mesh.Triangles.Length > MaxIndices) return false;
+        if (mesh.DoubleSided != _doubleSided) return false;
         if (materials.Length != _materials.Length) return false;
         for (var i = 0; i < materials.Length; i++)
         {
@@ -57,7 +59,12 @@ internal sealed unsafe class MeshBatcher
 
     public void Add(Mesh mesh, Material[] materials, Matrix4x4 world)
     {
-        _materials ??= materials;
+        if (_materials is null)
+        {
+            _materials = materials;
+            _doubleSided = mesh.DoubleSided;
+        }
+
         Matrix4x4.Invert(world, out var inverse);
         var normalMatrix = Matrix4x4.Transpose(inverse);
         var baseIndex = _vertexCount;
@@ -78,7 +85,22 @@ internal sealed unsafe class MeshBatcher
             _colors[k] = (uint)(c.R8 | (c.G8 << 8) | (c.B8 << 16) | (c.A8 << 24));
         }
 
-        foreach (var t in mesh.Triangles) _indices[_indexCount++] = (ushort)(t + baseIndex);
+        var triangles = mesh.Triangles;
+        if (world.GetDeterminant() < 0 && !mesh.DoubleSided)
+        {
+            // Mirrored into world space: wind each triangle the other way so its outside stays the front.
+            for (var i = 0; i + 2 < triangles.Length; i += 3)
+            {
+                _indices[_indexCount++] = (ushort)(triangles[i] + baseIndex);
+                _indices[_indexCount++] = (ushort)(triangles[i + 2] + baseIndex);
+                _indices[_indexCount++] = (ushort)(triangles[i + 1] + baseIndex);
+            }
+        }
+        else
+        {
+            foreach (var t in triangles) _indices[_indexCount++] = (ushort)(t + baseIndex);
+        }
+
         _vertexCount += n;
     }
 
@@ -98,7 +120,7 @@ internal sealed unsafe class MeshBatcher
         fixed (uint* p = _colors) Raylib.UpdateMeshBuffer(gpu, 3, p, _vertexCount * 4, 0);
         fixed (ushort* p = _indices) Raylib.UpdateMeshBuffer(gpu, IndexBuffer, p, _indexCount * 2, 0);
         gpu.TriangleCount = _indexCount / 3;
-        context.DrawGpuMesh(gpu, _materials, Matrix4x4.Identity);
+        context.DrawGpuMesh(gpu, _materials, Matrix4x4.Identity, cullBackFaces: !_doubleSided);
         _vertexCount = 0;
         _indexCount = 0;
         _materials = null;

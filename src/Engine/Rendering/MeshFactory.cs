@@ -108,7 +108,7 @@ public static class MeshFactory
         for (var s = 0; s < segments; s++)
         {
             var i = s * 2;
-            b.Quad(i, i + 2, i + 3, i + 1);
+            b.Quad(i, i + 1, i + 3, i + 2);
         }
 
         Cap(b, bottom, -h, -Vector3.UnitY, segments);
@@ -126,11 +126,13 @@ public static class MeshFactory
             b.Add(new Vector3(MathF.Cos(t) * radius, y, MathF.Sin(t) * radius), n, new Vector2(0.5f + MathF.Cos(t) / 2, 0.5f + MathF.Sin(t) / 2));
         }
 
+        // Wound clockwise as seen from the side its normal faces.
+        var up = n.Y > 0;
         for (var s = 0; s < segments; s++)
         {
             b.T.Add(centre);
-            b.T.Add(first + s);
-            b.T.Add(first + s + 1);
+            b.T.Add(first + (up ? s + 1 : s));
+            b.T.Add(first + (up ? s : s + 1));
         }
     }
 
@@ -201,7 +203,7 @@ public static class MeshFactory
         {
             var a = s * (sides + 1) + k;
             var c = a + sides + 1;
-            b.Quad(a, c, c + 1, a + 1);
+            b.Quad(a, a + 1, c + 1, c);
         }
 
         return b.Build("Torus");
@@ -227,7 +229,9 @@ public static class MeshFactory
             b.Quad(a, a + divisions + 1, a + divisions + 2, a + 1);
         }
 
-        return b.Build("Plane");
+        var plane = b.Build("Plane");
+        plane.DoubleSided = true;
+        return plane;
     }
 
     /// <summary>A rectangle in the XY plane facing the camera (-Z), for backgrounds and captured pictures.</summary>
@@ -239,8 +243,10 @@ public static class MeshFactory
         var i1 = b.Add(new Vector3(width / 2, -height / 2, 0), n, new Vector2(1, 0));
         var i2 = b.Add(new Vector3(width / 2, height / 2, 0), n, new Vector2(1, 1));
         var i3 = b.Add(new Vector3(-width / 2, height / 2, 0), n, new Vector2(0, 1));
-        b.Quad(i0, i1, i2, i3);
-        return b.Build("Quad");
+        b.Quad(i0, i3, i2, i1);
+        var quad = b.Build("Quad");
+        quad.DoubleSided = true;
+        return quad;
     }
 
     /// <summary>Merges meshes, each placed by its row-vector transform and optionally tinted, into one.</summary>
@@ -271,6 +277,7 @@ public static class MeshFactory
         }
 
         var result = new Mesh(name) { Vertices = v.ToArray(), Normals = n.ToArray(), UV = u.ToArray(), Colors = c.ToArray(), Triangles = t.ToArray() };
+        result.DoubleSided = parts.Any(p => p.Mesh.DoubleSided);
         result.MarkChanged();
         return result;
     }

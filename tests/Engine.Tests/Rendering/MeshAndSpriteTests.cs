@@ -31,6 +31,28 @@ public sealed class MeshAndSpriteTests : EngineTest
         Assert.True(Vector3.Distance(size, mesh.Bounds.Size) < 0.02f, $"{name}: {mesh.Bounds.Size}");
     }
 
+    /// <summary>
+    /// Closed meshes are drawn with their back faces culled, so every triangle must wind the same way as seen from
+    /// outside (its face normal along its vertex normals); open ones say they are double-sided.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Meshes))]
+    public void ProceduralMeshesWindTheirTrianglesOutwards(string name, Mesh mesh, Vector3 size)
+    {
+        _ = size;
+        Assert.Equal(name is "plane" or "quad", mesh.DoubleSided);
+        var inward = new List<int>();
+        for (var i = 0; i < mesh.Triangles.Length; i += 3)
+        {
+            var (a, b, c) = (mesh.Triangles[i], mesh.Triangles[i + 1], mesh.Triangles[i + 2]);
+            var face = Vector3.Cross(mesh.Vertices[b] - mesh.Vertices[a], mesh.Vertices[c] - mesh.Vertices[a]);
+            if (face.LengthSquared() < 1e-12f) continue;
+            if (Vector3.Dot(face, mesh.Normals[a] + mesh.Normals[b] + mesh.Normals[c]) <= 0) inward.Add(i / 3);
+        }
+
+        Assert.True(inward.Count == 0, $"{name}: {inward.Count} of {mesh.Triangles.Length / 3} triangles wind inwards, first {string.Join(",", inward.Take(5))}");
+    }
+
     [Fact]
     public void CombinePlacesAndTintsParts()
     {
