@@ -124,6 +124,8 @@ public sealed class DesktopHost
             Extra = _options.Extra,
         });
 
+        var stats = _options.Stats ? new FrameStats() : null;
+        stats?.Start();
         try
         {
             var frame = 0;
@@ -153,6 +155,8 @@ public sealed class DesktopHost
                 // An unattended run has no one to wait for the lives to refill: headless, the clock moves on.
                 if (manual && player is { WaitingForLife: true }) ((ManualClock)GameLoop.Clock).UtcOffset += LifeWaitStep;
 
+                stats?.FrameEnded();
+
                 if (last)
                 {
                     Application.Quit();
@@ -180,6 +184,7 @@ public sealed class DesktopHost
             Console.WriteLine("fault hook: " + Game.Storage.Database.CommitCounter.Count.ToString(System.Globalization.CultureInfo.InvariantCulture) + " commits, none killed");
         }
 
+        if (stats is not null) Console.WriteLine(stats.Report(drawn: !headless));
         return Application.ExitCode;
     }
 

@@ -58,6 +58,9 @@ public sealed class HostOptions
     /// <summary>The developer panel with the frame rate over every scene.</summary>
     public bool Debug { get; private set; }
 
+    /// <summary>Frame counts, frame times and peak memory printed at exit, for measuring a run.</summary>
+    public bool Stats { get; private set; }
+
     public int Width { get; private set; } = 540;
 
     public int Height { get; private set; } = 960;
@@ -84,6 +87,7 @@ public sealed class HostOptions
         new("--size", "WxH", "window size in pixels (default 540x960)", static (o, v) => (o.Width, o.Height) = Size("--size", v)),
         new("--realtime", null, "with --headless: pace frames to real time at 60 per second", static (o, _) => o.RealTime = true),
         new("--debug", null, "the developer panel: frame rate, user id, safe area", static (o, _) => o.Debug = true),
+        new("--stats", null, "print frames, frame times and peak memory at exit", static (o, _) => o.Stats = true),
         new("--restart-at", "N", "restart the game at frame N, as a sign-in or sign-out does", static (o, v) => o.RestartAt = Positive("--restart-at", v)),
         new("--pause-at", "N", "send the game to the background at frame N and back the frame after", static (o, v) => o.PauseAt = Positive("--pause-at", v)),
         new("--level", "N", "open level N once the first scene has loaded (the player's level becomes N)", static (o, v) => o.Level = Positive("--level", v)),

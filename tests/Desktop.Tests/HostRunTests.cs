@@ -44,13 +44,16 @@ public sealed class HostRunTests : IDisposable
     }
 
     [Fact]
-    public void HeadlessRunNeedsNoDisplay()
+    public void HeadlessRunNeedsNoDisplayAndPrintsItsStats()
     {
         var script = Path.Combine(_dir, "touches.txt");
         File.WriteAllText(script, "# tap the middle\n0.5 down 270 480\n0.6 move 280 480\n0.7 up 280 480\n");
-        var (code, output) = RunHost(new[] { "--headless", "--frames", "120", "--touches", script, "--data-dir", Path.Combine(_dir, "data") }, withDisplay: false);
+        var (code, output) = RunHost(new[] { "--headless", "--frames", "120", "--touches", script, "--stats", "--data-dir", Path.Combine(_dir, "data") }, withDisplay: false);
         Assert.True(code == 0, output);
         Assert.True(Directory.Exists(Path.Combine(_dir, "data")));
+        Assert.Contains("stats: 120 frames stepped (headless, none drawn)", output);
+        Assert.Matches(@"stats: frame time median [0-9.]+ ms, p99 [0-9.]+ ms, max [0-9.]+ ms", output);
+        Assert.Matches(@"stats: peak memory [0-9]+ MB resident", output);
     }
 
     [Theory]
