@@ -41,8 +41,8 @@ public abstract class Collider : Component
     {
         get
         {
+            if (Registered) PhysicsWorld.Current.SyncTransforms();
             if (Shape is null) return (Transform.Position, Transform.Position);
-            PhysicsWorld.Current.SyncTransforms();
             var box = Shape.WorldBoundingBox;
             return (box.Min.ToV(), box.Max.ToV());
         }
@@ -58,6 +58,9 @@ public abstract class Collider : Component
     internal JBody? Body { get; set; }
 
     internal bool GeometryDirty { get; set; } = true;
+
+    /// <summary>Waiting in the world's list of shapes to build at the next sync.</summary>
+    internal bool BuildQueued { get; set; }
 
     internal int SeenTransformVersion { get; set; } = -1;
 

@@ -81,6 +81,8 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter
         _statics.Clear();
         _triggers.Clear();
         _owners.Clear();
+        foreach (var c in _dirty) c.BuildQueued = false;
+        _dirty.Clear();
         _world.Dispose();
     }
 
@@ -151,7 +153,10 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter
             _statics.Add(c);
         }
 
-        BuildShape(c);
+        // Built at the next sync, where the collider has its final pose and size: a pooled object is enabled
+        // where it waited and only then placed and given its kind, and a shape built at once would be built twice,
+        // each time among all the other objects waiting at the same spot.
+        MarkDirty(c);
         if (c.IsTrigger) _triggers.Add(c);
     }
 
@@ -172,7 +177,12 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter
         }
 
         _triggers.Remove(c);
-        _dirty.Remove(c);
+        if (c.BuildQueued)
+        {
+            _dirty.Remove(c);
+            c.BuildQueued = false;
+        }
+
         c.Body = null;
         c.AttachedRigidbody = null;
     }
@@ -184,7 +194,9 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter
 
     public void MarkDirty(Collider c)
     {
-        if (!_dirty.Contains(c)) _dirty.Add(c);
+        if (c.BuildQueued) return;
+        c.BuildQueued = true;
+        _dirty.Add(c);
     }
 
     public void TriggerChanged(Collider c)
@@ -384,11 +396,13 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter
                 for (var i = 0; i < _dirty.Count; i++)
                 {
                     var c = _dirty[i];
+                    c.BuildQueued = false;
                     if (c.Registered) BuildShape(c);
                 }
             }
             finally
             {
+                foreach (var c in _dirty) c.BuildQueued = false;
                 _dirty.Clear();
             }
         }

@@ -92,4 +92,41 @@ public sealed class ShapeTests : EngineTest
         Assert.Equal("Arm", hit.Collider!.Name);
         Assert.Same(rb, hit.Rigidbody);
     }
+
+    [Fact]
+    public void HullsOfEqualPointsShareTheirShapesYetEachKeepsItsScaleAndPlace()
+    {
+        Vector3[] Pyramid() =>
+        [
+            new(-0.5f, -0.4f, -0.5f), new(0.5f, -0.4f, -0.5f), new(0.5f, -0.4f, 0.5f),
+            new(-0.5f, -0.4f, 0.5f), new(0, 0.6f, 0),
+        ];
+
+        // Enabled where a pool keeps its objects, then placed and sized before anything reads them.
+        var hulls = new List<GameObject>();
+        foreach (var (x, scale) in new[] { (-4f, 1f), (0f, 2f), (4f, 1f) })
+        {
+            var go = new GameObject($"hull {x}");
+            go.AddComponent<MeshCollider>().SetPoints(Pyramid());
+            go.Transform.Position = new Vector3(x, 0, 0);
+            go.Transform.LocalScale = new Vector3(scale);
+            hulls.Add(go);
+        }
+
+        var (min, max) = hulls[1].GetComponent<MeshCollider>()!.Bounds;
+        Assert.Equal(1.2f, max.Y, 3);
+        Assert.Equal(-1f, min.X, 3);
+        foreach (var (x, top) in new[] { (-4f, 0.6f), (0f, 1.2f), (4f, 0.6f) })
+        {
+            Assert.True(P.Raycast(new Vector3(x, 10, 0), -Vector3.UnitY, out var hit, 100f, P.AllLayers));
+            Assert.Equal(top, hit.Point.Y, 2);
+        }
+
+        // A shared hull grows with its own object only.
+        hulls[2].Transform.LocalScale = new Vector3(3f);
+        Assert.True(P.Raycast(new Vector3(4, 10, 0), -Vector3.UnitY, out var grown, 100f, P.AllLayers));
+        Assert.Equal(1.8f, grown.Point.Y, 2);
+        Assert.True(P.Raycast(new Vector3(-4, 10, 0), -Vector3.UnitY, out var kept, 100f, P.AllLayers));
+        Assert.Equal(0.6f, kept.Point.Y, 2);
+    }
 }
