@@ -15,10 +15,11 @@ using Game.Gameplay.Session;
 // of an idle play frame (timer, HUD refresh, time check, the pile at rest), and of a frame while items fly into the
 // bar and triples merge.
 // Run: dotnet run -c Release --project bench/Gameplay.Bench
-// "board": the board benchmark (the largest shipped level played from the real start-up) instead.
+// "board [level ...]": the board benchmark instead: real tries of the largest shipped board and level 17 (or the
+// levels named) played from the real start-up.
 if (args.Length > 0 && args[0] == "board")
 {
-    Gameplay.Bench.BoardBench.Run();
+    Gameplay.Bench.BoardBench.Run(args.Skip(1).Select(a => int.Parse(a, System.Globalization.CultureInfo.InvariantCulture)).ToList());
     return;
 }
 
