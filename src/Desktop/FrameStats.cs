@@ -13,9 +13,12 @@ public sealed class FrameStats
 {
     private readonly Stopwatch _watch = new();
     private double[] _frameMs = new double[1 << 14];
+    private byte[] _scene = new byte[1 << 14];
     private int _count;
     private double _lastEnd;
     private double? _interactiveAfter;
+    private string? _gpuAtLargest;
+    private long _largest;
 
     public int FrameCount => _count;
 
@@ -32,10 +35,25 @@ public sealed class FrameStats
     public void FrameEnded()
     {
         var now = _watch.Elapsed.TotalMilliseconds;
-        if (_count == _frameMs.Length) Array.Resize(ref _frameMs, _frameMs.Length * 2);
+        if (_count == _frameMs.Length)
+        {
+            Array.Resize(ref _frameMs, _frameMs.Length * 2);
+            Array.Resize(ref _scene, _scene.Length * 2);
+        }
+
+        var scenes = SceneManager.Instance;
+        // Frames of a settled scene, told apart from those behind the loading screen.
+        _scene[_count] = scenes is { SceneChangeInProgress: false } ? (byte)(scenes.ActiveSceneEnum == SceneEnum.GameplayScene ? 2 : 1) : (byte)0;
         _frameMs[_count++] = now - _lastEnd;
         _lastEnd = now;
-        if (_interactiveAfter is null && SceneManager.Instance is { ActiveSceneEnum: SceneEnum.MainScene, SceneChangeInProgress: false })
+        // Where the memory is when the process is at its largest: checked twice a second.
+        if (_count % 30 == 0 && Environment.WorkingSet is var resident && resident > _largest)
+        {
+            _largest = resident;
+            if (Engine.Rendering.Graphics.DeviceReady) CaptureGpuMemory();
+        }
+
+        if (_interactiveAfter is null && scenes is { ActiveSceneEnum: SceneEnum.MainScene, SceneChangeInProgress: false })
             _interactiveAfter = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
     }
 
@@ -47,17 +65,30 @@ public sealed class FrameStats
         var lines = new List<string>();
         var seconds = _lastEnd / 1000.0;
         lines.Add(string.Format(c, "stats: {0} frames {1} in {2:F2} s = {3:F1} frames per second", _count, drawn ? "drawn" : "stepped (headless, none drawn)", seconds, seconds > 0 ? _count / seconds : 0));
-        if (_count > 0)
+        if (_count > 0) lines.Add("stats: frame time " + Times(_frameMs.AsSpan(0, _count).ToArray()));
+        foreach (var (code, name) in new[] { (1, "main scene"), (2, "gameplay scene") })
         {
-            var sorted = _frameMs.AsSpan(0, _count).ToArray();
-            Array.Sort(sorted);
-            lines.Add(string.Format(c, "stats: frame time median {0:F2} ms, p99 {1:F2} ms, max {2:F2} ms", sorted[_count / 2], sorted[Math.Min(_count - 1, (int)(_count * 0.99))], sorted[^1]));
+            var times = Enumerable.Range(0, _count).Where(i => _scene[i] == code).Select(i => _frameMs[i]).ToArray();
+            if (times.Length > 0) lines.Add(string.Format(c, "stats: {0}: {1} frames, {2:F1} frames per second, frame time {3}", name, times.Length, 1000.0 * times.Length / times.Sum(), Times(times)));
         }
 
         lines.Add(string.Format(c, "stats: peak memory {0:F0} MB resident (managed heap {1:F0} MB at exit)", peakMb, GC.GetTotalMemory(false) / (1024.0 * 1024.0)));
+        if (_gpuAtLargest is not null) lines.Add(_gpuAtLargest);
         lines.Add(_interactiveAfter is { } t
             ? string.Format(c, "stats: main scene interactive {0:F2} s after process start", t)
             : "stats: the main scene was not reached");
         return string.Join(Environment.NewLine, lines);
+    }
+
+    /// <summary>Notes the GPU resources alive now by kind, in their GPU copies' bytes.</summary>
+    private void CaptureGpuMemory() =>
+        _gpuAtLargest = string.Format(CultureInfo.InvariantCulture, "stats: at the largest sampled size ({0:F0} MB resident, managed heap {1:F0} MB), GPU resources: ", _largest / (1024.0 * 1024.0), GC.GetTotalMemory(false) / (1024.0 * 1024.0)) + string.Join(", ", Engine.Rendering.Graphics.MemoryByKind().Select(k =>
+            string.Format(CultureInfo.InvariantCulture, "{0} {1} ({2:F1} MB)", k.Count, k.Kind, k.Bytes / (1024.0 * 1024.0))));
+
+    private static string Times(double[] times)
+    {
+        Array.Sort(times);
+        var n = times.Length;
+        return string.Format(CultureInfo.InvariantCulture, "median {0:F2} ms, p99 {1:F2} ms, max {2:F2} ms", times[n / 2], times[Math.Min(n - 1, (int)(n * 0.99))], times[^1]);
     }
 }

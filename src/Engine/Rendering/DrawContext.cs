@@ -270,6 +270,12 @@ internal sealed unsafe class DrawContext
         }
 
         _batcher.Flush(this);
+        DrawUnbatched(mesh, materials, world);
+    }
+
+    /// <summary>One mesh from its own GPU buffer, placed by its world matrix.</summary>
+    internal void DrawUnbatched(Mesh mesh, Material[] materials, Matrix4x4 world)
+    {
         if (!mesh.EnsureUploaded(out var gpu)) return;
         // A mirroring transform turns the winding over; the faces to keep are then the other ones.
         var mirrored = world.GetDeterminant() < 0;
@@ -323,32 +329,33 @@ internal sealed unsafe class DrawContext
     private void ApplyUniforms(Material m, Raylib_cs.Shader program, bool spriteTextures)
     {
         var shader = m.Shader;
-        foreach (var (name, value) in m.Floats)
+        // The concrete dictionaries: their enumerators are structs, so a draw allocates nothing.
+        foreach (var (name, value) in m.FloatValues)
         {
             var v = value;
             Set(shader, program, name, &v, ShaderUniformDataType.Float);
         }
 
-        foreach (var (name, value) in m.Ints)
+        foreach (var (name, value) in m.IntValues)
         {
             var v = value;
             Set(shader, program, name, &v, ShaderUniformDataType.Int);
         }
 
-        foreach (var (name, value) in m.Vectors)
+        foreach (var (name, value) in m.VectorValues)
         {
             var v = value;
             Set(shader, program, name, &v, ShaderUniformDataType.Vec4);
         }
 
-        foreach (var (name, value) in m.Colors)
+        foreach (var (name, value) in m.ColorValues)
         {
             var v = (Vector4)value;
             Set(shader, program, name, &v, ShaderUniformDataType.Vec4);
         }
 
         var time = (float)Time.TimeSinceStart;
-        if (!m.Floats.ContainsKey("_Time")) Set(shader, program, "_Time", &time, ShaderUniformDataType.Float);
+        if (!m.FloatValues.ContainsKey("_Time")) Set(shader, program, "_Time", &time, ShaderUniformDataType.Float);
         if (shader.Lit)
         {
             var dir = RenderSettings.LightDirection;
@@ -372,12 +379,12 @@ internal sealed unsafe class DrawContext
         }
 
         _textureNames.Clear();
-        foreach (var (name, tex) in m.Textures)
+        foreach (var (name, tex) in m.TextureValues)
         {
             if (name != Material.MainTextureProperty) _textureNames.Add(name);
         }
 
-        _textureNames.Sort(StringComparer.Ordinal);
+        if (_textureNames.Count > 1) _textureNames.Sort(StringComparer.Ordinal);
         var main = m.MainTexture?.GetGpuId() ?? 0;
         if (!spriteTextures)
         {
@@ -388,10 +395,10 @@ internal sealed unsafe class DrawContext
         var slot = 1;
         foreach (var name in _textureNames)
         {
-            var tex = m.Textures[name];
+            var tex = m.TextureValues[name];
             var id = tex?.GetGpuId() ?? 0;
             var has = id != 0 ? 1 : 0;
-            Set(shader, program, "_Has" + name.TrimStart('_'), &has, ShaderUniformDataType.Int);
+            Set(shader, program, HasFlagName(name), &has, ShaderUniformDataType.Int);
             var loc = shader.Location(name);
             if (id == 0 || loc < 0) continue;
             var handle = new Texture2DHandle(id, tex!.Width, tex.Height).ToRaylib();
@@ -407,6 +414,20 @@ internal sealed unsafe class DrawContext
                 slot++;
             }
         }
+    }
+
+    private static readonly Dictionary<string, string> HasFlagNames = new(StringComparer.Ordinal);
+
+    /// <summary>The uniform that tells a shader whether a texture is bound: "_BaseMap" gives "_HasBaseMap".</summary>
+    private static string HasFlagName(string texture)
+    {
+        if (!HasFlagNames.TryGetValue(texture, out var flag))
+        {
+            flag = "_Has" + texture.TrimStart('_');
+            HasFlagNames[texture] = flag;
+        }
+
+        return flag;
     }
 
     private static void Set(Shader shader, Raylib_cs.Shader program, string name, void* value, ShaderUniformDataType type)

@@ -26,6 +26,43 @@ public static class Graphics
         get { lock (Live) return Live.Count; }
     }
 
+    /// <summary>
+    /// What the live GPU resources hold, by kind (count and bytes of their GPU copies); a software GL driver keeps
+    /// these in main memory, and textures made on the CPU keep their pixels there too.
+    /// </summary>
+    public static IReadOnlyList<(string Kind, int Count, long Bytes)> MemoryByKind()
+    {
+        IGpuResource[] all;
+        lock (Live) all = Live.ToArray();
+        var kinds = new Dictionary<string, (int Count, long Bytes)>();
+        void Add(string kind, long bytes)
+        {
+            var (c, b) = kinds.GetValueOrDefault(kind);
+            kinds[kind] = (c + 1, b + bytes);
+        }
+
+        foreach (var r in all)
+        {
+            switch (r)
+            {
+                case RenderTexture rt:
+                    Add("render targets", (long)rt.Width * rt.Height * (rt.HasDepth ? 8 : 4));
+                    break;
+                case Texture2D t:
+                    Add(t.Name.StartsWith("sprite atlas", StringComparison.Ordinal) ? "sprite atlas pages" : t.Name.StartsWith("glyphs ", StringComparison.Ordinal) ? "glyph atlas pages" : "other textures", (long)t.Width * t.Height * 4);
+                    break;
+                case Mesh m:
+                    Add("meshes", m.VertexCount * 36L + m.Triangles.Length * 2L);
+                    break;
+                default:
+                    Add(r.GetType().Name, 0);
+                    break;
+            }
+        }
+
+        return kinds.OrderByDescending(k => k.Value.Bytes).Select(k => (k.Key, k.Value.Count, k.Value.Bytes)).ToList();
+    }
+
     internal static void Track(IGpuResource resource)
     {
         lock (Live) Live.Add(resource);

@@ -144,12 +144,31 @@ public sealed class Mesh : IGpuResource
 
         for (var i = 0; i < Triangles.Length; i++) mesh.Indices[i] = (ushort)Triangles[i];
         Raylib.UploadMesh(ref mesh, false);
+        // The arrays above live on here; raylib's copies would only hold the same again.
+        FreeCpuArrays(ref mesh);
         _gpu = mesh;
         _uploaded = true;
         _changed = false;
         Graphics.Track(this);
         gpu = _gpu;
         return true;
+    }
+
+    /// <summary>Frees raylib's CPU copies of an uploaded mesh; drawing uses the GL buffers alone.</summary>
+    internal static unsafe void FreeCpuArrays(ref Raylib_cs.Mesh mesh)
+    {
+        Raylib.MemFree(mesh.Vertices);
+        Raylib.MemFree(mesh.Normals);
+        Raylib.MemFree(mesh.TexCoords);
+        Raylib.MemFree(mesh.Colors);
+        Raylib.MemFree(mesh.Indices);
+        mesh.Vertices = null;
+        mesh.Normals = null;
+        mesh.TexCoords = null;
+        mesh.Colors = null;
+        // raylib draws from the index buffer only while this pointer is set; a token stands in for the array
+        // (freed with the mesh like the array would be).
+        mesh.Indices = (ushort*)Raylib.MemAlloc(sizeof(ushort));
     }
 
     private void FreeGpu()

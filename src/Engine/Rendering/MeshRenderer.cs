@@ -77,7 +77,7 @@ public sealed class MeshRenderer : Renderer
 
     internal override bool IsMesh => true;
 
-    /// <summary>Batch identity: the first material's id when every pass is opaque, else 0 (keep depth order).</summary>
+    /// <summary>Batch identity: the first material's content when every pass is opaque, else 0 (keep depth order).</summary>
     internal int OpaqueBatchKey
     {
         get
@@ -88,7 +88,7 @@ public sealed class MeshRenderer : Renderer
                 if (m.Color.A < 0.999f) return 0;
             }
 
-            return _materials[0].Id;
+            return _materials[0].ContentKey;
         }
     }
 

@@ -67,6 +67,40 @@ public sealed class MeshAndSpriteTests : EngineTest
         Assert.Equal(Color.White, combined.Colors[^1]);
     }
 
+    /// <summary>Items carry their own copy of their kind's material; copies that are still alike must draw together.</summary>
+    [Fact]
+    public void CopiesOfAMaterialBatchTogetherUntilOneOfThemChanges()
+    {
+        var texture = new Texture2D(4, 4, "kind");
+        var shared = new Material(Shader.Lit3D);
+        MeshRenderer Item()
+        {
+            var r = new Engine.Scene.GameObject("item").AddComponent<MeshRenderer>();
+            r.Mesh = MeshFactory.Box(1);
+            r.SharedMaterial = new Material(shared) { MainTexture = texture };
+            return r;
+        }
+
+        var a = Item();
+        var b = Item();
+        Assert.NotSame(a.SharedMaterial, b.SharedMaterial);
+        Assert.True(a.SharedMaterial!.DrawsLike(b.SharedMaterial!));
+        Assert.Equal(a.OpaqueBatchKey, b.OpaqueBatchKey);
+
+        b.SharedMaterial!.SetFloat("_Ratio", 0.5f);
+        Assert.False(a.SharedMaterial.DrawsLike(b.SharedMaterial));
+        b.SharedMaterial.SetFloat("_Ratio", 0f);
+        a.SharedMaterial.SetFloat("_Ratio", 0f);
+        Assert.True(a.SharedMaterial.DrawsLike(b.SharedMaterial));
+
+        b.SharedMaterial.MainTexture = new Texture2D(4, 4, "other kind");
+        Assert.False(a.SharedMaterial.DrawsLike(b.SharedMaterial));
+        b.SharedMaterial.MainTexture = texture;
+        b.SharedMaterial.Shader = Shader.Unlit;
+        Assert.False(a.SharedMaterial.DrawsLike(b.SharedMaterial));
+        Assert.NotEqual(a.OpaqueBatchKey, b.OpaqueBatchKey);
+    }
+
     [Fact]
     public void BrokenCustomMeshIsRefused()
     {
