@@ -109,6 +109,7 @@ public static class BoardBench
         var times = new double[MaxTryFrames];
         var bytes = new long[MaxTryFrames];
         var gc = GC.CollectionCount(0);
+        var taps = player.TapCount;
         using var samples = AllocationSamples.Start();
         segments.Recording = true;
         var frames = 0;
@@ -149,7 +150,7 @@ public static class BoardBench
         Array.Sort(sorted);
         var allocating = bytes.AsSpan(0, frames).ToArray().Count(b => b > 0);
         var allocated = bytes.AsSpan(0, frames).ToArray().Sum();
-        Console.WriteLine($"try: {Outcome()} after {frames * Frame:F1} s of game time, {player.TapCount} taps; items left {board.RegisteredItemCount}");
+        Console.WriteLine($"try: {Outcome()} after {frames * Frame:F1} s of game time, {player.TapCount - taps} taps; items left {board.RegisteredItemCount}");
         var thought = (player.ThinkingTime - thinking).TotalMilliseconds;
         Console.WriteLine($"the planning player's share: {thought:F0} ms looking and planning, {thought / Math.Max(1, player.TapCount - taps):F2} ms a tap (in the frame times below)");
         Console.WriteLine($"frames of the try: {frames}; median {sorted[frames / 2]:F3} ms, p99 {sorted[(int)(frames * 0.99)]:F3} ms, max {sorted[^1]:F3} ms");
@@ -160,6 +161,7 @@ public static class BoardBench
         Console.WriteLine("where the frames of the try go:");
         segments.Print();
         samples?.Print();
+
 
     }
 
@@ -272,7 +274,9 @@ internal sealed class FrameSegments
     public static readonly string[] Names = ["input", "physics", "update+routines", "tweens", "late+destroy"];
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private double _inputStart, _inputEnd, _physicsStart, _physicsSum, _lastPhysicsEnd, _tweensStart, _tweensEnd;
-    private readonly List<double[]> _frames = new();
+    // Five values a frame in one array made up front, so the bench's own bookkeeping allocates nothing per frame.
+    private readonly double[] _values = new double[5 * 60 * 1200];
+    private int _count;
 
     public FrameSegments()
     {
@@ -288,9 +292,14 @@ internal sealed class FrameSegments
         GameLoop.Register(FrameStage.Tweens, () => _tweensEnd = Now(), int.MaxValue);
         GameLoop.Register(FrameStage.EndOfFrame, () =>
         {
-            if (!Recording) return;
+            if (!Recording || (_count + 1) * 5 > _values.Length) return;
             var afterPhysics = _lastPhysicsEnd < 0 ? _inputEnd : _lastPhysicsEnd;
-            _frames.Add([_inputEnd - _inputStart, _physicsSum, _tweensStart - afterPhysics, _tweensEnd - _tweensStart, Now() - _tweensEnd]);
+            var v = _values.AsSpan(_count++ * 5, 5);
+            v[0] = _inputEnd - _inputStart;
+            v[1] = _physicsSum;
+            v[2] = _tweensStart - afterPhysics;
+            v[3] = _tweensEnd - _tweensStart;
+            v[4] = Now() - _tweensEnd;
         }, int.MinValue);
     }
 
@@ -298,17 +307,18 @@ internal sealed class FrameSegments
 
     public void Print()
     {
-        if (_frames.Count == 0) return;
-        var totals = _frames.Select(f => f.Sum()).ToArray();
-        var slow = totals.OrderByDescending(t => t).ElementAt(Math.Max(0, _frames.Count / 100 - 1));
-        var slowFrames = _frames.Where(f => f.Sum() >= slow).ToList();
+        if (_count == 0) return;
+        var frames = Enumerable.Range(0, _count).Select(i => _values.AsSpan(i * 5, 5).ToArray()).ToList();
+        var totals = frames.Select(f => f.Sum()).ToArray();
+        var slow = totals.OrderByDescending(t => t).ElementAt(Math.Max(0, frames.Count / 100 - 1));
+        var slowFrames = frames.Where(f => f.Sum() >= slow).ToList();
         for (var k = 0; k < Names.Length; k++)
         {
-            var values = _frames.Select(f => f[k]).OrderBy(v => v).ToArray();
+            var values = frames.Select(f => f[k]).OrderBy(v => v).ToArray();
             Console.WriteLine($"  {Names[k],-16} median {values[values.Length / 2]:F3} ms, p99 {values[(int)(values.Length * 0.99)]:F3} ms, mean {values.Average():F3} ms; in the slowest 1% of frames {slowFrames.Average(f => f[k]):F3} ms");
         }
 
-        _frames.Clear();
+        _count = 0;
     }
 
     private double Now() => _clock.Elapsed.TotalMilliseconds;

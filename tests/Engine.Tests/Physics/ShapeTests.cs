@@ -129,4 +129,34 @@ public sealed class ShapeTests : EngineTest
         Assert.True(P.Raycast(new Vector3(-4, 10, 0), -Vector3.UnitY, out var kept, 100f, P.AllLayers));
         Assert.Equal(0.6f, kept.Point.Y, 2);
     }
+
+    [Theory]
+    [InlineData(1f, 1f, 1f)]
+    [InlineData(2f, 0.5f, 1.5f)]
+    [InlineData(-1f, 1f, 0.3f)]
+    public void AScaledHullHasTheMassAndReachOfTheHullOfItsScaledPoints(float x, float y, float z)
+    {
+        var points = new[]
+        {
+            new Vector3(-0.45f, -0.3f, -0.4f), new Vector3(0.45f, -0.3f, -0.4f), new Vector3(0.45f, -0.3f, 0.4f),
+            new Vector3(-0.45f, -0.3f, 0.4f), new Vector3(0, 0.5f, 0), new Vector3(0.2f, 0.1f, 0.3f),
+        };
+        var scale = new Vector3(x, y, z);
+        var shared = HullShapes.For(points).Create(scale);
+        var built = new Jitter2.Collision.Shapes.PointCloudShape(points.Select(p => (p * scale).ToJ()).ToArray()) { Shift = Jitter2.LinearMath.JVector.Zero };
+
+        shared.CalculateMassInertia(out var inertia, out var com, out var mass);
+        built.CalculateMassInertia(out var expectedInertia, out var expectedCom, out var expectedMass);
+        // Both are the physics' own approximations of the same solid, tessellated before or after scaling.
+        Assert.Equal(expectedMass, mass, expectedMass * 0.03f);
+        Assert.True((com - expectedCom).Length() < 0.02f, $"{com} vs {expectedCom}");
+        foreach (var (a, b) in new[] { (inertia.M11, expectedInertia.M11), (inertia.M22, expectedInertia.M22), (inertia.M33, expectedInertia.M33), (inertia.M12, expectedInertia.M12), (inertia.M13, expectedInertia.M13), (inertia.M23, expectedInertia.M23) })
+            Assert.True(MathF.Abs(a - b) <= 0.05f * expectedInertia.M11 + 1e-5f, $"inertia {inertia} vs {expectedInertia}");
+        foreach (var d in new[] { Vector3.UnitX, -Vector3.UnitY, new Vector3(0.3f, 0.8f, -0.5f) })
+        {
+            shared.SupportMap(d.ToJ(), out var reach);
+            built.SupportMap(d.ToJ(), out var expectedReach);
+            Assert.Equal(Vector3.Dot(expectedReach.ToV(), d), Vector3.Dot(reach.ToV(), d), 4);
+        }
+    }
 }

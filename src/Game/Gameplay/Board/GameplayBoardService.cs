@@ -27,9 +27,9 @@ public sealed class GameplayBoardService : Component, IService
     public const float WallZ = 10.5f;
     public const float WallThickness = 5f;
 
-    private SortedDictionary<ItemType, List<MatchItem>> _matchItems = new();
-    private SortedDictionary<ItemType, List<MatchItem>> _boosterItems = new();
-    private SortedDictionary<ItemType, List<MatchItem>> _eventItems = new();
+    private ItemsByType _matchItems = new();
+    private ItemsByType _boosterItems = new();
+    private ItemsByType _eventItems = new();
     private int _registeredItemCount;
 
     public static GameplayBoardService? Instance => ScopeManager.GetScope(Scope)?.GetService<GameplayBoardService>();
@@ -94,9 +94,9 @@ public sealed class GameplayBoardService : Component, IService
 
     public void InitializeRegistries()
     {
-        _matchItems = new SortedDictionary<ItemType, List<MatchItem>>();
-        _boosterItems = new SortedDictionary<ItemType, List<MatchItem>>();
-        _eventItems = new SortedDictionary<ItemType, List<MatchItem>>();
+        _matchItems = new ItemsByType();
+        _boosterItems = new ItemsByType();
+        _eventItems = new ItemsByType();
         _registeredItemCount = 0;
     }
 
@@ -207,11 +207,12 @@ public sealed class GameplayBoardService : Component, IService
         return MathF.Max(MaxY(_matchItems), MathF.Max(MaxY(_boosterItems), MaxY(_eventItems)));
     }
 
-    private static float MaxY(SortedDictionary<ItemType, List<MatchItem>> registry)
+    private static float MaxY(ItemsByType registry)
     {
         var max = 0f;
-        foreach (var list in registry.Values)
+        for (var k = 0; k < registry.Count; k++)
         {
+            var list = registry.ListAt(k);
             for (var i = 0; i < list.Count; i++) max = MathF.Max(max, list[i].Transform.Position.Y);
         }
 
@@ -239,7 +240,7 @@ public sealed class GameplayBoardService : Component, IService
         if (scope is not null && ReferenceEquals(scope.GetService<GameplayBoardService>(), this)) scope.DeregisterService<GameplayBoardService>();
     }
 
-    private SortedDictionary<ItemType, List<MatchItem>> Registry(ItemClass itemClass) => itemClass switch
+    private ItemsByType Registry(ItemClass itemClass) => itemClass switch
     {
         ItemClass.MatchItem => _matchItems,
         ItemClass.BoosterItem => _boosterItems,
@@ -247,11 +248,11 @@ public sealed class GameplayBoardService : Component, IService
         _ => throw new InvalidOperationException($"Unhandled item class: {itemClass}!"),
     };
 
-    private static IEnumerable<MatchItem> Walk(SortedDictionary<ItemType, List<MatchItem>> registry)
+    private static IEnumerable<MatchItem> Walk(ItemsByType registry)
     {
-        foreach (var list in registry.Values)
+        for (var k = 0; k < registry.Count; k++)
         {
-            foreach (var item in list) yield return item;
+            foreach (var item in registry.ListAt(k)) yield return item;
         }
     }
 

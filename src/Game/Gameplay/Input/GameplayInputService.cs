@@ -25,12 +25,13 @@ public sealed class GameplayInputService : SceneInputService, IGameplayInput
     public const float WideRadius = 0.85f;
 
     private RaycastHit[] _raycastHits = new RaycastHit[HitBufferSize];
-    // By distance, then by triangle index; made once, since every cast sorts with it.
-    private static readonly IComparer<RaycastHit> RaycastComparer = Comparer<RaycastHit>.Create(static (a, b) =>
+    // By distance, then by triangle index; made once, since every cast sorts with it (a span sorted with a
+    // comparison allocates nothing, where an array sorted with a comparer wraps it anew each time).
+    private static readonly Comparison<RaycastHit> RaycastComparison = static (a, b) =>
     {
         var c = a.Distance.CompareTo(b.Distance);
         return c != 0 ? c : a.TriangleIndex.CompareTo(b.TriangleIndex);
-    });
+    };
 
     private bool _gameplayInputEnabled = true;
     private MatchItem? _highlightedItem;
@@ -120,7 +121,7 @@ public sealed class GameplayInputService : SceneInputService, IGameplayInput
 
     private int Sorted(int n)
     {
-        if (n > 1) Array.Sort(_raycastHits, 0, n, RaycastComparer);
+        if (n > 1) _raycastHits.AsSpan(0, n).Sort(RaycastComparison);
         return n;
     }
 
