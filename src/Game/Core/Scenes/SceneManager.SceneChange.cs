@@ -98,6 +98,8 @@ public sealed partial class SceneManager
         CloseActiveScene();
         // The old scene's scope is gone for at least one frame before the new one is made.
         yield return null;
+        // Behind the loading screen: the old scene's memory goes before the new scene is built on top of it.
+        Engine.Core.MemoryTrim.ReleaseUnused();
 
         ActiveSceneEnum = target;
         ActiveScene = Startup.CreateScene(target);
@@ -125,6 +127,8 @@ public sealed partial class SceneManager
         }
 
         ActiveScene.OnLoadingCompleted();
+        // What building and starting the scene left behind goes too, while the loading screen still covers the pause.
+        Engine.Core.MemoryTrim.ReleaseUnused();
         yield return loadingScreen.Hide(fadeOut);
 
         LogManager.LogInfo(LogTag.Scene, string.Format(CultureInfo.InvariantCulture, "{0} scene load completed. Load time: {1}", target, Time.RealtimeSinceStartup - startTime));
