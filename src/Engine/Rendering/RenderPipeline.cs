@@ -72,7 +72,8 @@ public static class RenderPipeline
 
     /// <summary>
     /// Opaque meshes next to each other in the same layer and order are depth tested, so their relative order
-    /// does not show; grouping them by material lets the batcher draw each group at once.
+    /// does not show; grouping them by material lets the batcher draw each group at once. Within a group the nearest
+    /// come first: a software rasteriser then rejects the hidden parts of a pile by depth instead of shading them.
     /// </summary>
     internal static void GroupOpaqueMeshes(List<Renderer> sorted)
     {
@@ -96,7 +97,8 @@ public static class RenderPipeline
             }
 
             if (Run.Count < 2) continue;
-            Run.Sort(static (a, b) => a.Key != b.Key ? a.Key.CompareTo(b.Key) : a.Index.CompareTo(b.Index));
+            // The list runs far to near, so a higher index is nearer.
+            Run.Sort(static (a, b) => a.Key != b.Key ? a.Key.CompareTo(b.Key) : b.Index.CompareTo(a.Index));
             for (var k = 0; k < Run.Count; k++) sorted[start + k] = Run[k].R;
         }
     }
