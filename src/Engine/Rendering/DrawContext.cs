@@ -70,8 +70,8 @@ internal sealed unsafe class DrawContext
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(camera.GlViewMatrix));
         Rlgl.DisableBackfaceCulling();
         _culling = false;
-        // Meshes wind clockwise seen from outside; a render target's flipped projection turns that on screen.
-        _flipped = target is not null;
+        // Meshes wind clockwise seen from outside; a flipped projection (a target drawn upside down) turns that on screen.
+        _flipped = flip;
         Gl.FrontFace(_flipped ? Gl.CounterClockwise : Gl.Clockwise);
         Rlgl.DisableDepthTest();
         Rlgl.DisableDepthMask();
@@ -279,9 +279,10 @@ internal sealed unsafe class DrawContext
         if (!mesh.EnsureUploaded(out var gpu)) return;
         // A mirroring transform turns the winding over; the faces to keep are then the other ones.
         var mirrored = world.GetDeterminant() < 0;
-        if (!mesh.DoubleSided && mirrored) Gl.FrontFace(_flipped ? Gl.Clockwise : Gl.CounterClockwise);
-        DrawGpuMesh(gpu, materials, world, cullBackFaces: !mesh.DoubleSided);
-        if (!mesh.DoubleSided && mirrored) Gl.FrontFace(_flipped ? Gl.CounterClockwise : Gl.Clockwise);
+        var cull = mesh.CullsBackFaces;
+        if (cull && mirrored) Gl.FrontFace(_flipped ? Gl.Clockwise : Gl.CounterClockwise);
+        DrawGpuMesh(gpu, materials, world, cullBackFaces: cull);
+        if (cull && mirrored) Gl.FrontFace(_flipped ? Gl.CounterClockwise : Gl.Clockwise);
     }
 
     private void SetCulling(bool on)

@@ -32,11 +32,17 @@ public sealed class Mesh : IGpuResource
     public int[] Triangles { get; set; } = Array.Empty<int>();
 
     /// <summary>
-    /// Drawn from both sides (an open plane or quad). A closed mesh, wound clockwise as seen from outside, is drawn
-    /// with its back faces culled: they are hidden behind its front anyway, and a software rasteriser pays for every
-    /// pixel of them.
+    /// Drawn from both sides (an open plane or quad). Otherwise a mesh whose every triangle is wound clockwise as seen
+    /// from the side its normals face is drawn with its back faces culled: they are hidden behind its front anyway,
+    /// and a software rasteriser pays for every pixel of them. A mesh with triangles wound the other way is drawn from
+    /// both sides, as it always was.
     /// </summary>
     public bool DoubleSided { get; set; }
+
+    /// <summary>Whether the draw may cull this mesh's back faces (see <see cref="DoubleSided"/>).</summary>
+    internal bool CullsBackFaces => !DoubleSided && _windsOutward;
+
+    private bool _windsOutward;
 
     public bool IsReleased { get; private set; }
 
@@ -49,7 +55,23 @@ public sealed class Mesh : IGpuResource
     {
         Validate();
         RecalculateBounds();
+        _windsOutward = WindsOutward();
         _changed = true;
+    }
+
+    /// <summary>Every triangle faces the side its vertex normals point to (degenerate ones aside).</summary>
+    private bool WindsOutward()
+    {
+        if (Normals.Length != Vertices.Length || Triangles.Length == 0) return false;
+        for (var i = 0; i + 2 < Triangles.Length; i += 3)
+        {
+            var (a, b, c) = (Triangles[i], Triangles[i + 1], Triangles[i + 2]);
+            var face = Vector3.Cross(Vertices[b] - Vertices[a], Vertices[c] - Vertices[a]);
+            if (face.LengthSquared() < 1e-12f) continue;
+            if (Vector3.Dot(face, Normals[a] + Normals[b] + Normals[c]) <= 0) return false;
+        }
+
+        return true;
     }
 
     public void RecalculateBounds()

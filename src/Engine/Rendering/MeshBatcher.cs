@@ -27,7 +27,7 @@ internal sealed unsafe class MeshBatcher
     private int _vertexCount;
     private int _indexCount;
     private Material[]? _materials;
-    private bool _doubleSided;
+    private bool _culled;
 
     // The batch's first mesh waits here until a second one joins; alone, it is drawn as it is.
     private Mesh? _first;
@@ -47,14 +47,14 @@ internal sealed unsafe class MeshBatcher
         return true;
     }
 
-    /// <summary>True when the mesh fits the open batch (materials that draw alike, the same sidedness, room left).</summary>
+    /// <summary>True when the mesh fits the open batch (materials that draw alike, culled alike, room left).</summary>
     public bool Fits(Mesh mesh, Material[] materials)
     {
         if (_materials is null) return true;
         var vertices = (_first?.VertexCount ?? _vertexCount) + mesh.VertexCount;
         var indices = (_first?.Triangles.Length ?? _indexCount) + mesh.Triangles.Length;
         if (vertices > MaxVertices || indices > MaxIndices) return false;
-        if (mesh.DoubleSided != _doubleSided) return false;
+        if (mesh.CullsBackFaces != _culled) return false;
         if (materials.Length != _materials.Length) return false;
         for (var i = 0; i < materials.Length; i++)
         {
@@ -69,7 +69,7 @@ internal sealed unsafe class MeshBatcher
         if (_materials is null)
         {
             _materials = materials;
-            _doubleSided = mesh.DoubleSided;
+            _culled = mesh.CullsBackFaces;
             _first = mesh;
             _firstWorld = world;
             return;
@@ -107,7 +107,7 @@ internal sealed unsafe class MeshBatcher
         }
 
         var triangles = mesh.Triangles;
-        if (world.GetDeterminant() < 0 && !mesh.DoubleSided)
+        if (world.GetDeterminant() < 0 && mesh.CullsBackFaces)
         {
             // Mirrored into world space: wind each triangle the other way so its outside stays the front.
             for (var i = 0; i + 2 < triangles.Length; i += 3)
@@ -146,7 +146,7 @@ internal sealed unsafe class MeshBatcher
         fixed (uint* p = _colors) Raylib.UpdateMeshBuffer(gpu, 3, p, _vertexCount * 4, 0);
         fixed (ushort* p = _indices) Raylib.UpdateMeshBuffer(gpu, IndexBuffer, p, _indexCount * 2, 0);
         gpu.TriangleCount = _indexCount / 3;
-        context.DrawGpuMesh(gpu, materials, Matrix4x4.Identity, cullBackFaces: !_doubleSided);
+        context.DrawGpuMesh(gpu, materials, Matrix4x4.Identity, cullBackFaces: _culled);
         _vertexCount = 0;
         _indexCount = 0;
     }

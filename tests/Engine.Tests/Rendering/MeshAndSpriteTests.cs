@@ -51,6 +51,22 @@ public sealed class MeshAndSpriteTests : EngineTest
         }
 
         Assert.True(inward.Count == 0, $"{name}: {inward.Count} of {mesh.Triangles.Length / 3} triangles wind inwards, first {string.Join(",", inward.Take(5))}");
+        Assert.Equal(!mesh.DoubleSided, mesh.CullsBackFaces);
+    }
+
+    [Fact]
+    public void AMeshWithATriangleWoundInwardsIsDrawnFromBothSides()
+    {
+        var box = MeshFactory.Box(1);
+        Assert.True(box.CullsBackFaces);
+        var triangles = (int[])box.Triangles.Clone();
+        (triangles[1], triangles[2]) = (triangles[2], triangles[1]);
+        var flipped = new Mesh("flipped") { Vertices = box.Vertices, Normals = box.Normals, UV = box.UV, Triangles = triangles };
+        flipped.MarkChanged();
+        Assert.False(flipped.CullsBackFaces);
+        var bare = new Mesh("no normals") { Vertices = box.Vertices, Triangles = box.Triangles };
+        bare.MarkChanged();
+        Assert.False(bare.CullsBackFaces);
     }
 
     [Fact]

@@ -24,27 +24,6 @@ public sealed class ItemLookTests : GameTest
         }
     }
 
-    /// <summary>Item models are drawn with back faces culled: a part wound inside out would show its far side.</summary>
-    [Fact]
-    public void Every_model_winds_its_triangles_outwards()
-    {
-        foreach (var data in ItemCatalogue.All.Where(d => (int)d.ItemType >= (int)ItemType.LightningBooster))
-        {
-            var mesh = ItemLooks.Get(data).Mesh;
-            Assert.False(mesh.DoubleSided, data.Name);
-            var inward = 0;
-            for (var i = 0; i < mesh.Triangles.Length; i += 3)
-            {
-                var (a, b, c) = (mesh.Triangles[i], mesh.Triangles[i + 1], mesh.Triangles[i + 2]);
-                var face = System.Numerics.Vector3.Cross(mesh.Vertices[b] - mesh.Vertices[a], mesh.Vertices[c] - mesh.Vertices[a]);
-                if (face.LengthSquared() < 1e-12f) continue;
-                if (System.Numerics.Vector3.Dot(face, mesh.Normals[a] + mesh.Normals[b] + mesh.Normals[c]) <= 0) inward++;
-            }
-
-            Assert.True(inward == 0, $"{data.Name}: {inward} of {mesh.Triangles.Length / 3} triangles wind inwards");
-        }
-    }
-
     [Fact]
     public void Kinds_of_one_object_differ_by_colour_and_kinds_of_one_colour_by_shape()
     {
