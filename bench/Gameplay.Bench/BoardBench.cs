@@ -110,6 +110,7 @@ public static class BoardBench
         var bytes = new long[MaxTryFrames];
         var gc = GC.CollectionCount(0);
         var taps = player.TapCount;
+        var thinking = player.ThinkingTime;
         using var samples = AllocationSamples.Start();
         segments.Recording = true;
         var frames = 0;
@@ -312,6 +313,9 @@ internal sealed class FrameSegments
         var totals = frames.Select(f => f.Sum()).ToArray();
         var slow = totals.OrderByDescending(t => t).ElementAt(Math.Max(0, frames.Count / 100 - 1));
         var slowFrames = frames.Where(f => f.Sum() >= slow).ToList();
+        // The player plans in the input stage (a tool's cost, not the game's): the frame without it.
+        var game = frames.Select(f => f.Sum() - f[0]).OrderBy(v => v).ToArray();
+        Console.WriteLine($"  the game alone (stages less input): median {game[game.Length / 2]:F3} ms, p99 {game[(int)(game.Length * 0.99)]:F3} ms, max {game[^1]:F3} ms");
         for (var k = 0; k < Names.Length; k++)
         {
             var values = frames.Select(f => f[k]).OrderBy(v => v).ToArray();
