@@ -49,7 +49,9 @@ public static class BoardBench
             EngineTouchInput.Source = player;
             LogManager.OnBeforeSplashScreen();
             GameEntry.CreateBootScene(new HostSettings { DataDirectory = folder, Headless = true });
-            RunUntilIdle();
+            // The start-up is done once its first scene stands (the consent and version steps come before it).
+            if (!GameLoop.RunUntil(() => SceneManager.Instance is { ActiveScene: not null, SceneChangeInProgress: false, QueuedSceneOperationCount: 0 }, 3600, Frame))
+                throw new InvalidOperationException("the start-up did not reach its first scene");
             var (largest, count) = LargestLevel();
             var runs = levels.Count > 0 ? levels.Select(l => (l, $"level {l}")).ToList() : [(largest, $"largest shipped board (level file {largest}, {count} items)"), (17, "level 17")];
             var segments = new FrameSegments();
