@@ -87,6 +87,7 @@ public sealed partial class GameServer
         Leaderboard = new LeaderboardData();
         GuestProfile = null;
         ClearEvents();
+        ResetDuckRace();
     }
 
     private void RegisterGameHandlers()
@@ -114,6 +115,7 @@ public sealed partial class GameServer
         Handle(MessageTypes.GetSeasonalLeaderboardMsg, (_, _) => new GetSeasonalLeaderboardResponseMessage { Data = SeasonalLeaderboard });
         Handle(MessageTypes.GetLeaderboardMsg, (_, _) => new GetLeaderboardResponseMessage { Data = Leaderboard });
         Handle(MessageTypes.EventInfoMsg, (_, m) => EventInfo(EventInfoMessage.Parser.ParseFrom(m.Data)));
+        RegisterDuckRaceHandlers();
     }
 
     /// <summary>A push is the client's whole inventory: it becomes the user's; a push without one changes nothing.</summary>

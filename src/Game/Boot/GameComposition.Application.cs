@@ -5,6 +5,7 @@ using Game.Core.Logging;
 using Game.Core.Scopes;
 using Game.Core.Versions;
 using Game.Events;
+using Game.Events.DuckRace;
 using Game.Menu.Dialogs.Account;
 using Game.Services.Analytics;
 using Game.Services.Attribution;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Game.Core.Logging;
+using Game.Events.DuckRace;
 using Game.Core.Scopes;
 using Game.Storage.Inventory;
 

@@ -15,6 +15,7 @@ using Game.Core.Scenes;
 using Game.Core.Scopes;
 using Game.Core.Utils;
 using Game.Events;
+using Game.Events.DuckRace;
 using Game.Gameplay.Levels;
 using Game.Menu.MainScene;
 using Game.Menu.Pages.Home;
@@ -105,7 +106,7 @@ public sealed class MainScene : IScene
         StarTournamentEventService.Instance.TryAddEventCommands(commands);
         LeaderboardService.Instance.AddGetLeaderboardCommand(commands);
         DailyBonusService.Instance.TryAddDailyClaimCommand(commands);
-        DuckRaceEventService.Instance.TryAddSetStateCommand(commands);
+        DuckRaceCommandHelper.TryAddSetStateCommand(commands);
         GameBackendService.Instance.Send(commands);
     }
 

@@ -25,4 +25,11 @@ public static class MainSceneTutorialService
         };
         task?.Register(FlowTaskLaneType.MainScene, forceUpcoming: false, checkAlreadyCompleted: true, checkRunning: false);
     }
+
+    /// <summary>An event's explanation, opened from its dialogs' help button. The event tutorial dialogs are not in the game yet.</summary>
+    public static void ShowEventTutorial(int eventType, Action? onClose)
+    {
+        Game.Core.Logging.UnavailableServices.Record(Game.Core.Logging.LogTag.Dialog, "MainSceneTutorialService.ShowEventTutorial");
+        onClose?.Invoke();
+    }
 }

@@ -7,6 +7,7 @@ using Game.Gameplay.Offers;
 using Game.Gameplay.Session;
 using Game.Shop.Billing;
 using Game.Shop.Purchases;
+using Game.Storage.Events;
 
 namespace Game.Services.Analytics;
 
@@ -24,6 +25,8 @@ public static class GameAnalytics
     public const string PurchaseSuccess = "PurchaseSuccess";
     public const string PurchaseFail = "PurchaseFail";
     public const string ExcessPurchase = "ExcessPurchase";
+    public const string RoroDiroEnter = "RoroDiroEnter";
+    public const string RoroDiroClaim = "RoroDiroClaim";
 
     /// <summary>A try of the loaded level was created, before it is counted.</summary>
     public static void SendLevelStartData() => Send(LevelStart, null, null, null, new JsonLevelStartData());
@@ -74,6 +77,14 @@ public static class GameAnalytics
     public static void SendExcessPurchaseData(IReadOnlyDictionary<int, long> previousInventory, IReadOnlyDictionary<int, long> excessInventory) =>
         Send(ExcessPurchase, null, null, null, new ExcessPurchaseData(JsonInventory.FromAmounts(previousInventory, asEndTimes: true), JsonInventory.FromAmounts(excessInventory, asEndTimes: false)));
 
+    /// <summary>The player joined a race try; the race part lists the opponents met.</summary>
+    public static void SendRoroDiroEnterData(long eventId, int stage, int tryCount, JsonObject raceInfo) =>
+        Send(RoroDiroEnter, Text(eventId), Text(stage), Text(tryCount), new RoroDiroEnterData(raceInfo));
+
+    /// <summary>A race try was claimed: the rewards granted (none for a lost try) and the race part (steps, rank, opponents).</summary>
+    public static void SendRoroDiroClaimData(long eventId, int stage, int tryCount, IReadOnlyList<RewardData>? rewards, JsonObject raceInfo) =>
+        Send(RoroDiroClaim, Text(eventId), Text(stage), Text(tryCount), new RoroDiroClaimData(rewards, raceInfo));
+
     /// <summary>"TimeEGO" and "SpaceEGO" carry the number of the offer: its purchases in the running level plus 1, or 0 outside a level.</summary>
     public static string PurchaseTriggerReason(string reason)
     {
@@ -82,6 +93,8 @@ public static class GameAnalytics
         var count = ego is null ? 0 : (reason == "TimeEGO" ? ego.TimeOfferPurchaseCount : ego.SpaceOfferPurchaseCount) + 1;
         return string.Format(CultureInfo.InvariantCulture, "{0}-{1}", reason, count);
     }
+
+    private static string Text(long value) => value.ToString(CultureInfo.InvariantCulture);
 
     internal static void Send(string name, string? st1, string? st2, string? st3, JsonBaseData payload) =>
         Queue(name, JsonBaseData.CurrentLevel(), st1, st2, st3, payload);

@@ -144,7 +144,8 @@ public sealed class ProfileTests : AccountTest
 
         // The crown rush is not available, so a loss leaves its stage alone; levels 41 and 42 unlock no lesson.
         var start = new[] { "CrownRushEventService.OnLevelStart", "MarathonEventService.OnLevelStart", "StarTournamentEventService.OnLevelStart", "TeamChestEventService.OnLevelStart" };
-        var won = new[] { "CrownRushEventService.OnLevelWon", "MarathonEventService.OnLevelWon", "StarTournamentEventService.OnLevelWon", "DuckRaceEventService.OnLevelWon", "TeamChestEventService.OnLevelWon" };
+        // The race is played for real, so its hook is no stand-in's record; its place in the order is in the log.
+        var won = new[] { "CrownRushEventService.OnLevelWon", "MarathonEventService.OnLevelWon", "StarTournamentEventService.OnLevelWon", "TeamChestEventService.OnLevelWon" };
         var expected = start
             .Append("CrownRushEventService.IsAvailable")
             .Concat(start)
@@ -152,6 +153,9 @@ public sealed class ProfileTests : AccountTest
             .Concat(start)
             .Concat(won);
         Assert.Equal(expected, Calls.Where(c => !c.StartsWith("DailyBonus", StringComparison.Ordinal)));
+        var hooks = Log.Lines.Select(l => l.Message).Where(m => m.StartsWith("Event hook at won level: ", StringComparison.Ordinal)).ToList();
+        Assert.Equal(2, hooks.Count(h => h.EndsWith("StarTournamentEventService.OnLevelWon", StringComparison.Ordinal)));
+        Assert.All(Enumerable.Range(0, hooks.Count / 5), i => Assert.Equal("Event hook at won level: DuckRaceEventService.OnLevelWon", hooks[(i * 5) + 3]));
         Assert.Empty(FlowTaskService.Instance.EnumerateTasks(FlowTaskLaneType.MainScene, true, true, true, true));
     }
 

@@ -1,4 +1,5 @@
 using Game.Events;
+using Game.Events.DuckRace.BottomSections;
 using System.Numerics;
 using Data.Level;
 using Engine.Scene;
@@ -62,7 +63,13 @@ public static class LevelEndNeighbours
     public static Func<FlowTask> CreateLevelCollectFlowTask { get; set; } = DefaultLevelCollect;
 
     /// <summary>The race strip under the level-end dialogs.</summary>
-    public static IDialogBottomSection BottomSection { get; set; } = new DuckRaceBottomDialogSectionService();
+    public static IDialogBottomSection BottomSection
+    {
+        get => _bottomSection ?? DuckRaceBottomDialogSectionService.Instance;
+        set => _bottomSection = value;
+    }
+
+    private static IDialogBottomSection? _bottomSection;
 
     /// <summary>Makes the pre-level booster button of a type (10 time, 11 lightning) in its slot of the level-lost dialog.</summary>
     public static Action<Transform, int> InitializePrelevelBoosterButton { get; set; } = DefaultBoosterButton;
@@ -103,7 +110,7 @@ public static class LevelEndNeighbours
         ShouldShowRateUsDialog = static _ => false;
         CreateStarCollectFlowTask = DefaultStarCollect;
         CreateLevelCollectFlowTask = DefaultLevelCollect;
-        BottomSection = new DuckRaceBottomDialogSectionService();
+        _bottomSection = null;
         InitializePrelevelBoosterButton = DefaultBoosterButton;
         IsHintAbActive = DefaultHintAbActive;
         IsAndroid = static () => Constants.IsAndroid;

@@ -1,4 +1,5 @@
 using Game.Core.Logging;
+using Game.Events.DuckRace.BottomSections;
 using Game.Core.Utils;
 using Game.Gameplay.Boosters;
 
@@ -24,13 +25,13 @@ public static class PrelevelNeighbours
     public static Action<PrelevelDialog, float> RegisterBottomSection { get; set; } = DefaultRegister;
 
     /// <summary><c>DuckRaceBottomDialogSectionService.DeregisterDialog</c>.</summary>
-    public static Action<PrelevelDialog> DeregisterBottomSection { get; set; } = static _ => { };
+    public static Action<PrelevelDialog> DeregisterBottomSection { get; set; } = DefaultDeregister;
 
     /// <summary>The race strip's show animation after a delay (<c>TryPlayShowAnimation</c>).</summary>
-    public static Action<float> TryPlayBottomSectionShowAnimation { get; set; } = static _ => { };
+    public static Action<float> TryPlayBottomSectionShowAnimation { get; set; } = DefaultShow;
 
     /// <summary>The race strip follows the dialog's sorting order (<c>TrySetSortingOrder</c>).</summary>
-    public static Action<int> TrySetBottomSectionSortingOrder { get; set; } = static _ => { };
+    public static Action<int> TrySetBottomSectionSortingOrder { get; set; } = DefaultSorting;
 
     /// <summary>The shop's buy-booster dialog ("Dialogs/BuyBoosterDialog").</summary>
     public static IBuyBoosterDialogs BuyBoosterDialogs { get; set; } = new Game.Shop.BuyBoosterDialog();
@@ -41,9 +42,9 @@ public static class PrelevelNeighbours
         MarathonMultiplierRemainingSeconds = static () => 0;
         TryStartPrelevelDialogTutorial = DefaultTutorial;
         RegisterBottomSection = DefaultRegister;
-        DeregisterBottomSection = static _ => { };
-        TryPlayBottomSectionShowAnimation = static _ => { };
-        TrySetBottomSectionSortingOrder = static _ => { };
+        DeregisterBottomSection = DefaultDeregister;
+        TryPlayBottomSectionShowAnimation = DefaultShow;
+        TrySetBottomSectionSortingOrder = DefaultSorting;
         BuyBoosterDialogs = new Game.Shop.BuyBoosterDialog();
     }
 
@@ -51,5 +52,11 @@ public static class PrelevelNeighbours
 
     private static void DefaultTutorial(PrelevelDialog dialog) => UnavailableServices.Record(LogTag.Dialog, "MainSceneTutorialService.TryStartPrelevelDialogTutorial");
 
-    private static void DefaultRegister(PrelevelDialog dialog, float height) => UnavailableServices.Record(LogTag.DuckRace, "DuckRaceBottomDialogSectionService.RegisterDialog");
+    private static void DefaultRegister(PrelevelDialog dialog, float height) => DuckRaceBottomDialogSectionService.Instance.RegisterDialog(dialog, height);
+
+    private static void DefaultDeregister(PrelevelDialog dialog) => DuckRaceBottomDialogSectionService.Instance.DeregisterDialog(dialog);
+
+    private static void DefaultShow(float delay) => DuckRaceBottomDialogSectionService.Instance.TryPlayShowAnimation(delay);
+
+    private static void DefaultSorting(int order) => DuckRaceBottomDialogSectionService.Instance.TrySetSortingOrder(order);
 }

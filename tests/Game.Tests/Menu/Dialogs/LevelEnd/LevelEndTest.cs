@@ -13,6 +13,8 @@ using Game.Tests.Core.Dialogs;
 using Game.Tests.Gameplay;
 using Game.Tests.Gameplay.Doubles;
 
+using Game.Tests.Menu.Doubles;
+
 namespace Game.Tests.Menu.Dialogs.LevelEnd;
 
 /// <summary>
@@ -29,6 +31,7 @@ public abstract class LevelEndTest : AidTest
         LevelEndNeighbours.Reset();
         LevelEndNeighbours.LoadCurrentLevel = () => LevelLoads++;
         LevelEndNeighbours.LevelData = () => Level;
+        LevelEndNeighbours.BottomSection = Section;
         ScopeManager.GetScope(ServiceScopeType.ApplicationScope)!.RegisterService<IOutOfLivesDialogs>(OutOfLives);
         // The try's dialogs are the real ones.
         Scope.DeregisterService<IGameplayDialogs>();
@@ -50,7 +53,7 @@ public abstract class LevelEndTest : AidTest
 
     protected static DialogService DialogStack => DialogService.Instance;
 
-    protected static DuckRaceBottomDialogSectionService Section => (DuckRaceBottomDialogSectionService)LevelEndNeighbours.BottomSection;
+    protected RecordingBottomSection Section { get; } = new();
 
     protected static T? Top<T>() where T : DialogBase => DialogStack.GetOpenedTopDialog<T>();
 

@@ -1,15 +1,10 @@
-using Game.Menu.Dialogs.LevelEnd;
 using Game.Core.Dialogs;
-using Game.Core.Logging;
-using Game.Core.Utils;
+using Game.Menu.Dialogs.LevelEnd;
 
-namespace Game.Events;
+namespace Game.Tests.Menu.Doubles;
 
-/// <summary>
-/// Stands for the race strip while the live events are missing: no race runs, so nothing is shown; it keeps which dialog
-/// hosts it and with what height, so the hosts can be checked.
-/// </summary>
-public sealed class DuckRaceBottomDialogSectionService : IDialogBottomSection
+/// <summary>The race strip as its host dialogs call it: which dialog hosts it, how tall, and its show and sorting calls.</summary>
+public sealed class RecordingBottomSection : IDialogBottomSection
 {
     public DialogBase? Host { get; private set; }
 
@@ -23,7 +18,6 @@ public sealed class DuckRaceBottomDialogSectionService : IDialogBottomSection
     {
         Host = dialog;
         HostHeight = dialogHeight;
-        UnavailableServices.Record(LogTag.DuckRace, "DuckRaceBottomDialogSectionService.RegisterDialog");
     }
 
     public void DeregisterDialog(DialogBase dialog)

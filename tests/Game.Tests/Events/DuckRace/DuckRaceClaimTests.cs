@@ -1,0 +1,158 @@
+using Game.Core.FlowTasks;
+using Game.Events.DuckRace;
+using Game.Storage.Events;
+using Game.Storage.Events.DuckRace;
+using Game.Storage.Inventory;
+using Kelb.Protobuf.Messages;
+using TestServer;
+
+namespace Game.Tests.Events.DuckRace;
+
+/// <summary>A whole try against the loopback server: the join, the steps synced, and the claim taken or refused.</summary>
+public sealed class DuckRaceClaimTests : DuckRaceTest
+{
+    public DuckRaceClaimTests()
+    {
+        AddRace();
+        Race.Initialize();
+        Settle();
+    }
+
+    private void Join()
+    {
+        var (joined, failed) = (0, 0);
+        Race.TryJoinEvent(() => joined++, () => failed++);
+        Settle();
+        Assert.Equal((1, 0), (joined, failed));
+    }
+
+    private (int Accepted, int Refused) Claim()
+    {
+        var (accepted, refused) = (0, 0);
+        DuckRaceCommandHelper.SendClaimCommand(() =>
+        {
+            accepted++;
+            Race.CompleteClaim();
+        }, () => refused++);
+        Settle();
+        return (accepted, refused);
+    }
+
+    [Fact]
+    public void Join_five_wins_and_claim_grant_the_stage_rewards_once_and_raise_the_stage()
+    {
+        Assert.Equal(DuckRaceServiceState.WaitingForJoin, Race.GetState());
+        Join();
+        Assert.Equal((DuckRaceServiceState.Playing, 1, 3, 41), (Race.GetState(), Race.CurrentTryCount, Opponents.Opponents!.Length, Race.CurrentStartLevel));
+
+        for (var i = 1; i <= 5; i++)
+        {
+            WinLevel();
+            Settle();
+            Assert.Equal(i, Race.CurrentProgress);
+            Assert.False(Race.DoesNeedSync);
+        }
+
+        Assert.Equal(DuckRaceServiceState.WaitingForClaim, Race.GetState());
+        Assert.True(FlowTaskService.Instance.Contains(FlowTaskLaneType.MainScene, (int)MainSceneFlowTaskOrder.DuckRaceResult, true, true, false, false));
+        Assert.True(FlowTaskService.Instance.Contains(FlowTaskLaneType.MainScene, (int)MainSceneFlowTaskOrder.DuckRaceProgress, true, true, false, false));
+        var coins = InventoryService.Instance.Coins;
+
+        Assert.Equal((1, 0), Claim());
+
+        Assert.Equal(coins + 50, InventoryService.Instance.Coins);
+        var meta = DuckRaceMetaDao.Instance.FindByPrimaryKey(RaceId)!;
+        Assert.Equal((DuckRaceState.StateWaitingForJoin, 1, 0, 0, 0), (meta.State, meta.Stage, meta.Progress, meta.TryStartTime, meta.TryEndTime));
+        Assert.Equal(DuckRaceServiceState.WaitingForJoin, Race.GetState());
+        Assert.Null(Opponents.Opponents);
+        Assert.True(FlowTaskService.Instance.Contains(FlowTaskLaneType.MainScene, (int)MainSceneFlowTaskOrder.DuckRaceJoinShow, true, true, false, false));
+        var states = Server.DuckRaceStates.Select(s => (s.Message.State, s.Message.Progress, s.Status)).ToArray();
+        Assert.Equal(new[] { (1, 1, 0), (1, 2, 0), (1, 3, 0), (1, 4, 0), (1, 5, 0), (3, 5, 0) }, states);
+        Assert.Contains(Log.Lines, l => l.Message == "Duck Race | Progress: 5 / 5");
+
+        // The second try starts at stage 1, and its join gives no gift: its count is 2.
+        Join();
+        Assert.Equal((2, 1), (Race.CurrentTryCount, Race.CurrentTryStage));
+        Assert.Equal(coins + 50, InventoryService.Instance.Coins);
+    }
+
+    [Fact]
+    public void A_claim_the_server_refuses_grants_nothing_and_keeps_the_try()
+    {
+        Join();
+        for (var i = 0; i < 5; i++) WinLevel();
+        Settle();
+        var coins = InventoryService.Instance.Coins;
+        Server.Script(MessageTypes.SetDuckRaceStateMsg, new ScriptedAnswer { Reply = new SetDuckRaceStateResponseMessage { Status = 1 } });
+
+        Assert.Equal((0, 1), Claim());
+
+        Assert.Equal(coins, InventoryService.Instance.Coins);
+        Assert.Equal((DuckRaceServiceState.WaitingForClaim, 5), (Race.GetState(), Race.CurrentProgress));
+        // Offered again: the next claim is taken.
+        Assert.Equal((1, 0), Claim());
+        Assert.Equal(coins + 50, InventoryService.Instance.Coins);
+    }
+
+    [Fact]
+    public void A_lost_try_is_claimed_as_lost_and_keeps_the_stage()
+    {
+        Server.DuckRaceOpponentIntervals = new[] { new[] { 10, 10, 10, 10, 10 }, new[] { 900, 900, 900, 900, 900 } };
+        Join();
+        WinLevel();
+        Settle();
+        PassSeconds(60);
+        Assert.True(Opponents.AnyOpponentWon);
+        Assert.Equal(DuckRaceServiceState.WaitingForClaim, Race.GetState());
+        // A won level after the opponent's finish adds nothing.
+        WinLevel();
+        Assert.Equal(1, Race.CurrentProgress);
+        var coins = InventoryService.Instance.Coins;
+
+        Assert.Equal((1, 0), Claim());
+
+        Assert.Equal(coins, InventoryService.Instance.Coins);
+        Assert.Equal((4, 1), (Server.DuckRaceStates[^1].Message.State, Server.DuckRaceStates[^1].Message.Progress));
+        Assert.Equal(0, DuckRaceMetaDao.Instance.FindByPrimaryKey(RaceId)!.Stage);
+    }
+
+    [Fact]
+    public void A_state_sync_not_taken_stays_due_and_goes_with_the_next_main_scene_batch()
+    {
+        Join();
+        Server.Script(MessageTypes.SetDuckRaceStateMsg, new ScriptedAnswer { HttpStatus = 500 });
+        WinLevel();
+        Settle();
+        Assert.True(Race.DoesNeedSync);
+
+        var batch = new List<Game.Backend.Command>();
+        DuckRaceCommandHelper.TryAddSetStateCommand(batch);
+        var sync = Assert.IsType<SetDuckRaceStateCommand>(Assert.Single(batch));
+        Assert.Equal((1, 1), (sync.State, sync.Progress));
+        Game.Backend.GameBackendService.Instance.Send(batch);
+        Settle();
+        Assert.False(Race.DoesNeedSync);
+    }
+
+    [Theory]
+    [InlineData(3599, DuckRaceState.StateCompleted, false)]
+    [InlineData(3600, DuckRaceState.StateWaitingForJoin, true)]
+    public void A_claim_in_the_events_last_hour_closes_the_event_for_the_player(long left, DuckRaceState closed, bool prompt)
+    {
+        Join();
+        for (var i = 0; i < 5; i++) WinLevel();
+        Settle();
+        // The race's end moves to just that far away (the server's schedule is not asked again).
+        var row = DuckRaceEventDao.Instance.FindByPrimaryKey(RaceId)!;
+        row.EndTime = (int)(Now + left);
+        DuckRaceEventDao.Instance.UpdateEntity(row);
+        Race.CurrentEvent!.EndTime = row.EndTime;
+        FlowTaskService.Instance.Clear(FlowTaskLaneType.MainScene);
+
+        Assert.Equal((1, 0), Claim());
+
+        Assert.Equal(closed, DuckRaceMetaDao.Instance.FindByPrimaryKey(RaceId)!.State);
+        Assert.Equal(prompt, FlowTaskService.Instance.Contains(FlowTaskLaneType.MainScene, (int)MainSceneFlowTaskOrder.DuckRaceJoinShow, true, true, false, false));
+        Assert.Equal(prompt ? DuckRaceServiceState.WaitingForJoin : DuckRaceServiceState.NotAvailable, Race.GetState());
+    }
+}
