@@ -1,6 +1,7 @@
 using System.Globalization;
 using Game.Core.Logging;
 using Game.Menu.MainScene;
+using Game.Services.Analytics;
 using Game.Storage.Events;
 using Game.Storage.Inventory;
 using Game.Storage.Lives;
@@ -43,13 +44,12 @@ public static class EventRewardGranter
         SendInventoryChangedAnalytics(triggerReason, reward);
     }
 
-    // The analytics pipeline is not in the game yet: these two are its stand-in's calls, and they become the
-    // inventory snapshot and the "InventoryChanged" event (trigger, item name, amount text) once it is.
-    private static void CacheInventoryForAnalytics() => UnavailableServices.Record(LogTag.Analytics, "InventoryChangedData.CacheCurrentInventory");
+    // The snapshot before the change, reported as the change's "previous_inventory".
+    private static void CacheInventoryForAnalytics() => InventoryChangedData.CacheCurrentInventory();
 
     private static void SendInventoryChangedAnalytics(string triggerReason, RewardData reward)
     {
         LogManager.LogInfo(LogTag.Inventory, string.Format(CultureInfo.InvariantCulture, "Event reward granted for {0}: {1}", triggerReason, reward));
-        UnavailableServices.Record(LogTag.Analytics, "GameAnalytics.SendInventoryChangedData");
+        GameAnalytics.SendInventoryChangedData(triggerReason, InventoryChangedData.GetInventoryItemName(reward.RewardType), reward.Amount.ToString(CultureInfo.InvariantCulture));
     }
 }

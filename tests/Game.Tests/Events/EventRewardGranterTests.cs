@@ -52,8 +52,8 @@ public sealed class EventRewardGranterTests : MenuTest
         }
 
         Assert.Equal(coins + (type == InventoryType.Coin ? amount : 0), Inventory.Coins);
-        // The snapshot comes before the change, the change record after it.
-        Assert.Equal(new[] { "InventoryChangedData.CacheCurrentInventory", "GameAnalytics.SendInventoryChangedData" }, UnavailableServices.Calls);
+        // The change goes to the analytics queue under the event's trigger.
+        Assert.Single(Log.Lines, l => l.Message == "Adding new event to queue > InventoryChanged");
         Assert.True(Log.Contains(LogLevel.Info, LogTag.Inventory, $"Event reward granted for RoroDiroRewardClaim: {type}x{amount}"));
     }
 

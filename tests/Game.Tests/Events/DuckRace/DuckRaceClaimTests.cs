@@ -69,6 +69,8 @@ public sealed class DuckRaceClaimTests : DuckRaceTest
         var states = Server.DuckRaceStates.Select(s => (s.Message.State, s.Message.Progress, s.Status)).ToArray();
         Assert.Equal(new[] { (1, 1, 0), (1, 2, 0), (1, 3, 0), (1, 4, 0), (1, 5, 0), (3, 5, 0) }, states);
         Assert.Contains(Log.Lines, l => l.Message == "Duck Race | Progress: 5 / 5");
+        var queued = Log.Lines.Select(l => l.Message).Where(m => m.StartsWith("Adding new event to queue > ", StringComparison.Ordinal)).ToList();
+        Assert.Equal(new[] { "RoroDiroEnter", "InventoryChanged", "RoroDiroClaim" }, queued.Select(m => m[28..]).Where(n => n.StartsWith("RoroDiro", StringComparison.Ordinal) || n == "InventoryChanged"));
 
         // The second try starts at stage 1, and its join gives no gift: its count is 2.
         Join();

@@ -73,10 +73,13 @@ public static class DuckRaceArt
         return new IconPainter(256, 256).Paint(Union(rays.ToArray()), Color.White.WithAlpha(0.16f));
     }, 40f);
 
+    // Convex pieces only: the painter's polygons must be convex.
     public static Sprite Crown => Get("crown", static () => new IconPainter(96, 80)
-        .Paint(Polygon(new Vector2(8, 70), new Vector2(8, 22), new Vector2(30, 44), new Vector2(48, 10), new Vector2(66, 44), new Vector2(88, 22), new Vector2(88, 70)), MenuArt.GoldDark)
-        .Paint(Polygon(new Vector2(14, 64), new Vector2(14, 32), new Vector2(30, 50), new Vector2(48, 20), new Vector2(66, 50), new Vector2(82, 32), new Vector2(82, 64)), MenuArt.Gold)
-        .Paint(Circle(48, 52, 6), MenuArt.HeartRed));
+        .Paint(Union(RoundRect(10, 44, 86, 72, 4), Polygon(new Vector2(8, 50), new Vector2(18, 16), new Vector2(34, 50)),
+            Polygon(new Vector2(30, 50), new Vector2(48, 8), new Vector2(66, 50)), Polygon(new Vector2(62, 50), new Vector2(78, 16), new Vector2(88, 50))), MenuArt.GoldDark)
+        .Paint(Union(RoundRect(14, 48, 82, 68, 3), Polygon(new Vector2(14, 50), new Vector2(19, 26), new Vector2(30, 50)),
+            Polygon(new Vector2(36, 50), new Vector2(48, 18), new Vector2(60, 50)), Polygon(new Vector2(66, 50), new Vector2(77, 26), new Vector2(82, 50))), MenuArt.Gold)
+        .Paint(Circle(48, 58, 6), MenuArt.HeartRed));
 
     /// <summary>A coin of the win shower, a third of a unit across, face on or turned.</summary>
     public static Sprite SmallCoin => Get("smallCoin", static () => new IconPainter(64, 64)

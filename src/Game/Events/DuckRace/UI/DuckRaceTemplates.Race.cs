@@ -119,7 +119,7 @@ public static partial class DuckRaceTemplates
         fixer.Transform.LocalScale = new Vector3(3f);
         drill.DrillTransformFixer = fixer.Transform;
         var body = MenuArt.SpriteObject(fixer.Transform, "Drill", DuckRaceArt.Drill, Vector3.Zero, SortingLayers.Dialog, 6, player ? Color.White : new Color(0.75f, 0.85f, 1f));
-        body.Transform.LocalScale = new Vector3(0.3f);
+        body.Transform.LocalScale = new Vector3(0.42f);
         drill.Animator = BuildDrillAnimator(body);
         drill.ShadowDive = MenuArt.SpriteObject(fixer.Transform, "ShadowDive", DuckRaceArt.Shadow, new Vector3(0f, 0.22f, 0.01f), SortingLayers.Dialog, 5);
         drill.ShadowDive.Transform.LocalScale = new Vector3(0.25f);
