@@ -45,7 +45,7 @@ public sealed class StartupSequenceTests : StartupTest
         expected.Add("First scene: GameplayScene (current level 1).");
         expected.Add("Changing scene from Splash to GameplayScene.");
         AssertInOrder(expected, lines);
-        Assert.Equal("NotificationService.RequestAuthorization", UnavailableServices.Calls[^1]);
+        Assert.Equal("Notification permission requested.", Log.Lines.Last(l => l.Tag == Game.Core.Logging.LogTag.Notification).Message);
 
         // Nothing of the game is set up before the chain ends.
         var chainEnd = lines.IndexOf("Consent chain completed.");
@@ -147,7 +147,8 @@ public sealed class StartupSequenceTests : StartupTest
         // The process's analytics session goes on; the consent chain runs again.
         Assert.Single(Log.Lines, l => l.Message == "Vosk Analytics Initialized");
         Assert.Equal(2, Log.Lines.Count(l => l.Message == "ATT is not available for this device"));
-        Assert.Single(UnavailableServices.Calls, c => c == "NotificationService.RequestAuthorization");
+        // The permission was answered at the first start, so it is not asked again.
+        Assert.Single(Log.Lines, l => l.Message == "Notification permission requested.");
     }
 
     [Fact]
