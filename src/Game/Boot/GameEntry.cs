@@ -53,11 +53,6 @@ public static class GameEntry
         Game.Services.AbTests.AbTestSettings.Configure(settings.AbTestServerUrl);
         // This machine has no store: the billing library answers as on a device without one (a test's store may stand there instead).
         Game.Shop.Billing.StorelessBillingLibrary.RegisterIfAbsent();
-        // The local-notification centre of this machine keeps the reminders of the run; a test's may stand there instead.
-        if (!Engine.Platform.Android.AndroidBridge.IsRegistered(Game.Services.Notifications.AndroidNotificationController.NotificationCenterClassName))
-        {
-            Engine.Platform.Android.AndroidBridge.Register(new Game.Services.Notifications.DesktopNotificationCenter());
-        }
 
         var camera = new GameObject("Main Camera") { Persistent = true, Tag = "MainCamera" };
         camera.Transform.Position = new Vector3(0f, 0f, -10f);

@@ -156,7 +156,7 @@ public sealed class AccountCommandTests : AccountTest
 
         Server.Script(MessageTypes.PingMsg, new ScriptedAnswer { Reply = new PingResponseMessage { Command = 1 } });
         Front.Ping();
-        Assert.True(RunUntil(() => Server.ReceivedLogs.Count == 1 && Calls.Any(c => c.StartsWith("HelpDesk", StringComparison.Ordinal)), maxFrames: 300));
+        Assert.True(RunUntil(() => Server.ReceivedLogs.Count == 1 && Log.Messages(LogLevel.Info).Contains("Send logs reply is arrived."), maxFrames: 300));
         Settle();
 
         var received = Assert.Single(Server.ReceivedLogs);
@@ -172,7 +172,7 @@ public sealed class AccountCommandTests : AccountTest
         }
 
         Assert.Contains("Forced log requested.", Log.Messages(LogLevel.Info));
-        Assert.Contains("HelpDeskService.LogFileUploaded", Calls);
+        Assert.Contains("Send logs reply is arrived.", Log.Messages(LogLevel.Info));
     }
 
     [Fact]

@@ -18,7 +18,10 @@ public sealed class FocusServiceTests : StartupTest
         RunUntilIdle();
         Focus.OnFocusChanged += _changes.Add;
         UnavailableServices.Clear();
+        CountRequestsBefore = Engine.Platform.Android.AndroidBridge.Calls.Count(c => c.Method == "requestUnreadMessageCount" && c.ClassName == HelpDeskService.SdkClassName);
     }
+
+    private int CountRequestsBefore { get; }
 
     private static FocusService Focus => FocusService.Instance!;
 
@@ -60,7 +63,8 @@ public sealed class FocusServiceTests : StartupTest
         Assert.True(set >= 0 && set < notificationLines.IndexOf("Cleared delivered notifications."), string.Join(" | ", notificationLines));
         var focusLines = Log.Lines.Where(l => l.Tag == LogTag.Focus).Select(l => l.Message);
         Assert.Equal(new[] { "Game paused - Focus counter: 1", "Game resumed - Focus counter: 2" }, focusLines);
-        Assert.Equal(2, HelpDeskService.Instance.FocusChanges);
+        // Back in focus, the help desk asks for the unread count again.
+        Assert.Equal(1, Engine.Platform.Android.AndroidBridge.Calls.Count(c => c.Method == "requestUnreadMessageCount" && c.ClassName == HelpDeskService.SdkClassName) - CountRequestsBefore);
     }
 
     [Fact]

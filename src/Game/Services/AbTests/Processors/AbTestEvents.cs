@@ -7,13 +7,13 @@ namespace Game.Services.AbTests.Processors;
 /// <summary>What the processors and terminators report: the analytics events of entering and leaving a test, and the crash-report events of failed writes.</summary>
 internal static class AbTestEvents
 {
-    public const string DatabaseInsertFailed = "DatabaseInsertFailed";
-    public const string DatabaseDeleteFailed = "DatabaseDeleteFailed";
-    public const string ZipExtractFailed = "ZipExtractFailed";
+    public const string DatabaseInsertFailed = CrashReportEventNames.DatabaseInsertFailed;
+    public const string DatabaseDeleteFailed = CrashReportEventNames.DatabaseDeleteFailed;
+    public const string ZipExtractFailed = CrashReportEventNames.ZipExtractFailed;
 
-    public static void SendEnter(AbTestResult test) => UnavailableServices.Record(LogTag.Analytics, "GameAnalytics.SendAbTestEnterData(" + test.AbTestId + ")");
+    public static void SendEnter(AbTestResult test) => GameAnalytics.SendAbTestEnterData(test);
 
-    public static void SendTerminate(AbTestEntity entity) => UnavailableServices.Record(LogTag.Analytics, "GameAnalytics.SendAbTestTerminateData(" + entity.AbId + ")");
+    public static void SendTerminate(AbTestEntity entity) => GameAnalytics.SendAbTestTerminateData(entity);
 
     public static void Report(string eventName) => CrashReportService.Instance.LogEvent(eventName);
 
