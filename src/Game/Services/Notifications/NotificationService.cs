@@ -22,11 +22,9 @@ public abstract class NotificationService : IService
     /// <summary>At this level and above the players get the ordinary day-3 and day-7 texts.</summary>
     public const int HighLevelReminderLevel = 200;
 
-    protected NotificationService(NotificationController notificationController)
-    {
-        NotificationController = notificationController;
-        AreNotificationsAllowed = GeneralPreferences.NotificationsEnabled;
-    }
+    private bool? _areNotificationsAllowed;
+
+    protected NotificationService(NotificationController notificationController) => NotificationController = notificationController;
 
     /// <summary>Made on first use; this platform has one variant.</summary>
     public static NotificationService Instance =>
@@ -37,8 +35,18 @@ public abstract class NotificationService : IService
 
     public NotificationController NotificationController { get; }
 
-    /// <summary>The player's own switch (the settings), as stored.</summary>
-    public bool AreNotificationsAllowed { get; private set; }
+    /// <summary>
+    /// The player's own switch (the settings), as stored; read once the settings' database is open. A focus change
+    /// can come before that (during the consent popup), and then nothing is allowed yet.
+    /// </summary>
+    public bool AreNotificationsAllowed
+    {
+        get
+        {
+            if (_areNotificationsAllowed is null && ScopeManager.IsScopeActive(ServiceScopeType.GeneralDataScope)) _areNotificationsAllowed = GeneralPreferences.NotificationsEnabled;
+            return _areNotificationsAllowed ?? false;
+        }
+    }
 
     public virtual void Destroy()
     {
@@ -68,7 +76,7 @@ public abstract class NotificationService : IService
     public void AllowNotifications(bool state)
     {
         GeneralPreferences.NotificationsEnabled = state;
-        AreNotificationsAllowed = state;
+        _areNotificationsAllowed = state;
         if (!state) NotificationController.ClearAllScheduledNotifications();
     }
 

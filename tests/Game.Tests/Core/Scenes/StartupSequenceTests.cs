@@ -45,7 +45,10 @@ public sealed class StartupSequenceTests : StartupTest
         expected.Add("First scene: GameplayScene (current level 1).");
         expected.Add("Changing scene from Splash to GameplayScene.");
         AssertInOrder(expected, lines);
-        Assert.Equal("Notification permission requested.", Log.Lines.Last(l => l.Tag == Game.Core.Logging.LogTag.Notification).Message);
+        // After the game's set-up the notification permission is asked for, and this machine answers it.
+        Assert.Equal(
+            new[] { "Notification permission requested.", "Notification permission answered: Authorized." },
+            Log.Lines.Where(l => l.Tag == Game.Core.Logging.LogTag.Notification).Select(l => l.Message));
 
         // Nothing of the game is set up before the chain ends.
         var chainEnd = lines.IndexOf("Consent chain completed.");

@@ -14,24 +14,11 @@ using Game.Tests.Storage;
 
 namespace Game.Tests.Services.Notifications;
 
-public sealed class NotificationServiceTests : StorageTest
+public sealed class NotificationServiceTests : ServicesTest
 {
-    private readonly RecordingNotificationCenter _center = new();
-    private readonly string _previousStreaming = AppPaths.StreamingAssetsPath;
-
     public NotificationServiceTests()
     {
-        var streaming = Path.Combine(DataDirectory, "streaming");
-        Directory.CreateDirectory(streaming);
-        File.Copy(RepoFiles.DefaultUserDatabase, Path.Combine(streaming, "ud.lvl"));
-        AppPaths.StreamingAssetsPath = streaming;
-        AndroidBridge.Reset();
-        AndroidBridge.Register(_center);
-        Preferences.Load(DataDirectory);
-        ScopeManager.CreateScope(ServiceScopeType.GeneralApplicationScope);
-        ScopeManager.CreateScope(ServiceScopeType.ApplicationScope);
-        DatabaseHelperService.Instance.Initialize();
-        DatabaseHelperService.Instance.OpenUserDatabase(0);
+        OpenPlayer();
         GeneralPreferences.NotificationsEnabled = true;
         Service = new TestNotificationService(new AndroidNotificationController());
         ScopeManager.GetScope(NotificationService.Scope)!.RegisterService<NotificationService>(Service);
@@ -49,7 +36,7 @@ public sealed class NotificationServiceTests : StorageTest
         Service.SetGenericNotifications();
     }
 
-    private DateTime LocalFireTime(NotificationData data) => TimeUtils.ToLocalTime(_center.FireTimeUtc(data));
+    private DateTime LocalFireTime(NotificationData data) => TimeUtils.ToLocalTime(NotificationCenter.FireTimeUtc(data));
 
     [Theory]
     // Local time at leaving, the zone, and where Day1, Day2 and Day28 land in local time.
@@ -66,7 +53,7 @@ public sealed class NotificationServiceTests : StorageTest
         Assert.Equal(day1, At(NotificationTemplates.Day1Notification));
         Assert.Equal(day2, At(NotificationTemplates.Day2Notification));
         Assert.Equal(day28, At(NotificationTemplates.Day28Notification));
-        Assert.All(_center.Scheduled.Keys, id => Assert.False(LocalFireTime(NotificationTemplates.NotificationCategoryDictionary["Day"].NotificationDataArray.Single(d => d.IdentifierInt == id)).Hour < 10));
+        Assert.All(NotificationCenter.Scheduled.Keys, id => Assert.False(LocalFireTime(NotificationTemplates.NotificationCategoryDictionary["Day"].NotificationDataArray.Single(d => d.IdentifierInt == id)).Hour < 10));
     }
 
     [Theory]
@@ -76,9 +63,9 @@ public sealed class NotificationServiceTests : StorageTest
     {
         LeaveAt(0, "12:00", level);
 
-        var sent = _center.Scheduled.Values.Select(a => (string)a[10]!).ToList();
+        var sent = NotificationCenter.Scheduled.Values.Select(a => (string)a[10]!).ToList();
         Assert.Equal(new[] { "Day1Notification", "Day2Notification", "Day14Notification", "Day28Notification", day3, day7 }, sent);
-        Assert.Equal(TimeSpan.FromDays(3), _center.Scheduled[NotificationData.StableHash(day3)][6] is long ms ? DateTime.UnixEpoch.AddMilliseconds(ms) - Clock.UtcNow : TimeSpan.Zero);
+        Assert.Equal(TimeSpan.FromDays(3), NotificationCenter.Scheduled[NotificationData.StableHash(day3)][6] is long ms ? DateTime.UnixEpoch.AddMilliseconds(ms) - Clock.UtcNow : TimeSpan.Zero);
     }
 
     [Fact]
@@ -86,17 +73,17 @@ public sealed class NotificationServiceTests : StorageTest
     {
         LeaveAt(0, "12:00");
 
-        var channel = Assert.Single(_center.RegisteredChannels);
+        var channel = Assert.Single(NotificationCenter.RegisteredChannels);
         Assert.Equal(new object?[] { "Day", "Daily Reminder", "Get updates from Sortopia!", 3, false, false, false, false, null, 0 }, channel);
-        var day2 = _center.Scheduled[NotificationTemplates.Day2Notification.IdentifierInt];
+        var day2 = NotificationCenter.Scheduled[NotificationTemplates.Day2Notification.IdentifierInt];
         Assert.Equal(new object?[] { "Day", "Up for a challenge?", "Sortopia gates are open! Come and play now!\n", "icon_small", "icon_large" }, day2[1..6]);
         Assert.Equal(new object?[] { 1, true, true, "Day2Notification" }, day2[7..]);
         Assert.True(Log.Contains(LogLevel.Info, LogTag.Notification, "Notification set: Day2Notification : Up for a challenge? - Sortopia gates are open! Come and play now! -  - Interval: 172800s"));
 
         // The next focus loss finds the channel and sets the same ids again.
         Service.SetGenericNotifications();
-        Assert.Single(_center.RegisteredChannels);
-        Assert.Equal(6, _center.Scheduled.Count);
+        Assert.Single(NotificationCenter.RegisteredChannels);
+        Assert.Equal(6, NotificationCenter.Scheduled.Count);
     }
 
     [Fact]
@@ -118,7 +105,7 @@ public sealed class NotificationServiceTests : StorageTest
 
         LeaveAt(0, "12:00");
 
-        Assert.Empty(_center.Scheduled);
+        Assert.Empty(NotificationCenter.Scheduled);
         Assert.Equal(6, Log.Lines.Count(l => l.Message.StartsWith("Could not set notification: ", StringComparison.Ordinal) && l.Message.EndsWith(reason, StringComparison.Ordinal)));
     }
 
@@ -128,7 +115,7 @@ public sealed class NotificationServiceTests : StorageTest
         var controller = Service.NotificationController;
         var fixedTime = NotificationTemplates.Day1Notification with { TimeShift = false };
         LeaveAt(0, "02:00");
-        _center.Scheduled.Clear();
+        NotificationCenter.Scheduled.Clear();
 
         controller.TrySetNotification(TimeSpan.Zero, NotificationTemplates.Day1Notification, true, true);
         controller.TrySetNotification(TimeSpan.FromDays(1), fixedTime, true, true);
@@ -136,7 +123,7 @@ public sealed class NotificationServiceTests : StorageTest
 
         Assert.True(Log.Contains(LogLevel.Error, LogTag.Notification, "Could not set notification: Day1Notification because notifications time is before now"));
         Assert.True(Log.Contains(LogLevel.Info, LogTag.Notification, "Could not set notification: Day1Notification because of restricted time."));
-        Assert.Equal(NotificationTemplates.Day1Notification.IdentifierInt, Assert.Single(_center.Scheduled.Keys));
+        Assert.Equal(NotificationTemplates.Day1Notification.IdentifierInt, Assert.Single(NotificationCenter.Scheduled.Keys));
         Assert.Equal("03-01 11:00", LocalFireTime(NotificationTemplates.Day1Notification).ToString("MM-dd HH:mm", System.Globalization.CultureInfo.InvariantCulture));
     }
 
@@ -144,14 +131,14 @@ public sealed class NotificationServiceTests : StorageTest
     public void Coming_back_clears_the_delivered_and_cancels_the_waiting_reminders()
     {
         LeaveAt(0, "12:00");
-        _center.Deliver(NotificationTemplates.Day1Notification);
+        NotificationCenter.Deliver(NotificationTemplates.Day1Notification);
 
         Service.ClearDeliveredNotifications();
         Service.ClearGenericNotifications();
 
-        Assert.Empty(_center.Displayed);
-        Assert.Empty(_center.Scheduled);
-        Assert.Equal(0, _center.CancelAllScheduledCount);
+        Assert.Empty(NotificationCenter.Displayed);
+        Assert.Empty(NotificationCenter.Scheduled);
+        Assert.Equal(0, NotificationCenter.CancelAllScheduledCount);
         Assert.True(Log.Contains(LogLevel.Info, LogTag.Notification, "Cleared scheduled notifications with category: Day."));
     }
 
@@ -162,8 +149,8 @@ public sealed class NotificationServiceTests : StorageTest
 
         Service.AllowNotifications(false);
 
-        Assert.Empty(_center.Scheduled);
-        Assert.Equal(1, _center.CancelAllScheduledCount);
+        Assert.Empty(NotificationCenter.Scheduled);
+        Assert.Equal(1, NotificationCenter.CancelAllScheduledCount);
         Assert.False(GeneralPreferences.NotificationsEnabled);
         Assert.False(Service.AreNotificationsAllowed);
     }
@@ -200,12 +187,29 @@ public sealed class NotificationServiceTests : StorageTest
         Assert.True(Log.Contains(LogLevel.Info, LogTag.Notification, "The notification permission was not answered; it is asked again at the next start."));
     }
 
-    public override void Dispose()
+    [Fact]
+    public void On_android_the_permission_and_the_token_come_from_the_native_tools()
     {
-        ScopeManager.ResetForTests();
-        AndroidBridge.Reset();
-        AppPaths.StreamingAssetsPath = _previousStreaming;
-        base.Dispose();
+        var tools = new RecordingToolsClass { PermissionStatus = 0 };
+        AndroidBridge.Register(tools);
+        var scope = ScopeManager.GetScope(NotificationService.Scope)!;
+        scope.DeregisterService<NotificationService>();
+        var android = NotificationService.Instance;
+        Assert.IsType<AndroidNotificationService>(android);
+        string? token = null;
+
+        android.RequestAuthorization();
+        android.RequestRemoteNotificationToken(t => token = t);
+        GameLoop.RunSeconds(1f);
+        Assert.False(NotificationService.DidRequestAuthorizationBefore);
+        tools.PermissionStatus = (int)NotificationAuthorizationState.Authorized;
+        RecordingToolsClass.SendToken("push-7");
+        GameLoop.RunSeconds(1f);
+
+        Assert.Contains(AndroidBridge.Calls, c => c.Method == "showNotificationPermissionRequest");
+        Assert.True(NotificationService.DidRequestAuthorizationBefore);
+        Assert.True(android.IsAuthorized && android.AreNotificationsAllowed);
+        Assert.Equal("push-7", token);
     }
 
     /// <summary>The notification rules with the system's permission state set by the test.</summary>
