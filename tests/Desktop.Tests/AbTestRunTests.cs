@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Microsoft.Data.Sqlite;
 using TestServer;
 
@@ -26,24 +25,11 @@ public sealed class AbTestRunTests : IAsyncLifetime
 
     private string DataDir => Path.Combine(_dir, "data");
 
-    private List<string> RunHeadless(params string[] extra)
+    private List<string> RunHeadless()
     {
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Desktop.dll"));
-        var args = new[] { "--headless", "--realtime", "--frames", "420", "--data-dir", DataDir, "--server", _server.BaseUri.ToString(), "--ab-server", _experiments.BaseUri.ToString() };
-        foreach (var a in args.Concat(extra)) psi.ArgumentList.Add(a);
-        psi.Environment.Remove("DISPLAY");
-        using var p = Process.Start(psi)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(120_000))
-        {
-            p.Kill(entireProcessTree: true);
-            throw new TimeoutException("host did not quit");
-        }
-
-        Assert.True(p.ExitCode == 0, stdout.Result + stderr.Result);
-        return File.ReadAllLines(Path.Combine(DataDir, "logs", "kelb.log")).ToList();
+        var result = HostProcess.Run(new[] { "--headless", "--realtime", "--frames", "420", "--data-dir", DataDir, "--server", _server.BaseUri.ToString(), "--ab-server", _experiments.BaseUri.ToString() });
+        Assert.True(result.Code == 0, result.Output);
+        return HostProcess.LogLines(DataDir).ToList();
     }
 
     [Fact]
