@@ -84,6 +84,10 @@ public static class Program
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
 
+        // Up before the game server says it listens, so a script that waits for that line finds both.
+        await using var experiments = await FakeExperimentService.StartAsync(abPort, logToConsole: true);
+        if (abDemo is not null) experiments.Tests = FakeExperimentService.DemoTests(abDemo);
+        Console.WriteLine($"Experiment service on {experiments.BaseUri}");
         await using var server = await GameServer.StartAsync(port, firstUserId, logToConsole: true);
         if (stateFile is not null) server.KeepStateIn(stateFile);
         server.Fault = fault;
@@ -95,10 +99,6 @@ public static class Program
             Console.WriteLine("Demo world: new guests start at level 41 with the events below.");
             foreach (var line in DemoWorld.Describe(server)) Console.WriteLine(line);
         }
-
-        await using var experiments = await FakeExperimentService.StartAsync(abPort, logToConsole: true);
-        if (abDemo is not null) experiments.Tests = FakeExperimentService.DemoTests(abDemo);
-        Console.WriteLine($"Experiment service on {experiments.BaseUri}");
 
         try
         {
