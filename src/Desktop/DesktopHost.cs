@@ -120,6 +120,7 @@ public sealed class DesktopHost
                 CommandTimeoutInSeconds = _options.CommandTimeout,
                 LoginRequestInterval = _options.LoginInterval ?? Game.Backend.GameBackendService.LoginRequestInterval,
             },
+            AbTestServerUrl = _options.AbTestServer,
             Debug = _options.Debug,
             Extra = _options.Extra,
         });

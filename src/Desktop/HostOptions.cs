@@ -55,6 +55,8 @@ public sealed class HostOptions
     /// <summary>The least seconds between two automatic logins (tooling for runs against a local test server).</summary>
     public int? LoginInterval { get; private set; }
 
+    public string? AbTestServer { get; private set; }
+
     /// <summary>The developer panel with the frame rate over every scene.</summary>
     public bool Debug { get; private set; }
 
@@ -75,6 +77,7 @@ public sealed class HostOptions
         new("--data-dir", "DIR", "player data folder (default: the user's data folder)", static (o, v) => o.DataDir = Folder("--data-dir", v)),
         new("--server", "URL", "game server base address (default: none, offline play)", static (o, v) => o.Server = WebAddress("--server", v)),
         new("--social-server", "URL", "social server of the team socket (default: none, no team socket)", static (o, v) => o.SocialServer = WebAddress("--social-server", v)),
+        new("--ab-server", "URL", "experiment service of the A/B tests (default: the settings file's, none shipped)", static (o, v) => o.AbTestServer = WebAddress("--ab-server", v)),
         new("--frames", "N", "run N frames, then quit cleanly", static (o, v) => o.Frames = Positive("--frames", v)),
         new("--screenshot", "FILE", "write the last frame as PNG", static (o, v) => o.Screenshot = NotEmpty("--screenshot", v)),
         new("--headless", null, "no window: the same loop, no drawing", static (o, _) => o.Headless = true),

@@ -109,7 +109,8 @@ public sealed class AidScreenshotTests : BoardWindowTest
     [WindowFact]
     public void A_hint_lays_outlined_ghosts_over_a_triple()
     {
-        OpenLevel(6);
+        // Hints are offered to the players of the hint test.
+        OpenLevel(6, static () => Game.Services.AbTests.HintAbService.Instance.SetAbState(true));
         HintService? hints = null;
         Assert.True(GameLoop.RunUntil(() => (hints = HintService.InstanceIfAlive) is not null && hints.HintItems.Count(g => g.IsModelShown) == 3, 60 * 12, Delta), "no hint shown");
         GameLoop.Run(12, Delta); // the ghosts grow

@@ -5,11 +5,13 @@ namespace TestServer;
 
 /// <summary>
 /// Starts the server by hand: dotnet run --project tests/TestServer -- --port N [--first-user-id ID] [--demo]
-/// [--fault NAME [--fault-seconds S]] [--state FILE]. It stops on SIGINT (Ctrl+C) and SIGTERM.
+/// [--fault NAME [--fault-seconds S]] [--state FILE] [--ab-port N] [--ab-demo LEVELS]. It stops on SIGINT (Ctrl+C)
+/// and SIGTERM. The experiment service listens beside it; with --ab-demo it lists a hint test and a level pack of
+/// the first three levels of the LEVELS folder.
 /// </summary>
 public static class Program
 {
-    private const string Usage = "usage: --port N [--first-user-id ID] [--demo] [--fault NAME [--fault-seconds S]] [--state FILE]";
+    private const string Usage = "usage: --port N [--first-user-id ID] [--demo] [--fault NAME [--fault-seconds S]] [--state FILE] [--ab-port N] [--ab-demo LEVELS]";
 
     public static async Task<int> Main(string[] args)
     {
@@ -19,6 +21,8 @@ public static class Program
         string? faultName = null;
         string? faultSeconds = null;
         string? stateFile = null;
+        var abPort = 0;
+        string? abDemo = null;
         for (var i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -42,6 +46,14 @@ public static class Program
                     break;
                 case "--state" when i + 1 < args.Length:
                     stateFile = args[++i];
+                    break;
+                case "--ab-port" when i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out var ap) && ap <= 65535:
+                    abPort = ap;
+                    i++;
+                    break;
+                case "--ab-demo" when i + 1 < args.Length && Directory.Exists(args[i + 1]):
+                    abDemo = args[i + 1];
+                    i++;
                     break;
                 default:
                     Console.Error.WriteLine($"unknown or incomplete option '{args[i]}'; {Usage}");
@@ -72,6 +84,10 @@ public static class Program
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
 
+        // Up before the game server says it listens, so a script that waits for that line finds both.
+        await using var experiments = await FakeExperimentService.StartAsync(abPort, logToConsole: true);
+        if (abDemo is not null) experiments.Tests = FakeExperimentService.DemoTests(abDemo);
+        Console.WriteLine($"Experiment service on {experiments.BaseUri}");
         await using var server = await GameServer.StartAsync(port, firstUserId, logToConsole: true);
         if (stateFile is not null) server.KeepStateIn(stateFile);
         server.Fault = fault;

@@ -23,6 +23,9 @@ public sealed record HostSettings
     /// <summary>The command channel's time-outs and login interval; the game's own unless an automated run shortens them.</summary>
     public Game.Backend.CommandChannelTimings ServerTimings { get; init; } = Game.Backend.CommandChannelTimings.Default;
 
+    /// <summary>The experiment service of the A/B tests in place of the settings file's; none keeps the file's.</summary>
+    public string? AbTestServerUrl { get; init; }
+
     /// <summary>Shows the developer panel (frame rate, user id, safe area) over every scene.</summary>
     public bool Debug { get; init; }
 
@@ -47,6 +50,7 @@ public static class GameEntry
         // No server address means offline play: every command fails at once with no connection.
         Game.Backend.BackendService.Configure(settings.ServerUrl, settings.ServerTimings);
         Game.Backend.Socket.SocketService.Configure(settings.SocialServerUrl);
+        Game.Services.AbTests.AbTestSettings.Configure(settings.AbTestServerUrl);
         // This machine has no store: the billing library answers as on a device without one (a test's store may stand there instead).
         Game.Shop.Billing.StorelessBillingLibrary.RegisterIfAbsent();
 

@@ -23,6 +23,7 @@ public abstract class ServicesTest : StorageTest
     protected ServicesTest()
     {
         AndroidBridge.Reset();
+        AndroidBridge.Register(NotificationCenter);
         Preferences.Load(DataDirectory);
         ScopeManager.CreateScope(ServiceScopeType.GeneralApplicationScope);
         var process = ScopeManager.GetScope(ServiceScopeType.GeneralApplicationScope)!;
@@ -35,6 +36,9 @@ public abstract class ServicesTest : StorageTest
     protected RecordingCrashReportSdk CrashSdk { get; } = new();
 
     protected RecordingAttributionSdk AttributionSdk { get; } = new();
+
+    /// <summary>The local-notification centre, which every focus change reaches.</summary>
+    protected RecordingNotificationCenter NotificationCenter { get; } = new();
 
     /// <summary>The analytics library's Java side; registered before the facade is made, so the Android proxy is chosen.</summary>
     protected RecordingAnalyticsLibrary RegisterAnalyticsLibrary()

@@ -46,13 +46,15 @@ public sealed class SendLogsCommand : Command
     {
     }
 
-    /// <summary>The tokens of the open user, which must never leave in a log even if something logged one.</summary>
+    /// <summary>The tokens and the nickname of the open user, which must never leave in a log even if something logged them.</summary>
     private static IEnumerable<string> CurrentSecrets()
     {
+        if (Game.Core.Scopes.ScopeManager.IsScopeActive(HelpDeskService.Scope)) yield return HelpDeskService.Instance.PushToken;
         if (!CommandBounds.HasUserData) yield break;
         var user = UserService.Instance;
         yield return user.Token;
         yield return user.FacebookToken;
+        yield return user.Nickname;
     }
 
     private sealed class SendLogsReply : Reply

@@ -6,7 +6,7 @@ namespace Game.Core.Logging;
 
 /// <summary>
 /// Takes personal data out of a log archive before it leaves the device: account user-info bodies, bearer
-/// headers, token and profile fields of JSON texts, and the given secrets wherever they appear. The archive keeps
+/// headers, token, profile and store-receipt fields of JSON texts, and the given secrets wherever they appear. The archive keeps
 /// its entries, names and every other line.
 /// </summary>
 public static partial class LogArchiveScrubber
@@ -62,7 +62,7 @@ public static partial class LogArchiveScrubber
     [GeneratedRegex(@"Bearer\s+[A-Za-z0-9\-._~+/]+=*", RegexOptions.CultureInvariant | RegexOptions.IgnoreCase)]
     private static partial Regex BearerValue();
 
-    [GeneratedRegex("(\"(?:access_token|id_token|refresh_token|token|email|name|given_name|family_name|picture)\"\\s*:\\s*)\"(?:[^\"\\\\]|\\\\.)*\"",
+    [GeneratedRegex("(\"(?:access_token|id_token|refresh_token|token|email|name|given_name|family_name|picture|receipt|signature|purchaseToken|purchase_token|push_token)\"\\s*:\\s*)\"(?:[^\"\\\\]|\\\\.)*\"",
         RegexOptions.CultureInvariant | RegexOptions.IgnoreCase)]
     private static partial Regex PersonalJsonField();
 }

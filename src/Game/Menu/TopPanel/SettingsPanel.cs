@@ -30,7 +30,7 @@ public sealed class SettingsPanel : Component
     {
         _allRenderers = GameObject.GetComponentsInChildren<Renderer>(includeInactive: true);
         SettingsButton.AssignAction(ShowSettingsDialog);
-        UpdateInfoIndicator(HelpDeskService.Instance.UnreadCount > 0);
+        UpdateInfoIndicator(HelpDeskService.Instance.HelpDeskUnreadMessageCount > 0);
     }
 
     /// <summary>Shows the badge (without its pulse) or hides it; the help desk calls it when its unread count changes.</summary>

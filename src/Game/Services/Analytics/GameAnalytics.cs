@@ -16,7 +16,7 @@ namespace Game.Services.Analytics;
 /// the player's level, computes the three classification strings, writes the payload as compact JSON and
 /// queues the event for the sender thread. Builders run on the main thread.
 /// </summary>
-public static class GameAnalytics
+public static partial class GameAnalytics
 {
     public const string LevelStart = "LevelStart";
     public const string LevelEnd = "LevelEnd";
@@ -27,6 +27,10 @@ public static class GameAnalytics
     public const string ExcessPurchase = "ExcessPurchase";
     public const string RoroDiroEnter = "RoroDiroEnter";
     public const string RoroDiroClaim = "RoroDiroClaim";
+    public const string ATTStatus = "ATTStatus";
+    public const string TicketSent = "TicketSent";
+    public const string ABTestEnter = "ABTestEnter";
+    public const string ABTestTerminate = "ABTestTerminate";
 
     /// <summary>A try of the loaded level was created, before it is counted.</summary>
     public static void SendLevelStartData() => Send(LevelStart, null, null, null, new JsonLevelStartData());
@@ -36,6 +40,24 @@ public static class GameAnalytics
 
     /// <summary>The consent popup: "0" accepted, "1" the privacy link, "2" the terms link.</summary>
     public static void SendConsentPopupData(string clickId) => Send(ConsentPopup, clickId, null, null, new JsonBaseData());
+
+    /// <summary>The tracking permission's status and what asked for it; nothing sends it on this platform.</summary>
+    public static void SendATTStatusData(int status, string triggerReason) =>
+        Send(ATTStatus, status.ToString(CultureInfo.InvariantCulture), triggerReason, null, new JsonBaseData());
+
+    /// <summary>The player started a conversation with support.</summary>
+    public static void SendHelpDeskTicketSendData() => Send(TicketSent, null, null, null, new JsonBaseData());
+
+    /// <summary>An A/B test was entered: its id, the variant id as an integer ("-1" when it is none) and its name.</summary>
+    public static void SendAbTestEnterData(Game.Services.AbTests.AbTestResult abTest)
+    {
+        var variant = int.TryParse(abTest.Variant?.VariantId, NumberStyles.Integer, CultureInfo.InvariantCulture, out var id) ? id : -1;
+        Send(ABTestEnter, abTest.AbTestId, variant.ToString(CultureInfo.InvariantCulture), abTest.AbTestName, new AbEnterData());
+    }
+
+    /// <summary>An entered A/B test was ended: the stored id and name.</summary>
+    public static void SendAbTestTerminateData(Game.Storage.AbTests.AbTestEntity abTestEntity) =>
+        Send(ABTestTerminate, abTestEntity.AbId.ToString(CultureInfo.InvariantCulture), null, abTestEntity.AbName, new AbTerminateData());
 
     /// <summary>
     /// A grant or a spend: the trigger, the item's name and the amount as text ("-" in front of a spend). The

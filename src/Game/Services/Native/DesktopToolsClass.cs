@@ -13,7 +13,9 @@ public sealed class DesktopToolsClass : FakeJavaClass
 {
     private const string TokenKey = "DesktopPushToken";
 
-    private int _permissionStatus;
+    // The system keeps the player's answer to the permission request across runs, as a phone does.
+    private const string PermissionKey = "DesktopNotificationPermission";
+
 
     public DesktopToolsClass()
         : base(AndroidNativeCallService.ToolsClassName)
@@ -30,9 +32,9 @@ public sealed class DesktopToolsClass : FakeJavaClass
                 // Not an Android device: no API level.
                 return "0";
             case "getNotificationPermissionStatus":
-                return _permissionStatus;
+                return Preferences.GetInt(PermissionKey);
             case "showNotificationPermissionRequest":
-                _permissionStatus = 2;
+                Preferences.SetInt(PermissionKey, 2);
                 return null;
             case "getCurrentToken":
                 AndroidBridge.SendMessage(NativeCallService.NativeProxyName, nameof(AndroidNativeCallbacks.OnTokenReceived), Token());

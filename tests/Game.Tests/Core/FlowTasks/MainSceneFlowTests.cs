@@ -73,7 +73,7 @@ public sealed class MainSceneFlowTests : StartupTest
                 .Append("ShowReviewDialogFlowTask"),
             RunningTasks());
         Assert.Equal(Enumerable.Range(10, 7).Select(o => "run " + o), _journal);
-        Assert.Equal(1, UnavailableServices.Calls.Count(c => c == "ReviewUtils.ShowReviewDialog"));
+        Assert.Equal(1, Log.Lines.Count(l => l.Message == "Showing dialog: PreReviewDialog"));
         Assert.Equal((0, 0), (State.PageLock.Count, State.PlayButtonLock.Count));
         Assert.Equal(0, FlowSpeedService.Instance.TargetCount);
         // The main-scene lane never completes: it waits for more.
@@ -164,7 +164,7 @@ public sealed class MainSceneFlowTests : StartupTest
 
         consumeLock.Decrease();
         Play(1f);
-        Assert.Equal(1, UnavailableServices.Calls.Count(c => c == "ReviewUtils.ShowReviewDialog"));
+        Assert.Equal(1, Log.Lines.Count(l => l.Message == "Showing dialog: PreReviewDialog"));
         Assert.Equal((0, 0), (State.PageLock.Count, State.PlayButtonLock.Count));
         Assert.DoesNotContain(Log.Lines, l => l.Level == LogLevel.Error);
     }

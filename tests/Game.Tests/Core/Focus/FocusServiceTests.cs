@@ -18,7 +18,10 @@ public sealed class FocusServiceTests : StartupTest
         RunUntilIdle();
         Focus.OnFocusChanged += _changes.Add;
         UnavailableServices.Clear();
+        CountRequestsBefore = Engine.Platform.Android.AndroidBridge.Calls.Count(c => c.Method == "requestUnreadMessageCount" && c.ClassName == HelpDeskService.SdkClassName);
     }
+
+    private int CountRequestsBefore { get; }
 
     private static FocusService Focus => FocusService.Instance!;
 
@@ -49,16 +52,19 @@ public sealed class FocusServiceTests : StartupTest
 
         Assert.Equal(2, Focus.FocusCounter);
         Assert.Equal((float)pausedAt, Focus.LastFocusOutTime);
-        Assert.Equal(
-            new[] { "NotificationService.SetGenericNotifications", "NotificationService.ClearDeliveredNotifications", "NotificationService.ClearGenericNotifications" },
-            UnavailableServices.Calls);
+        Assert.Empty(UnavailableServices.Calls);
         var analyticsLines = Log.Lines.Where(l => l.Tag == LogTag.Analytics).Select(l => l.Message).ToList();
         Assert.True(
             analyticsLines.IndexOf("Analytics paused on focus out") < analyticsLines.IndexOf("Analytics resumed on focus in") && analyticsLines.Contains("Analytics paused on focus out"),
             string.Join(" | ", analyticsLines));
+        // The reminders are set when the game goes away (this machine's system allowed them at start) and cleared when it is back.
+        var notificationLines = Log.Lines.Where(l => l.Tag == LogTag.Notification).Select(l => l.Message).ToList();
+        var set = notificationLines.FindIndex(m => m.StartsWith("Notification set: Day1Notification", StringComparison.Ordinal));
+        Assert.True(set >= 0 && set < notificationLines.IndexOf("Cleared delivered notifications."), string.Join(" | ", notificationLines));
         var focusLines = Log.Lines.Where(l => l.Tag == LogTag.Focus).Select(l => l.Message);
         Assert.Equal(new[] { "Game paused - Focus counter: 1", "Game resumed - Focus counter: 2" }, focusLines);
-        Assert.Equal(2, HelpDeskService.Instance.FocusChanges);
+        // Back in focus, the help desk asks for the unread count again.
+        Assert.Equal(1, Engine.Platform.Android.AndroidBridge.Calls.Count(c => c.Method == "requestUnreadMessageCount" && c.ClassName == HelpDeskService.SdkClassName) - CountRequestsBefore);
     }
 
     [Fact]

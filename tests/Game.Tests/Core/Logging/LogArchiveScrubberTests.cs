@@ -12,6 +12,7 @@ public sealed class LogArchiveScrubberTests
     [InlineData("Token reply {\"id_token\" : \"x\\\"y\", \"expires_in\": 3599}", "Token reply {\"id_token\" : \"[removed]\", \"expires_in\": 3599}")]
     [InlineData("{\"name\":\"Ada\",\"level\":3}", "{\"name\":\"[removed]\",\"level\":3}")]
     [InlineData("Authorization: Bearer ya29.a0-_~+/x==", "Authorization: Bearer [removed]")]
+    [InlineData("{\"orderId\":\"GPA.1\",\"purchaseToken\":\"abc\",\"receipt\":\"r\",\"signature\":\"s==\"}", "{\"orderId\":\"GPA.1\",\"purchaseToken\":\"[removed]\",\"receipt\":\"[removed]\",\"signature\":\"[removed]\"}")]
     [InlineData("secret s3cr3t-token-1 twice s3cr3t-token-1", "secret [removed] twice [removed]")]
     // Too short to be told from ordinary text.
     [InlineData("level 12345 won", "level 12345 won")]

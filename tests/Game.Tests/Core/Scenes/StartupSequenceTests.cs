@@ -45,7 +45,10 @@ public sealed class StartupSequenceTests : StartupTest
         expected.Add("First scene: GameplayScene (current level 1).");
         expected.Add("Changing scene from Splash to GameplayScene.");
         AssertInOrder(expected, lines);
-        Assert.Equal("NotificationService.RequestAuthorization", UnavailableServices.Calls[^1]);
+        // After the game's set-up the notification permission is asked for, and this machine answers it.
+        Assert.Equal(
+            new[] { "Notification permission requested.", "Notification permission answered: Authorized." },
+            Log.Lines.Where(l => l.Tag == Game.Core.Logging.LogTag.Notification).Select(l => l.Message));
 
         // Nothing of the game is set up before the chain ends.
         var chainEnd = lines.IndexOf("Consent chain completed.");
@@ -147,7 +150,8 @@ public sealed class StartupSequenceTests : StartupTest
         // The process's analytics session goes on; the consent chain runs again.
         Assert.Single(Log.Lines, l => l.Message == "Vosk Analytics Initialized");
         Assert.Equal(2, Log.Lines.Count(l => l.Message == "ATT is not available for this device"));
-        Assert.Single(UnavailableServices.Calls, c => c == "NotificationService.RequestAuthorization");
+        // The permission was answered at the first start, so it is not asked again.
+        Assert.Single(Log.Lines, l => l.Message == "Notification permission requested.");
     }
 
     [Fact]

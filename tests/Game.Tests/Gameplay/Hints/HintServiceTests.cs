@@ -16,6 +16,8 @@ public sealed class HintServiceTests : AidTest
 {
     public HintServiceTests()
     {
+        // Hints are offered to the players of the hint test.
+        Game.Services.AbTests.HintAbService.Instance.SetAbState(true);
         // The session's own bar items come from the session board; the hints read the aid board.
         StartTry();
     }

@@ -112,7 +112,15 @@ public sealed class LiveAidTests : StartupTest
     [Fact]
     public void A_hint_points_at_a_triple_of_the_real_board_and_a_selection_resets_it()
     {
+        // Hints are offered to the players of the hint test: the player is in it from the start.
+        void EnterHintTest(Game.Core.Scopes.ServiceScopeType kind)
+        {
+            if (kind == Game.Core.Scopes.ServiceScopeType.ApplicationScope) Game.Services.AbTests.HintAbService.Instance.SetAbState(true);
+        }
+
+        Game.Core.Scopes.ScopeManager.OnScopeCreated += EnterHintTest;
         BootIntoLevel1();
+        Game.Core.Scopes.ScopeManager.OnScopeCreated -= EnterHintTest;
         FinishTutorial();
         var hints = HintService.Instance;
         Assert.True(GameLoop.RunUntil(() => hints.HintItems.Any(g => g.IsModelShown), 60 * (int)(HintService.HintWaitTime1 + 2), Delta), "no hint after the first wait");

@@ -55,6 +55,8 @@ public sealed class AnalyticsCommonDataTests : ServicesTest
     public void A_play_session_ends_after_more_than_ten_minutes_away(double secondsAway, bool renewed)
     {
         RegisterAnalyticsLibrary();
+        // The focus handler also reaches the notifications, which ask the tools for the permission.
+        AndroidBridge.Register(new RecordingToolsClass());
         AnalyticsAPIService.Instance.Initialize();
         Common.Initialize(null);
         // The focus service keeps the time of the pause; the game's focus handler tells analytics.

@@ -36,6 +36,8 @@ public sealed class PauseDialogTests : LevelEndTest
         audio.MusicEnabled = before;
         audio.SfxEnabled = before;
         GeneralPreferences.HintEnabled = before;
+        // The hint switch shows for players of the hint test.
+        Game.Services.AbTests.HintAbService.Instance.SetAbState(true);
         var dialog = ShowPause();
         var toggle = name switch
         {
