@@ -16,7 +16,7 @@ using Game.Services.Consent;
 using Game.Services.HelpDesk;
 using Game.Services.Notifications;
 using Game.Shop.Purchases;
-using Game.Social;
+using Game.Social.BadWords;
 using Game.Storage.Database;
 using Game.Storage.General;
 using Game.Storage.Inventory;

@@ -1,4 +1,3 @@
-using Game.Social;
 using Game.Core.Interactables;
 using System.Numerics;
 using Engine.Physics;
@@ -84,6 +83,19 @@ public static class MenuArt
     public static Sprite InfinityIcon => Icon("infinity", static () => new IconPainter(IconSize, 80)
         .Paint(Union(Ring(40, 40, 26, 11), Ring(88, 40, 26, 11)), Color.White));
 
+    /// <summary>The loading spinner: eight dots fading round the circle.</summary>
+    public static Sprite Spinner => Icon("spinner", static () =>
+    {
+        var painter = new IconPainter(IconSize, IconSize);
+        for (var i = 0; i < 8; i++)
+        {
+            var angle = i * MathF.PI / 4f;
+            painter.Paint(Circle(64 + 44 * MathF.Sin(angle), 64 - 44 * MathF.Cos(angle), 9 + i * 0.6f), Color.White.WithAlpha(0.25f + i * 0.1f));
+        }
+
+        return painter;
+    });
+
     public static Sprite BadgeRed => Icon("badgeRed", static () => new IconPainter(64, 64).Paint(Circle(32, 32, 30), Color.White).Paint(Circle(32, 32, 26), new Color(1f, 0.45f, 0.1f)));
 
     public static Sprite BadgeGreen => Icon("badgeGreen", static () => new IconPainter(64, 64).Paint(Circle(32, 32, 30), Color.White).Paint(Circle(32, 32, 26), Mint));
@@ -165,18 +177,6 @@ public static class MenuArt
         r.Sprite = CoinIcon;
         r.SortingLayerName = SortingLayers.UI;
         r.SortingOrder = 12000;
-        return go;
-    }
-
-    /// <summary>The stand-in of the inbox's flying heart.</summary>
-    public static GameObject BuildFlyingHeart(Transform? parent)
-    {
-        var go = new GameObject("InboxLifeAnimation", parent);
-        var r = go.AddComponent<SpriteRenderer>();
-        r.Sprite = HeartIcon;
-        r.SortingLayerName = SortingLayers.UI;
-        r.SortingOrder = 12000;
-        go.AddComponent<InboxLifeAnimation>();
         return go;
     }
 

@@ -4,7 +4,7 @@ using Game.Backend.AccountDeletion;
 using Game.Backend.User;
 using Game.Core.Camera;
 using Game.Core.Logging;
-using Game.Social;
+using Game.Social.BadWords;
 
 namespace Game.Backend.AccountDialogs;
 

@@ -1,3 +1,4 @@
+using Engine.Resources;
 using Game.Core.Scopes;
 
 namespace Game.Core.Pooling;
@@ -41,6 +42,8 @@ public sealed class MainScenePoolingService : PoolingManager, IService
         foreach (var (path, count) in SocialPagePools)
         {
             if (path == TeamSearchEntryPath && teamId != 0) continue;
+            // Rows of team views the game does not show yet have no template; their pools come with the views.
+            if (!ResourceStore.HasTemplate("Prefabs/" + path)) continue;
             InitializePrefabPool<IPoolable>(path, count);
         }
     }

@@ -6,6 +6,8 @@ using Engine.Scene;
 using Engine.Tweens;
 using Game.Core.Camera;
 using Game.Menu.MainScene;
+using Game.Core.Scopes;
+using Game.Storage.UserProperties;
 
 namespace Game.Menu.BottomPanel;
 
@@ -113,8 +115,14 @@ public sealed class MainSceneBottomPanel : Component, IHomePageAnimated
         }
 
         ChangePage(0, false);
-        SocialPageButtonIndicatorController = new SocialPageButtonIndicatorController(Button3);
-        SocialPageButtonIndicatorController.Initialize();
+        var indicator = new SocialPageButtonIndicatorController(Button3);
+        SocialPageButtonIndicatorController = indicator;
+        indicator.Initialize();
+        // A player who never had the social info yet gets the badge once this start's info arrives.
+        if (SocialService.Instance.DoesSocialFeaturesAvailable && !UserPropertiesDao.Instance.SocialInfoReceivedBefore)
+        {
+            ScopeManager.GetScope(ServiceScopeType.MainSceneScope)?.CreateTask(indicator.WaitForSocialInfoBeforeInitialize());
+        }
     }
 
     /// <summary>The height of the bar's background.</summary>

@@ -5,9 +5,12 @@ using Engine.Physics;
 using Engine.Rendering;
 using Engine.Resources;
 using Engine.Scene;
+using Engine.Text;
 using Game.Core.Extensions;
 using Game.Menu.BottomPanel;
 using Game.Menu.Pages;
+using Game.Menu.Pages.Inbox;
+using Game.Menu.Pages.Social;
 using Game.Menu.Pages.Home;
 using Game.Menu.TopPanel;
 using Game.Menu.Widgets;
@@ -53,15 +56,15 @@ public static class MainSceneTemplate
         shop.Background = SpriteObject(shop.Transform, "Background", ShopBackground, Vector3.Zero, Back, 0);
         pages.ShopPage = shop;
 
-        pages.InboxPage = Titled<InboxPage>(go.Transform, "InboxPage", string.Empty);
+        pages.InboxPage = InboxPageTemplate.Build(go.Transform);
         pages.HomePage = BuildHomePage(go.Transform);
-        pages.SocialPage = Titled<SocialPage>(go.Transform, "SocialPage", "Teams");
+        pages.SocialPage = SocialPageTemplate.Build(go.Transform);
         pages.LeaderboardPage = Titled<LeaderboardPage>(go.Transform, "LeaderboardPage", string.Empty);
 
         PageSeparator Separator(string name)
         {
             var s = new GameObject(name, go.Transform).AddComponent<PageSeparator>();
-            s.SpriteRenderer = SpriteObject(s.Transform, "Bar", ProceduralSprites.White, Vector3.Zero, Back, 5, Navy);
+            s.BarSprite = SpriteObject(s.Transform, "Bar", ProceduralSprites.White, Vector3.Zero, Back, 5, Navy);
             return s;
         }
 
@@ -72,7 +75,10 @@ public static class MainSceneTemplate
         return pages;
     }
 
-    private static T Titled<T>(Transform parent, string name, string title) where T : MenuPageWithTitle, new()
+    /// <summary>A page with its title bar and body background; the title label is handed back (none without a title).</summary>
+    internal static T Titled<T>(Transform parent, string name, string title) where T : MenuPageWithTitle, new() => Titled<T>(parent, name, title, out _);
+
+    internal static T Titled<T>(Transform parent, string name, string title, out TextLabel? titleLabel) where T : MenuPageWithTitle, new()
     {
         var page = new GameObject(name, parent).AddComponent<T>();
         var length = page.GetTopPanelLength();
@@ -81,7 +87,7 @@ public static class MainSceneTemplate
         page.TopPanelContainer = container;
         page.TopPanelBackground = SpriteObject(container, "TopPanelBackground", ProceduralSprites.White, new Vector3(0f, -length / 2f, 0f), Ui, 100, NavyLight, new Vector2(1f, length));
         page.Stripes = SpriteObject(container, "Stripes", ProceduralSprites.White, new Vector3(0f, -length + 0.06f, 0f), Ui, 101, Navy, new Vector2(1f, 0.12f));
-        if (title.Length > 0) Label(container, "Title", title, 0.62f, new Vector3(0f, -length / 2f, 0f), 102);
+        titleLabel = title.Length > 0 ? Label(container, "Title", title, 0.62f, new Vector3(0f, -length / 2f, 0f), 102) : null;
         return page;
     }
 

@@ -23,6 +23,7 @@ using Game.Services.Attribution;
 using Game.Services.HelpDesk;
 using Game.Shop.Purchases;
 using Game.Social;
+using Game.Social.Leaderboards;
 using Game.Storage.Inventory;
 
 namespace Game.Menu.Scenes;

@@ -1,4 +1,4 @@
-using Game.Social;
+using Game.Social.Inbox;
 using Game.Core.Logging;
 using Game.Core.Interactables;
 using System.Globalization;
@@ -26,7 +26,7 @@ namespace Game.Menu.TopPanel;
 public sealed class LifePanel : Component
 {
     public const float Ratio3x4Offset = 0.189f;
-    public const string LifeAnimationTemplatePath = "UI/InboxLifeAnimation";
+    public const string LifeAnimationTemplatePath = InboxLifeAnimation.TemplatePath;
 
     /// <summary>Where the out-of-lives dialog was opened from: the life panel.</summary>
     public const int ShownFromLifePanel = 0;
@@ -117,11 +117,11 @@ public sealed class LifePanel : Component
     /// <summary>Sends a heart from the start point to the life icon; it counts in when it lands.</summary>
     public void PlayLifeCollectSequence(Vector3 startPosition, int claimUnlimitedLifeAmount)
     {
-        if (!ResourceStore.HasTemplate(LifeAnimationTemplatePath)) ResourceStore.RegisterTemplate(LifeAnimationTemplatePath, MenuArt.BuildFlyingHeart);
+        InboxLifeAnimation.Register();
         var parent = ScopeManager.GetScope(ServiceScopeType.MainSceneScope)?.ScopeObject.Transform;
         var heart = ResourceStore.LoadTemplate(LifeAnimationTemplatePath)!.Instantiate(parent);
         heart.Transform.Position = startPosition;
-        heart.GetComponent<InboxLifeAnimation>()!.StartAnimation(this, 0, claimUnlimitedLifeAmount);
+        heart.GetComponent<InboxLifeAnimation>()!.StartAnimation(0, claimUnlimitedLifeAmount);
     }
 
     /// <summary>A heart has arrived: pulse, and what it carried of unlimited time is no longer on its way.</summary>

@@ -16,9 +16,12 @@ public abstract class AutoIncrementDao<TEntity> : DaoBase<TEntity, int?>
 
     public string CounterQuery => _counterQuery ??= "SELECT seq FROM sqlite_sequence WHERE name='" + GetTableName() + "'";
 
-    public override void InsertEntity(TEntity entity)
+    public override void InsertEntity(TEntity entity) => InsertEntity(entity, GetInsertQueryFromEntity(entity), null);
+
+    /// <summary>Runs the insert statement (with its parameters, if any) and gives the entity its new id.</summary>
+    protected void InsertEntity(TEntity entity, string insertStatement, IReadOnlyList<KeyValuePair<string, object?>>? parameters)
     {
-        DatabaseService.ExecuteUpdate(GetInsertQueryFromEntity(entity));
+        DatabaseService.ExecuteUpdate(insertStatement, parameters);
         if (DatabaseService.LastWriteKept)
         {
             // The row waits for the disk: it gets its id when it is written, and none is known before.

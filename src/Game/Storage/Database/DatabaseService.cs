@@ -20,11 +20,11 @@ public sealed class DatabaseService : IService
     public const int MaxUnwrittenStatements = 100_000;
 
     private readonly SqliteConnection _connection;
-    private readonly List<string[]> _unwritten = new();
+    private readonly List<SqlStatement[]> _unwritten = new();
     private SqliteTransaction? _transaction;
 
     // The writes of the open transaction, kept in case the disk refuses them; null while none is open.
-    private List<string>? _transactionWrites;
+    private List<SqlStatement>? _transactionWrites;
 
     // The open transaction could not be written: it was rolled back and its writes are only collected.
     private bool _held;
@@ -60,17 +60,24 @@ public sealed class DatabaseService : IService
     /// Runs a statement that returns no rows. A write the disk refuses is kept and written again later (see the
     /// class summary); any other failure reaches the caller.
     /// </summary>
-    public void ExecuteUpdate(string query)
+    public void ExecuteUpdate(string query) => ExecuteUpdate(query, null);
+
+    /// <summary>
+    /// As <see cref="ExecuteUpdate(string)"/>, with the values bound as named parameters ("$name" in the text), so
+    /// texts from outside (other players' nicknames) never become part of the statement.
+    /// </summary>
+    public void ExecuteUpdate(string query, IReadOnlyList<KeyValuePair<string, object?>>? parameters)
     {
         ObjectDisposedException.ThrowIf(_destroyed, this);
+        var statement = new SqlStatement(query, parameters);
         LastWriteKept = true;
         if (_transactionWrites is { } writes)
         {
-            writes.Add(query);
+            writes.Add(statement);
             if (_held) return;
             try
             {
-                Run(query, static command => command.ExecuteNonQuery(), holdRefusedWrite: true);
+                Run(statement, static command => command.ExecuteNonQuery(), holdRefusedWrite: true);
                 LastWriteKept = false;
             }
             catch (SqliteException e) when (IsRefusedWrite(e) && _transaction is not null)
@@ -83,20 +90,20 @@ public sealed class DatabaseService : IService
 
         if (!TryWriteUnwritten())
         {
-            Keep(new[] { query });
+            Keep(new[] { statement });
             return;
         }
 
         CommitCounter.BeforeCommit();
         try
         {
-            Run(query, static command => command.ExecuteNonQuery());
+            Run(statement, static command => command.ExecuteNonQuery());
             LastWriteKept = false;
         }
         catch (SqliteException e) when (IsRefusedWrite(e))
         {
             StorageLog.Error("A write to " + LogName + " failed and is kept to be written again: " + e.Message);
-            Keep(new[] { query });
+            Keep(new[] { statement });
         }
     }
 
@@ -108,7 +115,7 @@ public sealed class DatabaseService : IService
     /// the driver's no-data error.
     /// </summary>
     public object ExecuteObjectQuery(string query) =>
-        Run(query, command =>
+        Run(new SqlStatement(query, null), command =>
         {
             using var reader = command.ExecuteReader();
             reader.Read();
@@ -117,7 +124,7 @@ public sealed class DatabaseService : IService
 
     /// <summary>All rows with their column names; the names are there even when no row follows.</summary>
     public DataTable ExecuteSimpleQuery(string query) =>
-        Run(query, command =>
+        Run(new SqlStatement(query, null), command =>
         {
             var table = new DataTable();
             using var reader = command.ExecuteReader();
@@ -135,7 +142,7 @@ public sealed class DatabaseService : IService
     /// <summary>One new <typeparamref name="T"/> per row, filled by the entity from the row.</summary>
     public List<T> ExecuteEntityQuery<T>(string query)
         where T : IRecordEntity, new() =>
-        Run(query, command =>
+        Run(new SqlStatement(query, null), command =>
         {
             var entities = new List<T>();
             using var reader = command.ExecuteReader();
@@ -158,7 +165,7 @@ public sealed class DatabaseService : IService
         }
 
         ObjectDisposedException.ThrowIf(_destroyed, this);
-        _transactionWrites = new List<string>();
+        _transactionWrites = new List<SqlStatement>();
         // Kept writes go first; while they cannot, this transaction's writes wait behind them.
         if (TryWriteUnwritten())
         {
@@ -307,12 +314,12 @@ public sealed class DatabaseService : IService
         _connection.Dispose();
     }
 
-    private T Run<T>(string query, Func<SqliteCommand, T> body, bool holdRefusedWrite = false)
+    private T Run<T>(SqlStatement statement, Func<SqliteCommand, T> body, bool holdRefusedWrite = false)
     {
         ObjectDisposedException.ThrowIf(_destroyed, this);
-        StatementTrace?.Invoke(query);
+        StatementTrace?.Invoke(statement.Text);
         using var command = _connection.CreateCommand();
-        command.CommandText = query;
+        statement.Fill(command);
         command.Transaction = _transaction;
         try
         {
@@ -376,7 +383,7 @@ public sealed class DatabaseService : IService
         }
     }
 
-    private void Keep(string[] batch)
+    private void Keep(SqlStatement[] batch)
     {
         _unwritten.Add(batch);
         while (UnwrittenStatementCount > MaxUnwrittenStatements && _unwritten.Count > 1)
@@ -400,7 +407,7 @@ public sealed class DatabaseService : IService
                 foreach (var statement in batch)
                 {
                     using var command = _connection.CreateCommand();
-                    command.CommandText = statement;
+                    statement.Fill(command);
                     command.Transaction = transaction;
                     command.ExecuteNonQuery();
                 }

@@ -12,7 +12,7 @@ using Game.Core.Camera;
 using Game.Core.Logging;
 using Game.Core.Scopes;
 using Game.Core.Utils;
-using Game.Social;
+using Game.Social.BadWords;
 using Game.Storage.UserProperties;
 using Game.Tests.Backend.Login;
 using Kelb.Protobuf.Messages;
@@ -39,7 +39,8 @@ public sealed class AccountDialogTests : LoginTest
     public void The_nickname_dialog_cleans_what_is_typed_and_stores_only_a_valid_name(string typed, string kept, string? message, bool stored)
     {
         Guest(17);
-        BadWordFilterService.Instance.AddBadWords(new[] { "badword" });
+        File.WriteAllText(Path.Combine(Constants.StreamingAssetsPath, BadWordFileController.DefaultFileName), "{\"dflt\":{\"wholeSentence\":[\"badword\"]}}");
+        BadWordFilterService.Instance.Initialize("en");
         var order = new List<string>();
         var dialog = SetNicknameDialog.Open("TeamJoin", () => order.Add("continuation: " + UserService.Instance.Nickname + (Dialogs.Open.Count == 1 ? " (open)" : " (closed)")));
         Assert.Equal("TeamJoin", dialog.TriggerReason);

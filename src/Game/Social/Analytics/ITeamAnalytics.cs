@@ -1,0 +1,20 @@
+using Game.Core.Scopes;
+
+namespace Game.Social.Analytics;
+
+/// <summary>
+/// What the team features report: the coins of a team creation, the lives taken from the inbox, and the
+/// attribution event of a team join. One service of the application scope, so the team features have one place
+/// where they meet the analytics pipeline.
+/// </summary>
+public interface ITeamAnalytics : IService
+{
+    /// <summary>Keeps the inventory as it is now for the next inventory-change event.</summary>
+    void CacheInventoryForChange();
+
+    /// <summary>An inventory change: its trigger, the item (an inventory type) and the amount as text ("-100").</summary>
+    void SendInventoryChanged(string triggerReason, int inventoryType, string amount);
+
+    /// <summary>The attribution event of a joined team.</summary>
+    void SendTeamJoinAttribution();
+}
