@@ -77,7 +77,8 @@ public sealed class LeaderboardService : IService
 
     private static SeasonalLeaderboardData? StoredSeasonalData => GeneralDao.Instance.GetMessage(GeneralDao.SeasonalLeaderboardDataKey, SeasonalLeaderboardData.Parser);
 
-    private static long Now => TimeService.Instance?.CurrentTimeInSeconds ?? TimeUtils.CurrentUnixTimeInSeconds;
+    private static long Now =>
+        ScopeManager.IsScopeActive(TimeService.Scope) && TimeService.Instance is { } time ? time.CurrentTimeInSeconds : TimeUtils.CurrentUnixTimeInSeconds;
 
     /// <summary>The main-scene start: what is stored is shown, then the season's end is computed.</summary>
     public void Initialize()

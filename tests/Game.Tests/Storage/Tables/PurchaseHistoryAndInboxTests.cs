@@ -59,7 +59,7 @@ public sealed class PurchaseHistoryAndInboxTests : StorageTest
     }
 
     [Fact]
-    public void TheInboxCountsItsLivesAndQuotesTheFromColumn()
+    public void TheInboxCountsItsLivesAndBindsTheFromColumn()
     {
         var database = Open();
         var statements = Trace(database);
@@ -75,7 +75,10 @@ public sealed class PurchaseHistoryAndInboxTests : StorageTest
 
         rows[0].From = "O'Neil";
         dao.UpdateEntity(rows[0]);
-        Assert.Contains("UPDATE inbox SET `from`='O''Neil',sourceType=5 WHERE id=1;", statements);
+        // Senders are other players' nicknames: they travel as parameters, never in the statement text.
+        Assert.Contains("UPDATE inbox SET `from`=$from, sourceType=$sourceType WHERE id=$id;", statements);
+        Assert.Contains("INSERT INTO inbox (`from`, sourceType) VALUES ($from, $sourceType);", statements);
+        Assert.DoesNotContain(statements, s => s.Contains("Neil", StringComparison.Ordinal) || s.Contains("Ma Li", StringComparison.Ordinal));
         Assert.Equal("1 | O'Neil - 5", dao.FindByPrimaryKey(1)!.ToString());
         dao.DeleteEntity(rows[1]);
         Assert.Equal(1, dao.GetCount());
