@@ -35,8 +35,8 @@ public sealed partial class GameServer
 
     public IReadOnlyList<ReportChatMessageMessage> Reports => _reports.ToArray();
 
-    /// <summary>What the seasonal board request answers.</summary>
-    public SeasonalLeaderboardData SeasonalLeaderboard { get; set; } = new();
+    /// <summary>What the seasonal board request answers, as it stands; none: the board of the season the server keeps.</summary>
+    public SeasonalLeaderboardData? SeasonalLeaderboard { get; set; }
 
     public LeaderboardData Leaderboard { get; set; } = new();
 
@@ -83,11 +83,12 @@ public sealed partial class GameServer
         _validatedTransactions.Clear();
         _reports.Clear();
         _rejectedNicknames.Clear();
-        SeasonalLeaderboard = new SeasonalLeaderboardData();
+        SeasonalLeaderboard = null;
         Leaderboard = new LeaderboardData();
         GuestProfile = null;
         ClearEvents();
         ResetDuckRace();
+        ResetSeason();
     }
 
     private void RegisterGameHandlers()
@@ -112,7 +113,7 @@ public sealed partial class GameServer
             _reports.Enqueue(ReportChatMessageMessage.Parser.ParseFrom(m.Data));
             return new ReportChatMessageResponseMessage();
         });
-        Handle(MessageTypes.GetSeasonalLeaderboardMsg, (_, _) => new GetSeasonalLeaderboardResponseMessage { Data = SeasonalLeaderboard });
+        Handle(MessageTypes.GetSeasonalLeaderboardMsg, (user, _) => new GetSeasonalLeaderboardResponseMessage { Data = SeasonalLeaderboard ?? SeasonalBoardFor(user) });
         Handle(MessageTypes.GetLeaderboardMsg, (_, _) => new GetLeaderboardResponseMessage { Data = Leaderboard });
         Handle(MessageTypes.EventInfoMsg, (_, m) => EventInfo(EventInfoMessage.Parser.ParseFrom(m.Data)));
         RegisterDuckRaceHandlers();
@@ -241,7 +242,15 @@ public sealed partial class GameServer
         foreach (var id in team.Members)
         {
             _users.TryGetValue(id, out var member);
-            data.TeamMembers.Add(new TeamMemberData { UserId = id, Nickname = member?.Nickname ?? string.Empty, Rank = id == team.LeaderId ? 1 : 2 });
+            data.TeamMembers.Add(new TeamMemberData
+            {
+                UserId = id,
+                Nickname = member?.Nickname ?? string.Empty,
+                Rank = id == team.LeaderId ? 1 : 0,
+                Level = member?.Inventory.Level ?? 0,
+                Helps = member?.WeeklyHelps ?? 0,
+                ClProgress = -1,
+            });
         }
 
         return new GetTeamInfoResponseMessage { TeamData = data };

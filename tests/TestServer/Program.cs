@@ -95,9 +95,11 @@ public static class Program
         Console.WriteLine($"Listening on {server.BaseUri}" + (fault.Kind == ServerFaultKind.None ? string.Empty : $" with the fault {fault.Name}"));
         if (demo)
         {
-            DemoWorld.Seed(server, DateTimeOffset.UtcNow);
-            Console.WriteLine("Demo world: new guests start at level 41 with the events below.");
-            foreach (var line in DemoWorld.Describe(server)) Console.WriteLine(line);
+            var now = DateTimeOffset.UtcNow;
+            DemoWorld.Seed(server, now);
+            DemoSocialWorld.Seed(server, now);
+            Console.WriteLine("Demo world: new guests start at level 41 with the events, teams and season below.");
+            foreach (var line in DemoWorld.Describe(server).Concat(DemoSocialWorld.Describe(server))) Console.WriteLine(line);
         }
 
         try

@@ -39,6 +39,18 @@ public sealed class ServerUser
 
     public long TeamId { get; set; }
 
+    /// <summary>The season's score; none: the level the player has reached.</summary>
+    public int? SeasonScore { get; set; }
+
+    /// <summary>The score the season's boards show.</summary>
+    public int LevelScore => SeasonScore ?? Inventory.Level;
+
+    /// <summary>The region of the local boards.</summary>
+    public int LocationId { get; set; } = GameServer.DefaultLocationId;
+
+    /// <summary>Lives given to teammates this week.</summary>
+    public int WeeklyHelps { get; set; }
+
     public int LastLevelWonTime { get; set; }
 
     public string FacebookId { get; set; } = string.Empty;
