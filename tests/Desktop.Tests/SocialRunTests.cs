@@ -1,0 +1,80 @@
+using Microsoft.Data.Sqlite;
+using TestServer;
+
+namespace Desktop.Tests;
+
+/// <summary>The real executable's team features against the loopback server's demo world.</summary>
+public sealed class SocialRunTests : IAsyncLifetime
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("social-run-").FullName;
+    private GameServer _server = null!;
+
+    private string DataDir => Path.Combine(_dir, "data");
+
+    public async Task InitializeAsync()
+    {
+        _server = await GameServer.StartAsync();
+        DemoSocialWorld.Seed(_server, DateTimeOffset.UtcNow);
+    }
+
+    public async Task DisposeAsync()
+    {
+        await _server.DisposeAsync();
+        Directory.Delete(_dir, recursive: true);
+    }
+
+    private string[] RunHeadless(int frames)
+    {
+        var result = HostProcess.Run(new[] { "--headless", "--data-dir", DataDir, "--realtime", "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--server", _server.BaseUri.ToString() });
+        Assert.True(result.Code == 0, result.Output);
+        return HostProcess.LogLines(DataDir);
+    }
+
+    /// <summary>A player past level 20, as a previous run left them.</summary>
+    private void StoreLevel(long userId, int level)
+    {
+        using var db = new SqliteConnection($"Data Source={Path.Combine(DataDir, "ud.lvl" + userId)};Pooling=False");
+        db.Open();
+        using var cmd = db.CreateCommand();
+        cmd.CommandText = "INSERT OR REPLACE INTO inventory (id, amount, synced) VALUES (3, $level, 0)";
+        cmd.Parameters.AddWithValue("$level", level);
+        cmd.ExecuteNonQuery();
+    }
+
+    [Fact]
+    public void At_level_25_the_main_scene_fetches_the_social_info_and_the_season_and_the_team_page_offers_the_search()
+    {
+        RunHeadless(240);
+        var user = Assert.Single(_server.Users.Values, u => u.Token.StartsWith("demo-", StringComparison.Ordinal) is false);
+        StoreLevel(user.UserId, 25);
+        File.Delete(Path.Combine(DataDir, "logs", "kelb.log"));
+
+        var lines = RunHeadless(360);
+        var log = string.Join('\n', lines);
+        var at = -1;
+        foreach (var step in new[]
+                 {
+                     "Bad words loaded successfully for language \"",
+                     "Setting social page view type: Loading",
+                     "Commands: 1-GetSocialInfoMsg",
+                     "Setting social page view type: SearchTeam",
+                     "GetSeasonalLeaderboardMsg",
+                     "Leaderboard data received and stored in database.",
+                 })
+        {
+            var next = Array.FindIndex(lines, at + 1, l => l.Contains(step, StringComparison.Ordinal));
+            Assert.True(next > at, $"'{step}' not found after line {at}:\n{log}");
+            at = next;
+        }
+
+        Assert.Contains("Season ends at ", log, StringComparison.Ordinal);
+        // The real services run: none of them reports itself missing.
+        foreach (var service in new[] { "SocialService", "LeaderboardService", "BadWordFilterService", "SocialPageButtonIndicatorController" })
+        {
+            Assert.DoesNotContain(service + ": not available", log, StringComparison.Ordinal);
+        }
+
+        Assert.Equal(0, user.TeamId);
+        Assert.Contains(_server.Requests, r => r.Types.Contains(Kelb.Protobuf.Messages.MessageTypes.GetSocialInfoMsg));
+    }
+}
