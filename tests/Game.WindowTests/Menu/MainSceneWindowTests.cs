@@ -69,7 +69,10 @@ public sealed class MainSceneWindowTests : WindowTest
 
         var teamPage = RenderToPixels(camera);
         Save(teamPage, "main-scene-team.png");
-        Assert.True(Count(teamPage, 0, 300, Width, 600, IsSky) < 2000, "still on the home page");
+        // Beside the locked view's picture and text in the middle, no sky of the home page.
+        Assert.True(Count(teamPage, 0, 300, 150, 600, IsSky) + Count(teamPage, 390, 300, Width, 600, IsSky) < 1000, "still on the home page");
+        // The locked view (level 7): its text with the unlock level in gold.
+        Assert.True(Count(teamPage, 150, 470, 390, 520, IsGold) > 100, "no locked view on the team page");
         Assert.True(Count(teamPage, 0, Height - 60, Width, Height, IsNavy) > 5000, "the bar is gone");
         // The team page's title bar across the top, and its body below.
         Assert.True(Count(teamPage, 0, 10, Width, 60, c => c.B > 120 && c.R < 90) > 10000, "no title bar on the team page");

@@ -87,7 +87,7 @@ public static class InboxPageTemplate
         var textX = -width / 2f + 2f;
         entry.SenderText = LeftLabel(go.Transform, "SenderText", 0.5f, new Vector3(textX, 0.3f, 0f), width - 5.2f, Ink);
         entry.SendMessageText = LeftLabel(go.Transform, "SendMessageText", 0.4f, new Vector3(textX, -0.35f, 0f), width - 5.2f, SoftInk);
-        entry.GetButton = PillButton(go.Transform, "GetButton", GetButtonText, new Vector3(width / 2f - 1.5f, 0f, 0f), Mint);
+        entry.GetButton = PillButton(go.Transform, "GetButton", GetButtonText, new Vector3(width / 2f - 1.75f, 0f, 0f), Mint);
         return go;
     }
 
@@ -103,7 +103,7 @@ public static class InboxPageTemplate
         var text = LeftLabel(go.Transform, "SuggestionText", 0.42f, new Vector3(-width / 2f + 2.2f, 0f, 0f), width - 5.4f, Ink);
         text.Text = SuggestionText;
         text.Wrapping = true;
-        entry.JoinButton = PillButton(go.Transform, "JoinButton", JoinButtonText, new Vector3(width / 2f - 1.5f, 0f, 0f), GoldDark);
+        entry.JoinButton = PillButton(go.Transform, "JoinButton", JoinButtonText, new Vector3(width / 2f - 1.75f, 0f, 0f), GoldDark);
         return go;
     }
 
