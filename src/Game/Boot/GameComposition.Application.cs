@@ -10,6 +10,7 @@ using Game.Menu.Dialogs.Account;
 using Game.Services.Analytics;
 using Game.Services.Attribution;
 using Game.Shop.Analytics;
+using Game.Social.Analytics;
 using Game.Storage.Events.DuckRace;
 using Game.Storage.Events.Marathon;
 using Game.Storage.Events.StarTournament;
@@ -23,6 +24,7 @@ public static partial class GameComposition
     {
         scope.RegisterService<ICrashReport>(CrashReportService.Instance);
         scope.RegisterService<IShopAnalytics>(new PurchaseAnalytics());
+        scope.RegisterService<ITeamAnalytics>(new TeamAnalytics());
         scope.RegisterService<IFocusHandler>(new GameFocusHandler());
         scope.RegisterService<IAccountDialogHost>(new DialogServiceAccountHost());
         scope.RegisterService(new VersionUpgradeService(new AttributionLoginEventVersionUpgrade()));

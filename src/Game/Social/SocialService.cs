@@ -83,7 +83,7 @@ public sealed class SocialService : IService
         }
     }
 
-    private static ITeamAnalytics Analytics => TeamAnalytics.Instance;
+    private static ITeamAnalytics Analytics => ITeamAnalytics.Instance;
 
     /// <summary>The main-scene start: reads the chat switch and, from level 20 on, fetches the social info.</summary>
     public void Initialize()
@@ -130,7 +130,7 @@ public sealed class SocialService : IService
         Analytics.CacheInventoryForChange();
         if (!InventoryService.Instance.TrySpendItemAmount(InventoryType.Coin, TeamCreationCost, false)) return false;
         _coinsHeldForCreate += TeamCreationCost;
-        Analytics.SendInventoryChanged(TeamAnalytics.CreateTeamTrigger, InventoryType.Coin, string.Format(CultureInfo.InvariantCulture, "-{0}", TeamCreationCost));
+        Analytics.SendInventoryChanged(ITeamAnalytics.CreateTeamTrigger, InventoryType.Coin, string.Format(CultureInfo.InvariantCulture, "-{0}", TeamCreationCost));
         return true;
     }
 
@@ -288,7 +288,7 @@ public sealed class SocialService : IService
         if (coins <= 0) return;
         Analytics.CacheInventoryForChange();
         InventoryService.Instance.AddItemAmount(InventoryType.Coin, coins, false, true);
-        Analytics.SendInventoryChanged(TeamAnalytics.CreateTeamTrigger, InventoryType.Coin, coins.ToString(CultureInfo.InvariantCulture));
+        Analytics.SendInventoryChanged(ITeamAnalytics.CreateTeamTrigger, InventoryType.Coin, coins.ToString(CultureInfo.InvariantCulture));
         LogManager.LogInfo(LogTag.Social, string.Format(CultureInfo.InvariantCulture, "Team was not created (status {0}); {1} coins are given back.", status, coins));
     }
 }

@@ -17,6 +17,7 @@ public sealed class DemoSocialWorldTests : BackendTest
     {
         var start = new DateTimeOffset(2026, 5, 12, 10, 0, 0, TimeSpan.Zero);
         DemoSocialWorld.Seed(Server, start);
+        ScopeManager.GetScope(ServiceScopeType.ApplicationScope)!.RegisterService<Game.Social.Analytics.ITeamAnalytics>(new RecordingTeamAnalytics());
         var me = LogIn(4242, "t-me");
         me.Nickname = "Me";
         me.Inventory = new InventoryMetaData { Level = 30 };

@@ -9,6 +9,17 @@ namespace Game.Social.Analytics;
 /// </summary>
 public interface ITeamAnalytics : IService
 {
+    const ServiceScopeType Scope = ServiceScopeType.ApplicationScope;
+
+    /// <summary>The inventory-change trigger of a team creation (and of its coins given back when it fails).</summary>
+    const string CreateTeamTrigger = "CreateTeam";
+
+    /// <summary>The inventory-change trigger of a life taken from the inbox.</summary>
+    const string InboxLifeUseTrigger = "InboxLifeUse";
+
+    /// <summary>The reporter of the application scope, which the composition root registers.</summary>
+    static ITeamAnalytics Instance => ScopeManager.GetRequiredService<ITeamAnalytics>(Scope);
+
     /// <summary>Keeps the inventory as it is now for the next inventory-change event.</summary>
     void CacheInventoryForChange();
 

@@ -17,6 +17,7 @@ using Game.Shop.Analytics;
 using Game.Shop.Billing;
 using Game.Shop.Catalogue;
 using Game.Shop.Purchases;
+using Game.Social.Analytics;
 using Game.Storage.Inbox;
 using Game.Storage.Inventory;
 using Game.Storage.UserProperties;
@@ -174,6 +175,26 @@ public sealed class GameAnalyticsGoldenTests : ServicesTest
         Assert.Equal(2250, (int)excess["inventory"]!["coin"]!);
         Assert.Equal((500, 0, 0), ((int)excess["excess_inventory"]!["coin"]!, (int)excess["excess_inventory"]!["inbox_lives"]!, (int)excess["excess_inventory"]!["lives"]!));
         Assert.Equal(14, excess["excess_inventory"]!.AsObject().Count);
+    }
+
+    [Fact]
+    public void The_team_features_report_a_creation_s_coins_a_life_from_the_inbox_and_a_join()
+    {
+        // As the composition root gives the application scope its reporter.
+        var team = ScopeManager.GetScope(ServiceScopeType.ApplicationScope)!.RegisterService<ITeamAnalytics>(new TeamAnalytics());
+        team.CacheInventoryForChange();
+        InventoryService.Instance.SetItemAmount(InventoryType.Coin, 1150, forced: true, sync: false);
+        team.SendInventoryChanged(ITeamAnalytics.CreateTeamTrigger, InventoryType.Coin, "-100");
+        team.CacheInventoryForChange();
+        team.SendInventoryChanged(ITeamAnalytics.InboxLifeUseTrigger, InventoryType.Life, "1");
+        team.SendTeamJoinAttribution();
+
+        var sent = Delivered();
+        Assert.Equal(new string?[] { "InventoryChanged", "7", null, "CreateTeam", "coin", "-100" }, sent[0][..6]);
+        var created = JsonNode.Parse(sent[0][6]!)!;
+        Assert.Equal((1250, 1150), ((int)created["previous_inventory"]!["coin"]!, (int)created["inventory"]!["coin"]!));
+        Assert.Equal(new string?[] { "InventoryChanged", "7", null, "InboxLifeUse", "life", "1" }, sent[1][..6]);
+        Assert.Contains(AttributionService.TeamJoin, AttributionSdk.EventNames);
     }
 
     private List<string?[]> Delivered()

@@ -85,7 +85,7 @@ public sealed class InboxLifeEntry : InboxEntry
             return;
         }
 
-        var analytics = TeamAnalytics.Instance;
+        var analytics = ITeamAnalytics.Instance;
         analytics.CacheInventoryForChange();
         InboxEntity? row = null;
         // The row and the life it becomes are one change: a crash between them must not lose or double it.
@@ -112,7 +112,7 @@ public sealed class InboxLifeEntry : InboxEntry
         heart.Transform.Position = HeartTransform.Position;
         heart.GetComponent<InboxLifeAnimation>()!.StartAnimation(offset, 0);
         container.UpdateView();
-        analytics.SendInventoryChanged(TeamAnalytics.InboxLifeUseTrigger, InventoryType.Life, "1");
+        analytics.SendInventoryChanged(ITeamAnalytics.InboxLifeUseTrigger, InventoryType.Life, "1");
         LogManager.LogInfo(LogTag.Life, string.Format(CultureInfo.InvariantCulture, "Life used {0}, from {1} sourceType: {2}", row.Id, row.From, row.SourceType));
         if (this.IsAlive()) GameObject.Destroy(GameObject);
     }
