@@ -219,7 +219,8 @@ public static class MainSceneTemplate
         return button;
     }
 
-    private static FadingAndFloatingText BuildFloatingText(Transform parent)
+    /// <summary>A floating notice with its shadow, hidden until it plays.</summary>
+    internal static FadingAndFloatingText BuildFloatingText(Transform parent)
     {
         var go = new GameObject("FloatingText", parent);
         var text = go.AddComponent<FadingAndFloatingText>();

@@ -8,7 +8,6 @@ using Game.Core.Camera;
 using Game.Core.Interactables;
 using Game.Core.Scroll;
 using Game.Menu.MainScene;
-using Game.Menu.Widgets;
 using static Game.Menu.MenuArt;
 
 namespace Game.Menu.Pages.Inbox;
@@ -68,7 +67,7 @@ public static class InboxPageTemplate
         page.ScrollableArea = scroll;
 
         page.EmptyText = Label(content.Transform, "EmptyText", EmptyInboxText, 0.55f, new Vector3(0f, InboxPage.EmptyTextY, 0f), RowOrder, SoftInk);
-        page.FloatingText = BuildFloatingText(page.Transform);
+        page.FloatingText = MainSceneTemplate.BuildFloatingText(page.Transform);
         page.InboxLifeEntryPrefab = RegisterTemplate(LifeEntryTemplatePath, BuildLifeEntry);
         page.InboxTeamSuggestionEntryPrefab = RegisterTemplate(SuggestionEntryTemplatePath, BuildSuggestionEntry);
         return page;
@@ -135,15 +134,5 @@ public static class InboxPageTemplate
         var back = SpriteObject(go.Transform, "Background", Panel, Vector3.Zero, Ui, RowOrder + 2, color, new Vector2(2.3f, 0.95f));
         Label(go.Transform, "Label", text, 0.46f, Vector3.Zero, RowOrder + 3);
         return Button(go, new Vector2(2.3f, 0.95f), back);
-    }
-
-    private static FadingAndFloatingText BuildFloatingText(Transform parent)
-    {
-        var go = new GameObject("FloatingText", parent);
-        var text = go.AddComponent<FadingAndFloatingText>();
-        text.TextShadow = Label(go.Transform, "TextShadow", string.Empty, 0.5f, new Vector3(0.04f, -0.04f, 0f), 12000, Color.Black.WithAlpha(FadingAndFloatingText.ShadowAlpha));
-        text.Text = Label(go.Transform, "Text", string.Empty, 0.5f, Vector3.Zero, 12001);
-        go.SetActive(false);
-        return text;
     }
 }
