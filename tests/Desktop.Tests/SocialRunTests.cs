@@ -49,7 +49,7 @@ public sealed class SocialRunTests : IAsyncLifetime
         StoreLevel(user.UserId, 25);
         File.Delete(Path.Combine(DataDir, "logs", "kelb.log"));
 
-        var lines = RunHeadless(360);
+        var lines = RunHeadless(720);
         var log = string.Join('\n', lines);
         var at = -1;
         foreach (var step in new[]

@@ -35,6 +35,8 @@ public sealed class InboxPageWindowTests : WindowTest
         SeedPlayer(level: 25, ("Ann", InboxSourceType.TeamHelp), (string.Empty, InboxSourceType.GiftBox), ("DailyBonus", InboxSourceType.DailyBonus));
         AppPaths.PersistentDataPath = _data;
         Preferences.Load(_data);
+        // An earlier run took the consent, so the start-up does not wait for its popup.
+        Preferences.SetString(Game.Services.Consent.ConsentUtils.LastConsentPopupShownVersionKey, Game.Services.Consent.ConsentUtils.PrivacyPolicyVersion);
         DeviceInfo.SetScreenSize(Width, Height);
         GameEntry.CreateBootScene(new HostSettings { DataDirectory = _data, Headless = false });
         var camera = Camera.Main!;
