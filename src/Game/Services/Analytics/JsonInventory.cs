@@ -1,6 +1,6 @@
 using System.Text.Json.Nodes;
 using Game.Core.Scopes;
-using Game.Storage.Inbox;
+using Game.Social.Inbox;
 using Game.Storage.Inventory;
 
 namespace Game.Services.Analytics;
@@ -32,7 +32,8 @@ public sealed class JsonInventory
         snapshot.coin = inventory.GetItemAmount(InventoryType.Coin);
         snapshot.lives = inventory.GetItemAmount(InventoryType.Life);
         snapshot.star = inventory.Stars;
-        snapshot.inbox_lives = InboxDao.Instance.GetCount();
+        // The inbox's own count: lives on their way elsewhere are no longer in it.
+        snapshot.inbox_lives = InboxService.Instance.GetCount();
         snapshot.unlimited_lives_sec = RemainingSeconds(inventory, InventoryType.UnlimitedLife);
         snapshot.unlimited_time_booster_sec = RemainingSeconds(inventory, InventoryType.UnlimitedTimeBooster);
         snapshot.unlimited_lightning_booster_sec = RemainingSeconds(inventory, InventoryType.UnlimitedLightningBooster);
