@@ -1,5 +1,6 @@
 using Game.Core.Logging;
 using Game.Storage.Database;
+using Game.Storage.Inbox;
 using Game.Storage.UserProperties;
 using Microsoft.Data.Sqlite;
 
@@ -121,6 +122,22 @@ public sealed class DatabaseServiceTests : StorageTest
 
         var again = new UserPropertiesDao(Open("ud.lvl5"));
         Assert.Equal((2, 20_000, 9, 4), (again.TryCount, again.Nickname.Length, (int)again.AvatarId, again.WinStreak));
+    }
+
+    [Fact]
+    public void ABoundWriteTheFullDiskRefusesIsKeptWithItsValues()
+    {
+        var database = Open("ud.lvl5");
+        var inbox = new InboxDao(database);
+        FillDisk(database, full: true);
+        var sender = "O'Neil " + new string('x', 20_000);
+        inbox.AddEntity(sender, InboxSourceType.TeamHelp);
+        Assert.Equal(1, database.UnwrittenStatementCount);
+
+        FillDisk(database, full: false);
+        inbox.AddEntity("Bo", InboxSourceType.GiftBox);
+        Assert.Equal(0, database.UnwrittenStatementCount);
+        Assert.Equal(new[] { (sender, InboxSourceType.TeamHelp), ("Bo", InboxSourceType.GiftBox) }, inbox.GetAllEntries().Select(r => (r.From, r.SourceType)));
     }
 
     [Fact]
