@@ -107,6 +107,16 @@ public readonly record struct Pixels(byte[] Data, int Width, int Height)
         }
     }
 
+    /// <summary>The pixels of a rectangle (clipped to the image) that pass the test.</summary>
+    public int Count(int x0, int y0, int x1, int y1, Func<(int R, int G, int B, int A), bool> test)
+    {
+        var n = 0;
+        for (var y = Math.Max(0, y0); y < Math.Min(Height, y1); y++)
+        for (var x = Math.Max(0, x0); x < Math.Min(Width, x1); x++)
+            if (test(this[x, y])) n++;
+        return n;
+    }
+
     /// <summary>Bright pixels in a block of columns.</summary>
     public int Ink(int x0, int x1)
     {

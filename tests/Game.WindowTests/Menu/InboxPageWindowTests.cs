@@ -60,14 +60,14 @@ public sealed class InboxPageWindowTests : WindowTest
             var at = camera.WorldToScreenPoint(entry.Transform.Position, ScreenOrigin.TopLeft);
             Assert.InRange(at.Y, 100, Height - 100);
             // Each row's panel across the page, with its button on the right.
-            Assert.True(Count(shot, 40, (int)at.Y - 20, Width - 40, (int)at.Y + 20, IsPale) > 4000, $"no row panel at y {at.Y}");
-            Assert.True(Count(shot, Width - 150, (int)at.Y - 15, Width - 30, (int)at.Y + 15, IsButton) > 1500, $"no button at y {at.Y}");
+            Assert.True(shot.Count(40, (int)at.Y - 20, Width - 40, (int)at.Y + 20, IsPale) > 4000, $"no row panel at y {at.Y}");
+            Assert.True(shot.Count(Width - 150, (int)at.Y - 15, Width - 30, (int)at.Y + 15, IsButton) > 1500, $"no button at y {at.Y}");
         }
 
         foreach (var life in page.Entries.OfType<InboxLifeEntry>())
         {
             var heart = camera.WorldToScreenPoint(life.HeartTransform.Position, ScreenOrigin.TopLeft);
-            Assert.True(Count(shot, (int)heart.X - 20, (int)heart.Y - 20, (int)heart.X + 20, (int)heart.Y + 20, IsRed) > 300, $"no heart at {heart}");
+            Assert.True(shot.Count((int)heart.X - 20, (int)heart.Y - 20, (int)heart.X + 20, (int)heart.Y + 20, IsRed) > 300, $"no heart at {heart}");
         }
     }
 
@@ -99,15 +99,6 @@ public sealed class InboxPageWindowTests : WindowTest
         {
             database.Destroy();
         }
-    }
-
-    private static int Count(Pixels p, int x0, int y0, int x1, int y1, Func<(int R, int G, int B, int A), bool> test)
-    {
-        var n = 0;
-        for (var y = Math.Max(0, y0); y < Math.Min(p.Height, y1); y++)
-        for (var x = Math.Max(0, x0); x < Math.Min(p.Width, x1); x++)
-            if (test(p[x, y])) n++;
-        return n;
     }
 
     private static bool IsPale((int R, int G, int B, int A) c) => c.R > 225 && c.G > 225 && c.B > 190;
