@@ -6,9 +6,13 @@ using Game.Core.Scopes;
 using Game.Core.Versions;
 using Game.Events;
 using Game.Events.DuckRace;
+using Game.Events.DuckRace.BottomSections;
+using Game.Gameplay.Boosters;
 using Game.Menu.Dialogs.Account;
+using Game.Menu.Dialogs.LevelEnd;
 using Game.Services.Analytics;
 using Game.Services.Attribution;
+using Game.Shop;
 using Game.Shop.Analytics;
 using Game.Social.Analytics;
 using Game.Storage.Events.DuckRace;
@@ -28,6 +32,11 @@ public static partial class GameComposition
         scope.RegisterService<IFocusHandler>(new GameFocusHandler());
         scope.RegisterService<IAccountDialogHost>(new DialogServiceAccountHost());
         scope.RegisterService(new VersionUpgradeService(new AttributionLoginEventVersionUpgrade()));
+
+        // The shop's buy-booster dialog (not built yet), opened from the pre-level and the gameplay booster buttons,
+        // and the race strip under the pre-level and level-end dialogs.
+        scope.RegisterService<IBuyBoosterDialogs>(new BuyBoosterDialog());
+        scope.RegisterService<IDialogBottomSection>(DuckRaceBottomDialogSectionService.Instance);
 
         // The event list reaches each server-run event's service through these.
         scope.RegisterService<IEventListReceiver<DuckRaceEventEntity>>(DuckRaceEventService.Instance);

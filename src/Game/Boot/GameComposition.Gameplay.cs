@@ -11,7 +11,6 @@ using Game.Gameplay.Tutorials.Views;
 using Game.Menu.Dialogs.LevelEnd;
 using Game.Menu.Dialogs.Tutorial;
 using Game.Services.Analytics;
-using Game.Shop;
 
 namespace Game.Boot;
 
@@ -44,8 +43,8 @@ public static partial class GameComposition
         scope.RegisterService<IBoosterHud>(new SceneBoosterHud(MarathonEventService.Instance, TeamChestEventService.Instance));
         scope.RegisterService<IGameplayParticles>(new SceneGameplayParticles());
 
-        // The shop's buy-booster dialog (not built yet) and the analytics events of a try.
-        scope.RegisterService<IBuyBoosterDialogs>(new BuyBoosterDialog());
+        // What the level-end dialogs show of the live events, and the analytics events of a try.
+        scope.RegisterService<ILevelEndEvents>(new EventServicesLevelEnd());
         scope.RegisterService<IGameplayAnalytics>(new LevelAnalytics());
     }
 }

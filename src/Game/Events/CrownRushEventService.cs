@@ -41,6 +41,16 @@ public sealed class CrownRushEventService : EventServiceBase
         return 0;
     }
 
+    /// <summary>The win-streak stage (0 … 3): none is reached while the bonus is not available.</summary>
+    public int CurrentStage
+    {
+        get
+        {
+            Record(nameof(CurrentStage));
+            return 0;
+        }
+    }
+
     /// <summary>Forgets the stage cached at level start.</summary>
     public void ResetCachedStage() => Record(nameof(ResetCachedStage));
 

@@ -60,6 +60,9 @@ public sealed class MarathonEventService : EventServiceBase, IEventListReceiver<
 
     public ItemType GetCurrentGoalType() => ItemType.MarathonKey1;
 
+    /// <summary>The running event's colour type (it picks the key pictures); 0 without an event.</summary>
+    public int GetCurrentEventType() => 0;
+
     public void IncreaseCollectCount() => CurrentGainedProgress++;
 
     private static void Record(string method) => UnavailableServices.Record(LogTag.Marathon, "MarathonEventService." + method);

@@ -40,5 +40,8 @@ public sealed class StarTournamentEventService : EventServiceBase, IEventListRec
 
     public bool IsPlaying() => false;
 
+    /// <summary>The win streak kept when the running level started; 0 without an event.</summary>
+    public int CachedWinStreak => 0;
+
     private static void Record(string method) => UnavailableServices.Record(LogTag.StarTournament, "StarTournamentEventService." + method);
 }

@@ -49,7 +49,6 @@ public sealed class LevelRoadRunTests : StartupTest
 
     public LevelRoadRunTests()
     {
-        LevelEndNeighbours.Reset();
         DeviceInfo.SetScreenSize(540, 960);
         EngineTouchInput.EnsureRegistered();
         EngineRandom.InitState(11);
@@ -58,7 +57,6 @@ public sealed class LevelRoadRunTests : StartupTest
     public override void Dispose()
     {
         EngineTouchInput.Source = null;
-        LevelEndNeighbours.Reset();
         base.Dispose();
     }
 

@@ -1,12 +1,15 @@
 using Game.Core.Dialogs;
 using Game.Core.Scopes;
+using Game.Gameplay.Boosters;
 using Game.Gameplay.LevelStart;
+using Game.Menu.Dialogs.LevelEnd;
 using Game.Menu.Dialogs.Prelevel;
 using Game.Menu.Pages.Home;
 using Game.Storage.Database;
 using Game.Storage.General;
 using Game.Storage.Inventory;
 using Game.Tests.Gameplay.Doubles;
+using Game.Tests.Menu.Doubles;
 using static Game.Menu.Dialogs.Prelevel.PrelevelBoosterButton;
 
 namespace Game.Tests.Menu;
@@ -22,18 +25,14 @@ public sealed class PrelevelDialogTests : MenuTest
 
     public PrelevelDialogTests()
     {
-        ScopeManager.GetScope(ServiceScopeType.ApplicationScope)!.RegisterService<IOutOfLivesDialogs>(_outOfLives);
-        PrelevelNeighbours.BuyBoosterDialogs = _buy;
+        var app = ScopeManager.GetScope(ServiceScopeType.ApplicationScope)!;
+        app.RegisterService<IOutOfLivesDialogs>(_outOfLives);
+        app.RegisterService<IBuyBoosterDialogs>(_buy);
+        app.RegisterService<IDialogBottomSection>(new RecordingBottomSection());
         // The booster choices are kept in the general database.
         ScopeManager.CreateScope(ServiceScopeType.GeneralDataScope);
         ScopeManager.GetScope(ServiceScopeType.GeneralDataScope)!.RegisterService(Open(DatabaseHelperService.GeneralDatabaseName));
         OpenMainScene();
-    }
-
-    public override void Dispose()
-    {
-        PrelevelNeighbours.Reset();
-        base.Dispose();
     }
 
     private PrelevelDialog Open(int level, int difficulty = 0)

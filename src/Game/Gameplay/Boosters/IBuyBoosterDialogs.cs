@@ -2,10 +2,10 @@ using Game.Core.Scopes;
 
 namespace Game.Gameplay.Boosters;
 
-/// <summary>The buy-booster dialog ("Dialogs/BuyBoosterDialog") of the shop; a service of the gameplay scope.</summary>
+/// <summary>The buy-booster dialog ("Dialogs/BuyBoosterDialog") of the shop, opened from the pre-level and gameplay booster buttons; a service of the application scope.</summary>
 public interface IBuyBoosterDialogs : IService
 {
-    const ServiceScopeType Scope = ServiceScopeType.GameplayScope;
+    const ServiceScopeType Scope = ServiceScopeType.ApplicationScope;
 
     static IBuyBoosterDialogs Instance => ScopeManager.GetRequiredService<IBuyBoosterDialogs>(Scope);
 

@@ -1,4 +1,5 @@
 using Game.Core.FlowTasks;
+using Game.Menu.Dialogs.Prelevel;
 using Game.Storage.Inventory;
 
 namespace Game.Menu.Tutorials;
@@ -25,6 +26,10 @@ public static class MainSceneTutorialService
         };
         task?.Register(FlowTaskLaneType.MainScene, forceUpcoming: false, checkAlreadyCompleted: true, checkRunning: false);
     }
+
+    /// <summary>The lesson over the pre-level dialog of levels 11, 13, 14 and 19; those lessons are not in the game yet.</summary>
+    public static void TryStartPrelevelDialogTutorial(PrelevelDialog dialog) =>
+        Game.Core.Logging.UnavailableServices.Record(Game.Core.Logging.LogTag.Dialog, "MainSceneTutorialService.TryStartPrelevelDialogTutorial");
 
     /// <summary>An event's explanation, opened from its dialogs' help button. The event tutorial dialogs are not in the game yet.</summary>
     public static void ShowEventTutorial(int eventType, Action? onClose)

@@ -83,7 +83,9 @@ public abstract class SessionTest : PlayerStateTest
         Views = Register<ITutorialViews, FakeTutorialViews>(new FakeTutorialViews());
         BoosterHud = Register<IBoosterHud, FakeBoosterHud>(new FakeBoosterHud());
         Particles = Register<IGameplayParticles, RecordingParticles>(new RecordingParticles());
-        BuyDialogs = Register<IBuyBoosterDialogs, FakeBuyBoosterDialogs>(new FakeBuyBoosterDialogs());
+        // The shop's dialog is the application's: the pre-level buttons open it from the main scene as well.
+        BuyDialogs = new FakeBuyBoosterDialogs();
+        ScopeManager.GetScope(ServiceScopeType.ApplicationScope)!.RegisterService<IBuyBoosterDialogs>(BuyDialogs);
         InputLock = Register<IInputLock, FakeInputLock>(new FakeInputLock());
         // The camera's tilt follows the fake board's pile and stands still while the try is paused.
         Scope.RegisterService<IGameplayCameraTarget>(new GameplayCameraTarget());

@@ -28,4 +28,8 @@ public sealed class RecordingBottomSection : IDialogBottomSection
     public void TryPlayShowAnimation(float delay) => ShowDelays.Add(delay);
 
     public void TrySetSortingOrder(int dialogOrder) => LastSortingOrder = dialogOrder;
+
+    public void Destroy()
+    {
+    }
 }

@@ -1,10 +1,14 @@
 using System.Numerics;
+using Data.Level;
 using Engine.Core;
 using Engine.Rendering;
 using Engine.Scene;
 using Game.Core.Camera;
 using Game.Core.Dialogs;
 using Game.Core.Scopes;
+using Game.Boot;
+using Game.Events.DuckRace.BottomSections;
+using Game.Gameplay.Timer;
 using Game.Menu.Dialogs.LevelEnd;
 
 namespace Game.WindowTests.Menu.Dialogs;
@@ -25,14 +29,17 @@ public sealed class LevelWonDialogScreenshotTests : WindowTest
         ScopeManager.CreateScope(ServiceScopeType.ApplicationScope);
         ScopeManager.CreateScope(ServiceScopeType.GameplayScope);
         CameraService.Instance.CalculateCameraSize();
-        LevelEndNeighbours.Reset();
-        LevelEndNeighbours.RemainingTimeText = static () => "1:23";
+        // The try had 1:23 left on its timer.
+        ScopeManager.CreateScope(ServiceScopeType.LevelSessionScope);
+        GameTimerService.Instance.SetTimerData(new LevelData { Duration = 83 });
+        ScopeManager.GetScope(ServiceScopeType.ApplicationScope)!.RegisterService<IDialogBottomSection>(DuckRaceBottomDialogSectionService.Instance);
+        ScopeManager.GetScope(ServiceScopeType.GameplayScope)!.RegisterService<ILevelEndEvents>(new EventServicesLevelEnd());
         LevelEndTemplates.Register();
     }
 
     public override void Dispose()
     {
-        LevelEndNeighbours.Reset();
+        ScopeManager.DestroyScope(ServiceScopeType.LevelSessionScope);
         ScopeManager.DestroyScope(ServiceScopeType.GameplayScope);
         ScopeManager.DestroyScope(ServiceScopeType.ApplicationScope);
         base.Dispose();

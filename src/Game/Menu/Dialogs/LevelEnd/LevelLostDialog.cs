@@ -7,9 +7,11 @@ using Game.Core.Interactables;
 using Game.Core.Logging;
 using Game.Core.Scenes;
 using Game.Core.Scopes;
+using Game.Gameplay.Levels;
 using Game.Gameplay.LevelStart;
 using Game.Gameplay.Session;
 using Game.Gameplay.UI;
+using Game.Menu.Dialogs.Prelevel;
 using Game.Storage.Inventory;
 using Game.Storage.Lives;
 
@@ -67,10 +69,10 @@ public sealed class LevelLostDialog : DialogBase
     {
         CloseButton.AssignAction(Quit);
         TryAgainButton.AssignAction(TryAgain);
-        LevelEndNeighbours.InitializePrelevelBoosterButton(TimePrelevelButton, InventoryType.TimeBooster);
-        LevelEndNeighbours.InitializePrelevelBoosterButton(LightningPrelevelButton, InventoryType.LightningBooster);
+        InitializePrelevelBoosterButton(TimePrelevelButton, InventoryType.TimeBooster);
+        InitializePrelevelBoosterButton(LightningPrelevelButton, InventoryType.LightningBooster);
         PlaceCloseButtonOnPauseButton();
-        if (TitleText is not null) TitleText.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture, FailedTitleFormat, LevelEndNeighbours.CurrentLevel());
+        if (TitleText is not null) TitleText.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture, FailedTitleFormat, InventoryService.Instance.CurrentLevel);
         if (ReasonText is not null) ReasonText.Text = ReasonOf(GameManager.Instance?.EndReason);
 
         var audio = AudioService.Instance;
@@ -99,13 +101,13 @@ public sealed class LevelLostDialog : DialogBase
             .AppendInterval(0.95f)
             .SetEase(Ease.Linear)
             .SetLoops(-1);
-        LevelEndNeighbours.BottomSection.RegisterDialog(this, DialogHeight);
+        IDialogBottomSection.Instance.RegisterDialog(this, DialogHeight);
     }
 
     /// <summary>The level is read again and a new try starts in place; without a life the out-of-lives dialog opens over this one.</summary>
     public void TryAgain()
     {
-        LevelEndNeighbours.LoadCurrentLevel();
+        LevelDataService.Instance.LoadCurrentLevel(true);
         if (!LevelStartUtils.TryPlayLevel(ShownFromType.LevelRetry)) return;
         // The new try has already closed every dialog of the old one.
         if (DialogService.Instance.Dialogs.Contains(this)) Close(true);
@@ -121,13 +123,13 @@ public sealed class LevelLostDialog : DialogBase
     public override void PlayShowAnimation()
     {
         OnShowAnimationCompleted();
-        LevelEndNeighbours.BottomSection.TryPlayShowAnimation(BottomSectionDelay);
+        IDialogBottomSection.Instance.TryPlayShowAnimation(BottomSectionDelay);
     }
 
     public override void SetSortingOrder(int dialogOrder)
     {
         base.SetSortingOrder(dialogOrder);
-        LevelEndNeighbours.BottomSection.TrySetSortingOrder(dialogOrder);
+        IDialogBottomSection.Instance.TrySetSortingOrder(dialogOrder);
     }
 
     protected override void OnDestroy()
@@ -137,16 +139,28 @@ public sealed class LevelLostDialog : DialogBase
         _sequence?.Kill();
         _sequence = null;
         if (ScopeManager.AreScopesClosing) return;
-        LevelEndNeighbours.BottomSection.DeregisterDialog(this);
+        IDialogBottomSection.InstanceIfAlive?.DeregisterDialog(this);
     }
 
     // The close button takes the pause button's place on screen, in front of the HUD at the dialog's own depth.
     private void PlaceCloseButtonOnPauseButton()
     {
-        if (LevelEndNeighbours.PauseButtonPosition() is not { } target || Engine.Rendering.Camera.Main is not { } camera) return;
+        if (GameplayUIService.Instance?.TopPanel.GetSettingsButtonPosition() is not { } target || Engine.Rendering.Camera.Main is not { } camera) return;
         var view = camera.Transform;
         var onScreen = view.InverseTransformPoint(target);
         var current = view.InverseTransformPoint(CloseButton.Transform.Position);
         CloseButton.Transform.Position = view.TransformPoint(new Vector3(onScreen.X, onScreen.Y, current.Z));
+    }
+
+    // The lost dialog's booster slots are smaller than the pre-level dialog's buttons.
+    private const float SlotButtonScale = 0.7f;
+
+    // The slot gets a pre-level booster button of its own the first time; the retry passes what it selects.
+    private static void InitializePrelevelBoosterButton(Transform slot, int boosterType)
+    {
+        var button = slot.GameObject.GetComponentInChildren<PrelevelBoosterButton>()
+            ?? PrelevelDialogTemplate.BoosterButton(slot, "PrelevelBoosterButton", boosterType, new Vector3(0f, 0f, -0.01f));
+        button.Transform.LocalScale = new Vector3(SlotButtonScale);
+        button.Initialize(boosterType);
     }
 }

@@ -11,8 +11,11 @@ using Game.Core.Logging;
 using Game.Core.Scenes;
 using Game.Core.Scopes;
 using Game.Core.Text;
+using Game.Gameplay.Levels;
+using Game.Gameplay.Timer;
 using Game.Menu.Pages.Home;
 using Game.Services.Review;
+using Game.Storage.Inventory;
 using Task = Game.Core.Tasks.Task;
 
 namespace Game.Menu.Dialogs.LevelEnd;
@@ -82,13 +85,14 @@ public sealed class LevelWonDialog : DialogBase
         _starCount = starCount;
         SetResultText(starCount);
         SetStars(starCount);
-        var playing = LevelEndNeighbours.IsStarTournamentPlaying();
-        LevelEndNeighbours.BottomSection.RegisterDialog(this, playing ? DialogHeightWithMultiplierBar : DialogHeight);
+        var events = ILevelEndEvents.Instance;
+        var playing = events.IsStarTournamentPlaying;
+        IDialogBottomSection.Instance.RegisterDialog(this, playing ? DialogHeightWithMultiplierBar : DialogHeight);
         if (playing)
         {
             ContinueButtonContainer.LocalPosition -= new Vector3(0f, ContinueButtonDrop, 0f);
             StarTournamentMultiplierBar.SetActive(true);
-            LevelEndNeighbours.InitializeMultiplierBar(StarTournamentMultiplierBar, LevelEndNeighbours.StarTournamentStreakAtLevelStart(), true);
+            events.InitializeMultiplierBar(StarTournamentMultiplierBar, events.StarTournamentStreakAtLevelStart, true);
         }
         else
         {
@@ -102,9 +106,13 @@ public sealed class LevelWonDialog : DialogBase
     {
         var text = GetResultText(starCount);
         foreach (var label in ResultTextArray) label.Text = text;
-        var time = LevelEndNeighbours.RemainingTimeText();
+        var time = RemainingTimeText();
         foreach (var label in RemainingTimeTextArray) label.Text = time;
     }
+
+    // The time the try had left; outside a try (a window shot of the dialog alone) none is left.
+    private static string RemainingTimeText() =>
+        ScopeManager.IsScopeActive(GameTimerService.Scope) ? GameTimerService.Instance.GetRemainingTimeText() : "0:00";
 
     public void SetStars(int starCount)
     {
@@ -125,7 +133,7 @@ public sealed class LevelWonDialog : DialogBase
             .AppendInterval(TextAnimationDelay)
             .AppendCallback(PlayTextAnimation)
             .AppendInterval(BottomSectionDelay)
-            .AppendCallback(static () => LevelEndNeighbours.BottomSection.TryPlayShowAnimation(0f));
+            .AppendCallback(static () => IDialogBottomSection.Instance.TryPlayShowAnimation(0f));
         ShowAnimation = sequence;
         sequence.OnComplete(() =>
         {
@@ -137,7 +145,7 @@ public sealed class LevelWonDialog : DialogBase
     public override void SetSortingOrder(int dialogOrder)
     {
         base.SetSortingOrder(dialogOrder);
-        LevelEndNeighbours.BottomSection.TrySetSortingOrder(dialogOrder);
+        IDialogBottomSection.Instance.TrySetSortingOrder(dialogOrder);
     }
 
     /// <summary>Starts every typewriter as a task of the gameplay scope, so they end with the scene.</summary>
@@ -166,32 +174,33 @@ public sealed class LevelWonDialog : DialogBase
             return;
         }
 
-        if (LevelEndNeighbours.CurrentLevel() != 2)
+        if (InventoryService.Instance.CurrentLevel != 2)
         {
             scenes.OpenMainScene(null);
             return;
         }
 
-        LevelEndNeighbours.LoadCurrentLevel();
+        LevelDataService.Instance.LoadCurrentLevel(true);
         scenes.OpenGameplayScene(null);
     }
 
     /// <summary>The after-win tasks go on the main-scene lane; they wait there until the main scene runs it.</summary>
     public void RegisterAfterWinTasks()
     {
-        if (LevelEndNeighbours.LevelData() is { } levelData) new LevelWonAnimationFlowTask(levelData).Register(false, true, false);
+        if (LevelDataService.Instance.LevelData is { } levelData) new LevelWonAnimationFlowTask(levelData).Register(false, true, false);
         else LogManager.LogWarning(LogTag.Dialog, "No level data for the level-won animation.");
         // The current level has already moved on: the review check asks about the level just won.
-        if (LevelEndNeighbours.ShouldShowRateUsDialog(LevelEndNeighbours.CurrentLevel() - 1)) new ShowReviewDialogFlowTask().Register(false, true, false);
-        LevelEndNeighbours.CreateStarCollectFlowTask(_starCount).Register(FlowTaskLaneType.MainScene, false, true, false);
-        LevelEndNeighbours.CreateLevelCollectFlowTask().Register(FlowTaskLaneType.MainScene, false, true, false);
+        var events = ILevelEndEvents.Instance;
+        if (events.ShouldShowRateUsDialog(InventoryService.Instance.CurrentLevel - 1)) new ShowReviewDialogFlowTask().Register(false, true, false);
+        events.CreateStarCollectFlowTask(_starCount).Register(FlowTaskLaneType.MainScene, false, true, false);
+        events.CreateLevelCollectFlowTask().Register(FlowTaskLaneType.MainScene, false, true, false);
     }
 
     protected override void OnDestroy()
     {
         base.OnDestroy();
         if (ScopeManager.AreScopesClosing) return;
-        LevelEndNeighbours.BottomSection.DeregisterDialog(this);
+        IDialogBottomSection.InstanceIfAlive?.DeregisterDialog(this);
         foreach (var task in _teleTypeTasks) task.Destroy();
         _teleTypeTasks = Array.Empty<Task>();
     }

@@ -7,7 +7,9 @@ using Game.Core.Dialogs;
 using Game.Core.Haptics;
 using Game.Core.Interactables;
 using Game.Core.Scopes;
+using Game.Core.Utils;
 using Game.Menu.Widgets;
+using Game.Services.AbTests;
 using Game.Storage.General;
 
 namespace Game.Menu.Dialogs.LevelEnd;
@@ -49,6 +51,9 @@ public sealed class PauseDialog : DialogBase
 
     public Transform TitlePivot { get; set; } = null!;
 
+    /// <summary>The phone build (the game's own platform) keeps the vibration switch off; read at <see cref="Initialize"/>.</summary>
+    public bool IsPhoneBuild { get; set; } = Constants.IsAndroid;
+
     public int EasterEggCounter => _easterEggCounter;
 
     public Sequence? EasterEggSequence => _easterEggSequence;
@@ -72,12 +77,12 @@ public sealed class PauseDialog : DialogBase
         HapticToggle.Initialize(HapticFeedbackService.Instance.Enabled, ToggleHaptic);
         HintToggle.Initialize(GeneralPreferences.HintEnabled, ToggleHint);
         // The phone build has no vibration setting of its own: the switch stays off and only says so.
-        if (LevelEndNeighbours.IsAndroid()) HapticToggle.Disable();
+        if (IsPhoneBuild) HapticToggle.Disable();
     }
 
     public void SetTogglePositions()
     {
-        if (LevelEndNeighbours.IsHintAbActive())
+        if (HintAbService.Instance.IsHintAbActive)
         {
             Place(MusicToggle, -2.8f, 0.9f);
             Place(SfxToggle, -0.94f, 0.9f);
@@ -109,7 +114,7 @@ public sealed class PauseDialog : DialogBase
 
     public void ToggleHaptic(bool state)
     {
-        if (LevelEndNeighbours.IsAndroid())
+        if (IsPhoneBuild)
         {
             ShowFloatingMessageAtPosition(HapticUnavailableText);
             return;

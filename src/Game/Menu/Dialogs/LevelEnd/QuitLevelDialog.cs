@@ -1,5 +1,7 @@
 using Game.Core.Dialogs;
 using Game.Core.Interactables;
+using Game.Core.Logging;
+using Game.Gameplay.Session;
 using Game.Menu.Dialogs.LevelEnd.Warnings;
 
 namespace Game.Menu.Dialogs.LevelEnd;
@@ -52,7 +54,8 @@ public sealed class QuitLevelDialog : DialogBase
     {
         if (_quitWarningFlow is { } flow && flow.TryShowWarning(() => SetInteractionsActive(false), () => SetInteractionsActive(true))) return;
         Close(true);
-        LevelEndNeighbours.QuitLevel();
+        if (GameManager.Instance is { } manager) manager.Quit();
+        else LogManager.LogError(LogTag.Level, "No running try to quit.");
     }
 
     protected override void OnDestroy()

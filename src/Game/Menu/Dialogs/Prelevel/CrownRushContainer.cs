@@ -1,5 +1,6 @@
 using Engine.Scene;
 using Engine.Text;
+using Game.Events;
 
 namespace Game.Menu.Dialogs.Prelevel;
 
@@ -17,7 +18,8 @@ public sealed class CrownRushContainer : Component
 
     public void Initialize()
     {
-        Stage = PrelevelNeighbours.CrownRushStage();
+        var crownRush = CrownRushEventService.Instance;
+        Stage = crownRush.IsAvailable ? crownRush.CurrentStage : null;
         GameObject.SetActive(Stage is not null);
         if (Stage is { } stage) StageText.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture, StageFormat, stage);
     }

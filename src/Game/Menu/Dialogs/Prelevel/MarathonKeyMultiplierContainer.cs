@@ -3,6 +3,7 @@ using Engine.Scene;
 using Engine.Text;
 using Game.Core.Scopes;
 using Game.Core.Timing;
+using Game.Events;
 
 namespace Game.Menu.Dialogs.Prelevel;
 
@@ -21,7 +22,7 @@ public sealed class MarathonKeyMultiplierContainer : Component
 
     public void Initialize()
     {
-        if (PrelevelNeighbours.MarathonMultiplierRemainingSeconds() <= 0)
+        if (RemainingSeconds() <= 0)
         {
             GameObject.SetActive(false);
             return;
@@ -37,9 +38,16 @@ public sealed class MarathonKeyMultiplierContainer : Component
         UpdateTimerText();
     }
 
+    // Seconds left of the double keys; none while the marathon does not play.
+    private static long RemainingSeconds()
+    {
+        var marathon = MarathonEventService.Instance;
+        return marathon.IsPlaying() ? marathon.ScoreMultiplierRemainingTime : 0;
+    }
+
     public void UpdateTimerText()
     {
-        var remaining = PrelevelNeighbours.MarathonMultiplierRemainingSeconds();
+        var remaining = RemainingSeconds();
         if (remaining > 0)
         {
             TimerText.Text = TimeUtils.ToShortTimeFormat(remaining);

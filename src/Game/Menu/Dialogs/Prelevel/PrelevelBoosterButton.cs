@@ -5,6 +5,7 @@ using Engine.Text;
 using Game.Core.Interactables;
 using Game.Core.Scopes;
 using Game.Core.Timing;
+using Game.Gameplay.Boosters;
 using Game.Gameplay.LevelStart;
 using Game.Storage.General;
 using Game.Storage.Inventory;
@@ -129,7 +130,7 @@ public sealed class PrelevelBoosterButton : Component
         }
         else if (_boosterCount <= 0)
         {
-            PrelevelNeighbours.BuyBoosterDialogs.ShowBuyBoosterDialog(_boosterType, OnBuyBoosterDialogClosed);
+            IBuyBoosterDialogs.Instance.ShowBuyBoosterDialog(_boosterType, OnBuyBoosterDialogClosed);
         }
         else
         {

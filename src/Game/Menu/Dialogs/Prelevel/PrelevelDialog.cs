@@ -5,6 +5,8 @@ using Game.Core.Dialogs;
 using Game.Core.Interactables;
 using Game.Core.Scopes;
 using Game.Gameplay.LevelStart;
+using Game.Menu.Dialogs.LevelEnd;
+using Game.Menu.Tutorials;
 using Game.Storage.Inventory;
 
 namespace Game.Menu.Dialogs.Prelevel;
@@ -81,21 +83,21 @@ public sealed class PrelevelDialog : DialogBase
                 break;
         }
 
-        PrelevelNeighbours.TryStartPrelevelDialogTutorial(this);
-        PrelevelNeighbours.RegisterBottomSection(this, BottomSectionHeight);
+        MainSceneTutorialService.TryStartPrelevelDialogTutorial(this);
+        IDialogBottomSection.Instance.RegisterDialog(this, BottomSectionHeight);
     }
 
     public override void PlayShowAnimation()
     {
         base.PlayShowAnimation();
-        PrelevelNeighbours.TryPlayBottomSectionShowAnimation(BottomSectionShowDelay);
+        IDialogBottomSection.Instance.TryPlayShowAnimation(BottomSectionShowDelay);
         CrownRushContainer.PlayShowAnimation();
     }
 
     public override void SetSortingOrder(int dialogOrder)
     {
         base.SetSortingOrder(dialogOrder);
-        PrelevelNeighbours.TrySetBottomSectionSortingOrder(dialogOrder);
+        IDialogBottomSection.Instance.TrySetSortingOrder(dialogOrder);
     }
 
     /// <summary>Starts the level: closes on success; without a life the out-of-lives dialog opens over this one.</summary>
@@ -107,7 +109,7 @@ public sealed class PrelevelDialog : DialogBase
     protected override void OnDestroy()
     {
         base.OnDestroy();
-        if (!ScopeManager.AreScopesClosing) PrelevelNeighbours.DeregisterBottomSection(this);
+        if (!ScopeManager.AreScopesClosing) IDialogBottomSection.InstanceIfAlive?.DeregisterDialog(this);
     }
 
     private void ShowLook(GameObject look, TextLabel text, string title)

@@ -21,15 +21,8 @@ public sealed class LevelEndRunTests : StartupTest
 {
     public LevelEndRunTests()
     {
-        LevelEndNeighbours.Reset();
         Boot();
         RunUntilIdle();
-    }
-
-    public override void Dispose()
-    {
-        LevelEndNeighbours.Reset();
-        base.Dispose();
     }
 
     private static FlowTaskLane MainLane => FlowTaskService.Instance.GetLane(FlowTaskLaneType.MainScene);

@@ -28,28 +28,35 @@ public abstract class LevelEndTest : AidTest
         DialogTest.CreateCamera();
         CameraService.Instance.CalculateCameraSize();
         UnavailableServices.Clear();
-        LevelEndNeighbours.Reset();
-        LevelEndNeighbours.LoadCurrentLevel = () => LevelLoads++;
-        LevelEndNeighbours.LevelData = () => Level;
-        LevelEndNeighbours.BottomSection = Section;
-        ScopeManager.GetScope(ServiceScopeType.ApplicationScope)!.RegisterService<IOutOfLivesDialogs>(OutOfLives);
+        var app = ScopeManager.GetScope(ServiceScopeType.ApplicationScope)!;
+        app.RegisterService<IOutOfLivesDialogs>(OutOfLives);
+        app.RegisterService<IDialogBottomSection>(Section);
+        Scope.RegisterService<ILevelEndEvents>(Events);
         // The try's dialogs are the real ones.
         Scope.DeregisterService<IGameplayDialogs>();
         Scope.RegisterService<IGameplayDialogs>(new GameplayDialogs());
         Inventory.CurrentLevel = 20;
         StartTry();
+        _loadsAtStart = LevelLoadsLogged;
     }
 
     public override void Dispose()
     {
-        LevelEndNeighbours.Reset();
         UnavailableServices.Clear();
         base.Dispose();
     }
 
     protected FakeOutOfLivesDialogs OutOfLives { get; } = new();
 
-    protected int LevelLoads { get; private set; }
+    private readonly int _loadsAtStart;
+
+    /// <summary>Levels the level data service read since the try started.</summary>
+    protected int LevelLoads => LevelLoadsLogged - _loadsAtStart;
+
+    private int LevelLoadsLogged => Log.Lines.Count(l => l.Tag == LogTag.Level && l.Message.StartsWith("Loaded level ", StringComparison.Ordinal));
+
+    /// <summary>The live events as the dialogs see them.</summary>
+    protected FakeLevelEndEvents Events { get; } = new();
 
     protected static DialogService DialogStack => DialogService.Instance;
 

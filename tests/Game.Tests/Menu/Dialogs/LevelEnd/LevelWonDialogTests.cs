@@ -65,15 +65,13 @@ public sealed class LevelWonDialogTests : LevelEndTest
     [Fact]
     public void With_the_star_tournament_playing_the_bar_shows_and_continue_moves_down()
     {
-        LevelEndNeighbours.IsStarTournamentPlaying = static () => true;
-        LevelEndNeighbours.StarTournamentStreakAtLevelStart = static () => 2;
-        var bars = new List<(int Streak, bool Animated)>();
-        LevelEndNeighbours.InitializeMultiplierBar = (_, streak, animated) => bars.Add((streak, animated));
+        Events.IsStarTournamentPlaying = true;
+        Events.StarTournamentStreakAtLevelStart = 2;
         var dialog = ShowResult(3);
 
         Assert.True(dialog.StarTournamentMultiplierBar.ActiveSelf);
         Assert.Equal(LevelEndTemplates.ContinueDefaultY - LevelWonDialog.ContinueButtonDrop, dialog.ContinueButtonContainer.LocalPosition.Y, 4);
-        Assert.Equal(new[] { (2, true) }, bars);
+        Assert.Equal(new[] { (2, true) }, Events.Bars);
         Assert.Equal(LevelWonDialog.DialogHeightWithMultiplierBar, Section.HostHeight);
     }
 
@@ -82,12 +80,7 @@ public sealed class LevelWonDialogTests : LevelEndTest
     [InlineData(true, new[] { 9, 10, 11, 23 })]
     public void Continue_queues_the_after_win_tasks_for_the_main_scene(bool rateUs, int[] orders)
     {
-        var asked = new List<int>();
-        LevelEndNeighbours.ShouldShowRateUsDialog = level =>
-        {
-            asked.Add(level);
-            return rateUs;
-        };
+        Events.RateUs = rateUs;
         Manager.WinLevel();
         Seconds(GameManager.LevelWonDialogDelay + LevelWonLogoDialog.LevelWonDialogDelay + 0.5f);
         var dialog = Open<LevelWonDialog>();
@@ -95,7 +88,7 @@ public sealed class LevelWonDialogTests : LevelEndTest
         Press(dialog.ContinueButton);
 
         // The level just won (20), not the new current level (21).
-        Assert.Equal(new[] { 20 }, asked);
+        Assert.Equal(new[] { 20 }, Events.RateUsAsked);
         var queued = MainLane.EnumerateTasks(false, true, false, false).Select(t => t.Order).ToArray();
         Assert.Equal(orders, queued);
         var starChest = Assert.IsType<ChestCollectFlowTask>(MainLane.Find(10, false, true, false, false));

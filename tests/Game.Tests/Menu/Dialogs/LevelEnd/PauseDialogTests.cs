@@ -68,9 +68,12 @@ public sealed class PauseDialogTests : LevelEndTest
     [InlineData(false, true, "震动 关闭")]
     public void The_haptic_switch_on_the_phone_stays_off_and_only_says_it_is_unavailable(bool android, bool before, string message)
     {
-        LevelEndNeighbours.IsAndroid = () => android;
         HapticFeedbackService.Instance.Enabled = before;
         var dialog = ShowPause();
+        // The desktop plays the phone build; the other platforms' switch is set up again as they see it.
+        Assert.True(dialog.IsPhoneBuild);
+        dialog.IsPhoneBuild = android;
+        dialog.Initialize();
 
         Press(dialog.HapticToggle.ActionButton!);
 
@@ -84,7 +87,7 @@ public sealed class PauseDialogTests : LevelEndTest
     [InlineData(false, -2.2f, 1f)]
     public void The_hint_switch_shows_only_with_the_hint_test(bool hintTest, float musicX, float scale)
     {
-        LevelEndNeighbours.IsHintAbActive = () => hintTest;
+        Game.Services.AbTests.HintAbService.Instance.SetAbState(hintTest);
         var dialog = ShowPause();
         Assert.Equal(hintTest, dialog.HintToggle.GameObject.ActiveSelf);
         Assert.Equal(new Vector3(musicX, 0.02f, 0f), dialog.MusicToggle.Transform.LocalPosition);

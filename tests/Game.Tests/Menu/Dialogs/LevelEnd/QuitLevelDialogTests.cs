@@ -27,9 +27,9 @@ public sealed class QuitLevelDialogTests : LevelEndTest
     [InlineData(1, true, 2, 3)]
     public void Each_quit_tap_shows_the_next_warning_until_none_is_left(int crownStage, bool tournament, int streak, int taps)
     {
-        LevelEndNeighbours.CrownRushStage = () => crownStage;
-        LevelEndNeighbours.IsStarTournamentPlaying = () => tournament;
-        LevelEndNeighbours.StarTournamentStreakAtLevelStart = () => streak;
+        Events.CrownRushStage = crownStage;
+        Events.IsStarTournamentPlaying = tournament;
+        Events.StarTournamentStreakAtLevelStart = streak;
         var dialog = OpenQuit();
         Assert.False(Top<PauseDialog>() is not null);
 
@@ -85,10 +85,10 @@ public sealed class QuitLevelDialogTests : LevelEndTest
     public void The_first_page_lists_what_the_try_has_at_stake_in_one_row(bool unlimited, int keys, int balls, string[] listed, float spacing, float scale)
     {
         if (unlimited) LifeService.Instance.AddUnlimitedLives(600);
-        LevelEndNeighbours.IsMarathonPlaying = () => true;
-        LevelEndNeighbours.MarathonGainedProgress = () => keys;
-        LevelEndNeighbours.IsTeamChestAvailable = () => true;
-        LevelEndNeighbours.TeamChestGainedProgress = () => balls;
+        Events.IsMarathonPlaying = true;
+        Events.MarathonGainedProgress = keys;
+        Events.IsTeamChestAvailable = true;
+        Events.TeamChestGainedProgress = balls;
         var page = (QuitWarningContentInitial)OpenQuit().InitialWarning;
 
         Assert.Equal(listed, page.ActiveContainers.Select(c => c.Name));
@@ -113,9 +113,9 @@ public sealed class QuitLevelDialogTests : LevelEndTest
     [InlineData(-3, false)]
     public void A_marathon_type_without_a_key_picture_leaves_the_keys_out(int eventType, bool shown)
     {
-        LevelEndNeighbours.IsMarathonPlaying = () => true;
-        LevelEndNeighbours.MarathonGainedProgress = () => 2;
-        LevelEndNeighbours.MarathonEventType = () => eventType;
+        Events.IsMarathonPlaying = true;
+        Events.MarathonGainedProgress = 2;
+        Events.MarathonEventType = eventType;
         var page = (QuitWarningContentInitial)OpenQuit().InitialWarning;
 
         Assert.Equal(shown, page.MarathonContainer.ActiveSelf);

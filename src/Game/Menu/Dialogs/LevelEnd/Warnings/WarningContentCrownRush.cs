@@ -15,7 +15,7 @@ public sealed class WarningContentCrownRush : WarningContentBase
 
     public override void Initialize()
     {
-        var stage = LevelEndNeighbours.CrownRushStage();
+        var stage = ILevelEndEvents.Instance.CrownRushStage;
         _shouldShow = stage > 0;
         if (!_shouldShow) return;
         if (stage - 1 < CrownRushSprites.Length) CrownRushSprite.Sprite = CrownRushSprites[stage - 1];

@@ -44,9 +44,10 @@ public abstract class WarningContentInitialBase : WarningContentBase
         ActiveContainers.Add(StarContainer);
 
         var showMarathon = false;
-        if (LevelEndNeighbours.IsMarathonPlaying() && LevelEndNeighbours.MarathonGainedProgress() is var keys && keys > 0)
+        var events = ILevelEndEvents.Instance;
+        if (events.IsMarathonPlaying && events.MarathonGainedProgress is var keys && keys > 0)
         {
-            var index = LevelEndNeighbours.MarathonEventType() - 1;
+            var index = events.MarathonEventType - 1;
             if ((uint)index < (uint)MarathonSprites.Length)
             {
                 MarathonKeyCount.Text = "x" + keys.ToString(CultureInfo.InvariantCulture);
@@ -63,8 +64,9 @@ public abstract class WarningContentInitialBase : WarningContentBase
         MarathonContainer.SetActive(showMarathon);
         if (showMarathon) ActiveContainers.Add(MarathonContainer);
 
-        var showTeamChest = LevelEndNeighbours.IsTeamChestAvailable() && LevelEndNeighbours.TeamChestGainedProgress() > 0;
-        if (showTeamChest) TeamChestBallCount.Text = "x" + LevelEndNeighbours.TeamChestGainedProgress().ToString(CultureInfo.InvariantCulture);
+        var balls = events.IsTeamChestAvailable ? events.TeamChestGainedProgress : 0;
+        var showTeamChest = balls > 0;
+        if (showTeamChest) TeamChestBallCount.Text = "x" + balls.ToString(CultureInfo.InvariantCulture);
         TeamChestContainer.SetActive(showTeamChest);
         if (showTeamChest) ActiveContainers.Add(TeamChestContainer);
         UpdatePositions();

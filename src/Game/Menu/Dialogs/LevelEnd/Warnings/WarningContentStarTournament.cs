@@ -11,9 +11,10 @@ public sealed class WarningContentStarTournament : WarningContentBase
 
     public override void Initialize()
     {
-        var streak = LevelEndNeighbours.StarTournamentStreakAtLevelStart();
-        _shouldShow = LevelEndNeighbours.IsStarTournamentPlaying() && streak > 0;
-        if (_shouldShow) LevelEndNeighbours.InitializeMultiplierBar(StarTournamentMultiplierBar, streak, false);
+        var events = ILevelEndEvents.Instance;
+        var streak = events.StarTournamentStreakAtLevelStart;
+        _shouldShow = events.IsStarTournamentPlaying && streak > 0;
+        if (_shouldShow) events.InitializeMultiplierBar(StarTournamentMultiplierBar, streak, false);
     }
 
     public override bool ShouldShowWarning() => _shouldShow;
