@@ -73,7 +73,7 @@ public abstract class GameTest : IDisposable
     private static void ResetGameStatics()
     {
         // Local times in tests are UTC unless a test chooses a zone.
-        TimeUtils.LocalTimeZone = TimeZoneInfo.Utc;
+        Engine.Platform.DeviceInfo.TimeZone = TimeZoneInfo.Utc;
         Constants.ClearCache();
         // A test that booted the game left the composition hooked to scopes that are gone.
         Game.Boot.GameComposition.Uninstall();

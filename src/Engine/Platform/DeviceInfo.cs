@@ -21,6 +21,9 @@ public static class DeviceInfo
 
     public static CultureInfo Culture { get; set; } = CultureInfo.CurrentCulture;
 
+    /// <summary>The device's time zone, for the local wall-clock time.</summary>
+    public static TimeZoneInfo TimeZone { get; set; } = TimeZoneInfo.Local;
+
     /// <summary>English name of the system language, for example "Chinese" or "English".</summary>
     public static string SystemLanguage => Culture.TwoLetterISOLanguageName is { Length: 2 } code and not "iv"
         ? new CultureInfo(code).EnglishName

@@ -15,8 +15,7 @@ public abstract class CoreServicesTest : StorageTest
 {
     protected CoreServicesTest()
     {
-        AudioDataManager.ResetForTests();
-        AudioDataManager.Random = new Random(7);
+        AudioDataManager.ResetForTests(seed: 7);
         CoreAssets.RegisterDefaults();
         GeneralPreferences.ResetHintCache();
         ScopeManager.CreateScope(ServiceScopeType.GeneralDataScope);

@@ -195,7 +195,7 @@ public sealed class UserLoginService : IService
 
         var scopeId = ScopeManager.GetScopeId(ServiceScopeType.MainSceneScope);
         // The Graph API takes the token in the query; the address is never logged.
-        var uri = new Uri(FacebookService.GraphApiBaseUri, "/v18.0/" + Uri.EscapeDataString(facebookId) + "/picture?access_token=" + Uri.EscapeDataString(token.TokenString));
+        var uri = new Uri(FacebookService.Instance.GraphApiBaseUri, "/v18.0/" + Uri.EscapeDataString(facebookId) + "/picture?access_token=" + Uri.EscapeDataString(token.TokenString));
         Http.Client.Send(new HttpRequest(uri, HttpMethods.Get, (_, response) =>
         {
             if (scopeId < 0 || ScopeManager.GetScopeId(ServiceScopeType.MainSceneScope) != scopeId) return;

@@ -23,7 +23,7 @@ public static class AudioDataManager
     private static Dictionary<AudioTag, AudioResource>? _audioFiles;
 
     /// <summary>The generator bundles pick clips with; only sound choice depends on it, never level content.</summary>
-    public static Random Random { get; set; } = new(DefaultSeed);
+    public static Random Random { get; private set; } = new(DefaultSeed);
 
     public static IReadOnlyDictionary<AudioTag, AudioResource> AudioFiles => _audioFiles ??= Build();
 
@@ -41,11 +41,11 @@ public static class AudioDataManager
     /// <summary>Registers a synthesized clip under "Audio/" + each path, so the table finds its sounds.</summary>
     public static void RegisterClips() => AudioLibrary.RegisterAll("Audio", AllPaths());
 
-    /// <summary>Forgets the table, so the next use builds it again; for tests and a fresh start.</summary>
-    internal static void ResetForTests()
+    /// <summary>Forgets the table, so the next use builds it again, and picks sounds from the seed again; for tests and a fresh start.</summary>
+    internal static void ResetForTests(int seed = DefaultSeed)
     {
         _audioFiles = null;
-        Random = new Random(DefaultSeed);
+        Random = new Random(seed);
     }
 
     private static Dictionary<AudioTag, AudioResource> Build()

@@ -25,9 +25,6 @@ public sealed class VignetteEffect : Component
 
     public TouchBlockArea? TouchBlockArea { get; set; }
 
-    /// <summary>The screen size in world units: the camera service's, or the main camera's view before that service exists.</summary>
-    public static Func<Vector2> ScreenWorldSize { get; set; } = DefaultScreenWorldSize;
-
     public float Alpha => _material?.GetColor(Material.ColorProperty).A ?? 0f;
 
     public Material? SpriteMaterial => _material;
@@ -87,7 +84,8 @@ public sealed class VignetteEffect : Component
         if (fade is { IsActive: true }) fade.Kill();
     }
 
-    private static Vector2 DefaultScreenWorldSize()
+    // The screen size in world units: the camera service's, or the main camera's view before that service exists.
+    private static Vector2 ScreenWorldSize()
     {
         if (ScopeManager.GetScope(CameraService.Scope)?.GetService<CameraService>() is { } cameras) return new Vector2(cameras.ScreenWidth, cameras.ScreenHeight);
         return Engine.Rendering.Camera.Main is { } camera ? new Vector2(camera.WorldScreenWidth, camera.WorldScreenHeight) : Vector2.Zero;

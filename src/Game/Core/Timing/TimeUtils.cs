@@ -7,8 +7,8 @@ public static class TimeUtils
 {
     public static readonly DateTime EpochDate = new(1970, 1, 1, 0, 0, 0, DateTimeKind.Utc);
 
-    /// <summary>The device's time zone; a test may put a fixed one here.</summary>
-    public static TimeZoneInfo LocalTimeZone { get; set; } = TimeZoneInfo.Local;
+    /// <summary>The device's time zone.</summary>
+    public static TimeZoneInfo LocalTimeZone => Engine.Platform.DeviceInfo.TimeZone;
 
     /// <summary>Whole seconds since the epoch, the fraction cut off toward zero.</summary>
     public static long TotalSecondsSinceEpoch(DateTime date) => (long)(date - EpochDate).TotalSeconds;

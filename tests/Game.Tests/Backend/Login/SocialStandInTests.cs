@@ -159,29 +159,25 @@ public sealed class SocialStandInTests : LoginTest
         UserService.Instance.FacebookId = "fb-77";
         RegisterBridgeClass(new StandInFacebookJavaClass { AccountId = "fb-77", TokenString = "fb-secret-token" }).StartLoggedIn();
         using var graph = new PictureServer();
-        FacebookService.GraphApiBaseUri = graph.Fake.BaseUri;
-        try
+        // The picture is fetched from the loopback Graph API.
+        var app = ScopeManager.GetScope(FacebookService.Scope)!;
+        app.DeregisterService<FacebookService>();
+        app.RegisterService(new FacebookService(graph.Fake.BaseUri));
+        ScopeManager.CreateScope(ServiceScopeType.MainSceneScope);
+        Engine.Rendering.Sprite? picture = null;
+        var called = false;
+        UserLoginService.RequestUserPicture(s =>
         {
-            ScopeManager.CreateScope(ServiceScopeType.MainSceneScope);
-            Engine.Rendering.Sprite? picture = null;
-            var called = false;
-            UserLoginService.RequestUserPicture(s =>
-            {
-                picture = s;
-                called = true;
-            });
-            Assert.True(RunUntil(() => called));
-            Assert.NotNull(picture);
-            Assert.Equal((1f, 1f), (picture!.Rect.Width, picture.Rect.Height));
-            Assert.Equal(new System.Numerics.Vector2(0.5f, 0.5f), picture.Pivot);
-            Assert.Equal(100f, picture.PixelsPerUnit);
-            Assert.Equal("fb-secret-token", graph.Fake.PictureAccessToken);
-            Assert.DoesNotContain(AllLogText, l => l.Contains("fb-secret-token", StringComparison.Ordinal));
-        }
-        finally
-        {
-            FacebookService.GraphApiBaseUri = new Uri("https://graph.facebook.com/");
-        }
+            picture = s;
+            called = true;
+        });
+        Assert.True(RunUntil(() => called));
+        Assert.NotNull(picture);
+        Assert.Equal((1f, 1f), (picture!.Rect.Width, picture.Rect.Height));
+        Assert.Equal(new System.Numerics.Vector2(0.5f, 0.5f), picture.Pivot);
+        Assert.Equal(100f, picture.PixelsPerUnit);
+        Assert.Equal("fb-secret-token", graph.Fake.PictureAccessToken);
+        Assert.DoesNotContain(AllLogText, l => l.Contains("fb-secret-token", StringComparison.Ordinal));
     }
 
     private sealed class PictureServer : IDisposable

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Physics;
+using Engine.Platform;
 using Engine.Rendering;
 using Engine.Scene;
 using Engine.Text;
@@ -14,11 +15,11 @@ namespace Game.Tests.Core.Effects;
 public sealed class EffectsTests : GameTest
 {
     private const float Dt = 1f / 60f;
-    private readonly Func<Vector2> _screenWorldSize = VignetteEffect.ScreenWorldSize;
+    private readonly (int Width, int Height) _previousScreen = (DeviceInfo.ScreenWidth, DeviceInfo.ScreenHeight);
 
     public override void Dispose()
     {
-        VignetteEffect.ScreenWorldSize = _screenWorldSize;
+        DeviceInfo.SetScreenSize(_previousScreen.Width, _previousScreen.Height);
         base.Dispose();
     }
 
@@ -134,7 +135,9 @@ public sealed class EffectsTests : GameTest
     private static VignetteEffect MakeVignette()
     {
         GameLayers.Define();
-        VignetteEffect.ScreenWorldSize = () => new Vector2(10, 6);
+        // A 10 x 6 view: the main camera over a 1000 x 600 screen.
+        DeviceInfo.SetScreenSize(1000, 600);
+        new GameObject("Main Camera") { Tag = "MainCamera" }.AddComponent<Engine.Rendering.Camera>().OrthographicSize = 3f;
         var go = new GameObject("Vignette");
         var sprite = new GameObject("Dark", go.Transform).AddComponent<SpriteRenderer>();
         sprite.Sprite = ProceduralSprites.White;

@@ -42,7 +42,7 @@ public sealed class TimeServiceTests : GameTest
     [Fact]
     public void Local_midnight_moves_on_at_the_tick_after_midnight()
     {
-        TimeUtils.LocalTimeZone = TimeZoneInfo.CreateCustomTimeZone("UTC+2", TimeSpan.FromHours(2), "UTC+2", "UTC+2");
+        Engine.Platform.DeviceInfo.TimeZone = TimeZoneInfo.CreateCustomTimeZone("UTC+2", TimeSpan.FromHours(2), "UTC+2", "UTC+2");
         Clock.UtcStart = new DateTime(2026, 6, 1, 21, 59, 59, DateTimeKind.Utc);
         var time = StartTimeService();
 

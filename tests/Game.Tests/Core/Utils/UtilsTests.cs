@@ -16,7 +16,7 @@ public sealed class UtilsTests : GameTest
     [InlineData(345, "+05:45")]
     public void Time_zone_text(int minutes, string text)
     {
-        TimeUtils.LocalTimeZone = TimeZoneInfo.CreateCustomTimeZone("zone", TimeSpan.FromMinutes(minutes), "zone", "zone");
+        Engine.Platform.DeviceInfo.TimeZone = TimeZoneInfo.CreateCustomTimeZone("zone", TimeSpan.FromMinutes(minutes), "zone", "zone");
         Assert.Equal(text, Constants.InitialTimeZoneInfo);
     }
 

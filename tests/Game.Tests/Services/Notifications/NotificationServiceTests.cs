@@ -28,7 +28,7 @@ public sealed class NotificationServiceTests : ServicesTest
 
     private void LeaveAt(int offsetHours, string localTime, int level = 12)
     {
-        TimeUtils.LocalTimeZone = TimeZoneInfo.CreateCustomTimeZone("test", TimeSpan.FromHours(offsetHours), "test", "test");
+        Engine.Platform.DeviceInfo.TimeZone = TimeZoneInfo.CreateCustomTimeZone("test", TimeSpan.FromHours(offsetHours), "test", "test");
         var local = DateTime.Parse("2026-03-01T" + localTime, System.Globalization.CultureInfo.InvariantCulture);
         Clock.UtcStart = DateTime.SpecifyKind(local - TimeSpan.FromHours(offsetHours), DateTimeKind.Utc);
         GameLoop.Reset(Clock);

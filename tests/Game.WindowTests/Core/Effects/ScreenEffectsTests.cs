@@ -57,30 +57,24 @@ public sealed class ScreenEffectsTests : WindowTest
     {
         GameLayers.Define();
         var camera = MakeCamera(Color.White);
-        VignetteEffect.ScreenWorldSize = () => new Vector2(10, 10);
-        try
-        {
-            var go = new GameObject("Vignette");
-            var sprite = new GameObject("Dark", go.Transform).AddComponent<SpriteRenderer>();
-            sprite.Sprite = ProceduralSprites.Square(4, 4);
-            var block = new GameObject("Block", go.Transform);
-            var vignette = go.AddComponent<VignetteEffect>();
-            vignette.Sprite = sprite;
-            vignette.Collider = block.AddComponent<BoxCollider>();
-            vignette.TouchBlockArea = block.AddComponent<TouchBlockArea>();
-            vignette.Initialize(new SortingData(SortingLayers.NameToId(SortingLayers.Dialog), 0), 0.8f);
-            Assert.True(Pixel(RenderToPixels(camera), (100, 100)).R > 240);
+        // The vignette covers the main camera's 10 x 10 view.
+        camera.GameObject.Tag = "MainCamera";
+        var go = new GameObject("Vignette");
+        var sprite = new GameObject("Dark", go.Transform).AddComponent<SpriteRenderer>();
+        sprite.Sprite = ProceduralSprites.Square(4, 4);
+        var block = new GameObject("Block", go.Transform);
+        var vignette = go.AddComponent<VignetteEffect>();
+        vignette.Sprite = sprite;
+        vignette.Collider = block.AddComponent<BoxCollider>();
+        vignette.TouchBlockArea = block.AddComponent<TouchBlockArea>();
+        vignette.Initialize(new SortingData(SortingLayers.NameToId(SortingLayers.Dialog), 0), 0.8f);
+        Assert.True(Pixel(RenderToPixels(camera), (100, 100)).R > 240);
 
-            vignette.FadeInInstant();
-            GameLoop.Step(1f / 60f);
-            var dark = Pixel(RenderToPixels(camera), (100, 100));
-            Assert.InRange(dark.R, 35, 70);
-            Assert.InRange(Pixel(RenderToPixels(camera), (5, 5)).R, 35, 70);
-        }
-        finally
-        {
-            VignetteEffect.ScreenWorldSize = () => Camera.Main is { } c ? new Vector2(c.WorldScreenWidth, c.WorldScreenHeight) : Vector2.Zero;
-        }
+        vignette.FadeInInstant();
+        GameLoop.Step(1f / 60f);
+        var dark = Pixel(RenderToPixels(camera), (100, 100));
+        Assert.InRange(dark.R, 35, 70);
+        Assert.InRange(Pixel(RenderToPixels(camera), (5, 5)).R, 35, 70);
     }
 
     private static Camera MakeCamera(Color? background = null)

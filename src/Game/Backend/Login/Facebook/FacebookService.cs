@@ -24,8 +24,21 @@ public sealed class FacebookService : IService
     private bool _initializeAndLoginIsInProgress;
     private bool _loginCompleted;
 
-    /// <summary>The Graph API's address; a setting so that tests can put a loopback server there.</summary>
-    public static Uri GraphApiBaseUri { get; set; } = new("https://graph.facebook.com/");
+    public static readonly Uri DefaultGraphApiBaseUri = new("https://graph.facebook.com/");
+
+    public FacebookService()
+        : this(DefaultGraphApiBaseUri)
+    {
+    }
+
+    public FacebookService(Uri graphApiBaseUri)
+    {
+        ArgumentNullException.ThrowIfNull(graphApiBaseUri);
+        GraphApiBaseUri = graphApiBaseUri;
+    }
+
+    /// <summary>The Graph API's address, where the linked account's picture is fetched.</summary>
+    public Uri GraphApiBaseUri { get; }
 
     public static FacebookService Instance => ScopeManager.GetOrCreateService<FacebookService>(Scope);
 
