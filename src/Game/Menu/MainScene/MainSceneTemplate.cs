@@ -8,6 +8,7 @@ using Engine.Scene;
 using Engine.Text;
 using Game.Core.Extensions;
 using Game.Menu.BottomPanel;
+using Game.Menu.Displays;
 using Game.Menu.Pages;
 using Game.Menu.Pages.Inbox;
 using Game.Menu.Pages.Social;
@@ -95,6 +96,7 @@ public static class MainSceneTemplate
     {
         var page = HomePageTemplate.Build(parent);
         page.TopPanel = BuildTopPanel(page.Transform);
+        MenuDisplayTemplates.BuildService(page.Transform);
         return page;
     }
 

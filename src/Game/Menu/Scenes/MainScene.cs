@@ -17,6 +17,7 @@ using Game.Core.Utils;
 using Game.Events;
 using Game.Events.DuckRace;
 using Game.Gameplay.Levels;
+using Game.Menu.Displays;
 using Game.Menu.MainScene;
 using Game.Menu.Pages.Home;
 using Game.Services.Attribution;
@@ -68,6 +69,8 @@ public sealed class MainScene : IScene
         MenuInputService.Instance.Initialize();
         if (MainSceneUI.Instance is { } ui) ui.Initialize();
         else LogManager.LogError(LogTag.Scene, "The main-scene template made no main-scene UI.");
+
+        MenuDisplayService.Instance?.Initialize();
 
         InitializeNeighbourServices();
         BillingAPIService.Instance.RetryPurchases();

@@ -58,7 +58,7 @@ public sealed class MainSceneFlowTests : StartupTest
     }
 
     [Fact]
-    public void After_a_win_the_main_scene_plays_its_tasks_in_order_1_9_10_to_16_23()
+    public void After_a_win_the_main_scene_plays_its_tasks_in_order_1_9_10_to_16_23_24()
     {
         new ShowReviewDialogFlowTask().Register(false, true, false);
         for (var order = 16; order >= 10; order--) new RecordingMainSceneTask(order, _journal).Register(false, true, false);
@@ -70,7 +70,7 @@ public sealed class MainSceneFlowTests : StartupTest
 
         Assert.Equal(
             new[] { "DelayFlowTask", "LevelWonAnimationFlowTask" }.Concat(Enumerable.Repeat("RecordingMainSceneTask", 7))
-                .Append("ShowReviewDialogFlowTask"),
+                .Append("ShowReviewDialogFlowTask").Append("MainSceneIdleAnimStartFlowTask"),
             RunningTasks());
         Assert.Equal(Enumerable.Range(10, 7).Select(o => "run " + o), _journal);
         Assert.Equal(1, Log.Lines.Count(l => l.Message == "Showing dialog: PreReviewDialog"));
@@ -147,7 +147,8 @@ public sealed class MainSceneFlowTests : StartupTest
         release();
         Play(0.5f);
         Assert.Equal(new[] { "started 12", "run 12", "end 12" }, _journal);
-        Assert.Equal(new[] { "OnLaneStartedCallFlowTask", "RecordingTask" }, RunningTasks().Skip(1));
+        // The delay and the displays' idle start ran at the scene start.
+        Assert.Equal(new[] { "OnLaneStartedCallFlowTask", "RecordingTask" }, RunningTasks().Skip(2));
     }
 
     [Fact]
