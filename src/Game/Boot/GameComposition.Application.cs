@@ -12,7 +12,7 @@ using Game.Menu.Dialogs.Account;
 using Game.Menu.Dialogs.LevelEnd;
 using Game.Services.Analytics;
 using Game.Services.Attribution;
-using Game.Shop;
+using Game.Shop.Dialogs;
 using Game.Shop.Analytics;
 using Game.Social.Analytics;
 using Game.Storage.Events.DuckRace;
@@ -33,9 +33,9 @@ public static partial class GameComposition
         scope.RegisterService<IAccountDialogHost>(new DialogServiceAccountHost());
         scope.RegisterService(new VersionUpgradeService(new AttributionLoginEventVersionUpgrade()));
 
-        // The shop's buy-booster dialog (not built yet), opened from the pre-level and the gameplay booster buttons,
-        // and the race strip under the pre-level and level-end dialogs.
-        scope.RegisterService<IBuyBoosterDialogs>(new BuyBoosterDialog());
+        // The shop's buy-booster dialog, opened from the pre-level and the gameplay booster buttons, and the race
+        // strip under the pre-level and level-end dialogs.
+        scope.RegisterService<IBuyBoosterDialogs>(new BuyBoosterDialogs());
         scope.RegisterService<IDialogBottomSection>(DuckRaceBottomDialogSectionService.Instance);
 
         // The event list reaches each server-run event's service through these.

@@ -45,9 +45,8 @@ public sealed class MainSceneRestoreTests : StartupTest
         Assert.True(RunUntil(() => ScopeManager.IsScopeActive(ServiceScopeType.UserDataScope) && UserService.Instance.UserId != 0 && SceneManager.Instance?.ActiveSceneEnum == SceneEnum.MainScene && !Manager.SceneChangeInProgress), "the game did not reach the main scene logged in");
     }
 
-    private readonly int _noticesBefore = PurchaseResultDialog.RetryStateRequests;
-
-    private bool NoticeShown => PurchaseResultDialog.RetryStateRequests > _noticesBefore;
+    // The restored purchase's notice: the purchase-result dialog in its retry state.
+    private static bool NoticeShown => Game.Core.Dialogs.DialogService.Instance.GetOpenedTopDialog<PurchaseResultDialog>() is { LastState: PurchaseResultDialog.StateRetry };
 
     [Fact]
     public void A_purchase_restored_in_the_main_scene_is_granted_at_once_and_told_when_the_logic_lock_is_free()

@@ -1,3 +1,5 @@
+using Game.Core.Dialogs;
+using Game.Core.Scopes;
 using Game.Shop.Catalogue;
 using Game.Shop.Dialogs;
 using Game.Storage.Inventory;
@@ -8,8 +10,6 @@ namespace Game.Tests.Shop;
 /// <summary>Purchases paid in an earlier run and never consumed, delivered again by the store's retry outside the main scene.</summary>
 public sealed class RestoreTests : ShopTest
 {
-    private readonly int _noticesBefore = PurchaseResultDialog.RetryStateRequests;
-
     public static TheoryData<string> EveryKindOfProduct => new()
     {
         SalesData.Coin5ProductId,
@@ -46,7 +46,7 @@ public sealed class RestoreTests : ShopTest
         Assert.Equal((true, "Retry", "Restore"), (report.Success, report.Reason, report.From));
         Assert.Equal(expected.Select(p => ("ShopPurchase", Analytics.ItemName(p.InventoryType), p.Amount.ToString(System.Globalization.CultureInfo.InvariantCulture))), Analytics.InventoryChanges);
         // Outside the main scene the notice waits for the next main-scene start.
-        Assert.Equal(_noticesBefore, PurchaseResultDialog.RetryStateRequests);
+        Assert.Null(ScopeManager.GetScope(ServiceScopeType.ApplicationScope)?.GetService<DialogService>()?.GetOpenedTopDialog<PurchaseResultDialog>());
     }
 
     [Fact]

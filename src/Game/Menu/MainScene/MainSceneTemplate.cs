@@ -13,6 +13,7 @@ using Game.Menu.Pages;
 using Game.Menu.Pages.Inbox;
 using Game.Menu.Pages.Social;
 using Game.Menu.Pages.Home;
+using Game.Menu.Pages.Shop;
 using Game.Menu.TopPanel;
 using Game.Menu.Widgets;
 using static Game.Menu.MenuArt;
@@ -53,9 +54,7 @@ public static class MainSceneTemplate
         var go = new GameObject("Pages", parent);
         var pages = go.AddComponent<Pages.Pages>();
 
-        var shop = new GameObject("ShopPage", go.Transform).AddComponent<ShopPage>();
-        shop.Background = SpriteObject(shop.Transform, "Background", ShopBackground, Vector3.Zero, Back, 0);
-        pages.ShopPage = shop;
+        pages.ShopPage = ShopPageTemplate.Build(go.Transform);
 
         pages.InboxPage = InboxPageTemplate.Build(go.Transform);
         pages.HomePage = BuildHomePage(go.Transform);

@@ -259,7 +259,7 @@ public sealed partial class BillingAPIService
     private static IEnumerator ShowRestoredNotice()
     {
         while (MainSceneStateService.Instance.LogicLock.IsLocked()) yield return null;
-        Dialogs.PurchaseResultDialog.ShowRetryState();
+        ShopService.Instance.ShowPurchaseResultDialog(Dialogs.PurchaseResultDialog.StateRetry, null, hideOtherDialogs: false);
     }
 
     private static List<string> MissingParameters(BillingPurchase purchase)

@@ -83,6 +83,10 @@ public sealed class BoosterSceneTests : BoosterSceneTest
         Assert.Equal(new[] { InventoryType.ShuffleBooster }, LevelHookCalls.BuyDialogs);
         Assert.False(State.ShuffleBoosterLock.IsLocked());
         Assert.Equal(0, InventoryService.Instance.GetItemAmount(InventoryType.ShuffleBooster));
+        // The player closes it without buying; the dialog's pause of the try ends with it.
+        global::Game.Core.Dialogs.DialogService.Instance.GetOpenedTopDialog<global::Game.Shop.Dialogs.BuyBoosterDialog>()!.CloseButton.Invoke(0f, 0f);
+        Settle();
+        Assert.Empty(LevelHookCalls.BuyDialogs);
 
         var place = Shuffle.Transform.LocalPosition;
         var used = 0;
@@ -102,7 +106,7 @@ public sealed class BoosterSceneTests : BoosterSceneTest
         // The next tap is an ordinary one again: none owned, so the buy dialog.
         TapButton(Shuffle);
         Assert.Equal(1, used);
-        Assert.Equal(2, LevelHookCalls.BuyDialogs.Count);
+        Assert.Equal(new[] { InventoryType.ShuffleBooster }, LevelHookCalls.BuyDialogs);
     }
 
     [Theory]
