@@ -16,6 +16,7 @@ public sealed class FakeBillingStore : FakeJavaClass
     private readonly Dictionary<string, Queue<StoreOutcome>> _outcomes = new(StringComparer.Ordinal);
     private readonly List<BillingPurchase> _held = new();
     private readonly List<BillingPurchase> _pending = new();
+    private readonly List<BillingPurchase> _unanswered = new();
     private int _transactionCounter;
     private string? _objectName;
 
@@ -85,6 +86,14 @@ public sealed class FakeBillingStore : FakeJavaClass
         _pending.Remove(purchase);
         _held.Add(purchase);
         if (deliverNow) SendSuccess(new[] { purchase }, false);
+    }
+
+    /// <summary>The purchase of the product that got no answer is paid after all, and the store tells the game now.</summary>
+    public void AnswerLate(string productId)
+    {
+        var purchase = _unanswered.First(p => p.ProductId == productId);
+        _unanswered.Remove(purchase);
+        SendSuccess(new[] { Hold(purchase) }, false);
     }
 
     public override object? CallStatic(string method, object?[] args) => method switch
@@ -166,6 +175,7 @@ public sealed class FakeBillingStore : FakeJavaClass
                 SendFail(ErrorCode.PURCHASE_PENDING, "Payment pending.", productId);
                 break;
             case StoreOutcome.NoAnswer:
+                _unanswered.Add(NewPurchase(productId, payload));
                 break;
         }
     }
@@ -230,6 +240,6 @@ public enum StoreOutcome
     /// <summary>Reported pending; <see cref="FakeBillingStore.CompletePending"/> completes it later.</summary>
     Pending,
 
-    /// <summary>The store never answers.</summary>
+    /// <summary>The store does not answer, until <see cref="FakeBillingStore.AnswerLate"/>.</summary>
     NoAnswer,
 }
