@@ -41,4 +41,19 @@ public sealed class DesktopBillingTests : StartupTest
         Assert.Contains("Purchase failed: " + SalesData.Coin1ProductId, Log.Messages(LogLevel.Warning));
         Assert.DoesNotContain(AndroidBridge.Calls, c => c.Method == "startPurchase");
     }
+
+    [Fact]
+    public void The_shop_page_shows_every_package_at_its_default_price_and_a_purchase_ends_in_a_clear_failure()
+    {
+        var page = Game.Menu.MainScene.MainSceneUI.Instance!.Pages.ShopPage;
+        Assert.All(page.ShopInnerView.Entries.OfType<Game.Shop.Entries.ShopCoin>(), c => Assert.Equal("$" + c.Data.DefaultPrice, c.PriceText.Text));
+        Assert.All(page.ShopInnerView.Entries.OfType<Game.Shop.Entries.ShopBundle>(), b => Assert.Equal("$" + b.Data.DefaultPrice, b.PriceText.Text));
+        Assert.Equal("$68元", page.ShopInnerView.Entries.OfType<Game.Shop.Entries.ShopCoin>().Single(c => c.Data.ProductId == SalesData.Coin1ProductId).PriceText.Text);
+
+        page.ShopInnerView.Entries.OfType<Game.Shop.Entries.ShopCoin>().First().PurchaseButton.Invoke(0f, 0f);
+        Game.Shop.Dialogs.PurchaseResultDialog? result = null;
+        Assert.True(Engine.Core.GameLoop.RunUntil(() => (result = Game.Core.Dialogs.DialogService.Instance.GetOpenedTopDialog<Game.Shop.Dialogs.PurchaseResultDialog>()) is not null, 240));
+        Assert.Equal(("Canceled!", "Your purchase has been canceled."), (result!.TitleText.Text, result.InfoText.Text));
+        Assert.False(Game.Shop.Entries.ShopLoadingViewService.Instance.IsShown);
+    }
 }
