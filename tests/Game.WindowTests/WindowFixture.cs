@@ -87,6 +87,22 @@ public abstract class WindowTest : IDisposable
         return camera;
     }
 
+    /// <summary>Writes inventory amounts (the level, coins, …) into the database the start-up opens (user 0), as an earlier run would have.</summary>
+    protected static void StoreInventory(string dataDirectory, params (int Type, int Amount)[] items)
+    {
+        var name = Game.Storage.Database.DatabaseHelperService.GetUserDatabaseName(0);
+        var database = new Game.Storage.Database.DatabaseService(Path.Combine(dataDirectory, name), name);
+        try
+        {
+            var inventory = new Game.Storage.Inventory.InventoryService(new Game.Storage.Inventory.InventoryDao(database));
+            foreach (var (type, amount) in items) inventory.SetItemAmount(type, amount, forced: true, sync: false);
+        }
+        finally
+        {
+            database.Destroy();
+        }
+    }
+
     /// <summary>Renders a camera into its target and returns the pixels (RGBA, top row first).</summary>
     protected static Pixels RenderToPixels(Camera camera)
     {

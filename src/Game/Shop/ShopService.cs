@@ -17,14 +17,15 @@ public sealed class ShopService : IService
 
     /// <summary>What the purchase-result dialog shows for an outcome.</summary>
     /// <remarks>
-    /// A pending payment, and a purchase the store charged whose check failed, may still be delivered: the player
-    /// hears that it is being processed, never that no money was taken.
+    /// A pending payment, a purchase the store charged whose check failed, and a second start while the first
+    /// purchase of the product still waits may all still be delivered: the player hears that the purchase is being
+    /// processed, never that no money was taken.
     /// </remarks>
     public static int GetState(BillingResult result) => result switch
     {
         BillingResult.Success => PurchaseResultDialog.StateSuccess,
         BillingResult.MoneyNotTaken or BillingResult.Canceled => PurchaseResultDialog.StateCanceled,
-        BillingResult.PurchasePending or BillingResult.TechnicalProblem => PurchaseResultDialog.StateProcessing,
+        BillingResult.PurchasePending or BillingResult.TechnicalProblem or BillingResult.PurchaseInProgress => PurchaseResultDialog.StateProcessing,
         _ => PurchaseResultDialog.StateFailed,
     };
 

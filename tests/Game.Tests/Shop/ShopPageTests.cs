@@ -97,10 +97,10 @@ public sealed class ShopPageTests : ShopSceneTest
             (BillingResult.Canceled, PurchaseResultDialog.StateCanceled, "Canceled!", 1),
             (BillingResult.None, PurchaseResultDialog.StateFailed, "Failed!", 1),
             ((BillingResult)0, PurchaseResultDialog.StateFailed, "Failed!", 1),
-            (BillingResult.PurchaseInProgress, PurchaseResultDialog.StateFailed, "Failed!", 1),
             ((BillingResult)42, PurchaseResultDialog.StateFailed, "Failed!", 1),
             (BillingResult.PurchasePending, PurchaseResultDialog.StateProcessing, "Processing", 3),
             (BillingResult.TechnicalProblem, PurchaseResultDialog.StateProcessing, "Processing", 3),
+            (BillingResult.PurchaseInProgress, PurchaseResultDialog.StateProcessing, "Processing", 3),
         };
         foreach (var (result, state, title, icon) in table)
         {

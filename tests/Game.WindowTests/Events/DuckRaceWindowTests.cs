@@ -11,7 +11,6 @@ using Game.Events.DuckRace;
 using Game.Events.DuckRace.BottomSections;
 using Game.Events.DuckRace.UI;
 using Game.Menu.Dialogs.Prelevel;
-using Game.Storage.Database;
 using Game.Storage.Events;
 using Game.Storage.Events.DuckRace;
 using Game.Storage.Inventory;
@@ -155,19 +154,7 @@ public sealed class DuckRaceWindowTests : WindowTest
         return camera;
     }
 
-    private void StoreLevel(int level)
-    {
-        var name = DatabaseHelperService.GetUserDatabaseName(0);
-        var database = new DatabaseService(Path.Combine(_data, name), name);
-        try
-        {
-            new InventoryService(new InventoryDao(database)).SetItemAmount(InventoryType.Level, level, forced: true, sync: false);
-        }
-        finally
-        {
-            database.Destroy();
-        }
-    }
+    private void StoreLevel(int level) => StoreInventory(_data, (InventoryType.Level, level));
 
     private static void StepSeconds(float seconds)
     {

@@ -14,7 +14,6 @@ using Game.Core.Scopes;
 using Game.Menu.Dialogs.Prelevel;
 using Game.Menu.MainScene;
 using Game.Menu.State;
-using Game.Storage.Database;
 using Game.Storage.Inventory;
 
 namespace Game.WindowTests.Menu;
@@ -162,19 +161,7 @@ public sealed class HomePageWindowTests : WindowTest
         return camera;
     }
 
-    private void StoreLevel(int level)
-    {
-        var name = DatabaseHelperService.GetUserDatabaseName(0);
-        var database = new DatabaseService(Path.Combine(_data, name), name);
-        try
-        {
-            new InventoryService(new InventoryDao(database)).SetItemAmount(InventoryType.Level, level, forced: true, sync: false);
-        }
-        finally
-        {
-            database.Destroy();
-        }
-    }
+    private void StoreLevel(int level) => StoreInventory(_data, (InventoryType.Level, level));
 
     private static void StepSeconds(float seconds)
     {

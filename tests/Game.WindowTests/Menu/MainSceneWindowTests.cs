@@ -7,7 +7,6 @@ using Game.Boot;
 using Game.Core.Scenes;
 using Game.Core.Scopes;
 using Game.Menu.MainScene;
-using Game.Storage.Database;
 using Game.Storage.Inventory;
 using Raylib_cs;
 using Color = Engine.Rendering.Color;
@@ -120,21 +119,7 @@ public sealed class MainSceneWindowTests : WindowTest
         return string.Join("\n", lines.TakeLast(25));
     }
 
-    private void StoreLevel(int level)
-    {
-        var name = DatabaseHelperService.GetUserDatabaseName(0);
-        var database = new DatabaseService(Path.Combine(_data, name), name);
-        try
-        {
-            var inventory = new InventoryService(new InventoryDao(database));
-            inventory.SetItemAmount(InventoryType.Level, level, forced: true, sync: false);
-            inventory.SetItemAmount(InventoryType.Coin, 1250, forced: true, sync: false);
-        }
-        finally
-        {
-            database.Destroy();
-        }
-    }
+    private void StoreLevel(int level) => StoreInventory(_data, (InventoryType.Level, level), (InventoryType.Coin, 1250));
 
     private static void StepSeconds(float seconds)
     {

@@ -13,7 +13,6 @@ using Game.Menu.MainScene;
 using Game.Shop.Catalogue;
 using Game.Shop.Dialogs;
 using Game.Shop.Entries;
-using Game.Storage.Database;
 using Game.Storage.Inventory;
 using TestServer;
 
@@ -46,7 +45,7 @@ public sealed class ShopPageWindowTests : WindowTest
         Http.Client = _client;
         AndroidBridge.Reset();
         AndroidBridge.Register(new DollarBillingStore());
-        SeedPlayer(level: 5);
+        StoreInventory(_data, (InventoryType.Level, 5));
         AppPaths.PersistentDataPath = _data;
         Preferences.Load(_data);
         Preferences.SetString(Game.Services.Consent.ConsentUtils.LastConsentPopupShownVersionKey, Game.Services.Consent.ConsentUtils.PrivacyPolicyVersion);
@@ -118,20 +117,6 @@ public sealed class ShopPageWindowTests : WindowTest
         }
 
         return condition();
-    }
-
-    private void SeedPlayer(int level)
-    {
-        var name = DatabaseHelperService.GetUserDatabaseName(0);
-        var database = new DatabaseService(Path.Combine(_data, name), name);
-        try
-        {
-            new InventoryService(new InventoryDao(database)).SetItemAmount(InventoryType.Level, level, forced: true, sync: false);
-        }
-        finally
-        {
-            database.Destroy();
-        }
     }
 
     private static bool IsGreen((int R, int G, int B, int A) c) => c.G > 140 && c.G > c.R + 40 && c.G > c.B + 40;
