@@ -55,6 +55,37 @@ public sealed class ShopPageTests : ShopSceneTest
         Assert.Equal(rows, view.Entries);
         Assert.Equal("$68元", Coin(view, "coin1").PriceText.Text);
         Assert.Equal("1,09 €", Coin(view, "coin0").PriceText.Text);
+
+        // The title's pennants: n + 1 mirrored pairs across the screen, a corner pennant at each end.
+        var n = ShopPage.GetFlagCount(Game.Core.Camera.CameraService.Instance.ScreenWidth);
+        var flags = Page.Flags;
+        Assert.Equal(2 * (n + 1), flags.Count);
+        Assert.Equal((Page.CornerFlagSprite, false), (flags[0].Sprite, flags[0].FlipX));
+        Assert.Equal((Page.CornerFlagSprite, true), (flags[^1].Sprite, flags[^1].FlipX));
+        Assert.Equal((Page.TitleFlags[0], false), (flags[1].Sprite, flags[1].FlipX));
+        Assert.Equal((Page.TitleFlags[1], false, true), (flags[2].Sprite, flags[2].FlipX, flags[3].FlipX));
+        Assert.Equal(ShopPage.GetFlagPositions(1, n).Left, flags[2].Transform.LocalPosition.X, 4);
+    }
+
+    [Fact]
+    public void A_bundle_row_shows_its_boosters_in_the_rows_order_and_unlimited_lives_in_hours()
+    {
+        Assert.Equal(
+            new[] { (0, false, "14:1,15:1"), (0, true, "10:3,11:3") },
+            ShopBundle.GetItemLayout(SalesData.BundlePackages[0].BundlePackageItems).Select(c => (c.Template, c.SecondContainer, string.Join(",", c.Items.Select(i => i.Type + ":" + i.Amount)))));
+        Assert.Equal(
+            new[] { (2, false, "12:6,13:6,15:6,14:6"), (1, true, "10:6,11:6,30:6") },
+            ShopBundle.GetItemLayout(SalesData.BundlePackages[3].BundlePackageItems).Select(c => (c.Template, c.SecondContainer, string.Join(",", c.Items.Select(i => i.Type + ":" + i.Amount)))));
+        Assert.Empty(ShopBundle.GetItemLayout(new BundlePackageItem[] { new(InventoryType.MagnetBooster, 1), new(InventoryType.TimeBooster, 1) }));
+
+        var row = Page.ShopInnerView.Entries.OfType<ShopBundle>().Single(b => b.Data.ProductId == SalesData.Bundle3ProductId);
+        Assert.Equal("豪华礼包", row.BundleName.Text);
+        Assert.Equal(("2500", false, false), (row.CoinAmount.Text, row.RedBadge.ActiveSelf, row.PurpleBadge.ActiveSelf));
+        Assert.Equal(ShopBundle.GetIconPosition(3), row.BundleIconSpriteRenderer.Transform.LocalPosition);
+        var lower = row.Container2.GameObject.GetComponentInChildren<ShopBundleItemViewCollection>()!;
+        Assert.Equal(new[] { "6", "6", "6时" }, lower.ItemViews.Select(v => v.AmountText.Text));
+        Assert.All(lower.ItemViews, v => Assert.NotNull(v.IconSpriteRenderer.Sprite));
+        Assert.True(Page.ShopInnerView.Entries.OfType<ShopBundle>().Single(b => b.Data.ProductId == SalesData.Bundle2ProductId).PurpleBadge.ActiveSelf);
     }
 
     [Fact]
@@ -239,6 +270,31 @@ public sealed class ShopPageTests : ShopSceneTest
         Assert.True(RunUntil(() => done));
         Assert.Equal((310, 3), (Inventory.Coins, Inventory.GetItemAmount(InventoryType.MagnetBooster)));
         Assert.Equal(0, Dialogs.DialogCount);
+    }
+
+    [Fact]
+    public void The_ad_removal_row_marks_the_purchase_and_adds_its_coins_only_through_its_coin_button()
+    {
+        var row = Engine.Resources.ResourceStore.LoadTemplate(ShopTemplates.PrefabFolder + ShopInnerView.NoAdsTemplatePath)!.Instantiate(Page.ShopInnerView.ScrollContent.Transform).GetComponent<ShopNoAds>()!;
+        var outcomes = new List<BillingResult>();
+        row.Initialize(SalesData.NoAdsPackage, ShopType.ShopPage, ShopTrigger.Shop, (_, result) => outcomes.Add(result));
+        Assert.Equal(("x200", row.PriceText.Text), (row.CoinText.Text, row.PriceText2.Text));
+
+        // The coin button's purchase is cancelled; the plain button's then buys the ad removal alone.
+        var coins = Inventory.Coins;
+        Store.Script(SalesData.NoAdsProductId, StoreOutcome.Cancel);
+        row.PurchaseButtonWithCoins.Invoke(0f, 0f);
+        Assert.True(RunUntil(() => outcomes.Count == 1));
+        row.PurchaseButton.Invoke(0f, 0f);
+        Assert.True(RunUntil(() => outcomes.Count == 2));
+        Assert.Equal(new[] { BillingResult.Canceled, BillingResult.Success }, outcomes);
+        Assert.True(InventoryUserTypeHelper.Instance.DidBuyNoAds);
+        Assert.Equal(coins, Inventory.Coins);
+
+        row.PurchaseButtonWithCoins.Invoke(0f, 0f);
+        Assert.True(RunUntil(() => outcomes.Count == 3));
+        Assert.Equal(coins + 200, Inventory.Coins);
+        Assert.Equal(("ShopPurchase", "coin", "200"), Analytics.InventoryChanges[^1]);
     }
 
     private static List<string> Rows(ShopInnerView view) => view.Entries.Select(e => e switch
