@@ -211,10 +211,15 @@ public sealed class ShopPageTests : ShopSceneTest
         Result!.ContinueButton.Invoke(0f, 0f);
         GameLoop.Run(2, Delta);
 
+        // Another purchase waits when the first one's answer comes at last: its loading view and lock stay.
+        Store.Script(SalesData.Coin4ProductId, StoreOutcome.NoAnswer);
+        Coin(Page.ShopInnerView, "coin4").PurchaseButton.Invoke(0f, 0f);
         Store.AnswerLate(SalesData.Coin3ProductId);
         Assert.True(RunUntil(() => Result is not null));
         Assert.Equal(PurchaseResultDialog.StateSuccess, Result!.LastState);
         Assert.Equal(coins + 2500, Inventory.Coins);
+        Assert.True(Loading.IsShown);
+        Assert.True(InputListener.Instance.IsLocked);
     }
 
     [Fact]

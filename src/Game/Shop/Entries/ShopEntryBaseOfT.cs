@@ -59,11 +59,11 @@ public abstract class ShopEntryBase<T> : ShopEntryBase where T : ShopPackageBase
     {
         var loading = ShopLoadingViewService.Instance;
         // Without an answer in time the player hears that the purchase is still being processed.
-        loading.Show(() => _onPurchaseResult?.Invoke(Data, BillingResult.PurchasePending));
+        var view = loading.Show(() => _onPurchaseResult?.Invoke(Data, BillingResult.PurchasePending));
         BillingAPIService.Instance.StartPurchase(productId, _shopTrigger.ToString(), GetOrigin(_shopType), (result, _) =>
         {
             LogManager.LogInfo(LogTag.Purchase, "Result: " + result + " - Product ID: " + productId);
-            loading.Hide();
+            loading.Hide(view);
             OnPurchaseResult(result);
         });
     }

@@ -35,10 +35,19 @@ public sealed class ShopLoadingViewService : IService
 
     public void Show() => Show(null);
 
-    /// <summary>Shows the view unless it is shown already; <paramref name="onTimeOut"/> runs when the wait times out.</summary>
-    public void Show(Action? onTimeOut)
+    /// <summary>Hides the view only while it is the one given: a late answer after a time-out leaves a newer purchase's view alone.</summary>
+    public void Hide(ShopLoadingView? view)
     {
-        if (_view is not null) return;
+        if (view is not null && ReferenceEquals(view, _view)) Hide();
+    }
+
+    /// <summary>
+    /// Shows the view unless it is shown already, and returns the view shown; <paramref name="onTimeOut"/> runs when
+    /// the wait times out.
+    /// </summary>
+    public ShopLoadingView Show(Action? onTimeOut)
+    {
+        if (_view is not null) return _view;
         ShopTemplates.Register();
         InputListener.Instance?.Lock(true);
         var template = ResourceStore.LoadTemplate(TemplatePath) ?? throw new InvalidOperationException("There is no template at " + TemplatePath + ".");
@@ -47,6 +56,7 @@ public sealed class ShopLoadingViewService : IService
         _view = go.GetComponent<ShopLoadingView>() ?? throw new InvalidOperationException("The loading view template holds no ShopLoadingView.");
         _view.PlayAnimation();
         _timeOut = ScopeManager.GetScope(Scope)?.CreateTask(TimeOut(onTimeOut));
+        return _view;
     }
 
     public void Hide()
