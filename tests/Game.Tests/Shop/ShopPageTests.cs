@@ -223,6 +223,30 @@ public sealed class ShopPageTests : ShopSceneTest
     }
 
     [Fact]
+    public void A_late_answer_after_the_short_shop_was_closed_is_told_and_counted_in_full()
+    {
+        Inventory.SetItemAmount(InventoryType.Coin, 0, forced: true, sync: false);
+        bool? purchased = null;
+        var shop = ShopService.Instance.TriggerShopDialog(ShopTrigger.Shop, p => purchased = p);
+        Store.Script(SalesData.Coin1ProductId, StoreOutcome.NoAnswer);
+        Coin(shop.ShopInnerView, "coin1").PurchaseButton.Invoke(0f, 0f);
+        GameLoop.Run(61 * 60, Delta);
+        Result!.ContinueButton.Invoke(0f, 0f);
+        GameLoop.Run(2, Delta);
+        shop.CloseButton.Invoke(0f, 0f);
+        GameLoop.Run(2, Delta);
+        Assert.Equal((false, 0), (purchased, Dialogs.DialogCount));
+
+        Store.AnswerLate(SalesData.Coin1ProductId);
+        Assert.True(RunUntil(() => Result is not null));
+        Assert.Equal(PurchaseResultDialog.StateSuccess, Result!.LastState);
+        Result.ContinueButton.Invoke(0f, 0f);
+        GameLoop.Run(2, Delta);
+        Assert.Equal(500, Inventory.Coins);
+        Assert.Equal("500", MainSceneUI.Instance!.TopPanel.CoinPanel.CoinAmountText.Text);
+    }
+
+    [Fact]
     public void The_buy_booster_dialog_sells_three_for_its_cost_and_after_a_shop_purchase_tries_again()
     {
         var table = new (int Type, string Title, int Cost)[]

@@ -85,12 +85,11 @@ public sealed class ShopDialog : DialogBase
         }
     }
 
+    // A late answer (the player closed the shop after a time-out) is still told, and its goods still counted.
     private void OnPurchaseCompleted(ShopPackageBase package, BillingResult result)
     {
-        // A late answer (after a time-out let the player close the shop) has no dialog left to update.
-        if (!this.IsAlive()) return;
         var success = result == BillingResult.Success;
-        if (success) _purchaseSuccessful = true;
+        if (success && this.IsAlive()) _purchaseSuccessful = true;
         ShopService.Instance.ShowPurchaseResultDialog(result, () =>
         {
             if (!success) return;
