@@ -203,8 +203,7 @@ public static class ShopTemplates
         dialog.RelativeContainer = container;
         var top = camera.GetTopPosition(true);
         var bottom = camera.GetBottomPosition(false);
-        var background = DialogSprite(container, "Background", MenuArt.Body, new Vector3(0f, (ShopDialog.ScrollTop + bottom) / 2f, 0.02f), 0, null, new Vector2(width, ShopDialog.ScrollTop - bottom));
-        background.Color = new Color(0.55f, 0.75f, 1f);
+        DialogSprite(container, "Background", MenuArt.Body, new Vector3(0f, (ShopDialog.ScrollTop + bottom) / 2f, 0.02f), 2, null, new Vector2(width, ShopDialog.ScrollTop - bottom));
         var headerHeight = MathF.Max(1.4f, MathF.Min(top - ShopDialog.ScrollTop, 1.6f));
         DialogSprite(container, "Header", ProceduralSprites.White, new Vector3(0f, ShopDialog.ScrollTop + headerHeight / 2f, 0f), 800, MenuArt.NavyLight, new Vector2(width, headerHeight));
         DialogLabel(container, "Title", ShopDialogTitle, 0.62f, new Vector3(0f, ShopDialog.ScrollTop + headerHeight / 2f, -0.01f), 801, Color.White);

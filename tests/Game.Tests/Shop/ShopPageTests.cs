@@ -168,8 +168,8 @@ public sealed class ShopPageTests : ShopSceneTest
         Assert.Equal(ShopType.ShopDialogFull, shop.ShopInnerView.ShopType);
         Assert.Equal(NewPlayerOffer, Rows(shop.ShopInnerView));
         Assert.True(shop.ShopInnerView.FlyInSequence is { IsActive: true });
-        // Rows built after the dialog took its stack level draw at that level.
-        Assert.All(shop.ShopInnerView.Entries.SelectMany(e => e.GetComponentsInChildren<Renderer>()), r => Assert.True(r.SortingOrder >= shop.LastSortingOrderOffset));
+        // Rows built after the dialog took its stack level draw at that level, all of a row (a bundle's goods too) on the dialog's layer.
+        Assert.All(shop.ShopInnerView.Entries.SelectMany(e => e.GetComponentsInChildren<Renderer>()), r => Assert.True(r.SortingOrder >= shop.LastSortingOrderOffset && r.SortingLayerName == SortingLayers.Dialog));
 
         Store.Script(SalesData.Coin0ProductId, StoreOutcome.Cancel);
         Coin(shop.ShopInnerView, "coin0").PurchaseButton.Invoke(0f, 0f);

@@ -87,6 +87,28 @@ public sealed class ShopPageWindowTests : WindowTest
         PngFile.Write(Path.Combine(AppContext.BaseDirectory, "screenshots", "shop-purchase-success.png"), success.Data, success.Width, success.Height);
         var tick = camera.WorldToScreenPoint(result.InfoIcons[0].Transform.Position, ScreenOrigin.TopLeft);
         Assert.True(success.Count((int)tick.X - 30, (int)tick.Y - 30, (int)tick.X + 30, (int)tick.Y + 30, IsGreen) > 600, "no green tick");
+
+        // The short shop over the home page, and the buy-booster dialog for magnets.
+        result.ContinueButton.Invoke(0f, 0f);
+        ui.ChangePage(Game.Menu.Pages.Pages.HomePageIndex, false);
+        var shop = Game.Shop.ShopService.Instance.TriggerShopDialog(ShopTrigger.Shop, null);
+        for (var i = 0; i < 90; i++) GameLoop.Step(Delta);
+        var shopShot = RenderToPixels(camera);
+        PngFile.Write(Path.Combine(AppContext.BaseDirectory, "screenshots", "shop-dialog.png"), shopShot.Data, shopShot.Width, shopShot.Height);
+        var more = camera.WorldToScreenPoint(((ShopMoreOffers)shop.ShopInnerView.Entries[^1]).ShowButton.Transform.Position, ScreenOrigin.TopLeft);
+        Assert.InRange(more.Y, 100, Height - 20);
+        // A bundle's goods draw on the dialog's layer with the rest of its row.
+        var goods = shop.ShopInnerView.Entries.OfType<ShopBundle>().First().Container2.GameObject.GetComponentsInChildren<SpriteRenderer>();
+        Assert.NotEmpty(goods);
+        Assert.All(goods, r => Assert.Equal(SortingLayers.Dialog, r.SortingLayerName));
+        shop.Close(false);
+        new BuyBoosterDialogs().ShowBuyBoosterDialog(InventoryType.MagnetBooster, null);
+        for (var i = 0; i < 30; i++) GameLoop.Step(Delta);
+        var buyShot = RenderToPixels(camera);
+        PngFile.Write(Path.Combine(AppContext.BaseDirectory, "screenshots", "buy-booster-dialog.png"), buyShot.Data, buyShot.Width, buyShot.Height);
+        var buy = DialogService.Instance.GetOpenedTopDialog<BuyBoosterDialog>()!;
+        var buyAt = camera.WorldToScreenPoint(buy.BuyButton.Transform.Position, ScreenOrigin.TopLeft);
+        Assert.True(buyShot.Count((int)buyAt.X - 60, (int)buyAt.Y - 20, (int)buyAt.X + 60, (int)buyAt.Y + 20, IsGreen) > 1500, "no buy button");
     }
 
     public override void Dispose()

@@ -72,13 +72,13 @@ public sealed class ShopInnerView : Component
             {
                 case BundlePackage bundle:
                     var path = bundle.CurrentBadge == BundlePackage.Badge.LimitedOffer ? BundleTemplatePath + LimitedOfferSuffix : BundleTemplatePath;
-                    Add<ShopBundle>(path)?.Initialize(bundle, shopType, shopTrigger, _onPurchaseCompleted);
+                    Add<ShopBundle>(path, e => e.Initialize(bundle, shopType, shopTrigger, _onPurchaseCompleted));
                     break;
                 case CoinPackage coin:
-                    Add<ShopCoin>(CoinTemplatePath)?.Initialize(coin, shopType, shopTrigger, _onPurchaseCompleted);
+                    Add<ShopCoin>(CoinTemplatePath, e => e.Initialize(coin, shopType, shopTrigger, _onPurchaseCompleted));
                     break;
                 case NoAdsPackage noAds:
-                    Add<ShopNoAds>(NoAdsTemplatePath)?.Initialize(noAds, shopType, shopTrigger, _onPurchaseCompleted);
+                    Add<ShopNoAds>(NoAdsTemplatePath, e => e.Initialize(noAds, shopType, shopTrigger, _onPurchaseCompleted));
                     break;
                 default:
                     LogManager.LogError(LogTag.Purchase, "Unexpected shop entry type: " + package.GetShopPackageType());
@@ -88,7 +88,7 @@ public sealed class ShopInnerView : Component
 
         if (shopType == ShopType.ShopDialogShort)
         {
-            Add<ShopMoreOffers>(MoreOffersTemplatePath)?.Initialize(() => UpdateEntries(ShopType.ShopDialogFull, _shopTrigger, true));
+            Add<ShopMoreOffers>(MoreOffersTemplatePath, e => e.Initialize(() => UpdateEntries(ShopType.ShopDialogFull, _shopTrigger, true)));
         }
 
         if (animated) PlayFlyIn();
@@ -125,16 +125,18 @@ public sealed class ShopInnerView : Component
         _billing = null;
     }
 
-    private T? Add<T>(string path) where T : ShopEntryBase
+    // Initialised before it goes on the list's layer, so what the set-up builds (a bundle's goods) goes there too.
+    private void Add<T>(string path, Action<T> initialize) where T : ShopEntryBase
     {
         var template = ResourceStore.LoadTemplate(ShopTemplates.PrefabFolder + path);
         var entry = template?.Instantiate(ScrollContent.Transform).GetComponent<T>();
         if (entry is null)
         {
             LogManager.LogError(LogTag.Purchase, "There is no shop entry template at " + path + ".");
-            return null;
+            return;
         }
 
+        initialize(entry);
         entry.SetSortingLayer(_sortingLayer);
         // A row's buttons answer only inside the scroll window.
         if (ScrollContent.ScrollableArea is { } area)
@@ -144,7 +146,6 @@ public sealed class ShopInnerView : Component
 
         ScrollContent.AddChild(entry.RectTransform, updatePosition: true);
         _entries.Add(entry);
-        return entry;
     }
 
     private void PlayFlyIn()
