@@ -236,6 +236,7 @@ public sealed class DesktopHost
         Application.SettingsChanged += ApplyFrameRate;
         ApplyFrameRate();
         TouchInput.Source = _options.Touches is null && !_options.AutoPlay ? new MousePointer() : TouchInput.Source;
+        TouchKeyboard.Source = new WindowKeyboard();
         GameLoop.Register(FrameStage.Draw, BeginFrame, order: -10000);
         RenderPipeline.EnsureRegistered();
         GameLoop.Register(FrameStage.Draw, EndFrame, order: 10000);
@@ -273,6 +274,24 @@ public sealed class DesktopHost
         }
 
         Raylib.EndDrawing();
+    }
+
+    /// <summary>The window's character queue (any script the system's input method types) and editing keys.</summary>
+    private sealed class WindowKeyboard : ITextInputSource
+    {
+        public bool TryReadChar(out int codePoint)
+        {
+            codePoint = Raylib.GetCharPressed();
+            return codePoint != 0;
+        }
+
+        public bool WasPressed(TextKey key) => key switch
+        {
+            TextKey.Backspace => Raylib.IsKeyPressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace),
+            TextKey.Submit => Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter),
+            TextKey.Cancel => Raylib.IsKeyPressed(KeyboardKey.Escape),
+            _ => false,
+        };
     }
 
     /// <summary>The left mouse button as the single touch.</summary>

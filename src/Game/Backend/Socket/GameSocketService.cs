@@ -25,7 +25,10 @@ public sealed class GameSocketService : IService
     public void RequestChatStatus(Action<List<string>, int, long> onSuccess, Action<int>? onFailure = null) =>
         new GetChatStatusCommand(onSuccess, onFailure).Send();
 
-    public void RequestSendChatMessage(string message, Action<int>? onFailure = null) => new SendChatMessageCommand(message, onFailure).Send();
+    /// <param name="onFailure">The failure code when no usable reply came.</param>
+    /// <param name="onReply">The reply's status: 0 when the server took the message.</param>
+    public void RequestSendChatMessage(string message, Action<int>? onFailure = null, Action<int>? onReply = null) =>
+        new SendChatMessageCommand(message, onFailure, onReply).Send();
 
     /// <param name="onSuccess">The new life request's chat action and the next request time.</param>
     /// <param name="onFailure">The refusal status, or a failure code, and the next request time (0 when no reply said).</param>

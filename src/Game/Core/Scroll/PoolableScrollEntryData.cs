@@ -11,5 +11,5 @@ public abstract class PoolableScrollEntryData
     /// <summary>Tells the row the record changed (the base ignores the argument).</summary>
     public virtual void UpdateData(PoolableScrollEntryData? updatedData) => OnDataUpdate?.Invoke();
 
-    public void DestroyData() => OnDataDestroy?.Invoke();
+    public virtual void DestroyData() => OnDataDestroy?.Invoke();
 }

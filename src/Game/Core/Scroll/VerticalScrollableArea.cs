@@ -289,7 +289,7 @@ public class VerticalScrollableArea : InteractableObject
         if (e >= TopPosition || e <= BottomPosition) ClampContentAnimated(ThrowMoveDuration);
     }
 
-    private void ClampContentAnimated(float duration)
+    public void ClampContentAnimated(float duration)
     {
         KillTween();
         var target = Math.Clamp(ContentY, BottomPosition, TopPosition);

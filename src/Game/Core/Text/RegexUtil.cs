@@ -33,6 +33,9 @@ public static partial class RegexUtil
         return text.TrimStart();
     }
 
+    /// <summary>The text without markup tags or comments, and otherwise as it was.</summary>
+    public static string RemoveMarkupTags(string? text) => string.IsNullOrEmpty(text) ? string.Empty : RemoveTagsRegex.Replace(text, string.Empty);
+
     public static string TrimUnavailableCharacters(string text)
     {
         ArgumentNullException.ThrowIfNull(text);

@@ -3,7 +3,7 @@ using Game.Core.Scopes;
 namespace Game.Social.Analytics;
 
 /// <summary>
-/// What the team features report: the coins of a team creation, the lives taken from the inbox, and the
+/// What the team features report: the coins of a team creation, the lives taken from the inbox, the coin of a life-request help, and the
 /// attribution event of a team join. One service of the application scope, so the team features have one place
 /// where they meet the analytics pipeline.
 /// </summary>
@@ -16,6 +16,9 @@ public interface ITeamAnalytics : IService
 
     /// <summary>The inventory-change trigger of a life taken from the inbox.</summary>
     const string InboxLifeUseTrigger = "InboxLifeUse";
+
+    /// <summary>The inventory-change trigger of the coin earned for helping a teammate's life request.</summary>
+    const string LifeHelpTrigger = "LifeHelp";
 
     /// <summary>The reporter of the application scope, which the composition root registers.</summary>
     static ITeamAnalytics Instance => ScopeManager.GetRequiredService<ITeamAnalytics>(Scope);

@@ -43,14 +43,14 @@ public sealed class InboxService : IService
 
     /// <summary>
     /// Stores up to <paramref name="amount"/> lives from a source, as many as the inbox has room for; an empty sender
-    /// is stored as the source's name. A full inbox stores nothing and raises nothing.
+    /// is stored as the source's name. A full inbox stores nothing and raises nothing. Returns how many were stored.
     /// </summary>
-    public void AddInboxLife(int amount, int sourceType, string? from)
+    public int AddInboxLife(int amount, int sourceType, string? from)
     {
-        if (amount < 0) return;
+        if (amount < 0) return 0;
         // The room is that of the stored rows: lives counted out but still stored take their place too.
         var count = Math.Min(amount, InboxEntityLimit - Dao.GetCount());
-        if (count <= 0) return;
+        if (count <= 0) return 0;
         var sender = string.IsNullOrEmpty(from) ? InboxSourceType.ToString(sourceType) : from;
         UserDatabase.RunInTransaction(() =>
         {
@@ -58,6 +58,7 @@ public sealed class InboxService : IService
         });
         LogManager.LogInfo(LogTag.Life, string.Format(CultureInfo.InvariantCulture, "Adding {0} lives from {1}.", count, sender));
         OnInboxUpdated?.Invoke();
+        return count;
     }
 
     /// <summary>

@@ -9,11 +9,15 @@ public sealed class SendChatMessageCommand : SocketCommand
 {
     private readonly string _chat;
     private readonly Action<int>? _onFailure;
+    private readonly Action<int>? _onReply;
 
-    public SendChatMessageCommand(string chat, Action<int>? onFailure = null)
+    /// <param name="onFailure">A failure code when no usable reply came.</param>
+    /// <param name="onReply">The reply's status: 0 when the server took the message.</param>
+    public SendChatMessageCommand(string chat, Action<int>? onFailure = null, Action<int>? onReply = null)
     {
         _chat = chat;
         _onFailure = onFailure;
+        _onReply = onReply;
     }
 
     public override MessageTypes GetRequestType() => MessageTypes.SendChatMessageRequest;
@@ -26,6 +30,7 @@ public sealed class SendChatMessageCommand : SocketCommand
     {
         var response = SendChatMessageResponse.Parser.ParseFrom(data);
         LogManager.LogInfo(LogTag.Socket, $"SendChatMessageResponse arrived with status: {response.Status}");
+        _onReply?.Invoke(response.Status);
     }
 
     protected override void ResolveGenericError(int code)

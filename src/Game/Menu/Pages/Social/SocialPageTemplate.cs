@@ -6,13 +6,14 @@ using Game.Core.Camera;
 using Game.Core.Interactables;
 using Game.Menu.MainScene;
 using Game.Menu.Widgets;
+using Game.Social.Chat;
 using static Game.Menu.MenuArt;
 
 namespace Game.Menu.Pages.Social;
 
 /// <summary>
 /// Builds the team page: the title bar with its two halves and close button, and under the content container
-/// (which sits on the bottom bar) the loading, locked and no-connection views. The body is laid out for the
+/// (which sits on the bottom bar) the loading, locked and no-connection views and the team chat. The body is laid out for the
 /// design screen (19.5 units high); the page's resize moves the views by how much the real body differs.
 /// </summary>
 public static class SocialPageTemplate
@@ -44,7 +45,7 @@ public static class SocialPageTemplate
             BuildNoConnectionView(content.Transform),
             null,
             null,
-            null,
+            TeamChatTemplate.Build(content.Transform),
         };
         foreach (var view in page.Views) view?.GameObject.SetActive(false);
         return page;
