@@ -231,8 +231,9 @@ public sealed class TeamChatView : InnerView
         if (status != SocialService.ResultSuccess)
         {
             // Without credentials there is nothing to wait for: the no-connection view checks again on its own.
+            // A failure can come back while the page is still switching to this view, so the switch waits a frame.
             LogManager.LogWarning(LogTag.Social, "Team chat could not get the socket credentials; showing the no-connection view.");
-            SocialService.Instance.UpdateSocialPageView(false);
+            ScopeManager.GetScope(ServiceScopeType.MainSceneScope)?.CreateTask(ShowNoConnectionNextFrame());
             return;
         }
 
@@ -244,6 +245,12 @@ public sealed class TeamChatView : InnerView
 
         SocialService.Instance.GetTeamInfo(UserService.Instance.TeamId, OnReceiveTeamData);
         _socket!.Connect();
+    }
+
+    private IEnumerator ShowNoConnectionNextFrame()
+    {
+        yield return null;
+        if (IsShown && _loading) SocialService.Instance.UpdateSocialPageView(false);
     }
 
     private void OnTeamConnect()

@@ -7,6 +7,7 @@ using Game.Menu.Pages;
 using Game.Menu.Pages.Social;
 using Game.Menu.Widgets;
 using Game.Social;
+using Game.Social.Chat;
 using Game.Social.Inbox;
 using Game.Storage.Inbox;
 using Game.Storage.UserProperties;
@@ -94,7 +95,7 @@ public sealed class SocialPageTests : SocialMenuTest
 
         Page.SetPageView(SocialPageViewType.TeamPage);
         Assert.Equal(("My Team", false), (Page.TitleText.Text, Page.CloseButton.GameObject.ActiveSelf));
-        Assert.All(Page.Views.OfType<InnerView>(), v => Assert.False(v.IsShown));
+        Assert.All(Page.Views.OfType<InnerView>(), v => Assert.Equal(v is TeamChatView, v.IsShown));
         Page.SetPageView(SocialPageViewType.CreateTeam);
         Assert.True(Page.CloseButton.GameObject.ActiveSelf);
         Click(Page.CloseButton);
