@@ -232,6 +232,8 @@ public sealed class SocialService : IService
         UserService.Instance.TeamId = 0;
         TeamData = null;
         SocketService.Instance.Reset();
+        // The next team's chat plays its header's appear animation again.
+        Chat.TeamChatView.TopBarAnimationAvailable = true;
         OnTeamDataChanged?.Invoke();
         OnTeamLeave?.Invoke(reason);
     }

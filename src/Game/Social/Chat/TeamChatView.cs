@@ -386,7 +386,7 @@ public sealed class TeamChatView : InnerView
         }
 
         var isPlayer = action.Uid == player;
-        var nickname = isPlayer ? PlayerNickname : TeamDataUtils.TryGetMemberDataFromCurrentTeam(action.Uid)?.Nickname ?? action.Name;
+        var nickname = isPlayer ? PlayerNickname : MemberName(action.Uid, action.Name);
         TryAddChatMessage(action.Uid, nickname, action.Text, action.Timestamp, isPlayer, receivedNow);
     }
 
@@ -398,7 +398,7 @@ public sealed class TeamChatView : InnerView
             return;
         }
 
-        var name = TeamDataUtils.TryGetMemberDataFromCurrentTeam(action.Uid)?.Nickname ?? action.Name;
+        var name = MemberName(action.Uid, action.Name);
         var text = name + " has " + (action.Type == ChatAction.TypeJoin ? "joined to" : "left the") + " team!";
         if (action.Type == ChatAction.TypeLeave) SocialLifeRequestService.Instance.TryRemoveLifeRequest(action.Uid);
         AddTeamBroadcastMessage(text, receivedNow);
@@ -409,7 +409,7 @@ public sealed class TeamChatView : InnerView
         var member = TeamDataUtils.TryGetMemberDataFromCurrentTeam(action.Uid);
         if (member is null && !receivedNow) return;
         var isPlayer = action.Uid == PlayerId;
-        var nickname = isPlayer ? PlayerNickname : member?.Nickname ?? action.Name;
+        var nickname = isPlayer ? PlayerNickname : MemberName(action.Uid, action.Name);
         if (action.Helpers.Count >= SocialLifeRequestService.MaxHelpAmount) return;
         AddLifeRequestEntry(action.Uid, nickname, action.Helpers.ToArray(), isPlayer, receivedNow);
     }
@@ -425,6 +425,10 @@ public sealed class TeamChatView : InnerView
         SocialLifeRequestService.Instance.TryRemoveLifeRequest(action.KickedMemberId);
         AddTeamBroadcastMessage(action.KickedMemberName + " has been kicked from team by " + action.KickerMemberName + "!", receivedNow);
     }
+
+    /// <summary>The member's nickname in the team as last received; the action's own name when none is known there.</summary>
+    private static string MemberName(long userId, string actionName) =>
+        TeamDataUtils.TryGetMemberDataFromCurrentTeam(userId)?.Nickname is { Length: > 0 } nickname ? nickname : actionName;
 
     private static void OwnRemoval(int reason, string warning)
     {

@@ -73,6 +73,7 @@ public abstract class TeamChatTest : BackendTest
         Team.Meta.Count = Team.Members.Count;
         UserService.Instance.Nickname = "Me";
         InventoryService.Instance.SetItemAmount(InventoryType.Level, 25, forced: true, sync: false);
+        BadWordFilterService.Instance.Initialize("en");
         BadWordFilterService.Instance.LoadData(BadWords);
 
         Socket = new SocketTestServer(150, 2000);
