@@ -28,6 +28,9 @@ public sealed class InboxService : IService
     /// <summary>Raised after lives were added or used.</summary>
     public event Action? OnInboxUpdated;
 
+    /// <summary>Raised after stored lives were taken out, so whatever waits for room can come in.</summary>
+    public event Action? OnInboxRoomFreed;
+
     /// <summary>Lives counted out of the inbox while they are on their way elsewhere.</summary>
     public int DelayedInboxLifeCount => _delayedInboxLifeCount;
 
@@ -100,7 +103,9 @@ public sealed class InboxService : IService
     public InboxEntity? RemoveById(int id)
     {
         var row = Dao.FindByPrimaryKey(id);
-        if (row is not null) Dao.DeleteEntity(row);
+        if (row is null) return null;
+        Dao.DeleteEntity(row);
+        OnInboxRoomFreed?.Invoke();
         return row;
     }
 
@@ -112,6 +117,7 @@ public sealed class InboxService : IService
         {
             foreach (var row in rows.Take(Math.Max(0, count))) Dao.DeleteEntity(row);
         });
+        if (count > 0 && rows.Count > 0) OnInboxRoomFreed?.Invoke();
     }
 
     public void Reset()

@@ -45,6 +45,7 @@ public sealed class SocialLifeRequestService : IService
         _inbox = InboxService.Instance;
         _socket.OnHelpLifeRequestNotificationReceive += OnLifeRequestHelpNotificationReceive;
         _inbox.OnInboxUpdated += MovePendingLivesToInbox;
+        _inbox.OnInboxRoomFreed += MovePendingLivesToInbox;
     }
 
     public static SocialLifeRequestService Instance => ScopeManager.GetOrCreateService<SocialLifeRequestService>(Scope);
@@ -133,6 +134,7 @@ public sealed class SocialLifeRequestService : IService
     {
         _socket.OnHelpLifeRequestNotificationReceive -= OnLifeRequestHelpNotificationReceive;
         _inbox.OnInboxUpdated -= MovePendingLivesToInbox;
+        _inbox.OnInboxRoomFreed -= MovePendingLivesToInbox;
     }
 
     internal void OnInboxItemsReceive(int status, IReadOnlyList<InboxItem>? items)
