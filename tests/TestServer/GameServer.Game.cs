@@ -46,6 +46,20 @@ public sealed partial class GameServer
     /// </summary>
     public InventoryMetaData? GuestProfile { get; set; }
 
+    /// <summary>The team each new guest becomes a member of (by name; none: guests start without a team).</summary>
+    public string? GuestTeamName { get; set; }
+
+    /// <summary>Makes a new guest a member of <see cref="GuestTeamName"/>'s team, when there is one.</summary>
+    private void JoinGuestTeam(ServerUser user)
+    {
+        if (GuestTeamName is not { } name) return;
+        var team = _teams.Values.FirstOrDefault(t => t.Meta.Name == name);
+        if (team is null) return;
+        team.Members.Add(user.UserId);
+        team.Meta.Count = team.Members.Count;
+        user.TeamId = team.Meta.TeamId;
+    }
+
     /// <summary>Names the nickname check refuses (status 0), besides names shorter than 3 characters.</summary>
     public void RejectNickname(string name) => _rejectedNicknames[name] = 0;
 
@@ -79,6 +93,7 @@ public sealed partial class GameServer
     {
         _logs.Clear();
         _teams.Clear();
+        GuestTeamName = null;
         _paymentOutcomes.Clear();
         _validatedTransactions.Clear();
         _reports.Clear();

@@ -160,6 +160,7 @@ public sealed partial class GameServer : IAsyncDisposable
         var id = Interlocked.Increment(ref _nextUserId) - 1;
         var user = AddUser(id, Convert.ToHexString(RandomNumberGenerator.GetBytes(16)), login.AutoLoginId);
         user.ConsentTimestamp = login.ConsentTimestamp;
+        JoinGuestTeam(user);
         if (GuestProfile is { } profile)
         {
             user.Inventory = profile.Clone();

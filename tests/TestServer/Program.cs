@@ -11,7 +11,7 @@ namespace TestServer;
 /// </summary>
 public static class Program
 {
-    private const string Usage = "usage: --port N [--first-user-id ID] [--demo] [--fault NAME [--fault-seconds S]] [--state FILE] [--ab-port N] [--ab-demo LEVELS]";
+    private const string Usage = "usage: --port N [--first-user-id ID] [--demo] [--fault NAME [--fault-seconds S]] [--state FILE] [--ab-port N] [--ab-demo LEVELS] [--guest-team NAME]";
 
     public static async Task<int> Main(string[] args)
     {
@@ -23,6 +23,7 @@ public static class Program
         string? stateFile = null;
         var abPort = 0;
         string? abDemo = null;
+        string? guestTeam = null;
         for (var i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -54,6 +55,9 @@ public static class Program
                 case "--ab-demo" when i + 1 < args.Length && Directory.Exists(args[i + 1]):
                     abDemo = args[i + 1];
                     i++;
+                    break;
+                case "--guest-team" when i + 1 < args.Length:
+                    guestTeam = args[++i];
                     break;
                 default:
                     Console.Error.WriteLine($"unknown or incomplete option '{args[i]}'; {Usage}");
@@ -100,6 +104,12 @@ public static class Program
             DemoSocialWorld.Seed(server, now);
             Console.WriteLine("Demo world: new guests start at level 41 with the events, teams and season below.");
             foreach (var line in DemoWorld.Describe(server).Concat(DemoSocialWorld.Describe(server))) Console.WriteLine(line);
+        }
+
+        if (guestTeam is not null)
+        {
+            server.GuestTeamName = guestTeam;
+            Console.WriteLine($"New guests join the team \"{guestTeam}\".");
         }
 
         try

@@ -22,7 +22,11 @@
 //   {"cmd":"mute"}                                 stop heartbeats and keep the connections open: a peer gone silent
 //   {"cmd":"quit"}
 //
-// Options (environment): PING_INTERVAL, PING_TIMEOUT (ms).
+// Options (environment): PING_INTERVAL, PING_TIMEOUT (ms), PORT (0: any free port), DEMO=1.
+//
+// With DEMO=1 the server answers the team chat's requests itself, for running the game by hand against it: a
+// short history of the demo world's first team, messages echoed to the other members, life requests, helps
+// (pushed to the team) and an empty inbox. The player's id is read from the token, "socket-<id>".
 "use strict";
 
 const http = require("http");
@@ -30,6 +34,8 @@ const readline = require("readline");
 const { Server } = require("socket.io");
 
 const pingInterval = Number(process.env.PING_INTERVAL || 25000);
+const listenPort = Number(process.env.PORT || 0);
+const demo = process.env.DEMO === "1";
 const pingTimeout = Number(process.env.PING_TIMEOUT || 20000);
 
 function report(obj) {
@@ -84,6 +90,7 @@ for (const name of ["/", "/team"]) {
     socket.on("client-request", (...args) => {
       const first = args[0];
       const binary = Buffer.isBuffer(first);
+      if (demo && binary && name === "/team") answerDemo(socket, first);
       report({
         event: "request",
         nsp: name,
@@ -166,4 +173,137 @@ readline.createInterface({ input: process.stdin }).on("line", (line) => {
 // The test's end of stdin closing means the test process is gone: do not linger.
 process.stdin.on("end", () => process.exit(0));
 
-httpServer.listen(0, "127.0.0.1", () => report({ event: "listening", port: httpServer.address().port }));
+// ---- the demo chat: a few protobuf fields by hand (varints, 64-bit ids as BigInt, strings, bytes) ----
+
+function varint(n) {
+  let v = BigInt.asUintN(64, BigInt(n));
+  const out = [];
+  do {
+    let b = Number(v & 0x7fn);
+    v >>= 7n;
+    if (v > 0n) b |= 0x80;
+    out.push(b);
+  } while (v > 0n);
+  return Buffer.from(out);
+}
+
+function field(no, value) {
+  if (typeof value === "string" || Buffer.isBuffer(value)) {
+    const bytes = Buffer.isBuffer(value) ? value : Buffer.from(value, "utf8");
+    return Buffer.concat([varint((no << 3) | 2), varint(bytes.length), bytes]);
+  }
+  return Buffer.concat([varint(no << 3), varint(value)]);
+}
+
+function message(fields) {
+  return Buffer.concat(fields.filter((f) => f[1] !== undefined).map(([no, v]) => field(no, v)));
+}
+
+function parse(buf) {
+  const fields = {};
+  let i = 0;
+  const read = () => {
+    let v = 0n;
+    let shift = 0n;
+    for (;;) {
+      const b = buf[i++];
+      v |= BigInt(b & 0x7f) << shift;
+      if (!(b & 0x80)) return v;
+      shift += 7n;
+    }
+  };
+  while (i < buf.length) {
+    const key = Number(read());
+    const no = key >> 3;
+    if ((key & 7) === 0) fields[no] = read();
+    else if ((key & 7) === 2) {
+      const len = Number(read());
+      fields[no] = buf.subarray(i, i + len);
+      i += len;
+    } else break;
+  }
+  return fields;
+}
+
+const demoTeam = { history: [], requests: new Map(), inbox: new Map() };
+const firstMember = (1n << 32n) + 101n;
+{
+  const now = Date.now();
+  demoTeam.history.push(JSON.stringify({ type: 3, uid: String(firstMember + 3n), name: "Tao" }));
+  demoTeam.history.push(JSON.stringify({ type: 0, uid: String(firstMember), name: "Mira", data: "欢迎！今天谁来闯关？", timestamp: now - 900000, reporters: [] }));
+  demoTeam.history.push(JSON.stringify({ type: 0, uid: String(firstMember + 1n), name: "Kofi", data: "Level 88 done :)", timestamp: now - 300000, reporters: [] }));
+  demoTeam.requests.set(String(firstMember + 2n), { name: "Lena", helpers: [String(firstMember)] });
+}
+
+// 64-bit ids travel as JSON numbers: written without quotes.
+const json = (obj) => JSON.stringify(obj).replace(/"uid":"(\d+)"/g, '"uid":$1').replace(/"id":"(\d+)"/g, '"id":$1');
+
+function lifeRequestAction(uid) {
+  const r = demoTeam.requests.get(uid);
+  return json({ type: 5, uid, name: r.name, data: { helpers: r.helpers.map((h) => ({ uid: h })) } });
+}
+
+function playerOf(socket) {
+  const token = String((socket.handshake.auth || {}).token || "");
+  return token.startsWith("socket-") ? token.slice(7) : "0";
+}
+
+function answerDemo(socket, bytes) {
+  const envelope = parse(bytes);
+  const id = Number(envelope[1] || 0n);
+  const type = Number(envelope[2] || 0n);
+  const data = parse(envelope[3] || Buffer.alloc(0));
+  const me = playerOf(socket);
+  const reply = (replyType, body) => socket.emit("server-response", message([[1, id], [2, replyType], [3, body]]));
+  const push = (pushType, body, except) => {
+    for (const s of sockets("/team")) if (s !== except) s.emit("server-notification", message([[2, pushType], [3, body]]));
+  };
+  switch (type) {
+    case 1: {
+      const chat = [...demoTeam.history, ...[...demoTeam.requests.keys()].map(lifeRequestAction)].reverse();
+      reply(2, message([[1, sockets("/team").length], ...chat.map((c) => [2, c]), [3, 0]]));
+      break;
+    }
+    case 3: {
+      const text = data[1] ? data[1].toString("utf8") : "";
+      const action = json({ type: 0, uid: me, name: "Player " + me, data: text, timestamp: Date.now(), reporters: [] });
+      demoTeam.history.push(action);
+      reply(4, message([[1, 0]]));
+      push(5, message([[1, action]]), socket);
+      break;
+    }
+    case 6: {
+      demoTeam.requests.set(me, { name: "Player " + me, helpers: [] });
+      const action = lifeRequestAction(me);
+      reply(7, message([[1, 0], [2, action], [3, Date.now() + 4 * 3600 * 1000]]));
+      push(5, message([[1, action]]), socket);
+      break;
+    }
+    case 8: {
+      const target = String(data[1] || 0n);
+      const request = demoTeam.requests.get(target);
+      if (!request || request.helpers.includes(me)) {
+        reply(9, message([[1, 1]]));
+        break;
+      }
+      request.helpers.push(me);
+      const action = lifeRequestAction(target);
+      if (request.helpers.length >= 5) demoTeam.requests.delete(target);
+      demoTeam.inbox.set(target, (demoTeam.inbox.get(target) || 0) + 1);
+      reply(9, message([[1, 0], [2, action]]));
+      push(10, message([[1, BigInt(me)], [2, BigInt(target)], [3, action]]));
+      break;
+    }
+    case 11: {
+      const lives = demoTeam.inbox.get(me) || 0;
+      demoTeam.inbox.delete(me);
+      const items = lives > 0 ? [[1, message([[1, 1], [2, lives], [3, firstMember], [4, "Mira"]])]] : [];
+      reply(12, message(items));
+      break;
+    }
+    default:
+      report({ event: "demo-unknown", type });
+  }
+}
+
+httpServer.listen(listenPort, "127.0.0.1", () => report({ event: "listening", port: httpServer.address().port }));

@@ -266,6 +266,7 @@ public sealed class TeamChatView : InnerView
         AskLivesButtonController.SetNextLifeRequestedTime(nextLifeRequestTime);
         ApplyHistory(history);
         ShowLoading(false);
+        LogManager.LogInfo(LogTag.Social, string.Format(CultureInfo.InvariantCulture, "Team chat loaded: {0} of {1} history actions shown.", ScrollContent.Entries.Count, history.Count));
         SocialLifeRequestService.Instance.ConsumeInbox();
     }
 
