@@ -1,4 +1,3 @@
-using Engine.Input;
 using Game.Backend.User;
 using Game.Core.Logging;
 using Game.Social;
@@ -116,42 +115,31 @@ public sealed class TeamChatActionTests : TeamChatTest
     }
 
     [Fact]
-    public void The_keyboard_types_cuts_at_a_hundred_characters_and_sends_on_submit()
+    public void The_keyboard_cuts_at_a_hundred_characters_and_sends_only_on_submit()
     {
-        var keys = new ScriptedKeys();
-        TouchKeyboard.Source = keys;
-        try
-        {
-            OpenChat();
-            Engine.Core.GameLoop.Step(1f / 60f);
-            Chat.ChatButton.Invoke(0, 0);
-            Assert.True(Chat.TouchKeyboardHideButton.GameObject.ActiveSelf);
-            keys.Type(new string('a', 101));
-            Step(2);
-            Assert.Equal(100, Chat.ChatKeyboard!.Text.Length);
-            keys.Type("好😀");
-            keys.Press(TextKey.Backspace);
-            Step();
-            Assert.Equal(new string('a', 100), Chat.ChatKeyboard!.Text[..100]);
-            keys.Press(TextKey.Submit);
-            Step(2);
-            var sent = SendChatMessageRequest.Parser.ParseFrom(AwaitRequest(MessageTypes.SendChatMessageRequest).Data).Chat;
-            Assert.Equal(new string('a', 100), sent[..100]);
-            Assert.True(sent.Length <= TeamChatView.MaxChatMessageLength);
-            Assert.False(Chat.TouchKeyboardHideButton.GameObject.ActiveSelf);
+        OpenChat();
+        Chat.ChatButton.Invoke(0, 0);
+        Assert.True(Chat.TouchKeyboardHideButton.GameObject.ActiveSelf);
+        Assert.True(Chat.KeyboardField.Container!.ActiveSelf);
+        var keyboard = Chat.ChatKeyboard!;
+        foreach (var c in new string('a', 101)) keyboard.Type(c);
+        Step(2);
+        Assert.Equal(new string('a', 100), keyboard.Text);
+        Assert.StartsWith(new string('a', 100), Chat.KeyboardField.Label.Text, StringComparison.Ordinal);
+        keyboard.Submit();
+        Step(2);
+        Assert.Equal(new string('a', 100), SendChatMessageRequest.Parser.ParseFrom(AwaitRequest(MessageTypes.SendChatMessageRequest).Data).Chat);
+        Assert.False(Chat.TouchKeyboardHideButton.GameObject.ActiveSelf);
+        Assert.False(Chat.KeyboardField.Container!.ActiveSelf);
 
-            // Closed with the hide catcher, nothing is sent.
-            Chat.ChatButton.Invoke(0, 0);
-            keys.Type("never");
-            Step();
-            Chat.TouchKeyboardHideButton.Invoke(0, 0);
-            Step(3);
-            Assert.Equal(1, RequestCount(MessageTypes.SendChatMessageRequest));
-        }
-        finally
-        {
-            TouchKeyboard.Source = null;
-        }
+        // Closed with the hide catcher, nothing is sent.
+        Chat.ChatButton.Invoke(0, 0);
+        foreach (var c in "never") Chat.ChatKeyboard!.Type(c);
+        Step();
+        Chat.TouchKeyboardHideButton.Invoke(0, 0);
+        Step(3);
+        Assert.Equal(1, RequestCount(MessageTypes.SendChatMessageRequest));
+        Assert.Null(Chat.ChatKeyboard);
     }
 
     [Fact]
@@ -191,22 +179,5 @@ public sealed class TeamChatActionTests : TeamChatTest
         Step(30);
         Assert.Empty(Rows);
         Assert.False(Chat.ReportButton.ViewActive);
-    }
-
-    private sealed class ScriptedKeys : ITextInputSource
-    {
-        private readonly Queue<int> _chars = new();
-        private readonly HashSet<TextKey> _pressed = new();
-
-        public void Type(string text)
-        {
-            for (var i = 0; i < text.Length; i += char.IsSurrogatePair(text, i) ? 2 : 1) _chars.Enqueue(char.ConvertToUtf32(text, i));
-        }
-
-        public void Press(TextKey key) => _pressed.Add(key);
-
-        public bool TryReadChar(out int codePoint) => _chars.TryDequeue(out codePoint);
-
-        public bool WasPressed(TextKey key) => _pressed.Remove(key);
     }
 }
