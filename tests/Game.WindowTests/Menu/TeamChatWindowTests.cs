@@ -39,10 +39,24 @@ public sealed class TeamChatWindowTests : WindowTest
     }
 
     [WindowFact]
-    public async System.Threading.Tasks.Task The_chat_shows_messages_a_notice_and_a_life_request()
+    public void The_chat_shows_messages_a_notice_and_a_life_request()
     {
-        await using var server = await GameServer.StartAsync();
+        // Started without awaiting: the test must stay on the thread that holds the window's GL context.
+        var server = GameServer.StartAsync().GetAwaiter().GetResult();
         using var socket = new SocketTestServer();
+        try
+        {
+            ShowChat(server, socket);
+        }
+        finally
+        {
+            ScopeManager.OnQuit();
+            server.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        }
+    }
+
+    private void ShowChat(GameServer server, SocketTestServer socket)
+    {
         server.AddUser(7001, "t-ann").Nickname = "Ann";
         server.AddUser(7002, "t-bo").Nickname = "Bo";
         ServerTeam? team = null;
