@@ -177,6 +177,21 @@ public static class MenuArt
         r.Sprite = CoinIcon;
         r.SortingLayerName = SortingLayers.UI;
         r.SortingOrder = 12000;
+        var coin = go.AddComponent<TopPanel.CoinCollectAnimation>();
+        coin.CoinSprite = r;
+        var trailObject = new GameObject("TrailParticle", go.Transform);
+        var trail = trailObject.AddComponent<Engine.Particles.ParticleEmitter>();
+        trail.Sprite = CoinIcon;
+        trail.SimulationSpace = Engine.Particles.ParticleSpace.World;
+        trail.EmissionRate = 30f;
+        trail.StartLifetime = new Engine.Particles.FloatRange(0.25f, 0.35f);
+        trail.StartSpeed = new Engine.Particles.FloatRange(0f, 0.2f);
+        trail.StartSize = new Engine.Particles.FloatRange(0.08f, 0.14f);
+        trail.StartColor = Gold.WithAlpha(0.6f);
+        trail.SortingLayerName = SortingLayers.UI;
+        trail.SortingOrder = 11999;
+        coin.TrailParticle = trail;
+        coin.TrailParticleRenderer = trail;
         return go;
     }
 

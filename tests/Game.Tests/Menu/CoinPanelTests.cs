@@ -24,6 +24,30 @@ public sealed class CoinPanelTests : MenuTest
         Coins.PlayCoinCollectSequence(new Vector3(0f, -2f, 0f), amount, coinCount);
     }
 
+    [Fact]
+    public void A_landed_coin_goes_at_once_and_its_trail_fades_out_half_a_second_later()
+    {
+        Claim(1, 1);
+        CoinCollectAnimation? coin = null;
+        for (var i = 0; i < 120 && coin is null; i++)
+        {
+            Step();
+            coin = FindCoin();
+        }
+
+        Assert.NotNull(coin);
+        var trail = coin!.TrailParticle!;
+        while (coin.IsAlive()) Step();
+        Assert.True(trail.IsAlive());
+        Assert.False(trail.IsEmitting);
+        Assert.Same(Game.Core.Scopes.ScopeManager.GetScope(Game.Core.Scopes.ServiceScopeType.MainSceneScope)!.ScopeObject.Transform, trail.Transform.Parent);
+        StepSeconds(CoinCollectAnimation.TrailLingerTime + 0.1f);
+        Assert.False(trail.IsAlive());
+    }
+
+    private static CoinCollectAnimation? FindCoin() =>
+        SceneGraph.Current.Roots.SelectMany(r => r.GetComponentsInChildren<CoinCollectAnimation>(includeInactive: false)).FirstOrDefault();
+
     [Theory]
     [InlineData(103, 5, new[] { 20, 20, 20, 20, 23 })]
     [InlineData(10, 3, new[] { 3, 3, 4 })]

@@ -157,7 +157,7 @@ public sealed class CoinPanel : Component
             sequence.InsertCallback((86f + 3f * i) / 60f, () =>
             {
                 landed[index] = true;
-                if (coins[index].IsAlive()) GameObject.Destroy(coins[index]);
+                if (coins[index].IsAlive()) Land(coins[index]!);
                 coins[index] = null;
                 PlayHitAnimation(shares[index], null);
             });
@@ -183,6 +183,13 @@ public sealed class CoinPanel : Component
             }
         });
         _coinCollectSequences.Add(sequence);
+    }
+
+    // A landed coin goes at once; its trail fades out on its own.
+    private static void Land(GameObject coin)
+    {
+        if (coin.GetComponent<CoinCollectAnimation>() is { } animation) animation.DestroyAnimation();
+        else GameObject.Destroy(coin);
     }
 
     /// <summary>Each coin's share: the amount divided by the count, the last coin taking the rest; none below one coin.</summary>
