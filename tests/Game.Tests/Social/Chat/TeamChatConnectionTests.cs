@@ -53,6 +53,28 @@ public sealed class TeamChatConnectionTests : TeamChatTest
     }
 
     [Fact]
+    public void Unexpected_disconnects_reconnect_with_new_credentials_until_the_third_gives_up()
+    {
+        OpenChat(0, Message(AnnId, "Ann", "hi", NowMs));
+        for (var failure = 1; failure <= 2; failure++)
+        {
+            Socket.Command(new { cmd = "disconnect", nsp = "/team" });
+            var status = AwaitRequest(MessageTypes.GetChatStatusRequest, failure + 1);
+            Assert.True(Chat.IsLoading);
+            Reply(status, new GetChatStatusResponse { Chat = { Message(BoId, "Bo", "again " + failure, NowMs) } });
+            StepUntil(() => !Chat.IsLoading, "the chat to load again");
+            Assert.Equal(new[] { "Bo: again " + failure }, RowTexts);
+            Assert.Equal(failure, Chat.ReconnectAttempts);
+        }
+
+        Socket.Command(new { cmd = "disconnect", nsp = "/team" });
+        StepUntil(() => Page.CurrentViewType == SocialPageViewType.NoConnection, "the no-connection view");
+        Assert.Equal(3, Log.Messages(LogLevel.Warning).Count(m => m == "Team socket had an unexpected disconnection! Reconnecting..."));
+        // Each connection used credentials of its own: one social info at the start and one per reconnection.
+        Assert.Equal(3, Server.Requests.Count(r => r.Types.Contains(Kelb.Protobuf.Messages.MessageTypes.GetSocialInfoMsg)));
+    }
+
+    [Fact]
     public void A_failed_chat_status_ends_the_loading_with_the_no_connection_view()
     {
         StartMainScene();
