@@ -114,6 +114,13 @@ public sealed class TeamChatView : InnerView
     /// <summary>Shows what is typed while the keyboard is open.</summary>
     public KeyboardTextField KeyboardField { get; set; } = null!;
 
+    /// <summary>The header's place and the list window on the design screen (set by the template).</summary>
+    public float TopBarY { get; set; }
+
+    public float ScrollHeight { get; set; }
+
+    public float ScrollCenterY { get; set; }
+
     public int ReconnectAttempts => _reconnectAttempts;
 
     public bool IsLoading => _loading;
@@ -158,13 +165,6 @@ public sealed class TeamChatView : InnerView
             VerticalScrollableArea.UpdateScrollAreaSizeAndOffset();
         }
     }
-
-    /// <summary>The header's place and the list window on the design screen (set by the template).</summary>
-    public float TopBarY { get; set; }
-
-    public float ScrollHeight { get; set; }
-
-    public float ScrollCenterY { get; set; }
 
     public override void ShowInternal(bool show)
     {

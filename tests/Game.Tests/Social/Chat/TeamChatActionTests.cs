@@ -171,6 +171,12 @@ public sealed class TeamChatActionTests : TeamChatTest
         Assert.False(Chat.ReportButton.ViewActive);
         data.OnEntryClicked!(new System.Numerics.Vector3(0f, 1f, 0f), data);
         Assert.True(Chat.ReportButton.ViewActive);
+        // A page change takes the bubble away; the message keeps it for the next tap.
+        Ui.ChangePage(Game.Menu.Pages.Pages.HomePageIndex, false);
+        Assert.False(Chat.ReportButton.ViewActive);
+        Ui.ChangePage(Game.Menu.Pages.Pages.SocialPageIndex, false);
+        data.OnEntryClicked!(new System.Numerics.Vector3(0f, 1f, 0f), data);
+        Assert.True(Chat.ReportButton.ViewActive);
 
         Chat.ReportButton.ActionButton.Invoke(0, 0);
         StepUntil(() => Server.Reports.Count == 1, "the report");
