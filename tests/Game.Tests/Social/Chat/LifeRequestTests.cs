@@ -125,6 +125,21 @@ public sealed class LifeRequestTests : TeamChatTest
     }
 
     [Fact]
+    public void A_help_answered_after_its_row_was_recycled_flies_no_coin_from_it()
+    {
+        OpenChat(0, LifeRequest(AnnId, "Ann"));
+        var coins = InventoryService.Instance.Coins;
+        LifeRequestView(Requests.ActiveLifeRequests[AnnId]).HelpButtonEnabled.Invoke(0, 0);
+        var help = AwaitRequest(MessageTypes.HelpLifeRequestRequest);
+
+        // The list is rebuilt meanwhile: the old row's view goes back to the pool.
+        Chat.ApplyHistory(new[] { Message(BoId, "Bo", "hi", NowMs) });
+        Reply(help, new HelpLifeRequestResponse { Status = 0, ChatAction = LifeRequest(AnnId, "Ann", PlayerId) });
+        StepUntil(() => InventoryService.Instance.Coins == coins + 1, "the coin");
+        Assert.Equal(0, Ui.TopPanel.CoinPanel.RunningCoinSequenceCount);
+    }
+
+    [Fact]
     public void A_second_request_of_a_member_replaces_the_first()
     {
         OpenChat(0, LifeRequest(AnnId, "Ann"));
