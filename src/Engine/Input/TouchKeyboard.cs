@@ -63,6 +63,9 @@ public sealed class TouchKeyboard
     /// <summary>Raised after every change of the text.</summary>
     public event Action<string>? TextChanged;
 
+    /// <summary>Raised once when the keyboard closes, with how it closed.</summary>
+    public event Action<TouchKeyboardStatus>? Finished;
+
     /// <summary>Opens a keyboard with a starting text; one already open closes as having lost focus.</summary>
     public static TouchKeyboard Open(string text, bool multiLine = false, int characterLimit = 0)
     {
@@ -134,5 +137,6 @@ public sealed class TouchKeyboard
     {
         Status = status;
         if (ReferenceEquals(_open, this)) _open = null;
+        Finished?.Invoke(status);
     }
 }

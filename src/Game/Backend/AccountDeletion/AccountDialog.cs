@@ -23,7 +23,13 @@ public abstract class AccountDialog
     {
         if (IsClosed) return;
         IsClosed = true;
+        OnClosed();
         Host.Close(this);
+    }
+
+    /// <summary>Lets a dialog give back what it holds (a keyboard) when it closes, however it was closed.</summary>
+    protected virtual void OnClosed()
+    {
     }
 
     /// <summary>Enables or disables every button of the dialog.</summary>

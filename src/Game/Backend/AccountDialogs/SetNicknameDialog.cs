@@ -37,6 +37,7 @@ public sealed partial class SetNicknameDialog : AccountDialog, IDialogTexts
             OnUpdateNickname();
             TextsChanged?.Invoke();
         };
+        InputField.OnSubmit += OnContinueButtonClick;
     }
 
     public event Action? TextsChanged;
@@ -136,6 +137,8 @@ public sealed partial class SetNicknameDialog : AccountDialog, IDialogTexts
         _onContinue?.Invoke();
         Close();
     }
+
+    protected override void OnClosed() => InputField.DeactivateInputField();
 
     [GeneratedRegex("[‘’]")]
     private static partial Regex TypographicQuote();

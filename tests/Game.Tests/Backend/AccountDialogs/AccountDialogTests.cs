@@ -59,6 +59,37 @@ public sealed class AccountDialogTests : LoginTest
         Assert.Equal(stored, UserService.Instance.IsNicknameSyncPending);
     }
 
+    [Fact]
+    public void The_nickname_dialog_takes_its_name_from_the_keyboard_and_enter_continues()
+    {
+        Guest(17);
+        File.WriteAllText(Path.Combine(Constants.StreamingAssetsPath, BadWordFileController.DefaultFileName), "{\"dflt\":{\"wholeSentence\":[\"badword\"]}}");
+        BadWordFilterService.Instance.Initialize("en");
+        var dialog = SetNicknameDialog.Open("TeamJoin", null);
+        var keyboard = Assert.IsType<Engine.Input.TouchKeyboard>(Engine.Input.TouchKeyboard.Current);
+
+        foreach (var c in "名A>n") keyboard.Type(c);
+        Assert.Equal("An", dialog.InputField.Text);
+        Assert.Equal("An", keyboard.Text);
+
+        // Too short: Enter shows the message and the keyboard is there again for more.
+        keyboard.Submit();
+        Assert.False(dialog.IsClosed);
+        Assert.Equal((SetNicknameDialog.ShortNicknameMessage, SetNicknameDialog.FloatingMessageOffset), Dialogs.FloatingMessages[^1]);
+        keyboard = Assert.IsType<Engine.Input.TouchKeyboard>(Engine.Input.TouchKeyboard.Current);
+        Assert.Equal("An", keyboard.Text);
+
+        // Escape does not leave a dialog whose only way out is a name.
+        keyboard.Close();
+        keyboard = Assert.IsType<Engine.Input.TouchKeyboard>(Engine.Input.TouchKeyboard.Current);
+
+        keyboard.Type('n');
+        keyboard.Submit();
+        Assert.True(dialog.IsClosed);
+        Assert.Equal("Ann", UserPropertiesDao.Instance.Nickname);
+        Assert.Null(Engine.Input.TouchKeyboard.Current);
+    }
+
     [Theory]
     [InlineData(1080, 2400, 0.75f)]
     [InlineData(1080, 1920, 0.625f)]
