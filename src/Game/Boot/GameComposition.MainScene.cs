@@ -1,3 +1,4 @@
+using Game.Events.Chests;
 using Game.Core.FlowTasks;
 using Game.Core.Scopes;
 using Game.Menu.State;
@@ -10,5 +11,8 @@ public static partial class GameComposition
     {
         // The flow tasks see the main scene's pages and locks through its state service.
         scope.RegisterService<IMainSceneFlowState>(MainSceneStateService.Instance);
+
+        // The home page's two chests, which the display service makes at every start.
+        ChestEventDisplayTemplates.Register();
     }
 }

@@ -193,8 +193,8 @@ public sealed class LevelRoadRunTests : StartupTest
         Assert.True(GameLoop.RunUntil(() => MainLane.RunningFlowTask is BoosterUnlockedFlowTask, 60 * 20, Delta), "no booster-unlocked lesson after the chests: " + string.Join(", ", UnavailableServices.Calls));
         Assert.Equal(InventoryType.MagnetBooster, ((BoosterUnlockedFlowTask)MainLane.RunningFlowTask!).BoosterType);
         TapWhenReady<PanelDialog>(d => d.GetButton("Close"));
-        Assert.True(GameLoop.RunUntil(() => UnavailableServices.Calls.Contains("LevelChestProgressFlowTask.Run") && MainLane.RunningFlowTask is null, 60 * 20, Delta), "the after-win tasks did not finish: " + string.Join(", ", UnavailableServices.Calls));
-        Assert.Equal(1, UnavailableServices.Calls.Count(c => c == "LevelChestProgressFlowTask.Run"));
+        Assert.True(GameLoop.RunUntil(() => MainLane.Find((int)MainSceneFlowTaskOrder.LevelChestProgress, false, false, true, false) is not null && MainLane.RunningFlowTask is null, 60 * 20, Delta), "the after-win tasks did not finish");
+        Assert.Equal(1, Log.Lines.Count(l => l.Message.StartsWith("Running flow task LevelCollectFlowTask", StringComparison.Ordinal)));
         Assert.True(GameLoop.RunUntil(() => !DialogService.Instance.IsAnyActiveDialog && !ModalBackdropService.Instance.Backdrop.GameObject.ActiveSelf && !MainSceneStateService.Instance.PlayButtonLock.IsLocked(), 60 * 10, Delta), "the lesson's dialog, its backdrop or the lane held the play button");
 
         // 5. The play button opens the pre-level dialog; its Play spends a life and opens level 3.

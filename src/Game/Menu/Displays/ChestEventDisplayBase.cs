@@ -43,8 +43,8 @@ public abstract class ChestEventDisplayBase : EventDisplayBase
         UpdateBar();
     }
 
-    /// <summary>The bar's width follows <see cref="CollectAmount"/>; its height stays.</summary>
-    protected void UpdateBar() => BarFill.Size = BarFill.Size with { X = GetBarSize() };
+    /// <summary>The bar's width follows <see cref="CollectAmount"/>, from its left end; its height stays.</summary>
+    protected void UpdateBar() => Widgets.BarFill.SetWidth(BarFill, GetBarSize());
 
     /// <summary>The share of a full bar as a width, an amount below 0 drawing none.</summary>
     protected static float BarWidth(int amount, int full) => Math.Clamp(amount / (float)full, 0f, 1f) * MaxBarSize;

@@ -114,14 +114,17 @@ public sealed class LifePanel : Component
         NextLifeTimeText.Text = lives.RemainingTimeText;
     }
 
-    /// <summary>Sends a heart from the start point to the life icon; it counts in when it lands.</summary>
-    public void PlayLifeCollectSequence(Vector3 startPosition, int claimUnlimitedLifeAmount)
+    /// <summary>
+    /// Sends a heart from the start point to the life icon; when it lands it releases the held-back lives it
+    /// carries (one by default), or the unlimited time it carries.
+    /// </summary>
+    public void PlayLifeCollectSequence(Vector3 startPosition, int claimUnlimitedLifeAmount, int livesCarried = 1)
     {
         InboxLifeAnimation.Register();
         var parent = ScopeManager.GetScope(ServiceScopeType.MainSceneScope)?.ScopeObject.Transform;
         var heart = ResourceStore.LoadTemplate(LifeAnimationTemplatePath)!.Instantiate(parent);
         heart.Transform.Position = startPosition;
-        heart.GetComponent<InboxLifeAnimation>()!.StartAnimation(0, claimUnlimitedLifeAmount);
+        heart.GetComponent<InboxLifeAnimation>()!.StartAnimation(0, claimUnlimitedLifeAmount, livesCarried);
     }
 
     /// <summary>A heart has arrived: pulse, and what it carried of unlimited time is no longer on its way.</summary>

@@ -44,7 +44,8 @@ public sealed class InboxLifeAnimation : Component
 
     /// <param name="sortingOffset">Added to the heart's order, to fly above what the caller shows.</param>
     /// <param name="unlimitedLifeAmount">Seconds of unlimited lives the heart carries (0 for one life).</param>
-    public void StartAnimation(int sortingOffset, int unlimitedLifeAmount)
+    /// <param name="livesCarried">Held-back lives the heart releases when it lands (a claim of several lives sends one heart).</param>
+    public void StartAnimation(int sortingOffset, int unlimitedLifeAmount, int livesCarried = 1)
     {
         HeartSpriteRenderer.SortingOrder += sortingOffset;
         _claimSequence?.Kill();
@@ -54,19 +55,19 @@ public sealed class InboxLifeAnimation : Component
         sequence.Insert(0f, Transform.TweenScale(PopScale, PopDuration).SetEase(Ease.OutSine));
         sequence.Insert(0f, Transform.TweenMove(target, FlyDuration).SetEase(Ease.InSine));
         sequence.Insert(ShrinkStart, Transform.TweenScale(1f, ShrinkDuration).SetEase(Ease.InSine));
-        sequence.OnComplete(() => Land(unlimitedLifeAmount));
+        sequence.OnComplete(() => Land(unlimitedLifeAmount, livesCarried));
         sequence.OnKill(() => _claimSequence = null);
         _claimSequence = sequence;
     }
 
     protected override void OnDestroy() => _claimSequence?.Kill();
 
-    private void Land(int unlimitedLifeAmount)
+    private void Land(int unlimitedLifeAmount, int livesCarried)
     {
         if (MainSceneUI.Instance?.TopPanel.LifePanel is { } panel && panel.IsAlive())
         {
-            // Only a heart that carries a life holds one back; unlimited time is held by the life service.
-            if (unlimitedLifeAmount <= 0) panel.DelayedLives -= 1;
+            // Only a heart that carries lives holds them back; unlimited time is held by the life service.
+            if (unlimitedLifeAmount <= 0) panel.DelayedLives -= livesCarried;
             MenuFeedback.PlaySound(AudioTag.UI_Inbox_Hearth_Hit, AudioPlayMode.Multiple);
             // The counter's hit pulse gives the light haptic tap.
             panel.PlayHitAnimation(unlimitedLifeAmount, null);

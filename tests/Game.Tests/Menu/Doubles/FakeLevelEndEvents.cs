@@ -1,3 +1,4 @@
+using Game.Events.Chests;
 using Engine.Scene;
 using Game.Core.FlowTasks;
 using Game.Events;
@@ -41,9 +42,9 @@ public sealed class FakeLevelEndEvents : ILevelEndEvents
         return RateUs;
     }
 
-    public FlowTask CreateStarCollectFlowTask(int stars) => new ChestCollectFlowTask(MainSceneFlowTaskOrder.StarChestProgress, stars);
+    public FlowTask CreateStarCollectFlowTask(int stars) => new StarCollectFlowTask(stars);
 
-    public FlowTask CreateLevelCollectFlowTask() => new ChestCollectFlowTask(MainSceneFlowTaskOrder.LevelChestProgress, 0);
+    public FlowTask CreateLevelCollectFlowTask() => new LevelCollectFlowTask();
 
     public void Destroy()
     {

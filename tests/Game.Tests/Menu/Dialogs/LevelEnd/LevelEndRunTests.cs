@@ -62,11 +62,11 @@ public sealed class LevelEndRunTests : StartupTest
         WinAndContinue();
         RunUntilIdle();
         Assert.Equal(SceneEnum.MainScene, Manager.ActiveSceneEnum);
-        var ran = GameLoop.RunUntil(() => UnavailableServices.Calls.Contains("LevelChestProgressFlowTask.Run"), 60 * 20, Delta);
-        Assert.True(ran, "the after-win tasks did not run in the main scene: " + string.Join(", ", UnavailableServices.Calls));
-        var calls = UnavailableServices.Calls.ToList();
-        Assert.True(calls.IndexOf("LevelWonAnimation.Play") < calls.IndexOf("StarChestProgressFlowTask.Run"));
-        Assert.True(calls.IndexOf("StarChestProgressFlowTask.Run") < calls.IndexOf("LevelChestProgressFlowTask.Run"));
+        var ran = GameLoop.RunUntil(() => MainLane.Find((int)MainSceneFlowTaskOrder.LevelChestProgress, false, false, true, false) is not null, 60 * 20, Delta);
+        Assert.True(ran, "the after-win tasks did not run in the main scene");
+        var runs = Log.Lines.Where(l => l.Message.StartsWith("Running flow task ", StringComparison.Ordinal)).Select(l => l.Message.Split(' ')[3].TrimEnd('.')).ToList();
+        Assert.True(runs.IndexOf("LevelWonAnimationFlowTask") < runs.IndexOf("StarCollectFlowTask"));
+        Assert.True(runs.IndexOf("StarCollectFlowTask") < runs.IndexOf("LevelCollectFlowTask"));
         Assert.Empty(QueuedMainSceneTasks());
     }
 

@@ -91,7 +91,7 @@ public sealed class LevelWonDialogTests : LevelEndTest
         Assert.Equal(new[] { 20 }, Events.RateUsAsked);
         var queued = MainLane.EnumerateTasks(false, true, false, false).Select(t => t.Order).ToArray();
         Assert.Equal(orders, queued);
-        var starChest = Assert.IsType<ChestCollectFlowTask>(MainLane.Find(10, false, true, false, false));
+        var starChest = Assert.IsType<Game.Events.Chests.StarCollectFlowTask>(MainLane.Find(10, false, true, false, false));
         Assert.Equal(Inventory.Stars, starChest.StarCount);
         Assert.DoesNotContain(dialog, DialogStack.Dialogs);
     }
