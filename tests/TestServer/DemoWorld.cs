@@ -6,7 +6,7 @@ namespace TestServer;
 /// <summary>
 /// The world that <c>--demo</c> starts, for playing the game against by hand: guests start from a profile past
 /// every event's level gate, and one event of each server-run kind runs from the start (one more starts two
-/// hours later). Times are relative to the server's start; ids are beyond 32 bits, as the live server's are.
+/// hours later), and a daily bonus is ready once a day. Times are relative to the server's start; ids are beyond 32 bits, as the live server's are.
 /// </summary>
 public static class DemoWorld
 {
@@ -38,6 +38,7 @@ public static class DemoWorld
     {
         ArgumentNullException.ThrowIfNull(server);
         server.GuestProfile = GuestProfile();
+        server.DailyBonusOffered = true;
         var now = start.ToUnixTimeSeconds();
         const long Hour = 3600;
         const long Day = 24 * Hour;

@@ -104,12 +104,19 @@ public sealed partial class GameServer
         ClearEvents();
         ResetDuckRace();
         ResetSeason();
+        ResetDailyBonus();
     }
 
     private void RegisterGameHandlers()
     {
         Handle(MessageTypes.SyncInventoryMsg, (user, m) => SyncInventory(user, SyncInventoryMessage.Parser.ParseFrom(m.Data)));
-        Handle(MessageTypes.SyncFullMsg, (user, m) => SyncFull(user, SyncFullMessage.Parser.ParseFrom(m.Data)));
+        Handle(MessageTypes.SyncFullMsg, (user, m) =>
+        {
+            var answer = SyncFull(user, SyncFullMessage.Parser.ParseFrom(m.Data));
+            answer.DailyBonusState = DailyBonusStateFor(user);
+            return answer;
+        });
+        RegisterDailyBonusHandlers();
         Handle(MessageTypes.SendLogsMsg, (user, m) => ReceiveLogs(user, SendLogsMessage.Parser.ParseFrom(m.Data)));
         Handle(MessageTypes.ValidatePaymentMsg, (user, m) => ValidatePayment(user, ValidatePaymentMessage.Parser.ParseFrom(m.Data)));
         Handle(MessageTypes.SetNicknameMsg, (user, m) => SetNickname(user, SetNicknameMessage.Parser.ParseFrom(m.Data)));

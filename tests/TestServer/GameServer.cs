@@ -38,7 +38,7 @@ public sealed partial class GameServer : IAsyncDisposable
         _app = app;
         _nextUserId = firstUserId;
         _handlers[MessageTypes.LoginMsg] = (_, m) => Login(LoginRequestMessage.Parser.ParseFrom(m.Data));
-        _handlers[MessageTypes.PingMsg] = (_, _) => new PingResponseMessage { SecondsSinceEpoch = DateTimeOffset.UtcNow.ToUnixTimeSeconds() };
+        _handlers[MessageTypes.PingMsg] = (user, _) => new PingResponseMessage { SecondsSinceEpoch = DateTimeOffset.UtcNow.ToUnixTimeSeconds(), DailyBonusState = DailyBonusStateFor(user) };
         RegisterGameHandlers();
     }
 

@@ -5,10 +5,12 @@ using Game.Core.Logging;
 using Game.Core.Scopes;
 using Game.Core.Versions;
 using Game.Events;
+using Game.Events.DailyBonus;
 using Game.Events.DuckRace;
 using Game.Events.DuckRace.BottomSections;
 using Game.Gameplay.Boosters;
 using Game.Menu.Dialogs.Account;
+using Game.Menu.Displays;
 using Game.Menu.Dialogs.LevelEnd;
 using Game.Services.Analytics;
 using Game.Services.Attribution;
@@ -43,6 +45,10 @@ public static partial class GameComposition
         scope.RegisterService<IEventListReceiver<MarathonEventEntity>>(MarathonEventService.Instance);
         scope.RegisterService<IEventListReceiver<StarTournamentEventEntity>>(StarTournamentEventService.Instance);
         scope.RegisterService<IEventListReceiver<TeamChestEventEntity>>(TeamChestEventService.Instance);
+
+        // The events that show a display on the home page.
+        var displays = scope.RegisterService(new MenuDisplaySources());
+        displays.Register(DailyBonusService.Instance);
 
         // What the server's answers do to the scene waits for the level try being played.
         scope.RegisterService<ILevelPlayState>(new GameplayTryState());

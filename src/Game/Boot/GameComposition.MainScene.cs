@@ -1,4 +1,5 @@
 using Game.Events.Chests;
+using Game.Events.DailyBonus;
 using Game.Core.FlowTasks;
 using Game.Core.Scopes;
 using Game.Menu.State;
@@ -12,7 +13,8 @@ public static partial class GameComposition
         // The flow tasks see the main scene's pages and locks through its state service.
         scope.RegisterService<IMainSceneFlowState>(MainSceneStateService.Instance);
 
-        // The home page's two chests, which the display service makes at every start.
+        // The home page's displays of the chests, made at every start, and of the daily bonus.
         ChestEventDisplayTemplates.Register();
+        DailyBonusTemplates.Register();
     }
 }

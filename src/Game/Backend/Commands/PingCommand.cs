@@ -1,3 +1,4 @@
+using Game.Events.DailyBonus;
 using System.Globalization;
 using Game.Backend.User;
 using Game.Core.Logging;

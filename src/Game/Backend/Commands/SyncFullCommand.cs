@@ -1,3 +1,4 @@
+using Game.Events.DailyBonus;
 using Game.Backend.User;
 using Game.Core.Logging;
 using Game.Events;

@@ -58,7 +58,8 @@ public static class RewardArt
         return p;
     }
 
-    private static Color Darker(Color c) => new(c.R * 0.6f, c.G * 0.6f, c.B * 0.6f, c.A);
+    /// <summary>The colour darkened for an outline or a shadow.</summary>
+    public static Color Darker(Color c, float factor = 0.6f) => new(c.R * factor, c.G * factor, c.B * factor, c.A);
 
     private static Sprite Get(string key, Func<IconPainter> paint)
     {

@@ -133,7 +133,7 @@ public sealed class AccountCommandTests : AccountTest
         Assert.Equal(nickname, UserService.Instance.Nickname);
         Assert.Equal(nickname, UserPropertiesDao.Instance.Nickname);
         Assert.Equal(maxLevel, GeneralDao.Instance.AvailableMaxLevel);
-        Assert.Contains("DailyBonusService.InformDailyBonusAvailability", Calls);
+        Assert.True(Log.Contains(LogLevel.Info, LogTag.DailyBonus, $"Daily Bonus availability: {bonus}, Waiting for old Daily Bonus to claim: False"));
         Assert.False(Front.IsPingNeeded);
         Assert.Empty(Server.ReceivedLogs);
         Assert.Equal(0, Log.Compressions);
