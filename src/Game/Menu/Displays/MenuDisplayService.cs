@@ -26,6 +26,9 @@ public sealed class MenuDisplayService : Component, IService
     public const float IdleMinWait = 2.5f;
     public const float IdleMaxWait = 3.5f;
     public const float LevelChestIdleDelay = 0.2f;
+
+    /// <summary>The displays are drawn about their centres; the first row's centre stands this far below the top panel.</summary>
+    public const float DisplayTopMargin = 1.15f;
     public const string DisplayPath = "UI/MainScene/MenuDisplay/Displays";
     public const string LockedDisplayPath = "UI/MainScene/MenuDisplay/LockedDisplays";
     public const string StarChestDisplayPath = DisplayPath + "/StarChestDisplay";
@@ -68,7 +71,7 @@ public sealed class MenuDisplayService : Component, IService
         if (IsInitialized) return;
         IsInitialized = true;
         var top = MainSceneUI.Instance?.TopPanel;
-        Transform.Position = new Vector3(0f, top?.GetSafePoint() ?? Transform.Position.Y, 0f);
+        Transform.Position = new Vector3(0f, top is null ? Transform.Position.Y : top.GetSafePoint() - DisplayTopMargin, 0f);
 
         _sources = MenuDisplaySources.Instance;
         foreach (var (type, _, _) in EventDisplays)

@@ -50,7 +50,7 @@ public sealed class MenuDisplayServiceTests : MenuTest
         Source(DisplayType.RozivoDize, DisplayAlignment.Left);
         Open();
 
-        Assert.Equal(Top.GetSafePoint(), Service.Transform.Position.Y, 4);
+        Assert.Equal(Top.GetSafePoint() - MenuDisplayService.DisplayTopMargin, Service.Transform.Position.Y, 4);
         Assert.Equal(new Vector2(0f, 2.1f), At(DisplayType.KeyChallenge));
         Assert.Equal(new Vector2(-3.51f, 0f), At(DisplayType.TeamChest));
         Assert.Equal(new Vector2(-3.51f, -2.32f), At(DisplayType.RozivoDize));
