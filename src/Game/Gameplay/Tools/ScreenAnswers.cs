@@ -13,6 +13,7 @@ using Game.Menu.Dialogs.Prelevel;
 using Game.Menu.Dialogs.Tutorial;
 using Game.Menu.MainScene;
 using Game.Menu.Pages;
+using Game.Menu.Rewards;
 using Game.Storage.Lives;
 
 namespace Game.Gameplay.Tools;
@@ -20,7 +21,7 @@ namespace Game.Gameplay.Tools;
 /// <summary>
 /// What a player taps on the screens around the pile: the lessons (a bubble's button, the highlighted items, what
 /// the hand points at), the dialogs that open during a try (a lesson dialog's Continue, Resume after a pause, Stay
-/// on the quit question) and, on the level road, Continue after a win, Try again after a loss, Play in the
+/// on the quit question) and, on the level road, Continue after a win, the tap that closes an opened chest, Try again after a loss, Play in the
 /// pre-level dialog and the home page's play button. Where a start needs a life and none is left, it waits.
 /// </summary>
 public sealed class ScreenAnswers
@@ -53,6 +54,7 @@ public sealed class ScreenAnswers
             LevelLostDialog lost when Road => WithLife(lost.TryAgainButton),
             PrelevelDialog prelevel when Road => WithLife(prelevel.PlayButton),
             LevelWonLogoDialog => null,
+            ChestClaimDialog chest when Road => chest.CanClose ? chest.TouchButton : null,
             PanelDialog panel => PanelAnswer(panel),
             _ => null,
         };

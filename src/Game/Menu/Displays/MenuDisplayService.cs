@@ -205,6 +205,7 @@ public sealed class MenuDisplayService : Component, IService
 
         _displays[type] = display;
         display.Initialize();
+        LogManager.LogInfo(LogTag.Scene, string.Format(System.Globalization.CultureInfo.InvariantCulture, "Home-page display {0}: {1}, {2}.", type, display.GetType().Name, display.Active ? "shown" : "hidden"));
     }
 
     private void PlayLevelChestIdleAfterStarChest()
