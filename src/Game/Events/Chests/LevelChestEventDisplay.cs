@@ -1,7 +1,5 @@
-using Engine.Resources;
 using Engine.Scene;
 using Game.Core.Audio;
-using Game.Core.Dialogs;
 using Game.Menu.Displays;
 using Game.Menu.Rewards;
 using Game.Storage.Inventory;
@@ -27,25 +25,11 @@ public sealed class LevelChestEventDisplay : ChestEventDisplayBase
 
     public override float GetBarSize() => BarWidth(CollectAmount, ChestEventService.LevelChestThreshold);
 
-    public override void ShowInfoDialog()
-    {
-        RewardTemplates.Register();
-        var dialog = DialogService.Instance.CreateDialog<LevelChestInfoDialog>(LevelChestInfoDialog.TemplatePath);
-        dialog.Initialize();
-        dialog.Show(true, false);
-    }
+    public override void ShowInfoDialog() => ShowInfoDialog<LevelChestInfoDialog>(LevelChestInfoDialog.TemplatePath);
 
-    public override void ShowClaimDialog()
-    {
-        RewardTemplates.Register();
-        var rewards = ChestEventService.Instance.GetRandomLevelChestRewards();
-        var dialog = DialogService.Instance.CreateDialog<ChestClaimDialog>(ChestClaimDialog.LevelChestTemplatePath);
-        dialog.Initialize(rewards, OnChestOpen);
-        dialog.Show(true, false);
-    }
+    public override void ShowClaimDialog() => ShowClaimDialog(ChestClaimDialog.LevelChestTemplatePath, ChestEventService.Instance.GetRandomLevelChestRewards(), OnChestOpen);
 
-    public override GameObject InstantiateCollectObject() =>
-        ResourceStore.LoadTemplate(CollectObjectPath)!.Instantiate(HitParticle?.Transform ?? IconContainer);
+    public override GameObject InstantiateCollectObject() => InstantiateCollectObject(CollectObjectPath);
 
     public override AudioTag GetProgressCollectAudioTag() => AudioTag.Level_Chest_Collect;
 

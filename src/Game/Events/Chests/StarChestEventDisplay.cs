@@ -1,7 +1,5 @@
-using Engine.Resources;
 using Engine.Scene;
 using Game.Core.Audio;
-using Game.Core.Dialogs;
 using Game.Menu.Displays;
 using Game.Menu.Rewards;
 using Game.Storage.Inventory;
@@ -26,25 +24,11 @@ public sealed class StarChestEventDisplay : ChestEventDisplayBase
 
     public override float GetBarSize() => BarWidth(CollectAmount, ChestEventService.StarChestRequiredStars);
 
-    public override void ShowInfoDialog()
-    {
-        RewardTemplates.Register();
-        var dialog = DialogService.Instance.CreateDialog<StarChestInfoDialog>(StarChestInfoDialog.TemplatePath);
-        dialog.Initialize();
-        dialog.Show(true, false);
-    }
+    public override void ShowInfoDialog() => ShowInfoDialog<StarChestInfoDialog>(StarChestInfoDialog.TemplatePath);
 
-    public override void ShowClaimDialog()
-    {
-        RewardTemplates.Register();
-        var rewards = ChestEventService.Instance.GetRandomStarChestRewards();
-        var dialog = DialogService.Instance.CreateDialog<ChestClaimDialog>(ChestClaimDialog.StarChestTemplatePath);
-        dialog.Initialize(rewards, OnChestOpen);
-        dialog.Show(true, false);
-    }
+    public override void ShowClaimDialog() => ShowClaimDialog(ChestClaimDialog.StarChestTemplatePath, ChestEventService.Instance.GetRandomStarChestRewards(), OnChestOpen);
 
-    public override GameObject InstantiateCollectObject() =>
-        ResourceStore.LoadTemplate(CollectObjectPath)!.Instantiate(HitParticle?.Transform ?? IconContainer);
+    public override GameObject InstantiateCollectObject() => InstantiateCollectObject(CollectObjectPath);
 
     public override AudioTag GetProgressCollectAudioTag() => AudioTag.Star_Chest_Collect;
 

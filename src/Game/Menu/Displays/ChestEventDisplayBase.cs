@@ -1,5 +1,10 @@
 using Engine.Animation;
 using Engine.Rendering;
+using Engine.Resources;
+using Engine.Scene;
+using Game.Core.Dialogs;
+using Game.Menu.Rewards;
+using Game.Storage.Events;
 
 namespace Game.Menu.Displays;
 
@@ -45,6 +50,28 @@ public abstract class ChestEventDisplayBase : EventDisplayBase
 
     /// <summary>The bar's width follows <see cref="CollectAmount"/>, from its left end; its height stays.</summary>
     protected void UpdateBar() => Widgets.BarFill.SetWidth(BarFill, GetBarSize());
+
+    /// <summary>Opens the chest's explanation.</summary>
+    protected static void ShowInfoDialog<T>(string path) where T : ChestInfoDialog
+    {
+        RewardTemplates.Register();
+        var dialog = DialogService.Instance.CreateDialog<T>(path);
+        dialog.Initialize();
+        dialog.Show(true, false);
+    }
+
+    /// <summary>Opens the chest with its rewards; <paramref name="onOpen"/> resets the chest together with their grant.</summary>
+    protected static void ShowClaimDialog(string path, RewardData[] rewards, Action onOpen)
+    {
+        RewardTemplates.Register();
+        var dialog = DialogService.Instance.CreateDialog<ChestClaimDialog>(path);
+        dialog.Initialize(rewards, onOpen);
+        dialog.Show(true, false);
+    }
+
+    /// <summary>One flying item from its template, under the point the items fly to.</summary>
+    protected GameObject InstantiateCollectObject(string path) =>
+        (ResourceStore.LoadTemplate(path) ?? throw new InvalidOperationException("There is no collect object at " + path + ".")).Instantiate(HitParticle?.Transform ?? IconContainer);
 
     /// <summary>The share of a full bar as a width, an amount below 0 drawing none.</summary>
     protected static float BarWidth(int amount, int full) => Math.Clamp(amount / (float)full, 0f, 1f) * MaxBarSize;
