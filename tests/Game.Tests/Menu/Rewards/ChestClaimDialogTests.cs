@@ -116,6 +116,29 @@ public sealed class ChestClaimDialogTests : MenuTest
         Assert.Equal(1, _opened);
     }
 
+    [Fact]
+    public void A_flight_stopped_by_the_scene_still_completes_and_takes_its_views_with_it()
+    {
+        OpenMainScene();
+        var controller = new RewardCollectAnimationController();
+        var coins = controller.InstantiateRewardDisplay();
+        coins.SetRewardData(Coins);
+        var booster = controller.InstantiateRewardDisplay();
+        booster.SetRewardData(Lightning);
+        var completed = 0;
+        controller.PlayCollectAnimation(() => completed++);
+        Step(5);
+        Assert.True(controller.IsPlaying);
+
+        CloseMainScene();
+        Assert.Equal(1, completed);
+        Assert.True(controller.IsDestroyed);
+        Assert.False(coins.IsAlive());
+        Assert.False(booster.IsAlive());
+        controller.Destroy();
+        Assert.Equal(1, completed);
+    }
+
     public static TheoryData<float> KillTimes => new() { 0f, 0.1f, 0.8f, 1.5f, 2f, 2.4f, 2.6f };
 
     [Theory]
