@@ -20,8 +20,6 @@ public sealed partial class SourceReachTests
         ["AudioBundlePitch"] = "a sound-bundle kind no row of the sound table uses yet",
         ["AudioBundleRatio"] = "a sound-bundle kind no row of the sound table uses yet",
         ["AudioDynamicBundle"] = "a sound-bundle kind no row of the sound table uses yet",
-        ["PoolableScrollableArea"] = "the scroll area of the lists on the team and leaderboard pages",
-        ["TeamDataUtils"] = "the team page's views (leader, score, members)",
         ["JapaneseSunShaderController"] = "a screen effect of dialogs not built yet",
         ["VignetteEffect"] = "a screen effect of dialogs not built yet",
         ["TextCurve"] = "a text effect of dialogs not built yet",
