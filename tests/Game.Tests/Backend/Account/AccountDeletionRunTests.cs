@@ -7,7 +7,6 @@ using Game.Core.Interactables;
 using Game.Core.Scenes;
 using Game.Menu.Dialogs.Prelevel;
 using Game.Menu.MainScene;
-using Game.Storage.Database;
 using Game.Storage.Inventory;
 using Game.Tests.Core.Scenes;
 using Game.Tests.Gameplay.Scene;
@@ -23,7 +22,11 @@ public sealed class AccountDeletionRunTests : StartupTest
     public AccountDeletionRunTests()
     {
         EngineTouchInput.EnsureRegistered();
-        StoreDeletionPending(level: 5);
+        StoreInventory(static inventory =>
+        {
+            inventory.SetItemAmount(InventoryType.Level, 5, forced: true, sync: false);
+            new InventoryUserTypeHelper(inventory).AccountDeletionInProgress = true;
+        });
         Boot();
         RunUntilIdle();
         GameLoop.RunSeconds(3f, Delta);
@@ -33,22 +36,6 @@ public sealed class AccountDeletionRunTests : StartupTest
     {
         EngineTouchInput.Source = null;
         base.Dispose();
-    }
-
-    private void StoreDeletionPending(int level)
-    {
-        var name = DatabaseHelperService.GetUserDatabaseName(0);
-        var database = new DatabaseService(Path.Combine(DataDirectory, name), name);
-        try
-        {
-            var inventory = new InventoryService(new InventoryDao(database));
-            inventory.SetItemAmount(InventoryType.Level, level, forced: true, sync: false);
-            new InventoryUserTypeHelper(inventory).AccountDeletionInProgress = true;
-        }
-        finally
-        {
-            database.Destroy();
-        }
     }
 
     private static PanelDialog DeletionDialog() =>
