@@ -1,4 +1,5 @@
 using Game.Core.Scopes;
+using Game.Core.Settings;
 using Game.Core.Versions;
 using Game.Storage.General;
 
@@ -10,5 +11,6 @@ public static partial class GameComposition
     static partial void ComposeGeneralData(ServiceScope scope)
     {
         scope.RegisterService<IGeneralVersionStore>(new GeneralTableVersionStore());
+        scope.RegisterService<IPlayerSwitches>(new GeneralTableSwitches());
     }
 }

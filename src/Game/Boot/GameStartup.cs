@@ -71,6 +71,8 @@ public sealed class GameStartup : IGameStartup
 
     public FirstScene ChooseFirstScene(bool firstInitialization)
     {
+        // Every setup step has run: what the game relies on must be there now.
+        GameComposition.VerifyStartup();
         var level = InventoryService.Instance.CurrentLevel;
         if (!firstInitialization || level != 1) return new FirstScene(SceneEnum.MainScene, level);
         LevelDataService.Instance.LoadCurrentLevel(true);

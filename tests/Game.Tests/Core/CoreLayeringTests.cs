@@ -9,12 +9,7 @@ public sealed class CoreLayeringTests
     private static readonly string[] UpperLayers = { "Gameplay", "Menu", "Backend", "Events", "Social", "Shop", "Services", "Boot", "Storage" };
 
     // Files that still reach up, each for a named reason; the list only shrinks.
-    private static readonly Dictionary<string, string> Pending = new()
-    {
-        // The sound and haptics switches are read from the general table's preferences.
-        ["Audio/AudioService.cs"] = "Storage",
-        ["Haptics/HapticFeedbackService.cs"] = "Storage",
-    };
+    private static readonly Dictionary<string, string> Pending = new();
 
     public static TheoryData<string> CoreFiles()
     {

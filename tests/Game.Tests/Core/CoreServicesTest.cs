@@ -1,6 +1,7 @@
 using Game.Core.Audio;
 using Game.Core.Resources;
 using Game.Core.Scopes;
+using Game.Core.Settings;
 using Game.Storage.Database;
 using Game.Storage.General;
 using Game.Tests.Storage;
@@ -20,6 +21,7 @@ public abstract class CoreServicesTest : StorageTest
         GeneralPreferences.ResetHintCache();
         ScopeManager.CreateScope(ServiceScopeType.GeneralDataScope);
         ScopeManager.GetScope(ServiceScopeType.GeneralDataScope)!.RegisterService(Open(DatabaseHelperService.GeneralDatabaseName));
+        ScopeManager.GetScope(ServiceScopeType.GeneralDataScope)!.RegisterService<IPlayerSwitches>(new GeneralTableSwitches());
         ScopeManager.CreateScope(ServiceScopeType.ApplicationScope);
     }
 

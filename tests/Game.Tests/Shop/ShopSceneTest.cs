@@ -30,13 +30,16 @@ public abstract class ShopSceneTest : StartupTest
         Http.Client = _client;
         AndroidBridge.Reset();
         if (withStore) AndroidBridge.Register(Store.ListCatalogue(SalesData.ProductBundleIds));
-        ScopeManager.OnScopeCreated += kind =>
-        {
-            if (kind == ServiceScopeType.ApplicationScope) ScopeManager.GetScope(kind)!.RegisterService<IShopAnalytics>(Analytics);
-        };
-
         StoreLevelFive();
         GameEntry.CreateBootScene(new HostSettings { DataDirectory = DataDirectory, Headless = true, ServerUrl = SharedServer.Value.BaseUri.ToString() });
+        // Heard after the composition root's own listener: the shop's reporter it composed gives way to the recording one.
+        ScopeManager.OnScopeCreated += kind =>
+        {
+            if (kind != ServiceScopeType.ApplicationScope) return;
+            var app = ScopeManager.GetScope(kind)!;
+            app.DeregisterService<IShopAnalytics>();
+            app.RegisterService<IShopAnalytics>(Analytics);
+        };
         Assert.True(RunUntil(() => ScopeManager.IsScopeActive(ServiceScopeType.UserDataScope) && UserService.Instance.UserId != 0 && SceneManager.Instance?.ActiveSceneEnum == SceneEnum.MainScene && !Manager.SceneChangeInProgress), "the game did not reach the main scene logged in");
     }
 

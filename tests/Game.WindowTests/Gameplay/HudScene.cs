@@ -57,6 +57,7 @@ public sealed class HudScene : IDisposable
         GameLoop.Step(0f);
         ScopeManager.CreateScope(ServiceScopeType.GeneralDataScope);
         ScopeManager.GetScope(ServiceScopeType.GeneralDataScope)!.RegisterService(new DatabaseService(Path.Combine(_folder, "general.db"), "general.db"));
+        ScopeManager.GetScope(ServiceScopeType.GeneralDataScope)!.RegisterService<Game.Core.Settings.IPlayerSwitches>(new Game.Storage.General.GeneralTableSwitches());
         ScopeManager.CreateScope(ServiceScopeType.UserDataScope);
         ScopeManager.GetScope(ServiceScopeType.UserDataScope)!.RegisterService(new DatabaseService(Path.Combine(_folder, "user.db"), "user.db"));
 

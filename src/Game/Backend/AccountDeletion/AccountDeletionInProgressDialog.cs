@@ -1,3 +1,4 @@
+using Game.Backend.AccountDialogs;
 using Game.Core.Utils;
 using Game.Storage.Inventory;
 
@@ -7,9 +8,10 @@ namespace Game.Backend.AccountDeletion;
 /// Shown at every main-scene start while the deletion request stands: the player either quits or cancels the
 /// request; the game cannot be reached otherwise.
 /// </summary>
-public sealed class AccountDeletionInProgressDialog : AccountDialog
+public sealed class AccountDeletionInProgressDialog : AccountDialog, IDialogTexts
 {
     public const string ResourcePath = "Dialogs/AccountDeletion/AccountDeletionInProgressDialog";
+    public const string TitleText = "账号删除中";
 
     public AccountDeletionInProgressDialog()
     {
@@ -27,6 +29,23 @@ public sealed class AccountDeletionInProgressDialog : AccountDialog
     public DialogButton CancelButton { get; }
 
     public bool CancelTextVisible { get; private set; } = true;
+
+    public string Title => TitleText;
+
+    public string Body => string.Empty;
+
+    event Action? IDialogTexts.TextsChanged
+    {
+        add { }
+        remove { }
+    }
+
+    public string ButtonCaption(string buttonName) => buttonName switch
+    {
+        nameof(QuitButton) => "退出",
+        nameof(CancelButton) => "取消删除",
+        _ => "关闭",
+    };
 
     public bool LoadingVisible { get; private set; }
 

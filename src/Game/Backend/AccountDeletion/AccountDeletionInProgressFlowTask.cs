@@ -1,6 +1,7 @@
 using System.Collections;
 using Engine.Routines;
 using Game.Core.FlowTasks;
+using Game.Core.Scopes;
 using Game.Storage.Inventory;
 
 namespace Game.Backend.AccountDeletion;
@@ -31,6 +32,9 @@ public sealed class AccountDeletionInProgressFlowTask : BaseMainSceneFlowTask
         Dialog = AccountDialog.Create<AccountDeletionInProgressDialog>();
         Dialog.Initialize();
         Dialog.Show();
-        yield return new WaitUntil(static () => AccountDialog.Host.AreAllDialogsClosed);
+        // Quitting from the dialog takes the application scope, and the dialog host with it, away before the
+        // host stops: the lane then holds still instead of asking the host that is gone.
+        yield return new WaitUntil(static () => ScopeManager.AreScopesClosing || AccountDialog.Host.AreAllDialogsClosed);
+        while (ScopeManager.AreScopesClosing) yield return null;
     }
 }

@@ -1,9 +1,9 @@
 using System.Numerics;
-using System.Text.RegularExpressions;
 using Game.Backend.AccountDeletion;
 using Game.Backend.User;
 using Game.Core.Camera;
 using Game.Core.Logging;
+using Game.Core.Text;
 using Game.Social.BadWords;
 
 namespace Game.Backend.AccountDialogs;
@@ -12,7 +12,7 @@ namespace Game.Backend.AccountDialogs;
 /// Asks for a nickname before a feature that shows it to others. The only way out is a valid name: 3 to 15
 /// characters the fonts can show, free of markup and of listed bad words.
 /// </summary>
-public sealed partial class SetNicknameDialog : AccountDialog, IDialogTexts
+public sealed class SetNicknameDialog : AccountDialog, IDialogTexts
 {
     public const string DialogPath = "UI/SetNicknameDialog";
     public const int MinNicknameLength = 3;
@@ -95,20 +95,14 @@ public sealed partial class SetNicknameDialog : AccountDialog, IDialogTexts
         InputField.SetTextWithoutNotify(text);
     }
 
-    /// <summary>Typographic single quotes become "'", runs of blanks one blank, markup tags and comments go.</summary>
-    public static string TrimTags(string text)
-    {
-        ArgumentNullException.ThrowIfNull(text);
-        text = TypographicQuote().Replace(text, "'");
-        text = BlankRun().Replace(text, " ");
-        return MarkupTag().Replace(text, string.Empty);
-    }
+    /// <summary>The cleaning of typed texts: straight apostrophes, single blanks, no markup tags or comments.</summary>
+    public static string TrimTags(string text) => RegexUtil.TrimTags(text);
 
     /// <summary>Removes what the fonts cannot show; says so to the player when anything went.</summary>
     public string TrimUnsupportedCharacters(string text)
     {
         ArgumentNullException.ThrowIfNull(text);
-        var result = UnsupportedCharacter().Replace(text, string.Empty);
+        var result = RegexUtil.TrimUnavailableCharacters(text);
         if (result.Length != text.Length)
         {
             LogManager.LogWarning(LogTag.Social, "Unavailable character used in nickname!");
@@ -139,18 +133,4 @@ public sealed partial class SetNicknameDialog : AccountDialog, IDialogTexts
     }
 
     protected override void OnClosed() => InputField.DeactivateInputField();
-
-    [GeneratedRegex("[‘’]")]
-    private static partial Regex TypographicQuote();
-
-    [GeneratedRegex(@"\s{2,}")]
-    private static partial Regex BlankRun();
-
-    // Tags in any case: the text views read <B> as markup too.
-    [GeneratedRegex(@"<\/?[a-z][a-z0-9]*[^<>]*>|<!--.*?-->", RegexOptions.IgnoreCase)]
-    private static partial Regex MarkupTag();
-
-    // Latin letters with the accents of the supported languages, digits, the blank, some marks and currency signs.
-    [GeneratedRegex(@"[^ A-Za-z0-9!$%&'()+,\-./:;=?\\_~`¡ÀÁÂÃÄÇÈÉÊËÌÍÎÏÑÒÓÔÕÖÙÚÛÜßàáâãäçèéêëìíîïñòóôõöùúûüÿčĞğİıŒœŞşŸ₩₽]")]
-    private static partial Regex UnsupportedCharacter();
 }

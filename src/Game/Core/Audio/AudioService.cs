@@ -5,7 +5,7 @@ using Engine.Tweens;
 using Game.Core.Locks;
 using Game.Core.Logging;
 using Game.Core.Scopes;
-using Game.Storage.General;
+using Game.Core.Settings;
 
 namespace Game.Core.Audio;
 
@@ -94,11 +94,12 @@ public sealed partial class AudioService : Component, IService
 
     protected override void OnDisable() => _isDisabled = true;
 
-    /// <summary>The two switches from the general preferences (both on by default).</summary>
+    /// <summary>The two switches as the device keeps them (both on by default).</summary>
     public void Initialize()
     {
-        _musicEnabled = GeneralPreferences.MusicEnabled;
-        _sfxEnabled = GeneralPreferences.SfxEnabled;
+        var switches = IPlayerSwitches.Instance;
+        _musicEnabled = switches.MusicEnabled;
+        _sfxEnabled = switches.SfxEnabled;
     }
 
     /// <summary>Each effect the game asks for, before the switches and throttles decide whether it sounds.</summary>
@@ -222,7 +223,8 @@ public sealed partial class AudioService : Component, IService
 
     private void SaveSwitches()
     {
-        GeneralPreferences.MusicEnabled = _musicEnabled;
-        GeneralPreferences.SfxEnabled = _sfxEnabled;
+        var switches = IPlayerSwitches.Instance;
+        switches.MusicEnabled = _musicEnabled;
+        switches.SfxEnabled = _sfxEnabled;
     }
 }

@@ -26,7 +26,6 @@ public static class DialogTemplates
 
     public static void RegisterAll()
     {
-        RegisterPanel<PanelDialog>("Dialogs/AccountDeletion/AccountDeletionInProgressDialog", "账号删除中", "Close");
         RegisterPanel<PanelDialog>("Dialogs/BoosterUnlockedDialog", "新道具解锁", "Close");
         RegisterPanel<PanelDialog>("Dialogs/Tutorial/TeamTutorialDialog", "加入团队", "Join", "Close");
         RegisterPanel<PanelDialog>("Dialogs/PreReviewDialog", "喜欢这个游戏吗？", "Yes", "No");

@@ -3,7 +3,7 @@ using Engine.Tweens;
 using Game.Core.Logging;
 using Game.Core.Scopes;
 using Game.Core.Utils;
-using Game.Storage.General;
+using Game.Core.Settings;
 
 namespace Game.Core.Haptics;
 
@@ -38,7 +38,7 @@ public sealed class HapticFeedbackService : IService
         set
         {
             _enabled = value;
-            GeneralPreferences.HapticEnabled = value;
+            IPlayerSwitches.Instance.HapticEnabled = value;
         }
     }
 
@@ -47,7 +47,7 @@ public sealed class HapticFeedbackService : IService
     public void Initialize()
     {
         Available = _bridge()?.CheckHapticFeedbackSupport() ?? false;
-        _enabled = GeneralPreferences.HapticEnabled;
+        _enabled = IPlayerSwitches.Instance.HapticEnabled;
         PrepareGenerators();
     }
 

@@ -65,13 +65,17 @@ public abstract class StartupTest : GameTest
     }
 
     /// <summary>Writes the level into the inventory of the database the start-up opens (user 0), as an earlier run would have.</summary>
-    private void StoreLevel(int level)
+    private void StoreLevel(int level) =>
+        StoreInventory(inventory => inventory.SetItemAmount(InventoryType.Level, level, forced: true, sync: false));
+
+    /// <summary>Writes into the inventory of the database the start-up opens (user 0), as an earlier run would have.</summary>
+    protected void StoreInventory(Action<InventoryService> write)
     {
         var name = DatabaseHelperService.GetUserDatabaseName(0);
         var database = new DatabaseService(Path.Combine(DataDirectory, name), name);
         try
         {
-            new InventoryService(new InventoryDao(database)).SetItemAmount(InventoryType.Level, level, forced: true, sync: false);
+            write(new InventoryService(new InventoryDao(database)));
         }
         finally
         {

@@ -110,6 +110,16 @@ public sealed class LiveAidTests : StartupTest
     }
 
     [Fact]
+    public void Outside_a_hint_test_no_hint_is_offered()
+    {
+        BootIntoLevel1();
+        FinishTutorial();
+        Assert.False(Game.Services.AbTests.HintAbService.Instance.IsHintAbActive);
+        GameLoop.Run(60 * (int)(HintService.HintWaitTime1 + 2), Delta);
+        Assert.DoesNotContain(HintService.Instance.HintItems, g => g.IsModelShown);
+    }
+
+    [Fact]
     public void A_hint_points_at_a_triple_of_the_real_board_and_a_selection_resets_it()
     {
         // Hints are offered to the players of the hint test: the player is in it from the start.

@@ -8,6 +8,7 @@ using Game.Core.Logging;
 using Game.Core.Randomness;
 using Game.Core.Resources;
 using Game.Core.Scopes;
+using Game.Core.Settings;
 using Game.Core.Utils;
 using Game.Gameplay.Board;
 using Game.Gameplay.Boosters;
@@ -62,6 +63,7 @@ public abstract class SessionTest : PlayerStateTest
         StartGame();
         ScopeManager.CreateScope(ServiceScopeType.GeneralDataScope);
         ScopeManager.GetScope(ServiceScopeType.GeneralDataScope)!.RegisterService(new DatabaseService(PathOf("general.db"), "general.db"));
+        ScopeManager.GetScope(ServiceScopeType.GeneralDataScope)!.RegisterService<IPlayerSwitches>(new GeneralTableSwitches());
         // The real audio and haptic services: sounds and pulses can be read back from the log and the bridge.
         AudioDataManager.ResetForTests();
         CoreAssets.RegisterDefaults();
