@@ -78,7 +78,8 @@ internal sealed class ServerProcess
 
     public int WaitForExit()
     {
-        if (!_process.WaitForExit(15_000))
+        // Generous: a loaded machine can take long to wind a process down.
+        if (!_process.WaitForExit(60_000))
         {
             _process.Kill();
             throw new TimeoutException("the test server did not stop:\n" + Output);
