@@ -31,6 +31,7 @@ public abstract class GameTest : IDisposable
         Directory.CreateDirectory(DataDirectory);
         AppPaths.PersistentDataPath = DataDirectory;
         Log = new TestLogger();
+        CurrentLog = Log;
         _previousLogger = LogManager.UseLogger(Log);
         ScopeManager.ResetForTests();
         ResetGameStatics();
@@ -46,6 +47,9 @@ public abstract class GameTest : IDisposable
 
     /// <summary>Every line the game logged during the test.</summary>
     protected TestLogger Log { get; }
+
+    /// <summary>The logger of the test running now, for helpers outside the test class.</summary>
+    public static TestLogger? CurrentLog { get; private set; }
 
     protected List<(string Message, EngineLogType Type)> EngineLogged { get; } = new();
 

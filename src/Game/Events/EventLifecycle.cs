@@ -50,6 +50,9 @@ public static class EventLifecycle
         foreach (var service in AllInOrder()) Call("won level", service, nameof(EventServiceBase.OnLevelWon), static s => s.OnLevelWon());
     }
 
+    /// <summary>A level was lost: only the crown rush reacts, losing the stage the level started with.</summary>
+    public static void OnLevelLost() => Call("lost level", CrownRushEventService.Instance, "OnLevelLost", static s => s.OnLevelLost());
+
     /// <summary>A full sync was applied: the events being played ask the server for their data again.</summary>
     public static void OnFullSyncCompleted()
     {

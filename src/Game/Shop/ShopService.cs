@@ -7,13 +7,15 @@ using Game.Shop.Purchases;
 namespace Game.Shop;
 
 /// <summary>Opens the shop as a dialog and tells the player how a purchase ended.</summary>
-public sealed class ShopService : IService
+public sealed class ShopService : IShopService
 {
     public const ServiceScopeType Scope = ServiceScopeType.ApplicationScope;
 
     public ShopService() => ShopTemplates.Register();
 
     public static ShopService Instance => ScopeManager.GetOrCreateService<ShopService>(Scope);
+
+    void IShopService.TriggerShopDialog(ShopTrigger trigger, Action<bool> onClose) => TriggerShopDialog(trigger, onClose);
 
     /// <summary>What the purchase-result dialog shows for an outcome.</summary>
     /// <remarks>

@@ -23,10 +23,10 @@ public sealed class EventLifecycleRunTests : StartupTest
         "MarathonEventService.Initialize", "StarTournamentEventService.Initialize", "TeamChestEventService.Initialize",
     };
 
+    // The stand-ins' records; the crown rush and the race are real services, whose places in the order are in the log.
     private static readonly string[] MainSceneHooks =
     {
-        "CrownRushEventService.OnMainSceneInitialize", "MarathonEventService.OnMainSceneInitialize", "StarTournamentEventService.OnMainSceneInitialize",
-        "TeamChestEventService.OnMainSceneInitialize",
+        "MarathonEventService.OnMainSceneInitialize", "StarTournamentEventService.OnMainSceneInitialize", "TeamChestEventService.OnMainSceneInitialize",
     };
 
     private static readonly string[] Routed =

@@ -21,6 +21,7 @@ using Game.Gameplay.Session;
 using Game.Gameplay.Tutorials;
 using Game.Gameplay.UI;
 using Game.Menu.Tutorials;
+using Game.Menu.Dialogs.Ego;
 using Game.Menu.Dialogs.LevelEnd;
 using Game.Menu.Dialogs.Prelevel;
 using Game.Menu.MainScene;
@@ -147,11 +148,21 @@ public sealed class LevelRoadRunTests : StartupTest
         Assert.Equal(full, Lives);
         Assert.Equal(coins, InventoryService.Instance.Coins);
 
-        // 3. The player answers level 2's tutorial and then stops; the time runs out, the offer is turned down and the
-        // try is lost. Try again spends a life.
+        // 3. The player answers level 2's tutorial and then stops; the time runs out and the first time offer is free.
+        // The time runs out again: the paid offer is closed through its warning and the try is lost. Try again
+        // spends a life.
         EngineTouchInput.Source = _player;
         _player.TutorialsOnly = true;
-        var lost = GameLoop.RunUntil(() => DialogService.Instance.GetOpenedTopDialog<LevelLostDialog>() is not null, 60 * 400, Delta);
+        Assert.True(GameLoop.RunUntil(() => DialogService.Instance.GetOpenedTopDialog<EgoTimeDialog>() is not null, 60 * 400, Delta), "no time offer");
+        // Its lesson holds input for a second.
+        GameLoop.Run(90, Delta);
+        var free = TapWhenReady<EgoTimeDialog>(d => d.FreeButton);
+        EngineTouchInput.Source = _player;
+        Assert.True(GameLoop.RunUntil(() => DialogService.Instance.GetOpenedTopDialog<EgoTimeDialog>() is { } d && !ReferenceEquals(d, free), 60 * 400, Delta), "no paid time offer");
+        TapWhenReady<EgoTimeDialog>(d => d.CloseButton);
+        GameLoop.Run(60, Delta);
+        TapWhenReady<EgoTimeDialog>(d => d.CloseButton);
+        var lost = GameLoop.RunUntil(() => DialogService.Instance.GetOpenedTopDialog<LevelLostDialog>() is not null, 60 * 10, Delta);
         Assert.True(lost, $"no level-lost dialog when the time ran out; tutorial running {GameplayTutorialService.InstanceIfAlive?.IsTutorialActive}");
         Assert.Equal(full, Lives);
         TapWhenReady<LevelLostDialog>(d => d.TryAgainButton);

@@ -135,6 +135,8 @@ public sealed class LifePanelTests : MenuTest
         Click(Panel.InboxButton);
 
         Assert.Equal(page, Pages.CurrentPageIndex);
-        Assert.Equal(page == 0, Log.Lines.Any(l => l.Message == "The out-of-lives dialog does not show."));
+        var dialog = Game.Core.Dialogs.DialogService.Instance.GetOpenedTopDialog<Game.Menu.Dialogs.OutOfLives.OutOfLivesDialog>();
+        Assert.Equal(page == 0, dialog is not null);
+        if (dialog is not null) Assert.Equal(Game.Gameplay.LevelStart.ShownFromType.LifePanel, dialog.ShownFrom);
     }
 }

@@ -61,7 +61,7 @@ public sealed partial class UserService
     {
         AttributionService.TrySendD1LevelEnd(InventoryService.Instance.CurrentLevel, false);
         _cachedWinStreak = 0;
-        if (CrownRushEventService.Instance.IsAvailable) CrownRushEventService.Instance.ResetCachedStage();
+        EventLifecycle.OnLevelLost();
     }
 
     private static long CurrentTimeInSeconds()

@@ -75,6 +75,9 @@ public sealed partial class AudioService : Component, IService
 
     public bool IsStingerLocked => _stingerLock.IsLocked();
 
+    /// <summary>How many jingles hold the song stopped now.</summary>
+    public int StingerStopCount => _stingerLock.Count;
+
     public int ExternalSourceCount => _externalSources.Count;
 
     protected override void Awake()

@@ -9,7 +9,7 @@ public interface IOutOfLivesDialogs : IService
     const ServiceScopeType Scope = ServiceScopeType.ApplicationScope;
 
     /// <summary>The registered dialog service; the menus' own is made on first use.</summary>
-    static IOutOfLivesDialogs Instance => ScopeManager.GetOrCreateService<IOutOfLivesDialogs>(Scope, static () => new OutOfLivesDialog());
+    static IOutOfLivesDialogs Instance => ScopeManager.GetOrCreateService<IOutOfLivesDialogs>(Scope, static () => new OutOfLivesDialogs());
 
     /// <summary>
     /// Creates the dialog from the template path, initialises it with where it was opened from and the action it

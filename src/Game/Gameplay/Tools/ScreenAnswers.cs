@@ -8,12 +8,15 @@ using Game.Core.Scenes;
 using Game.Core.Scopes;
 using Game.Core.Tutorials;
 using Game.Gameplay.Board;
+using Game.Menu.Dialogs.Ego;
 using Game.Menu.Dialogs.LevelEnd;
+using Game.Menu.Dialogs.OutOfLives;
 using Game.Menu.Dialogs.Prelevel;
 using Game.Menu.Dialogs.Tutorial;
 using Game.Menu.MainScene;
 using Game.Menu.Pages;
 using Game.Menu.Rewards;
+using Game.Storage.Inventory;
 using Game.Storage.Lives;
 
 namespace Game.Gameplay.Tools;
@@ -21,8 +24,10 @@ namespace Game.Gameplay.Tools;
 /// <summary>
 /// What a player taps on the screens around the pile: the lessons (a bubble's button, the highlighted items, what
 /// the hand points at), the dialogs that open during a try (a lesson dialog's Continue, Resume after a pause, Stay
-/// on the quit question) and, on the level road, Continue after a win, the tap that closes an opened chest, Try again after a loss, Play in the
-/// pre-level dialog and the home page's play button. Where a start needs a life and none is left, it waits.
+/// on the quit question) and, on the level road, Continue after a win, the tap that closes an opened chest, Try
+/// again after a loss, Play in the pre-level dialog and the home page's play button. An end-of-level offer is taken
+/// when free or affordable and turned down otherwise; where a start needs a life and none is left, the lives are
+/// refilled for coins, or it waits.
 /// </summary>
 public sealed class ScreenAnswers
 {
@@ -52,6 +57,8 @@ public sealed class ScreenAnswers
             QuitLevelDialog quit => quit.StayButton,
             LevelWonDialog won when Road => won.ContinueButton,
             LevelLostDialog lost when Road => WithLife(lost.TryAgainButton),
+            EgoBaseDialog offer when Road => OfferAnswer(offer),
+            OutOfLivesDialog outOfLives when Road => Coins >= OutOfLivesDialog.RefillCost ? outOfLives.RefillButton : WaitForLife(outOfLives.QuitButton),
             PrelevelDialog prelevel when Road => WithLife(prelevel.PlayButton),
             LevelWonLogoDialog => null,
             ChestClaimDialog chest when Road => chest.CanClose ? chest.TouchButton : null,
@@ -138,13 +145,32 @@ public sealed class ScreenAnswers
 
     private static bool Ready(ActionButton button) => button.Enabled && button.GameObject.ActiveInHierarchy;
 
-    // A start spends a life; with none left the player waits for the refill instead of tapping into the empty-lives screen.
+    private static int Coins => ScopeManager.IsScopeActive(ServiceScopeType.UserDataScope) ? InventoryService.Instance.Coins : 0;
+
+    // The free offer, else Buy once it takes taps when the coins reach the price, else the close button (each tap the
+    // next warning, then the loss).
+    private static ActionButton? OfferAnswer(EgoBaseDialog offer)
+    {
+        if (offer.FreeButtonContainer.ActiveSelf) return offer.FreeButton;
+        if (Coins >= offer.Cost) return offer.IsBuyLocked() ? null : offer.BuyButton;
+        return offer.CloseButton;
+    }
+
+    // A start spends a life; with none left the player refills for coins, or waits for the refill instead of
+    // tapping into the empty-lives screen.
     private ActionButton? WithLife(ActionButton button)
     {
         if (!ScopeManager.IsScopeActive(LifeService.Scope)) return null;
         var lives = LifeService.Instance;
-        if (lives.State == LifeState.Unlimited || lives.CurrentLifeAmount > 0) return button;
+        if (lives.State == LifeState.Unlimited || lives.CurrentLifeAmount > 0 || Coins >= OutOfLivesDialog.RefillCost) return button;
         WaitingForLife = true;
         return null;
+    }
+
+    // The out-of-lives dialog is let go, and the start waits for a life.
+    private ActionButton WaitForLife(ActionButton quit)
+    {
+        WaitingForLife = true;
+        return quit;
     }
 }

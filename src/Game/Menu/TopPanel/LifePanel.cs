@@ -12,6 +12,7 @@ using Engine.Tweens;
 using Game.Core.Camera;
 using Game.Core.Dialogs;
 using Game.Core.Scopes;
+using Game.Gameplay.LevelStart;
 using Game.Menu.MainScene;
 using Game.Menu.State;
 using Game.Storage.Lives;
@@ -27,9 +28,6 @@ public sealed class LifePanel : Component
 {
     public const float Ratio3x4Offset = 0.189f;
     public const string LifeAnimationTemplatePath = InboxLifeAnimation.TemplatePath;
-
-    /// <summary>Where the out-of-lives dialog was opened from: the life panel.</summary>
-    public const int ShownFromLifePanel = 0;
 
     private int _delayedLives;
     private int _lastLifeAmount = -1;
@@ -160,7 +158,7 @@ public sealed class LifePanel : Component
             return;
         }
 
-        LogManager.LogWarning(LogTag.Dialog, "The out-of-lives dialog does not show.");
+        IOutOfLivesDialogs.Instance.Show(LevelStartUtils.OutOfLivesDialogPath, ShownFromType.LifePanel, static () => DialogService.Instance.CloseAllDialogs(false));
     }
 
     protected override void OnDestroy()

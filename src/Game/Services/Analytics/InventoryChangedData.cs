@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Game.Gameplay.LevelStart;
 
 namespace Game.Services.Analytics;
 
@@ -43,6 +44,15 @@ public sealed class InventoryChangedData : JsonBaseData
         14 => "ShuffleBoosterUse",
         15 => "FreezeBoosterUse",
         _ => "BoosterUse",
+    };
+
+    /// <summary>The reason of a coin refill of lives, by where the out-of-lives dialog was opened from.</summary>
+    public static string GetRefillTriggerReason(ShownFromType shownFrom) => shownFrom switch
+    {
+        ShownFromType.LifePanel => "RefillLifePanel",
+        ShownFromType.Prelevel => "RefillPrevel",
+        ShownFromType.LevelRetry => "RefillLevelRetry",
+        _ => "Refill",
     };
 
     public override JsonObject Serialize()

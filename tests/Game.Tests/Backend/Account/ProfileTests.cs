@@ -142,12 +142,12 @@ public sealed class ProfileTests : AccountTest
         Assert.Equal(2, properties.WinStreak);
         Assert.Equal(42, inventory.CurrentLevel);
 
-        // The crown rush is not available, so a loss leaves its stage alone; levels 41 and 42 unlock no lesson.
-        var start = new[] { "CrownRushEventService.OnLevelStart", "MarathonEventService.OnLevelStart", "StarTournamentEventService.OnLevelStart", "TeamChestEventService.OnLevelStart" };
+        // The crown rush is played for real, so only the other events' stand-ins record their hooks; levels 41 and 42
+        // unlock no lesson.
+        var start = new[] { "MarathonEventService.OnLevelStart", "StarTournamentEventService.OnLevelStart", "TeamChestEventService.OnLevelStart" };
         // The race is played for real, so its hook is no stand-in's record; its place in the order is in the log.
-        var won = new[] { "CrownRushEventService.OnLevelWon", "MarathonEventService.OnLevelWon", "StarTournamentEventService.OnLevelWon", "TeamChestEventService.OnLevelWon" };
+        var won = new[] { "MarathonEventService.OnLevelWon", "StarTournamentEventService.OnLevelWon", "TeamChestEventService.OnLevelWon" };
         var expected = start
-            .Append("CrownRushEventService.IsAvailable")
             .Concat(start)
             .Concat(won)
             .Concat(start)

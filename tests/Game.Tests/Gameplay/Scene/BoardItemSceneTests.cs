@@ -111,7 +111,7 @@ public sealed class BoardItemSceneTests : BoosterSceneTest
         Seconds(0.3f);
         Assert.InRange(Timer.RemainingTime, held + 9.6f, held + 10f);
         Assert.True(Try.Enabled);
-        Assert.Equal(0, LevelHookCalls.OffersTurnedDown);
+        Assert.Equal(0, LevelHookCalls.OffersShown);
         Assert.True(clock.IsInPool);
         AssertAllReleased();
         AssertNoStrayItems();

@@ -16,6 +16,7 @@ using Game.Gameplay.Session;
 using Game.Gameplay.Timer;
 using Game.Gameplay.Tutorials;
 using Game.Gameplay.UI;
+using Game.Menu.Dialogs.Ego;
 using Game.Menu.Dialogs.LevelEnd;
 using Game.Tests.Core.Scenes;
 using Game.Tests.Gameplay.Doubles;
@@ -93,19 +94,41 @@ public sealed class FirstLevelRunTests : StartupTest
     }
 
     [Fact]
-    public void Letting_the_time_run_out_loses_level_1_as_the_offer_is_turned_down()
+    public void Running_out_of_time_on_level_1_gives_the_free_offer_then_closing_the_paid_one_through_its_warning_loses()
     {
         _player.TutorialsOnly = true;
         Boot();
         RunUntilIdle();
-        var lost = GameLoop.RunUntil(() => DialogService.Instance.GetOpenedTopDialog<LevelLostDialog>() is not null, 60 * 400, Delta);
-        Assert.True(lost, "no level-lost dialog when the time ran out");
-        // The offer was made and turned down (no offer dialog can be seen yet), and nothing of it stays open.
-        Assert.Equal(1, LevelHookCalls.OffersTurnedDown);
-        Assert.True(Log.Contains(LogLevel.Info, LogTag.Dialog, "EgoBaseDialog: not available"));
-        // The pile has long come to rest and the simulation is off.
+        Assert.True(GameLoop.RunUntil(() => DialogService.Instance.GetOpenedTopDialog<EgoTimeDialog>() is not null, 60 * 400, Delta), "no time offer when the time ran out");
+        var free = DialogService.Instance.GetOpenedTopDialog<EgoTimeDialog>()!;
+        // The first offer is free and cannot be turned down; its lesson points at the free button.
+        Assert.False(free.CloseButton.GameObject.ActiveSelf);
+        Assert.True(free.FreeButtonContainer.ActiveSelf);
+        GameLoop.Run(90, Delta);
+        Tap(free.FreeButton);
+        Assert.True(GameLoop.RunUntil(() => GameTimerService.Instance.RemainingTime > 50f, 60 * 5, Delta), "the free offer added no time");
+        Assert.Equal(0, LevelHookCalls.Losses);
+
+        Assert.True(GameLoop.RunUntil(() => DialogService.Instance.GetOpenedTopDialog<EgoTimeDialog>() is { } d && !ReferenceEquals(d, free), 60 * 400, Delta), "no second offer");
+        var paid = DialogService.Instance.GetOpenedTopDialog<EgoTimeDialog>()!;
+        Assert.True(paid.BuyButtonContainer.ActiveSelf);
+        Assert.False(paid.FreeButtonContainer.ActiveSelf);
+        // The first close shows what the loss costs; the second gives the level up.
+        Tap(paid.CloseButton);
+        GameLoop.Run(60, Delta);
+        Assert.Null(DialogService.Instance.GetOpenedTopDialog<LevelLostDialog>());
+        Tap(paid.CloseButton);
+        Assert.True(GameLoop.RunUntil(() => DialogService.Instance.GetOpenedTopDialog<LevelLostDialog>() is not null, 60 * 5, Delta), "no level-lost dialog after the offer was turned down");
+        Assert.Equal(2, LevelHookCalls.OffersShown);
         Assert.False(PhysicsService.IsSimulating);
         Assert.Equal(1, LevelHookCalls.Losses);
         Assert.Equal(0, LevelHookCalls.Wins);
+    }
+
+    private static void Tap(Game.Core.Interactables.ActionButton button)
+    {
+        Assert.True(button.Enabled && button.GameObject.ActiveInHierarchy, $"{button.Name} does not take taps now");
+        button.Invoke(0f, 0f);
+        GameLoop.Step(Delta);
     }
 }

@@ -52,7 +52,8 @@ public sealed class PlanningRoadTests : StartupTest
     [Fact]
     public void With_no_life_left_the_road_waits_on_the_lost_level_until_a_life_is_back()
     {
-        // The last life goes on the start; the pile is left alone, so the time runs out and the try is lost.
+        // The last life goes on the start; the pile is left alone, so the time runs out: the free offer and the one the
+        // first 100 coins buy only put it off, and the try is lost.
         _player.TutorialsOnly = true;
         Boot(currentLevel: 3);
         RunUntilIdle();
@@ -63,12 +64,13 @@ public sealed class PlanningRoadTests : StartupTest
         Assert.True(GameLoop.RunUntil(() => GameManager.Instance is { Available: true }, 60 * 20, Delta), "the play button and Play did not open the level");
         Assert.Equal(0, lives.CurrentLifeAmount);
         var first = GameManager.Instance!;
-        Assert.True(GameLoop.RunUntil(() => DialogService.Instance.GetOpenedTopDialog<LevelLostDialog>() is not null, 60 * 200, Delta), "the try was not lost");
+        Assert.True(GameLoop.RunUntil(() => DialogService.Instance.GetOpenedTopDialog<LevelLostDialog>() is not null, 60 * 600, Delta), "the try was not lost");
+        Assert.Equal(0, Game.Storage.Inventory.InventoryService.Instance.Coins);
         GameLoop.Run(2, Delta);
         var lost = Assert.Single(_player.Tries);
         Assert.Equal((3, LevelEndReason.FailTime), (lost.Level, lost.End));
 
-        // Nothing to spend: the dialog stays and the player waits.
+        // Neither a life nor coins to spend: the dialog stays and the player waits.
         GameLoop.Run(60 * 5, Delta);
         Assert.True(_player.WaitingForLife);
         Assert.NotNull(DialogService.Instance.GetOpenedTopDialog<LevelLostDialog>());

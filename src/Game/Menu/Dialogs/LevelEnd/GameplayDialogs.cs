@@ -1,12 +1,13 @@
 using Game.Core.Dialogs;
+using Game.Core.Logging;
 using Game.Gameplay.Session;
 using Game.Menu.Dialogs.Ego;
 
 namespace Game.Menu.Dialogs.LevelEnd;
 
 /// <summary>
-/// The dialog stack as a try sees it, over the dialog service: the pause, level-won logo and level-lost dialogs.
-/// The end-of-game offers are not built yet (<see cref="EgoBaseDialog"/>).
+/// The dialog stack as a try sees it, over the dialog service: the pause, end-of-level offer, level-won logo and
+/// level-lost dialogs.
 /// </summary>
 public sealed class GameplayDialogs : IGameplayDialogs
 {
@@ -35,9 +36,9 @@ public sealed class GameplayDialogs : IGameplayDialogs
 
     public void ShowPauseDialog() => OpenPauseDialog();
 
-    public void ShowEgoTimeDialog(Action onSuccess, Action onFailure) => EgoBaseDialog.ShowTimeOffer(onSuccess, onFailure);
+    public void ShowEgoTimeDialog(Action onSuccess, Action onFailure) => ShowOffer<EgoTimeDialog>(EgoTimeDialog.TemplatePath, onSuccess, onFailure);
 
-    public void ShowEgoSpaceDialog(Action onSuccess, Action onFailure) => EgoBaseDialog.ShowSpaceOffer(onSuccess, onFailure);
+    public void ShowEgoSpaceDialog(Action onSuccess, Action onFailure) => ShowOffer<EgoSpaceDialog>(EgoSpaceDialog.TemplatePath, onSuccess, onFailure);
 
     public void ShowLevelWonLogoDialog(int starCount)
     {
@@ -64,5 +65,15 @@ public sealed class GameplayDialogs : IGameplayDialogs
 
     public void Destroy()
     {
+    }
+
+    private T ShowOffer<T>(string templatePath, Action onSuccess, Action onFailure) where T : EgoBaseDialog
+    {
+        EgoTemplates.Register();
+        LogManager.LogInfo(LogTag.Dialog, "Offer shown: " + templatePath);
+        var dialog = _service.CreateDialog<T>(templatePath);
+        dialog.Initialize(onSuccess, onFailure);
+        dialog.Show(true, false);
+        return dialog;
     }
 }

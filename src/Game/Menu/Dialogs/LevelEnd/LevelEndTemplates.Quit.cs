@@ -72,7 +72,7 @@ public static partial class LevelEndTemplates
         return go;
     }
 
-    private static WarningContentCrownRush BuildCrownRushWarning(Transform parent)
+    internal static WarningContentCrownRush BuildCrownRushWarning(Transform parent)
     {
         var page = new GameObject("CrownRushWarning", parent);
         var content = page.AddComponent<WarningContentCrownRush>();
@@ -82,7 +82,7 @@ public static partial class LevelEndTemplates
         return content;
     }
 
-    private static WarningContentStarTournament BuildStarTournamentWarning(Transform parent)
+    internal static WarningContentStarTournament BuildStarTournamentWarning(Transform parent)
     {
         var page = new GameObject("StarTournamentWarning", parent);
         var content = page.AddComponent<WarningContentStarTournament>();

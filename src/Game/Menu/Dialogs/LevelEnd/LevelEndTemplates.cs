@@ -60,7 +60,7 @@ public static partial class LevelEndTemplates
         if (!ResourceStore.HasTemplate(path)) ResourceStore.RegisterTemplate(path, builder);
     }
 
-    private static (GameObject Root, T Dialog, Transform Container) Root<T>(Transform? parent, string name) where T : DialogBase, new()
+    internal static (GameObject Root, T Dialog, Transform Container) Root<T>(Transform? parent, string name) where T : DialogBase, new()
     {
         var root = new GameObject(name, parent);
         var dialog = root.AddComponent<T>();
@@ -71,17 +71,17 @@ public static partial class LevelEndTemplates
         return (root, dialog, container.Transform);
     }
 
-    private static SpriteRenderer Sprite(Transform parent, string name, Sprite sprite, Vector3 position, int order, Color color, float scale = 1f)
+    internal static SpriteRenderer Sprite(Transform parent, string name, Sprite sprite, Vector3 position, int order, Color color, float scale = 1f)
     {
         var renderer = MenuArt.SpriteObject(parent, name, sprite, position, SortingLayers.Dialog, order, color);
         renderer.Transform.LocalScale = new Vector3(scale);
         return renderer;
     }
 
-    private static SpriteRenderer Panel(Transform parent, string name, Vector2 size, Vector3 position, int order, Color color) =>
+    internal static SpriteRenderer Panel(Transform parent, string name, Vector2 size, Vector3 position, int order, Color color) =>
         MenuArt.SpriteObject(parent, name, MenuArt.Panel, position, SortingLayers.Dialog, order, color, size);
 
-    private static TextLabel Label(Transform parent, string name, string text, float size, Vector3 position, int order, Color color)
+    internal static TextLabel Label(Transform parent, string name, string text, float size, Vector3 position, int order, Color color)
     {
         var label = MenuArt.Label(parent, name, text, size, position, order, color);
         label.SortingLayerName = SortingLayers.Dialog;
@@ -89,14 +89,14 @@ public static partial class LevelEndTemplates
     }
 
     /// <summary>A text with a dark copy just below it, both listed (the result and time texts show in both).</summary>
-    private static TextLabel[] ShadowedLabel(Transform parent, string name, float size, Vector3 position, int order, Color color) =>
+    internal static TextLabel[] ShadowedLabel(Transform parent, string name, float size, Vector3 position, int order, Color color) =>
         new[]
         {
             Label(parent, name + "Shadow", string.Empty, size, position + new Vector3(0.04f, -0.06f, 0.001f), order, new Color(0f, 0f, 0f, 0.35f)),
             Label(parent, name, string.Empty, size, position, order + 1, color),
         };
 
-    private static ActionButton Button(Transform parent, string name, string caption, Vector3 position, Color color, float width = 2.8f)
+    internal static ActionButton Button(Transform parent, string name, string caption, Vector3 position, Color color, float width = 2.8f)
     {
         var button = DialogTemplates.BuildButton(parent, name, position, caption);
         button.BackgroundSprite!.Color = color;
@@ -107,7 +107,7 @@ public static partial class LevelEndTemplates
     }
 
     /// <summary>The round red close button in the panel's top right corner.</summary>
-    private static ActionButton CloseButton(Transform parent, Vector3 position)
+    internal static ActionButton CloseButton(Transform parent, Vector3 position)
     {
         var go = new GameObject("CloseButton", parent);
         go.Transform.LocalPosition = position;
