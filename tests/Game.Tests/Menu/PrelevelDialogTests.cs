@@ -186,6 +186,47 @@ public sealed class PrelevelDialogTests : MenuTest
         Assert.True(dialog.IsDestroyed);
     }
 
+    [Theory]
+    [InlineData(18, 0, false, null)]
+    [InlineData(19, 0, true, "0/3")]
+    [InlineData(19, 1, true, "1/3")]
+    [InlineData(30, 3, true, "3/3")]
+    public void The_crown_rush_strip_is_locked_below_level_19_and_shows_the_stage_and_its_fill(int level, int stage, bool unlocked, string? text)
+    {
+        Inventory.CurrentLevel = level;
+        InventoryUserTypeHelper.Instance.CrownRushStage = stage;
+        var crown = Open(level).CrownRushContainer;
+
+        Assert.Equal((unlocked, !unlocked), (crown.UnlockedVersion.ActiveSelf, crown.LockedVersion.ActiveSelf));
+        if (!unlocked) return;
+        Assert.Equal(text, crown.InfoText.Text);
+        Assert.Equal(Enumerable.Range(1, 3).Select(s => s == stage), crown.StageInfoFills.Select(f => f.ActiveSelf));
+        Assert.Same(crown.Sprites[stage], crown.SpriteRenderer.Sprite);
+        Assert.Equal(stage > 0, crown.IsHighlightActive);
+        Assert.Equal(stage > 0, crown.HighlightParticle.IsPlaying);
+    }
+
+    [Fact]
+    public void The_crown_rush_info_dialog_places_its_sparkle_and_plays_the_level_or_opens_the_out_of_lives_dialog()
+    {
+        Inventory.CurrentLevel = 25;
+        InventoryUserTypeHelper.Instance.CrownRushStage = 2;
+        var prelevel = Open(25);
+        StepSeconds(0.5f);
+        Click(prelevel.CrownRushContainer.InfoButton);
+        StepSeconds(0.5f);
+        var info = Assert.IsType<Game.Menu.Dialogs.CrownRush.CrownRushInfoDialog>(DialogService.Instance.CurrentDialog);
+        Assert.Equal(Game.Menu.Dialogs.CrownRush.CrownRushInfoDialog.ParticlePositions[1], info.HighlightParticle.Transform.LocalPosition);
+        Assert.True(info.HighlightParticle.IsPlaying);
+
+        Lives.CurrentLifeAmount = 0;
+        Click(info.PlayButton);
+        StepSeconds(0.5f);
+        var shown = Assert.Single(_outOfLives.Shown);
+        Assert.Equal(ShownFromType.CrownRushInfoDialog, shown.ShownFrom);
+        Assert.Same(prelevel, DialogService.Instance.CurrentDialog);
+    }
+
     [Fact]
     public void Without_level_data_the_play_button_says_so_instead_of_doing_nothing()
     {

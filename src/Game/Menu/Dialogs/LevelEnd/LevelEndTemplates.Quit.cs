@@ -18,7 +18,7 @@ public static partial class LevelEndTemplates
         .Paint(p => MathF.Max(MathF.Abs(p.X - 80f) - 5f, MathF.Abs(p.Y - 58f) - 9f), c)
         .ToSprite("MarathonKey")).ToArray());
 
-    private static readonly Lazy<Sprite[]> CrownSprites = new(() => CrownColors.Select(static c => new IconPainter(128, 96)
+    internal static readonly Lazy<Sprite[]> CrownSprites = new(() => CrownColors.Select(static c => new IconPainter(128, 96)
             .Paint(p => MathF.Max(MathF.Abs(p.X - 64f) - 50f, MathF.Abs(p.Y - 70f) - 16f), c)
             .Paint(p => Vector2.Distance(p, new Vector2(20, 30)) - 12f, c)
             .Paint(p => Vector2.Distance(p, new Vector2(64, 20)) - 14f, c)

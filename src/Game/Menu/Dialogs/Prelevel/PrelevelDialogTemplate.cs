@@ -64,10 +64,7 @@ public static class PrelevelDialogTemplate
         dialog.TimePrelevelButton = BoosterButton(container, "TimePrelevelButton", 10, new Vector3(-1.65f, 0.3f, -0.01f));
         dialog.LightningPrelevelButton = BoosterButton(container, "LightningPrelevelButton", 11, new Vector3(1.65f, 0.3f, -0.01f));
 
-        var crown = new GameObject("CrownRushContainer", container);
-        crown.Transform.LocalPosition = new Vector3(0f, -1.45f, -0.01f);
-        dialog.CrownRushContainer = crown.AddComponent<CrownRushContainer>();
-        dialog.CrownRushContainer.StageText = Text(crown.Transform, "StageText", string.Empty, 0.4f, Vector3.Zero, 3, PrelevelArt.TextBrown);
+        dialog.CrownRushContainer = Game.Menu.Dialogs.CrownRush.CrownRushTemplates.BuildContainer(container, new Vector3(0f, -1.45f, -0.01f));
 
         var marathon = new GameObject("MarathonKeyMultiplierContainer", container);
         marathon.Transform.LocalPosition = new Vector3(0f, -2.1f, -0.01f);
