@@ -105,7 +105,8 @@ public abstract class EgoBaseDialog : DialogBase, IFreeOfferDialog
         };
         _openedAt = Engine.Core.Time.TimeSinceStart;
         BuyButton.AssignAction(Buy);
-        BuyButton.AssignLockCheck(IsBuyLocked);
+        var inputLocked = BuyButton.CheckInputIsLocked;
+        BuyButton.AssignLockCheck(() => IsBuyLocked() || inputLocked());
         CloseButton.AssignAction(Quit);
         PlaceCloseButtonOnPauseButton();
         InitializeView();

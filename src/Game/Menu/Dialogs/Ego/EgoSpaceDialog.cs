@@ -2,6 +2,7 @@ using Game.Core.Audio;
 using Game.Core.Scopes;
 using Game.Gameplay.LevelStart;
 using Game.Gameplay.Tutorials;
+using Game.Services.Analytics;
 using Game.Shop.Catalogue;
 
 namespace Game.Menu.Dialogs.Ego;
@@ -13,7 +14,7 @@ public sealed class EgoSpaceDialog : EgoBaseDialog
 
     public override int FreeEgoType => 1;
 
-    public override int AnalyticsOfferType => 1;
+    public override int AnalyticsOfferType => GameplayAnalyticsService.EgoOutOfSpace;
 
     public override ShopTrigger ShopTrigger => ShopTrigger.SpaceEGO;
 

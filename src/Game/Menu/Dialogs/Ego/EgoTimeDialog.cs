@@ -2,6 +2,7 @@ using Game.Core.Audio;
 using Game.Core.Scopes;
 using Game.Gameplay.LevelStart;
 using Game.Gameplay.Tutorials;
+using Game.Services.Analytics;
 using Game.Shop.Catalogue;
 
 namespace Game.Menu.Dialogs.Ego;
@@ -13,7 +14,7 @@ public sealed class EgoTimeDialog : EgoBaseDialog
 
     public override int FreeEgoType => 0;
 
-    public override int AnalyticsOfferType => 2;
+    public override int AnalyticsOfferType => GameplayAnalyticsService.EgoOutOfTime;
 
     public override ShopTrigger ShopTrigger => ShopTrigger.TimeEGO;
 
