@@ -86,7 +86,7 @@ public sealed class DesktopHost
             TouchInput.Source = touches;
         }
 
-        var player = _options.AutoPlay ? new PlanningPlayer { Road = true } : null;
+        var player = _options.AutoPlay ? new PlanningPlayer { Road = true, StallUntilOffer = _options.StallUntilOffer } : null;
         if (player is not null) TouchInput.Source = player;
 
         // The logger exists before anything of the game runs, in the data folder chosen above.

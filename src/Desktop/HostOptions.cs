@@ -30,6 +30,9 @@ public sealed class HostOptions
     /// <summary>The planning player plays the levels on unattended as the touch source.</summary>
     public bool AutoPlay { get; private set; }
 
+    /// <summary>With --autoplay: each try leaves the pile alone until its first end-of-level offer.</summary>
+    public bool StallUntilOffer { get; private set; }
+
     /// <summary>With --autoplay: quit once this many tries have ended.</summary>
     public int? Tries { get; private set; }
 
@@ -86,6 +89,7 @@ public sealed class HostOptions
         new("--autoplay", null, "the planning player plays level after level, answering every dialog;\n"
             + "headless, the clock moves on while it waits for a life", static (o, _) => o.AutoPlay = true),
         new("--tries", "N", "with --autoplay: quit once N tries have ended", static (o, v) => o.Tries = Positive("--tries", v)),
+        new("--stall-until-offer", null, "with --autoplay: in each try the pile is left alone until the first end-of-level offer", static (o, _) => o.StallUntilOffer = true),
         new("--idle-after", "N", "with --autoplay: stop playing once N tries have ended; the game runs on", static (o, v) => o.IdleAfter = Positive("--idle-after", v)),
         new("--size", "WxH", "window size in pixels (default 540x960)", static (o, v) => (o.Width, o.Height) = Size("--size", v)),
         new("--realtime", null, "with --headless: pace frames to real time at 60 per second", static (o, _) => o.RealTime = true),
@@ -146,6 +150,7 @@ public sealed class HostOptions
         if (o.AutoPlay && o.Touches is not null) throw new HostOptionException("--touches and --autoplay both give the touches; choose one");
         if (o.Tries is not null && !o.AutoPlay) throw new HostOptionException("--tries counts the tries of --autoplay");
         if (o.IdleAfter is not null && !o.AutoPlay) throw new HostOptionException("--idle-after counts the tries of --autoplay");
+        if (o.StallUntilOffer && !o.AutoPlay) throw new HostOptionException("--stall-until-offer tells --autoplay how to play");
         return o;
     }
 

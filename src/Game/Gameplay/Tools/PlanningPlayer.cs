@@ -46,6 +46,7 @@ public sealed class PlanningPlayer : IPointerSource
     private bool _pressed;
     private double _nextActionTime;
     private GameManager? _try;
+    private bool _offerSeen;
     private TryRecord _current;
     private bool _recorded;
 
@@ -57,6 +58,9 @@ public sealed class PlanningPlayer : IPointerSource
 
     /// <summary>Only lessons and dialogs are answered; the pile is left alone (a run that lets the time run out).</summary>
     public bool TutorialsOnly { get; set; }
+
+    /// <summary>In each try the pile is left alone until the first end-of-level offer has shown (a run that loses by time and buys more).</summary>
+    public bool StallUntilOffer { get; set; }
 
     /// <summary>The boosters of the bottom panel and the board may be used.</summary>
     public bool UseBoosters { get; set; } = true;
@@ -127,6 +131,7 @@ public sealed class PlanningPlayer : IPointerSource
         pause = ScreenPause;
         screen = default;
         LastTarget = null;
+        if (ScreenAnswers.IsOfferOpen) _offerSeen = true;
         if (_answers.DialogAnswer() is { } answer) return ScreenAnswers.OnScreen(answer.Transform.Position, out screen);
         if (ScreenAnswers.IsDialogOpen) return Idle(out pause);
 
@@ -138,7 +143,7 @@ public sealed class PlanningPlayer : IPointerSource
         }
 
         if (_answers.HomeAnswer() is { } play) return ScreenAnswers.OnScreen(play.Transform.Position, out screen);
-        if (TutorialsOnly || !ReadyToTap()) return Idle(out pause);
+        if (TutorialsOnly || (StallUntilOffer && !_offerSeen) || !ReadyToTap()) return Idle(out pause);
         return PlayPile(out screen, out pause);
     }
 
@@ -229,6 +234,7 @@ public sealed class PlanningPlayer : IPointerSource
         {
             _try = manager;
             _recorded = false;
+            _offerSeen = false;
             if (manager is not null)
             {
                 var levels = LevelDataService.Instance;

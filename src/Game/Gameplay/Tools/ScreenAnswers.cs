@@ -45,6 +45,9 @@ public sealed class ScreenAnswers
     /// <summary>A dialog is open: the pile is not the player's to tap.</summary>
     public static bool IsDialogOpen => ScopeManager.IsScopeActive(DialogService.Scope) && DialogService.Instance.IsAnyActiveDialog;
 
+    /// <summary>An end-of-level offer is the top dialog.</summary>
+    public static bool IsOfferOpen => IsDialogOpen && DialogService.Instance.CurrentDialog is EgoBaseDialog;
+
     /// <summary>The button the top dialog is answered with, when it takes taps now.</summary>
     public ActionButton? DialogAnswer()
     {

@@ -248,7 +248,7 @@ public abstract class EgoBaseDialog : DialogBase, IFreeOfferDialog
         PlayEffect(extraTime);
         if (boosters > 0) IGameplayBoard.InstanceIfAlive?.CreateBoosters(boosters, 0);
         WaitAndPlayAudio();
-        LogManager.LogInfo(LogTag.Level, string.Format(CultureInfo.InvariantCulture, "{0} granted: {1} s, {2} lightning.", GetType().Name, extraTime, boosters));
+        LogManager.LogInfo(LogTag.Dialog, string.Format(CultureInfo.InvariantCulture, "{0} granted: {1} s, {2} lightning.", GetType().Name, extraTime, boosters));
         OnSuccess?.Invoke();
         Close(true);
     }
