@@ -113,7 +113,7 @@ public abstract class EgoBaseDialog : DialogBase, IFreeOfferDialog
         var audio = AudioService.Instance;
         audio?.IncreaseStingerStop(MusicFadeTime);
         audio?.Play(AudioTag.UI_LevelFailed, AudioPlayMode.Frame, 0f);
-        if (ScopeManager.IsScopeActive(IGameplayInput.Scope)) IGameplayInput.Instance.TryClearCurrentHighlightedItem();
+        ScopeManager.GetScope(IGameplayInput.Scope)?.GetService<IGameplayInput>()?.TryClearCurrentHighlightedItem();
         TryInitializeTutorial();
     }
 

@@ -63,7 +63,8 @@ public static class OutOfLivesTemplates
         var enabled = new GameObject("FreeLivesEnabled", dialog.FreeLivesButton.Transform);
         Label(enabled.Transform, "Caption", "免费生命", 0.45f, new Vector3(0f, 0f, -0.02f), 6, Color.White);
         var disabled = new GameObject("FreeLivesDisabled", dialog.FreeLivesButton.Transform);
-        Sprite(disabled.Transform, "Grey", MenuArt.Panel, new Vector3(0f, 0f, -0.01f), 5, Disabled);
+        // The button's own face, greyed, while the inbox is empty.
+        Sprite(disabled.Transform, "Grey", dialog.FreeLivesButton.BackgroundSprite!.Sprite!, new Vector3(0f, 0f, -0.01f), 5, Disabled);
         Label(disabled.Transform, "Caption", "请求生命", 0.45f, new Vector3(0f, 0f, -0.02f), 6, Color.White);
         disabled.SetActive(false);
         dialog.FreeLivesEnabled = enabled;
