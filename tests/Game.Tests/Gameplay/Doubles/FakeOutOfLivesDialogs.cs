@@ -5,8 +5,8 @@ using Game.Gameplay.LevelStart;
 namespace Game.Tests.Gameplay.Doubles;
 
 /// <summary>
-/// Test double of the out-of-lives dialog until the main-scene dialogs are wired in: records each opening and lets a
-/// caller answer it as a refill would.
+/// Test double of the out-of-lives dialog for tests of its openers: records each opening and lets a caller answer
+/// it as a refill would.
 /// </summary>
 public sealed class FakeOutOfLivesDialogs : IOutOfLivesDialogs
 {

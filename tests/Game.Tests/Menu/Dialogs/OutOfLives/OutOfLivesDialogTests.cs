@@ -71,6 +71,24 @@ public sealed class OutOfLivesDialogTests : MenuTest
         Assert.Equal(livesAfter, Inventory.GetItemAmount(Game.Storage.Inventory.InventoryType.Life));
     }
 
+    [Fact]
+    public void A_start_without_lives_refilled_for_coins_spends_a_life_like_every_other_start()
+    {
+        while (Lives.CurrentLifeAmount > 0) Lives.UseLife();
+        Inventory.Coins = 150;
+        Assert.False(LevelStartUtils.TryPlayLevel(ShownFromType.Prelevel));
+        StepSeconds(0.5f);
+        var dialog = Assert.IsType<OutOfLivesDialog>(Stack.CurrentDialog);
+        Assert.Equal(ShownFromType.Prelevel, dialog.ShownFrom);
+
+        Click(dialog.RefillButton);
+        Step();
+
+        Assert.Equal((50, LifeService.MaxLifeAmount - 1), (Inventory.Coins, Lives.CurrentLifeAmount));
+        Assert.True(PrelevelBoosterService.Instance.TakeSpentLife());
+        Assert.DoesNotContain(dialog, Stack.Dialogs);
+    }
+
     [Theory]
     [InlineData(500, 1, 5)]
     [InlineData(0, 0, 0)]
