@@ -1,9 +1,7 @@
 using System.Numerics;
 using Engine.Particles;
 using Engine.Rendering;
-using Engine.Resources;
 using Engine.Scene;
-using Game.Core.Dialogs;
 using Game.Menu.Dialogs.LevelEnd;
 using Game.Menu.Dialogs.Prelevel;
 using static Game.Menu.Dialogs.LevelEnd.LevelEndTemplates;
@@ -23,11 +21,7 @@ public static class CrownRushTemplates
     /// <summary>The crown per stage 0 to 3; stage 0 shows the first crown, greyed by the container.</summary>
     public static Sprite[] Sprites => StageSprites.Value;
 
-    public static void Register()
-    {
-        var path = DialogService.PrefabFolder + CrownRushInfoDialog.TemplatePath;
-        if (!ResourceStore.HasTemplate(path)) ResourceStore.RegisterTemplate(path, BuildInfoDialog);
-    }
+    public static void Register() => RegisterIfAbsent(CrownRushInfoDialog.TemplatePath, BuildInfoDialog);
 
     /// <summary>The stage strip of the pre-level dialog, about 6 wide and 1 high.</summary>
     public static CrownRushContainer BuildContainer(Transform parent, Vector3 position)

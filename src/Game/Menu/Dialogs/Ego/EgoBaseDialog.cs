@@ -15,6 +15,7 @@ using Game.Gameplay.Levels;
 using Game.Gameplay.Offers;
 using Game.Gameplay.Tutorials;
 using Game.Gameplay.UI;
+using Game.Menu.Dialogs.LevelEnd;
 using Game.Menu.Dialogs.LevelEnd.Warnings;
 using Game.Services.Analytics;
 using Game.Shop;
@@ -270,12 +271,5 @@ public abstract class EgoBaseDialog : DialogBase, IFreeOfferDialog
     }
 
     // The close button takes the pause button's place on screen, at the dialog's own depth.
-    private void PlaceCloseButtonOnPauseButton()
-    {
-        if (GameplayUIService.Instance?.TopPanel.GetSettingsButtonPosition() is not { } target || Engine.Rendering.Camera.Main is not { } camera) return;
-        var view = camera.Transform;
-        var onScreen = view.InverseTransformPoint(target);
-        var current = view.InverseTransformPoint(CloseButton.Transform.Position);
-        CloseButton.Transform.Position = view.TransformPoint(new Vector3(onScreen.X, onScreen.Y, current.Z));
-    }
+    private void PlaceCloseButtonOnPauseButton() => LevelLostDialog.PlaceOnPauseButton(CloseButton.Transform);
 }

@@ -1,8 +1,6 @@
 using System.Numerics;
 using Engine.Rendering;
-using Engine.Resources;
 using Engine.Scene;
-using Game.Core.Dialogs;
 using Game.Menu.Dialogs.LevelEnd.Warnings;
 using static Game.Menu.Dialogs.LevelEnd.LevelEndTemplates;
 
@@ -52,12 +50,6 @@ public static class EgoTemplates
         }
 
         return MathF.Min(Bar(p, new Vector2(62, 8), new Vector2(30, 68), 11f), MathF.Min(Bar(p, new Vector2(30, 68), new Vector2(66, 60), 11f), Bar(p, new Vector2(66, 60), new Vector2(34, 120), 11f)));
-    }
-
-    private static void RegisterIfAbsent(string dialogPath, Func<Transform?, GameObject> builder)
-    {
-        var path = DialogService.PrefabFolder + dialogPath;
-        if (!ResourceStore.HasTemplate(path)) ResourceStore.RegisterTemplate(path, builder);
     }
 
     private static GameObject BuildOffer<T>(Transform? parent, string name, string title, string reward, Sprite picture, Color header) where T : EgoBaseDialog, new()

@@ -54,7 +54,8 @@ public static partial class LevelEndTemplates
         RegisterIfAbsent(QuitLevelDialog.TemplatePath, BuildQuitLevelDialog);
     }
 
-    private static void RegisterIfAbsent(string dialogPath, Func<Transform?, GameObject> builder)
+    /// <summary>Registers the builder under "Prefabs/" + the dialog path unless a template is there already.</summary>
+    internal static void RegisterIfAbsent(string dialogPath, Func<Transform?, GameObject> builder)
     {
         var path = DialogService.PrefabFolder + dialogPath;
         if (!ResourceStore.HasTemplate(path)) ResourceStore.RegisterTemplate(path, builder);

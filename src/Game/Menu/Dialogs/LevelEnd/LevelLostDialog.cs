@@ -143,13 +143,16 @@ public sealed class LevelLostDialog : DialogBase
     }
 
     // The close button takes the pause button's place on screen, in front of the HUD at the dialog's own depth.
-    private void PlaceCloseButtonOnPauseButton()
+    private void PlaceCloseButtonOnPauseButton() => PlaceOnPauseButton(CloseButton.Transform);
+
+    /// <summary>Moves a dialog's button onto the gameplay HUD's pause button on screen, keeping its own depth.</summary>
+    public static void PlaceOnPauseButton(Transform button)
     {
         if (GameplayUIService.Instance?.TopPanel.GetSettingsButtonPosition() is not { } target || Engine.Rendering.Camera.Main is not { } camera) return;
         var view = camera.Transform;
         var onScreen = view.InverseTransformPoint(target);
-        var current = view.InverseTransformPoint(CloseButton.Transform.Position);
-        CloseButton.Transform.Position = view.TransformPoint(new Vector3(onScreen.X, onScreen.Y, current.Z));
+        var current = view.InverseTransformPoint(button.Position);
+        button.Position = view.TransformPoint(new Vector3(onScreen.X, onScreen.Y, current.Z));
     }
 
     // The lost dialog's booster slots are smaller than the pre-level dialog's buttons.

@@ -1,8 +1,6 @@
 using System.Numerics;
 using Engine.Rendering;
-using Engine.Resources;
 using Engine.Scene;
-using Game.Core.Dialogs;
 using Game.Menu.Dialogs.LevelEnd;
 using static Game.Menu.Dialogs.LevelEnd.LevelEndTemplates;
 
@@ -24,12 +22,6 @@ public static class OutOfLivesTemplates
         RegisterIfAbsent(OutOfLivesDialog.GameplayTemplatePath, static p => BuildOutOfLivesDialog(p, "GameplayOutOfLivesDialog"));
         RegisterIfAbsent(OutOfLivesDialog.FreeLivesAskLivesDialogPath, static p => BuildFreeLivesDialog(p, "FreeLivesAskLivesDialog", "向团队请求生命", "你的队友可以送你生命！", "请求"));
         RegisterIfAbsent(OutOfLivesDialog.FreeLivesJoinTeamDialogPath, static p => BuildFreeLivesDialog(p, "FreeLivesJoinTeamDialog", "加入团队", "加入团队，向队友请求生命！", "加入"));
-    }
-
-    private static void RegisterIfAbsent(string dialogPath, Func<Transform?, GameObject> builder)
-    {
-        var path = DialogService.PrefabFolder + dialogPath;
-        if (!ResourceStore.HasTemplate(path)) ResourceStore.RegisterTemplate(path, builder);
     }
 
     private static GameObject BuildOutOfLivesDialog(Transform? parent, string name)
