@@ -3,12 +3,15 @@ using Game.Shop.Catalogue;
 
 namespace Game.Shop;
 
-/// <summary>The shop as other dialogs open it (<c>ShopService</c>), a service of the application scope.</summary>
+/// <summary>
+/// The shop as the out-of-lives and offer dialogs open it, found in the application scope: the shop service itself
+/// (<see cref="ShopService"/>, one object under both types) unless another is registered there.
+/// </summary>
 public interface IShopService : IService
 {
     const ServiceScopeType Scope = ServiceScopeType.ApplicationScope;
 
-    static IShopService Instance => ScopeManager.GetOrCreateService<IShopService>(Scope, static () => new ShopService());
+    static IShopService Instance => ScopeManager.GetOrCreateService<IShopService>(Scope, static () => ShopService.Instance);
 
     /// <summary>
     /// Opens the short shop for <paramref name="trigger"/>; <paramref name="onClose"/> hears, once the shop has
