@@ -38,6 +38,8 @@ public sealed class OfferDialogsWindowTests : WindowTest
     {
         TouchInput.Source = null;
         ScopeManager.OnQuit();
+        // The tests after this one build bare scopes of their own.
+        GameComposition.Uninstall();
         base.Dispose();
         try
         {
