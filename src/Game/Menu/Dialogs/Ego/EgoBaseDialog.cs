@@ -128,7 +128,7 @@ public abstract class EgoBaseDialog : DialogBase, IFreeOfferDialog
     public void Buy()
     {
         if (_granted || _ended) return;
-        var extraTime = Ego.GetTimeOfferExtraTime();
+        var extraTime = GetExtraTime();
         var boosters = GetBonusBoosterCount();
         if (TryPurchaseAndGrant(extraTime, boosters)) return;
         IShopService.Instance.TriggerShopDialog(ShopTrigger, purchased =>
@@ -176,12 +176,15 @@ public abstract class EgoBaseDialog : DialogBase, IFreeOfferDialog
     public void TakeFreeOffer()
     {
         if (_granted || _ended) return;
-        GrantReward(Ego.GetTimeOfferExtraTime(), GetBonusBoosterCount());
+        GrantReward(GetExtraTime(), GetBonusBoosterCount());
     }
 
     protected abstract int GetCost();
 
     protected abstract int GetBonusBoosterCount();
+
+    /// <summary>The seconds the offer adds to the timer; none for the space offer.</summary>
+    protected abstract float GetExtraTime();
 
     /// <summary>Spends the price and counts the purchase; false, with nothing spent, when coins are short.</summary>
     protected abstract bool TryPurchase();

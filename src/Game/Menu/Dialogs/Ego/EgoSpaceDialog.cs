@@ -24,6 +24,8 @@ public sealed class EgoSpaceDialog : EgoBaseDialog
 
     protected override int GetBonusBoosterCount() => Ego.GetSpaceOfferLightningBoosters();
 
+    protected override float GetExtraTime() => 0f;
+
     protected override bool TryPurchase() => Ego.TryPurchaseSpaceOffer();
 
     protected override void PlayEffect(float extraTime) => GameplayPrelevelBoosterService.Instance?.PlayCleanBooster();

@@ -24,6 +24,8 @@ public sealed class EgoTimeDialog : EgoBaseDialog
 
     protected override int GetBonusBoosterCount() => Ego.GetTimeOfferLightningBoosters();
 
+    protected override float GetExtraTime() => Ego.GetTimeOfferExtraTime();
+
     protected override bool TryPurchase() => Ego.TryPurchaseTimeOffer();
 
     protected override void PlayEffect(float extraTime) => GameplayPrelevelBoosterService.Instance?.PlayEGOClockBooster(extraTime);
