@@ -175,6 +175,7 @@ public sealed class DialogService : IService
     {
         var camera = CameraService.Instance;
         _touchBlockCollider.Size = new Vector3(camera.ScreenWidth + ModalBackdropService.ScreenMargin, camera.ScreenHeight + ModalBackdropService.ScreenMargin, 0.1f);
+        _touchBlockCollider.Center = Vector3.Zero;
         _touchBlockArea.SetSorting(SortingLayerUtils.DialogLayerId, sortingOrder);
         _touchBlockArea.GameObject.SetActive(state);
     }
@@ -206,6 +207,8 @@ public sealed class DialogService : IService
             backdrop.AssignOnClickAction(dialog.OnModalBackdropClickAction);
             backdrop.FadeIn(duration, alpha, delay);
             SetTouchBlockAreaActive(true, d * DialogMaxRendererCount + 1);
+            // A dialog may let taps beside it through to the backdrop.
+            dialog.UpdateDialogTouchBlockArea(_touchBlockCollider);
             return;
         }
 

@@ -36,8 +36,8 @@ public sealed class OutOfLivesDialog : DialogBase
     public const string RetryTitle = "生命不足";
     public const string DefaultTitle = "更多生命";
     public const string UnlimitedError = "Out of lives dialog triggered while unlimited lives is active!";
-    public static readonly Vector3 TouchBlockSize = new(9f, 9.5f, 1f);
-    public static readonly Vector3 TouchBlockPosition = new(0f, -0.1f, 0f);
+    public static readonly Vector3 TouchBlockSize = new(9f, 9.5f, 0.1f);
+    public static readonly Vector3 TouchBlockCenter = new(0f, -0.1f, 0f);
 
     private ShownFromType _shownFrom;
     private Action? _onLifeRefill;
@@ -196,12 +196,13 @@ public sealed class OutOfLivesDialog : DialogBase
         else base.PlayShowAnimation();
     }
 
+    /// <summary>Only the dialog's own area blocks taps: a tap beside it reaches the backdrop, which quits.</summary>
     public override void UpdateDialogTouchBlockArea(BoxCollider touchBlockCollider)
     {
-        var blocker = DialogService.Instance.TouchBlocker;
-        blocker.GameObject.SetActive(true);
+        ArgumentNullException.ThrowIfNull(touchBlockCollider);
+        touchBlockCollider.GameObject.SetActive(true);
         touchBlockCollider.Size = TouchBlockSize;
-        blocker.Transform.Position = TouchBlockPosition;
+        touchBlockCollider.Center = TouchBlockCenter;
     }
 
     protected override void OnDestroy()
