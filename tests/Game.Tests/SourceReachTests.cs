@@ -15,8 +15,6 @@ public sealed partial class SourceReachTests
     {
         ["AccountDeletionInfoDialog"] = "opened from the settings dialog",
         ["SignOutConfirmDialog"] = "opened from the settings dialog",
-        ["EgoWarningFlow"] = "the end-of-level offer dialogs' page switch",
-        ["EgoWarningContentInitial"] = "the end-of-level offer dialogs' first page",
         ["AudioBundlePitch"] = "a sound-bundle kind no row of the sound table uses yet",
         ["AudioBundleRatio"] = "a sound-bundle kind no row of the sound table uses yet",
         ["AudioDynamicBundle"] = "a sound-bundle kind no row of the sound table uses yet",
