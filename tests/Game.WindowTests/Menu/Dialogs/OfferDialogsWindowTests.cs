@@ -10,7 +10,6 @@ using Game.Gameplay.LevelStart;
 using Game.Gameplay.Session;
 using Game.Menu.Dialogs.Ego;
 using Game.Menu.Dialogs.OutOfLives;
-using Game.Storage.Database;
 using Game.Storage.General;
 using Game.Storage.Inventory;
 
@@ -108,16 +107,7 @@ public sealed class OfferDialogsWindowTests : WindowTest
         // An earlier run took the consent, so the start-up does not wait for its popup.
         Preferences.SetString(Game.Services.Consent.ConsentUtils.LastConsentPopupShownVersionKey, Game.Services.Consent.ConsentUtils.PrivacyPolicyVersion);
         DeviceInfo.SetScreenSize(Width, Height);
-        var name = DatabaseHelperService.GetUserDatabaseName(0);
-        var database = new DatabaseService(Path.Combine(_data, name), name);
-        try
-        {
-            new InventoryService(new InventoryDao(database)).SetItemAmount(InventoryType.Level, level, forced: true, sync: false);
-        }
-        finally
-        {
-            database.Destroy();
-        }
+        StoreInventory(_data, (InventoryType.Level, level));
 
         TouchInput.EnsureRegistered();
         GameEntry.CreateBootScene(new HostSettings { DataDirectory = _data, Headless = false });
