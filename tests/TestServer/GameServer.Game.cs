@@ -103,6 +103,7 @@ public sealed partial class GameServer
         GuestProfile = null;
         ClearEvents();
         ResetDuckRace();
+        ResetMarathon();
         ResetSeason();
         ResetDailyBonus();
     }
@@ -139,6 +140,7 @@ public sealed partial class GameServer
         Handle(MessageTypes.GetLeaderboardMsg, (_, _) => new GetLeaderboardResponseMessage { Data = Leaderboard });
         Handle(MessageTypes.EventInfoMsg, (_, m) => EventInfo(EventInfoMessage.Parser.ParseFrom(m.Data)));
         RegisterDuckRaceHandlers();
+        RegisterMarathonHandlers();
     }
 
     /// <summary>A push is the client's whole inventory: it becomes the user's; a push without one changes nothing.</summary>

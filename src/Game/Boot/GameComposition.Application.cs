@@ -6,6 +6,7 @@ using Game.Core.Scopes;
 using Game.Core.Versions;
 using Game.Events;
 using Game.Events.DailyBonus;
+using Game.Events.Marathon;
 using Game.Events.DuckRace;
 using Game.Events.DuckRace.BottomSections;
 using Game.Gameplay.Boosters;

@@ -1,6 +1,7 @@
 using Game.Core.Camera;
 using Game.Core.Scopes;
 using Game.Events;
+using Game.Events.Marathon;
 using Game.Gameplay.Board;
 using Game.Gameplay.Boosters;
 using Game.Gameplay.Input;

@@ -1,3 +1,4 @@
+using Game.Events.Marathon;
 using System.Globalization;
 using Game.Core.Logging;
 using Game.Events.DuckRace;

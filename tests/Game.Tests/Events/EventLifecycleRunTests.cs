@@ -20,18 +20,18 @@ public sealed class EventLifecycleRunTests : StartupTest
 
     private static readonly string[] SetupHooks =
     {
-        "MarathonEventService.Initialize", "StarTournamentEventService.Initialize", "TeamChestEventService.Initialize",
+        "StarTournamentEventService.Initialize", "TeamChestEventService.Initialize",
     };
 
-    // The stand-ins' records; the crown rush and the race are real services, whose places in the order are in the log.
+    // The stand-ins' records; the crown rush, the race and the marathon are real services, whose places in the order are in the log.
     private static readonly string[] MainSceneHooks =
     {
-        "MarathonEventService.OnMainSceneInitialize", "StarTournamentEventService.OnMainSceneInitialize", "TeamChestEventService.OnMainSceneInitialize",
+        "StarTournamentEventService.OnMainSceneInitialize", "TeamChestEventService.OnMainSceneInitialize",
     };
 
     private static readonly string[] Routed =
     {
-        "MarathonEventService.OnEventListReceived", "StarTournamentEventService.OnEventListReceived", "TeamChestEventService.OnEventListReceived",
+        "StarTournamentEventService.OnEventListReceived", "TeamChestEventService.OnEventListReceived",
     };
 
     private readonly HttpClientService _client = new();
@@ -62,20 +62,22 @@ public sealed class EventLifecycleRunTests : StartupTest
         var calls = UnavailableServices.Calls.Where(c => c.Contains("EventService.", StringComparison.Ordinal)).ToList();
         var expected = SetupHooks
             .Concat(MainSceneHooks) // the first main scene; its event list waits for the login
-            .Append("MarathonEventService.TryUpdateActiveEventData") // the demo profile's full sync
             .Concat(MainSceneHooks) // the main scene opened again with the server's progress
             .ToList();
         var routed = calls.IndexOf(Routed[0]);
         Assert.True(routed > 0, string.Join(", ", calls));
         var before = calls.Take(routed).Where(c => !c.Contains("OnEventListReceived", StringComparison.Ordinal) && !c.StartsWith("StarTournamentEventService.TryAddEventCommands", StringComparison.Ordinal));
         Assert.Equal(expected, before);
-        Assert.Equal(Routed, calls.Skip(routed).Take(3));
+        Assert.Equal(Routed, calls.Skip(routed).Take(2));
         // The race is the real service: it is told of the list first, before the stand-ins.
         var logged = Log.Lines.Select(l => l.Message).ToList();
         var raceRouted = logged.FindIndex(m => m == "Event list routed: 1 DuckRace event(s) (4294967297) to DuckRaceEventService.");
         var marathonRouted = logged.FindIndex(m => m.StartsWith("Event list routed: 1 Marathon", StringComparison.Ordinal));
         Assert.True(raceRouted >= 0 && raceRouted < marathonRouted);
         Assert.Contains(Log.Lines, l => l.Message == "Event hook at set-up: DuckRaceEventService.Initialize");
+        // The marathon, played for real, logs its hooks: set-up first of the events, and the demo profile's full sync.
+        Assert.Equal("Event hook at set-up: MarathonEventService.Initialize", logged.First(m => m.StartsWith("Event hook at set-up: ", StringComparison.Ordinal)));
+        Assert.Contains("Event hook at full sync: MarathonEventService.TryUpdateActiveEventData", logged);
 
         // The full sync brought level 41 before the second main scene started.
         Assert.Equal(41, InventoryService.Instance.CurrentLevel);

@@ -3,6 +3,7 @@ using Data.Level;
 using Game.Core.Randomness;
 using Game.Core.Scopes;
 using Game.Events;
+using Game.Events.Marathon;
 using Game.Gameplay.Items;
 using Game.Gameplay.Tutorials;
 

@@ -5,7 +5,7 @@ using Engine.Rendering;
 using Engine.Scene;
 using Engine.Text;
 using Game.Core.Scopes;
-using Game.Events;
+using Game.Events.Marathon;
 using Game.Storage.Events;
 using Game.Storage.Inventory;
 
@@ -55,7 +55,7 @@ public sealed class RewardDisplay : Component
     public Sprite? GetItemSprite(int inventoryType)
     {
         // A double-key reward shows the key of the marathon's current colour.
-        var keyType = inventoryType == InventoryType.DoubleKey && ScopeManager.IsScopeActive(MarathonEventService.Scope) ? MarathonEventService.Instance.GetCurrentEventType() : 0;
+        var keyType = inventoryType == InventoryType.DoubleKey && ScopeManager.IsScopeActive(MarathonEventService.Scope) ? (int)MarathonEventService.Instance.GetCurrentEventType() : 0;
         var index = GetIconIndex(inventoryType, keyType);
         return index >= 0 && index < Icons.Count ? Icons[index] : null;
     }

@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Game.Events;
+using Game.Events.Marathon;
 using Game.Events.DuckRace;
 
 namespace Game.Services.Analytics;

@@ -222,9 +222,10 @@ public sealed class AccountCommandTests : AccountTest
         Assert.Equal(string.Empty, UserPropertiesDao.Instance.FacebookId);
         // An older time of the last win does not replace the stored one.
         Assert.Equal(1_800_000_000, UserPropertiesDao.Instance.LastLevelWonTime);
-        // The marathon's stand-in records its hook; the race, played for real, logs it after the marathon's.
-        Assert.Equal(new[] { "MarathonEventService.TryUpdateActiveEventData" }, Calls.Where(c => c.Contains("TryUpdateActiveEventData", StringComparison.Ordinal)));
-        Assert.Contains(Log.Lines, l => l.Message == "Event hook at full sync: DuckRaceEventService.TryUpdateActiveEventData");
+        // Both events played for real log their hooks: the marathon's first, then the race's.
+        Assert.Empty(Calls.Where(c => c.Contains("TryUpdateActiveEventData", StringComparison.Ordinal)));
+        var fullSyncHooks = Log.Lines.Select(l => l.Message).Where(m => m.StartsWith("Event hook at full sync: ", StringComparison.Ordinal)).ToList();
+        Assert.Equal(new[] { "Event hook at full sync: MarathonEventService.TryUpdateActiveEventData", "Event hook at full sync: DuckRaceEventService.TryUpdateActiveEventData" }, fullSyncHooks);
         var types = Server.Requests.Select(r => string.Join("+", r.Types)).ToArray();
         // The push leaves from the reply, at once; the ping retry waited in the queue.
         Assert.Equal(new[] { "PingMsg", "SyncFullMsg", "SyncInventoryMsg", "PingMsg" }, types);

@@ -142,11 +142,10 @@ public sealed class ProfileTests : AccountTest
         Assert.Equal(2, properties.WinStreak);
         Assert.Equal(42, inventory.CurrentLevel);
 
-        // The crown rush is played for real, so only the other events' stand-ins record their hooks; levels 41 and 42
-        // unlock no lesson.
-        var start = new[] { "MarathonEventService.OnLevelStart", "StarTournamentEventService.OnLevelStart", "TeamChestEventService.OnLevelStart" };
-        // The race is played for real, so its hook is no stand-in's record; its place in the order is in the log.
-        var won = new[] { "MarathonEventService.OnLevelWon", "StarTournamentEventService.OnLevelWon", "TeamChestEventService.OnLevelWon" };
+        // The crown rush, the race and the marathon are played for real, so only the other events' stand-ins record
+        // their hooks (the others' places in the order are in the log); levels 41 and 42 unlock no lesson.
+        var start = new[] { "StarTournamentEventService.OnLevelStart", "TeamChestEventService.OnLevelStart" };
+        var won = new[] { "StarTournamentEventService.OnLevelWon", "TeamChestEventService.OnLevelWon" };
         var expected = start
             .Concat(start)
             .Concat(won)
@@ -156,6 +155,9 @@ public sealed class ProfileTests : AccountTest
         var hooks = Log.Lines.Select(l => l.Message).Where(m => m.StartsWith("Event hook at won level: ", StringComparison.Ordinal)).ToList();
         Assert.Equal(2, hooks.Count(h => h.EndsWith("StarTournamentEventService.OnLevelWon", StringComparison.Ordinal)));
         Assert.All(Enumerable.Range(0, hooks.Count / 5), i => Assert.Equal("Event hook at won level: DuckRaceEventService.OnLevelWon", hooks[(i * 5) + 3]));
+        Assert.All(Enumerable.Range(0, hooks.Count / 5), i => Assert.Equal("Event hook at won level: MarathonEventService.OnLevelWon", hooks[(i * 5) + 1]));
+        var starts = Log.Lines.Select(l => l.Message).Where(m => m.StartsWith("Event hook at level start: ", StringComparison.Ordinal)).ToList();
+        Assert.All(Enumerable.Range(0, starts.Count / 4), i => Assert.Equal("Event hook at level start: MarathonEventService.OnLevelStart", starts[(i * 4) + 1]));
         Assert.Empty(FlowTaskService.Instance.EnumerateTasks(FlowTaskLaneType.MainScene, true, true, true, true));
     }
 

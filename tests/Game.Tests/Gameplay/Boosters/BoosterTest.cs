@@ -1,3 +1,4 @@
+using Game.Events.Marathon;
 using Engine.Scene;
 using Game.Core.Scopes;
 using Game.Events;

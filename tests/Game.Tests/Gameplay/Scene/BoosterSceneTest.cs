@@ -66,7 +66,7 @@ public abstract class BoosterSceneTest : StartupTest
 
     protected static FreezeBoosterButton Freeze => (FreezeBoosterButton)Panel.FreezeBoosterButton!;
 
-    protected static Game.Events.MarathonEventService Marathon => Game.Events.MarathonEventService.Instance;
+    protected static Game.Events.Marathon.MarathonEventService Marathon => Game.Events.Marathon.MarathonEventService.Instance;
 
     /// <summary>Starts the game at the level with three of each booster, opens the level and lets the pile settle.</summary>
     protected void OpenLevel(int level = Level)

@@ -9,5 +9,5 @@ public sealed class MarathonMatchItem : BoardEventItem
 
     protected override IEventCounter Counter => IBoosterHud.Instance.MarathonCounter;
 
-    protected override IEventProgress Progress => Game.Events.MarathonEventService.Instance;
+    protected override IEventProgress Progress => Game.Events.Marathon.MarathonEventService.Instance;
 }

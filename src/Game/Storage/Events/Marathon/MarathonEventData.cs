@@ -1,7 +1,31 @@
+using System.Globalization;
+
 namespace Game.Storage.Events.Marathon;
 
-/// <summary>One step of the key challenge: its number, the keys it needs and its reward.</summary>
-public sealed record MarathonEventStep(int Step, int Target, RewardData? Reward);
+/// <summary>The key colour of a key challenge, as the event data's "marathon_type" gives it.</summary>
+public enum MarathonEventType
+{
+    None = 0,
+    Yellow = 1,
+    Red = 2,
+    Green = 3,
+    Blue = 4,
+}
+
+/// <summary>Whether the key challenge is played right now.</summary>
+public enum MarathonEventState
+{
+    None = 0,
+    Playing = 1,
+}
+
+/// <summary>One step of the key challenge: its number (used for ordering only), the keys it needs and its reward.</summary>
+public sealed record MarathonEventStep(int Step, int Target, RewardData? Reward) : IComparable<MarathonEventStep>
+{
+    public int CompareTo(MarathonEventStep? other) => other is null ? 1 : Math.Sign(Step.CompareTo(other.Step));
+
+    public override string ToString() => string.Format(CultureInfo.InvariantCulture, "Step: {0} | Target: {1} | Rewards: {2}", Step, Target, Reward);
+}
 
 /// <summary>
 /// The key challenge's event data read from the server's text: its type, the steps sorted by step number, and the

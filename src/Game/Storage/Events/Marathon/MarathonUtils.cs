@@ -20,7 +20,7 @@ public static class MarathonUtils
                 .Select(s => new MarathonEventStep(
                     EventJson.Int(s, "step"),
                     EventJson.Int(s, "target"),
-                    s.TryGetProperty("reward", out var reward) && reward.ValueKind != JsonValueKind.Null ? RewardData.FromJson(reward) : null))
+                    s.TryGetProperty("reward", out var reward) && reward.ValueKind != JsonValueKind.Null ? DeserializeRewardData(reward) : null))
                 .OrderBy(s => s.Step)
                 .ToList();
             return new MarathonEventData(EventJson.Int(root, "marathon_type"), steps, text);
@@ -31,4 +31,7 @@ public static class MarathonUtils
             return new MarathonEventData(0, new List<MarathonEventStep>(), text, readFailed: true);
         }
     }
+
+    /// <summary>A step's reward: "reward_type" and "amount", without nested rewards.</summary>
+    public static RewardData DeserializeRewardData(JsonElement reward) => RewardData.FromJson(reward);
 }
