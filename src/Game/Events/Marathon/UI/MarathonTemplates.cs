@@ -66,12 +66,12 @@ public static class MarathonTemplates
         dialog.RemainingTimeText = Text(container, "RemainingTimeText", string.Empty, 0.4f, new Vector3(0f, PanelHeight / 2f - 2.05f, -0.01f), 12, MarathonArt.Brown);
 
         // The current step: key, bar with its count, and the step's reward.
-        var key = KeyIcon(container, "KeyIcon", new Vector3(-3.05f, 2.75f, -0.01f), Dialog, 8, 0.8f);
+        var key = KeyIcon(container, "KeyIcon", new Vector3(-3.25f, 2.75f, -0.02f), Dialog, 8, 0.9f);
         dialog.KeyIcon = key;
         Panel(container, "BarBack", new Vector2(MarathonInfoDialog.MaxBarSize + 0.12f, 0.62f), new Vector3(0f, 2.75f, 0.02f), 3, MarathonArt.BarBack);
         dialog.BarFill = BarFill(container, new Vector3(-MarathonInfoDialog.MaxBarSize / 2f, 2.75f, 0.01f), MarathonInfoDialog.MaxBarSize, 0.5f, Dialog, 4, colour);
         dialog.InfoText = Text(container, "InfoText", "0/0", 0.38f, new Vector3(0f, 2.75f, -0.01f), 12, Color.White);
-        dialog.RewardDisplay = RewardView(container, "RewardDisplay", new Vector3(3.05f, 2.75f, -0.02f), Dialog, 9, 0.8f);
+        dialog.RewardDisplay = RewardView(container, "RewardDisplay", new Vector3(3.2f, 2.85f, -0.02f), Dialog, 9, 0.8f, MarathonArt.Brown);
         Text(container, "Hint", "收集钥匙，领取全部奖励！", 0.34f, new Vector3(0f, 1.75f, -0.01f), 12, MarathonArt.Brown);
 
         // The chain, clipped to its window.
@@ -118,7 +118,7 @@ public static class MarathonTemplates
         entry.TickSpirteRenderer = Masked(MenuArt.SpriteObject(go.Transform, "Tick", MarathonArt.Tick, new Vector3(-2.2f, 0f, -0.005f), Dialog, 8));
         entry.TickSpirteRenderer.Transform.LocalScale = new Vector3(0.75f);
         entry.CountText = Text(go.Transform, "CountText", "1", 0.45f, new Vector3(-2.2f, 0f, -0.01f), 9, MarathonArt.Brown);
-        entry.RewardDisplay = RewardView(go.Transform, "RewardDisplay", new Vector3(1.2f, 0.05f, -0.01f), Dialog, 8, 0.9f);
+        entry.RewardDisplay = RewardView(go.Transform, "RewardDisplay", new Vector3(1.2f, 0.12f, -0.01f), Dialog, 8, 0.9f, MarathonArt.Brown);
         foreach (var label in go.GetComponentsInChildren<TextLabel>(true)) label.MaskInteraction = SpriteMaskInteraction.VisibleInsideMask;
         foreach (var sprite in entry.RewardDisplay.GetComponentsInChildren<SpriteRenderer>(true)) sprite.MaskInteraction = SpriteMaskInteraction.VisibleInsideMask;
         return go;
@@ -188,7 +188,7 @@ public static class MarathonTemplates
         return icon;
     }
 
-    private static MarathonRewardDisplay RewardView(Transform parent, string name, Vector3 position, string layer, int order, float scale)
+    private static MarathonRewardDisplay RewardView(Transform parent, string name, Vector3 position, string layer, int order, float scale, Color? textColour = null)
     {
         var go = new GameObject(name, parent);
         go.Transform.LocalPosition = position;
@@ -196,7 +196,7 @@ public static class MarathonTemplates
         var view = go.AddComponent<MarathonRewardDisplay>();
         view.RewardIcon = MenuArt.SpriteObject(go.Transform, "RewardIcon", MarathonArt.RewardIcons[8], Vector3.Zero, layer, order);
         view.RewardIcon.Transform.LocalScale = new Vector3(0.8f);
-        view.AmountText = Text(go.Transform, "AmountText", string.Empty, 0.36f, new Vector3(0f, -0.5f, -0.01f), order + 1, Color.White, layer);
+        view.AmountText = Text(go.Transform, "AmountText", string.Empty, 0.36f, new Vector3(0f, -0.55f, -0.01f), order + 1, textColour ?? Color.White, layer);
         view.Icons = MarathonArt.RewardIcons;
         return view;
     }

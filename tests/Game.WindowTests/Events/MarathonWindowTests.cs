@@ -1,0 +1,132 @@
+using Engine.Core;
+using Engine.Input;
+using Engine.Platform;
+using Engine.Rendering;
+using Game.Boot;
+using Game.Core.Dialogs;
+using Game.Core.Scenes;
+using Game.Core.Scopes;
+using Game.Core.Timing;
+using Game.Events.Marathon;
+using Game.Events.Marathon.UI;
+using Game.Storage.Database;
+using Game.Storage.Events.Marathon;
+using Game.Storage.Inventory;
+
+namespace Game.WindowTests.Events;
+
+/// <summary>
+/// The key challenge in the real main scene at level 41, drawn in a 540 x 960 target: the info dialog of a red
+/// chain of six steps, two of them done, scrolled to the third. The frame is kept as a PNG file.
+/// </summary>
+public sealed class MarathonWindowTests : WindowTest
+{
+    private const int Width = 540;
+    private const int Height = 960;
+    private const float Delta = 1f / 60f;
+    private const long EventId = (1L << 32) + 2;
+
+    private const string SixSteps =
+        "{\"marathon_type\":2,\"steps\":[{\"step\":1,\"target\":5,\"reward\":{\"reward_type\":2,\"amount\":50}},"
+        + "{\"step\":2,\"target\":10,\"reward\":{\"reward_type\":12,\"amount\":1}},"
+        + "{\"step\":3,\"target\":15,\"reward\":{\"reward_type\":1001,\"amount\":900}},"
+        + "{\"step\":4,\"target\":20,\"reward\":{\"reward_type\":13,\"amount\":2}},"
+        + "{\"step\":5,\"target\":30,\"reward\":{\"reward_type\":30,\"amount\":3600}},"
+        + "{\"step\":6,\"target\":50,\"reward\":{\"reward_type\":2,\"amount\":500}}]}";
+
+    private readonly string _data = Directory.CreateTempSubdirectory("marathon-window-").FullName;
+
+    public MarathonWindowTests(WindowFixture window)
+        : base(window)
+    {
+    }
+
+    private static long Now => TimeService.Instance!.CurrentTimeInSeconds;
+
+    [WindowFact]
+    public void The_info_dialog_opens_scrolled_to_the_current_step_of_six()
+    {
+        var camera = Start();
+        var now = Now;
+        MarathonEventDao.Instance.UpdateEntities(new[] { new MarathonEventEntity(EventId, (int)now - 3600, (int)now + (2 * 24 * 3600), SixSteps) });
+        MarathonMetaDao.Instance.InsertOrUpdateEntity(new MarathonMetaEntity(EventId, (int)now - 3600, 0, 2, 6, 0));
+        MarathonEventService.Instance.Initialize();
+
+        var dialog = MarathonEventService.Instance.ShowEventInfoDialog();
+        Assert.Equal(MarathonInfoDialog.TemplatePathFor(MarathonEventType.Red), "Dialogs/Marathon/MarathonInfoDialogRed");
+        var y0 = dialog.GetRewardPosition(0);
+        var y2 = dialog.GetRewardPosition(2);
+        Assert.True(y0 > y2, $"the first step ({y0}) should lie below the third ({y2})");
+        StepSeconds(0.2f + (y0 - y2) * MarathonInfoDialog.ScrollSecondsPerUnit + 0.6f);
+
+        Assert.Same(dialog, DialogService.Instance.CurrentDialog);
+        Assert.Null(dialog.ScrollSequence);
+        Assert.Equal(y2, dialog.ScrollContent.Transform.LocalPosition.Y, 3);
+        // Six entries, the last step on top; steps 1 and 2 are ticked.
+        Assert.Equal(new[] { 6, 5, 4, 3, 2, 1 }, dialog.Entries.Select(e => int.Parse(e.CountText.Text, System.Globalization.CultureInfo.InvariantCulture)));
+        Assert.Equal(new[] { false, false, false, false, true, true }, dialog.Entries.Select(e => e.Claimed));
+        Assert.Equal("6/15", dialog.InfoText.Text);
+        Assert.Equal("15分", dialog.RewardDisplay.AmountText.Text);
+        Assert.Equal(MarathonInfoDialog.MaxBarSize * 6f / 15f, dialog.BarFill.Size.X, 3);
+        Save(RenderToPixels(camera), "marathon-info-step-3-of-6.png");
+        // The third step stands in the middle of the scroll window.
+        var third = camera.WorldToScreenPoint(dialog.Entries[3].Transform.Position, ScreenOrigin.TopLeft);
+        var window = camera.WorldToScreenPoint(dialog.ScrollableArea.Transform.Position, ScreenOrigin.TopLeft);
+        Assert.True(Math.Abs(third.Y - window.Y) < 3f, $"step 3 at {third.Y}, the window's middle at {window.Y}");
+    }
+
+    public override void Dispose()
+    {
+        TouchInput.Source = null;
+        ScopeManager.OnQuit();
+        base.Dispose();
+        try
+        {
+            Directory.Delete(_data, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    private Camera Start()
+    {
+        AppPaths.PersistentDataPath = _data;
+        Preferences.Load(_data);
+        Preferences.SetString(Game.Services.Consent.ConsentUtils.LastConsentPopupShownVersionKey, Game.Services.Consent.ConsentUtils.PrivacyPolicyVersion);
+        DeviceInfo.SetScreenSize(Width, Height);
+        StoreLevel(41);
+        TouchInput.EnsureRegistered();
+        GameEntry.CreateBootScene(new HostSettings { DataDirectory = _data, Headless = false });
+        var camera = Camera.Main!;
+        camera.TargetTexture = new RenderTexture(Width, Height, depth: true, "marathon shot");
+        GameLoop.Step(Delta);
+        var manager = SceneManager.Instance!;
+        Assert.True(GameLoop.RunUntil(() => !manager.SceneChangeInProgress && manager.ActiveSceneEnum == SceneEnum.MainScene, 3600, Delta), "the main scene did not open");
+        StepSeconds(1.5f);
+        DialogService.Instance.CloseAllDialogs(false);
+        return camera;
+    }
+
+    private void StoreLevel(int level)
+    {
+        var name = DatabaseHelperService.GetUserDatabaseName(0);
+        var database = new DatabaseService(Path.Combine(_data, name), name);
+        try
+        {
+            new InventoryService(new InventoryDao(database)).SetItemAmount(InventoryType.Level, level, forced: true, sync: false);
+        }
+        finally
+        {
+            database.Destroy();
+        }
+    }
+
+    private static void StepSeconds(float seconds)
+    {
+        for (var i = 0; i < (int)MathF.Ceiling(seconds / Delta); i++) GameLoop.Step(Delta);
+    }
+
+    private static void Save(Pixels pixels, string fileName) =>
+        PngFile.Write(Path.Combine(AppContext.BaseDirectory, "screenshots", fileName), pixels.Data, pixels.Width, pixels.Height);
+}
