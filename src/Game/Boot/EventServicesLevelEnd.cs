@@ -3,6 +3,7 @@ using Engine.Scene;
 using Game.Core.FlowTasks;
 using Game.Core.Logging;
 using Game.Events;
+using Game.Events.Marathon;
 using Game.Menu.Dialogs.LevelEnd;
 using Game.Services.Review;
 
@@ -21,7 +22,7 @@ public sealed class EventServicesLevelEnd : ILevelEndEvents
 
     public int MarathonGainedProgress => MarathonEventService.Instance.CurrentGainedProgress;
 
-    public int MarathonEventType => MarathonEventService.Instance.GetCurrentEventType();
+    public int MarathonEventType => (int)MarathonEventService.Instance.GetCurrentEventType();
 
     public bool IsTeamChestAvailable => TeamChestEventService.Instance.IsPlaying();
 

@@ -7,6 +7,7 @@ using Game.Core.Versions;
 using Game.Events;
 using Game.Events.DailyBonus;
 using Game.Events.Marathon;
+using Game.Events.Marathon.UI;
 using Game.Events.DuckRace;
 using Game.Events.DuckRace.BottomSections;
 using Game.Gameplay.Boosters;
@@ -50,6 +51,7 @@ public static partial class GameComposition
         // The events that show a display on the home page.
         var displays = scope.RegisterService(new MenuDisplaySources());
         displays.Register(DailyBonusService.Instance);
+        displays.Register(new MarathonDisplaySource(MarathonEventService.Instance));
 
         // What the server's answers do to the scene waits for the level try being played.
         scope.RegisterService<ILevelPlayState>(new GameplayTryState());

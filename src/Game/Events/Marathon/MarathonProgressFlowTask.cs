@@ -4,7 +4,7 @@ using Game.Core.FlowTasks;
 using Game.Core.Logging;
 using Game.Core.Scopes;
 using Game.Events.Marathon.UI;
-using Game.Menu.MainScene;
+using Game.Menu.Displays;
 using Game.Menu.State;
 
 namespace Game.Events.Marathon;
@@ -76,7 +76,7 @@ public sealed class MarathonProgressFlowTask : BaseMainSceneFlowTask
     }
 
     private static MarathonEventDisplay? FindDisplay() =>
-        MainSceneUI.Instance?.Pages.HomePage.GameObject.GetComponentsInChildren<MarathonEventDisplay>(true).FirstOrDefault();
+        MenuDisplayService.Instance?.Displays.GetValueOrDefault(DisplayType.KeyChallenge) as MarathonEventDisplay;
 
     private void Release()
     {

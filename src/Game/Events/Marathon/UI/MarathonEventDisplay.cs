@@ -14,6 +14,7 @@ using Game.Core.Geometry;
 using Game.Core.Haptics;
 using Game.Core.Scopes;
 using Game.Core.Timing;
+using Game.Menu.Displays;
 using Game.Menu.MainScene;
 using Game.Storage.Events;
 using Game.Storage.Inventory;
@@ -26,7 +27,7 @@ namespace Game.Events.Marathon.UI;
 /// level: the keys fly in from above the play button, the bar fills step by step, each filled step's reward flies
 /// to its panel and the last one opens the claim dialog. The rewards themselves were granted with the win.
 /// </summary>
-public sealed class MarathonEventDisplay : Component
+public sealed class MarathonEventDisplay : DisplayBase
 {
     public const string TemplatePath = "UI/MainScene/MenuDisplay/Displays/MarathonEventDisplay";
     public const string CollectObjectPath = "UI/MainScene/MenuDisplay/CollectObjects/MarathonDisplayCollectObject";
@@ -70,10 +71,11 @@ public sealed class MarathonEventDisplay : Component
     /// <summary>What the replay did, in order ("bar 3->5/5", "reward 0", "claim"), for the log and for tests.</summary>
     public List<string> ReplayLog { get; } = new();
 
-    public bool IsShown => _shown && GameObject.ActiveSelf;
+    public bool IsShown => _shown && Active && GameObject.ActiveSelf;
 
-    public void Initialize()
+    public override void Initialize()
     {
+        base.Initialize();
         TryLoadEventData();
         if (_eventSubscribed) return;
         MarathonEventService.Instance.OnCurrentEventChanged += TryLoadEventData;
@@ -102,10 +104,14 @@ public sealed class MarathonEventDisplay : Component
         UpdateRemainingTime();
     }
 
-    public void Show(bool show)
+    public override DisplayAlignment GetDisplayAlignment() => DisplayAlignment.Middle;
+
+    public override void GetTouchAction(bool isAfterTutorial) => ShowInfoDialog();
+
+    public override void Show(bool show)
     {
         _shown = show;
-        GameObject.SetActive(show);
+        base.Show(show);
         if (!show) UnsubscribeTick();
     }
 

@@ -164,7 +164,7 @@ public static class MarathonTemplates
         button.Size = new Vector3(width, 1.6f, 0.1f);
         var action = go.AddComponent<ActionButton>();
         action.PressScaleRatio = new Vector2(0.97f, 0.97f);
-        action.AssignAction(display.ShowInfoDialog);
+        display.ActionButton = action;
         return go;
     }
 

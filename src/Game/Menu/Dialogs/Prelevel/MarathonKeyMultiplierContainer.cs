@@ -1,9 +1,9 @@
-using Engine.Rendering;
 using Engine.Scene;
 using Engine.Text;
 using Game.Core.Scopes;
 using Game.Core.Timing;
-using Game.Events;
+using Game.Events.Marathon;
+using Game.Events.Marathon.UI;
 
 namespace Game.Menu.Dialogs.Prelevel;
 
@@ -17,8 +17,8 @@ public sealed class MarathonKeyMultiplierContainer : Component
 
     public TextLabel TimerText { get; set; } = null!;
 
-    /// <summary>The key icon (the marathon's <c>MarathonKeyIcon</c> refreshes it once that event exists).</summary>
-    public SpriteRenderer KeyIcon { get; set; } = null!;
+    /// <summary>The key in the event's colour.</summary>
+    public MarathonKeyIcon KeyIcon { get; set; } = null!;
 
     public void Initialize()
     {
@@ -29,6 +29,7 @@ public sealed class MarathonKeyMultiplierContainer : Component
         }
 
         GameObject.SetActive(true);
+        KeyIcon.UpdateView();
         if (TimeService.Instance is { } time && !_subscribed)
         {
             time.OnSecondPass += UpdateTimerText;

@@ -70,8 +70,11 @@ public static class PrelevelDialogTemplate
         marathon.Transform.LocalPosition = new Vector3(0f, -2.1f, -0.01f);
         var multiplier = marathon.AddComponent<MarathonKeyMultiplierContainer>();
         Sprite(marathon.Transform, "Pill", PrelevelArt.Pill, Vector3.Zero, 2);
-        multiplier.KeyIcon = Sprite(marathon.Transform, "KeyIcon", PrelevelArt.Key, new Vector3(-1.1f, 0f, 0f), 3);
-        multiplier.KeyIcon.Transform.LocalScale = new Vector3(0.55f);
+        var key = Sprite(marathon.Transform, "KeyIcon", PrelevelArt.Key, new Vector3(-1.1f, 0f, 0f), 3);
+        key.Transform.LocalScale = new Vector3(0.55f);
+        multiplier.KeyIcon = key.GameObject.AddComponent<Game.Events.Marathon.UI.MarathonKeyIcon>();
+        multiplier.KeyIcon.Icon = key;
+        multiplier.KeyIcon.KeyIcons = Game.Events.Marathon.UI.MarathonArt.KeySprites;
         multiplier.TimerText = Text(marathon.Transform, "TimerText", string.Empty, 0.36f, new Vector3(0.3f, 0f, 0f), 4, Color.White);
         dialog.MarathonKeyMultiplierContainer = multiplier;
 
