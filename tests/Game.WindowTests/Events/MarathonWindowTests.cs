@@ -75,6 +75,26 @@ public sealed class MarathonWindowTests : WindowTest
         Assert.True(Math.Abs(third.Y - window.Y) < 3f, $"step 3 at {third.Y}, the window's middle at {window.Y}");
     }
 
+    [WindowFact]
+    public void The_home_page_shows_the_key_display_with_its_step_and_reward()
+    {
+        var camera = Start();
+        var now = Now;
+        MarathonEventDao.Instance.UpdateEntities(new[] { new MarathonEventEntity(EventId, (int)now - 3600, (int)now + (2 * 24 * 3600), SixSteps) });
+        MarathonMetaDao.Instance.InsertOrUpdateEntity(new MarathonMetaEntity(EventId, (int)now - 3600, 0, 2, 6, 0));
+        MarathonEventService.Instance.Initialize();
+        Game.Menu.Displays.MenuDisplayService.Instance!.TryInitializeEventDisplay(Game.Menu.Displays.DisplayType.KeyChallenge);
+        StepSeconds(0.5f);
+
+        var display = Assert.IsType<MarathonEventDisplay>(Game.Menu.Displays.MenuDisplayService.Instance.Displays[Game.Menu.Displays.DisplayType.KeyChallenge]);
+        Assert.True(display.Active);
+        Assert.Equal("6/15", display.InfoText.Text);
+        Assert.Equal("15分", display.RewardDisplay.AmountText.Text);
+        Save(RenderToPixels(camera), "marathon-home-display.png");
+        var at = camera.WorldToScreenPoint(display.Transform.Position, ScreenOrigin.TopLeft);
+        Assert.True(at.X > 0 && at.X < Width && at.Y > 0 && at.Y < Height, $"the display is off screen at {at}");
+    }
+
     public override void Dispose()
     {
         TouchInput.Source = null;

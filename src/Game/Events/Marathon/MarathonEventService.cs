@@ -116,7 +116,11 @@ public sealed partial class MarathonEventService : EventServiceBase, IEventListR
     {
         // The keys of a try never carry into the next one, played or not.
         CurrentGainedProgress = 0;
-        if (IsPlaying()) ResetProgressCache();
+        if (!IsPlaying()) return;
+        ResetProgressCache();
+        LogManager.LogInfo(LogTag.Marathon, string.Format(
+            CultureInfo.InvariantCulture, "Marathon level start: {0} keys on the board, multiplier {1}, step {2} at {3}/{4}.",
+            GetRandomItemCount(), _lastScoreMultiplier, CurrentStep + 1, CurrentProgress, GetCurrentStepTarget()));
     }
 
     public void IncreaseCollectCount() => CurrentGainedProgress++;

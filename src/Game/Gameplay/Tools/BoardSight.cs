@@ -28,6 +28,7 @@ public sealed class BoardSight
     private readonly List<KindSight> _kinds = new();
     private readonly List<Target> _targets = new();
     private readonly List<Target> _boosters = new();
+    private readonly List<Target> _eventItems = new();
     private readonly Dictionary<ItemType, int> _bar = new();
     private GameplayBoardService? _board;
     private GameplayInputService? _input;
@@ -44,6 +45,9 @@ public sealed class BoardSight
 
     /// <summary>Board booster items in reach (lightning, clock).</summary>
     public IReadOnlyList<Target> BoardBoosters => _boosters;
+
+    /// <summary>Live-event items in reach (marathon keys, team-chest balls).</summary>
+    public IReadOnlyList<Target> BoardEventItems => _eventItems;
 
     /// <summary>All items the goals still want.</summary>
     public int GoalsLeft { get; private set; }
@@ -107,6 +111,7 @@ public sealed class BoardSight
         _kindIndex.Clear();
         _targets.Clear();
         _boosters.Clear();
+        _eventItems.Clear();
         ReadBar(_match!);
         var top = MathF.Max(1f, _board!.GetMaxY());
         foreach (var (item, (sum, count)) in _seen)
@@ -116,6 +121,12 @@ public sealed class BoardSight
             if (item.GetItemClass() == ItemClass.BoosterItem)
             {
                 _boosters.Add(target);
+                continue;
+            }
+
+            if (item.GetItemClass() == ItemClass.EventItem)
+            {
+                _eventItems.Add(target);
                 continue;
             }
 

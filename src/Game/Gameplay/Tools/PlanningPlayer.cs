@@ -160,6 +160,14 @@ public sealed class PlanningPlayer : IPointerSource
         pause = TapInterval;
         if (!_sight.Look()) return Idle(out pause);
 
+        // A live event's item (a key, a ball) takes no slot and counts for its event when the level is won.
+        if (_sight.BoardEventItems.Count > 0)
+        {
+            screen = _sight.BoardEventItems[0].Screen;
+            LastTarget = _sight.BoardEventItems[0].Item;
+            return true;
+        }
+
         // Board boosters cost nothing: a lightning digs out three triples, a clock gives time.
         if (UseBoosters && _sight.BoardBoosters.Count > 0)
         {

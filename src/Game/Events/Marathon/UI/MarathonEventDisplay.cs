@@ -94,7 +94,9 @@ public sealed class MarathonEventDisplay : DisplayBase
 
         if (_shown) return;
         Show(true);
-        RecolorController?.ApplyColor((int)service.GetCurrentEventType() - 1);
+        var colour = (int)service.GetCurrentEventType() - 1;
+        RecolorController?.ApplyColor(colour);
+        BarFill.Color = MarathonArt.KeyColours[colour];
         KeyIcon.GameObject.GetComponent<MarathonKeyIcon>()?.UpdateView();
         var target = service.GetStepTarget(service.LastStep);
         SetBarWidth(GetBarSize(service.LastProgress, target).X);
@@ -157,6 +159,7 @@ public sealed class MarathonEventDisplay : DisplayBase
     public float PlayCollectSequence(int progress)
     {
         ProgressAnimationPlaying = true;
+        ReplayLog.Clear();
         var count = Math.Max(progress, 1);
         _mainSequence?.Kill();
         var main = Tween.Sequence();
@@ -333,6 +336,7 @@ public sealed class MarathonEventDisplay : DisplayBase
         if (!ProgressAnimationPlaying) return;
         ProgressAnimationPlaying = false;
         _progressTask = null;
+        Game.Core.Logging.LogManager.LogInfo(Game.Core.Logging.LogTag.Marathon, "Marathon replay ended: " + string.Join(", ", ReplayLog));
         MarathonEventService.Instance.ResetProgressCache();
     }
 

@@ -10,6 +10,7 @@ using Game.Core.Interactables;
 using Game.Core.Scroll;
 using Game.Core.Text;
 using Game.Menu;
+using Game.Menu.Displays;
 using Game.Storage.Events.Marathon;
 
 namespace Game.Events.Marathon.UI;
@@ -26,6 +27,10 @@ public static class MarathonTemplates
     public const float EntryHeight = 1.7f;
     public const float ScrollHeight = 6.4f;
     public const float ScrollCentreY = -1.9f;
+
+    /// <summary>How far the home-page strip hangs below its layout point, and the share of the full bar it draws.</summary>
+    public const float DisplayDrop = -1.75f;
+    public const float BarScale = 0.8f;
 
     private const string Ui = SortingLayers.UI;
     private const string Dialog = SortingLayers.Dialog;
@@ -147,22 +152,26 @@ public static class MarathonTemplates
     {
         var go = new GameObject("MarathonEventDisplay", parent);
         var display = go.AddComponent<MarathonEventDisplay>();
-        var width = MarathonEventDisplay.MaxBarSize + 1.9f;
-        Panel(go.Transform, "Background", new Vector2(width, 1.6f), new Vector3(0f, 0f, 0.05f), 40, MenuArt.Navy.WithAlpha(0.85f));
+        // The strip hangs below its layout point, clear of the top panel.
+        var strip = new GameObject("Strip", go.Transform).Transform;
+        strip.LocalPosition = new Vector3(0f, DisplayDrop, 0f);
+        var width = MarathonEventDisplay.MaxBarSize * BarScale + 2.2f;
+        Panel(strip, "Background", new Vector2(width, 1.5f), new Vector3(0f, 0f, 0.05f), MenuDisplayArt.PlateOrder, MenuArt.Navy.WithAlpha(0.85f)).SortingLayerName = Ui;
         var recolor = go.AddComponent<RecolorController>();
         display.RecolorController = recolor;
-        var key = KeyIcon(go.Transform, "KeyIcon", new Vector3(-width / 2f + 0.6f, 0f, -0.01f), Ui, 45, 0.9f);
+        var key = KeyIcon(strip, "KeyIcon", new Vector3(-width / 2f + 0.6f, 0f, -0.01f), Ui, MenuDisplayArt.IconOrder, 0.9f);
         display.KeyIcon = key.Transform;
-        Panel(go.Transform, "BarBack", new Vector2(MarathonEventDisplay.MaxBarSize * 0.8f + 0.1f, 0.5f), new Vector3(0.05f, 0.15f, 0.02f), 41, MarathonArt.BarBack);
-        display.BarFill = BarFill(go.Transform, new Vector3(0.05f - MarathonEventDisplay.MaxBarSize * 0.4f, 0.15f, 0.01f), MarathonEventDisplay.MaxBarSize, 0.4f, Ui, 42, MarathonArt.KeyColours[0]);
-        display.BarFill.Transform.LocalScale = new Vector3(0.8f, 1f, 1f);
+        var barLeft = -MarathonEventDisplay.MaxBarSize * BarScale / 2f - 0.05f;
+        MenuArt.SpriteObject(strip, "BarBack", MarathonArt.BarFill, new Vector3(barLeft - 0.05f, 0.15f, 0.02f), Ui, MenuDisplayArt.BarOrder - 1, MarathonArt.BarBack, new Vector2(MarathonEventDisplay.MaxBarSize * BarScale + 0.1f, 0.5f));
+        display.BarFill = BarFill(strip, new Vector3(barLeft, 0.15f, 0.01f), MarathonEventDisplay.MaxBarSize, 0.4f, Ui, MenuDisplayArt.BarOrder, MarathonArt.KeyColours[0]);
+        display.BarFill.Transform.LocalScale = new Vector3(BarScale, 1f, 1f);
         recolor.RecolorSpriteModifiers.Add(new RecolorSpriteModifier { TargetSpriteRenderer = key.Icon, Sprites = MarathonArt.KeySprites.ToList() });
-        display.InfoText = Text(go.Transform, "InfoText", "0/0", 0.34f, new Vector3(0.05f, 0.15f, -0.01f), 46, Color.White, Ui);
-        display.RemainingTimeText = Text(go.Transform, "RemainingTimeText", string.Empty, 0.3f, new Vector3(0.05f, -0.45f, -0.01f), 46, MenuArt.Gold, Ui);
-        display.RewardDisplay = RewardView(go.Transform, "RewardDisplay", new Vector3(width / 2f - 0.6f, 0.05f, -0.01f), Ui, 45, 0.75f);
-        var button = go.AddComponent<BoxCollider>();
-        button.Size = new Vector3(width, 1.6f, 0.1f);
-        var action = go.AddComponent<ActionButton>();
+        display.InfoText = Text(strip, "InfoText", "0/0", 0.34f, new Vector3(-0.05f, 0.15f, -0.01f), MenuDisplayArt.TextOrder, Color.White, Ui);
+        display.RemainingTimeText = Text(strip, "RemainingTimeText", string.Empty, 0.3f, new Vector3(-0.05f, -0.42f, -0.01f), MenuDisplayArt.TextOrder, MenuArt.Gold, Ui);
+        display.RewardDisplay = RewardView(strip, "RewardDisplay", new Vector3(width / 2f - 0.6f, 0.1f, -0.01f), Ui, MenuDisplayArt.IconOrder, 0.7f);
+        var button = strip.GameObject.AddComponent<BoxCollider>();
+        button.Size = new Vector3(width, 1.5f, 0.1f);
+        var action = strip.GameObject.AddComponent<ActionButton>();
         action.PressScaleRatio = new Vector2(0.97f, 0.97f);
         display.ActionButton = action;
         return go;
@@ -172,7 +181,7 @@ public static class MarathonTemplates
     {
         var go = new GameObject("MarathonDisplayCollectObject", parent);
         var icon = go.AddComponent<MarathonKeyIcon>();
-        icon.Icon = MenuArt.SpriteObject(go.Transform, "Icon", MarathonArt.Key(0), Vector3.Zero, Ui, 60);
+        icon.Icon = MenuArt.SpriteObject(go.Transform, "Icon", MarathonArt.Key(0), Vector3.Zero, Ui, MenuDisplayArt.CollectOrder);
         icon.KeyIcons = MarathonArt.KeySprites;
         return go;
     }
