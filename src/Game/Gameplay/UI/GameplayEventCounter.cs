@@ -43,6 +43,15 @@ public sealed class GameplayMarathonCounter : GameplayEventCounter
     /// <summary>The key sprite of the current marathon goal type.</summary>
     public SpriteRenderer KeyIcon { get; set; } = null!;
 
+    /// <summary>Draws <see cref="KeyIcon"/> in the running event's key colour.</summary>
+    public Game.Events.Marathon.UI.MarathonKeyIcon? KeyView { get; set; }
+
+    public override void Initialize()
+    {
+        base.Initialize();
+        KeyView?.UpdateView();
+    }
+
     public override Vector3 GetIconPosition() => KeyIcon.Transform.Position;
 }
 

@@ -127,6 +127,10 @@ public static partial class GameplayHudBuilder
 
         panel.GameplayMarathonCounter = BuildCounter<GameplayMarathonCounter>(t, "GameplayMarathonCounter", new Vector3(-3.9f, -4.05f, 0f), HudArt.Key, out var keyIcon);
         panel.GameplayMarathonCounter.KeyIcon = keyIcon;
+        var keyView = keyIcon.GameObject.AddComponent<Game.Events.Marathon.UI.MarathonKeyIcon>();
+        keyView.Icon = keyIcon;
+        keyView.KeyIcons = Game.Events.Marathon.UI.MarathonArt.KeySprites;
+        panel.GameplayMarathonCounter.KeyView = keyView;
         panel.GameplayTeamChestCounter = BuildCounter<GameplayTeamChestCounter>(t, "GameplayTeamChestCounter", new Vector3(3.9f, -4.05f, 0f), HudArt.Circle, out var ball);
         ball.Color = new Color(1f, 0.35f, 0.45f);
         panel.GameplayTeamChestCounter.IconSprite = ball;
