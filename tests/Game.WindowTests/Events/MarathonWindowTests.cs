@@ -19,11 +19,8 @@ namespace Game.WindowTests.Events;
 /// The key challenge in the real main scene at level 41, drawn in a 540 x 960 target: the info dialog of a red
 /// chain of six steps, two of them done, scrolled to the third. The frame is kept as a PNG file.
 /// </summary>
-public sealed class MarathonWindowTests : WindowTest
+public sealed class MarathonWindowTests : BootedSceneWindowTest
 {
-    private const int Width = 540;
-    private const int Height = 960;
-    private const float Delta = 1f / 60f;
     private const long EventId = (1L << 32) + 2;
 
     private const string SixSteps =
@@ -34,10 +31,8 @@ public sealed class MarathonWindowTests : WindowTest
         + "{\"step\":5,\"target\":30,\"reward\":{\"reward_type\":30,\"amount\":3600}},"
         + "{\"step\":6,\"target\":50,\"reward\":{\"reward_type\":2,\"amount\":500}}]}";
 
-    private readonly string _data = Directory.CreateTempSubdirectory("marathon-window-").FullName;
-
     public MarathonWindowTests(WindowFixture window)
-        : base(window)
+        : base(window, "marathon-window-")
     {
     }
 
@@ -46,7 +41,7 @@ public sealed class MarathonWindowTests : WindowTest
     [WindowFact]
     public void The_info_dialog_opens_scrolled_to_the_current_step_of_six()
     {
-        var camera = Start();
+        var camera = Start(41, "marathon shot");
         var now = Now;
         MarathonEventDao.Instance.UpdateEntities(new[] { new MarathonEventEntity(EventId, (int)now - 3600, (int)now + (2 * 24 * 3600), SixSteps) });
         MarathonMetaDao.Instance.InsertOrUpdateEntity(new MarathonMetaEntity(EventId, (int)now - 3600, 0, 2, 6, 0));
@@ -78,7 +73,7 @@ public sealed class MarathonWindowTests : WindowTest
     [WindowFact]
     public void The_home_page_shows_the_key_display_with_its_step_and_reward()
     {
-        var camera = Start();
+        var camera = Start(41, "marathon shot");
         var now = Now;
         MarathonEventDao.Instance.UpdateEntities(new[] { new MarathonEventEntity(EventId, (int)now - 3600, (int)now + (2 * 24 * 3600), SixSteps) });
         MarathonMetaDao.Instance.InsertOrUpdateEntity(new MarathonMetaEntity(EventId, (int)now - 3600, 0, 2, 6, 0));
@@ -95,58 +90,5 @@ public sealed class MarathonWindowTests : WindowTest
         Assert.True(at.X > 0 && at.X < Width && at.Y > 0 && at.Y < Height, $"the display is off screen at {at}");
     }
 
-    public override void Dispose()
-    {
-        TouchInput.Source = null;
-        ScopeManager.OnQuit();
-        base.Dispose();
-        try
-        {
-            Directory.Delete(_data, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
 
-    private Camera Start()
-    {
-        AppPaths.PersistentDataPath = _data;
-        Preferences.Load(_data);
-        Preferences.SetString(Game.Services.Consent.ConsentUtils.LastConsentPopupShownVersionKey, Game.Services.Consent.ConsentUtils.PrivacyPolicyVersion);
-        DeviceInfo.SetScreenSize(Width, Height);
-        StoreLevel(41);
-        TouchInput.EnsureRegistered();
-        GameEntry.CreateBootScene(new HostSettings { DataDirectory = _data, Headless = false });
-        var camera = Camera.Main!;
-        camera.TargetTexture = new RenderTexture(Width, Height, depth: true, "marathon shot");
-        GameLoop.Step(Delta);
-        var manager = SceneManager.Instance!;
-        Assert.True(GameLoop.RunUntil(() => !manager.SceneChangeInProgress && manager.ActiveSceneEnum == SceneEnum.MainScene, 3600, Delta), "the main scene did not open");
-        StepSeconds(1.5f);
-        DialogService.Instance.CloseAllDialogs(false);
-        return camera;
-    }
-
-    private void StoreLevel(int level)
-    {
-        var name = DatabaseHelperService.GetUserDatabaseName(0);
-        var database = new DatabaseService(Path.Combine(_data, name), name);
-        try
-        {
-            new InventoryService(new InventoryDao(database)).SetItemAmount(InventoryType.Level, level, forced: true, sync: false);
-        }
-        finally
-        {
-            database.Destroy();
-        }
-    }
-
-    private static void StepSeconds(float seconds)
-    {
-        for (var i = 0; i < (int)MathF.Ceiling(seconds / Delta); i++) GameLoop.Step(Delta);
-    }
-
-    private static void Save(Pixels pixels, string fileName) =>
-        PngFile.Write(Path.Combine(AppContext.BaseDirectory, "screenshots", fileName), pixels.Data, pixels.Width, pixels.Height);
 }
