@@ -6,7 +6,6 @@ using Game.Boot;
 using Game.Core.Dialogs;
 using Game.Core.Scenes;
 using Game.Core.Scopes;
-using Game.Storage.Database;
 using Game.Storage.Inventory;
 
 namespace Game.WindowTests.Events;
@@ -68,17 +67,5 @@ public abstract class BootedSceneWindowTest : WindowTest
     protected static void Save(Pixels pixels, string fileName) =>
         PngFile.Write(Path.Combine(AppContext.BaseDirectory, "screenshots", fileName), pixels.Data, pixels.Width, pixels.Height);
 
-    private void StoreLevel(int level)
-    {
-        var name = DatabaseHelperService.GetUserDatabaseName(0);
-        var database = new DatabaseService(Path.Combine(_data, name), name);
-        try
-        {
-            new InventoryService(new InventoryDao(database)).SetItemAmount(InventoryType.Level, level, forced: true, sync: false);
-        }
-        finally
-        {
-            database.Destroy();
-        }
-    }
+    private void StoreLevel(int level) => StoreInventory(_data, (InventoryType.Level, level));
 }
