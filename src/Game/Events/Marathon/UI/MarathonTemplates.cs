@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Particles;
 using Engine.Physics;
 using Engine.Rendering;
 using Engine.Resources;
@@ -169,6 +170,8 @@ public static class MarathonTemplates
         display.InfoText = Text(strip, "InfoText", "0/0", 0.34f, new Vector3(-0.05f, 0.15f, -0.01f), MenuDisplayArt.TextOrder, Color.White, Ui);
         display.RemainingTimeText = Text(strip, "RemainingTimeText", string.Empty, 0.3f, new Vector3(-0.05f, -0.42f, -0.01f), MenuDisplayArt.TextOrder, MenuArt.Gold, Ui);
         display.RewardDisplay = RewardView(strip, "RewardDisplay", new Vector3(width / 2f - 0.6f, 0.1f, -0.01f), Ui, MenuDisplayArt.IconOrder, 0.7f);
+        display.HitParticle = Burst(key.Transform, "HitParticle", MenuArt.Gold, 0.18f, MenuDisplayArt.CollectOrder + 1);
+        display.RewardChangeParticle = Burst(display.RewardDisplay.Transform, "RewardChangeParticle", Color.White, 0.22f, MenuDisplayArt.CollectOrder + 1);
         var button = strip.GameObject.AddComponent<BoxCollider>();
         button.Size = new Vector3(width, 1.5f, 0.1f);
         var action = strip.GameObject.AddComponent<ActionButton>();
@@ -184,6 +187,29 @@ public static class MarathonTemplates
         icon.Icon = MenuArt.SpriteObject(go.Transform, "Icon", MarathonArt.Key(0), Vector3.Zero, Ui, MenuDisplayArt.CollectOrder);
         icon.KeyIcons = MarathonArt.KeySprites;
         return go;
+    }
+
+    // A short burst of sparks around a point of the display.
+    private static ParticleEmitter Burst(Transform parent, string name, Color color, float size, int order)
+    {
+        var go = new GameObject(name, parent);
+        go.Transform.LocalPosition = new Vector3(0f, 0f, -0.02f);
+        var p = go.AddComponent<ParticleEmitter>();
+        p.Sprite = ProceduralSprites.Circle;
+        p.PlayOnAwake = false;
+        p.Looping = false;
+        p.Duration = 0.4f;
+        p.EmissionRate = 0f;
+        p.Bursts.Add(new ParticleBurst(0f, 10));
+        p.StartLifetime = new FloatRange(0.25f, 0.5f);
+        p.StartSpeed = new FloatRange(0.8f, 1.8f);
+        p.StartSize = new FloatRange(size * 0.5f, size);
+        p.ShapeRadius = 0.2f;
+        p.StartColor = color;
+        p.ColorOverLifetime = life => color.WithAlpha(color.A * (1f - life));
+        p.SortingLayerName = Ui;
+        p.SortingOrder = order;
+        return p;
     }
 
     private static MarathonKeyIcon KeyIcon(Transform parent, string name, Vector3 position, string layer, int order, float scale)
