@@ -2,6 +2,7 @@ using System.Globalization;
 using Game.Backend;
 using Game.Core.Logging;
 using Game.Core.Scopes;
+using Game.Menu.MainScene;
 using Game.Services.Analytics;
 using Game.Storage.Database;
 using Game.Storage.Events;
@@ -212,6 +213,24 @@ public sealed partial class MarathonEventService
 
         GameAnalytics.SendInventoryChangedData(RewardClaimTriggerReason, name, amount.ToString(CultureInfo.InvariantCulture));
         LogManager.LogInfo(LogTag.Marathon, string.Format(CultureInfo.InvariantCulture, "Marathon reward claimed. RewardType: {0} Amount: {1}", type, amount));
+    }
+
+    /// <summary>
+    /// A paid reward whose flight is not shown (the event ended first, or the home page has no display): the coin
+    /// and life panels stop holding it back, so their counters show what the inventory holds.
+    /// </summary>
+    public static void ReleaseHeldReward(RewardData? reward)
+    {
+        if (reward is null) return;
+        if (reward.RewardType == InventoryType.Coin) MainSceneUI.Instance?.TopPanel.CoinPanel.AddDelayedCoins(-reward.Amount);
+        else if (reward.RewardType == InventoryType.UnlimitedLife) LifeService.Instance.AddIncomingUnlimitedLives(-reward.Amount);
+    }
+
+    /// <summary>Releases the held rewards of every step the last won level paid; its replay will not run.</summary>
+    public void ReleaseUnshownRewards()
+    {
+        if (!RewardClaimedAtLastLevel) return;
+        for (var p = LastStep; p < Math.Min(CurrentStep, GetStepCount()); p++) ReleaseHeldReward(GetStepReward(p));
     }
 
     /// <summary>

@@ -73,9 +73,9 @@ public sealed class MarathonReplayRunTests : StartupTest
     }
 
     [Fact]
-    public void Without_the_display_the_task_gives_the_locks_back_at_once()
+    public void Without_the_display_the_task_gives_the_locks_back_at_once_and_the_coins_show_in_full()
     {
-        Start("{\"marathon_type\":1,\"steps\":[{\"step\":1,\"target\":10,\"reward\":{\"reward_type\":2,\"amount\":50}}]}", 0, 0, endOffset: 30);
+        Start("{\"marathon_type\":1,\"steps\":[{\"step\":1,\"target\":2,\"reward\":{\"reward_type\":2,\"amount\":50}},{\"step\":2,\"target\":10,\"reward\":{\"reward_type\":2,\"amount\":5}}]}", 0, 0, endOffset: 30);
         Win(3);
 
         // The event ends before the main scene is back, so the home page has no key display.
@@ -87,6 +87,8 @@ public sealed class MarathonReplayRunTests : StartupTest
         Assert.False(MenuDisplayService.Instance!.Displays.TryGetValue(DisplayType.KeyChallenge, out var shown) && shown.Active);
         Assert.Equal((0, 0), (State.PageLock.Count, State.PlayButtonLock.Count));
         Assert.Contains(Log.Lines, l => l.Message == "Marathon progress: no display on the home page, the replay is skipped.");
+        // The step's 50 coins were paid with the win and no flight holds them back.
+        Assert.Equal(InventoryService.Instance.Coins.ToString(System.Globalization.CultureInfo.InvariantCulture), Game.Menu.MainScene.MainSceneUI.Instance!.TopPanel.CoinPanel.CoinAmountText.Text);
         Assert.Equal(0, FlowSpeedService.Instance.TargetCount);
     }
 

@@ -291,7 +291,9 @@ public sealed class MarathonEventDisplay : DisplayBase
         SetInfoText(0, service.GetStepTarget(nextStep));
         if (service.RemainingTime <= 0)
         {
+            // Nothing flies any more: the panels show the paid reward at once.
             ReplayLog.Add("event over");
+            MarathonEventService.ReleaseHeldReward(reward);
             yield break;
         }
 
