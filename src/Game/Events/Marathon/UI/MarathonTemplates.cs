@@ -29,8 +29,7 @@ public static class MarathonTemplates
     public const float ScrollHeight = 6.4f;
     public const float ScrollCentreY = -1.9f;
 
-    /// <summary>How far the home-page strip hangs below its layout point, and the share of the full bar it draws.</summary>
-    public const float DisplayDrop = -1.75f;
+    /// <summary>The share of the full bar the home-page strip draws.</summary>
     public const float BarScale = 0.8f;
 
     private const string Ui = SortingLayers.UI;
@@ -153,9 +152,8 @@ public static class MarathonTemplates
     {
         var go = new GameObject("MarathonEventDisplay", parent);
         var display = go.AddComponent<MarathonEventDisplay>();
-        // The strip hangs below its layout point, clear of the top panel.
+        // Drawn about its centre, the layout point.
         var strip = new GameObject("Strip", go.Transform).Transform;
-        strip.LocalPosition = new Vector3(0f, DisplayDrop, 0f);
         var width = MarathonEventDisplay.MaxBarSize * BarScale + 2.2f;
         Panel(strip, "Background", new Vector2(width, 1.5f), new Vector3(0f, 0f, 0.05f), MenuDisplayArt.PlateOrder, MenuArt.Navy.WithAlpha(0.85f)).SortingLayerName = Ui;
         var recolor = go.AddComponent<RecolorController>();
