@@ -1,14 +1,15 @@
 using System.Numerics;
 using Engine.Rendering;
 using Game.Menu;
+using Game.Menu.Rewards;
 using Game.Storage.Inventory;
 using static Game.Menu.IconPainter;
 
 namespace Game.Events.Marathon.UI;
 
 /// <summary>
-/// The key challenge's pictures, painted in code once per process: the keys in their four colours, the reward
-/// icons of the display and dialogs, the bar and the entries' tick and padlock.
+/// The key challenge's pictures, painted in code once per process: the bar and the entries' tick and rings; the
+/// keys and reward icons are the shared reward pictures.
 /// </summary>
 public static class MarathonArt
 {
@@ -24,30 +25,13 @@ public static class MarathonArt
 
     private static readonly Dictionary<string, Sprite> Sprites = new();
 
-    /// <summary>The four key sprites, for the key items 10001 to 10004.</summary>
-    public static Sprite[] KeySprites => KeyColours.Select((c, i) => Key(i)).ToArray();
+    /// <summary>The four key sprites, for the key items 10001 to 10004: the reward pictures' keys.</summary>
+    public static Sprite[] KeySprites => Enumerable.Range(RewardIcons.FirstKey, 4).Select(i => RewardIcons.Sprites[i]).ToArray();
 
-    public static Sprite Key(int colourIndex) => Get("key" + colourIndex, () => new IconPainter(96, 96)
-        .Paint(Union(Ring(30, 48, 21, 12), Segment(48, 48, 86, 48, 8), Segment(74, 48, 74, 64, 6), Segment(86, 48, 86, 62, 6)), (KeyColours[colourIndex] * 0.6f) with { A = 1f })
-        .Paint(Union(Ring(30, 46, 19, 8), Segment(48, 46, 84, 46, 5), Segment(74, 46, 74, 61, 4), Segment(84, 46, 84, 59, 4)), KeyColours[colourIndex]));
+    public static Sprite Key(int colourIndex) => RewardIcons.Sprites[RewardIcons.FirstKey + colourIndex];
 
-    /// <summary>The 13 reward icons in the display's order: six boosters, life, unlimited life, coins, and double keys in four colours.</summary>
-    public static Sprite[] RewardIcons => new[]
-    {
-        Booster("time", new Color(0.35f, 0.7f, 1f)), Booster("lightning", new Color(1f, 0.75f, 0.15f)), Booster("magnet", new Color(0.9f, 0.3f, 0.3f)),
-        Booster("undo", new Color(0.55f, 0.45f, 0.95f)), Booster("shuffle", new Color(0.3f, 0.8f, 0.5f)), Booster("freeze", new Color(0.55f, 0.9f, 1f)),
-        MenuArt.HeartIcon, UnlimitedLife, MenuArt.CoinIcon, DoubleKey(0), DoubleKey(1), DoubleKey(2), DoubleKey(3),
-    };
-
-    public static Sprite UnlimitedLife => Get("unlimitedLife", static () => new IconPainter(128, 128)
-        .Paint(Heart(64, 62, 56), MenuArt.HeartRed)
-        .Paint(Union(Ring(48, 60, 12, 6), Ring(80, 60, 12, 6)), Color.White));
-
-    /// <summary>A key with a "x2" badge.</summary>
-    public static Sprite DoubleKey(int colourIndex) => Get("doubleKey" + colourIndex, () => new IconPainter(128, 128)
-        .Paint(Union(Ring(40, 60, 26, 14), Segment(62, 60, 112, 60, 9), Segment(96, 60, 96, 80, 7), Segment(110, 60, 110, 78, 7)), KeyColours[colourIndex])
-        .Paint(Circle(96, 28, 24), new Color(0.9f, 0.2f, 0.2f))
-        .Paint(Union(Segment(84, 18, 98, 38, 4), Segment(98, 18, 84, 38, 4), Segment(102, 20, 110, 20, 3), Segment(110, 20, 102, 36, 3), Segment(102, 36, 112, 36, 3)), Color.White));
+    /// <summary>The 13 reward pictures: six boosters, life, unlimited life, coins, and the keys of double keys in four colours.</summary>
+    public static Sprite[] RewardIconSprites => RewardIcons.Sprites.ToArray();
 
     /// <summary>The panel's rounded shape anchored at its left end, so a bar grows to the right.</summary>
     public static Sprite BarFill
@@ -79,11 +63,6 @@ public static class MarathonArt
     public static Sprite Unlocked => Get("unlocked", static () => new IconPainter(96, 96)
         .Paint(Circle(48, 48, 44), new Color(0.85f, 0.55f, 0.1f))
         .Paint(Circle(48, 48, 38), MenuArt.Gold));
-
-    private static Sprite Booster(string name, Color color) => Get("booster" + name, () => new IconPainter(128, 128)
-        .Paint(RoundRect(8, 12, 120, 124, 26), (color * 0.6f) with { A = 1f })
-        .Paint(RoundRect(8, 6, 120, 118, 26), color)
-        .Paint(Circle(64, 62, 26), Color.White.WithAlpha(0.85f)));
 
     private static Sprite Get(string key, Func<IconPainter> paint)
     {

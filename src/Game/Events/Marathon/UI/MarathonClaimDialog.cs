@@ -7,6 +7,7 @@ using Game.Core.Dialogs;
 using Game.Core.Interactables;
 using Game.Core.Scopes;
 using Game.Core.Text;
+using Game.Menu.Rewards;
 using Game.Storage.Events;
 using Task = Game.Core.Tasks.Task;
 
@@ -31,19 +32,26 @@ public sealed class MarathonClaimDialog : DialogBase
 
     public TextLabel ContinueText { get; set; } = null!;
 
-    /// <summary>The reward's view, made from the template's reward display.</summary>
-    public MarathonRewardDisplay Reward { get; set; } = null!;
+    private RewardCollectAnimationController? _animationController;
+    private bool _rewardPlaced;
+
+    /// <summary>The reward's view, made by the collect controller; it flies from here when the dialog has closed.</summary>
+    public RewardDisplay Reward { get; private set; } = null!;
 
     public void Initialize(RewardData reward)
     {
         ArgumentNullException.ThrowIfNull(reward);
         TouchButton.AssignAction(() => Close(true));
-        Reward.SetReward(reward);
+        _animationController = new RewardCollectAnimationController();
+        Reward = _animationController.InstantiateRewardDisplay();
+        Reward.SetRewardData(reward);
+        Reward.PlayLoopParticle(true);
         Reward.Transform.LocalScale = new Vector3(RewardScale);
     }
 
     public override void PlayShowAnimation()
     {
+        PlaceReward();
         SetInteractionsActive(false);
         ShowAnimation?.Kill();
         var sequence = Tween.Sequence();
@@ -67,7 +75,7 @@ public sealed class MarathonClaimDialog : DialogBase
     public override void OnCloseAnimationCompleted()
     {
         base.OnCloseAnimationCompleted();
-        if (Reward.RewardData is { } reward) MarathonRewardFlight.Fly(reward, Reward.RewardIcon.Sprite, Reward.Transform.Position);
+        _animationController?.PlayCollectAnimation(null);
     }
 
     protected override void OnDestroy()
@@ -75,6 +83,16 @@ public sealed class MarathonClaimDialog : DialogBase
         base.OnDestroy();
         foreach (var task in _teleTypeTasks) task.Destroy();
         _teleTypeTasks.Clear();
+    }
+
+    // The view lives outside the dialog: it takes the dialog's middle and stack level once, to stand in front of it.
+    private void PlaceReward()
+    {
+        if (_rewardPlaced || !Reward.IsAlive()) return;
+        _rewardPlaced = true;
+        Reward.Transform.Position = (RelativeContainer ?? Transform).Position + new Vector3(0f, 0f, -0.5f);
+        var shift = GetSortingOrderDiff(DialogSortingOrder);
+        foreach (var renderer in Reward.GetComponentsInChildren<Engine.Rendering.Renderer>(true)) renderer.SortingOrder += shift + 20;
     }
 
     private void StartTexts()

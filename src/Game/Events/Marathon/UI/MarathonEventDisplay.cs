@@ -301,11 +301,10 @@ public sealed class MarathonEventDisplay : DisplayBase
         {
             RewardChangeParticle?.Play();
             var from = RewardDisplay.Transform.Position;
-            var paidIcon = RewardDisplay.RewardIcon.Sprite;
             RewardDisplay.SetReward(service.GetStepReward(nextStep));
             ReplayLog.Add(string.Format(CultureInfo.InvariantCulture, "reward {0}", nextStep - 1));
             if (reward is null) yield break;
-            yield return Wait(MarathonRewardFlight.Fly(reward, paidIcon, from));
+            yield return Wait(MarathonRewardFlight.Fly(reward, from));
             yield break;
         }
 

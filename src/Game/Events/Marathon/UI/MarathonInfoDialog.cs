@@ -8,6 +8,7 @@ using Game.Core.Dialogs;
 using Game.Core.Interactables;
 using Game.Core.Scroll;
 using Game.Core.Timing;
+using Game.Menu.Rewards;
 using Game.Menu.Tutorials;
 
 namespace Game.Events.Marathon.UI;
@@ -43,7 +44,7 @@ public sealed class MarathonInfoDialog : DialogBase
 
     public ActionButton InfoButton { get; set; } = null!;
 
-    public MarathonRewardDisplay RewardDisplay { get; set; } = null!;
+    public RewardDisplay RewardDisplay { get; set; } = null!;
 
     public TextLabel InfoText { get; set; } = null!;
 
@@ -87,7 +88,7 @@ public sealed class MarathonInfoDialog : DialogBase
         ShowRewardAnimated(current, 0.2f);
 
         CloseButton.AssignAction(() => Close(true));
-        RewardDisplay.SetReward(service.GetCurrentStepReward());
+        RewardDisplay.SetRewardData(service.GetCurrentStepReward());
         KeyIcon.UpdateView();
         if (TimeService.Instance is { } time && !_tickSubscribed)
         {

@@ -3,6 +3,7 @@ using Engine.Rendering;
 using Engine.Scene;
 using Engine.Text;
 using Game.Core.Scroll;
+using Game.Menu.Rewards;
 using Game.Storage.Events;
 
 namespace Game.Events.Marathon.UI;
@@ -24,7 +25,7 @@ public sealed class MarathonInfoEntry : Component
 
     public GameObject Bars { get; set; } = null!;
 
-    public MarathonRewardDisplay RewardDisplay { get; set; } = null!;
+    public RewardDisplay RewardDisplay { get; set; } = null!;
 
     public bool Claimed { get; private set; }
 
@@ -37,6 +38,6 @@ public sealed class MarathonInfoEntry : Component
         TickSpirteRenderer.GameObject.SetActive(claimed);
         UnlockedSpirteRenderer.GameObject.SetActive(claimed);
         if (hideBars) Bars.SetActive(false);
-        RewardDisplay.SetReward(reward);
+        RewardDisplay.SetRewardData(reward);
     }
 }

@@ -12,6 +12,7 @@ using Game.Core.Scroll;
 using Game.Core.Text;
 using Game.Menu;
 using Game.Menu.Displays;
+using Game.Menu.Rewards;
 using Game.Storage.Events.Marathon;
 
 namespace Game.Events.Marathon.UI;
@@ -76,7 +77,7 @@ public static class MarathonTemplates
         Panel(container, "BarBack", new Vector2(MarathonInfoDialog.MaxBarSize + 0.12f, 0.62f), new Vector3(0f, 2.75f, 0.02f), 3, MarathonArt.BarBack);
         dialog.BarFill = BarFill(container, new Vector3(-MarathonInfoDialog.MaxBarSize / 2f, 2.75f, 0.01f), MarathonInfoDialog.MaxBarSize, 0.5f, Dialog, 4, colour);
         dialog.InfoText = Text(container, "InfoText", "0/0", 0.38f, new Vector3(0f, 2.75f, -0.01f), 12, Color.White);
-        dialog.RewardDisplay = RewardView(container, "RewardDisplay", new Vector3(3.2f, 2.85f, -0.02f), Dialog, 9, 0.8f, MarathonArt.Brown);
+        dialog.RewardDisplay = SharedRewardView(container, new Vector3(3.2f, 2.85f, -0.02f), 1.1f, masked: false);
         Text(container, "Hint", "收集钥匙，领取全部奖励！", 0.34f, new Vector3(0f, 1.75f, -0.01f), 12, MarathonArt.Brown);
 
         // The chain, clipped to its window.
@@ -123,9 +124,8 @@ public static class MarathonTemplates
         entry.TickSpirteRenderer = Masked(MenuArt.SpriteObject(go.Transform, "Tick", MarathonArt.Tick, new Vector3(-2.2f, 0f, -0.005f), Dialog, 8));
         entry.TickSpirteRenderer.Transform.LocalScale = new Vector3(0.75f);
         entry.CountText = Text(go.Transform, "CountText", "1", 0.45f, new Vector3(-2.2f, 0f, -0.01f), 9, MarathonArt.Brown);
-        entry.RewardDisplay = RewardView(go.Transform, "RewardDisplay", new Vector3(1.2f, 0.12f, -0.01f), Dialog, 8, 0.9f, MarathonArt.Brown);
+        entry.RewardDisplay = SharedRewardView(go.Transform, new Vector3(1.2f, 0.1f, -0.01f), 1.2f, masked: true);
         foreach (var label in go.GetComponentsInChildren<TextLabel>(true)) label.MaskInteraction = SpriteMaskInteraction.VisibleInsideMask;
-        foreach (var sprite in entry.RewardDisplay.GetComponentsInChildren<SpriteRenderer>(true)) sprite.MaskInteraction = SpriteMaskInteraction.VisibleInsideMask;
         return go;
     }
 
@@ -144,7 +144,6 @@ public static class MarathonTemplates
         dialog.TeleTypeTextAnimations = new[] { Text(container, "Title", "挑战完成！", 0.8f, new Vector3(0f, 4.2f, -0.01f), 12, Color.White).GameObject.AddComponent<TeleTypeTextAnimation>() };
         dialog.InfoText = Text(container, "InfoText", "你的最终奖励", 0.45f, new Vector3(0f, 3.2f, -0.01f), 12, MenuArt.Gold);
         dialog.ContinueText = Text(container, "ContinueText", "点击继续", 0.4f, new Vector3(0f, -3.6f, -0.01f), 12, Color.White);
-        dialog.Reward = RewardView(container, "Reward", new Vector3(0f, 0f, -0.02f), Dialog, 8, MarathonClaimDialog.RewardScale);
         return root;
     }
 
@@ -187,6 +186,22 @@ public static class MarathonTemplates
         return go;
     }
 
+    // The shared reward view, its amount in the dialogs' brown; inside the chain it shows only within the window.
+    private static RewardDisplay SharedRewardView(Transform parent, Vector3 position, float scale, bool masked)
+    {
+        var view = RewardTemplates.BuildRewardDisplay(parent).GetComponent<RewardDisplay>()!;
+        view.Transform.LocalPosition = position;
+        view.SetScale(scale);
+        view.AmountText.Color = MarathonArt.Brown;
+        foreach (var renderer in view.GetComponentsInChildren<Renderer>(true))
+        {
+            renderer.SortingOrder += 8;
+            if (masked) renderer.MaskInteraction = SpriteMaskInteraction.VisibleInsideMask;
+        }
+
+        return view;
+    }
+
     // A short burst of sparks around a point of the display.
     private static ParticleEmitter Burst(Transform parent, string name, Color color, float size, int order)
     {
@@ -227,10 +242,10 @@ public static class MarathonTemplates
         go.Transform.LocalPosition = position;
         go.Transform.LocalScale = new Vector3(scale);
         var view = go.AddComponent<MarathonRewardDisplay>();
-        view.RewardIcon = MenuArt.SpriteObject(go.Transform, "RewardIcon", MarathonArt.RewardIcons[8], Vector3.Zero, layer, order);
+        view.RewardIcon = MenuArt.SpriteObject(go.Transform, "RewardIcon", MarathonArt.RewardIconSprites[RewardIcons.Coin], Vector3.Zero, layer, order);
         view.RewardIcon.Transform.LocalScale = new Vector3(0.8f);
         view.AmountText = Text(go.Transform, "AmountText", string.Empty, 0.36f, new Vector3(0f, -0.55f, -0.01f), order + 1, textColour ?? Color.White, layer);
-        view.Icons = MarathonArt.RewardIcons;
+        view.Icons = MarathonArt.RewardIconSprites;
         return view;
     }
 
