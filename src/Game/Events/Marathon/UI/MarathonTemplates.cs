@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine.Particles;
 using Engine.Physics;
 using Engine.Rendering;
 using Engine.Resources;
@@ -167,8 +166,8 @@ public static class MarathonTemplates
         display.InfoText = Text(strip, "InfoText", "0/0", 0.34f, new Vector3(-0.05f, 0.15f, -0.01f), MenuDisplayArt.TextOrder, Color.White, Ui);
         display.RemainingTimeText = Text(strip, "RemainingTimeText", string.Empty, 0.3f, new Vector3(-0.05f, -0.42f, -0.01f), MenuDisplayArt.TextOrder, MenuArt.Gold, Ui);
         display.RewardDisplay = RewardView(strip, "RewardDisplay", new Vector3(width / 2f - 0.6f, 0.1f, -0.01f), Ui, MenuDisplayArt.IconOrder, 0.7f);
-        display.HitParticle = Burst(key.Transform, "HitParticle", MenuArt.Gold, 0.18f, MenuDisplayArt.CollectOrder + 1);
-        display.RewardChangeParticle = Burst(display.RewardDisplay.Transform, "RewardChangeParticle", Color.White, 0.22f, MenuDisplayArt.CollectOrder + 1);
+        display.HitParticle = RewardArt.Sparks(key.Transform, "HitParticle", MenuArt.Gold, 10, Ui, MenuDisplayArt.CollectOrder + 1, looping: false);
+        display.RewardChangeParticle = RewardArt.Sparks(display.RewardDisplay.Transform, "RewardChangeParticle", Color.White, 10, Ui, MenuDisplayArt.CollectOrder + 1, looping: false);
         var button = strip.GameObject.AddComponent<BoxCollider>();
         button.Size = new Vector3(width, 1.5f, 0.1f);
         var action = strip.GameObject.AddComponent<ActionButton>();
@@ -200,29 +199,6 @@ public static class MarathonTemplates
         }
 
         return view;
-    }
-
-    // A short burst of sparks around a point of the display.
-    private static ParticleEmitter Burst(Transform parent, string name, Color color, float size, int order)
-    {
-        var go = new GameObject(name, parent);
-        go.Transform.LocalPosition = new Vector3(0f, 0f, -0.02f);
-        var p = go.AddComponent<ParticleEmitter>();
-        p.Sprite = ProceduralSprites.Circle;
-        p.PlayOnAwake = false;
-        p.Looping = false;
-        p.Duration = 0.4f;
-        p.EmissionRate = 0f;
-        p.Bursts.Add(new ParticleBurst(0f, 10));
-        p.StartLifetime = new FloatRange(0.25f, 0.5f);
-        p.StartSpeed = new FloatRange(0.8f, 1.8f);
-        p.StartSize = new FloatRange(size * 0.5f, size);
-        p.ShapeRadius = 0.2f;
-        p.StartColor = color;
-        p.ColorOverLifetime = life => color.WithAlpha(color.A * (1f - life));
-        p.SortingLayerName = Ui;
-        p.SortingOrder = order;
-        return p;
     }
 
     private static MarathonKeyIcon KeyIcon(Transform parent, string name, Vector3 position, string layer, int order, float scale)
