@@ -164,7 +164,7 @@ public sealed partial class MarathonEventService
         });
         RewardClaimedAtLastLevel = true;
         if (meta.Step >= n) EventCompletedAtLastLevel = true;
-        LogManager.LogInfo(LogTag.Marathon, string.Format(CultureInfo.InvariantCulture, "Marathon event {0}: step {1} of {2} reached.", LogMask.Id(meta.Id), meta.Step, n));
+        LogManager.LogInfo(LogTag.Marathon, string.Format(CultureInfo.InvariantCulture, "Marathon event {0}: {1} of {2} steps filled.", LogMask.Id(meta.Id), meta.Step, n));
     }
 
     /// <summary>A filled step's reward: reported, then double-key time extends the row, anything else goes to the inventory.</summary>
