@@ -226,11 +226,14 @@ public sealed partial class MarathonEventService
         else if (reward.RewardType == InventoryType.UnlimitedLife) LifeService.Instance.AddIncomingUnlimitedLives(-reward.Amount);
     }
 
-    /// <summary>Releases the held rewards of every step the last won level paid; its replay will not run.</summary>
-    public void ReleaseUnshownRewards()
+    /// <summary>
+    /// Releases the held rewards of the steps the last won level paid from <paramref name="fromStep"/> on, which its
+    /// replay does not show (all of them when the replay does not run).
+    /// </summary>
+    public void ReleaseUnshownRewards(int fromStep)
     {
         if (!RewardClaimedAtLastLevel) return;
-        for (var p = LastStep; p < Math.Min(CurrentStep, GetStepCount()); p++) ReleaseHeldReward(GetStepReward(p));
+        for (var p = Math.Max(fromStep, LastStep); p < Math.Min(CurrentStep, GetStepCount()); p++) ReleaseHeldReward(GetStepReward(p));
     }
 
     /// <summary>

@@ -54,7 +54,7 @@ public sealed class MarathonProgressFlowTask : BaseMainSceneFlowTask
             if (_display is null || !_display.IsShown)
             {
                 LogManager.LogWarning(LogTag.Marathon, "Marathon progress: no display on the home page, the replay is skipped.");
-                MarathonEventService.Instance.ReleaseUnshownRewards();
+                MarathonEventService.Instance.ReleaseUnshownRewards(MarathonEventService.Instance.LastStep);
                 MarathonEventService.Instance.ResetProgressCache();
                 yield break;
             }

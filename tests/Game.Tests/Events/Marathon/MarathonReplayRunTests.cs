@@ -73,6 +73,31 @@ public sealed class MarathonReplayRunTests : StartupTest
     }
 
     [Fact]
+    public void An_event_that_ends_during_the_replay_skips_the_flights_and_the_claim_dialog()
+    {
+        Start("{\"marathon_type\":1,\"steps\":[{\"step\":1,\"target\":5,\"reward\":{\"reward_type\":2,\"amount\":50}},{\"step\":2,\"target\":10,\"reward\":{\"reward_type\":2,\"amount\":100}}]}", 0, 3, multiplierLeft: 3600);
+        Win(7);
+        Manager.OpenMainScene(null);
+        RunUntilIdle();
+        var display = Assert.IsType<MarathonEventDisplay>(MenuDisplayService.Instance!.Displays[DisplayType.KeyChallenge]);
+        Assert.True(GameLoop.RunUntil(() => display.ProgressAnimationPlaying, 600, Delta), "the replay never started");
+
+        // The event's last second passes while the keys are still flying.
+        Marathon.CurrentEvent!.FinishTime = (int)Now;
+        Assert.True(GameLoop.RunUntil(() => !display.ProgressAnimationPlaying, 1800, Delta), "the replay never ended");
+        StepSeconds(1f);
+
+        // The first step's bar fills and starts over; its coins and the last step's claim no longer fly, and the
+        // coin counter shows both steps' coins at once.
+        Assert.Equal(new[] { "bar 3->5/5", "event over" }, display.ReplayLog);
+        Assert.Equal("0/10", display.InfoText.Text);
+        Assert.False(display.Active);
+        Assert.False(DialogService.Instance.IsAnyActiveDialog);
+        Assert.Equal((0, 0), (State.PageLock.Count, State.PlayButtonLock.Count));
+        Assert.Equal(InventoryService.Instance.Coins.ToString(System.Globalization.CultureInfo.InvariantCulture), Game.Menu.MainScene.MainSceneUI.Instance!.TopPanel.CoinPanel.CoinAmountText.Text);
+    }
+
+    [Fact]
     public void Without_the_display_the_task_gives_the_locks_back_at_once_and_the_coins_show_in_full()
     {
         Start("{\"marathon_type\":1,\"steps\":[{\"step\":1,\"target\":2,\"reward\":{\"reward_type\":2,\"amount\":50}},{\"step\":2,\"target\":10,\"reward\":{\"reward_type\":2,\"amount\":5}}]}", 0, 0, endOffset: 30);

@@ -260,6 +260,8 @@ public sealed class MarathonEventDisplay : DisplayBase
             start = 0;
         }
 
+        // Steps paid past where the replay stopped (the event ended meanwhile) are shown by the panels at once.
+        service.ReleaseUnshownRewards(step);
         FinishReplay();
     }
 
