@@ -68,6 +68,28 @@ public sealed class DesktopHost
     [DllImport("libc", EntryPoint = "setenv")]
     private static extern int SetNativeEnvironment(string name, string value, int overwrite);
 
+    [DllImport("libc", EntryPoint = "mallopt")]
+    private static extern int SetAllocatorOption(int option, int value);
+
+    /// <summary>
+    /// The C allocator's threshold above which a block gets pages of its own, returned when it is freed. By default
+    /// it rises after each large block freed, so a software GL driver's big buffers (a 2048x2048 capture's colour and
+    /// depth, 16 MB each) end up inside the heap and stay resident after they are freed.
+    /// </summary>
+    private static void KeepLargeBlocksApart()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        const int mmapThreshold = -3;
+        try
+        {
+            _ = SetAllocatorOption(mmapThreshold, 1 << 20);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // Another C library: its own policy stays.
+        }
+    }
+
     /// <summary>
     /// Mesa runs GL calls on a thread of its own when asked (it does not by default for every driver): the game's
     /// frame then overlaps the driver's work on the last one, where a software rasteriser would otherwise do its
@@ -253,6 +275,7 @@ public sealed class DesktopHost
         // No multisampled window: the cameras draw into a multisampled buffer of their own, resolved into it.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         AskForDriverThread();
+        KeepLargeBlocksApart();
         Raylib.InitWindow(_options.Width, _options.Height, "Match Puzzle");
         if (!Raylib.IsWindowReady()) return false;
         Raylib.SetExitKey(KeyboardKey.Null);
