@@ -162,6 +162,7 @@ public static class BoardBench
         Array.Sort(steady);
         Console.WriteLine($"steady play frames (after the settle): median {steady[steady.Length / 2]} B, p90 {steady[steady.Length * 9 / 10]} B");
         Console.WriteLine("where the frames of the try go:");
+        segments.PrintAllocations(settled);
         segments.Print();
         samples?.Print();
 
@@ -283,18 +284,23 @@ internal sealed class FrameSegments
 
     public FrameSegments()
     {
-        GameLoop.Register(FrameStage.Input, () => { _inputStart = Now(); _physicsSum = 0; _lastPhysicsEnd = -1; }, int.MinValue);
-        GameLoop.Register(FrameStage.Input, () => _inputEnd = Now(), int.MaxValue);
+        GameLoop.Register(FrameStage.Input, () => { _a0 = GC.GetAllocatedBytesForCurrentThread(); _inputStart = Now(); _physicsSum = 0; _lastPhysicsEnd = -1; }, int.MinValue);
+        GameLoop.Register(FrameStage.Input, () => { _inputEnd = Now(); _a1 = GC.GetAllocatedBytesForCurrentThread(); }, int.MaxValue);
+        GameLoop.Register(FrameStage.Physics, () => _ap0 = GC.GetAllocatedBytesForCurrentThread(), int.MinValue + 1);
+        GameLoop.Register(FrameStage.Physics, () => _ap += GC.GetAllocatedBytesForCurrentThread() - _ap0, int.MaxValue - 1);
         GameLoop.Register(FrameStage.Physics, () => _physicsStart = Now(), int.MinValue);
         GameLoop.Register(FrameStage.Physics, () =>
         {
             _lastPhysicsEnd = Now();
             _physicsSum += _lastPhysicsEnd - _physicsStart;
         }, int.MaxValue);
-        GameLoop.Register(FrameStage.Tweens, () => _tweensStart = Now(), int.MinValue);
-        GameLoop.Register(FrameStage.Tweens, () => _tweensEnd = Now(), int.MaxValue);
+        GameLoop.Register(FrameStage.Tweens, () => { _tweensStart = Now(); _a2 = GC.GetAllocatedBytesForCurrentThread(); }, int.MinValue);
+        GameLoop.Register(FrameStage.Tweens, () => { _tweensEnd = Now(); _a3 = GC.GetAllocatedBytesForCurrentThread(); }, int.MaxValue);
         GameLoop.Register(FrameStage.EndOfFrame, () =>
         {
+            var a4 = GC.GetAllocatedBytesForCurrentThread();
+            if (Recording && _count < _allocated.Length) _allocated[_count] = (_a1 - _a0, _ap, _a2 - _a1 - _ap, _a3 - _a2, a4 - _a3);
+            _ap = 0;
             if (!Recording || (_count + 1) * 5 > _values.Length) return;
             var afterPhysics = _lastPhysicsEnd < 0 ? _inputEnd : _lastPhysicsEnd;
             var v = _values.AsSpan(_count++ * 5, 5);
@@ -307,6 +313,23 @@ internal sealed class FrameSegments
     }
 
     public bool Recording { get; set; }
+
+    // Bytes the main thread allocated in each stage of a recorded frame, made up front like the times.
+    private long _a0, _a1, _a2, _a3, _ap0, _ap;
+    private readonly (long Input, long Physics, long Update, long Tweens, long Late)[] _allocated = new (long, long, long, long, long)[60 * 1200];
+
+    /// <summary>The bytes allocated by stage over the recorded frames from <paramref name="from"/> on: median, p90 and mean.</summary>
+    public void PrintAllocations(int from)
+    {
+        var rows = _allocated.AsSpan(0, Math.Min(_count, _allocated.Length)).ToArray().Skip(from).ToArray();
+        if (rows.Length == 0) return;
+        Console.WriteLine($"  bytes by stage in the steady frames (median/p90/mean): input {Q(rows.Select(r => r.Input))}, physics {Q(rows.Select(r => r.Physics))}, update+routines {Q(rows.Select(r => r.Update))}, tweens {Q(rows.Select(r => r.Tweens))}, late+destroy {Q(rows.Select(r => r.Late))}");
+        static string Q(IEnumerable<long> values)
+        {
+            var a = values.OrderBy(x => x).ToArray();
+            return $"{a[a.Length / 2]}/{a[a.Length * 9 / 10]}/{a.Average():F0}";
+        }
+    }
 
     public void Print()
     {

@@ -65,6 +65,50 @@ public sealed class DesktopHost
     [DllImport("libX11.so.6")]
     private static extern int XCloseDisplay(IntPtr display);
 
+    [DllImport("libc", EntryPoint = "setenv")]
+    private static extern int SetNativeEnvironment(string name, string value, int overwrite);
+
+    [DllImport("libc", EntryPoint = "mallopt")]
+    private static extern int SetAllocatorOption(int option, int value);
+
+    /// <summary>
+    /// The C allocator's threshold above which a block gets pages of its own, returned when it is freed. By default
+    /// it rises after each large block freed, so a software GL driver's big buffers (a 2048x2048 capture's colour and
+    /// depth, 16 MB each) end up inside the heap and stay resident after they are freed.
+    /// </summary>
+    private static void KeepLargeBlocksApart()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        const int mmapThreshold = -3;
+        try
+        {
+            _ = SetAllocatorOption(mmapThreshold, 1 << 20);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // Another C library: its own policy stays.
+        }
+    }
+
+    /// <summary>
+    /// Mesa runs GL calls on a thread of its own when asked (it does not by default for every driver): the game's
+    /// frame then overlaps the driver's work on the last one, where a software rasteriser would otherwise do its
+    /// vertex work on our thread and make us wait for the picture before the swap. The variable must be in the
+    /// process's own environment (not .NET's copy) before the GL context is made; a value the user set stays.
+    /// </summary>
+    private static void AskForDriverThread()
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return;
+        try
+        {
+            _ = SetNativeEnvironment("mesa_glthread", "true", 0);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // Without the C library's setenv the driver keeps its own default.
+        }
+    }
+
     private static string NoDisplay(string why) => $"there is no display to open the window on ({why}); run with --headless for a run without a window";
 
     public int Run()
@@ -230,6 +274,8 @@ public sealed class DesktopHost
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // No multisampled window: the cameras draw into a multisampled buffer of their own, resolved into it.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        AskForDriverThread();
+        KeepLargeBlocksApart();
         Raylib.InitWindow(_options.Width, _options.Height, "Match Puzzle");
         if (!Raylib.IsWindowReady()) return false;
         Raylib.SetExitKey(KeyboardKey.Null);

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime.InteropServices;
 using Game.Core.Scenes;
 
 namespace Desktop;
@@ -19,6 +20,16 @@ public sealed class FrameStats
     private double? _interactiveAfter;
     private string? _gpuAtLargest;
     private long _largest;
+    private double _drawStart;
+    private double _issued;
+    private double[] _gameMs = new double[1 << 14];
+    private double[] _issueMs = new double[1 << 14];
+    private double[] _presentMs = new double[1 << 14];
+    private double[] _resolveMs = new double[1 << 14];
+    private double[] _cpuMs = new double[1 << 14];
+    private double _lastCpu;
+    private double[] _draws = new double[1 << 14];
+    private double[] _vertices = new double[1 << 14];
 
     public int FrameCount => _count;
 
@@ -29,6 +40,11 @@ public sealed class FrameStats
     {
         _watch.Restart();
         _lastEnd = 0;
+        _lastCpu = ProcessCpuMs();
+        // Where a drawn frame goes: the game's stages, issuing the draws, and the buffer swap (which waits for the
+        // driver to finish the picture, and for the frame's slot when the game keeps up).
+        Engine.Core.GameLoop.Register(Engine.Core.FrameStage.Draw, () => _drawStart = _watch.Elapsed.TotalMilliseconds, int.MinValue);
+        Engine.Core.GameLoop.Register(Engine.Core.FrameStage.Draw, () => _issued = _watch.Elapsed.TotalMilliseconds, 5000);
     }
 
     /// <summary>Called once at the end of every frame.</summary>
@@ -39,7 +55,25 @@ public sealed class FrameStats
         {
             Array.Resize(ref _frameMs, _frameMs.Length * 2);
             Array.Resize(ref _scene, _scene.Length * 2);
+            Array.Resize(ref _gameMs, _gameMs.Length * 2);
+            Array.Resize(ref _issueMs, _issueMs.Length * 2);
+            Array.Resize(ref _presentMs, _presentMs.Length * 2);
+            Array.Resize(ref _resolveMs, _resolveMs.Length * 2);
+            Array.Resize(ref _cpuMs, _cpuMs.Length * 2);
+            Array.Resize(ref _draws, _draws.Length * 2);
+            Array.Resize(ref _vertices, _vertices.Length * 2);
         }
+
+        var drawn = _drawStart > _lastEnd;
+        _gameMs[_count] = drawn ? _drawStart - _lastEnd : now - _lastEnd;
+        _issueMs[_count] = drawn ? _issued - _drawStart : 0;
+        _presentMs[_count] = drawn ? now - _issued : 0;
+        var cpu = ProcessCpuMs();
+        _cpuMs[_count] = cpu - _lastCpu;
+        _lastCpu = cpu;
+        _resolveMs[_count] = drawn ? Engine.Rendering.RenderPipeline.LastResolveMs : 0;
+        _draws[_count] = drawn ? Engine.Rendering.RenderPipeline.LastMeshDraws : 0;
+        _vertices[_count] = drawn ? Engine.Rendering.RenderPipeline.LastMeshVertices : 0;
 
         var scenes = SceneManager.Instance;
         // Frames of a settled scene, told apart from those behind the loading screen.
@@ -69,7 +103,20 @@ public sealed class FrameStats
         foreach (var (code, name) in new[] { (1, "main scene"), (2, "gameplay scene") })
         {
             var times = Enumerable.Range(0, _count).Where(i => _scene[i] == code).Select(i => _frameMs[i]).ToArray();
-            if (times.Length > 0) lines.Add(string.Format(c, "stats: {0}: {1} frames, {2:F1} frames per second, frame time {3}", name, times.Length, 1000.0 * times.Length / times.Sum(), Times(times)));
+            if (times.Length == 0) continue;
+            lines.Add(string.Format(c, "stats: {0}: {1} frames, {2:F1} frames per second, frame time {3}", name, times.Length, 1000.0 * times.Length / times.Sum(), Times(times)));
+            if (!drawn) continue;
+            foreach (var (part, values) in new[] { ("game stages", _gameMs), ("issuing draws", _issueMs), ("of which the scene buffer into the window", _resolveMs), ("swap and wait", _presentMs), ("CPU time of all threads (the driver's included)", _cpuMs) })
+            {
+                var of = Enumerable.Range(0, _count).Where(i => _scene[i] == code).Select(i => values[i]).ToArray();
+                lines.Add(string.Format(c, "stats:   {0}: mean {1:F2} ms, {2}", part, of.Average(), Times(of)));
+            }
+
+            var draws = Enumerable.Range(0, _count).Where(i => _scene[i] == code).Select(i => _draws[i]).ToArray();
+            var vertices = Enumerable.Range(0, _count).Where(i => _scene[i] == code).Select(i => _vertices[i]).ToArray();
+            Array.Sort(draws);
+            Array.Sort(vertices);
+            lines.Add(string.Format(c, "stats:   mesh draws per frame: median {0:F0}, max {1:F0}; vertices sent: median {2:F0}, max {3:F0}", draws[draws.Length / 2], draws[^1], vertices[vertices.Length / 2], vertices[^1]));
         }
 
         lines.Add(string.Format(c, "stats: peak memory {0:F0} MB resident (managed heap {1:F0} MB at exit)", peakMb, GC.GetTotalMemory(false) / (1024.0 * 1024.0)));
@@ -84,6 +131,24 @@ public sealed class FrameStats
     private void CaptureGpuMemory() =>
         _gpuAtLargest = string.Format(CultureInfo.InvariantCulture, "stats: at the largest sampled size ({0:F0} MB resident, managed heap {1:F0} MB), GPU resources: ", _largest / (1024.0 * 1024.0), GC.GetTotalMemory(false) / (1024.0 * 1024.0)) + string.Join(", ", Engine.Rendering.Graphics.MemoryByKind().Select(k =>
             string.Format(CultureInfo.InvariantCulture, "{0} {1} ({2:F1} MB)", k.Count, k.Kind, k.Bytes / (1024.0 * 1024.0))));
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct TimeSpec
+    {
+        public long Seconds;
+        public long Nanoseconds;
+    }
+
+    [DllImport("libc", EntryPoint = "clock_gettime")]
+    private static extern int ClockGetTime(int clock, out TimeSpec time);
+
+    /// <summary>CPU time of every thread of the process so far, in milliseconds (0 where the clock is not there).</summary>
+    private static double ProcessCpuMs()
+    {
+        if (!OperatingSystem.IsLinux()) return 0;
+        const int processCpuClock = 2;
+        return ClockGetTime(processCpuClock, out var t) == 0 ? t.Seconds * 1000.0 + t.Nanoseconds / 1e6 : 0;
+    }
 
     private static string Times(double[] times)
     {

@@ -241,6 +241,44 @@ public sealed class DrawingTests : WindowTest
     }
 
     [WindowFact]
+    public void ARectangleReadAloneMatchesTheSameRectangleOfTheWholeTarget()
+    {
+        // A picture with rows and columns told apart: red by column, green by row, a blue square off the middle.
+        var camera = MakeCamera(background: new Color(0.1f, 0.2f, 0.3f));
+        for (var i = 0; i < 4; i++)
+        {
+            var bar = MakeSprite("bar" + i, ProceduralSprites.Square(4, 4), new Vector3(-3.75f + 2.5f * i, 0, 0), new Color(0.25f * (i + 1), 0, 0));
+            bar.Transform.LocalScale = new Vector3(2.5f, 10, 1);
+        }
+
+        var square = MakeSprite("square", ProceduralSprites.Square(4, 4), new Vector3(1.5f, 2f, 0), Color.Blue, order: 1);
+        square.Transform.LocalScale = new Vector3(1.5f, 1.5f, 1);
+        RenderPipeline.Render(camera);
+        var target = camera.TargetTexture!;
+        var whole = target.ReadPixels();
+        foreach (var (x, y, w, h) in new[] { (0, 0, Size, Size), (37, 11, 64, 50), (Size - 5, Size - 7, 5, 7), (100, 40, 1, 1) })
+        {
+            var part = target.ReadPixels(x, y, w, h);
+            Assert.Equal(w * h * 4, part.Length);
+            for (var row = 0; row < h; row++)
+                Assert.True(whole.AsSpan(((y + row) * Size + x) * 4, w * 4).SequenceEqual(part.AsSpan(row * w * 4, w * 4)), $"row {row} of {x},{y} {w}x{h}");
+        }
+
+        Assert.Throws<ArgumentOutOfRangeException>(() => target.ReadPixels(Size - 4, 0, 5, 1));
+        Assert.Throws<ArgumentOutOfRangeException>(() => target.ReadPixels(-1, 0, 1, 1));
+        Assert.Throws<ArgumentOutOfRangeException>(() => target.ReadPixels(0, 0, 0, 1));
+
+        // The shrink reads the driver's copy in place: each pixel is its 2x2 block's cover-weighted mean.
+        var half = target.ToTexture2D(Size / 2, Size / 2);
+        foreach (var (x, y) in new[] { (0, 0), (20, 70), (99, 99), (65, 30) })
+        {
+            var o = ((2 * y) * Size + 2 * x) * 4;
+            var expected = (whole[o] + whole[o + 4] + whole[o + Size * 4] + whole[o + Size * 4 + 4]) / 4.0;
+            Assert.InRange(half.GetPixel(x, y).R8, expected - 1, expected + 1);
+        }
+    }
+
+    [WindowFact]
     public void MeasurementMatchesTheHeadlessTable()
     {
         foreach (var (text, width, height) in MeasurementTable.Expected())

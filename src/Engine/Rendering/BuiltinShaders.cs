@@ -237,11 +237,16 @@ internal static class BuiltinShaders
         void main()
         {
             vec2 uv = fragTexCoord;
-            vec3 rgbM = texture(texture0, uv).rgb;
-            vec3 rgbNW = texture(texture0, uv + vec2(-1.0, -1.0) * _TexelSize).rgb;
-            vec3 rgbNE = texture(texture0, uv + vec2(1.0, -1.0) * _TexelSize).rgb;
-            vec3 rgbSW = texture(texture0, uv + vec2(-1.0, 1.0) * _TexelSize).rgb;
-            vec3 rgbSE = texture(texture0, uv + vec2(1.0, 1.0) * _TexelSize).rgb;
+            // The pass draws texel for pixel, so the neighbourhood is read texel by texel (wrapping at the borders
+            // as the texture does): the same values as filtered reads at texel centres, at a fraction of their
+            // cost where the driver samples in software.
+            ivec2 size = textureSize(texture0, 0);
+            ivec2 p = ivec2(uv * vec2(size));
+            vec3 rgbM = texelFetch(texture0, p, 0).rgb;
+            vec3 rgbNW = texelFetch(texture0, (p + ivec2(-1, -1) + size) % size, 0).rgb;
+            vec3 rgbNE = texelFetch(texture0, (p + ivec2(1, -1) + size) % size, 0).rgb;
+            vec3 rgbSW = texelFetch(texture0, (p + ivec2(-1, 1) + size) % size, 0).rgb;
+            vec3 rgbSE = texelFetch(texture0, (p + ivec2(1, 1) + size) % size, 0).rgb;
             float lM = luma(rgbM), lNW = luma(rgbNW), lNE = luma(rgbNE), lSW = luma(rgbSW), lSE = luma(rgbSE);
             float lMin = min(lM, min(min(lNW, lNE), min(lSW, lSE)));
             float lMax = max(lM, max(max(lNW, lNE), max(lSW, lSE)));

@@ -23,6 +23,17 @@ internal sealed unsafe class DrawContext
 
     public Camera Camera { get; private set; } = null!;
 
+    /// <summary>Mesh draw calls and the vertices they sent since the counters were last cleared (for measuring).</summary>
+    public static int MeshDraws { get; private set; }
+
+    public static long MeshVertices { get; private set; }
+
+    internal static void ClearCounters()
+    {
+        MeshDraws = 0;
+        MeshVertices = 0;
+    }
+
     public Vector3 CameraRight { get; private set; }
 
     public Vector3 CameraUp { get; private set; }
@@ -321,6 +332,8 @@ internal sealed unsafe class DrawContext
                 if (!m.Shader.DepthWrite) Rlgl.DisableDepthMask();
                 _material.Shader = program;
                 Raylib.DrawMesh(gpu, _material, transform);
+                MeshDraws++;
+                MeshVertices += gpu.VertexCount;
                 if (!m.Shader.DepthWrite) Rlgl.EnableDepthMask();
                 for (var i = 1; i < 4; i++) _material.Maps[i].Texture.Id = 0;
             }

@@ -29,6 +29,9 @@ internal static unsafe class Gl
     public const int MaxSamplesParameter = 0x8D57;
     public const int Rgba8 = 0x8058;
     public const int FramebufferBinding = 0x8CA6;
+    public const int ReadFramebufferBinding = 0x8CAA;
+    public const int Rgba = 0x1908;
+    public const int UnsignedByte = 0x1401;
     public const int Clockwise = 0x0900;
     public const int CounterClockwise = 0x0901;
 
@@ -54,6 +57,7 @@ internal static unsafe class Gl
     private static delegate* unmanaged<int, int> _checkFramebufferStatus;
     private static delegate* unmanaged<int, byte*> _getString;
     private static delegate* unmanaged<int, void> _frontFace;
+    private static delegate* unmanaged<int, int, int, int, int, int, void*, void> _readPixels;
 
     private static void Load()
     {
@@ -80,6 +84,7 @@ internal static unsafe class Gl
         _checkFramebufferStatus = (delegate* unmanaged<int, int>)Get(lib, "glCheckFramebufferStatus");
         _getString = (delegate* unmanaged<int, byte*>)Get(lib, "glGetString");
         _frontFace = (delegate* unmanaged<int, void>)Get(lib, "glFrontFace");
+        _readPixels = (delegate* unmanaged<int, int, int, int, int, int, void*, void>)Get(lib, "glReadPixels");
         _loaded = true;
     }
 
@@ -106,6 +111,16 @@ internal static unsafe class Gl
     public static void StencilOp(int fail, int zfail, int zpass) { Load(); _stencilOp(fail, zfail, zpass); }
 
     public static void FrontFace(int mode) { Load(); _frontFace(mode); }
+
+    /// <summary>Reads a rectangle of a framebuffer's colour as RGBA bytes, rows from GL's first up; the read binding is kept.</summary>
+    public static void ReadPixels(uint framebuffer, int x, int y, int width, int height, byte* into)
+    {
+        Load();
+        var previous = (uint)GetInteger(ReadFramebufferBinding);
+        _bindFramebuffer(ReadFramebuffer, framebuffer);
+        _readPixels(x, y, width, height, Rgba, UnsignedByte, into);
+        _bindFramebuffer(ReadFramebuffer, previous);
+    }
 
     /// <summary>Adds a 24-bit depth and 8-bit stencil renderbuffer to a framebuffer; returns its id.</summary>
     public static uint AttachDepthStencil(uint framebuffer, int width, int height)

@@ -35,6 +35,15 @@ public static class RenderPipeline
     /// <summary>Renderers drawn by the last frame.</summary>
     public static int LastDrawnCount { get; private set; }
 
+    /// <summary>Mesh draw calls of the last frame.</summary>
+    public static int LastMeshDraws { get; private set; }
+
+    /// <summary>Vertices the last frame's mesh draws sent to the driver.</summary>
+    public static long LastMeshVertices { get; private set; }
+
+    /// <summary>Milliseconds the last frame spent putting the scene buffer into the window.</summary>
+    public static double LastResolveMs { get; private set; }
+
     /// <summary>Hooks drawing into the frame loop's draw stage, once.</summary>
     public static void EnsureRegistered()
     {
@@ -135,6 +144,7 @@ public static class RenderPipeline
     {
         if (!Graphics.DeviceReady) return;
         if (window is not null && !window.Create()) return;
+        DrawContext.ClearCounters();
         CameraScratch.Clear();
         foreach (var c in Camera.AllEnabled)
         {
@@ -172,10 +182,14 @@ public static class RenderPipeline
                 Raylib.EndTextureMode();
             }
 
+            var resolveStart = System.Diagnostics.Stopwatch.GetTimestamp();
             _scene.Resolve(window);
+            LastResolveMs = System.Diagnostics.Stopwatch.GetElapsedTime(resolveStart).TotalMilliseconds;
         }
 
         LastDrawnCount = drawn;
+        LastMeshDraws = DrawContext.MeshDraws;
+        LastMeshVertices = DrawContext.MeshVertices;
     }
 
     /// <summary>Draws one camera now, into its target texture or the current frame; returns how many renderers it drew.</summary>

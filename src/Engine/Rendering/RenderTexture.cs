@@ -58,16 +58,47 @@ public sealed class RenderTexture : Texture
     internal override uint GetGpuId() => IsReleased || !Create() ? 0 : _target.Texture.Id;
 
     /// <summary>The pixels as RGBA bytes, top row first; empty without a device.</summary>
-    public unsafe byte[] ReadPixels()
+    public byte[] ReadPixels()
+    {
+        ReadPixels(0, static (pixels, _) => pixels.ToArray(), out byte[]? result);
+        return result ?? Array.Empty<byte>();
+    }
+
+    /// <summary>
+    /// Hands the pixels (RGBA bytes, top row first) to <paramref name="read"/> straight from the driver's copy, so
+    /// a big capture made to be shrunk is never copied whole into managed memory; nothing is read without a device.
+    /// </summary>
+    public unsafe void ReadPixels<TState, TResult>(TState state, Func<ReadOnlySpan<byte>, TState, TResult> read, out TResult result)
     {
         ThrowIfReleased();
-        if (!IsCreated) return Array.Empty<byte>();
+        result = default!;
+        if (!IsCreated) return;
         Rlgl.DrawRenderBatchActive();
         var data = (byte*)Rlgl.ReadTexturePixels(_target.Texture.Id, Width, Height, PixelFormat.UncompressedR8G8B8A8);
-        var result = new byte[Width * Height * 4];
-        // Cameras draw into targets upside down, so GL's first row is the image's top row, as in every other texture.
-        new ReadOnlySpan<byte>(data, result.Length).CopyTo(result);
-        Raylib.MemFree(data);
+        try
+        {
+            // Cameras draw into targets upside down, so GL's first row is the image's top row, as in every other texture.
+            result = read(new ReadOnlySpan<byte>(data, Width * Height * 4), state);
+        }
+        finally
+        {
+            Raylib.MemFree(data);
+        }
+    }
+
+    /// <summary>
+    /// The pixels of a rectangle (RGBA bytes, top row first, <paramref name="y"/> counted from the top), read alone
+    /// from the target; empty without a device.
+    /// </summary>
+    public unsafe byte[] ReadPixels(int x, int y, int width, int height)
+    {
+        ThrowIfReleased();
+        if (width <= 0 || height <= 0 || x < 0 || y < 0 || x + width > Width || y + height > Height)
+            throw new ArgumentOutOfRangeException(nameof(width), $"rectangle {x},{y} {width}x{height} is not inside the {Width}x{Height} target");
+        if (!IsCreated) return Array.Empty<byte>();
+        Rlgl.DrawRenderBatchActive();
+        var result = new byte[width * height * 4];
+        fixed (byte* p = result) Gl.ReadPixels(_target.Id, x, y, width, height, p);
         return result;
     }
 
@@ -76,10 +107,21 @@ public sealed class RenderTexture : Texture
     {
         var w = width ?? Width;
         var h = height ?? Height;
-        var pixels = ReadPixels();
         var result = new Texture2D(w, h, Name + " copy");
-        if (pixels.Length == 0) return result;
-        var dst = result.Pixels;
+        ReadPixels((Source: this, Into: result), static (pixels, s) =>
+        {
+            s.Source.Shrink(pixels, s.Into);
+            return true;
+        }, out var read);
+        if (read) result.Apply();
+        return result;
+    }
+
+    private void Shrink(ReadOnlySpan<byte> pixels, Texture2D into)
+    {
+        var w = into.Width;
+        var h = into.Height;
+        var dst = into.Pixels;
         if (Width % w == 0 && Height % h == 0 && Width / w == Height / h && Width / w > 1)
         {
             // A whole-number shrink averages each block, weighting colour by cover, so edges come out smooth.
@@ -106,8 +148,7 @@ public sealed class RenderTexture : Texture
                 dst[o + 3] = (byte)(a / (f * f));
             }
 
-            result.Apply();
-            return result;
+            return;
         }
 
         for (var y = 0; y < h; y++)
@@ -116,12 +157,9 @@ public sealed class RenderTexture : Texture
             for (var x = 0; x < w; x++)
             {
                 var sx = Math.Min(Width - 1, (int)((x + 0.5f) * Width / w));
-                pixels.AsSpan((sy * Width + sx) * 4, 4).CopyTo(dst.Slice((y * w + x) * 4, 4));
+                pixels.Slice((sy * Width + sx) * 4, 4).CopyTo(dst.Slice((y * w + x) * 4, 4));
             }
         }
-
-        result.Apply();
-        return result;
     }
 
     public override void Release()

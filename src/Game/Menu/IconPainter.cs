@@ -127,20 +127,24 @@ public sealed class IconPainter
     };
 
     /// <summary>A convex polygon, points clockwise on screen.</summary>
-    public static Func<Vector2, float> Polygon(params Vector2[] points) => p =>
+    public static Func<Vector2, float> Polygon(params Vector2[] points)
     {
-        var d = float.NegativeInfinity;
-        for (var i = 0; i < points.Length; i++)
+        // The edges' inward normals are worked out once, not for every pixel.
+        var corners = (Vector2[])points.Clone();
+        var normals = new Vector2[corners.Length];
+        for (var i = 0; i < corners.Length; i++)
         {
-            var a = points[i];
-            var b = points[(i + 1) % points.Length];
-            var edge = Vector2.Normalize(b - a);
-            var normal = new Vector2(-edge.Y, edge.X);
-            d = MathF.Max(d, -Vector2.Dot(p - a, normal));
+            var edge = Vector2.Normalize(corners[(i + 1) % corners.Length] - corners[i]);
+            normals[i] = new Vector2(-edge.Y, edge.X);
         }
 
-        return d;
-    };
+        return p =>
+        {
+            var d = float.NegativeInfinity;
+            for (var i = 0; i < corners.Length; i++) d = MathF.Max(d, -Vector2.Dot(p - corners[i], normals[i]));
+            return d;
+        };
+    }
 
     public static Func<Vector2, float> Union(params Func<Vector2, float>[] shapes) => p =>
     {
@@ -152,14 +156,14 @@ public sealed class IconPainter
     public static Func<Vector2, float> Subtract(Func<Vector2, float> shape, Func<Vector2, float> hole) => p => MathF.Max(shape(p), -hole(p));
 
     /// <summary>A heart centred at (cx, cy) about 2·size across.</summary>
-    public static Func<Vector2, float> Heart(float cx, float cy, float size) => p =>
+    public static Func<Vector2, float> Heart(float cx, float cy, float size)
     {
         var r = size * 0.52f;
-        var left = Circle(cx - r * 0.72f, cy - r * 0.35f, r)(p);
-        var right = Circle(cx + r * 0.72f, cy - r * 0.35f, r)(p);
-        var tip = Polygon(new Vector2(cx - size * 0.98f, cy - r * 0.05f), new Vector2(cx + size * 0.98f, cy - r * 0.05f), new Vector2(cx, cy + size * 0.95f))(p);
-        return MathF.Min(MathF.Min(left, right), tip);
-    };
+        var left = Circle(cx - r * 0.72f, cy - r * 0.35f, r);
+        var right = Circle(cx + r * 0.72f, cy - r * 0.35f, r);
+        var tip = Polygon(new Vector2(cx - size * 0.98f, cy - r * 0.05f), new Vector2(cx + size * 0.98f, cy - r * 0.05f), new Vector2(cx, cy + size * 0.95f));
+        return p => MathF.Min(MathF.Min(left(p), right(p)), tip(p));
+    }
 
     /// <summary>A five-pointed star as the union of its five tip triangles and its core.</summary>
     public static Func<Vector2, float> Star(float cx, float cy, float outer, float inner)

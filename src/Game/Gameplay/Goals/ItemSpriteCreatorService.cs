@@ -100,7 +100,8 @@ public sealed class ItemSpriteCreatorService : Component, IService
             if (Graphics.DeviceReady && target.Create())
             {
                 RenderPipeline.Render(CaptureCamera);
-                CopyCentre(target.ReadPixels(), texture);
+                // Only the middle of the capture is kept: it alone is read back.
+                target.ReadPixels((RenderTextureWidth - TargetWidth) / 2, (RenderTextureHeight - TargetHeight) / 2, TargetWidth, TargetHeight).CopyTo(texture.Pixels);
             }
 
             texture.Apply();
@@ -141,17 +142,5 @@ public sealed class ItemSpriteCreatorService : Component, IService
     {
         var scope = ScopeManager.GetScope(Scope);
         if (scope is not null && ReferenceEquals(scope.GetService<ItemSpriteCreatorService>(), this)) scope.DeregisterService<ItemSpriteCreatorService>();
-    }
-
-    private static void CopyCentre(byte[] pixels, Texture2D into)
-    {
-        if (pixels.Length < RenderTextureWidth * RenderTextureHeight * 4) return;
-        var x0 = (RenderTextureWidth - TargetWidth) / 2;
-        var y0 = (RenderTextureHeight - TargetHeight) / 2;
-        var dst = into.Pixels;
-        for (var y = 0; y < TargetHeight; y++)
-        {
-            pixels.AsSpan(((y0 + y) * RenderTextureWidth + x0) * 4, TargetWidth * 4).CopyTo(dst.Slice(y * TargetWidth * 4, TargetWidth * 4));
-        }
     }
 }

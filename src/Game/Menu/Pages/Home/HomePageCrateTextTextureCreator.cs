@@ -66,7 +66,11 @@ public sealed class HomePageCrateTextTextureCreator : Component
             if (Graphics.DeviceReady && target.Create())
             {
                 RenderPipeline.Render(CaptureCamera);
-                Downsample(target.ReadPixels(), RenderTextureWidth, RenderTextureHeight, texture);
+                target.ReadPixels(texture, static (pixels, into) =>
+                {
+                    Downsample(pixels, RenderTextureWidth, RenderTextureHeight, into);
+                    return true;
+                }, out _);
             }
 
             texture.Apply();
@@ -117,7 +121,7 @@ public sealed class HomePageCrateTextTextureCreator : Component
     protected override void OnDestroy() => ReleaseTextures();
 
     // A box filter over straight-alpha pixels, weighting colour by alpha so the edges of the strokes keep their colour.
-    private static void Downsample(byte[] source, int width, int height, Texture2D into)
+    private static void Downsample(ReadOnlySpan<byte> source, int width, int height, Texture2D into)
     {
         if (source.Length == 0) return;
         var fx = width / into.Width;
