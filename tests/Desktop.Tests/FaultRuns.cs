@@ -124,7 +124,9 @@ public sealed class FaultRuns : IDisposable
             var afterRun = run.Inventory();
             var unconfirmed = run.UnconfirmedRows();
 
-            var second = await run.RunAsync(address, autoplay: false, _ => restarted!.Answered("SyncInventoryMsg -> ResultSuccess"), RunLimit);
+            // Until the restarted server has taken the missed push and nothing is left waiting for its answer: the main
+            // scene's own start may write rows of its own after the first push.
+            var second = await run.RunAsync(address, autoplay: false, _ => restarted!.Answered("SyncInventoryMsg -> ResultSuccess") && run.UnconfirmedRowsWhileRunning() == 0, RunLimit);
             Assert.True(second.Code == 0, second.Output);
             // A kill (SIGTERM) stops the server cleanly, its state file written.
             Assert.Equal(0, restarted!.Terminate());

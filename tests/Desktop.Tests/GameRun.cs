@@ -106,6 +106,19 @@ internal sealed class GameRun
         return (int)(Scalar(Path.Combine(DataDir, "ud.lvl" + user.ToString(CultureInfo.InvariantCulture)), "SELECT COUNT(*) FROM inventory WHERE synced = 0") ?? 0);
     }
 
+    /// <summary>The unconfirmed rows while the game may be writing its files: null when they cannot be read just now.</summary>
+    public int? UnconfirmedRowsWhileRunning()
+    {
+        try
+        {
+            return UnconfirmedRows();
+        }
+        catch (SqliteException)
+        {
+            return null;
+        }
+    }
+
     private static long? Scalar(string file, string sql)
     {
         using var connection = new SqliteConnection($"Data Source={file};Pooling=False;Mode=ReadOnly");

@@ -20,12 +20,15 @@ public sealed class ServerRunTests : IAsyncLifetime
 
     private string DataDir => Path.Combine(_dir, "data");
 
-    private List<string> RunHeadless(bool realTime, params string[] extra)
+    private List<string> RunHeadless(bool realTime, params string[] extra) => RunHeadless(realTime, 600, extra);
+
+    private List<string> RunHeadless(bool realTime, int frames, params string[] extra)
     {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
         psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Desktop.dll"));
         // Paced to real time when a server answers: its replies take real time, the game's time-outs count game time.
-        var pacing = realTime ? new[] { "--realtime", "--frames", "600" } : new[] { "--frames", "600" };
+        var count = frames.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var pacing = realTime ? new[] { "--realtime", "--frames", count } : new[] { "--frames", count };
         foreach (var a in new[] { "--headless", "--data-dir", DataDir }.Concat(pacing).Concat(extra)) psi.ArgumentList.Add(a);
         psi.Environment.Remove("DISPLAY");
         using var p = Process.Start(psi)!;
@@ -87,7 +90,8 @@ public sealed class ServerRunTests : IAsyncLifetime
     public void Against_the_demo_world_the_event_hooks_run_in_order_and_the_event_list_is_routed()
     {
         DemoWorld.Seed(_server, DateTimeOffset.UtcNow);
-        var lines = RunHeadless(realTime: true, "--server", _server.BaseUri.ToString());
+        // Login, full sync, the main scene's reopen and its batch: 20 s leaves room for a loaded machine.
+        var lines = RunHeadless(realTime: true, 1200, "--server", _server.BaseUri.ToString());
 
         var at = -1;
         foreach (var step in new[]
