@@ -43,6 +43,10 @@ public sealed class PoolableScrollEntry<TView, TData> : PoolableScrollEntryBase
 
     public TData Data => _data;
 
+    public override PoolableScrollEntryData DataObject => _data;
+
+    public override Engine.Scene.Component? ViewObject => _view;
+
     internal void ListenForDestroy(Action onDataDestroy)
     {
         _onDataDestroy = onDataDestroy;

@@ -14,6 +14,12 @@ public abstract class PoolableScrollEntryBase
 
     public Vector2 Size { get; protected set; }
 
+    /// <summary>The row's data record.</summary>
+    public abstract PoolableScrollEntryData DataObject { get; }
+
+    /// <summary>The row's view while it holds one.</summary>
+    public abstract Engine.Scene.Component? ViewObject { get; }
+
     public abstract void Recycle();
 
     public abstract void Spawn(Transform parent);

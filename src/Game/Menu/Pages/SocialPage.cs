@@ -14,13 +14,15 @@ using Game.Core.Utils;
 using Game.Menu.MainScene;
 using Game.Menu.Pages.Social;
 using Game.Social;
+using Game.Social.Teams;
+using Kelb.Protobuf.Messages;
 
 namespace Game.Menu.Pages;
 
 /// <summary>
 /// The team page (index 1): one inner view at a time by <see cref="SocialPageViewType"/> (loading, locked, no
 /// connection, search, create, the team's chat), and the team info view laid over them. Views whose screens are
-/// not part of the game yet have no object; choosing them hides the others.
+/// not part of the game have no object; choosing them hides the others.
 /// </summary>
 public sealed class SocialPage : MenuPageWithTitle
 {
@@ -52,6 +54,8 @@ public sealed class SocialPage : MenuPageWithTitle
     public SocialPageViewType CurrentViewType => _currentViewType;
 
     public GameObject? TeamInfoView => _teamInfoMainSceneView;
+
+    public TeamInfoMainSceneView? TeamInfo => _teamInfoMainSceneView?.GetComponent<TeamInfoMainSceneView>();
 
     public override float GetTopPanelLength() => TopPanelLength;
 
@@ -87,14 +91,15 @@ public sealed class SocialPage : MenuPageWithTitle
     {
         if (viewType == _currentViewType) return;
         _currentViewType = viewType;
+        LogManager.LogInfo(LogTag.Social, "Setting social page view type: " + viewType);
         for (var i = 0; i < Views.Length; i++)
         {
-            var view = Views[i];
-            var shown = i == (int)viewType;
-            if (view is not null && view.IsShown != shown) view.Show(shown);
+            if (i != (int)viewType && Views[i] is { IsShown: true } view) view.Show(false);
         }
 
-        LogManager.LogInfo(LogTag.Social, "Setting social page view type: " + viewType);
+        // A view may answer its own showing with another view (a request that fails at once): that one stands.
+        if ((int)viewType >= 0 && (int)viewType < Views.Length && Views[(int)viewType] is { IsShown: false } next) next.Show(true);
+        if (_currentViewType != viewType) return;
         if (viewType is < SocialPageViewType.None or > SocialPageViewType.TeamPage)
         {
             LogManager.LogError(LogTag.Social, "Unexpected social page view type! Type: " + (int)viewType);
@@ -159,6 +164,22 @@ public sealed class SocialPage : MenuPageWithTitle
         _lastViewType = _currentViewType;
         SetPageView(SocialPageViewType.None);
         return _teamInfoMainSceneView;
+    }
+
+    /// <summary>Opens the info view of a team known by its summary; with loading, its values wait for the team's data.</summary>
+    public TeamInfoMainSceneView? ShowTeamInfoView(TeamMetaData meta, bool showLoading)
+    {
+        var view = PrepareTeamInfoView()?.GetComponent<TeamInfoMainSceneView>();
+        view?.Initialize(meta, showLoading);
+        return view;
+    }
+
+    /// <summary>Opens the info view of a team whose data is at hand (the player's own).</summary>
+    public TeamInfoMainSceneView? ShowTeamInfoView(TeamData data)
+    {
+        var view = PrepareTeamInfoView()?.GetComponent<TeamInfoMainSceneView>();
+        view?.Initialize(data);
+        return view;
     }
 
     public void TryCloseTeamInfoView()

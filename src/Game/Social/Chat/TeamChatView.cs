@@ -661,14 +661,8 @@ public sealed class TeamChatView : InnerView
 
     private void ShowTeamInfo()
     {
-        if (SocialService.Instance.TeamData is null) return;
-        if (!ResourceStore.HasTemplate("Prefabs/" + SocialPage.TeamInfoViewPath))
-        {
-            LogManager.LogInfo(LogTag.Social, "Team info view is not part of the game yet.");
-            return;
-        }
-
-        MainSceneUI.Instance?.Pages.SocialPage.PrepareTeamInfoView();
+        if (SocialService.Instance.TeamData is not { } data) return;
+        MainSceneUI.Instance?.Pages.SocialPage.ShowTeamInfoView(data);
     }
 
     // ---- events ----

@@ -98,8 +98,11 @@ public sealed class SocialPageTests : SocialMenuTest
         Assert.All(Page.Views.OfType<InnerView>(), v => Assert.Equal(v is TeamChatView, v.IsShown));
         Page.SetPageView(SocialPageViewType.CreateTeam);
         Assert.True(Page.CloseButton.GameObject.ActiveSelf);
+        Log.Clear();
         Click(Page.CloseButton);
-        Assert.Equal((SocialPageViewType.SearchTeam, "Teams", false), (Page.CurrentViewType, Page.TitleText.Text, Page.CloseButton.GameObject.ActiveSelf));
+        // The search view asks for suggestions, and without a server that ends in the no-connection view.
+        Assert.Equal(new[] { "SearchTeam", "NoConnection" }, ViewLines);
+        Assert.Equal(("Teams", false), (Page.TitleText.Text, Page.CloseButton.GameObject.ActiveSelf));
 
         Page.SetPageView((SocialPageViewType)9);
         Assert.Contains("Unexpected social page view type! Type: 9", Log.Messages(LogLevel.Error));
@@ -111,7 +114,7 @@ public sealed class SocialPageTests : SocialMenuTest
     {
         ResourceStore.RegisterTemplate("Prefabs/" + SocialPage.TeamInfoViewPath, parent => new GameObject("TeamInfoMainSceneView", parent));
         StartMainScene(25);
-        Page.SetPageView(SocialPageViewType.SearchTeam);
+        Page.SetPageView(SocialPageViewType.Locked);
         var first = Page.PrepareTeamInfoView()!;
         var second = Page.PrepareTeamInfoView()!;
         Step();
@@ -122,7 +125,7 @@ public sealed class SocialPageTests : SocialMenuTest
         Page.TryCloseTeamInfoView();
         Step();
         Assert.True(second.IsDestroyed);
-        Assert.Equal(SocialPageViewType.SearchTeam, Page.CurrentViewType);
+        Assert.Equal(SocialPageViewType.Locked, Page.CurrentViewType);
         ResourceStore.Clear();
     }
 

@@ -6,6 +6,7 @@ using Game.Core.Camera;
 using Game.Core.Interactables;
 using Game.Menu.MainScene;
 using Game.Menu.Widgets;
+using Game.Social.Teams;
 using Game.Social.Chat;
 using static Game.Menu.MenuArt;
 
@@ -43,8 +44,8 @@ public static class SocialPageTemplate
             BuildLoadingView(content.Transform),
             BuildLockedView(content.Transform),
             BuildNoConnectionView(content.Transform),
-            null,
-            null,
+            TeamTemplates.BuildSearchView(content.Transform),
+            TeamTemplates.BuildCreateView(content.Transform),
             TeamChatTemplate.Build(content.Transform),
         };
         foreach (var view in page.Views) view?.GameObject.SetActive(false);
