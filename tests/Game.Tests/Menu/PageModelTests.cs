@@ -158,8 +158,8 @@ public sealed class PageModelTests : MenuTest
         Assert.Equal(WorldWidth, page.TopPanelBackground.Size.X, 4);
         Assert.Equal((top - LeaderboardPage.TopPanelLength + safe) / 2f, page.Background.Transform.LocalPosition.Y, 4);
         Assert.Equal(top - LeaderboardPage.TopPanelLength - safe, page.Background.Size.Y, 4);
-        // The template's body was 1 unit high before the first layout.
-        Assert.Equal(1f - page.Background.Size.Y, page.LastHeightChange, 4);
+        // The template's body was laid out for the design screen before the first layout.
+        Assert.Equal(Game.Social.Leaderboards.Page.LeaderboardPageTemplate.DesignBodyHeight - page.Background.Size.Y, page.LastHeightChange, 4);
         Assert.Equal(0f, page.ResizeMainView(), 4);
     }
 

@@ -59,7 +59,7 @@ public static class MainSceneTemplate
         pages.InboxPage = InboxPageTemplate.Build(go.Transform);
         pages.HomePage = BuildHomePage(go.Transform);
         pages.SocialPage = SocialPageTemplate.Build(go.Transform);
-        pages.LeaderboardPage = Titled<LeaderboardPage>(go.Transform, "LeaderboardPage", string.Empty);
+        pages.LeaderboardPage = Game.Social.Leaderboards.Page.LeaderboardPageTemplate.Build(go.Transform);
 
         PageSeparator Separator(string name)
         {

@@ -119,6 +119,7 @@ public sealed class MainScene : IScene
     private static void InitializeNeighbourServices()
     {
         SocialService.Instance.Initialize();
+        ViewTeamButtonService.Instance.Initialize();
         LeaderboardService.Instance.Initialize();
         HelpDeskService.Instance.OnMainSceneInitialize();
         AttributionService.OnMainSceneInitialize();

@@ -37,4 +37,8 @@ public static class MainSceneTutorialService
         Game.Core.Logging.UnavailableServices.Record(Game.Core.Logging.LogTag.Dialog, "MainSceneTutorialService.ShowEventTutorial");
         onClose?.Invoke();
     }
+
+    /// <summary>The hall of fame's explanation, from the leaderboard page's info button.</summary>
+    public static void ShowMastersLeaderboardTutorial() =>
+        Game.Core.Logging.UnavailableServices.Record(Game.Core.Logging.LogTag.Dialog, "MainSceneTutorialService.ShowMastersLeaderboardTutorial");
 }

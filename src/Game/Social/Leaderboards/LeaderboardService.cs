@@ -75,7 +75,7 @@ public sealed class LeaderboardService : IService
 
     public static bool DoesLeaderboardDataAvailable => GeneralDao.Instance.GetMessage(GeneralDao.LeaderboardDataKey, LeaderboardData.Parser) is not null;
 
-    private static SeasonalLeaderboardData? StoredSeasonalData => GeneralDao.Instance.GetMessage(GeneralDao.SeasonalLeaderboardDataKey, SeasonalLeaderboardData.Parser);
+    private static SeasonalLeaderboardData? StoredSeasonalData => !ScopeManager.IsScopeActive(ServiceScopeType.GeneralDataScope) ? null : GeneralDao.Instance.GetMessage(GeneralDao.SeasonalLeaderboardDataKey, SeasonalLeaderboardData.Parser);
 
     private static long Now =>
         ScopeManager.IsScopeActive(TimeService.Scope) && TimeService.Instance is { } time ? time.CurrentTimeInSeconds : TimeUtils.CurrentUnixTimeInSeconds;

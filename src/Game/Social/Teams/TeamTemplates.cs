@@ -310,7 +310,7 @@ public static class TeamTemplates
     }
 
     /// <summary>A speech-bubble button with one caption.</summary>
-    public static T BuildBubble<T>(Transform parent, string name, string caption, Color color, int order) where T : SpeechBubbleButton, new()
+    public static T BuildBubble<T>(Transform? parent, string name, string caption, Color color, int order) where T : SpeechBubbleButton, new()
     {
         var go = new GameObject(name, parent);
         var bubble = go.AddComponent<T>();

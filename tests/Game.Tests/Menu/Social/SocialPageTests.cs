@@ -21,7 +21,8 @@ public sealed class SocialPageTests : SocialMenuTest
 
     private T View<T>(SocialPageViewType type) where T : InnerView => (T)Page.Views[(int)type]!;
 
-    private int Checks => Log.Lines.Count(l => l.Message == "Checking network availability.");
+    // The leaderboard page checks too, under its own tag.
+    private int Checks => Log.Lines.Count(l => l.Tag == LogTag.Social && l.Message == "Checking network availability.");
 
     private IEnumerable<string> ViewLines => Log.Lines.Where(l => l.Message.StartsWith("Setting social page view type: ", StringComparison.Ordinal)).Select(l => l.Message[31..]);
 

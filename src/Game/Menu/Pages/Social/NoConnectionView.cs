@@ -16,7 +16,7 @@ namespace Game.Menu.Pages.Social;
 /// The team page without a server: it checks again after 5, 10 and then every 20 seconds (at most ten times), and
 /// when the game comes back to the foreground, and moves to the loading view once the network is there.
 /// </summary>
-public sealed class NoConnectionView : InnerView
+public class NoConnectionView : InnerView
 {
     public const int MaxNetworkChecks = 10;
 
@@ -62,6 +62,13 @@ public sealed class NoConnectionView : InnerView
         return true;
     }
 
+    /// <summary>What a check does: true when the network was there and the view's owner loads again.</summary>
+    protected virtual bool TryReconnect() => TryConnectToSocial();
+
+    protected virtual LogTag ReconnectLogTag => LogTag.Social;
+
+    protected virtual string ReconnectedAfterFocusMessage => "Reconnected to social after focus out & in.";
+
     public void StartNetworkCheckTask()
     {
         if (IsNetworkCheckRunning) return;
@@ -89,6 +96,7 @@ public sealed class NoConnectionView : InnerView
 
     protected override void OnDestroy() => Destroy();
 
+
     private IEnumerator NetworkCheckLoop()
     {
         var counter = 0;
@@ -99,9 +107,9 @@ public sealed class NoConnectionView : InnerView
             yield return new WaitForSeconds(wait);
             total += wait;
             counter++;
-            if (TryConnectToSocial())
+            if (TryReconnect())
             {
-                LogManager.LogInfo(LogTag.Social, string.Format(CultureInfo.InvariantCulture, "Network available after {0} seconds.", total));
+                LogManager.LogInfo(ReconnectLogTag, string.Format(CultureInfo.InvariantCulture, "Network available after {0} seconds.", total));
                 yield break;
             }
 
@@ -117,7 +125,7 @@ public sealed class NoConnectionView : InnerView
             return;
         }
 
-        if (TryConnectToSocial()) LogManager.LogInfo(LogTag.Social, "Reconnected to social after focus out & in.");
+        if (TryReconnect()) LogManager.LogInfo(ReconnectLogTag, ReconnectedAfterFocusMessage);
         else StartNetworkCheckTask();
     }
 
