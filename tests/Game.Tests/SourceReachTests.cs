@@ -24,7 +24,6 @@ public sealed partial class SourceReachTests
         ["BitwiseUtils"] = "the team chest's claim mask",
         ["SheetDataUtil"] = "the level tool's settings; nothing in the game starts the tool",
         ["LevelDataParserUtil"] = "the level tool's sheet parser; nothing in the game starts the tool",
-        ["TextMeshUtils"] = "the team views' rows (nicknames fitted to their width)",
     };
 
     [GeneratedRegex(@"^(?:(?:public|internal|sealed|static|abstract|partial|readonly|file|unsafe|ref)\s+)*(?:class|struct|interface|enum|record(?:\s+struct|\s+class)?)\s+([A-Z]\w*)", RegexOptions.Multiline)]
