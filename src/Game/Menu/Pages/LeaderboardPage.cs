@@ -172,6 +172,9 @@ public sealed class LeaderboardPage : MenuPageWithTitle
                 return;
         }
 
+        // Only the chosen tab's sub-tabs are there.
+        PlayersSection.GameObject.SetActive(players);
+        TeamsSection.GameObject.SetActive(!players);
         if (ButtonStates.Length < 4) return;
         ButtonStates[0].SetActive(players);
         ButtonStates[1].SetActive(!players);

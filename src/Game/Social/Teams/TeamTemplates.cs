@@ -281,7 +281,7 @@ public static class TeamTemplates
         // The member list between the header and the button bar.
         var content = new GameObject("ContentContainer", go.Transform);
         view.ContentContainer = content.Transform;
-        var listHeight = Body + 1.6f - TeamInfoMainSceneView.TopPanelLength - HeaderHeight - ButtonBarHeight;
+        var listHeight = Body - HeaderHeight - ButtonBarHeight;
         var (area, list, pane) = BuildList(content.Transform, width, listHeight, ButtonBarHeight + listHeight / 2f, o + 9);
         view.VerticalScrollableArea = area;
         view.ScrollContent = list;
