@@ -64,6 +64,7 @@ public sealed class ViewTeamButtonService : IService
 
         button.Hide(false);
         button.Show(worldPosition, true);
+        LogManager.LogInfo(LogTag.Leaderboard, "View team button shown for team " + LogMask.Id(teamMetaData?.TeamId ?? 0) + ".");
     }
 
     public void HideButton(bool animated)
@@ -121,6 +122,7 @@ public sealed class ViewTeamButton : SpeechBubbleButton
         {
             if (ui is not null && _teamMetaData is { } team)
             {
+                LogManager.LogInfo(LogTag.Leaderboard, "Showing the info of team " + LogMask.Id(team.TeamId) + ".");
                 ui.Pages.SocialPage.ShowTeamInfoView(team, true);
                 ui.ChangePage(Pages.SocialPageIndex, true);
             }
