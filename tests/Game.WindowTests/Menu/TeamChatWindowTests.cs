@@ -74,7 +74,7 @@ public sealed class TeamChatWindowTests : WindowTest
             return new GetSocialInfoResponseMessage { Teamid = user?.TeamId ?? 0, Token = "socket-" + user?.UserId };
         });
 
-        SeedPlayer(level: 25);
+        TeamPlayerRun.SeedPlayer(_data, level: 25);
         AppPaths.PersistentDataPath = _data;
         Preferences.Load(_data);
         Preferences.SetString(Game.Services.Consent.ConsentUtils.LastConsentPopupShownVersionKey, Game.Services.Consent.ConsentUtils.PrivacyPolicyVersion);
@@ -90,12 +90,12 @@ public sealed class TeamChatWindowTests : WindowTest
         camera.TargetTexture = new RenderTexture(Width, Height, depth: true, "team chat shot");
         GameLoop.Step(Delta);
         var manager = SceneManager.Instance!;
-        Assert.True(RunUntil(() => !manager.SceneChangeInProgress && manager.ActiveSceneEnum == SceneEnum.MainScene), "the main scene did not open");
+        Assert.True(TeamPlayerRun.RunUntil(() => !manager.SceneChangeInProgress && manager.ActiveSceneEnum == SceneEnum.MainScene), "the main scene did not open");
         var ui = MainSceneUI.Instance!;
         ui.ChangePage(Game.Menu.Pages.Pages.SocialPageIndex, false);
 
         GenericMessage? status = null;
-        Assert.True(RunUntil(() => (status = socket.Requests.FirstOrDefault(r => r.Type == SocketTypes.GetChatStatusRequest)) is not null), "the chat did not ask for its status");
+        Assert.True(TeamPlayerRun.RunUntil(() => (status = socket.Requests.FirstOrDefault(r => r.Type == SocketTypes.GetChatStatusRequest)) is not null), "the chat did not ask for its status");
         var now = TimeUtils.CurrentUnixTimeInMilliseconds;
         var history = new[]
         {
@@ -107,7 +107,7 @@ public sealed class TeamChatWindowTests : WindowTest
         var reply = new GetChatStatusResponse { Online = 2, NextLifeRequestTime = 0, Chat = { history } };
         socket.Emit("server-response", new GenericMessage { Id = status!.Id, Type = SocketTypes.GetChatStatusResponse, Data = reply.ToByteString() }.ToByteArray());
         var chat = (TeamChatView)ui.Pages.SocialPage.Views[(int)SocialPageViewType.TeamPage]!;
-        Assert.True(RunUntil(() => !chat.IsLoading && chat.TeamName.Text == "Otters"), "the chat did not load");
+        Assert.True(TeamPlayerRun.RunUntil(() => !chat.IsLoading && chat.TeamName.Text == "Otters"), "the chat did not load");
         for (var i = 0; i < 90; i++) GameLoop.Step(Delta);
         var shot = RenderToPixels(camera);
         PngFile.Write(Path.Combine(AppContext.BaseDirectory, "screenshots", "team-chat.png"), shot.Data, shot.Width, shot.Height);
@@ -140,35 +140,6 @@ public sealed class TeamChatWindowTests : WindowTest
         }
         catch (IOException)
         {
-        }
-    }
-
-    // Frames with real waits between them while network I/O is on its way.
-    private static bool RunUntil(Func<bool> condition, int maxFrames = 3600)
-    {
-        for (var i = 0; i < maxFrames; i++)
-        {
-            if (condition()) return true;
-            GameLoop.Step(Delta);
-            if (MainThread.Pending == 0) Thread.Sleep(5);
-        }
-
-        return condition();
-    }
-
-    private void SeedPlayer(int level)
-    {
-        var name = DatabaseHelperService.GetUserDatabaseName(0);
-        var database = new DatabaseService(Path.Combine(_data, name), name);
-        try
-        {
-            new InventoryService(new InventoryDao(database)).SetItemAmount(InventoryType.Level, level, forced: true, sync: false);
-            // A nickname was chosen before, so the team page asks for none.
-            new Game.Storage.UserProperties.UserPropertiesDao(database).Nickname = "Me";
-        }
-        finally
-        {
-            database.Destroy();
         }
     }
 

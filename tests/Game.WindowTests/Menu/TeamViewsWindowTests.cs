@@ -69,7 +69,7 @@ public sealed class TeamViewsWindowTests : WindowTest
         team.Meta.Count = team.Members.Count;
         server.SeasonalLeaderboard = SeasonalFixture.Build(team.Meta.TeamId);
 
-        SeedPlayer(level: 120);
+        TeamPlayerRun.SeedPlayer(_data, level: 120);
         AppPaths.PersistentDataPath = _data;
         Preferences.Load(_data);
         Preferences.SetString(Game.Services.Consent.ConsentUtils.LastConsentPopupShownVersionKey, Game.Services.Consent.ConsentUtils.PrivacyPolicyVersion);
@@ -79,11 +79,11 @@ public sealed class TeamViewsWindowTests : WindowTest
         camera.TargetTexture = new RenderTexture(Width, Height, depth: true, "team views shot");
         GameLoop.Step(Delta);
         var manager = SceneManager.Instance!;
-        Assert.True(RunUntil(() => !manager.SceneChangeInProgress && manager.ActiveSceneEnum == SceneEnum.MainScene), "the main scene did not open");
+        Assert.True(TeamPlayerRun.RunUntil(() => !manager.SceneChangeInProgress && manager.ActiveSceneEnum == SceneEnum.MainScene), "the main scene did not open");
         var ui = MainSceneUI.Instance!;
         var page = ui.Pages.SocialPage;
         ui.ChangePage(Pages.SocialPageIndex, false);
-        Assert.True(RunUntil(() => page.CurrentViewType == SocialPageViewType.SearchTeam), "no search view");
+        Assert.True(TeamPlayerRun.RunUntil(() => page.CurrentViewType == SocialPageViewType.SearchTeam), "no search view");
 
         // The creation form with a name and a description.
         page.SetPageView(SocialPageViewType.CreateTeam);
@@ -97,7 +97,7 @@ public sealed class TeamViewsWindowTests : WindowTest
         // The info view of the team, opened from its summary.
         page.SetPageView(SocialPageViewType.SearchTeam);
         var info = page.ShowTeamInfoView(team.Meta.Clone(), true)!;
-        Assert.True(RunUntil(() => info.TeamData is not null), "no team data");
+        Assert.True(TeamPlayerRun.RunUntil(() => info.TeamData is not null), "no team data");
         Settle(camera);
         shot = Shoot(camera, "team-info.png");
         Assert.Equal(new long[] { 7001, 7002, 7003 }, info.Entries.Select(e => e.MemberData.UserId));
@@ -109,7 +109,7 @@ public sealed class TeamViewsWindowTests : WindowTest
         ui.ChangePage(Pages.LeaderboardPageIndex, false);
         var board = ui.Pages.LeaderboardPage;
         Game.Social.Leaderboards.LeaderboardService.Instance.SendGetLeaderboardCommand();
-        Assert.True(RunUntil(() => board.CurrentViewType == LeaderboardPageViewType.UsersGlobalLeaderboard), "no players' board");
+        Assert.True(TeamPlayerRun.RunUntil(() => board.CurrentViewType == LeaderboardPageViewType.UsersGlobalLeaderboard), "no players' board");
         Settle(camera);
         shot = Shoot(camera, "leaderboard.png");
         var users = (UsersLeaderboardView)board.Views[(int)LeaderboardPageViewType.UsersGlobalLeaderboard]!;
@@ -141,33 +141,6 @@ public sealed class TeamViewsWindowTests : WindowTest
         var shot = RenderToPixels(camera);
         PngFile.Write(Path.Combine(AppContext.BaseDirectory, "screenshots", file), shot.Data, shot.Width, shot.Height);
         return shot;
-    }
-
-    private static bool RunUntil(Func<bool> condition, int maxFrames = 3600)
-    {
-        for (var i = 0; i < maxFrames; i++)
-        {
-            if (condition()) return true;
-            GameLoop.Step(Delta);
-            if (MainThread.Pending == 0) Thread.Sleep(5);
-        }
-
-        return condition();
-    }
-
-    private void SeedPlayer(int level)
-    {
-        var name = DatabaseHelperService.GetUserDatabaseName(0);
-        var database = new DatabaseService(Path.Combine(_data, name), name);
-        try
-        {
-            new InventoryService(new InventoryDao(database)).SetItemAmount(InventoryType.Level, level, forced: true, sync: false);
-            new Game.Storage.UserProperties.UserPropertiesDao(database).Nickname = "Me";
-        }
-        finally
-        {
-            database.Destroy();
-        }
     }
 
     private static bool IsPale((int R, int G, int B, int A) c) => c.R > 200 && c.G > 200 && c.B > 180;

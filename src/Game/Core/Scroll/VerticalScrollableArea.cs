@@ -124,6 +124,16 @@ public class VerticalScrollableArea : InteractableObject
 
     public void SetSortingLayer(string name) => SortingLayerId = SortingLayers.NameToId(name);
 
+    /// <summary>The window's box loses <paramref name="amount"/> at its bottom (the body got shorter), and the area follows.</summary>
+    public void ShortenPane(Engine.Physics.BoxCollider pane, float amount)
+    {
+        ArgumentNullException.ThrowIfNull(pane);
+        var size = pane.Size;
+        pane.Size = size with { Y = size.Y - amount };
+        pane.Center -= new System.Numerics.Vector3(0f, amount / 2f, 0f);
+        UpdateScrollAreaSizeAndOffset();
+    }
+
     public void UpdateScrollAreaSizeAndOffset()
     {
         if (Collider is not { } c) return;

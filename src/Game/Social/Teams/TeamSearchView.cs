@@ -65,10 +65,7 @@ public sealed class TeamSearchView : InnerView
     public override void Resize(float resizeOffset)
     {
         TopBarContainer.LocalPosition -= new Vector3(0f, resizeOffset, 0f);
-        var size = ScrollPane.Size;
-        ScrollPane.Size = size with { Y = size.Y - resizeOffset };
-        ScrollPane.Center -= new Vector3(0f, resizeOffset / 2f, 0f);
-        VerticalScrollableArea.UpdateScrollAreaSizeAndOffset();
+        VerticalScrollableArea.ShortenPane(ScrollPane, resizeOffset);
     }
 
     public override void ShowInternal(bool show)

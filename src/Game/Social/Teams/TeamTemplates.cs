@@ -46,10 +46,10 @@ public static class TeamTemplates
     private const string Ui = SortingLayers.UI;
     private const string DialogLayer = SortingLayers.Dialog;
 
-    private static readonly Color Ink = new(0.12f, 0.18f, 0.4f);
-    private static readonly Color SoftInk = new(0.4f, 0.46f, 0.64f);
-    private static readonly Color RowColor = new(0.96f, 0.97f, 1f);
-    private static readonly Color PlayerRowColor = new(0.82f, 0.93f, 1f);
+    public static readonly Color Ink = new(0.12f, 0.18f, 0.4f);
+    public static readonly Color SoftInk = new(0.4f, 0.46f, 0.64f);
+    public static readonly Color RowColor = new(0.96f, 0.97f, 1f);
+    public static readonly Color PlayerRowColor = new(0.82f, 0.93f, 1f);
     private static readonly Color FieldColor = Color.White;
     private static readonly Color InfoBack = new(0.86f, 0.9f, 0.98f);
     private static readonly Color FrameColor = new(0.95f, 0.8f, 0.35f);
@@ -434,7 +434,7 @@ public static class TeamTemplates
     }
 
     // A left-aligned one-line label: its text starts at the position (fromLeft) or is centred on it.
-    private static TextLabel LeftLabel(Transform parent, string name, float size, Vector3 position, float width, Color color, string layer, int order, bool fromLeft = false)
+    public static TextLabel LeftLabel(Transform parent, string name, float size, Vector3 position, float width, Color color, string layer, int order, bool fromLeft = false)
     {
         var label = Label(parent, name, string.Empty, size, fromLeft ? position + new Vector3(width / 2f, 0f, 0f) : position, order, color, layer);
         label.RichText = false;

@@ -12,6 +12,7 @@ using Game.Menu.Pages.Social;
 using Game.Menu.Widgets;
 using Game.Social.Teams;
 using static Game.Menu.MenuArt;
+using static Game.Social.Teams.TeamTemplates;
 
 namespace Game.Social.Leaderboards.Page;
 
@@ -38,10 +39,6 @@ public static class LeaderboardPageTemplate
 
     private const string Ui = SortingLayers.UI;
 
-    private static readonly Color Ink = new(0.12f, 0.18f, 0.4f);
-    private static readonly Color SoftInk = new(0.4f, 0.46f, 0.64f);
-    private static readonly Color RowColor = new(0.96f, 0.97f, 1f);
-    private static readonly Color PlayerRowColor = new(0.82f, 0.93f, 1f);
     private static readonly Color TabOn = new(0.98f, 0.78f, 0.2f);
     private static readonly Color TabOff = new(0.7f, 0.76f, 0.9f);
 
@@ -188,40 +185,60 @@ public static class LeaderboardPageTemplate
 
     private static GameObject BuildUserEntry<T>(Transform? parent, string name, Color color, int order = RowOrder) where T : UserLeaderboardEntryView, new()
     {
-        var width = Width - 0.3f;
-        var go = new GameObject(name, parent);
-        var view = go.AddComponent<T>();
-        view.RectSize = new Vector2(width, EntryHeight);
-        var back = SpriteObject(go.Transform, "Background", Panel, Vector3.Zero, Ui, order, color, new Vector2(width - 0.3f, EntryHeight - 0.15f));
-        view.RankSpriteRenderer = SpriteObject(go.Transform, "RankSprite", ProceduralSprites.White, new Vector3(-width / 2f + 0.8f, 0f, 0f), Ui, order + 1);
-        view.RankSpriteRenderer.Transform.LocalScale = new Vector3(0.8f);
+        var (go, view, back, width) = RankedRow<T>(parent, name, color, order);
+        (view.RankSpriteRenderer, view.RankText, view.UsersTeamBadge) = RankAndBadge(go.Transform, width, order);
         view.RankSprites = TeamTemplates.RankSprites();
-        view.RankText = Label(go.Transform, "RankText", string.Empty, 0.36f, new Vector3(-width / 2f + 0.8f, 0f, 0f), order + 2, Ink);
-        view.UsersTeamBadge = TeamTemplates.BuildBadge(go.Transform, new Vector3(-width / 2f + 1.9f, 0f, 0f), 0.9f, Ui, order + 1);
         view.NicknameText = Left(go.Transform, "NicknameText", 0.42f, new Vector3(-width / 2f + 2.6f, 0f, 0f), width * 0.5f, Ink, order + 2);
         view.TeamNameText = Left(go.Transform, "TeamNameText", 0.3f, new Vector3(-width / 2f + 2.6f, -0.3f, 0f), width * 0.5f, SoftInk, order + 2);
         view.LevelText = Label(go.Transform, "LevelText", string.Empty, 0.42f, new Vector3(width / 2f - 1f, 0f, 0f), order + 2, Ink);
-        view.ActionButton = Button(go, new Vector2(width - 0.3f, EntryHeight - 0.15f), back);
+        view.ActionButton = Button(go, back.Size, back);
         return go;
     }
 
     private static GameObject BuildTeamEntry(Transform? parent, string name, Color color)
     {
-        var width = Width - 0.3f;
-        var go = new GameObject(name, parent);
-        var view = go.AddComponent<TeamLeaderboardEntryView>();
-        view.RectSize = new Vector2(width, EntryHeight);
-        var back = SpriteObject(go.Transform, "Background", Panel, Vector3.Zero, Ui, RowOrder, color, new Vector2(width - 0.3f, EntryHeight - 0.15f));
-        view.RankSpriteRenderer = SpriteObject(go.Transform, "RankSprite", ProceduralSprites.White, new Vector3(-width / 2f + 0.8f, 0f, 0f), Ui, RowOrder + 1);
-        view.RankSpriteRenderer.Transform.LocalScale = new Vector3(0.8f);
+        var (go, view, back, width) = RankedRow<TeamLeaderboardEntryView>(parent, name, color, RowOrder);
+        (view.RankSpriteRenderer, view.RankText, view.TeamBadge) = RankAndBadge(go.Transform, width, RowOrder);
         view.RankSprites = TeamTemplates.RankSprites();
-        view.RankText = Label(go.Transform, "RankText", string.Empty, 0.36f, new Vector3(-width / 2f + 0.8f, 0f, 0f), RowOrder + 2, Ink);
-        view.TeamBadge = TeamTemplates.BuildBadge(go.Transform, new Vector3(-width / 2f + 1.9f, 0f, 0f), 0.9f, Ui, RowOrder + 1);
         view.TeamNameText = Left(go.Transform, "TeamNameText", 0.42f, new Vector3(-width / 2f + 2.6f, 0.18f, 0f), width * 0.5f, Ink, RowOrder + 2);
         view.MembersText = Left(go.Transform, "MembersText", 0.3f, new Vector3(-width / 2f + 2.6f, -0.3f, 0f), width * 0.5f, SoftInk, RowOrder + 2);
         view.ScoreText = Label(go.Transform, "ScoreText", string.Empty, 0.42f, new Vector3(width / 2f - 1f, 0f, 0f), RowOrder + 2, Ink);
-        view.ActionButton = Button(go, new Vector2(width - 0.3f, EntryHeight - 0.15f), back);
+        view.ActionButton = Button(go, back.Size, back);
         return go;
+    }
+
+    // A row's object with its view and background.
+    private static (GameObject Go, T View, SpriteRenderer Back, float Width) RankedRow<T>(Transform? parent, string name, Color color, int order) where T : Component, new()
+    {
+        var width = Width - 0.3f;
+        var go = new GameObject(name, parent);
+        var view = go.AddComponent<T>();
+        var back = SpriteObject(go.Transform, "Background", Panel, Vector3.Zero, Ui, order, color, new Vector2(width - 0.3f, EntryHeight - 0.15f));
+        SetRectSize(view, new Vector2(width, EntryHeight));
+        return (go, view, back, width);
+    }
+
+    private static void SetRectSize(Component view, Vector2 size)
+    {
+        switch (view)
+        {
+            case UserLeaderboardEntryView user:
+                user.RectSize = size;
+                break;
+            case TeamLeaderboardEntryView team:
+                team.RectSize = size;
+                break;
+        }
+    }
+
+    // The rank's sprite and number at the left edge, then the team badge.
+    private static (SpriteRenderer Sprite, TextLabel Text, TeamBadgeView Badge) RankAndBadge(Transform row, float width, int order)
+    {
+        var sprite = SpriteObject(row, "RankSprite", ProceduralSprites.White, new Vector3(-width / 2f + 0.8f, 0f, 0f), Ui, order + 1);
+        sprite.Transform.LocalScale = new Vector3(0.8f);
+        var text = Label(row, "RankText", string.Empty, 0.36f, new Vector3(-width / 2f + 0.8f, 0f, 0f), order + 2, Ink);
+        var badge = TeamTemplates.BuildBadge(row, new Vector3(-width / 2f + 1.9f, 0f, 0f), 0.9f, Ui, order + 1);
+        return (sprite, text, badge);
     }
 
     private static GameObject BuildMastersEntry(Transform? parent)
@@ -250,15 +267,8 @@ public static class LeaderboardPageTemplate
         return go;
     }
 
-    // A label whose one line starts at the position.
-    private static TextLabel Left(Transform parent, string name, float size, Vector3 start, float width, Color color, int order)
-    {
-        var label = Label(parent, name, string.Empty, size, start + new Vector3(width / 2f, 0f, 0f), order, color);
-        label.RichText = false;
-        label.BoxSize = new Vector2(width, 0f);
-        label.Alignment = TextAlignment.Left;
-        return label;
-    }
+    private static TextLabel Left(Transform parent, string name, float size, Vector3 start, float width, Color color, int order) =>
+        TeamTemplates.LeftLabel(parent, name, size, start, width, color, Ui, order, fromLeft: true);
 
     private static void Register(string path, Func<Transform?, GameObject> builder)
     {

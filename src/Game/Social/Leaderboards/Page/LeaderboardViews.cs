@@ -96,10 +96,7 @@ public abstract class LeaderboardBaseView<TRow, TData> : InnerView
 
     public override void Resize(float resizeOffset)
     {
-        var size = ScrollPane.Size;
-        ScrollPane.Size = size with { Y = size.Y - resizeOffset };
-        ScrollPane.Center -= new Vector3(0f, resizeOffset / 2f, 0f);
-        VerticalScrollableArea.UpdateScrollAreaSizeAndOffset();
+        VerticalScrollableArea.ShortenPane(ScrollPane, resizeOffset);
     }
 
     public override void ShowInternal(bool show)
