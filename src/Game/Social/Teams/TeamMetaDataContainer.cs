@@ -201,7 +201,10 @@ public sealed class TeamMetaDataContainer : Component
     {
         TeamNameInputField.Text = string.Empty;
         DescriptionInputField.Text = string.Empty;
-        while (_requiredLevel > 0) DecreaseRequiredLevel();
+        while (_requiredLevel - RequiredLevelStep >= 0) DecreaseRequiredLevel();
+        // A level off the steps (a team's own) ends at 0 too.
+        _requiredLevel = 0;
+        ShowRequiredLevel();
         OnSelectBadge(0);
     }
 

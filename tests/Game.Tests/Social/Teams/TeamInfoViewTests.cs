@@ -15,6 +15,8 @@ namespace Game.Tests.Social.Teams;
 /// </summary>
 public sealed class TeamInfoViewTests : TeamChatTest
 {
+    public TeamInfoViewTests() => Game.Core.Randomness.RandomService.Instance.Initialize(3);
+
     private static TeamInfoMainSceneView Info => Page.TeamInfo ?? throw new InvalidOperationException("no team info view");
 
     private static void Click(ButtonBase button)
@@ -149,5 +151,22 @@ public sealed class TeamInfoViewTests : TeamChatTest
         StepUntil(() => Page.CurrentViewType == SocialPageViewType.TeamPage, "the new team's chat");
         Assert.Equal(50, InventoryService.Instance.GetItemAmount(InventoryType.Coin));
         Assert.Contains(Server.Teams.Values, t => t.Meta.Name == "Seals" && t.LeaderId == PlayerId);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_create_or_edit_the_server_refuses_ends_the_loading_with_a_notice(bool edit)
+    {
+        StartMainScene();
+        Ui.ChangePage(Pages.SocialPageIndex, false);
+        StepUntil(() => Page.CurrentViewType == SocialPageViewType.TeamPage, "the chat");
+        Page.SetPageView(SocialPageViewType.Loading);
+
+        if (edit) TeamEditDialog.OnUpdateTeam(4);
+        else TeamCreateView.OnTeamCreate(2);
+
+        Assert.Equal(SocialPageViewType.TeamPage, Page.CurrentViewType);
+        Assert.Equal(edit ? TeamCreateView.UpdateFailedMessage : TeamCreateView.CreateFailedMessage, Ui.FloatingText.Text.Text);
     }
 }
