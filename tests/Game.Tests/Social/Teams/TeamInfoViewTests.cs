@@ -169,4 +169,64 @@ public sealed class TeamInfoViewTests : TeamChatTest
         Assert.Equal(SocialPageViewType.TeamPage, Page.CurrentViewType);
         Assert.Equal(edit ? TeamCreateView.UpdateFailedMessage : TeamCreateView.CreateFailedMessage, Ui.FloatingText.Text.Text);
     }
+
+    [Fact]
+    public void The_name_field_takes_typed_text_without_markup_and_at_most_fifteen_characters()
+    {
+        var keys = new ScriptedKeys();
+        Engine.Input.TouchKeyboard.Source = keys;
+        try
+        {
+            Team.Members.Remove(PlayerId);
+            Team.LeaderId = AnnId;
+            Me.TeamId = 0;
+            StartMainScene();
+            Ui.ChangePage(Pages.SocialPageIndex, false);
+            StepUntil(() => Page.CurrentViewType == SocialPageViewType.SearchTeam, "the search view");
+            Page.SetPageView(SocialPageViewType.CreateTeam);
+            var form = ((TeamCreateView)Page.Views[(int)SocialPageViewType.CreateTeam]!).TeamMetaDataContainer;
+            var name = form.TeamNameInputField;
+
+            // A pasted name loses its markup; a typed bracket is refused as it comes.
+            form.OnUpdateTeamName("<b>Team</b>");
+            Assert.Equal("Team", name.Text);
+            Click(name.Button);
+            keys.Type("<");
+            Step();
+            Assert.Equal(("Team", TeamMetaDataContainer.UnsupportedCharacterMessage), (name.Text, Ui.FloatingText.Text.Text));
+            keys.Type(" of the northern sea");
+            Step();
+            Assert.Equal("Team of the nor", name.Text);
+            keys.Submit = true;
+            Step();
+            Assert.Null(name.Keyboard);
+            Assert.Equal("Team of the nor", name.TextLabel.Text);
+        }
+        finally
+        {
+            Engine.Input.TouchKeyboard.Source = null;
+        }
+    }
+
+    // Typed characters of the next frame, as the window's text queue gives them.
+    private sealed class ScriptedKeys : Engine.Input.ITextInputSource
+    {
+        private readonly Queue<int> _chars = new();
+
+        public bool Submit { get; set; }
+
+        public void Type(string text)
+        {
+            foreach (var rune in text.EnumerateRunes()) _chars.Enqueue(rune.Value);
+        }
+
+        public bool TryReadChar(out int codePoint) => _chars.TryDequeue(out codePoint);
+
+        public bool WasPressed(Engine.Input.TextKey key)
+        {
+            if (key != Engine.Input.TextKey.Submit || !Submit) return false;
+            Submit = false;
+            return true;
+        }
+    }
 }
