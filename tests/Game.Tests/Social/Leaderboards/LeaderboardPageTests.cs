@@ -116,4 +116,18 @@ public sealed class LeaderboardPageTests : TeamChatTest
         Step(60);
         Assert.Equal(LeaderboardPageViewType.NoConnection, Board.CurrentViewType);
     }
+
+    [Fact]
+    public void The_player_team_found_in_the_global_list_stays_marked_when_the_local_list_lacks_it()
+    {
+        OpenBoards();
+        var data = SeasonalFixture.Build(Team.Meta.TeamId);
+        data.TeamLocal.Teams.Clear();
+        LeaderboardService.Instance.UpdateLeaderboardWithData(data);
+        Assert.True(LeaderboardService.Instance.UserTeamEntryExistInCurrentLeaderboard);
+
+        data.TeamGlobal.Teams.RemoveAt(1);
+        LeaderboardService.Instance.UpdateLeaderboardWithData(data);
+        Assert.False(LeaderboardService.Instance.UserTeamEntryExistInCurrentLeaderboard);
+    }
 }

@@ -149,10 +149,15 @@ public sealed class TeamsLeaderboardView : LeaderboardBaseView<TeamMetaData, Tea
     private TeamLeaderboardEntryView? _entryViewPrefab;
     private TeamLeaderboardEntryView? _entryViewPrefabPlayerTeamVariant;
 
+    /// <summary>This list holds a row of the player's team.</summary>
+    public bool ShowsPlayerTeam { get; private set; }
+
+    // Each list keeps its own mark, so the local list built second does not wipe what the global one found.
     public override void UpdateLeaderboardList(IReadOnlyList<TeamMetaData>? list)
     {
-        LeaderboardService.Instance.UserTeamEntryExistInCurrentLeaderboard = false;
+        ShowsPlayerTeam = false;
         base.UpdateLeaderboardList(list);
+        LeaderboardService.Instance.UserTeamEntryExistInCurrentLeaderboard = Page.Views.OfType<TeamsLeaderboardView>().Any(static v => v.ShowsPlayerTeam);
     }
 
     protected override void RegisterLeaderboardDataUpdate()
@@ -170,7 +175,7 @@ public sealed class TeamsLeaderboardView : LeaderboardBaseView<TeamMetaData, Tea
     protected override (PoolableScrollEntryView<TeamLeaderboardEntryData>, TeamLeaderboardEntryData) InitializeLeaderboardEntry(TeamMetaData row, int rank)
     {
         var own = row.TeamId != 0 && row.TeamId == UserService.Instance.TeamId;
-        if (own) LeaderboardService.Instance.UserTeamEntryExistInCurrentLeaderboard = true;
+        if (own) ShowsPlayerTeam = true;
         return (own ? _entryViewPrefabPlayerTeamVariant! : _entryViewPrefab!, new TeamLeaderboardEntryData(row, rank));
     }
 }
