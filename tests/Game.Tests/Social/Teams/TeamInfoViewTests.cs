@@ -171,6 +171,35 @@ public sealed class TeamInfoViewTests : TeamChatTest
     }
 
     [Fact]
+    public void A_search_needs_three_characters_lists_what_the_server_found_and_an_emptied_term_brings_back_the_suggestions()
+    {
+        Server.AddTeam("Beavers", AnnId);
+        Team.Members.Remove(PlayerId);
+        Team.LeaderId = AnnId;
+        Me.TeamId = 0;
+        StartMainScene();
+        Ui.ChangePage(Pages.SocialPageIndex, false);
+        StepUntil(() => Page.CurrentViewType == SocialPageViewType.SearchTeam, "the search view");
+        var search = (TeamSearchView)Page.Views[(int)SocialPageViewType.SearchTeam]!;
+        StepUntil(() => search.Entries.Count() == 2, "the suggestions");
+
+        search.SearchBarInputField.Text = "Be";
+        Click(search.SearchTeamsButton);
+        Assert.Equal(TeamSearchView.ShortTermMessage, Ui.FloatingText.Text.Text);
+
+        search.SearchBarInputField.Text = "beav";
+        search.OnEndSearchTermEdit();
+        Click(search.SearchTeamsButton);
+        StepUntil(() => search.Entries.Count() == 1, "the search result");
+        Assert.Equal(("Beavers", SocialService.ChannelSearch), (search.Entries.Single().TeamMetaData.Name, search.Entries.Single().TriggerChannel));
+
+        search.SearchBarInputField.Text = string.Empty;
+        search.OnEndSearchTermEdit();
+        StepUntil(() => search.Entries.Count() == 2, "the suggestions again");
+        Assert.All(search.Entries, e => Assert.Equal(SocialService.ChannelSuggested, e.TriggerChannel));
+    }
+
+    [Fact]
     public void The_name_field_takes_typed_text_without_markup_and_at_most_fifteen_characters()
     {
         var keys = new ScriptedKeys();
