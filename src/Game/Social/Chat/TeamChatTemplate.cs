@@ -85,6 +85,7 @@ public static class TeamChatTemplate
             return header.Transform.TweenScale(1f, 0.45f).SetEase(Ease.OutBack);
         });
         view.TopBarAnimator = animator;
+        view.TeamBadge = Game.Social.Teams.TeamTemplates.BuildBadge(header.Transform, new Vector3(-width / 2f + 1f, 0f, 0f), 1.2f, Ui, CoverOrder + 2);
         var infoContainer = new GameObject("TeamInfoButtonContainer", header.Transform);
         infoContainer.Transform.LocalPosition = new Vector3(width / 2f - 0.9f, 0f, 0f);
         view.TeamInfoButtonContainer = infoContainer;

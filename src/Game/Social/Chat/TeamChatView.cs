@@ -59,6 +59,7 @@ public sealed class TeamChatView : InnerView
     public const string InappropriateMessage = "Your message contains\ninappropriate words.";
     public const float ChatDisabledMessageOffset = 1.45f;
     public const float AppearHapticDelay = 0.62f;
+    public const float BadgeShineDelay = 1.165f;
 
     private SocketService? _socket;
     private GameSocketService? _gameSocket;
@@ -100,6 +101,9 @@ public sealed class TeamChatView : InnerView
     public Transform EntryBottomMask { get; set; } = null!;
 
     public TextLabel TeamName { get; set; } = null!;
+
+    /// <summary>The team's badge in the header; it shines once as the header appears.</summary>
+    public Game.Social.Teams.TeamBadgeView? TeamBadge { get; set; }
 
     public TextLabel Description { get; set; } = null!;
 
@@ -627,6 +631,7 @@ public sealed class TeamChatView : InnerView
         TopBarContainer.SetActive(true);
         TeamName.Text = RegexUtil.RemoveMarkupTags(data.TeamMetaData?.Name ?? string.Empty);
         Description.Text = EmojiUtils.ParseEmojis(RegexUtil.RemoveMarkupTags(data.TeamMetaData?.TeamText ?? string.Empty));
+        TeamBadge?.SetBadge(data.TeamMetaData?.BadgeId ?? -1);
         if (TitleContainer.GameObject.ActiveSelf)
         {
             TitleContainer.LocalPosition = TitleContainer.LocalPosition with { Y = (TeamName.PreferredHeight - Description.PreferredHeight) * -0.5f };
@@ -649,6 +654,7 @@ public sealed class TeamChatView : InnerView
         TopBarAnimationAvailable = false;
         TopBarContainer.SetActive(true);
         TopBarAnimator.Play(TopBarAppearAnimation, 0, 0f);
+        TeamBadge?.PlayShineSequence(BadgeShineDelay);
         if (ScopeManager.GetScope(ServiceScopeType.MainSceneScope) is { } scope) scope.CreateTask(AppearFeedback());
     }
 

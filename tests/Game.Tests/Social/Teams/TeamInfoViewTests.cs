@@ -200,6 +200,29 @@ public sealed class TeamInfoViewTests : TeamChatTest
     }
 
     [Fact]
+    public void The_chat_header_shows_the_team_badge_which_shines_once_as_the_header_appears()
+    {
+        Team.Meta.BadgeId = 5;
+        Game.Core.Resources.CoreAssets.RegisterDefaults();
+        OpenChat();
+        StepUntil(() => Chat.TeamBadge!.BadgeId == 5, "the badge");
+        var badge = Chat.TeamBadge!;
+        var colour = badge.Badge.Color;
+        Assert.True(badge.IsShining);
+        var lowest = float.MaxValue;
+        for (var i = 0; i < 200 && badge.IsShining; i++)
+        {
+            Step();
+            lowest = Math.Min(lowest, badge.Distortion);
+        }
+
+        // After its delay the sweep ran from 0.9 down to -0.9, then the badge got its own colour back.
+        Assert.False(badge.IsShining);
+        Assert.Equal(TeamBadgeView.ShineTo, lowest, 3);
+        Assert.Equal(colour, badge.Badge.Color);
+    }
+
+    [Fact]
     public void The_name_field_takes_typed_text_without_markup_and_at_most_fifteen_characters()
     {
         var keys = new ScriptedKeys();
