@@ -32,6 +32,17 @@ public sealed class TeamInfoViewTests : TeamChatTest
         return DialogService.Instance.CurrentDialog as T ?? throw new InvalidOperationException("the top dialog is " + DialogService.Instance.CurrentDialog?.Name);
     }
 
+    // Ann leads the Otters without the player, who sees the search view.
+    private void OpenSearchWithoutTeam()
+    {
+        Team.Members.Remove(PlayerId);
+        Team.LeaderId = AnnId;
+        Me.TeamId = 0;
+        StartMainScene();
+        Ui.ChangePage(Pages.SocialPageIndex, false);
+        StepUntil(() => Page.CurrentViewType == SocialPageViewType.SearchTeam, "the search view");
+    }
+
     private void OpenOwnTeamInfo()
     {
         OpenChat();
@@ -129,12 +140,7 @@ public sealed class TeamInfoViewTests : TeamChatTest
     [Fact]
     public void Creating_a_team_costs_a_hundred_coins_and_without_them_the_shop_opens_and_nothing_is_created()
     {
-        Team.Members.Remove(PlayerId);
-        Team.LeaderId = AnnId;
-        Me.TeamId = 0;
-        StartMainScene();
-        Ui.ChangePage(Pages.SocialPageIndex, false);
-        StepUntil(() => Page.CurrentViewType == SocialPageViewType.SearchTeam, "the search view");
+        OpenSearchWithoutTeam();
         Page.SetPageView(SocialPageViewType.CreateTeam);
         var create = (TeamCreateView)Page.Views[(int)SocialPageViewType.CreateTeam]!;
         create.TeamMetaDataContainer.TeamNameInputField.Text = "Seals";
@@ -174,12 +180,7 @@ public sealed class TeamInfoViewTests : TeamChatTest
     public void A_search_needs_three_characters_lists_what_the_server_found_and_an_emptied_term_brings_back_the_suggestions()
     {
         Server.AddTeam("Beavers", AnnId);
-        Team.Members.Remove(PlayerId);
-        Team.LeaderId = AnnId;
-        Me.TeamId = 0;
-        StartMainScene();
-        Ui.ChangePage(Pages.SocialPageIndex, false);
-        StepUntil(() => Page.CurrentViewType == SocialPageViewType.SearchTeam, "the search view");
+        OpenSearchWithoutTeam();
         var search = (TeamSearchView)Page.Views[(int)SocialPageViewType.SearchTeam]!;
         StepUntil(() => search.Entries.Count() == 2, "the suggestions");
 
@@ -229,12 +230,7 @@ public sealed class TeamInfoViewTests : TeamChatTest
         Engine.Input.TouchKeyboard.Source = keys;
         try
         {
-            Team.Members.Remove(PlayerId);
-            Team.LeaderId = AnnId;
-            Me.TeamId = 0;
-            StartMainScene();
-            Ui.ChangePage(Pages.SocialPageIndex, false);
-            StepUntil(() => Page.CurrentViewType == SocialPageViewType.SearchTeam, "the search view");
+            OpenSearchWithoutTeam();
             Page.SetPageView(SocialPageViewType.CreateTeam);
             var form = ((TeamCreateView)Page.Views[(int)SocialPageViewType.CreateTeam]!).TeamMetaDataContainer;
             var name = form.TeamNameInputField;
