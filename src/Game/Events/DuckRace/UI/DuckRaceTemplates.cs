@@ -38,6 +38,7 @@ public static partial class DuckRaceTemplates
         RegisterIfAbsent(DuckRaceClaimDialog.TemplatePath, BuildClaimDialog);
         RegisterIfAbsent(RoroDiroFailDialog.TemplatePath, BuildFailDialog);
         RegisterSections();
+        RegisterDisplay();
     }
 
     private static void RegisterIfAbsent(string path, Func<Transform?, GameObject> builder)
