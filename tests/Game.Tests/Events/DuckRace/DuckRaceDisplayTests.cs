@@ -5,6 +5,7 @@ using Engine.Resources;
 using Game.Core.Dialogs;
 using Game.Core.FlowTasks;
 using Game.Core.Scopes;
+using Engine.Scene;
 using Game.Core.Timing;
 using Game.Events.DuckRace;
 using Game.Events.DuckRace.UI;
@@ -220,6 +221,50 @@ public sealed class DuckRaceDisplayTests : MenuTest
         Step(30);
         Assert.Equal(0, FlyingSteps(display));
         Assert.Same(join, DialogService.Instance.CurrentDialog);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void The_gift_claim_and_fail_dialogs_close_on_a_tap_in_the_middle_of_the_screen(int which)
+    {
+        StoreRace(2 * 24 * 3600, DuckRaceState.StatePlaying);
+        OpenMainScene();
+        DialogBase dialog;
+        switch (which)
+        {
+            case 0:
+                Race.ShowStartGiftDialog(false);
+                dialog = Assert.IsType<DuckRaceStartGiftDialog>(DialogService.Instance.CurrentDialog);
+                break;
+            case 1:
+                Race.ShowClaimDialog(0);
+                dialog = Assert.IsType<DuckRaceClaimDialog>(DialogService.Instance.CurrentDialog);
+                break;
+            default:
+                var fail = DialogService.Instance.CreateDialog<RoroDiroFailDialog>(RoroDiroFailDialog.TemplatePath);
+                fail.Initialize(RoroDiroFailTriggerReason.Lose);
+                fail.Show(true, false);
+                dialog = fail;
+                break;
+        }
+
+        StepSeconds(2f);
+        var finger = new Game.Tests.Gameplay.Scene.TapPointer();
+        Engine.Input.TouchInput.EnsureRegistered();
+        Engine.Input.TouchInput.Source = finger;
+        try
+        {
+            finger.Tap(new Vector2(ScreenWidthPixels / 2f, ScreenHeightPixels / 2f));
+            StepSeconds(1.5f);
+        }
+        finally
+        {
+            Engine.Input.TouchInput.Source = null;
+        }
+
+        Assert.False(dialog.IsAlive() && DialogService.Instance.CurrentDialog == dialog, "the tap did not reach the dialog");
     }
 
     public override void Dispose()

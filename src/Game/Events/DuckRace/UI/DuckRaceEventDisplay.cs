@@ -4,6 +4,7 @@ using Engine.Resources;
 using Engine.Scene;
 using Engine.Text;
 using Game.Core.Audio;
+using Game.Core.Logging;
 using Game.Core.Scopes;
 using Game.Core.Timing;
 using Game.Menu.Displays;
@@ -77,12 +78,14 @@ public sealed class DuckRaceEventDisplay : EventDisplayBase
         if (!this.IsAlive()) return;
         if (DuckRaceEventService.Instance.GetState() == DuckRaceServiceState.NotAvailable)
         {
+            if (Active || GameObject.ActiveSelf) LogManager.LogInfo(LogTag.DuckRace, "Duck Race | Home display hidden.");
             Show(false);
             StopCountdown();
             return;
         }
 
         if (Active) return;
+        LogManager.LogInfo(LogTag.DuckRace, "Duck Race | Home display shown.");
         Show(true);
         UpdateView();
         UpdateRemainingTime();

@@ -109,12 +109,15 @@ public static partial class DuckRaceTemplates
         return go;
     }
 
-    /// <summary>A full-screen touch target that closes the dialog it belongs to.</summary>
+    /// <summary>
+    /// A full-screen touch target that closes the dialog it belongs to. It lies in front of the modal backdrop and
+    /// one order above it: the backdrop shares the dialog's lowest order and takes the touches that reach it.
+    /// </summary>
     private static ActionButton TouchButton(Transform parent)
     {
         var go = new GameObject("TouchButton", parent);
         go.Transform.LocalPosition = new Vector3(0f, 0f, 0.05f);
-        var face = MenuArt.SpriteObject(go.Transform, "Face", ProceduralSprites.White, Vector3.Zero, SortingLayers.Dialog, 0, Color.White.WithAlpha(0f));
+        var face = MenuArt.SpriteObject(go.Transform, "Face", ProceduralSprites.White, Vector3.Zero, SortingLayers.Dialog, 1, Color.White.WithAlpha(0f));
         var button = MenuArt.Button(go, new Vector2(20f, 30f), face);
         button.PressScaleRatio = System.Numerics.Vector2.One;
         return button;
@@ -175,7 +178,7 @@ public static partial class DuckRaceTemplates
     private static GameObject BuildGiftDialog(Transform? parent)
     {
         var (root, dialog, container) = Root<DuckRaceStartGiftDialog>(parent, "DuckRaceStartGiftDialog");
-        dialog.TouchButton = TouchButton(root.Transform);
+        dialog.TouchButton = TouchButton(container);
         dialog.TeleTypeTextAnimations = new[]
         {
             TypedText(container, "Title", "首次参赛礼物", 0.7f, new Vector3(0f, 3.4f, -0.01f), Color.White),
@@ -188,7 +191,7 @@ public static partial class DuckRaceTemplates
     private static GameObject BuildClaimDialog(Transform? parent)
     {
         var (root, dialog, container) = Root<DuckRaceClaimDialog>(parent, "DuckRaceClaimDialog");
-        dialog.TouchButton = TouchButton(root.Transform);
+        dialog.TouchButton = TouchButton(container);
         dialog.TeleTypeTextAnimations = new[] { TypedText(container, "Title", "你赢了！", 0.8f, new Vector3(0f, 6.2f, -0.01f), Color.White) };
         dialog.InfoText = Text(container, "InfoText", "你的奖励", 0.45f, new Vector3(0f, 5.3f, -0.01f), 12, MenuArt.Gold);
         dialog.ContinueText = Text(container, "ContinueText", "点击继续", 0.4f, new Vector3(0f, -4.2f, -0.01f), 12, Color.White);
@@ -198,7 +201,7 @@ public static partial class DuckRaceTemplates
     private static GameObject BuildFailDialog(Transform? parent)
     {
         var (root, dialog, container) = Root<RoroDiroFailDialog>(parent, "RoroDiroFailDialog");
-        dialog.TouchButton = TouchButton(root.Transform);
+        dialog.TouchButton = TouchButton(container);
         Panel(container, "Background", new Vector2(PanelWidth, 3.6f), new Vector3(0f, 0f, 0.05f), 20, new Color(0.2f, 0.12f, 0.08f, 0.92f));
         dialog.FailText = Text(container, "FailText", string.Empty, 0.55f, new Vector3(0f, 0f, -0.01f), 22, Color.White);
         return root;
