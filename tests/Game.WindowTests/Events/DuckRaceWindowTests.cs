@@ -101,6 +101,22 @@ public sealed class DuckRaceWindowTests : WindowTest
         Assert.True(card.Y > Height * 0.7f && card.Y < Height, $"the strip is not at the bottom ({card.Y})");
     }
 
+    [WindowFact]
+    public void The_home_page_shows_the_race_with_its_countdown_in_the_left_column()
+    {
+        var camera = Start();
+        StartTry(progress: 2, new[] { 60, 100000, 100000, 100000, 100000 }, new[] { 30, 30, 30, 100000, 100000 });
+        StepSeconds(1.2f);
+
+        var display = Assert.IsType<DuckRaceEventDisplay>(Game.Menu.Displays.MenuDisplayService.Instance!.Displays[Game.Menu.Displays.DisplayType.RoroDiro]);
+        Assert.True(display.Active);
+        Assert.Equal(TimeUtils.ToShortTimeFormat(DuckRaceEventService.Instance.RemainingTime), display.RemainingTimeText.Text);
+        var shot = RenderToPixels(camera);
+        Save(shot, "duck-race-home-display.png");
+        var at = camera.WorldToScreenPoint(display.Transform.Position, ScreenOrigin.TopLeft);
+        Assert.True(at.X > 0f && at.X < Width / 2f && at.Y > 0f && at.Y < Height, $"the display is not on the left of the screen ({at})");
+    }
+
     public override void Dispose()
     {
         TouchInput.Source = null;

@@ -104,7 +104,7 @@ public sealed class ScreenAnswers
     {
         if (DuckRaceBottomDialogSectionService.Instance.BottomSection is DuckRaceJoinBottomDialogSection section)
         {
-            if (section.LoadingAnimation.ActiveSelf) return null;
+            if (section.LoadingAnimation.IsAnimating) return null;
             if (DuckRaceEventService.Instance.GetState() == DuckRaceServiceState.WaitingForJoin && Ready(section.StartButton)) return section.StartButton;
         }
 

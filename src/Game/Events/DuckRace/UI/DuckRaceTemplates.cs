@@ -1,3 +1,4 @@
+using Game.Menu.Widgets;
 using System.Numerics;
 using Engine.Rendering;
 using Engine.Resources;
@@ -98,15 +99,17 @@ public static partial class DuckRaceTemplates
         return MenuArt.Button(go, new Vector2(0.8f, 0.8f), face);
     }
 
-    /// <summary>A turning ring over a button while its request runs.</summary>
-    private static GameObject Spinner(Transform parent)
+    /// <summary>The loading spinner over a button while its request runs; hidden until shown.</summary>
+    private static LoadingAnimationContainer Spinner(Transform parent)
     {
-        var go = new GameObject("LoadingAnimation", parent);
+        var go = new GameObject("LoadingAnimationContainer", parent);
         go.Transform.LocalPosition = new Vector3(0f, 0f, -0.02f);
-        var ring = MenuArt.SpriteObject(go.Transform, "Ring", ProceduralSprites.Ring(64, 10f, 100f), Vector3.Zero, SortingLayers.Dialog, 19, Color.White);
-        ring.Transform.TweenLocalRotate(new Vector3(0f, 0f, -360f), 1.2f, RotateMode.LocalAxisAdd).SetEase(Ease.Linear).SetLoops(-1).SetTarget(ring.Transform);
-        go.SetActive(false);
-        return go;
+        var spinner = go.AddComponent<LoadingAnimationContainer>();
+        var ring = MenuArt.SpriteObject(go.Transform, "Loading", ProceduralSprites.Ring(64, 10f, 100f), Vector3.Zero, SortingLayers.Dialog, 19, Color.White);
+        spinner.LoadingTransform = ring.Transform;
+        spinner.LoadingSprite = ring;
+        ring.Enabled = false;
+        return spinner;
     }
 
     /// <summary>
