@@ -44,10 +44,12 @@ public sealed class DuckRaceDisplayTests : MenuTest
         OpponentWon,
     }
 
+    private const string OneCoinStage = "{\"reward_data\":[{\"rewards\":[{\"reward_type\":2,\"amount\":50}]}]}";
+
     // The race row, and a try row of the given state; an opponent with the given step times per racer.
-    private void StoreRace(long endOffset, DuckRaceState state, int progress = 1, int[]? opponent = null)
+    private void StoreRace(long endOffset, DuckRaceState state, int progress = 1, int[]? opponent = null, string data = OneCoinStage)
     {
-        var row = new DuckRaceEventEntity(RaceId, (int)Now - 3600, (int)(Now + endOffset), "{\"reward_data\":[{\"rewards\":[{\"reward_type\":2,\"amount\":50}]}]}");
+        var row = new DuckRaceEventEntity(RaceId, (int)Now - 3600, (int)(Now + endOffset), data);
         DuckRaceEventDao.Instance.UpdateEntities(new[] { row });
         var tries = state == DuckRaceState.StateWaitingForJoin ? 0 : 1;
         DuckRaceMetaDao.Instance.InsertOrUpdateEntity(new DuckRaceMetaEntity(RaceId, tries, (int)Now - 95, (int)(Now + endOffset), 41, 0, state, SyncState.Synced, 5, progress, 1));
@@ -265,6 +267,50 @@ public sealed class DuckRaceDisplayTests : MenuTest
         }
 
         Assert.False(dialog.IsAlive() && DialogService.Instance.CurrentDialog == dialog, "the tap did not reach the dialog");
+    }
+
+    [Fact]
+    public void Three_claimed_rewards_stand_low_high_low_and_fly_off_when_the_claim_dialog_closes()
+    {
+        const string threeRewards = "{\"reward_data\":[{\"rewards\":[{\"reward_type\":2,\"amount\":200},{\"reward_type\":30,\"amount\":1800},{\"reward_type\":12,\"amount\":1}]}]}";
+        StoreRace(2 * 24 * 3600, DuckRaceState.StatePlaying, data: threeRewards);
+        OpenMainScene();
+        Race.ShowClaimDialog(0);
+        var dialog = Assert.IsType<DuckRaceClaimDialog>(DialogService.Instance.CurrentDialog);
+        StepSeconds(2f);
+
+        var centre = dialog.Transform.Position;
+        Assert.Equal(new[] { new Vector2(-2.92f, -1.53f), new Vector2(0f, 4.1f), new Vector2(2.92f, -1.53f) },
+            dialog.Rewards.Select(r => new Vector2(MathF.Round(r.Transform.Position.X - centre.X, 2), MathF.Round(r.Transform.Position.Y - centre.Y, 2))));
+        Assert.All(dialog.Rewards, r => Assert.Equal(2.25f, r.ScaleContainer.LocalScale.X, 3));
+        Assert.All(dialog.Rewards, r => Assert.Equal(1f, r.Transform.LocalScale.X, 3));
+        Assert.Equal(new[] { 2, 30, 12 }, dialog.Rewards.Select(r => r.RewardData!.RewardType));
+        var views = dialog.Rewards.ToList();
+        var collect = dialog.CollectController!;
+
+        dialog.Close(false);
+        Assert.True(collect.IsPlaying);
+        Assert.True(GameLoop.RunUntil(() => collect.IsDestroyed, 600, Delta), "the rewards never landed");
+        Assert.All(views, v => Assert.False(v.IsAlive()));
+    }
+
+    [Fact]
+    public void The_gift_flies_to_the_lives_with_the_buttons_locked_then_the_race_opens()
+    {
+        StoreRace(2 * 24 * 3600, DuckRaceState.StatePlaying);
+        OpenMainScene();
+        Race.ShowStartGiftDialog(false);
+        var gift = Assert.IsType<DuckRaceStartGiftDialog>(DialogService.Instance.CurrentDialog);
+        StepSeconds(2f);
+        var view = Assert.Single(gift.Rewards);
+        Assert.Equal(30, view.RewardData!.RewardType);
+        Assert.Equal(2.5f, view.ScaleContainer.LocalScale.X, 3);
+
+        gift.Close(false);
+        Assert.Equal((1, 1), (State.PageLock.Count, State.PlayButtonLock.Count));
+        Assert.True(GameLoop.RunUntil(() => DialogService.Instance.CurrentDialog is DuckRaceInfoDialog, 600, Delta), "the race did not open");
+        Assert.Equal((0, 0), (State.PageLock.Count, State.PlayButtonLock.Count));
+        Assert.False(view.IsAlive());
     }
 
     public override void Dispose()
