@@ -117,6 +117,23 @@ public sealed class DuckRaceWindowTests : WindowTest
         Assert.True(at.X > 0f && at.X < Width / 2f && at.Y > 0f && at.Y < Height, $"the display is not on the left of the screen ({at})");
     }
 
+    [WindowFact]
+    public void The_help_button_shows_the_three_steps_of_the_race()
+    {
+        var camera = Start();
+        StartTry(progress: 2, new[] { 60, 100000, 100000, 100000, 100000 }, new[] { 30, 30, 30, 100000, 100000 });
+        DuckRaceEventService.Instance.ShowInfoDialog(false);
+        StepSeconds(1f);
+        var race = Assert.IsType<DuckRaceInfoDialog>(DialogService.Instance.CurrentDialog);
+        race.InfoButton.Started(0f, 0f);
+        race.InfoButton.Ended(0f, 0f);
+        StepSeconds(2.5f);
+
+        var help = Assert.IsType<Game.Menu.Dialogs.Tutorial.GenericStepTutorialDialog>(DialogService.Instance.CurrentDialog);
+        Assert.False(help.IsPoppingIn);
+        Save(RenderToPixels(camera), "duck-race-help.png");
+    }
+
     public override void Dispose()
     {
         TouchInput.Source = null;

@@ -9,6 +9,7 @@ using Engine.Scene;
 using Game.Core.Timing;
 using Game.Events.DuckRace;
 using Game.Events.DuckRace.UI;
+using Game.Menu.Dialogs.Tutorial;
 using Game.Menu.Displays;
 using Game.Storage.Events;
 using Game.Storage.Events.DuckRace;
@@ -253,18 +254,7 @@ public sealed class DuckRaceDisplayTests : MenuTest
         }
 
         StepSeconds(2f);
-        var finger = new Game.Tests.Gameplay.Scene.TapPointer();
-        Engine.Input.TouchInput.EnsureRegistered();
-        Engine.Input.TouchInput.Source = finger;
-        try
-        {
-            finger.Tap(new Vector2(ScreenWidthPixels / 2f, ScreenHeightPixels / 2f));
-            StepSeconds(1.5f);
-        }
-        finally
-        {
-            Engine.Input.TouchInput.Source = null;
-        }
+        TapMiddle();
 
         Assert.False(dialog.IsAlive() && DialogService.Instance.CurrentDialog == dialog, "the tap did not reach the dialog");
     }
@@ -311,6 +301,47 @@ public sealed class DuckRaceDisplayTests : MenuTest
         Assert.True(GameLoop.RunUntil(() => DialogService.Instance.CurrentDialog is DuckRaceInfoDialog, 600, Delta), "the race did not open");
         Assert.Equal((0, 0), (State.PageLock.Count, State.PlayButtonLock.Count));
         Assert.False(view.IsAlive());
+    }
+
+    [Fact]
+    public void The_help_button_opens_the_race_explanation_which_takes_a_tap_only_once_it_has_popped_in()
+    {
+        // The device-wide database, where the shown-once marks live.
+        ScopeManager.CreateScope(ServiceScopeType.GeneralDataScope);
+        ScopeManager.GetScope(ServiceScopeType.GeneralDataScope)!.RegisterService(new Game.Storage.Database.DatabaseService(PathOf("gd.lvl"), "gd.lvl"));
+        StoreRace(2 * 24 * 3600, DuckRaceState.StatePlaying);
+        OpenMainScene();
+        Race.ShowInfoDialog(false);
+        var race = Assert.IsType<DuckRaceInfoDialog>(DialogService.Instance.CurrentDialog);
+        StepSeconds(1f);
+        Click(race.InfoButton);
+        var help = Assert.IsType<GenericStepTutorialDialog>(DialogService.Instance.CurrentDialog);
+        Assert.True(Game.Storage.General.GeneralDao.Instance.DidShowEventTutorialBefore(Game.Events.EventType.DuckRace));
+
+        TapMiddle();
+        Assert.Same(help, DialogService.Instance.CurrentDialog);
+        StepSeconds(2.2f);
+        Assert.False(help.IsPoppingIn);
+        Assert.Equal(Vector3.One, help.TapToContinue.LocalScale);
+        TapMiddle();
+        Assert.False(help.IsAlive() && DialogService.Instance.CurrentDialog == help, "the explanation did not close");
+        Assert.Same(race, DialogService.Instance.CurrentDialog);
+    }
+
+    private static void TapMiddle()
+    {
+        var finger = new Game.Tests.Gameplay.Scene.TapPointer();
+        Engine.Input.TouchInput.EnsureRegistered();
+        Engine.Input.TouchInput.Source = finger;
+        try
+        {
+            finger.Tap(new Vector2(ScreenWidthPixels / 2f, ScreenHeightPixels / 2f));
+            StepSeconds(1f);
+        }
+        finally
+        {
+            Engine.Input.TouchInput.Source = null;
+        }
     }
 
     public override void Dispose()

@@ -7,6 +7,7 @@ using Engine.Scene;
 using Engine.Text;
 using Engine.Tweens;
 using Game.Menu;
+using Game.Menu.Dialogs.Tutorial;
 using Game.Menu.Displays;
 
 namespace Game.Events.DuckRace.UI;
@@ -15,8 +16,16 @@ public static partial class DuckRaceTemplates
 {
     private const string DisplayLayer = MenuDisplayArt.Layer;
 
+    public const string TutorialPath = "Dialogs/Tutorial/RoroDiroTutorialDialog";
+
     private static void RegisterDisplay()
     {
+        RegisterIfAbsent(TutorialPath, p => GenericStepTutorialDialog.Build(p, "RoroDiroTutorialDialog", "Roro Diro", new[]
+        {
+            (DuckRaceArt.Drill, "加入比赛，与其他玩家一较高下"),
+            (DuckRaceArt.Dirt, "每赢一关，你的钻头就向下钻一格"),
+            (DuckRaceArt.Crown, "最先钻到底的玩家赢得奖励"),
+        }).GameObject);
         if (!ResourceStore.HasTemplate(DuckRaceEventDisplay.TemplatePath)) ResourceStore.RegisterTemplate(DuckRaceEventDisplay.TemplatePath, p => BuildEventDisplay(p).GameObject);
         if (!ResourceStore.HasTemplate(DuckRaceEventDisplay.CollectObjectPath)) ResourceStore.RegisterTemplate(DuckRaceEventDisplay.CollectObjectPath, BuildDisplayCollectObject);
     }
