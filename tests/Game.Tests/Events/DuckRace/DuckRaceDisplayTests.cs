@@ -204,6 +204,42 @@ public sealed class DuckRaceDisplayTests : MenuTest
     }
 
     [Fact]
+    public void The_won_try_queues_its_result_before_the_level_won_animation_and_the_join_prompt_comes_after_all_progress()
+    {
+        StoreRace(2 * 24 * 3600, DuckRaceState.StatePlaying, progress: 4);
+        OpenMainScene();
+        Service.Initialize();
+        Step();
+        Inventory.CurrentLevel++;
+        Race.OnLevelWon();
+
+        var lane = FlowTaskService.Instance;
+        var result = Assert.IsType<DuckRaceResultFlowTask>(lane.Find(FlowTaskLaneType.MainScene, (int)MainSceneFlowTaskOrder.DuckRaceResult, true, true, false, false));
+        Assert.Null(lane.Find(FlowTaskLaneType.MainScene, (int)MainSceneFlowTaskOrder.DuckRaceProgress, true, true, false, false));
+        var join = new DuckRaceJoinDialogShowFlowTask();
+        Assert.Equal((8, 16), (result.Order, join.Order));
+        Assert.True(result.Order < (int)MainSceneFlowTaskOrder.LevelWonAnimation);
+        Assert.True(join.Order > (int)MainSceneFlowTaskOrder.DuckRaceProgress && join.Order > (int)MainSceneFlowTaskOrder.StarChestProgress);
+
+        // The result opens at once, and its task ends with the dialog.
+        var resultDone = RunTask(result);
+        Step();
+        Assert.NotEqual(DuckRaceInfoDialog.DialogTypeInfo, Assert.IsType<DuckRaceInfoDialog>(DialogService.Instance.CurrentDialog).DialogType);
+        DialogService.Instance.CloseAllDialogs(false);
+        Assert.True(GameLoop.RunUntil(() => resultDone(), 600, Delta), "the result task did not end");
+        Assert.Equal((0, 0), (State.PageLock.Count, State.PlayButtonLock.Count));
+
+        // The invitation waits its second with the buttons held, then opens the join dialog with them free.
+        var joinDone = RunTask(join);
+        StepSeconds(0.5f);
+        Assert.Equal((1, 1), (State.PageLock.Count, State.PlayButtonLock.Count));
+        Assert.True(GameLoop.RunUntil(() => DialogService.Instance.CurrentDialog is DuckRaceJoinDialog, 600, Delta), "the join dialog did not open");
+        Assert.Equal((0, 0), (State.PageLock.Count, State.PlayButtonLock.Count));
+        DialogService.Instance.CloseAllDialogs(false);
+        Assert.True(GameLoop.RunUntil(() => joinDone(), 600, Delta), "the join task did not end");
+    }
+
+    [Fact]
     public void With_a_dialog_open_the_step_still_flies_but_no_race_dialog_opens()
     {
         StoreRace(2 * 24 * 3600, DuckRaceState.StatePlaying);
