@@ -134,6 +134,22 @@ public sealed class DuckRaceWindowTests : WindowTest
         Save(RenderToPixels(camera), "duck-race-help.png");
     }
 
+    [WindowFact]
+    public void The_claim_dialog_shows_the_stage_rewards_over_the_home_page()
+    {
+        var camera = Start();
+        StartTry(progress: 2, new[] { 60, 100000, 100000, 100000, 100000 }, new[] { 30, 30, 30, 100000, 100000 });
+        DuckRaceEventService.Instance.ShowClaimDialog(0);
+        StepSeconds(2f);
+
+        var claim = Assert.IsType<DuckRaceClaimDialog>(DialogService.Instance.CurrentDialog);
+        var reward = Assert.Single(claim.Rewards);
+        Assert.Equal("50", reward.AmountText.Text);
+        Save(RenderToPixels(camera), "duck-race-claim.png");
+        var at = camera.WorldToScreenPoint(reward.Transform.Position, ScreenOrigin.TopLeft);
+        Assert.True(Math.Abs(at.X - Width / 2f) < 4f, $"the reward is not in the middle ({at})");
+    }
+
     public override void Dispose()
     {
         TouchInput.Source = null;
