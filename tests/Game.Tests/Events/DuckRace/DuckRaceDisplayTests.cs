@@ -190,6 +190,9 @@ public sealed class DuckRaceDisplayTests : MenuTest
         Assert.Equal((1, 1), (State.PageLock.Count, State.PlayButtonLock.Count));
         Assert.True(display.IsCollectSequencePlaying);
         Assert.Equal(1, FlyingSteps(display));
+        // The play button's speed-up reaches the flight through the task.
+        FlowSpeedService.Instance.UpdateSpeedMultiplier(FlowSpeedService.TapSpeedMultiplier);
+        Assert.Equal(FlowSpeedService.TapSpeedMultiplier, display.SpeedMultiplier);
         Assert.True(GameLoop.RunUntil(() => DialogService.Instance.CurrentDialog is DuckRaceInfoDialog, 600, Delta), "the race dialog did not open");
         // The dialog opens while the step lands.
         Assert.True(display.IsCollectSequencePlaying);
