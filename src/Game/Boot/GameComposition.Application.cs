@@ -52,6 +52,7 @@ public static partial class GameComposition
         var displays = scope.RegisterService(new MenuDisplaySources());
         displays.Register(DailyBonusService.Instance);
         displays.Register(new MarathonDisplaySource(MarathonEventService.Instance));
+        displays.Register(DuckRaceEventService.Instance);
 
         // What the server's answers do to the scene waits for the level try being played.
         scope.RegisterService<ILevelPlayState>(new GameplayTryState());

@@ -101,6 +101,55 @@ public sealed class DuckRaceWindowTests : WindowTest
         Assert.True(card.Y > Height * 0.7f && card.Y < Height, $"the strip is not at the bottom ({card.Y})");
     }
 
+    [WindowFact]
+    public void The_home_page_shows_the_race_with_its_countdown_in_the_left_column()
+    {
+        var camera = Start();
+        StartTry(progress: 2, new[] { 60, 100000, 100000, 100000, 100000 }, new[] { 30, 30, 30, 100000, 100000 });
+        StepSeconds(1.2f);
+
+        var display = Assert.IsType<DuckRaceEventDisplay>(Game.Menu.Displays.MenuDisplayService.Instance!.Displays[Game.Menu.Displays.DisplayType.RoroDiro]);
+        Assert.True(display.Active);
+        Assert.Equal(TimeUtils.ToShortTimeFormat(DuckRaceEventService.Instance.RemainingTime), display.RemainingTimeText.Text);
+        var shot = RenderToPixels(camera);
+        Save(shot, "duck-race-home-display.png");
+        var at = camera.WorldToScreenPoint(display.Transform.Position, ScreenOrigin.TopLeft);
+        Assert.True(at.X > 0f && at.X < Width / 2f && at.Y > 0f && at.Y < Height, $"the display is not on the left of the screen ({at})");
+    }
+
+    [WindowFact]
+    public void The_help_button_shows_the_three_steps_of_the_race()
+    {
+        var camera = Start();
+        StartTry(progress: 2, new[] { 60, 100000, 100000, 100000, 100000 }, new[] { 30, 30, 30, 100000, 100000 });
+        DuckRaceEventService.Instance.ShowInfoDialog(false);
+        StepSeconds(1f);
+        var race = Assert.IsType<DuckRaceInfoDialog>(DialogService.Instance.CurrentDialog);
+        race.InfoButton.Started(0f, 0f);
+        race.InfoButton.Ended(0f, 0f);
+        StepSeconds(2.5f);
+
+        var help = Assert.IsType<Game.Menu.Dialogs.Tutorial.GenericStepTutorialDialog>(DialogService.Instance.CurrentDialog);
+        Assert.False(help.IsPoppingIn);
+        Save(RenderToPixels(camera), "duck-race-help.png");
+    }
+
+    [WindowFact]
+    public void The_claim_dialog_shows_the_stage_rewards_over_the_home_page()
+    {
+        var camera = Start();
+        StartTry(progress: 2, new[] { 60, 100000, 100000, 100000, 100000 }, new[] { 30, 30, 30, 100000, 100000 });
+        DuckRaceEventService.Instance.ShowClaimDialog(0);
+        StepSeconds(2f);
+
+        var claim = Assert.IsType<DuckRaceClaimDialog>(DialogService.Instance.CurrentDialog);
+        var reward = Assert.Single(claim.Rewards);
+        Assert.Equal("50", reward.AmountText.Text);
+        Save(RenderToPixels(camera), "duck-race-claim.png");
+        var at = camera.WorldToScreenPoint(reward.Transform.Position, ScreenOrigin.TopLeft);
+        Assert.True(Math.Abs(at.X - Width / 2f) < 4f, $"the reward is not in the middle ({at})");
+    }
+
     public override void Dispose()
     {
         TouchInput.Source = null;

@@ -3,6 +3,7 @@ using Game.Backend.User;
 using Game.Core.Logging;
 using Game.Core.Scopes;
 using Game.Events.DuckRace.UI;
+using Game.Menu.Displays;
 using Game.Storage.Database;
 using Game.Storage.Events;
 using Game.Storage.Events.DuckRace;
@@ -17,7 +18,7 @@ namespace Game.Events.DuckRace;
 /// another try can be joined while an hour of the event is left. The first try of an event gives 15 minutes of
 /// unlimited lives.
 /// </summary>
-public sealed partial class DuckRaceEventService : EventServiceBase, IEventListReceiver<DuckRaceEventEntity>
+public sealed partial class DuckRaceEventService : EventServiceBase, IEventListReceiver<DuckRaceEventEntity>, IMenuDisplaySource
 {
     public const ServiceScopeType Scope = ServiceScopeType.ApplicationScope;
 
@@ -47,6 +48,17 @@ public sealed partial class DuckRaceEventService : EventServiceBase, IEventListR
 
     /// <summary>Raised when the current event or try is replaced.</summary>
     public event Action? OnCurrentEventChanged;
+
+    /// <summary>The home page makes the race's display again when the current event or try changes.</summary>
+    event Action? IMenuDisplaySource.OnDisplayStateChanged
+    {
+        add => OnCurrentEventChanged += value;
+        remove => OnCurrentEventChanged -= value;
+    }
+
+    public DisplayType DisplayType => DisplayType.RoroDiro;
+
+    public bool JoinsIdleAnimationQueue => false;
 
     public DuckRaceEventEntity? CurrentEvent => _currentEvent;
 

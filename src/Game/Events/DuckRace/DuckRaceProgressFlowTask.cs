@@ -4,7 +4,9 @@ using Game.Core.FlowTasks;
 using Game.Core.Scopes;
 using Game.Core.Utils;
 using Game.Events.DuckRace.UI;
+using Game.Menu.Displays;
 using Game.Menu.State;
+using Engine.Scene;
 
 namespace Game.Events.DuckRace;
 
@@ -18,7 +20,6 @@ public sealed class DuckRaceProgressFlowTask : BaseMainSceneFlowTask
     public const float DialogOpenShare = 0.875f;
 
     private ButtonLockHold? _locks;
-    private float _speed = 1f;
 
     public DuckRaceProgressFlowTask()
         : base((int)MainSceneFlowTaskOrder.DuckRaceProgress) => FlowSpeedService.Instance.Register(this);
@@ -31,7 +32,7 @@ public sealed class DuckRaceProgressFlowTask : BaseMainSceneFlowTask
     public override void SetSpeedMultiplier(float multiplier)
     {
         base.SetSpeedMultiplier(multiplier);
-        _speed = multiplier;
+        Display?.SetSpeedMultiplier(multiplier);
     }
 
     public override IEnumerator Run()
@@ -39,14 +40,35 @@ public sealed class DuckRaceProgressFlowTask : BaseMainSceneFlowTask
         _locks = ScopeManager.IsScopeActive(ServiceScopeType.MainSceneScope) ? MainSceneStateService.Instance.HoldAllButtonLocks() : null;
         try
         {
-            // The home page has no event displays yet: without the race's display there is nothing to fly to.
-            yield break;
+            // Without a display (the event ended before the main scene opened) there is nothing to fly to.
+            if (Display is not { } display) yield break;
+            var duration = display.PlayCollectSequence(1);
+            if (display.IsReadyToClaim())
+            {
+                // An opponent finished meanwhile, or the event ended: the result task shows the rest.
+                yield return WaitForSeconds(duration);
+                yield break;
+            }
+
+            yield return WaitForSeconds(DialogOpenShare * duration);
+            if (!NetworkUtils.IsThereConnection)
+            {
+                DuckRaceEventService.ShowOfflineError();
+            }
+            else if (!DialogService.Instance.IsAnyActiveDialog)
+            {
+                display.ShowInfoDialog();
+                yield return DialogService.Instance.WaitUntilAllDialogsClosed();
+            }
         }
         finally
         {
             Release();
         }
     }
+
+    private static DuckRaceEventDisplay? Display =>
+        MenuDisplayService.Instance?.Displays.GetValueOrDefault(DisplayType.RoroDiro) is DuckRaceEventDisplay display && display.IsAlive() ? display : null;
 
     public override void Kill()
     {

@@ -7,6 +7,9 @@ using Game.Core.Logging;
 using Game.Core.Scenes;
 using Game.Core.Scopes;
 using Game.Core.Tutorials;
+using Game.Events.DuckRace;
+using Game.Events.DuckRace.BottomSections;
+using Game.Events.DuckRace.UI;
 using Game.Gameplay.Board;
 using Game.Menu.Dialogs.Ego;
 using Game.Menu.Dialogs.LevelEnd;
@@ -24,8 +27,9 @@ namespace Game.Gameplay.Tools;
 /// <summary>
 /// What a player taps on the screens around the pile: the lessons (a bubble's button, the highlighted items, what
 /// the hand points at), the dialogs that open during a try (a lesson dialog's Continue, Resume after a pause, Stay
-/// on the quit question) and, on the level road, Continue after a win, the tap that closes an opened chest, Try
-/// again after a loss, Play in the pre-level dialog and the home page's play button. An end-of-level offer is taken
+/// on the quit question), the race's dialogs (join, close the race, claim a result, the gift and rewards) and, on
+/// the level road, Continue after a win, the tap that closes an opened chest, Try again after a loss, the race's
+/// invitation and Play in the pre-level dialog and the home page's play button. An end-of-level offer is taken
 /// when free or affordable and turned down otherwise; where a start needs a life and none is left, the lives are
 /// refilled for coins, or it waits.
 /// </summary>
@@ -62,7 +66,12 @@ public sealed class ScreenAnswers
             LevelLostDialog lost when Road => WithLife(lost.TryAgainButton),
             EgoBaseDialog offer when Road => OfferAnswer(offer),
             OutOfLivesDialog outOfLives when Road => Coins >= OutOfLivesDialog.RefillCost ? outOfLives.RefillButton : WaitForLife(outOfLives.QuitButton),
-            PrelevelDialog prelevel when Road => WithLife(prelevel.PlayButton),
+            PrelevelDialog prelevel when Road => PrelevelAnswer(prelevel),
+            DuckRaceJoinDialog join => join.JoinButton,
+            RoroDiroOpponentSearchDialog => null,
+            DuckRaceInfoDialog race => RaceAnswer(race),
+            DuckRaceRewardDialogBase reward => reward.TouchButton,
+            RoroDiroFailDialog fail => fail.TouchButton,
             LevelWonLogoDialog => null,
             ChestClaimDialog chest when Road => chest.CanClose ? chest.TouchButton : null,
             PanelDialog panel => PanelAnswer(panel),
@@ -70,7 +79,7 @@ public sealed class ScreenAnswers
         };
 
         if (button is null && !Road && dialog is LevelWonDialog or LevelLostDialog or PrelevelDialog) return null;
-        if (button is null && dialog is not LevelWonLogoDialog && !WaitingForLife && _unanswered.Add(dialog.GetType().Name))
+        if (button is null && dialog is not (LevelWonLogoDialog or RoroDiroOpponentSearchDialog or DuckRaceInfoDialog) && !WaitingForLife && _unanswered.Add(dialog.GetType().Name))
             LogManager.LogInfo(LogTag.Gameplay, $"Planning player: no answer for {dialog.GetType().Name}; waiting.");
         return button is not null && Ready(button) ? button : null;
     }
@@ -87,6 +96,26 @@ public sealed class ScreenAnswers
         if (ui.Pages.CurrentPageIndex != Pages.HomePageIndex) return ui.BottomPanel.GetButton(Pages.HomePageIndex)?.ActionButton is { } home && Ready(home) ? home : null;
         if (ui.Pages.HomePage.PlayButtonContainer is not { ActionButton: { } button }) return null;
         return WithLife(button) is { } play && Ready(play) ? play : null;
+    }
+
+    // The race's invitation under the pre-level dialog is taken while the race waits for a join, and Play waits
+    // while that join is on its way; else Play.
+    private ActionButton? PrelevelAnswer(PrelevelDialog prelevel)
+    {
+        if (DuckRaceBottomDialogSectionService.Instance.BottomSection is DuckRaceJoinBottomDialogSection section)
+        {
+            if (section.LoadingAnimation.IsAnimating) return null;
+            if (DuckRaceEventService.Instance.GetState() == DuckRaceServiceState.WaitingForJoin && Ready(section.StartButton)) return section.StartButton;
+        }
+
+        return WithLife(prelevel.PlayButton);
+    }
+
+    // The race dialog: closed in info mode; a result is claimed once its Continue is armed.
+    private static ActionButton? RaceAnswer(DuckRaceInfoDialog race)
+    {
+        if (race.DialogType == DuckRaceInfoDialog.DialogTypeInfo) return race.CloseButton;
+        return race.IsClaimArmed ? race.BottomButton : null;
     }
 
     // Its close button, else its continue button, else a no, else the only way there is.

@@ -1,4 +1,9 @@
+using Engine.Resources;
+using Game.Core.Dialogs;
 using Game.Core.FlowTasks;
+using Game.Events;
+using Game.Menu.Dialogs.Tutorial;
+using Game.Storage.General;
 using Game.Menu.Dialogs.Prelevel;
 using Game.Storage.Inventory;
 
@@ -31,11 +36,36 @@ public static class MainSceneTutorialService
     public static void TryStartPrelevelDialogTutorial(PrelevelDialog dialog) =>
         Game.Core.Logging.UnavailableServices.Record(Game.Core.Logging.LogTag.Dialog, "MainSceneTutorialService.TryStartPrelevelDialogTutorial");
 
-    /// <summary>An event's explanation, opened from its dialogs' help button. The event tutorial dialogs are not in the game yet.</summary>
-    public static void ShowEventTutorial(int eventType, Action? onClose)
+    /// <summary>The explanations of the events by event type; another type has none.</summary>
+    public static string? EventTutorialPath(int eventType) => eventType switch
     {
-        Game.Core.Logging.UnavailableServices.Record(Game.Core.Logging.LogTag.Dialog, "MainSceneTutorialService.ShowEventTutorial");
-        onClose?.Invoke();
+        EventType.DuckRace => "Dialogs/Tutorial/RoroDiroTutorialDialog",
+        EventType.Marathon => "Dialogs/Tutorial/KeyChallengeTutorialDialog",
+        EventType.StarTournament => "Dialogs/Tutorial/RozivoDizeTutorialDialog",
+        EventType.TeamChest => "Dialogs/Tutorial/TeamChestTutorialDialog",
+        EventType.DailyBonus => "Dialogs/Tutorial/DailyBonusTutorialDialog",
+        _ => null,
+    };
+
+    /// <summary>
+    /// An event's explanation, opened from its dialogs' help button: its step dialog, shown with its entrance, and
+    /// the event's shown-once mark written whoever asked. An event whose explanation is not in the game yet logs
+    /// that once and answers the close action at once.
+    /// </summary>
+    public static void ShowEventTutorial(int eventType, Action<bool>? onClose)
+    {
+        var path = EventTutorialPath(eventType);
+        if (path is null || !ResourceStore.HasTemplate(DialogService.PrefabFolder + path))
+        {
+            Game.Core.Logging.UnavailableServices.Record(Game.Core.Logging.LogTag.Dialog, "MainSceneTutorialService.ShowEventTutorial(" + eventType + ")");
+            onClose?.Invoke(false);
+            return;
+        }
+
+        var dialog = DialogService.Instance.CreateDialog<GenericStepTutorialDialog>(path);
+        dialog.Initialize(onClose);
+        dialog.Show(true, false);
+        GeneralDao.Instance.SetEventTutorialAsShown(eventType);
     }
 
     /// <summary>The hall of fame's explanation, from the leaderboard page's info button.</summary>

@@ -1,3 +1,4 @@
+using Game.Menu.Widgets;
 using Engine.Scene;
 using Engine.Text;
 using Game.Core.Dialogs;
@@ -18,7 +19,7 @@ public sealed class DuckRaceJoinBottomDialogSection : BottomDialogSectionBase
 
     public ActionButton StartButton { get; set; } = null!;
 
-    public GameObject LoadingAnimation { get; set; } = null!;
+    public LoadingAnimationContainer LoadingAnimation { get; set; } = null!;
 
     public bool PlayerGetsGift { get; private set; }
 
@@ -34,7 +35,7 @@ public sealed class DuckRaceJoinBottomDialogSection : BottomDialogSectionBase
 
     private void Start()
     {
-        LoadingAnimation.SetActive(true);
+        LoadingAnimation.Show(true);
         Text.Enabled = false;
         TextWithHeart.Enabled = false;
         StartButton.AssignAction(null);
@@ -70,7 +71,7 @@ public sealed class DuckRaceJoinBottomDialogSection : BottomDialogSectionBase
     private void StopLoading()
     {
         if (!this.IsAlive()) return;
-        LoadingAnimation.SetActive(false);
+        LoadingAnimation.Show(false);
         ShowTexts();
     }
 

@@ -42,13 +42,13 @@ public sealed class DuckRaceClaimDialog : DuckRaceRewardDialogBase
         var sequence = BuildShowSequence(AudioTag.Mine_Dash_Reward_Claim);
         InfoText.Alpha = 0f;
         InsertFadeIn(sequence, InfoText, 0.475f);
-        for (var i = 0; i < Rewards.Count; i++) InsertRewardPop(sequence, i, 0.785f + 0.125f * i, RewardScale);
+        for (var i = 0; i < Rewards.Count; i++) InsertRewardPop(sequence, i, 0.785f + 0.125f * i);
         InsertFadeIn(sequence, ContinueText, 0.895f);
     }
 
     public override void OnCloseAnimationCompleted()
     {
-        FlyRewards();
+        FlyRewards(null);
         base.OnCloseAnimationCompleted();
     }
 }

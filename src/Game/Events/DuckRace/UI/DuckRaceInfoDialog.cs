@@ -1,3 +1,4 @@
+using Game.Menu.Widgets;
 using System.Collections;
 using System.Numerics;
 using Engine.Core;
@@ -73,7 +74,7 @@ public sealed class DuckRaceInfoDialog : DialogBase
 
     public TextLabel ResultText { get; set; } = null!;
 
-    public GameObject LoadingAnimation { get; set; } = null!;
+    public LoadingAnimationContainer LoadingAnimation { get; set; } = null!;
 
     public int DialogType { get; private set; }
 
@@ -182,7 +183,7 @@ public sealed class DuckRaceInfoDialog : DialogBase
         }
 
         SetInteractionsActive(true);
-        LoadingAnimation.SetActive(false);
+        LoadingAnimation.Show(false);
         BottomButtonText.GameObject.SetActive(true);
     }
 
@@ -305,7 +306,7 @@ public sealed class DuckRaceInfoDialog : DialogBase
     {
         SetInteractionsActive(false);
         DuckRaceCommandHelper.SendClaimCommand(OnContinueSuccess, OnContinueFail);
-        LoadingAnimation.SetActive(true);
+        LoadingAnimation.Show(true);
         BottomButtonText.GameObject.SetActive(false);
     }
 

@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using Engine.Routines;
 using Engine.Tweens;
 using Game.Core.Audio;
 using Game.Core.Scopes;
@@ -30,7 +29,7 @@ public sealed class DuckRaceStartGiftDialog : DuckRaceRewardDialogBase
     public override void PlayShowAnimation()
     {
         var sequence = BuildShowSequence(AudioTag.Mine_Dash_Event_Join);
-        if (Rewards.Count > 0) sequence.Insert(0.685f, Rewards[0].Transform.TweenScale(RewardScale, 0.45f).SetEase(Engine.Tweens.Ease.OutBack));
+        if (Rewards.Count > 0) InsertRewardPop(sequence, 0, 0.685f);
         InsertFadeIn(sequence, ContinueText, 0.85f);
     }
 
@@ -38,21 +37,19 @@ public sealed class DuckRaceStartGiftDialog : DuckRaceRewardDialogBase
     {
         var openPrelevel = _openPrelevel;
         var hold = ScopeManager.IsScopeActive(ServiceScopeType.MainSceneScope) ? MainSceneStateService.Instance.HoldAllButtonLocks() : null;
-        var flight = FlyRewards();
-        base.OnCloseAnimationCompleted();
-        var scope = ScopeManager.GetScope(ServiceScopeType.MainSceneScope);
-        if (scope is null)
+        // The flight ends, or stops with the scene; the locks come back either way. The race opens from a task of
+        // the scene, which a scene on its way out never runs.
+        FlyRewards(() =>
         {
             hold?.Release();
-            return;
-        }
-
-        scope.CreateTask(AfterFlight(flight, openPrelevel), true, () => hold?.Release(), () => hold?.Release());
+            ScopeManager.GetScope(ServiceScopeType.MainSceneScope)?.CreateTask(OpenRace(openPrelevel));
+        });
+        base.OnCloseAnimationCompleted();
     }
 
-    private static IEnumerator AfterFlight(float seconds, bool openPrelevel)
+    private static IEnumerator OpenRace(bool openPrelevel)
     {
-        yield return new WaitForSeconds(seconds);
+        yield return null;
         DuckRaceEventService.Instance.ShowInfoDialog(openPrelevel);
     }
 }

@@ -66,7 +66,7 @@ public static partial class DuckRaceTemplates
         foreach (var r in section.StartButton.GetComponentsInChildren<Renderer>(true)) r.SortingOrder += 21;
         section.LoadingAnimation = Spinner(root.Transform);
         section.LoadingAnimation.Transform.LocalPosition = new Vector3(0.6f, 2.55f, -0.03f);
-        foreach (var r in section.LoadingAnimation.GetComponentsInChildren<Renderer>(true)) r.SortingOrder = 36;
+        foreach (var r in section.LoadingAnimation.GameObject.GetComponentsInChildren<Renderer>(true)) r.SortingOrder = 36;
         return root;
     }
 

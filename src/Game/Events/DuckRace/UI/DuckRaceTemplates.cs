@@ -1,3 +1,4 @@
+using Game.Menu.Widgets;
 using System.Numerics;
 using Engine.Rendering;
 using Engine.Resources;
@@ -38,6 +39,7 @@ public static partial class DuckRaceTemplates
         RegisterIfAbsent(DuckRaceClaimDialog.TemplatePath, BuildClaimDialog);
         RegisterIfAbsent(RoroDiroFailDialog.TemplatePath, BuildFailDialog);
         RegisterSections();
+        RegisterDisplay();
     }
 
     private static void RegisterIfAbsent(string path, Func<Transform?, GameObject> builder)
@@ -97,23 +99,28 @@ public static partial class DuckRaceTemplates
         return MenuArt.Button(go, new Vector2(0.8f, 0.8f), face);
     }
 
-    /// <summary>A turning ring over a button while its request runs.</summary>
-    private static GameObject Spinner(Transform parent)
+    /// <summary>The loading spinner over a button while its request runs; hidden until shown.</summary>
+    private static LoadingAnimationContainer Spinner(Transform parent)
     {
-        var go = new GameObject("LoadingAnimation", parent);
+        var go = new GameObject("LoadingAnimationContainer", parent);
         go.Transform.LocalPosition = new Vector3(0f, 0f, -0.02f);
-        var ring = MenuArt.SpriteObject(go.Transform, "Ring", ProceduralSprites.Ring(64, 10f, 100f), Vector3.Zero, SortingLayers.Dialog, 19, Color.White);
-        ring.Transform.TweenLocalRotate(new Vector3(0f, 0f, -360f), 1.2f, RotateMode.LocalAxisAdd).SetEase(Ease.Linear).SetLoops(-1).SetTarget(ring.Transform);
-        go.SetActive(false);
-        return go;
+        var spinner = go.AddComponent<LoadingAnimationContainer>();
+        var ring = MenuArt.SpriteObject(go.Transform, "Loading", ProceduralSprites.Ring(64, 10f, 100f), Vector3.Zero, SortingLayers.Dialog, 19, Color.White);
+        spinner.LoadingTransform = ring.Transform;
+        spinner.LoadingSprite = ring;
+        ring.Enabled = false;
+        return spinner;
     }
 
-    /// <summary>A full-screen touch target that closes the dialog it belongs to.</summary>
+    /// <summary>
+    /// A full-screen touch target that closes the dialog it belongs to. It lies in front of the modal backdrop and
+    /// one order above it: the backdrop shares the dialog's lowest order and takes the touches that reach it.
+    /// </summary>
     private static ActionButton TouchButton(Transform parent)
     {
         var go = new GameObject("TouchButton", parent);
         go.Transform.LocalPosition = new Vector3(0f, 0f, 0.05f);
-        var face = MenuArt.SpriteObject(go.Transform, "Face", ProceduralSprites.White, Vector3.Zero, SortingLayers.Dialog, 0, Color.White.WithAlpha(0f));
+        var face = MenuArt.SpriteObject(go.Transform, "Face", ProceduralSprites.White, Vector3.Zero, SortingLayers.Dialog, 1, Color.White.WithAlpha(0f));
         var button = MenuArt.Button(go, new Vector2(20f, 30f), face);
         button.PressScaleRatio = System.Numerics.Vector2.One;
         return button;
@@ -174,7 +181,7 @@ public static partial class DuckRaceTemplates
     private static GameObject BuildGiftDialog(Transform? parent)
     {
         var (root, dialog, container) = Root<DuckRaceStartGiftDialog>(parent, "DuckRaceStartGiftDialog");
-        dialog.TouchButton = TouchButton(root.Transform);
+        dialog.TouchButton = TouchButton(container);
         dialog.TeleTypeTextAnimations = new[]
         {
             TypedText(container, "Title", "首次参赛礼物", 0.7f, new Vector3(0f, 3.4f, -0.01f), Color.White),
@@ -187,7 +194,7 @@ public static partial class DuckRaceTemplates
     private static GameObject BuildClaimDialog(Transform? parent)
     {
         var (root, dialog, container) = Root<DuckRaceClaimDialog>(parent, "DuckRaceClaimDialog");
-        dialog.TouchButton = TouchButton(root.Transform);
+        dialog.TouchButton = TouchButton(container);
         dialog.TeleTypeTextAnimations = new[] { TypedText(container, "Title", "你赢了！", 0.8f, new Vector3(0f, 6.2f, -0.01f), Color.White) };
         dialog.InfoText = Text(container, "InfoText", "你的奖励", 0.45f, new Vector3(0f, 5.3f, -0.01f), 12, MenuArt.Gold);
         dialog.ContinueText = Text(container, "ContinueText", "点击继续", 0.4f, new Vector3(0f, -4.2f, -0.01f), 12, Color.White);
@@ -197,7 +204,7 @@ public static partial class DuckRaceTemplates
     private static GameObject BuildFailDialog(Transform? parent)
     {
         var (root, dialog, container) = Root<RoroDiroFailDialog>(parent, "RoroDiroFailDialog");
-        dialog.TouchButton = TouchButton(root.Transform);
+        dialog.TouchButton = TouchButton(container);
         Panel(container, "Background", new Vector2(PanelWidth, 3.6f), new Vector3(0f, 0f, 0.05f), 20, new Color(0.2f, 0.12f, 0.08f, 0.92f));
         dialog.FailText = Text(container, "FailText", string.Empty, 0.55f, new Vector3(0f, 0f, -0.01f), 22, Color.White);
         return root;
