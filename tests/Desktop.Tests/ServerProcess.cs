@@ -43,7 +43,11 @@ internal sealed class ServerProcess
 
     public static ServerProcess Start(bool waitForListening, params string[] args)
     {
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        // A test run started in the background of a shell inherits Ctrl+C as ignored, and the runtime keeps an
+        // ignored SIGINT ignored: the server gets it back in its default state, as a terminal would give it.
+        var psi = new ProcessStartInfo("env") { RedirectStandardOutput = true, RedirectStandardError = true };
+        psi.ArgumentList.Add("--default-signal=INT");
+        psi.ArgumentList.Add("dotnet");
         psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "TestServer.dll"));
         foreach (var a in args) psi.ArgumentList.Add(a);
         var server = new ServerProcess(Process.Start(psi)!);
