@@ -159,11 +159,19 @@ public sealed partial class GameServer
 
         if (request.GroupId != 0 || ActiveTournament(now) is not { } active) return new SyncStarTournamentProgressResponseMessage();
         if (_tournamentGroups.Values.Any(g => g.EventId == active.Id && g.Members.ContainsKey(user.UserId))) return new SyncStarTournamentProgressResponseMessage();
-        var created = new TournamentGroup(Interlocked.Increment(ref _nextGroupId), active.Id);
+        PlaceInStarTournament(user, active.Id, request.Progress, now);
+        return new SyncStarTournamentProgressResponseMessage { Status = 2 };
+    }
+
+    /// <summary>Places a user in a new group of a tournament with the given points, filled up with the rivals.</summary>
+    public TournamentGroup PlaceInStarTournament(ServerUser user, long eventId, int points, long now)
+    {
+        ArgumentNullException.ThrowIfNull(user);
+        var created = new TournamentGroup(Interlocked.Increment(ref _nextGroupId), eventId);
         var team = _teams.Values.FirstOrDefault(t => t.Members.Contains(user.UserId));
         created.Members[user.UserId] = new TournamentMember
         {
-            UserId = user.UserId, Nickname = user.Nickname, Points = request.Progress, UpdateTime = now,
+            UserId = user.UserId, Nickname = user.Nickname, Points = points, UpdateTime = now,
             TeamName = team?.Meta.Name ?? string.Empty, TeamBadgeId = team?.Meta.BadgeId ?? 0,
         };
         for (var i = 0; i < StarTournamentGroupSize - 1; i++)
@@ -177,7 +185,7 @@ public sealed partial class GameServer
         }
 
         _tournamentGroups[created.Id] = created;
-        return new SyncStarTournamentProgressResponseMessage { Status = 2 };
+        return created;
     }
 
     private SyncStarTournamentClaimedResponseMessage SyncStarTournamentClaimed(ServerUser? user, SyncStarTournamentClaimedMessage request)

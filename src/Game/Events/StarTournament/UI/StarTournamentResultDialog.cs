@@ -29,6 +29,7 @@ public sealed class StarTournamentResultDialog : StarTournamentListDialogBase
 
     private int _rank = -1;
     private Task? _timeoutTask;
+    private bool _answered;
 
     public ActionButton ClaimButton { get; set; } = null!;
 
@@ -70,7 +71,9 @@ public sealed class StarTournamentResultDialog : StarTournamentListDialogBase
 
     public void OnParticipantsReceived(IReadOnlyList<StarTournamentParticipantMeta>? participants)
     {
-        if (!this.IsAlive()) return;
+        // Only the first answer counts: the standings are not built twice, and a late failure closes nothing.
+        if (!this.IsAlive() || _answered) return;
+        _answered = true;
         _timeoutTask?.Destroy();
         _timeoutTask = null;
         SetInteractionsActive(true);

@@ -29,6 +29,9 @@ public static partial class StarTournamentTemplates
 
     private const string Layer = SortingLayers.Dialog;
 
+    // Above the rows: the header and the bottom cover rows scrolled past the list window.
+    private const int CoverOrder = 40;
+
     /// <summary>Registers every template not registered yet; the tournament's service does it when it is made.</summary>
     public static void Register()
     {
@@ -103,7 +106,7 @@ public static partial class StarTournamentTemplates
     {
         var go = new GameObject("LoadingAnimationContainer", parent);
         go.Transform.LocalPosition = new Vector3(0f, 0f, -0.2f);
-        var ring = MenuArt.SpriteObject(go.Transform, "Ring", ProceduralSprites.Ring(64, 10f, 60f), Vector3.Zero, Layer, 30, Color.White);
+        var ring = MenuArt.SpriteObject(go.Transform, "Ring", ProceduralSprites.Ring(64, 10f, 60f), Vector3.Zero, Layer, CoverOrder + 5, Color.White);
         ring.Transform.TweenLocalRotate(new Vector3(0f, 0f, -360f), 1.2f, RotateMode.LocalAxisAdd).SetEase(Ease.Linear).SetLoops(-1).SetTarget(ring.Transform);
         go.SetActive(false);
         return go;
@@ -131,7 +134,7 @@ public static partial class StarTournamentTemplates
     {
         var background = new GameObject("Background", c);
         background.Transform.LocalPosition = new Vector3(0f, 0f, 0.1f);
-        MenuArt.SpriteObject(background.Transform, "Fill", ProceduralSprites.White, Vector3.Zero, Layer, 0, StarTournamentArt.Deep).Transform.LocalScale = new Vector3(0.25f);
+        MenuArt.SpriteObject(background.Transform, "Fill", ProceduralSprites.White, Vector3.Zero, Layer, 0, StarTournamentArt.Deep);
         dialog.Background = background.Transform;
 
         var artwork = new GameObject("ArtworkContainer", c);
@@ -162,12 +165,12 @@ public static partial class StarTournamentTemplates
         var (root, dialog, c) = Root<StarTournamentInfoDialog>(parent, "StarTournamentInfoDialog");
         BuildListParts(dialog, c, 20);
         var header = dialog.HeaderContainer;
-        MenuArt.SpriteObject(header, "Plate", MenuArt.Panel, new Vector3(0f, 0f, 0.04f), Layer, 2, StarTournamentArt.Sky, new Vector2(9.2f, StarTournamentInfoDialog.HeaderHeight - 0.1f));
-        Text(header, "Title", "Rozivo Dize", 0.6f, new Vector3(0f, 1.5f, -0.01f), 12, Color.White);
-        dialog.TimerText = Text(header, "TimerText", string.Empty, 0.38f, new Vector3(0f, 0.85f, -0.01f), 12, MenuArt.Gold);
+        MenuArt.SpriteObject(header, "Plate", MenuArt.Panel, new Vector3(0f, 0f, 0.04f), Layer, CoverOrder, StarTournamentArt.Sky, new Vector2(9.2f, StarTournamentInfoDialog.HeaderHeight - 0.1f));
+        Text(header, "Title", "Rozivo Dize", 0.6f, new Vector3(0f, 1.5f, -0.01f), CoverOrder + 2, Color.White);
+        dialog.TimerText = Text(header, "TimerText", string.Empty, 0.38f, new Vector3(0f, 0.85f, -0.01f), CoverOrder + 2, MenuArt.Gold);
         var bar = new GameObject("StarTournamentMultiplierBar", header);
         bar.Transform.LocalPosition = new Vector3(0f, -0.55f, -0.02f);
-        dialog.StarTournamentMultiplierBar = FillMultiplierBar(bar, Layer, 6);
+        dialog.StarTournamentMultiplierBar = FillMultiplierBar(bar, Layer, CoverOrder + 1);
         dialog.CloseButton = RoundButton(c, "CloseButton", "X", Vector3.Zero, new Color(0.9f, 0.3f, 0.25f));
         dialog.InfoButton = RoundButton(c, "InfoButton", "?", Vector3.Zero, new Color(0.35f, 0.6f, 0.85f));
         return root;
@@ -182,19 +185,21 @@ public static partial class StarTournamentTemplates
         dialog.ResultContainer = result.Transform;
         Text(result.Transform, "Finished", "比赛结束！", 0.55f, new Vector3(0f, 1.2f, -0.01f), 12, Color.White);
         Text(result.Transform, "RankLabel", "你的名次", 0.36f, new Vector3(-1.2f, 0.2f, -0.01f), 12, Color.White);
-        dialog.RankText = Text(result.Transform, "RankText", "-", 0.7f, new Vector3(0.2f, 0.2f, -0.01f), 12, MenuArt.Gold);
+        dialog.RankText = Text(result.Transform, "RankText", "-", 0.7f, new Vector3(0.2f, 0.2f, -0.01f), 12, StarTournamentArt.Ink);
         dialog.RewardIcon = MenuArt.SpriteObject(result.Transform, "RewardIcon", StarTournamentArt.RewardChest(4), new Vector3(1.7f, 0.2f, -0.01f), Layer, 5);
         dialog.RewardIcons = Enumerable.Range(0, 5).Select(StarTournamentArt.RewardChest).ToArray();
 
         var header = dialog.HeaderContainer;
-        MenuArt.SpriteObject(header, "Plate", MenuArt.Panel, new Vector3(0f, 0f, 0.04f), Layer, 2, StarTournamentArt.Sky, new Vector2(9.2f, StarTournamentResultDialog.HeaderHeight - 0.1f));
-        Text(header, "Title", "最终排名", 0.55f, new Vector3(0f, 0f, -0.01f), 12, Color.White);
+        MenuArt.SpriteObject(header, "Plate", MenuArt.Panel, new Vector3(0f, 0f, 0.04f), Layer, CoverOrder, StarTournamentArt.Sky, new Vector2(9.2f, StarTournamentResultDialog.HeaderHeight - 0.1f));
+        Text(header, "Title", "最终排名", 0.55f, new Vector3(0f, 0f, -0.01f), CoverOrder + 2, Color.White);
 
         var bottom = new GameObject("BottomContainer", c);
         bottom.Transform.LocalPosition = new Vector3(0f, 0f, -0.05f);
         dialog.BottomContainer = bottom.Transform;
-        MenuArt.SpriteObject(bottom.Transform, "Plate", MenuArt.Panel, new Vector3(0f, 0f, 0.04f), Layer, 2, StarTournamentArt.Sky, new Vector2(9.2f, StarTournamentResultDialog.BottomHeight - 0.1f));
+        MenuArt.SpriteObject(bottom.Transform, "Plate", ProceduralSprites.White, new Vector3(0f, 0f, 0.04f), Layer, CoverOrder, StarTournamentArt.Deep, null).Transform.LocalScale = new Vector3(12f, StarTournamentResultDialog.BottomHeight, 1f);
         dialog.ClaimButton = Button(bottom.Transform, "ClaimButton", "领取", new Vector3(0f, 0f, -0.01f), MenuArt.Mint, 3.6f);
+        dialog.ClaimButton.BackgroundSprite!.SortingOrder = CoverOrder + 1;
+        foreach (var label in dialog.ClaimButton.GetComponentsInChildren<TextLabel>(true)) label.SortingOrder = CoverOrder + 2;
         return root;
     }
 
