@@ -68,6 +68,49 @@ public sealed class StarTournamentDisplayTests : MenuTest
         Assert.False(State.PlayButtonLock.IsLocked());
     }
 
+    [Fact]
+    public void A_tap_after_the_end_opens_the_final_standings_though_nothing_asked_the_state_before()
+    {
+        StartPlaying(streak: 1);
+        OpenMainScene();
+        MenuDisplayService.Instance!.Initialize();
+        var display = Assert.IsType<StarTournamentEventDisplay>(MenuDisplayService.Instance.Displays[DisplayType.RozivoDize]);
+        var row = StarTournamentEventDao.Instance.FindByPrimaryKey(EventId)!;
+        row.FinishTime = (int)Game.Core.Timing.TimeUtils.ToUnixTimeInSeconds(Time.UtcNow) - 1;
+        Assert.Equal(StarTournamentServiceState.Playing, Tournament.GetState());
+        var shown = new List<Type>();
+        Game.Core.Dialogs.DialogService.Instance.OnDialogShown += () => shown.Add(Game.Core.Dialogs.DialogService.Instance.CurrentDialog!.GetType());
+        display.GetTouchAction(false);
+        Assert.Equal(StarTournamentServiceState.WaitingForClaim, Tournament.GetState());
+        Assert.Equal(new[] { typeof(StarTournamentResultDialog) }, shown);
+        // Without a server the standings cannot be loaded: the dialog closes and says so.
+        Assert.Equal(StarTournamentListDialogBase.LoadFailedMessage, Ui.FloatingText.Text.Text);
+    }
+
+    [Fact]
+    public void The_join_prompt_shows_once_per_tournament()
+    {
+        MenuDisplaySources.Instance.Register(Tournament);
+        var now = Game.Core.Timing.TimeUtils.ToUnixTimeInSeconds(Time.UtcNow);
+        StarTournamentEventDao.Instance.UpdateEntities(new[] { new StarTournamentEventEntity(EventId, (int)now - 600, (int)now + 86400, "{}") });
+        StarTournamentMetaDao.Instance.InsertOrUpdateEntity(new StarTournamentMetaEntity(EventId, 0, 0, 0, StarTournamentState.StateOpen, SyncState.Synced));
+        Inventory.CurrentLevel = 40;
+        Tournament.Initialize();
+        OpenMainScene();
+        var scope = ScopeManager.GetScope(ServiceScopeType.MainSceneScope)!;
+        var run = scope.CreateTask(new StarTournamentJoinFlowTask().Run());
+        Step();
+        var dialog = Assert.IsType<StarTournamentJoinDialog>(Game.Core.Dialogs.DialogService.Instance.CurrentDialog);
+        Assert.Equal(IndicatorState.Seen, StarTournamentEventDao.Instance.FindByPrimaryKey(EventId)!.SeenState);
+        StepSeconds(0.5f);
+        Click(dialog.ContinueButton);
+        Assert.True(GameLoop.RunUntil(() => run.IsCompleted, 300, Delta), "the join task did not end with the dialog");
+        // Seen: the next main-scene start registers no prompt.
+        Tournament.Initialize();
+        Tournament.OnMainSceneInitialize();
+        Assert.False(FlowTaskService.Instance.Contains(FlowTaskLaneType.MainScene, (int)MainSceneFlowTaskOrder.StarTournamentJoin, true, true, false, false));
+    }
+
     [Theory]
     [InlineData(0, 0)]
     [InlineData(3, 3)]

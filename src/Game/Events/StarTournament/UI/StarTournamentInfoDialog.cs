@@ -34,8 +34,9 @@ public sealed class StarTournamentInfoDialog : StarTournamentListDialogBase
     public static StarTournamentInfoDialog Open()
     {
         var dialog = DialogService.Instance.CreateDialog<StarTournamentInfoDialog>(TemplatePath);
-        dialog.Initialize();
+        // Shown before its request goes out: an answer that fails at once then closes a dialog that is on the stack.
         dialog.Show(true, false);
+        dialog.Initialize();
         return dialog;
     }
 

@@ -52,8 +52,9 @@ public sealed class StarTournamentResultDialog : StarTournamentListDialogBase
     public static StarTournamentResultDialog Open()
     {
         var dialog = DialogService.Instance.CreateDialog<StarTournamentResultDialog>(TemplatePath);
-        dialog.Initialize();
+        // Shown before its request goes out: an answer that fails at once then closes a dialog that is on the stack.
         dialog.Show(true, false);
+        dialog.Initialize();
         return dialog;
     }
 
