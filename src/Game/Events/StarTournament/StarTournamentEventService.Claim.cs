@@ -1,6 +1,7 @@
 using System.Globalization;
 using Game.Core.Logging;
 using Game.Services.Analytics;
+using Game.Storage.Database;
 using Game.Storage.Events;
 using Game.Storage.Events.StarTournament;
 
@@ -34,11 +35,15 @@ public sealed partial class StarTournamentEventService
                 return;
             }
 
-            meta.State = StarTournamentState.StateClaimed;
-            StarTournamentMetaDao.Instance.UpdateEntity(meta);
-            if (_currentMeta is { } current && current.Id == meta.Id) current.State = StarTournamentState.StateClaimed;
             var rewards = GetRewardData(GetRewardIndex(rank));
-            EventRewardGranter.Grant(rewards, RewardClaimTriggerReason);
+            // The closed row and the rewards are stored as one step: a crash between them grants nothing twice.
+            UserDatabase.RunInTransaction(() =>
+            {
+                meta.State = StarTournamentState.StateClaimed;
+                StarTournamentMetaDao.Instance.UpdateEntity(meta);
+                EventRewardGranter.Grant(rewards, RewardClaimTriggerReason);
+            });
+            if (_currentMeta is { } current && current.Id == meta.Id) current.State = StarTournamentState.StateClaimed;
             onResponse(rewards);
             GameAnalytics.SendRozivoDizeClaimData(CurrentEventId, CurrentGroupId, CurrentRank, CurrentProgress, rewards);
             Reset();

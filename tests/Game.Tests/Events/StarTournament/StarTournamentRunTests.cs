@@ -73,6 +73,11 @@ public sealed class StarTournamentRunTests : StarTournamentTest
         Assert.True(LifeService.Instance.UnlimitedLivesRemainingTimeInSeconds > 7000);
         Assert.Equal(StarTournamentState.StateClaimed, StarTournamentMetaDao.Instance.FindByPrimaryKey(EventId)!.State);
         Assert.False(Tournament.TryClaimLatestExpiredEvent());
+        // The entry (status 2) and the claim are reported, one inventory change per reward between them.
+        var queued = Log.Lines.Select(l => l.Message).Where(m => m.StartsWith("Adding new event to queue > ", StringComparison.Ordinal)).Select(m => m[28..]).ToList();
+        Assert.Equal(
+            new[] { "RozivoDizeEnter" }.Concat(Enumerable.Repeat("InventoryChanged", 6)).Append("RozivoDizeClaim"),
+            queued.Where(n => n.StartsWith("RozivoDize", StringComparison.Ordinal) || n == "InventoryChanged"));
     }
 
     [Fact]
