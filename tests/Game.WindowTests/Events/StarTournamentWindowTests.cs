@@ -82,6 +82,33 @@ public sealed class StarTournamentWindowTests : WindowTest
         Assert.NotEqual(shot[(int)own.X, (int)own.Y], shot[(int)plain.X, (int)plain.Y]);
     }
 
+    [WindowFact]
+    public void The_info_dialog_lists_the_running_group_with_the_bar_on_the_players_step()
+    {
+        var camera = Start();
+        var userId = GeneralDao.Instance.CurrentUserId;
+        var now = TimeService.Instance!.CurrentTimeInSeconds;
+        // A running tournament (the game's clock is its own); the guest is in a group with 23 points and a streak of 2.
+        var running = EventId + 1;
+        _server.StarTournamentNow = () => now;
+        _server.AddEvent(running, GameServer.StarTournamentType, now - 3600, now + 86400, "{}");
+        StarTournamentEventDao.Instance.UpdateEntities(new[] { new StarTournamentEventEntity(running, (int)now - 3600, (int)now + 86400, "{}") });
+        _server.StarTournamentRivalPoints = new[] { 50, 20, 18, 16, 14, 12, 10, 8, 6, 4, 2 };
+        var group = _server.PlaceInStarTournament(_server.Users[userId], running, 23, now - 100);
+        StarTournamentMetaDao.Instance.InsertOrUpdateEntity(new StarTournamentMetaEntity(running, group.Id, 23, 0, StarTournamentState.StateJoined, SyncState.Synced) { WinStreak = 2 });
+        StarTournamentEventService.Instance.Initialize();
+        Assert.Equal(StarTournamentServiceState.Playing, StarTournamentEventService.Instance.GetState());
+
+        var dialog = StarTournamentInfoDialog.Open();
+        Assert.True(RunUntil(() => dialog.Entries.Count > 0), "the group did not arrive");
+        StepSeconds(1f);
+        Assert.Equal(12, dialog.Entries.Count);
+        Assert.Equal(2, dialog.StarTournamentMultiplierBar.ActiveSlot);
+        Assert.False(dialog.StarTournamentMultiplierBar.HelmetAnimator.GameObject.ActiveSelf);
+        Assert.Equal(TimeUtils.ToShortTimeFormat(StarTournamentEventService.Instance.RemainingTime), dialog.TimerText.Text);
+        Save(RenderToPixels(camera), "star-tournament-info.png");
+    }
+
     public override void Dispose()
     {
         TouchInput.Source = null;
