@@ -41,7 +41,7 @@ public sealed class ChestClaimDialog : DialogBase
     public const float GlowWait = 0.26262626f;
     public const float JumpWait = 0.25f;
     public const float JumpInterval = 0.05f;
-    public const float JumpStartY = -0.225f;
+    public const float JumpStartY = RewardJump.StartY;
     public const float JumpDepth = RewardJump.Depth;
     public const float JumpStartScale = RewardJump.StartScale;
     public const float JumpDuration = RewardJump.Duration;
