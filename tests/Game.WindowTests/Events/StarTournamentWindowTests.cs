@@ -113,6 +113,8 @@ public sealed class StarTournamentWindowTests : WindowTest
     {
         TouchInput.Source = null;
         ScopeManager.OnQuit();
+        // The boot scene installed the game's composition; the bare-scope tests after this one expect none.
+        GameComposition.Uninstall();
         base.Dispose();
         BackendService.Configure(null);
         Http.Client = HttpClientService.Shared;
