@@ -73,6 +73,8 @@ public sealed class StarTournamentWindowTests : WindowTest
         Assert.Equal(new[] { true, true, true, true }, dialog.Entries.Take(4).Select(e => e.ActionButton.GameObject.ActiveSelf));
         Assert.False(dialog.Entries[11].ActionButton.GameObject.ActiveSelf);
         Assert.Equal(StarTournamentMemberEntry.ProgressXWithoutReward, dialog.Entries[11].ProgressContainer.LocalPosition.X, 3);
+        // The rivals in a team show its badge; the others none.
+        Assert.All(dialog.Entries, e => Assert.Equal(!string.IsNullOrEmpty(e.Data!.TeamName), e.UsersTeamBadge.GameObject.ActiveSelf && e.UsersTeamBadge.Badge.Enabled));
         var shot = RenderToPixels(camera);
         Save(shot, "star-tournament-result.png");
 

@@ -8,6 +8,7 @@ using Game.Core.Geometry;
 using Game.Core.Interactables;
 using Game.Core.Scroll;
 using Game.Menu.Rewards;
+using Game.Social.Teams;
 using Kelb.Protobuf.Messages;
 
 namespace Game.Events.StarTournament.UI;
@@ -33,8 +34,7 @@ public sealed class StarTournamentMemberEntry : Component
 
     public Transform ProgressContainer { get; set; } = null!;
 
-    /// <summary>Where the team's badge stands; empty until the team badges come.</summary>
-    public Transform UsersTeamBadge { get; set; } = null!;
+    public TeamBadgeView UsersTeamBadge { get; set; } = null!;
 
     public TextLabel RankText { get; set; } = null!;
 
@@ -83,6 +83,11 @@ public sealed class StarTournamentMemberEntry : Component
         if (RankSprites.Length > 0) RankSpriteRenderer.Sprite = RankSprites[Math.Min(_rank - 1 < 3 ? _rank - 1 : 3, RankSprites.Length - 1)];
         RankText.Text = _rank.ToString(CultureInfo.InvariantCulture);
         NicknameText.Text = NicknameOf(participant);
+        // A player without a team shows no badge (the server sends badge 0 for none).
+        var hasTeam = !string.IsNullOrEmpty(participant.TeamName);
+        UsersTeamBadge.GameObject.SetActive(hasTeam);
+        if (hasTeam) UsersTeamBadge.SetBadge(participant.TeamBadgeId);
+        else UsersTeamBadge.ClearBadge();
         TeamNameText.Text = participant.TeamName;
         var n = NicknameText.Transform.LocalPosition;
         NicknameText.Transform.LocalPosition = n with { Y = string.IsNullOrEmpty(participant.TeamName) ? 0f : NicknameYWithTeam };

@@ -13,6 +13,7 @@ using Game.Core.Text;
 using Game.Menu;
 using Game.Menu.Displays;
 using Game.Menu.Rewards;
+using Game.Social.Teams;
 
 namespace Game.Events.StarTournament.UI;
 
@@ -239,11 +240,9 @@ public static partial class StarTournamentTemplates
         entry.RankSprites = Enumerable.Range(0, 4).Select(StarTournamentArt.Medal).ToArray();
         entry.RankSpriteRenderer = MenuArt.SpriteObject(t, "RankSprite", entry.RankSprites[3], new Vector3(-3.75f, 0f, -0.01f), Layer, 5);
         entry.RankText = Text(t, "RankText", "0", 0.36f, new Vector3(-3.75f, 0f, -0.02f), 8, Color.White);
-        var badge = new GameObject("UsersTeamBadge", t);
-        badge.Transform.LocalPosition = new Vector3(-2.85f, 0f, -0.01f);
-        entry.UsersTeamBadge = badge.Transform;
-        entry.NicknameText = Text(t, "NicknameText", string.Empty, 0.36f, new Vector3(-2.3f, 0f, -0.01f), 8, StarTournamentArt.Ink, TextAlignment.Left);
-        entry.TeamNameText = Text(t, "TeamNameText", string.Empty, 0.26f, new Vector3(-2.3f, -0.3f, -0.01f), 8, StarTournamentArt.Ink.WithAlpha(0.7f), TextAlignment.Left);
+        entry.UsersTeamBadge = TeamTemplates.BuildBadge(t, new Vector3(-2.85f, 0f, -0.01f), 0.7f, Layer, 5);
+        entry.NicknameText = Text(t, "NicknameText", string.Empty, 0.36f, new Vector3(-1.3f, 0f, -0.01f), 8, StarTournamentArt.Ink, TextAlignment.Left);
+        entry.TeamNameText = Text(t, "TeamNameText", string.Empty, 0.26f, new Vector3(-1.3f, -0.3f, -0.01f), 8, StarTournamentArt.Ink.WithAlpha(0.7f), TextAlignment.Left);
         var progress = new GameObject("ProgressContainer", t);
         progress.Transform.LocalPosition = new Vector3(StarTournamentMemberEntry.ProgressXWithoutReward, 0f, -0.01f);
         entry.ProgressContainer = progress.Transform;
