@@ -111,6 +111,9 @@ public sealed class ServerRunTests : IAsyncLifetime
                      "Event list routed: 1 Marathon event(s) (4294967298) to MarathonEventService.",
                      "Event list routed: 2 StarTournament event(s) (4294967299, 4294967301) to StarTournamentEventService.",
                      "Event list routed: 1 TeamChest event(s) (4294967300) to TeamChestEventService.",
+                     // The running tournament's info reply: the level-41 guest may join, and its display appears.
+                     "Star Tournament service state updated: NotAvailable -> WaitingForJoin",
+                     "Home-page display RozivoDize: StarTournamentEventDisplay, shown.",
                  })
         {
             var next = IndexOf(lines, step, at);

@@ -104,6 +104,7 @@ public sealed partial class GameServer
         ClearEvents();
         ResetDuckRace();
         ResetMarathon();
+        ResetStarTournament();
         ResetSeason();
         ResetDailyBonus();
     }
@@ -141,6 +142,7 @@ public sealed partial class GameServer
         Handle(MessageTypes.EventInfoMsg, (_, m) => EventInfo(EventInfoMessage.Parser.ParseFrom(m.Data)));
         RegisterDuckRaceHandlers();
         RegisterMarathonHandlers();
+        RegisterStarTournamentHandlers();
     }
 
     /// <summary>A push is the client's whole inventory: it becomes the user's; a push without one changes nothing.</summary>

@@ -1,9 +1,11 @@
+using Game.Events.StarTournament;
 using Game.Events.Chests;
 using Engine.Scene;
 using Game.Core.FlowTasks;
 using Game.Core.Logging;
 using Game.Events;
 using Game.Events.Marathon;
+using Game.Events.StarTournament.UI;
 using Game.Menu.Dialogs.LevelEnd;
 using Game.Services.Review;
 
@@ -28,9 +30,17 @@ public sealed class EventServicesLevelEnd : ILevelEndEvents
 
     public int TeamChestGainedProgress => TeamChestEventService.Instance.CurrentGainedProgress;
 
-    // The tournament's multiplier bar comes with the tournament's own views.
-    public void InitializeMultiplierBar(GameObject bar, int streak, bool animated) =>
-        UnavailableServices.Record(LogTag.StarTournament, "StarTournamentMultiplierBar.Initialize");
+    /// <summary>
+    /// The tournament's multiplier bar in the dialog's empty bar object, with the helmet shown. The animated bar is
+    /// the won level's: it moves on to the streak after the win (the tournament's current streak); the still one
+    /// (the quit warning) shows the streak it is given.
+    /// </summary>
+    public void InitializeMultiplierBar(GameObject bar, int streak, bool animated)
+    {
+        ArgumentNullException.ThrowIfNull(bar);
+        var shown = animated ? StarTournamentEventService.Instance.CurrentWinStreak : streak;
+        StarTournamentTemplates.EnsureMultiplierBar(bar, Engine.Rendering.SortingLayers.Dialog, 2).Initialize(shown, true, animated);
+    }
 
     public bool ShouldShowRateUsDialog(int levelNo) => ReviewUtils.ShouldShowRateUsDialog(levelNo);
 

@@ -1,3 +1,4 @@
+using Game.Events.StarTournament;
 using Game.Backend;
 using Game.Backend.AccountDeletion;
 using Game.Core.Focus;
@@ -53,6 +54,7 @@ public static partial class GameComposition
         displays.Register(DailyBonusService.Instance);
         displays.Register(new MarathonDisplaySource(MarathonEventService.Instance));
         displays.Register(DuckRaceEventService.Instance);
+        displays.Register(StarTournamentEventService.Instance);
 
         // What the server's answers do to the scene waits for the level try being played.
         scope.RegisterService<ILevelPlayState>(new GameplayTryState());

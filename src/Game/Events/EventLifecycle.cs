@@ -1,4 +1,5 @@
 using Game.Events.Marathon;
+using Game.Events.StarTournament;
 using System.Globalization;
 using Game.Core.Logging;
 using Game.Events.DuckRace;

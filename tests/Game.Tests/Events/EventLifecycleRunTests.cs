@@ -20,18 +20,18 @@ public sealed class EventLifecycleRunTests : StartupTest
 
     private static readonly string[] SetupHooks =
     {
-        "StarTournamentEventService.Initialize", "TeamChestEventService.Initialize",
+        "TeamChestEventService.Initialize",
     };
 
-    // The stand-ins' records; the crown rush, the race and the marathon are real services, whose places in the order are in the log.
+    // The stand-ins' records; the crown rush, the race, the marathon and the star tournament are real services, whose places in the order are in the log.
     private static readonly string[] MainSceneHooks =
     {
-        "StarTournamentEventService.OnMainSceneInitialize", "TeamChestEventService.OnMainSceneInitialize",
+        "TeamChestEventService.OnMainSceneInitialize",
     };
 
     private static readonly string[] Routed =
     {
-        "StarTournamentEventService.OnEventListReceived", "TeamChestEventService.OnEventListReceived",
+        "TeamChestEventService.OnEventListReceived",
     };
 
     private readonly HttpClientService _client = new();
@@ -66,9 +66,9 @@ public sealed class EventLifecycleRunTests : StartupTest
             .ToList();
         var routed = calls.IndexOf(Routed[0]);
         Assert.True(routed > 0, string.Join(", ", calls));
-        var before = calls.Take(routed).Where(c => !c.Contains("OnEventListReceived", StringComparison.Ordinal) && !c.StartsWith("StarTournamentEventService.TryAddEventCommands", StringComparison.Ordinal));
+        var before = calls.Take(routed).Where(c => !c.Contains("OnEventListReceived", StringComparison.Ordinal));
         Assert.Equal(expected, before);
-        Assert.Equal(Routed, calls.Skip(routed).Take(2));
+        Assert.Equal(Routed, calls.Skip(routed).Take(Routed.Length));
         // The race is the real service: it is told of the list first, before the stand-ins.
         var logged = Log.Lines.Select(l => l.Message).ToList();
         var raceRouted = logged.FindIndex(m => m == "Event list routed: 1 DuckRace event(s) (4294967297) to DuckRaceEventService.");

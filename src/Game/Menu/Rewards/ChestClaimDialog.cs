@@ -41,15 +41,15 @@ public sealed class ChestClaimDialog : DialogBase
     public const float GlowWait = 0.26262626f;
     public const float JumpWait = 0.25f;
     public const float JumpInterval = 0.05f;
-    public const float JumpStartY = -0.225f;
-    public const float JumpDepth = 5.25f;
-    public const float JumpStartScale = 0.35f;
-    public const float JumpDuration = 0.5833333f;
-    public const float JumpOvershoot = 2.3f;
-    public const float JumpGrowScale = 1.925f;
-    public const float JumpGrowDuration = 0.46666667f;
-    public const float JumpRestScale = 1.75f;
-    public const float JumpSettleDuration = 0.11666667f;
+    public const float JumpStartY = RewardJump.StartY;
+    public const float JumpDepth = RewardJump.Depth;
+    public const float JumpStartScale = RewardJump.StartScale;
+    public const float JumpDuration = RewardJump.Duration;
+    public const float JumpOvershoot = RewardJump.Overshoot;
+    public const float JumpGrowScale = RewardJump.GrowScale;
+    public const float JumpGrowDuration = RewardJump.GrowDuration;
+    public const float JumpRestScale = RewardJump.RestScale;
+    public const float JumpSettleDuration = RewardJump.SettleDuration;
     public const int MaxLives = LifeService.MaxLifeAmount;
 
     /// <summary>Where the rewards come to rest (world x, y), by reward count.</summary>
@@ -228,35 +228,6 @@ public sealed class ChestClaimDialog : DialogBase
         if (rest > 0) InboxService.Instance.AddInboxLife(rest, InboxSourceType.Chest, InboxSender);
     }
 
-    private void JumpReward(RewardDisplay view, Vector2 target, float delay)
-    {
-        if (!view.IsAlive()) return;
-        var t = view.Transform;
-        var z = (RelativeContainer ?? Transform).Position.Z - JumpDepth;
-        t.LocalPosition = new Vector3(0f, JumpStartY, z);
-        t.LocalScale = new Vector3(JumpStartScale);
-        // The views live outside the dialog, so they take its stack level here to stay in front of it.
-        var shift = GetSortingOrderDiff(DialogSortingOrder);
-        foreach (var renderer in view.GetComponentsInChildren<Renderer>(true)) renderer.SortingOrder += shift;
-
-        var sequence = Tween.Sequence()
-            .AppendInterval(delay)
-            .AppendCallback(() =>
-            {
-                if (!view.IsAlive()) return;
-                view.GameObject.SetActive(true);
-                view.PlayTrailParticle(true);
-                view.PlayLoopParticle(true);
-            })
-            .Append(t.TweenMoveX(target.X, JumpDuration).SetEase(Ease.OutSine))
-            .Join(t.TweenMoveY(target.Y, JumpDuration).SetEase(Ease.OutBack, JumpOvershoot))
-            .Join(t.TweenScale(JumpGrowScale, JumpGrowDuration).SetEase(Ease.Linear))
-            .AppendCallback(static () =>
-            {
-                if (ScopeManager.IsScopeActive(HapticFeedbackService.Scope)) HapticFeedbackService.Instance.PlayHapticFeedback(HapticFeedbackType.Medium);
-            })
-            .Append(t.TweenScale(JumpRestScale, JumpSettleDuration).SetEase(Ease.InSine));
-        sequence.OnKill(() => _sequences.Remove(sequence));
-        _sequences.Add(sequence);
-    }
+    private void JumpReward(RewardDisplay view, Vector2 target, float delay) =>
+        RewardJump.Play(view, target, delay, (RelativeContainer ?? Transform).Position.Z, DialogSortingOrder, 1f, _sequences);
 }

@@ -1,3 +1,4 @@
+using Game.Events.StarTournament;
 using Game.Events.DailyBonus;
 using System.Collections;
 using Engine.Resources;

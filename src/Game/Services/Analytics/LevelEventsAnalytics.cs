@@ -1,3 +1,4 @@
+using Game.Events.StarTournament;
 using System.Text.Json.Nodes;
 using Game.Events;
 using Game.Events.Marathon;

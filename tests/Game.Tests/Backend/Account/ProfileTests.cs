@@ -142,10 +142,11 @@ public sealed class ProfileTests : AccountTest
         Assert.Equal(2, properties.WinStreak);
         Assert.Equal(42, inventory.CurrentLevel);
 
-        // The crown rush, the race and the marathon are played for real, so only the other events' stand-ins record
-        // their hooks (the others' places in the order are in the log); levels 41 and 42 unlock no lesson.
-        var start = new[] { "StarTournamentEventService.OnLevelStart", "TeamChestEventService.OnLevelStart" };
-        var won = new[] { "StarTournamentEventService.OnLevelWon", "TeamChestEventService.OnLevelWon" };
+        // The crown rush, the race, the marathon and the star tournament are played for real, so only the team
+        // chest's stand-in records its hooks (the others' places in the order are in the log); levels 41 and 42
+        // unlock no lesson.
+        var start = new[] { "TeamChestEventService.OnLevelStart" };
+        var won = new[] { "TeamChestEventService.OnLevelWon" };
         var expected = start
             .Concat(start)
             .Concat(won)
