@@ -5,6 +5,7 @@ using Engine.Scene;
 using Game.Core.Scopes;
 using Game.Core.Utils;
 using Engine.Rendering;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Game.WindowTests;
@@ -22,15 +23,56 @@ public sealed class WindowFixture : IDisposable
         Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
         Raylib.InitWindow(320, 240, "game window tests");
         IsOpen = Raylib.IsWindowReady();
+        if (!IsOpen) return;
+        _display = Glx.GetCurrentDisplay();
+        _drawable = Glx.GetCurrentDrawable();
+        _context = Glx.GetCurrentContext();
     }
 
     public bool IsOpen { get; }
 
+    private readonly IntPtr _display;
+    private readonly IntPtr _drawable;
+    private readonly IntPtr _context;
+
+    /// <summary>
+    /// Makes the window's GL context current on the calling thread. The test runner may move from one test to the
+    /// next on another thread, and GL calls made where the context is not current fail quietly (no framebuffer).
+    /// </summary>
+    public void Acquire()
+    {
+        if (!IsOpen || _context == IntPtr.Zero || Glx.GetCurrentContext() == _context) return;
+        Glx.MakeCurrent(_display, _drawable, _context);
+    }
+
+    /// <summary>Lets go of the context on the calling thread, so the next test may take it on its own.</summary>
+    public void Release()
+    {
+        if (!IsOpen || _context == IntPtr.Zero || Glx.GetCurrentContext() != _context) return;
+        Glx.MakeCurrent(_display, IntPtr.Zero, IntPtr.Zero);
+    }
+
     public void Dispose()
     {
         if (!IsOpen) return;
+        Acquire();
         Graphics.ReleaseAll();
         Raylib.CloseWindow();
+    }
+
+    private static class Glx
+    {
+        [DllImport("libGL.so.1", EntryPoint = "glXGetCurrentDisplay")]
+        public static extern IntPtr GetCurrentDisplay();
+
+        [DllImport("libGL.so.1", EntryPoint = "glXGetCurrentDrawable")]
+        public static extern IntPtr GetCurrentDrawable();
+
+        [DllImport("libGL.so.1", EntryPoint = "glXGetCurrentContext")]
+        public static extern IntPtr GetCurrentContext();
+
+        [DllImport("libGL.so.1", EntryPoint = "glXMakeCurrent")]
+        public static extern int MakeCurrent(IntPtr display, IntPtr drawable, IntPtr context);
     }
 }
 
@@ -59,6 +101,7 @@ public abstract class WindowTest : IDisposable
     protected WindowTest(WindowFixture window)
     {
         Window = window;
+        window.Acquire();
         GameLoop.Reset(new ManualClock(), headless: false);
     }
 
@@ -67,6 +110,7 @@ public abstract class WindowTest : IDisposable
     public virtual void Dispose()
     {
         GameLoop.Reset();
+        Window.Release();
         GC.SuppressFinalize(this);
     }
 
