@@ -47,6 +47,7 @@ public sealed partial class TeamChestEventService : EventServiceBase, IEventList
     private TeamChestInfoMeta? _cachedMetaData;
     private long _metaDataCacheTime;
     private SocialService? _social;
+    private long _infoAskedForNewRow;
 
     public TeamChestEventService() => UI.TeamChestTemplates.Register();
 
@@ -231,7 +232,9 @@ public sealed partial class TeamChestEventService : EventServiceBase, IEventList
         if (_currentEvent is null || _currentEvent.Id == previous) return;
         LogManager.LogInfo(LogTag.TeamChest, string.Format(CultureInfo.InvariantCulture, "New Team Chest event received. EventId: {0}", LogMask.Id(_currentEvent.Id)));
         if (_currentMeta is null || _currentMeta.Id != _currentEvent.Id) _currentMeta = FindOrInsertPlaceholder(_currentEvent.Id);
-        TeamChestCommandHelper.SendGetEventInfoCommand(_currentEvent.Id, null, null);
+        // A new row has just asked for its info; a known one asks now.
+        if (_infoAskedForNewRow != _currentEvent.Id) TeamChestCommandHelper.SendGetEventInfoCommand(_currentEvent.Id, null, null);
+        _infoAskedForNewRow = 0;
         OnCurrentEventChanged?.Invoke();
     }
 
@@ -425,6 +428,7 @@ public sealed partial class TeamChestEventService : EventServiceBase, IEventList
         else
         {
             _currentMeta = FindOrInsertPlaceholder(active.Id);
+            _infoAskedForNewRow = active.Id;
             TeamChestCommandHelper.SendGetEventInfoCommand(active.Id, null, null);
         }
 
