@@ -89,9 +89,18 @@ public sealed class TeamChestBallPitController : Component
         }
     }
 
+    /// <summary>The pull on every ball, along the pit's own down.</summary>
+    public const float Gravity = 9.81f;
+
     /// <summary>One frame of the drop routine; the routine calls it every frame.</summary>
     public void Step(float deltaTime)
     {
+        var down = Vector3.Transform(-Vector3.UnitY, Transform.Rotation) * Gravity;
+        foreach (var each in _balls)
+        {
+            if (each.IsAlive() && each.GetComponent<Rigidbody>() is { } falling) falling.AddForce(down * deltaTime, ForceMode.VelocityChange);
+        }
+
         if (_wait > 0f)
         {
             _wait -= deltaTime;
@@ -111,8 +120,9 @@ public sealed class TeamChestBallPitController : Component
         grow.OnComplete(() => _ballResizeTweeners.Remove(grow));
         if (ball.GetComponent<Rigidbody>() is { } body)
         {
-            body.AddTorque(new Vector3(RandomSpin(), RandomSpin(), RandomSpin()));
-            body.AddForce(new Vector3(EngineRandom.Range(0f, 1f) * 95f * RandomSign(), EngineRandom.Range(0.75f, 1f) * -150f, 0f));
+            var rotation = Transform.Rotation;
+            body.AddTorque(Vector3.Transform(new Vector3(RandomSpin(), RandomSpin(), RandomSpin()), rotation));
+            body.AddForce(Vector3.Transform(new Vector3(EngineRandom.Range(0f, 1f) * 95f * RandomSign(), EngineRandom.Range(0.75f, 1f) * -150f, 0f), rotation));
         }
 
         _wait = SpawnDelay;

@@ -12,6 +12,7 @@ using Game.Core.Interactables;
 using Game.Core.Scopes;
 using Game.Core.Scroll;
 using Game.Core.Text;
+using Game.Core.Utils;
 using Game.Menu;
 using Game.Menu.Displays;
 using Game.Menu.Rewards;
@@ -198,8 +199,10 @@ public static class TeamChestTemplates
         dialog.TeamChestProgressView = BuildProgressView(c, new Vector3(-TeamChestProgressView.MaxBarWidth / 2f, BarY, -0.01f));
         dialog.TeamChestBallPitController = BuildBallPit(c);
 
-        var area = new GameObject("ScrollableArea", c);
-        area.Transform.LocalPosition = new Vector3(0f, MemberListTop - MemberListHeight, -0.02f);
+        // The area measures its window from its own position, so it sits at the origin of a container at the list's bottom.
+        var areaContainer = new GameObject("ScrollableAreaContainer", c);
+        areaContainer.Transform.LocalPosition = new Vector3(0f, MemberListTop - MemberListHeight, -0.02f);
+        var area = new GameObject("ScrollableArea", areaContainer.Transform);
         var pane = area.AddComponent<BoxCollider>();
         pane.Size = new Vector3(PanelWidth - 0.3f, MemberListHeight, 0.1f);
         pane.Center = new Vector3(0f, MemberListHeight / 2f, 0f);
@@ -207,7 +210,6 @@ public static class TeamChestTemplates
         scroll.SetSortingLayer(Layer);
         scroll.SortingOrder = 9;
         var list = new GameObject("ScrollContent", area.Transform);
-        list.Transform.LocalPosition = new Vector3(0f, MemberListHeight, 0f);
         var rows = list.AddComponent<DefaultScrollContent>();
         scroll.Content = rows;
         dialog.ScrollableArea = scroll;
@@ -307,7 +309,7 @@ public static class TeamChestTemplates
 
     private static void Wall(Transform parent, string name, Vector3 position, Vector3 size)
     {
-        var go = new GameObject(name, parent);
+        var go = new GameObject(name, parent) { Layer = GameLayers.BallPit };
         go.Transform.LocalPosition = position;
         var box = go.AddComponent<BoxCollider>();
         box.Size = size;
@@ -316,8 +318,10 @@ public static class TeamChestTemplates
     /// <summary>One pit ball: a sphere body with a flat picture that keeps facing the camera.</summary>
     public static GameObject BuildBall(Transform? parent)
     {
-        var go = new GameObject("TeamChestBall", parent);
+        var go = new GameObject("TeamChestBall", parent) { Layer = GameLayers.BallPit };
         var body = go.AddComponent<Rigidbody>();
+        // The pit pulls its balls down along its own axis: the dialog stands in the camera's frame, not the world's.
+        body.UseGravity = false;
         body.Mass = 1f;
         body.Drag = 0.2f;
         body.AngularDrag = 0.5f;
@@ -339,7 +343,7 @@ public static class TeamChestTemplates
         entry.RectTransform = rect;
         SpriteObject(go.Transform, "Back", Panel, Vector3.Zero, Layer, 10, isPlayer ? new Color(1f, 0.88f, 0.55f) : new Color(0.93f, 0.87f, 0.76f), new Vector2(width, MemberRowHeight - 0.08f));
         entry.RankText = Text(go.Transform, "RankText", "1", 0.34f, new Vector3(-width / 2f + 0.4f, 0f, -0.01f), 12);
-        entry.NicknameText = Label(go.Transform, "NicknameText", string.Empty, 0.32f, new Vector3(-width / 2f + 0.85f, 0f, -0.01f), 12, DialogTemplates.TitleColor, Layer);
+        entry.NicknameText = Label(go.Transform, "NicknameText", string.Empty, 0.32f, new Vector3(-width / 2f + 1.05f, 0f, -0.01f), 12, DialogTemplates.TitleColor, Layer);
         entry.NicknameText.Alignment = TextAlignment.Left;
         SpriteObject(go.Transform, "BallIcon", BallSprite, new Vector3(width / 2f - 1.45f, 0f, -0.01f), Layer, 12).Transform.LocalScale = new Vector3(0.8f);
         entry.ProgressText = Text(go.Transform, "ProgressText", "0", 0.32f, new Vector3(width / 2f - 0.95f, 0f, -0.01f), 12);
