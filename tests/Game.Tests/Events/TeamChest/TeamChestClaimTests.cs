@@ -105,6 +105,50 @@ public sealed class TeamChestClaimTests : TeamChestTest
         Assert.Equal(TeamChestServiceState.WaitingForClaim, Goal.GetState());
     }
 
+    [Fact]
+    public void Closing_the_info_dialog_before_the_member_list_arrived_claims_nothing_and_keeps_the_event()
+    {
+        EndedGoalWithTwoPassedChests();
+        Application.InternetReachable = true;
+        Game.Social.SocialService.Instance.GetTeamInfo(Team, null);
+        Settle();
+
+        // The rank is unknown until the list arrives: a close then only closes.
+        Goal.ShowInfoDialog();
+        var early = Assert.IsType<TeamChestInfoDialog>(Game.Core.Dialogs.DialogService.Instance.CurrentDialog);
+        Assert.False(early.MembersLoaded);
+        early.OnCloseButtonPressed();
+        Settle();
+        Assert.Empty(Server.TeamChestClaims);
+        Assert.Equal(TeamChestEventState.Playing, StoredMeta().State);
+        Assert.Null(Goal.ForceClaimTask);
+
+        // With the list the player ranks first; the close after the end claims both chests and the rank reward.
+        PassSecondsAndSettle(11);
+        Goal.ShowInfoDialog();
+        var dialog = Assert.IsType<TeamChestInfoDialog>(Game.Core.Dialogs.DialogService.Instance.CurrentDialog);
+        Settle();
+        Assert.True(dialog.MembersLoaded);
+        Assert.Equal(1, dialog.PlayerRank);
+        Assert.Equal(new long[] { User.UserId, 4343 }, dialog.Members.Select(m => m.UserId));
+        dialog.OnCloseButtonPressed();
+        Assert.NotNull(Goal.ForceClaimTask);
+        Assert.True(RunUntil(() =>
+        {
+            foreach (var d in SceneGraph.Current.FindAll<TeamChestClaimDialog>()) d.Close(false);
+            foreach (var d in SceneGraph.Current.FindAll<TeamChestRankRewardDialog>()) d.Close(false);
+            return Goal.ForceClaimTask is null;
+        }, 3000), "the forced claims did not end");
+        Assert.Equal(new[] { 0b0001, 0b0011, 0b1011 }, Server.TeamChestClaims.Select(c => c.Message.ClaimState));
+        Assert.Equal(TeamChestEventState.Completed, StoredMeta().State);
+    }
+
+    private void PassSecondsAndSettle(float seconds)
+    {
+        GameLoop.Step(seconds);
+        Settle();
+    }
+
     private void EndedGoalWithTwoPassedChests()
     {
         AddGoal(-7200, -60);
