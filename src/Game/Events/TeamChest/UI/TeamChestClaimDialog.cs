@@ -3,13 +3,11 @@ using System.Globalization;
 using System.Numerics;
 using Engine.Animation;
 using Engine.Particles;
-using Engine.Rendering;
 using Engine.Routines;
 using Engine.Scene;
 using Engine.Tweens;
 using Game.Core.Audio;
 using Game.Core.Dialogs;
-using Game.Core.Haptics;
 using Game.Core.Interactables;
 using Game.Core.Scopes;
 using Game.Menu;
@@ -134,35 +132,8 @@ public sealed class TeamChestClaimDialog : DialogBase
         TouchButton.AssignAction(() => Close(true));
     }
 
-    private void JumpReward(RewardDisplay view, Vector2 target, float delay)
-    {
-        if (!view.IsAlive()) return;
-        var t = view.Transform;
-        var z = (RelativeContainer ?? Transform).Position.Z - ChestClaimDialog.JumpDepth;
-        t.LocalPosition = new Vector3(0f, ChestClaimDialog.JumpStartY, z);
-        t.LocalScale = new Vector3(ChestClaimDialog.JumpStartScale);
-        var shift = GetSortingOrderDiff(DialogSortingOrder);
-        foreach (var renderer in view.GetComponentsInChildren<Renderer>(true)) renderer.SortingOrder += shift;
-        var sequence = Tween.Sequence()
-            .AppendInterval(delay)
-            .AppendCallback(() =>
-            {
-                if (!view.IsAlive()) return;
-                view.GameObject.SetActive(true);
-                view.PlayTrailParticle(true);
-                view.PlayLoopParticle(true);
-            })
-            .Append(t.TweenMoveX(target.X, ChestClaimDialog.JumpDuration).SetEase(Ease.OutSine))
-            .Join(t.TweenMoveY(target.Y, ChestClaimDialog.JumpDuration).SetEase(Ease.OutBack, ChestClaimDialog.JumpOvershoot))
-            .Join(t.TweenScale(ChestClaimDialog.JumpGrowScale, ChestClaimDialog.JumpGrowDuration).SetEase(Ease.Linear))
-            .AppendCallback(static () =>
-            {
-                if (ScopeManager.IsScopeActive(HapticFeedbackService.Scope)) HapticFeedbackService.Instance.PlayHapticFeedback(HapticFeedbackType.Medium);
-            })
-            .Append(t.TweenScale(ChestClaimDialog.JumpRestScale, ChestClaimDialog.JumpSettleDuration).SetEase(Ease.InSine));
-        sequence.OnKill(() => _sequences.Remove(sequence));
-        _sequences.Add(sequence);
-    }
+    private void JumpReward(RewardDisplay view, Vector2 target, float delay) =>
+        RewardJump.Play(view, target, delay, (RelativeContainer ?? Transform).Position.Z, DialogSortingOrder, 1f, _sequences);
 
     private void Finish() => Complete(_shouldOpenInfoDialogAfterClaim);
 
