@@ -76,6 +76,7 @@ public sealed class TeamChestWindowTests : WindowTest
         Assert.All(members.Skip(3), m => Assert.Equal(0, m.Progress));
         Assert.InRange(dialog.PlayerRank, 4, 6);
         Assert.Equal("51", dialog.TeamProgress.Text);
+        Assert.Equal(3, dialog.TeamBadgeView!.BadgeId);
         var slots = dialog.TeamChestProgressView.TeamChestRewards;
         Assert.Equal(new[] { "50", "150", "300" }, slots.Select(s => s.TargetText.Text));
         Assert.True(slots[0].ClaimButton.GameObject.ActiveSelf);

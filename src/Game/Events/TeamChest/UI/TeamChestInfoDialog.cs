@@ -58,6 +58,8 @@ public sealed class TeamChestInfoDialog : DialogBase
 
     public TextLabel TimerText { get; set; } = null!;
 
+    public Game.Social.Teams.TeamBadgeView? TeamBadgeView { get; set; }
+
     public SpriteRenderer ArtworkBackground { get; set; } = null!;
 
     public Transform ArtworkContainer { get; set; } = null!;
@@ -137,6 +139,7 @@ public sealed class TeamChestInfoDialog : DialogBase
         }
 
         TeamName.Text = team.TeamMetaData?.Name ?? string.Empty;
+        TeamBadgeView?.SetBadge(team.TeamMetaData?.BadgeId ?? -1);
         RefreshProgress();
     }
 

@@ -193,6 +193,7 @@ public static class TeamChestTemplates
 
         Text(c, "Title", "Team Goal", 0.5f, new Vector3(0f, 6.2f, -0.01f), 5, Gold);
         dialog.TeamName = Text(c, "TeamName", string.Empty, 0.42f, new Vector3(0f, 5.55f, -0.01f), 5, Color.White);
+        dialog.TeamBadgeView = Game.Social.Teams.TeamTemplates.BuildBadge(c, new Vector3(-2.6f, 5.55f, -0.01f), 0.9f, Layer, 6);
         dialog.TimerText = Text(c, "TimerText", string.Empty, 0.34f, new Vector3(0f, 5f, -0.01f), 5, Color.White);
         dialog.TeamProgress = Text(c, "TeamProgress", "0", 0.36f, new Vector3(-3.35f, BarY + 0.55f, -0.01f), 6, Gold);
 
@@ -343,8 +344,7 @@ public static class TeamChestTemplates
         entry.RectTransform = rect;
         SpriteObject(go.Transform, "Back", Panel, Vector3.Zero, Layer, 10, isPlayer ? new Color(1f, 0.88f, 0.55f) : new Color(0.93f, 0.87f, 0.76f), new Vector2(width, MemberRowHeight - 0.08f));
         entry.RankText = Text(go.Transform, "RankText", "1", 0.34f, new Vector3(-width / 2f + 0.4f, 0f, -0.01f), 12);
-        entry.NicknameText = Label(go.Transform, "NicknameText", string.Empty, 0.32f, new Vector3(-width / 2f + 1.05f, 0f, -0.01f), 12, DialogTemplates.TitleColor, Layer);
-        entry.NicknameText.Alignment = TextAlignment.Left;
+        entry.NicknameText = Text(go.Transform, "NicknameText", string.Empty, 0.32f, new Vector3(-width / 2f + 2.2f, 0f, -0.01f), 12);
         SpriteObject(go.Transform, "BallIcon", BallSprite, new Vector3(width / 2f - 1.45f, 0f, -0.01f), Layer, 12).Transform.LocalScale = new Vector3(0.8f);
         entry.ProgressText = Text(go.Transform, "ProgressText", "0", 0.32f, new Vector3(width / 2f - 0.95f, 0f, -0.01f), 12);
         entry.RewardSpriteRenderer = SpriteObject(go.Transform, "RewardSprite", RewardArt.ChestBody(Gold), new Vector3(width / 2f - 0.35f, 0f, -0.01f), Layer, 12);
