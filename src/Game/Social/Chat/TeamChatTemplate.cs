@@ -94,11 +94,11 @@ public static class TeamChatTemplate
 
         // List window between the header and the bottom bar; the team goal's bar takes its top while it shows.
         var top = Body - HeaderHeight;
-        var goalBar = new GameObject("TeamChestBar", go.Transform);
-        goalBar.Transform.LocalPosition = new Vector3(0f, top - (TeamChatView.TeamChestBarHeight / 2f), 0f);
-        SpriteObject(goalBar.Transform, "Cover", ProceduralSprites.White, Vector3.Zero, Ui, TeamChatView.TeamChestBarOrder - 1, CoverColor, new Vector2(width, TeamChatView.TeamChestBarHeight));
-        view.TeamChestProgressView = Game.Events.TeamChest.UI.TeamChestTemplates.BuildProgressView(goalBar.Transform, new Vector3(-Game.Events.TeamChest.UI.TeamChestProgressView.MaxBarWidth / 2f, -0.1f, -0.01f));
-        goalBar.SetActive(false);
+        var goalBar = Game.Events.TeamChest.UI.TeamChestTemplates.BuildProgressView(go.Transform, new Vector3(-Game.Events.TeamChest.UI.TeamChestProgressView.MaxBarWidth / 2f, top - (TeamChatView.TeamChestBarHeight / 2f), 0f));
+        // The bar's own backdrop, lowest of its renderers so that it stays under them when the bar is sorted.
+        SpriteObject(goalBar.Transform, "Cover", ProceduralSprites.White, new Vector3(Game.Events.TeamChest.UI.TeamChestProgressView.MaxBarWidth / 2f, 0.1f, 0.01f), Ui, 0, CoverColor, new Vector2(width, TeamChatView.TeamChestBarHeight));
+        view.TeamChestProgressView = goalBar;
+        goalBar.GameObject.SetActive(false);
         var bottom = BottomBarHeightInBody;
         view.ScrollHeight = top - bottom;
         view.ScrollCenterY = 0f;
