@@ -140,6 +140,10 @@ public sealed partial class TeamChestEventService : EventServiceBase, IEventList
             case TeamChestServiceState.WaitingForClaim:
                 TryLoadLatestExpiredEvent();
                 break;
+            case TeamChestServiceState.Uninitialized:
+                // The first answer for the event never came: it is asked for again.
+                if (_currentEvent is not null) TeamChestCommandHelper.SendGetEventInfoCommand(_currentEvent.Id, null, null);
+                break;
         }
     }
 

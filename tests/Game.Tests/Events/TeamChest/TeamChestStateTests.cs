@@ -109,6 +109,13 @@ public sealed class TeamChestStateTests : TeamChestTest
         Assert.Equal(TeamChestServiceState.Uninitialized, Goal.GetState());
         Assert.Contains(Log.Lines, l => l.Message.StartsWith("Can not receive info meta for Team Chest event with id: ", StringComparison.Ordinal));
 
+        // The next main-scene start asks again.
+        var asked = Server.Requests.SelectMany(r => r.Messages).Count(m => m.Type == MessageTypes.GetTeamChestInfoMsg);
+        Goal.OnMainSceneInitialize();
+        Settle();
+        Assert.Equal(asked + 1, Server.Requests.SelectMany(r => r.Messages).Count(m => m.Type == MessageTypes.GetTeamChestInfoMsg));
+        Assert.Equal((TeamChestServiceState.Playing, TeamChestEventState.WaitingForFirstContribution), (Goal.GetState(), StoredMeta().State));
+
         // Ended without an answer: the row was never joined, so nothing is loaded for claiming.
         Engine.Core.GameLoop.Step(4 * 24 * 3600f);
         Goal.Initialize();
