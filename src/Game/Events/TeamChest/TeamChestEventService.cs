@@ -344,11 +344,12 @@ public sealed partial class TeamChestEventService : EventServiceBase, IEventList
     public static bool IsAcceptable(TeamChestEventEntity row)
     {
         ArgumentNullException.ThrowIfNull(row);
-        if (row.ChestTargets.Length <= MaxChestCount && row.ChestRewards.Length <= MaxChestCount && row.RankingRewards.Length <= MaxRankRewardCount) return true;
+        if (row.ChestTargets.Length <= MaxChestCount && row.ChestRewards.Length <= MaxChestCount && row.RankingRewards.Length <= MaxRankRewardCount
+            && row.ChestRewards.All(r => r.Length <= UI.TeamChestClaimDialog.MaxRewardCount)) return true;
         LogManager.LogError(LogTag.TeamChest, string.Format(
             CultureInfo.InvariantCulture,
-            "Team Chest event {0} is refused: {1} chests and {2} rank rewards (at most {3} of each).",
-            LogMask.Id(row.Id), row.ChestTargets.Length, row.RankingRewards.Length, MaxChestCount));
+            "Team Chest event {0} is refused: {1} chests and {2} rank rewards (at most {3} of each, and at most {4} rewards in a chest).",
+            LogMask.Id(row.Id), row.ChestTargets.Length, row.RankingRewards.Length, MaxChestCount, UI.TeamChestClaimDialog.MaxRewardCount));
         return false;
     }
 

@@ -159,14 +159,32 @@ public sealed class TeamChestClaimTests : TeamChestTest
         Assert.Equal(TeamChestServiceState.WaitingForClaim, Goal.GetState());
     }
 
-    // The routine in the application scope; each claim dialog that opens is tapped away as the player would.
-    private void RunForceClaim(Action onAll)
+    [Fact]
+    public void A_claim_dialog_gone_before_its_rewards_landed_does_not_hold_up_the_forced_claims()
+    {
+        EndedGoalWithTwoPassedChests();
+        var completed = 0;
+
+        RunForceClaim(() => completed++, destroyDialogs: true);
+
+        Assert.Equal(1, completed);
+        Assert.Equal(new[] { 0b0001, 0b0011, 0b1011 }, Server.TeamChestClaims.Select(c => c.Message.ClaimState));
+    }
+
+    // The routine in the application scope; each claim dialog that opens is tapped away as the player would, or
+    // goes away with its scene.
+    private void RunForceClaim(Action onAll, bool destroyDialogs = false)
     {
         TeamChestForceClaim.Start(1, onAll);
         Assert.NotNull(Goal.ForceClaimTask);
         Assert.True(RunUntil(() =>
         {
-            foreach (var dialog in SceneGraph.Current.FindAll<TeamChestClaimDialog>()) dialog.Close(false);
+            foreach (var dialog in SceneGraph.Current.FindAll<TeamChestClaimDialog>())
+            {
+                if (destroyDialogs) GameObject.Destroy(dialog.GameObject);
+                else dialog.Close(false);
+            }
+
             foreach (var dialog in SceneGraph.Current.FindAll<TeamChestRankRewardDialog>()) dialog.Close(false);
             return Goal.ForceClaimTask is null;
         }, 3000), "the forced claims did not end");

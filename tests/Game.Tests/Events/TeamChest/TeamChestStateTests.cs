@@ -149,15 +149,19 @@ public sealed class TeamChestStateTests : TeamChestTest
     {
         const string FourChests = "{\"chests\":[{\"target\":1,\"rewards\":[]},{\"target\":2,\"rewards\":[]},{\"target\":3,\"rewards\":[]},{\"target\":4,\"rewards\":[]}],\"ranking_rewards\":[]}";
         const string FourRanks = "{\"chests\":[{\"target\":1,\"rewards\":[]}],\"ranking_rewards\":[{\"reward_type\":2,\"amount\":1},{\"reward_type\":2,\"amount\":1},{\"reward_type\":2,\"amount\":1},{\"reward_type\":2,\"amount\":1}]}";
+        var nine = string.Join(",", Enumerable.Repeat("{\"reward_type\":2,\"amount\":1}", 9));
+        var nineRewards = "{\"chests\":[{\"target\":1,\"rewards\":[" + nine + "]}],\"ranking_rewards\":[]}";
         var start = (int)Now - 60;
         Goal.OnEventListReceived(new List<TeamChestEventEntity>
         {
             new(GoalId, start, start + 3600, FourChests),
             new(GoalId + 1, start, start + 3600, FourRanks),
+            new(GoalId + 2, start, start + 3600, nineRewards),
         });
 
         Assert.Null(TeamChestEventDao.Instance.FindByPrimaryKey(GoalId));
         Assert.Null(TeamChestEventDao.Instance.FindByPrimaryKey(GoalId + 1));
+        Assert.Null(TeamChestEventDao.Instance.FindByPrimaryKey(GoalId + 2));
         Assert.Equal(0, Goal.CurrentEventId);
     }
 
