@@ -121,6 +121,15 @@ public sealed class ServerRunTests : IAsyncLifetime
             at = next;
         }
 
+        // The team goal asks for the player's part in it once; a player without a team is invited.
+        at = IndexOf(lines, "Event list routed: 1 TeamChest event(s) (4294967300) to TeamChestEventService.");
+        foreach (var step in new[] { "New Team Chest event received. EventId: ***300", "Commands: 1-GetTeamChestInfoMsg", "Team Chest service state updated: NotAvailable -> WaitingForTeamJoin" })
+        {
+            var next = IndexOf(lines, step, at);
+            Assert.True(next > at, $"'{step}' not found after line {at}:\n{string.Join('\n', lines)}");
+            at = next;
+        }
+
         Assert.True(IndexOf(lines, "Loaded level 41_01") >= 0, "the demo profile's level was not loaded");
     }
 

@@ -21,7 +21,6 @@ public sealed partial class SourceReachTests
         ["JapaneseSunShaderController"] = "a screen effect of dialogs not built yet",
         ["VignetteEffect"] = "a screen effect of dialogs not built yet",
         ["TextCurve"] = "a text effect of dialogs not built yet",
-        ["BitwiseUtils"] = "the team chest's claim mask",
         ["SheetDataUtil"] = "the level tool's settings; nothing in the game starts the tool",
         ["LevelDataParserUtil"] = "the level tool's sheet parser; nothing in the game starts the tool",
     };

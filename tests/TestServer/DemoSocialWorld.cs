@@ -36,10 +36,23 @@ public static class DemoSocialWorld
         Member("Zed", 67, 88);
         Member("Noor", 29, 35);
 
+        SeedTeamGoal(server);
         var season = SeasonOf(start);
         server.CurrentSeasonId = season;
         server.AddHallOfFame(season - 1, Winners(server, "Hugo", "Mira", "Ravi"));
         server.AddHallOfFame(season - 2, Winners(server, "Mira", "Hugo", "Kofi"));
+    }
+
+    /// <summary>Balls of the team goal already collected by the first members of the first two teams (the first team passed its first chest).</summary>
+    private static void SeedTeamGoal(GameServer server)
+    {
+        if (server.Events.FirstOrDefault(e => e.Type == DemoWorld.TeamChest) is not { } goal) return;
+        int[][] balls = { new[] { 24, 18, 9 }, new[] { 12, 7 } };
+        var teams = server.Teams.Values.OrderBy(t => t.Meta.TeamId).ToArray();
+        for (var t = 0; t < balls.Length && t < teams.Length; t++)
+        {
+            for (var m = 0; m < balls[t].Length && m < teams[t].Members.Count; m++) server.SetTeamChestProgress(teams[t].Members[m], goal.Id, teams[t].Meta.TeamId, balls[t][m]);
+        }
     }
 
     /// <summary>One line per demo team and the season, for the console.</summary>

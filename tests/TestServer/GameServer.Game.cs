@@ -105,6 +105,7 @@ public sealed partial class GameServer
         ResetDuckRace();
         ResetMarathon();
         ResetStarTournament();
+        ResetTeamChest();
         ResetSeason();
         ResetDailyBonus();
     }
@@ -143,6 +144,7 @@ public sealed partial class GameServer
         RegisterDuckRaceHandlers();
         RegisterMarathonHandlers();
         RegisterStarTournamentHandlers();
+        RegisterTeamChestHandlers();
     }
 
     /// <summary>A push is the client's whole inventory: it becomes the user's; a push without one changes nothing.</summary>

@@ -1,4 +1,5 @@
 using Game.Events.StarTournament;
+using Game.Events.TeamChest;
 using Game.Events.Chests;
 using Engine.Scene;
 using Game.Core.FlowTasks;

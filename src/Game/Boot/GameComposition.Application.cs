@@ -1,4 +1,5 @@
 using Game.Events.StarTournament;
+using Game.Events.TeamChest;
 using Game.Backend;
 using Game.Backend.AccountDeletion;
 using Game.Core.Focus;
@@ -55,6 +56,7 @@ public static partial class GameComposition
         displays.Register(new MarathonDisplaySource(MarathonEventService.Instance));
         displays.Register(DuckRaceEventService.Instance);
         displays.Register(StarTournamentEventService.Instance);
+        displays.Register(TeamChestEventService.Instance);
 
         // What the server's answers do to the scene waits for the level try being played.
         scope.RegisterService<ILevelPlayState>(new GameplayTryState());

@@ -1,3 +1,4 @@
+using Game.Events.TeamChest;
 using Game.Core.Camera;
 using Game.Core.Scopes;
 using Game.Events;

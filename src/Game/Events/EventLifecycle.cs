@@ -1,5 +1,6 @@
 using Game.Events.Marathon;
 using Game.Events.StarTournament;
+using Game.Events.TeamChest;
 using System.Globalization;
 using Game.Core.Logging;
 using Game.Events.DuckRace;

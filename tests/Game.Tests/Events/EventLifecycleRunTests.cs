@@ -18,21 +18,7 @@ public sealed class EventLifecycleRunTests : StartupTest
 {
     private static readonly Lazy<GameServer> SharedServer = new(() => GameServer.StartAsync().GetAwaiter().GetResult());
 
-    private static readonly string[] SetupHooks =
-    {
-        "TeamChestEventService.Initialize",
-    };
-
-    // The stand-ins' records; the crown rush, the race, the marathon and the star tournament are real services, whose places in the order are in the log.
-    private static readonly string[] MainSceneHooks =
-    {
-        "TeamChestEventService.OnMainSceneInitialize",
-    };
-
-    private static readonly string[] Routed =
-    {
-        "TeamChestEventService.OnEventListReceived",
-    };
+    private const string TeamChestRouted = "Event list routed: 1 TeamChest event(s) (4294967300) to TeamChestEventService.";
 
     private readonly HttpClientService _client = new();
     private readonly GameServer _server;
@@ -57,19 +43,18 @@ public sealed class EventLifecycleRunTests : StartupTest
     public void A_start_against_the_demo_world_calls_every_hook_in_order_and_routes_the_event_list()
     {
         Boot(5, _server.BaseUri.ToString());
-        Assert.True(RunUntil(() => UnavailableServices.Calls.Contains("TeamChestEventService.OnEventListReceived") && !Manager.SceneChangeInProgress), string.Join("\n", Log.Lines.Select(l => l.Message)));
+        Assert.True(RunUntil(() => Log.Lines.Any(l => l.Message == TeamChestRouted) && !Manager.SceneChangeInProgress), string.Join("\n", Log.Lines.Select(l => l.Message)));
 
-        var calls = UnavailableServices.Calls.Where(c => c.Contains("EventService.", StringComparison.Ordinal)).ToList();
-        var expected = SetupHooks
-            .Concat(MainSceneHooks) // the first main scene; its event list waits for the login
-            .Concat(MainSceneHooks) // the main scene opened again with the server's progress
-            .ToList();
-        var routed = calls.IndexOf(Routed[0]);
-        Assert.True(routed > 0, string.Join(", ", calls));
-        var before = calls.Take(routed).Where(c => !c.Contains("OnEventListReceived", StringComparison.Ordinal));
-        Assert.Equal(expected, before);
-        Assert.Equal(Routed, calls.Skip(routed).Take(Routed.Length));
-        // The race is the real service: it is told of the list first, before the stand-ins.
+        // Every event is a real service: none records a stand-in's hook, and the order is in the log.
+        Assert.DoesNotContain(UnavailableServices.Calls, c => c.Contains("EventService.", StringComparison.Ordinal));
+        var hooks = Log.Lines.Select(l => l.Message).ToList();
+        Assert.Equal(
+            new[] { "MarathonEventService", "StarTournamentEventService", "DuckRaceEventService", "TeamChestEventService" }.Select(s => "Event hook at set-up: " + s + ".Initialize"),
+            hooks.Where(m => m.StartsWith("Event hook at set-up: ", StringComparison.Ordinal)));
+        // The first main scene and the one opened again with the server's progress both start before the list is routed.
+        var routed = hooks.IndexOf(TeamChestRouted);
+        Assert.Equal(2, hooks.Take(routed).Count(m => m == "Event hook at main-scene start: TeamChestEventService.OnMainSceneInitialize"));
+        // The race is told of the list before the marathon.
         var logged = Log.Lines.Select(l => l.Message).ToList();
         var raceRouted = logged.FindIndex(m => m == "Event list routed: 1 DuckRace event(s) (4294967297) to DuckRaceEventService.");
         var marathonRouted = logged.FindIndex(m => m.StartsWith("Event list routed: 1 Marathon", StringComparison.Ordinal));

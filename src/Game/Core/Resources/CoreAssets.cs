@@ -40,15 +40,15 @@ public static class CoreAssets
 
     private static TeamChestPredeterminedPositions MakeBallPit()
     {
-        // Two stacks of balls either side of the chest, bottom row first.
+        // A full pit: 75 balls a side in staggered rows from the floor up, the centre column kept for the chest.
         var left = new List<Vector3>();
         var right = new List<Vector3>();
-        for (var i = 0; i < 12; i++)
+        for (var i = 0; i < 75; i++)
         {
-            var row = i / 3;
-            var column = i % 3;
-            var x = 0.6f + column * 0.55f + (row % 2) * 0.27f;
-            var y = -1.2f + row * 0.48f;
+            var row = i / 8;
+            var column = i % 8;
+            var x = 0.3f + column * 0.39f + (row % 2) * 0.18f;
+            var y = -1.26f + row * 0.34f;
             left.Add(new Vector3(-x, y, 0));
             right.Add(new Vector3(x, y, 0));
         }

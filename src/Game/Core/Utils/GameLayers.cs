@@ -16,7 +16,11 @@ public static class GameLayers
     /// <summary>Explosion spheres.</summary>
     public const int Explosion = 9;
 
+    /// <summary>The team goal's ball pit: its balls and walls meet only each other, never a touch area of the menus.</summary>
+    public const int BallPit = 15;
+
     public const string MatchableBaseLayerName = "Matchable Base";
+    public const string BallPitLayerName = "Ball Pit";
     public const string ExplosionLayerName = "Explosion";
 
     public static void Define()
@@ -26,5 +30,10 @@ public static class GameLayers
         LayerMask.SetLayerName(InteractableScroll, InteractableObject.InteractableScrollLayerName);
         LayerMask.SetLayerName(MatchableBase, MatchableBaseLayerName);
         LayerMask.SetLayerName(Explosion, ExplosionLayerName);
+        LayerMask.SetLayerName(BallPit, BallPitLayerName);
+        for (var layer = 0; layer < 32; layer++)
+        {
+            if (layer != BallPit) Physics.IgnoreLayerCollision(BallPit, layer);
+        }
     }
 }

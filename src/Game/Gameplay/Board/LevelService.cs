@@ -1,3 +1,4 @@
+using Game.Events.TeamChest;
 using System.Numerics;
 using Data.Level;
 using Game.Core.Randomness;

@@ -1,4 +1,5 @@
 using Game.Events.StarTournament;
+using Game.Events.TeamChest;
 using System.Text.Json.Nodes;
 using Game.Events;
 using Game.Events.Marathon;

@@ -92,8 +92,13 @@ public static class TeamChatTemplate
         view.TeamInfoButton = RoundButton(infoContainer.Transform, "TeamInfoButton", TeamInfoText, NavyLight, CoverOrder + 3);
         header.SetActive(false);
 
-        // List window between the header and the bottom bar.
+        // List window between the header and the bottom bar; the team goal's bar takes its top while it shows.
         var top = Body - HeaderHeight;
+        var goalBar = Game.Events.TeamChest.UI.TeamChestTemplates.BuildProgressView(go.Transform, new Vector3(-Game.Events.TeamChest.UI.TeamChestProgressView.MaxBarWidth / 2f, top - (TeamChatView.TeamChestBarHeight / 2f), 0f));
+        // The bar's own backdrop, lowest of its renderers so that it stays under them when the bar is sorted.
+        SpriteObject(goalBar.Transform, "Cover", ProceduralSprites.White, new Vector3(Game.Events.TeamChest.UI.TeamChestProgressView.MaxBarWidth / 2f, 0.1f, 0.01f), Ui, 0, CoverColor, new Vector2(width, TeamChatView.TeamChestBarHeight));
+        view.TeamChestProgressView = goalBar;
+        goalBar.GameObject.SetActive(false);
         var bottom = BottomBarHeightInBody;
         view.ScrollHeight = top - bottom;
         view.ScrollCenterY = 0f;

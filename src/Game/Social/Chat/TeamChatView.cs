@@ -123,6 +123,9 @@ public sealed class TeamChatView : InnerView
 
     public float ScrollHeight { get; set; }
 
+    /// <summary>The team goal's bar under the header, shown while the player collects balls.</summary>
+    public Game.Events.TeamChest.UI.TeamChestProgressView? TeamChestProgressView { get; set; }
+
     public float ScrollCenterY { get; set; }
 
     public int ReconnectAttempts => _reconnectAttempts;
@@ -155,7 +158,43 @@ public sealed class TeamChatView : InnerView
         TouchKeyboardHideButton.AssignAction(HideKeyboard);
         AskLivesButtonController.Initialize(OnLifeRequestSentSuccessfully);
         ScrollContent.OnRecalculatePositions += OnRecalculatePositions;
+        TeamChestProgressView?.SetOnEventUpdateAction(UpdateTeamChestViewData);
     }
+
+    /// <summary>
+    /// The team goal's bar: shown while the goal is played (a claim there goes home and opens the goal), taking
+    /// its height from the chat list; hidden and reset otherwise, giving the height back.
+    /// </summary>
+    public void UpdateTeamChestViewData()
+    {
+        if (TeamChestProgressView is not { } bar || !bar.IsAlive()) return;
+        var goal = Game.Events.TeamChest.TeamChestEventService.Instance;
+        if (goal.GetState() != Game.Events.TeamChest.TeamChestServiceState.Playing)
+        {
+            if (bar.Show(false)) MoveChatArea(-TeamChestBarHeight);
+            bar.Reset();
+            return;
+        }
+
+        if (!bar.Initialized)
+        {
+            bar.Initialize(goal.RewardTargets, _ =>
+            {
+                MainSceneUI.Instance?.ChangePage(Pages.HomePageIndex, true);
+                goal.ShowInfoDialog();
+            });
+            bar.SetSorting(Engine.Rendering.SortingLayers.NameToId(Engine.Rendering.SortingLayers.UI), TeamChestBarOrder);
+        }
+
+        bar.UpdateProgressWithLatestData();
+        if (bar.Show(true)) MoveChatArea(TeamChestBarHeight);
+    }
+
+    public const float TeamChestBarHeight = 2f;
+    public const int TeamChestBarOrder = 701;
+
+    // The height the team goal's bar takes from the list while it shows.
+    private float _teamChestOffset;
 
     public override void Resize(float resizeOffset)
     {
@@ -164,8 +203,8 @@ public sealed class TeamChatView : InnerView
         EntryBottomMask.LocalScale = EntryBottomMask.LocalScale with { X = width * 100f };
         if (VerticalScrollableArea.Collider is { } collider)
         {
-            collider.Size = collider.Size with { Y = ScrollHeight - resizeOffset };
-            collider.Center = collider.Center with { Y = ScrollCenterY - resizeOffset / 2f };
+            collider.Size = collider.Size with { Y = ScrollHeight - resizeOffset - _teamChestOffset };
+            collider.Center = collider.Center with { Y = ScrollCenterY - (resizeOffset + _teamChestOffset) / 2f };
             VerticalScrollableArea.UpdateScrollAreaSizeAndOffset();
         }
     }
@@ -212,6 +251,20 @@ public sealed class TeamChatView : InnerView
         }
 
         if (!TopBarAnimationAvailable) TopBarContainer.SetActive(true);
+        UpdateTeamChestViewData();
+    }
+
+    private void MoveChatArea(float d)
+    {
+        _teamChestOffset += d;
+        if (VerticalScrollableArea.Collider is { } collider)
+        {
+            collider.Size = collider.Size with { Y = collider.Size.Y - d };
+            collider.Center = collider.Center with { Y = collider.Center.Y - d / 2f };
+            VerticalScrollableArea.UpdateScrollAreaSizeAndOffset();
+        }
+
+        VerticalScrollableArea.ScrollContentToBottom();
     }
 
     private void OnHidden()

@@ -142,21 +142,14 @@ public sealed class ProfileTests : AccountTest
         Assert.Equal(2, properties.WinStreak);
         Assert.Equal(42, inventory.CurrentLevel);
 
-        // The crown rush, the race, the marathon and the star tournament are played for real, so only the team
-        // chest's stand-in records its hooks (the others' places in the order are in the log); levels 41 and 42
-        // unlock no lesson.
-        var start = new[] { "TeamChestEventService.OnLevelStart" };
-        var won = new[] { "TeamChestEventService.OnLevelWon" };
-        var expected = start
-            .Concat(start)
-            .Concat(won)
-            .Concat(start)
-            .Concat(won);
-        Assert.Equal(expected, Calls.Where(c => !c.StartsWith("DailyBonus", StringComparison.Ordinal)));
+        // Every event is played for real, so none records a stand-in's hook (their order is in the log); levels 41
+        // and 42 unlock no lesson.
+        Assert.Empty(Calls.Where(c => !c.StartsWith("DailyBonus", StringComparison.Ordinal)));
         var hooks = Log.Lines.Select(l => l.Message).Where(m => m.StartsWith("Event hook at won level: ", StringComparison.Ordinal)).ToList();
         Assert.Equal(2, hooks.Count(h => h.EndsWith("StarTournamentEventService.OnLevelWon", StringComparison.Ordinal)));
         Assert.All(Enumerable.Range(0, hooks.Count / 5), i => Assert.Equal("Event hook at won level: DuckRaceEventService.OnLevelWon", hooks[(i * 5) + 3]));
         Assert.All(Enumerable.Range(0, hooks.Count / 5), i => Assert.Equal("Event hook at won level: MarathonEventService.OnLevelWon", hooks[(i * 5) + 1]));
+        Assert.All(Enumerable.Range(0, hooks.Count / 5), i => Assert.Equal("Event hook at won level: TeamChestEventService.OnLevelWon", hooks[(i * 5) + 4]));
         var starts = Log.Lines.Select(l => l.Message).Where(m => m.StartsWith("Event hook at level start: ", StringComparison.Ordinal)).ToList();
         Assert.All(Enumerable.Range(0, starts.Count / 4), i => Assert.Equal("Event hook at level start: MarathonEventService.OnLevelStart", starts[(i * 4) + 1]));
         Assert.Empty(FlowTaskService.Instance.EnumerateTasks(FlowTaskLaneType.MainScene, true, true, true, true));

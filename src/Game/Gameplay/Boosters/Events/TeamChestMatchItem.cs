@@ -1,3 +1,4 @@
+using Game.Events.TeamChest;
 using Game.Gameplay.Boosters;
 
 namespace Game.Gameplay.Boosters.Events;
@@ -9,5 +10,5 @@ public sealed class TeamChestMatchItem : BoardEventItem
 
     protected override IEventCounter Counter => IBoosterHud.Instance.TeamChestCounter;
 
-    protected override IEventProgress Progress => Game.Events.TeamChestEventService.Instance;
+    protected override IEventProgress Progress => TeamChestEventService.Instance;
 }
