@@ -26,9 +26,7 @@ public static class DialogTemplates
 
     public static void RegisterAll()
     {
-        RegisterPanel<PanelDialog>("Dialogs/BoosterUnlockedDialog", "新道具解锁", "Close");
         RegisterPanel<PanelDialog>("Dialogs/Tutorial/TeamTutorialDialog", "加入团队", "Join", "Close");
-        RegisterPanel<PanelDialog>("Dialogs/PreReviewDialog", "喜欢这个游戏吗？", "Yes", "No");
     }
 
     /// <summary>Registers a panel template of <typeparamref name="T"/> under "Prefabs/" + <paramref name="dialogPath"/> unless one exists.</summary>
