@@ -66,7 +66,8 @@ public sealed class EventLifecycleRunTests : StartupTest
             .ToList();
         var routed = calls.IndexOf(Routed[0]);
         Assert.True(routed > 0, string.Join(", ", calls));
-        var before = calls.Take(routed).Where(c => !c.Contains("OnEventListReceived", StringComparison.Ordinal));
+        // Each main scene also weighs the events' display lessons, down to the first that wants one.
+        var before = calls.Take(routed).Where(c => !c.Contains("OnEventListReceived", StringComparison.Ordinal) && !c.EndsWith(".ShouldShowTutorial", StringComparison.Ordinal));
         Assert.Equal(expected, before);
         Assert.Equal(Routed, calls.Skip(routed).Take(Routed.Length));
         // The race is the real service: it is told of the list first, before the stand-ins.
