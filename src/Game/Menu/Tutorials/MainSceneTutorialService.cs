@@ -30,6 +30,9 @@ public sealed class MainSceneTutorialService : IService
 
     public static MainSceneTutorialService Instance => ScopeManager.GetOrCreateService<MainSceneTutorialService>(Scope);
 
+    /// <summary>The lesson the last pre-level dialog of this main scene started; none when its level has none.</summary>
+    public MenuTutorial? PrelevelTutorial { get; private set; }
+
     public void Initialize()
     {
     }
@@ -64,7 +67,7 @@ public sealed class MainSceneTutorialService : IService
     /// <summary>The lesson over the pre-level dialog of the level about to be played; it runs every time the dialog opens there.</summary>
     public static MenuTutorial? TryStartPrelevelDialogTutorial(PrelevelDialog dialog)
     {
-        var level = LevelDataService.Instance.LevelData?.No ?? 0;
+        var level = LevelDataService.Instance.LevelData?.No ?? InventoryService.Instance.CurrentLevel;
         var scope = ScopeManager.GetScope(Scope);
         if (scope is null) return null;
         MenuTutorial? tutorial = level switch
@@ -76,6 +79,7 @@ public sealed class MainSceneTutorialService : IService
             _ => null,
         };
         if (tutorial is not null) scope.CreateTask(tutorial.Start());
+        Instance.PrelevelTutorial = tutorial;
         return tutorial;
     }
 
