@@ -16,6 +16,12 @@ public sealed class EventDisplayTutorialFlowTask : BaseMainSceneFlowTask
 
     public TutorialEventDisplay? Tutorial => _tutorial;
 
+    /// <summary>No home-page wait and no delay: the lesson's own routine waits for what it needs.</summary>
+    public override IEnumerator BeforeRun()
+    {
+        yield break;
+    }
+
     public override IEnumerator Run()
     {
         // Made here, so its views are bound to the main scene that runs it.
