@@ -103,6 +103,8 @@ public static class SettingsTemplates
         var view = button.GameObject.AddComponent<ButtonWithLoadingView>();
         view.Button = button;
         view.ButtonText = button.GetComponentsInChildren<Engine.Text.TextLabel>(true)[0];
+        // The account captions are long English texts: smaller than the other captions, so they fit the button.
+        view.ButtonText.FontSize *= 0.72f;
         var spinner = new GameObject("LoadingAnimation", button.Transform);
         spinner.Transform.LocalPosition = new Vector3(0f, 0f, -0.01f);
         var container = spinner.AddComponent<LoadingAnimationContainer>();
