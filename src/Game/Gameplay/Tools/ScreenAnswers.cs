@@ -11,10 +11,12 @@ using Game.Events.DuckRace;
 using Game.Events.DuckRace.BottomSections;
 using Game.Events.DuckRace.UI;
 using Game.Gameplay.Board;
+using Game.Menu.Dialogs.BoosterUnlocked;
 using Game.Menu.Dialogs.Ego;
 using Game.Menu.Dialogs.LevelEnd;
 using Game.Menu.Dialogs.OutOfLives;
 using Game.Menu.Dialogs.Prelevel;
+using Game.Menu.Dialogs.Review;
 using Game.Menu.Dialogs.Tutorial;
 using Game.Menu.MainScene;
 using Game.Menu.Pages;
@@ -27,7 +29,8 @@ namespace Game.Gameplay.Tools;
 /// <summary>
 /// What a player taps on the screens around the pile: the lessons (a bubble's button, the highlighted items, what
 /// the hand points at), the dialogs that open during a try (a lesson dialog's Continue, Resume after a pause, Stay
-/// on the quit question), the race's dialogs (join, close the race, claim a result, the gift and rewards) and, on
+/// on the quit question, Continue under a booster's introduction or a step tutorial, Close on the team invitation,
+/// yes to the review question and Close on its feedback), the race's dialogs (join, close the race, claim a result, the gift and rewards) and, on
 /// the level road, Continue after a win, the tap that closes an opened chest, Try again after a loss, the race's
 /// invitation and Play in the pre-level dialog and the home page's play button. An end-of-level offer is taken
 /// when free or affordable and turned down otherwise; where a start needs a life and none is left, the lives are
@@ -74,6 +77,11 @@ public sealed class ScreenAnswers
             RoroDiroFailDialog fail => fail.TouchButton,
             LevelWonLogoDialog => null,
             ChestClaimDialog chest when Road => chest.CanClose ? chest.TouchButton : null,
+            BoosterUnlockedDialog unlocked => unlocked.ContinueButton,
+            GenericStepTutorialDialog steps => steps.IsPopInComplete ? steps.ContinueButton : null,
+            TeamTutorialDialog team => team.CloseButton,
+            PreReviewDialog review => review.ConfirmButton,
+            PreReviewFeedbackDialog feedback => feedback.QuitButton,
             PanelDialog panel => PanelAnswer(panel),
             _ => null,
         };
