@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Rendering;
 using Game.Core.Camera;
 using Game.Core.Dialogs;
+using Game.Core.Input;
 using Game.Core.Interactables;
 using Game.Core.Logging;
 using Game.Core.Scenes;
@@ -20,6 +21,7 @@ using Game.Menu.Dialogs.Review;
 using Game.Menu.Dialogs.Tutorial;
 using Game.Menu.MainScene;
 using Game.Menu.Pages;
+using Game.Menu.Tutorials;
 using Game.Menu.Rewards;
 using Game.Storage.Inventory;
 using Game.Storage.Lives;
@@ -55,6 +57,11 @@ public sealed class ScreenAnswers
     /// <summary>An end-of-level offer is the top dialog.</summary>
     public static bool IsOfferOpen => IsDialogOpen && DialogService.Instance.CurrentDialog is EgoBaseDialog;
 
+    /// <summary>A lesson over the pre-level dialog shows what to tap and takes input now.</summary>
+    public static bool IsMenuLessonWaiting =>
+        ScopeManager.IsScopeActive(MainSceneTutorialService.Scope) && MainSceneTutorialService.Instance.PrelevelTutorial is { IsDestroyed: false }
+        && InputListener.Instance is { Enabled: true, IsLocked: false };
+
     /// <summary>The button the top dialog is answered with, when it takes taps now.</summary>
     public ActionButton? DialogAnswer()
     {
@@ -69,7 +76,7 @@ public sealed class ScreenAnswers
             LevelLostDialog lost when Road => WithLife(lost.TryAgainButton),
             EgoBaseDialog offer when Road => OfferAnswer(offer),
             OutOfLivesDialog outOfLives when Road => Coins >= OutOfLivesDialog.RefillCost ? outOfLives.RefillButton : WaitForLife(outOfLives.QuitButton),
-            PrelevelDialog prelevel when Road => PrelevelAnswer(prelevel),
+            PrelevelDialog prelevel when Road => IsMenuLessonWaiting ? null : PrelevelAnswer(prelevel),
             DuckRaceJoinDialog join => join.JoinButton,
             RoroDiroOpponentSearchDialog => null,
             DuckRaceInfoDialog race => RaceAnswer(race),

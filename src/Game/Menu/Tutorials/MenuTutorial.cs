@@ -2,6 +2,7 @@ using System.Collections;
 using Engine.Rendering;
 using Engine.Scene;
 using Game.Core.Input;
+using Game.Core.Logging;
 using Game.Core.Scopes;
 using Game.Core.Tutorials;
 
@@ -34,6 +35,7 @@ public abstract class MenuTutorial : TutorialBase
 
     public override IEnumerator Start()
     {
+        LogManager.LogInfo(LogTag.Dialog, "Menu tutorial started: " + GetType().Name);
         CreateViews();
         yield return Play();
         Destroy();
