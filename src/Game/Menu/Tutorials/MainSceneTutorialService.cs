@@ -104,7 +104,9 @@ public sealed class MainSceneTutorialService : IService
     /// <summary>Opens the event's step tutorial and marks it shown, wherever it was opened from.</summary>
     public static GenericStepTutorialDialog? ShowEventTutorial(int eventType, Action<bool>? onClose)
     {
-        StepTutorialTemplates.Register();
+        // The race's explanation comes with the race's own templates.
+        if (eventType == EventType.DuckRace) DuckRaceTemplates.Register();
+        else StepTutorialTemplates.Register();
         var path = GetEventTutorialPath(eventType);
         if (path.Length == 0 || !ResourceStore.HasTemplate(DialogService.PrefabFolder + path))
         {
