@@ -13,8 +13,6 @@ public sealed partial class SourceReachTests
     // Types that only tests reach yet, each waiting for a caller that is not built; the list only shrinks.
     private static readonly Dictionary<string, string> Waiting = new()
     {
-        ["AccountDeletionInfoDialog"] = "opened from the settings dialog",
-        ["SignOutConfirmDialog"] = "opened from the settings dialog",
         ["AudioBundlePitch"] = "a sound-bundle kind no row of the sound table uses yet",
         ["AudioBundleRatio"] = "a sound-bundle kind no row of the sound table uses yet",
         ["AudioDynamicBundle"] = "a sound-bundle kind no row of the sound table uses yet",

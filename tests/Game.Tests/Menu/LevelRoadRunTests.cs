@@ -203,7 +203,7 @@ public sealed class LevelRoadRunTests : StartupTest
         // Winning level 2 unlocked the magnet: its lesson shows after the chests, and the lane goes on once it is closed.
         Assert.True(GameLoop.RunUntil(() => MainLane.RunningFlowTask is BoosterUnlockedFlowTask, 60 * 20, Delta), "no booster-unlocked lesson after the chests: " + string.Join(", ", UnavailableServices.Calls));
         Assert.Equal(InventoryType.MagnetBooster, ((BoosterUnlockedFlowTask)MainLane.RunningFlowTask!).BoosterType);
-        TapWhenReady<PanelDialog>(d => d.GetButton("Close"));
+        TapWhenReady<Game.Menu.Dialogs.BoosterUnlocked.BoosterUnlockedDialog>(d => d.ContinueButton);
         Assert.True(GameLoop.RunUntil(() => MainLane.Find((int)MainSceneFlowTaskOrder.LevelChestProgress, false, false, true, false) is not null && MainLane.RunningFlowTask is null, 60 * 20, Delta), "the after-win tasks did not finish");
         Assert.Equal(1, Log.Lines.Count(l => l.Message.StartsWith("Running flow task LevelCollectFlowTask", StringComparison.Ordinal)));
         Assert.True(GameLoop.RunUntil(() => !DialogService.Instance.IsAnyActiveDialog && !ModalBackdropService.Instance.Backdrop.GameObject.ActiveSelf && !MainSceneStateService.Instance.PlayButtonLock.IsLocked(), 60 * 10, Delta), "the lesson's dialog, its backdrop or the lane held the play button");

@@ -10,7 +10,11 @@ namespace Game.Tests.Menu;
 /// <summary>Which lock each main-scene button consults, and holders that always pair their raise and release.</summary>
 public sealed class LockTests : MenuTest
 {
-    public LockTests() => OpenMainScene();
+    public LockTests()
+    {
+        OpenGeneralData();
+        OpenMainScene();
+    }
 
     public enum Target
     {
@@ -77,7 +81,7 @@ public sealed class LockTests : MenuTest
         Assert.Equal(accepted ? expectedPage : 0, Pages.CurrentPageIndex);
         if (target == Target.SettingsButton)
         {
-            Assert.Equal(accepted, Log.Lines.Any(l => l.Message == "The settings dialog does not show: Dialogs/Settings/SettingsDialog_GoogleSignIn"));
+            Assert.Equal(accepted, Game.Core.Dialogs.DialogService.Instance.Dialogs.OfType<Game.Menu.Dialogs.Settings.SettingsDialogGoogleSignIn>().Any());
         }
     }
 

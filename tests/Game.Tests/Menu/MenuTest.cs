@@ -87,6 +87,14 @@ public abstract class MenuTest : PlayerStateTest
         Step();
     }
 
+    /// <summary>The general database, where the settings dialog reads its switches.</summary>
+    protected void OpenGeneralData()
+    {
+        if (ScopeManager.IsScopeActive(ServiceScopeType.GeneralDataScope)) return;
+        ScopeManager.CreateScope(ServiceScopeType.GeneralDataScope);
+        ScopeManager.GetScope(ServiceScopeType.GeneralDataScope)!.RegisterService(Open(Game.Storage.Database.DatabaseHelperService.GeneralDatabaseName));
+    }
+
     protected void CloseMainScene()
     {
         ScopeManager.DestroyScope(ServiceScopeType.MainSceneScope);

@@ -24,6 +24,7 @@ public sealed class TopPanelTests : MenuTest
     [Fact]
     public void The_settings_badge_shows_unread_help_desk_messages_hides_when_opened_and_shows_again_for_a_new_one()
     {
+        OpenGeneralData();
         OpenMainScene();
         var settings = Top.SettingsPanel;
         // The help desk has no messages to count here; a report of unread ones shows the badge.
@@ -34,7 +35,7 @@ public sealed class TopPanelTests : MenuTest
 
         Click(settings.SettingsButton);
         Assert.False(settings.InfoIndicator.IsShown);
-        Assert.Contains("The settings dialog does not show: Dialogs/Settings/SettingsDialog_GoogleSignIn", Log.Lines.Select(l => l.Message));
+        Assert.Single(Game.Core.Dialogs.DialogService.Instance.Dialogs.OfType<Game.Menu.Dialogs.Settings.SettingsDialogGoogleSignIn>());
 
         settings.UpdateInfoIndicator(true);
         Assert.True(settings.InfoIndicator.IsShown);

@@ -53,7 +53,6 @@ public sealed class DialogService : IService
         _sceneManager = SceneManager.Instance;
         if (_sceneManager is not null) _sceneManager.OnSceneScopeCreated += ResetContainerScale;
         scope.RegisterOnDestroy(OnApplicationScopeDestroyed);
-        DialogTemplates.RegisterAll();
     }
 
     public static DialogService Instance => ScopeManager.GetOrCreateService<DialogService>(Scope);

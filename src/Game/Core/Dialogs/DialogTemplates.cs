@@ -24,13 +24,6 @@ public static class DialogTemplates
     public static readonly Color TitleColor = new(0.35f, 0.2f, 0.1f);
     public static readonly Color ButtonColor = new(0.3f, 0.72f, 0.32f);
 
-    public static void RegisterAll()
-    {
-        RegisterPanel<PanelDialog>("Dialogs/BoosterUnlockedDialog", "新道具解锁", "Close");
-        RegisterPanel<PanelDialog>("Dialogs/Tutorial/TeamTutorialDialog", "加入团队", "Join", "Close");
-        RegisterPanel<PanelDialog>("Dialogs/PreReviewDialog", "喜欢这个游戏吗？", "Yes", "No");
-    }
-
     /// <summary>Registers a panel template of <typeparamref name="T"/> under "Prefabs/" + <paramref name="dialogPath"/> unless one exists.</summary>
     public static void RegisterPanel<T>(string dialogPath, string title, params string[] buttons) where T : PanelDialog, new()
     {

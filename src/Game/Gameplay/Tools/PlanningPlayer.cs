@@ -132,6 +132,8 @@ public sealed class PlanningPlayer : IPointerSource
         screen = default;
         LastTarget = null;
         if (ScreenAnswers.IsOfferOpen) _offerSeen = true;
+        // A lesson over the pre-level dialog takes the tap it points at before the dialog's own buttons.
+        if (ScreenAnswers.IsMenuLessonWaiting && ScreenAnswers.LessonTarget(out screen, out _)) return true;
         if (_answers.DialogAnswer() is { } answer) return ScreenAnswers.OnScreen(answer.Transform.Position, out screen);
         if (ScreenAnswers.IsDialogOpen) return Idle(out pause);
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Rendering;
 using Game.Core.Camera;
 using Game.Core.Dialogs;
+using Game.Core.Input;
 using Game.Core.Interactables;
 using Game.Core.Logging;
 using Game.Core.Scenes;
@@ -11,13 +12,16 @@ using Game.Events.DuckRace;
 using Game.Events.DuckRace.BottomSections;
 using Game.Events.DuckRace.UI;
 using Game.Gameplay.Board;
+using Game.Menu.Dialogs.BoosterUnlocked;
 using Game.Menu.Dialogs.Ego;
 using Game.Menu.Dialogs.LevelEnd;
 using Game.Menu.Dialogs.OutOfLives;
 using Game.Menu.Dialogs.Prelevel;
+using Game.Menu.Dialogs.Review;
 using Game.Menu.Dialogs.Tutorial;
 using Game.Menu.MainScene;
 using Game.Menu.Pages;
+using Game.Menu.Tutorials;
 using Game.Menu.Rewards;
 using Game.Storage.Inventory;
 using Game.Storage.Lives;
@@ -27,7 +31,8 @@ namespace Game.Gameplay.Tools;
 /// <summary>
 /// What a player taps on the screens around the pile: the lessons (a bubble's button, the highlighted items, what
 /// the hand points at), the dialogs that open during a try (a lesson dialog's Continue, Resume after a pause, Stay
-/// on the quit question), the race's dialogs (join, close the race, claim a result, the gift and rewards) and, on
+/// on the quit question, Continue under a booster's introduction or a step tutorial, Close on the team invitation,
+/// yes to the review question and Close on its feedback), the race's dialogs (join, close the race, claim a result, the gift and rewards) and, on
 /// the level road, Continue after a win, the tap that closes an opened chest, Try again after a loss, the race's
 /// invitation and Play in the pre-level dialog and the home page's play button. An end-of-level offer is taken
 /// when free or affordable and turned down otherwise; where a start needs a life and none is left, the lives are
@@ -52,6 +57,11 @@ public sealed class ScreenAnswers
     /// <summary>An end-of-level offer is the top dialog.</summary>
     public static bool IsOfferOpen => IsDialogOpen && DialogService.Instance.CurrentDialog is EgoBaseDialog;
 
+    /// <summary>A lesson over the pre-level dialog shows what to tap and takes input now.</summary>
+    public static bool IsMenuLessonWaiting =>
+        ScopeManager.IsScopeActive(MainSceneTutorialService.Scope) && MainSceneTutorialService.Instance.PrelevelTutorial is { IsDestroyed: false }
+        && InputListener.Instance is { Enabled: true, IsLocked: false };
+
     /// <summary>The button the top dialog is answered with, when it takes taps now.</summary>
     public ActionButton? DialogAnswer()
     {
@@ -66,7 +76,7 @@ public sealed class ScreenAnswers
             LevelLostDialog lost when Road => WithLife(lost.TryAgainButton),
             EgoBaseDialog offer when Road => OfferAnswer(offer),
             OutOfLivesDialog outOfLives when Road => Coins >= OutOfLivesDialog.RefillCost ? outOfLives.RefillButton : WaitForLife(outOfLives.QuitButton),
-            PrelevelDialog prelevel when Road => PrelevelAnswer(prelevel),
+            PrelevelDialog prelevel when Road => IsMenuLessonWaiting ? null : PrelevelAnswer(prelevel),
             DuckRaceJoinDialog join => join.JoinButton,
             RoroDiroOpponentSearchDialog => null,
             DuckRaceInfoDialog race => RaceAnswer(race),
@@ -74,6 +84,11 @@ public sealed class ScreenAnswers
             RoroDiroFailDialog fail => fail.TouchButton,
             LevelWonLogoDialog => null,
             ChestClaimDialog chest when Road => chest.CanClose ? chest.TouchButton : null,
+            BoosterUnlockedDialog unlocked => unlocked.ContinueButton,
+            GenericStepTutorialDialog steps => steps.IsPopInComplete ? steps.ContinueButton : null,
+            TeamTutorialDialog team => team.CloseButton,
+            PreReviewDialog review => review.ConfirmButton,
+            PreReviewFeedbackDialog feedback => feedback.QuitButton,
             PanelDialog panel => PanelAnswer(panel),
             _ => null,
         };

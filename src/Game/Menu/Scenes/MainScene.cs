@@ -21,6 +21,7 @@ using Game.Events.DuckRace;
 using Game.Gameplay.Levels;
 using Game.Menu.Displays;
 using Game.Menu.MainScene;
+using Game.Menu.Tutorials;
 using Game.Menu.Pages.Home;
 using Game.Services.Attribution;
 using Game.Services.HelpDesk;
@@ -75,6 +76,7 @@ public sealed class MainScene : IScene
         MenuDisplayService.Instance?.Initialize();
 
         InitializeNeighbourServices();
+        MainSceneTutorialService.TryRegisterEventTutorial();
         BillingAPIService.Instance.RetryPurchases();
         SendBackendCommands();
 

@@ -1,4 +1,5 @@
-using Game.Core.Logging;
+using Game.Core.Dialogs;
+using Game.Menu.Dialogs.Settings;
 using Game.Services.HelpDesk;
 using Game.Core.Interactables;
 using Engine.Rendering;
@@ -49,7 +50,10 @@ public sealed class SettingsPanel : Component
             user?.IsLoggedInToApple ?? false,
             user?.IsLoggedInToGoogle ?? false,
             user?.IsLoggedInToFacebook ?? false);
-        LogManager.LogWarning(LogTag.Dialog, "The settings dialog does not show: " + SettingsDialogFolder + name);
+        SettingsTemplates.Register();
+        var dialog = DialogService.Instance.CreateDialog<SettingsDialog>(SettingsDialogFolder + name);
+        dialog.Initialize();
+        dialog.Show(true, false);
         InfoIndicator.Enable(false, false);
     }
 

@@ -1,14 +1,14 @@
 using System.Collections;
-using System.Globalization;
 using Game.Core.Dialogs;
 using Game.Core.FlowTasks;
+using Game.Menu.Dialogs.BoosterUnlocked;
 
 namespace Game.Menu.Tutorials;
 
 /// <summary>Shows which booster the last win unlocked (magnet, undo, shuffle, freeze after levels 2, 4, 6, 8).</summary>
 public sealed class BoosterUnlockedFlowTask : BaseMainSceneFlowTask
 {
-    public const string DialogPath = "Dialogs/BoosterUnlockedDialog";
+    public const string DialogPath = BoosterUnlockedDialog.TemplatePath;
 
     private readonly int _boosterType;
 
@@ -24,9 +24,7 @@ public sealed class BoosterUnlockedFlowTask : BaseMainSceneFlowTask
 
     public override IEnumerator Run()
     {
-        var dialog = DialogService.Instance.CreateDialog<PanelDialog>(DialogPath);
-        dialog.SetBody(_boosterType.ToString(CultureInfo.InvariantCulture));
-        dialog.Show(true, false);
+        BoosterUnlockedDialog.Open(_boosterType);
         yield return DialogService.Instance.WaitUntilAllDialogsClosed();
     }
 }

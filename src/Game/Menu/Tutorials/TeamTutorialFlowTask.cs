@@ -1,14 +1,14 @@
 using System.Collections;
 using Game.Core.Dialogs;
 using Game.Core.FlowTasks;
-using Game.Menu.MainScene;
+using Game.Menu.Dialogs.Tutorial;
 
 namespace Game.Menu.Tutorials;
 
 /// <summary>Introduces teams; after a join the lane stays here until the player is back on the home page.</summary>
 public sealed class TeamTutorialFlowTask : BaseMainSceneFlowTask
 {
-    public const string DialogPath = "Dialogs/Tutorial/TeamTutorialDialog";
+    public const string DialogPath = TeamTutorialDialog.TemplatePath;
 
     public TeamTutorialFlowTask()
         : base((int)MainSceneFlowTaskOrder.TeamTutorial)
@@ -22,13 +22,7 @@ public sealed class TeamTutorialFlowTask : BaseMainSceneFlowTask
 
     public override IEnumerator Run()
     {
-        var dialog = DialogService.Instance.CreateDialog<PanelDialog>(DialogPath);
-        dialog.BindButton("Join", () =>
-        {
-            MainSceneUI.Instance?.Pages.ChangePage(Pages.Pages.SocialPageIndex, true);
-            dialog.Close(true);
-        });
-        dialog.Show(true, false);
+        TeamTutorialDialog.Open();
         while (DialogService.Instance.IsAnyActiveDialog) yield return null;
         while (MainSceneFlowState.Current is { IsInPageTransition: true }) yield return null;
         while (MainSceneFlowState.Current is { } state && state.CurrentPageIndex != HomePageIndex) yield return null;

@@ -1,5 +1,6 @@
 using Game.Core.Dialogs;
 using Game.Core.Utils;
+using Game.Menu.Dialogs.Review;
 using Game.Storage.UserProperties;
 
 namespace Game.Services.Review;
@@ -7,8 +8,8 @@ namespace Game.Services.Review;
 /// <summary>After which won levels the pre-review question is asked, and the pre-review and feedback dialogs.</summary>
 public static class ReviewUtils
 {
-    public const string PreReviewDialogPath = "Dialogs/PreReviewDialog";
-    public const string PreReviewFeedbackDialogPath = "Dialogs/PreReviewFeedbackDialog";
+    public const string PreReviewDialogPath = PreReviewDialog.TemplatePath;
+    public const string PreReviewFeedbackDialogPath = PreReviewFeedbackDialog.TemplatePath;
 
     /// <summary>The won levels after which the question is asked, in order.</summary>
     public static readonly int[] EligibleLevels = { 23, 52, 91, 191, 299 };
@@ -28,17 +29,15 @@ public static class ReviewUtils
     }
 
     /// <summary>Opens the pre-review dialog (from the review flow task).</summary>
-    public static PanelDialog ShowReviewDialog() => Show(PreReviewDialogPath, "喜欢这个游戏吗？", "Yes", "No");
-
-    /// <summary>Opens the feedback dialog (when the player declines in the pre-review dialog).</summary>
-    public static PanelDialog ShowFeedbackDialog() => Show(PreReviewFeedbackDialogPath, "意见反馈", "Send", "Close");
-
-    private static PanelDialog Show(string path, string title, params string[] buttons)
+    public static PreReviewDialog ShowReviewDialog()
     {
-        // The dialogs' own looks come with them; until then a panel with their buttons stands under their path.
-        DialogTemplates.RegisterPanel<PanelDialog>(path, title, buttons);
-        var dialog = DialogService.Instance.CreateDialog<PanelDialog>(path);
+        PreReviewDialog.Register();
+        var dialog = DialogService.Instance.CreateDialog<PreReviewDialog>(PreReviewDialogPath);
+        dialog.Initialize();
         dialog.Show(true, false);
         return dialog;
     }
+
+    /// <summary>Opens the feedback dialog (when the player declines in the pre-review dialog).</summary>
+    public static PreReviewFeedbackDialog ShowFeedbackDialog() => PreReviewFeedbackDialog.Open();
 }

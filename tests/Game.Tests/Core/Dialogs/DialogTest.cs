@@ -22,6 +22,9 @@ public abstract class DialogTest : GameTest
     public const string TreePath = "Test/TreeDialog";
     public const string PlainPath = "Test/PlainDialog";
 
+    /// <summary>A panel with a backdrop and a close button, as the dialog service builds them.</summary>
+    public const string PanelPath = "Test/PanelDialog";
+
     protected DialogTest()
     {
         CreateCamera();
@@ -29,6 +32,7 @@ public abstract class DialogTest : GameTest
         CameraService.Instance.CalculateCameraSize();
         ResourceStore.RegisterTemplate(DialogService.PrefabFolder + TreePath, BuildTree);
         ResourceStore.RegisterTemplate(DialogService.PrefabFolder + PlainPath, parent => DialogTemplates.BuildPanel<NoBackgroundDialog>(parent, "Plain", "plain", new[] { "Close" }).GameObject);
+        DialogTemplates.RegisterPanel<PanelDialog>(PanelPath, "新道具解锁", "Close");
     }
 
     protected static DialogService Dialogs => DialogService.Instance;

@@ -17,7 +17,7 @@ public sealed class DialogTouchTests : DialogTest
     }
 
     [Theory]
-    [InlineData("Dialogs/BoosterUnlockedDialog")]
+    [InlineData(PanelPath)]
     [InlineData(PlainPath)]
     public void A_tap_beside_a_dialog_never_reaches_the_scene_and_its_own_buttons_still_work(string path)
     {

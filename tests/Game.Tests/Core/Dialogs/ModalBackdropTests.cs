@@ -148,7 +148,8 @@ public sealed class ModalBackdropSceneTests : StartupTest
         Boot(5);
         RunUntilIdle();
         var taps = 0;
-        var dialog = DialogService.Instance.CreateDialog<PanelDialog>("Dialogs/BoosterUnlockedDialog");
+        DialogTemplates.RegisterPanel<PanelDialog>(DialogTest.PanelPath, "新道具解锁", "Close");
+        var dialog = DialogService.Instance.CreateDialog<PanelDialog>(DialogTest.PanelPath);
         dialog.OnModalBackdropClickAction = () => taps++;
         dialog.Show(false, false);
         GameLoop.Step(Delta);

@@ -243,7 +243,8 @@ public sealed class MainSceneFlowTests : StartupTest
 
     private static Action OpenDialog()
     {
-        DialogService.Instance.CreateDialog<PanelDialog>("Dialogs/BoosterUnlockedDialog").Show(false, false);
+        DialogTemplates.RegisterPanel<PanelDialog>("Dialogs/TestPanel", "测试", "Close");
+        DialogService.Instance.CreateDialog<PanelDialog>("Dialogs/TestPanel").Show(false, false);
         return () => DialogService.Instance.CloseAllDialogs(false);
     }
 

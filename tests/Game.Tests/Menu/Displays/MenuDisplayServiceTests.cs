@@ -217,6 +217,58 @@ public sealed class MenuDisplayServiceTests : MenuTest
         Assert.True(display.Items[0].Item.IsAlive());
     }
 
+    [Fact]
+    public void An_event_display_lesson_raises_the_display_until_touched_and_its_tutorial_closes()
+    {
+        Source(DisplayType.RoroDiro, DisplayAlignment.Left);
+        OpenGeneralData();
+        Open();
+        var display = Display(DisplayType.RoroDiro);
+        var renderers = display.GetComponentsInChildren<Engine.Rendering.Renderer>(true);
+        var before = renderers.Select(r => (r.SortingLayerName, r.SortingOrder)).ToArray();
+        var task = new Game.Menu.Tutorials.EventDisplayTutorialFlowTask(Game.Events.EventType.DuckRace);
+        Game.Core.Scopes.ScopeManager.GetScope(Game.Core.Scopes.ServiceScopeType.MainSceneScope)!.CreateTask(task.Run());
+        StepSeconds(0.9f);
+
+        Assert.Same(display, task.Tutorial!.Display);
+        Assert.All(renderers, r => Assert.Equal(Engine.Rendering.SortingLayers.Tutorial, r.SortingLayerName));
+        Assert.Equal((new Vector3(0f, -0.25f, 0f), 35f), Game.Menu.Tutorials.TutorialEventDisplay.HandPlacement(DisplayAlignment.Left));
+        Click(display.ActionButton!);
+        Step();
+
+        var dialog = Assert.IsType<Game.Menu.Dialogs.Tutorial.GenericStepTutorialDialog>(Game.Core.Dialogs.DialogService.Instance.GetOpenedTopDialog<Game.Menu.Dialogs.Tutorial.GenericStepTutorialDialog>());
+        Assert.True(Game.Storage.General.GeneralDao.Instance.DidShowEventTutorialBefore(Game.Events.EventType.DuckRace));
+        Assert.Equal(before, renderers.Select(r => (r.SortingLayerName, r.SortingOrder)));
+        StepSeconds(2.3f);
+        Click(dialog.ContinueButton);
+        StepSeconds(0.6f);
+
+        Assert.True(task.Tutorial.IsDestroyed);
+        // The display's own action runs once the lesson's dialog is closed, and it is told so.
+        Assert.Equal(new[] { true }, display.Touches);
+    }
+
+    [Fact]
+    public void A_killed_event_display_lesson_gives_back_the_input_and_the_display_layer()
+    {
+        Source(DisplayType.DailyBonus, DisplayAlignment.Right);
+        OpenGeneralData();
+        Open();
+        var display = Display(DisplayType.DailyBonus);
+        var renderers = display.GetComponentsInChildren<Engine.Rendering.Renderer>(true);
+        var before = renderers.Select(r => (r.SortingLayerName, r.SortingOrder)).ToArray();
+        var task = new Game.Menu.Tutorials.EventDisplayTutorialFlowTask(Game.Events.EventType.DailyBonus);
+        Game.Core.Scopes.ScopeManager.GetScope(Game.Core.Scopes.ServiceScopeType.MainSceneScope)!.CreateTask(task.Run());
+        StepSeconds(0.7f);
+        Assert.False(Game.Core.Input.InputListener.Instance!.Enabled);
+
+        task.Kill();
+
+        Assert.True(task.Tutorial!.IsDestroyed);
+        Assert.True(Game.Core.Input.InputListener.Instance!.Enabled);
+        Assert.Equal(before, renderers.Select(r => (r.SortingLayerName, r.SortingOrder)));
+    }
+
     public override void Dispose()
     {
         base.Dispose();

@@ -3,6 +3,7 @@ using Engine.Platform;
 using Engine.Platform.Android;
 using Game.Core.Dialogs;
 using Game.Core.Scopes;
+using Game.Menu.Dialogs.Review;
 using Game.Services.Analytics;
 using Game.Services.Consent;
 using Game.Services.Review;
@@ -132,18 +133,55 @@ public sealed class ConsentAndReviewTests : ServicesTest
         Assert.Equal(asked, ReviewUtils.ShouldShowRateUsDialog(wonLevel));
     }
 
+    private List<string?[]> SentReviewEvents()
+    {
+        SentConsentClicks();
+        return _library.Object.Events.Where(e => e[0] is GameAnalytics.RateUsPopup or GameAnalytics.RateUsComment).ToList();
+    }
+
     [Fact]
-    public void The_review_and_feedback_dialogs_open_from_their_templates()
+    public void Liking_the_game_asks_for_the_review_once_and_never_again()
     {
         Game.Core.Resources.CoreAssets.RegisterDefaults();
         Game.Core.Scenes.SceneManager.SetupDialogService();
-        var dialogs = DialogService.Instance;
-
         var review = ReviewUtils.ShowReviewDialog();
-        var feedback = ReviewUtils.ShowFeedbackDialog();
 
-        Assert.Equal(new[] { "Yes", "No" }, review.Buttons.Keys);
-        Assert.Equal(new[] { "Send", "Close" }, feedback.Buttons.Keys);
-        Assert.Same(feedback, dialogs.GetOpenedTopDialog<PanelDialog>());
+        review.ConfirmButton.Invoke(0f, 0f);
+
+        Assert.True(UserPropertiesDao.Instance.HasKey(UserPropertiesDao.PreReviewDialogShownKey));
+        Assert.False(ReviewUtils.ShouldShowRateUsDialog(23));
+        Assert.Null(DialogService.Instance.GetOpenedTopDialog<PreReviewFeedbackDialog>());
+        var sent = Assert.Single(SentReviewEvents());
+        Assert.Equal(new[] { GameAnalytics.RateUsPopup, "1" }, new[] { sent[0], sent[3] });
+    }
+
+    [Theory]
+    [InlineData(false, "  I  don\u2019t <b>like</b>   the \t timer", "I don't like the timer")]
+    [InlineData(false, "", "")]
+    [InlineData(true, "never sent", null)]
+    public void Declining_leads_to_the_feedback_which_is_sent_cleaned_unless_closed(bool quit, string typed, string? comment)
+    {
+        Game.Core.Resources.CoreAssets.RegisterDefaults();
+        Game.Core.Scenes.SceneManager.SetupDialogService();
+        var review = ReviewUtils.ShowReviewDialog();
+
+        review.QuitButton.Invoke(0f, 0f);
+
+        var feedback = Assert.IsType<PreReviewFeedbackDialog>(DialogService.Instance.GetOpenedTopDialog<PreReviewFeedbackDialog>());
+        Assert.False(UserPropertiesDao.Instance.HasKey(UserPropertiesDao.PreReviewDialogShownKey));
+        feedback.FeedbackText.Text = System.Text.RegularExpressions.Regex.Unescape(typed);
+        (quit ? feedback.QuitButton : feedback.ConfirmButton).Invoke(0f, 0f);
+
+        var sent = SentReviewEvents();
+        Assert.Equal(new[] { GameAnalytics.RateUsPopup, "0" }, new[] { sent[0][0], sent[0][3] });
+        if (comment is null)
+        {
+            Assert.Single(sent);
+            return;
+        }
+
+        Assert.Equal(GameAnalytics.RateUsComment, sent[1][0]);
+        Assert.Equal(comment, System.Text.Json.Nodes.JsonNode.Parse(sent[1][6]!)!["rate_us_comment"]!.GetValue<string>());
+        Assert.Contains(Log.Lines, l => l.Message == "Feedback received: \"" + comment + "\"");
     }
 }

@@ -48,11 +48,13 @@ public sealed class DialogScreenshotTests : WindowTest
     public void Two_stacked_dialogs_with_the_backdrop_between_them()
     {
         var empty = Render("scene.png");
-        var lower = DialogService.Instance.CreateDialog<PanelDialog>("Dialogs/BoosterUnlockedDialog");
+        DialogTemplates.RegisterPanel<PanelDialog>("Dialogs/TestLowerPanel", "新道具解锁", "Close");
+        DialogTemplates.RegisterPanel<PanelDialog>("Dialogs/TestUpperPanel", "喜欢这个游戏吗？", "Yes", "No");
+        var lower = DialogService.Instance.CreateDialog<PanelDialog>("Dialogs/TestLowerPanel");
         lower.SetBody("磁铁");
         lower.Show(true, false);
         GameLoop.RunSeconds(0.5f, Delta);
-        var upper = DialogService.Instance.CreateDialog<PanelDialog>("Dialogs/PreReviewDialog");
+        var upper = DialogService.Instance.CreateDialog<PanelDialog>("Dialogs/TestUpperPanel");
         upper.Transform.LocalScale = new Vector3(0.7f);
         upper.Transform.LocalPosition = new Vector3(0f, -3.2f, 0f);
         upper.Show(true, true);

@@ -83,7 +83,7 @@ public static partial class LevelEndTemplates
     }
 
     /// <summary>A round switch showing its icon; while off, a red line strikes the icon out.</summary>
-    private static DialogToggle Toggle(Transform parent, string name, Sprite icon)
+    internal static DialogToggle Toggle(Transform parent, string name, Sprite icon)
     {
         var go = new GameObject(name, parent);
         Sprite(go.Transform, "Rim", Disc, new Vector3(0f, -0.06f, 0.005f), 1, new Color(0.2f, 0.38f, 0.62f), 1.5f);
@@ -96,7 +96,7 @@ public static partial class LevelEndTemplates
         return toggle;
     }
 
-    private static FadingAndFloatingText FloatingText(Transform parent)
+    internal static FadingAndFloatingText FloatingText(Transform parent)
     {
         var go = new GameObject("FloatingText", parent);
         go.SetActive(false);

@@ -26,10 +26,9 @@ public sealed class PauseDialog : DialogBase
     public const string HintLabel = "Hint is ";
     public const string HapticUnavailableText = "振动不可用";
     public const float FloatingTextOffset = 4.5f;
-    public const int EasterEggTapCount = 21;
+    public const int EasterEggTapCount = ScrewEasterEgg.TapCount;
 
-    private Sequence? _easterEggSequence;
-    private int _easterEggCounter;
+    private readonly ScrewEasterEgg _easterEgg = new();
 
     public ActionButton CloseButton { get; set; } = null!;
 
@@ -54,9 +53,9 @@ public sealed class PauseDialog : DialogBase
     /// <summary>The phone build (the game's own platform) keeps the vibration switch off; read at <see cref="Initialize"/>.</summary>
     public bool IsPhoneBuild { get; set; } = Constants.IsAndroid;
 
-    public int EasterEggCounter => _easterEggCounter;
+    public int EasterEggCounter => _easterEgg.Counter;
 
-    public Sequence? EasterEggSequence => _easterEggSequence;
+    public Sequence? EasterEggSequence => _easterEgg.Sequence;
 
     /// <summary>4.5 units above the dialog along its up direction.</summary>
     public Vector3 FloatingTextSpawnPos => Transform.Position + Transform.Up * FloatingTextOffset;
@@ -138,22 +137,7 @@ public sealed class PauseDialog : DialogBase
     }
 
     /// <summary>Every tap turns the screw a quarter; the 21st, and only it, makes the title swing and fall.</summary>
-    public void PlayEasterEgg()
-    {
-        ScrewButton.Transform.TweenLocalRotate(new Vector3(0f, 0f, 90f), 0.1f, RotateMode.LocalAxisAdd);
-        _easterEggCounter++;
-        if (_easterEggCounter != EasterEggTapCount) return;
-        var bottom = ScopeManager.IsScopeActive(CameraService.Scope) ? CameraService.Instance.GetBottomPosition(false) : 0f;
-        _easterEggSequence?.Kill();
-        _easterEggSequence = Tween.Sequence()
-            .Append(Swing(57.5f, 0.5f))
-            .Append(Swing(-28.75f, 0.35f))
-            .Append(Swing(14.375f, 0.295f))
-            .Append(Swing(-7.1875f, 0.215f))
-            .Append(Swing(0f, 0.165f))
-            .AppendInterval(0.35f)
-            .Append(TitlePivot.TweenLocalMoveY(bottom - 10f, 0.6f).SetEase(Ease.InSine));
-    }
+    public void PlayEasterEgg() => _easterEgg.Tap(ScrewButton.Transform, TitlePivot);
 
     /// <summary>Closes the pause and asks whether to give the level up.</summary>
     public void Quit()
@@ -167,8 +151,7 @@ public sealed class PauseDialog : DialogBase
     protected override void OnDestroy()
     {
         base.OnDestroy();
-        _easterEggSequence?.Kill();
-        _easterEggSequence = null;
+        _easterEgg.Kill();
     }
 
     private static void Place(DialogToggle toggle, float x, float scale)
@@ -176,7 +159,4 @@ public sealed class PauseDialog : DialogBase
         toggle.Transform.LocalPosition = new Vector3(x, 0.02f, 0f);
         toggle.Transform.LocalScale = new Vector3(scale);
     }
-
-    private Tween Swing(float angle, float duration) =>
-        TitlePivot.TweenLocalRotate(new Vector3(0f, 0f, angle), duration).SetEase(Ease.InOutSine);
 }

@@ -24,6 +24,7 @@ public sealed class GenericStepTutorialDialog : DialogBase
 
     private Sequence? _sequence;
     private Action<bool>? _onClose;
+    private bool _initialized;
 
     public Transform Title { get; set; } = null!;
 
@@ -50,17 +51,33 @@ public sealed class GenericStepTutorialDialog : DialogBase
 
     public bool IsPoppingIn => _sequence is not null;
 
+    /// <summary>True once every part has popped in and taps count.</summary>
+    public bool IsPopInComplete => _initialized && _sequence is null;
+
     /// <summary>The parts with the step of their entrance (each one starts 0.265 s after the previous step).</summary>
-    private (Transform Part, int Step)[] Parts =>
+    public (Transform Part, int Step)[] Parts =>
     [
         (Title, 0), (StepSprite0, 1), (StepText0, 1), (Arrow0, 2), (StepSprite1, 3), (StepText1, 3), (Arrow1, 4),
         (StepSprite2, 5), (StepText2, 5), (TapToContinue, 6),
     ];
 
+    /// <summary>Creates the explanation at its path, initialised with the close action, and shows it with its entrance.</summary>
+    public static GenericStepTutorialDialog Open(string templatePath, Action<bool>? onClose)
+    {
+        var dialog = DialogService.Instance.CreateDialog<GenericStepTutorialDialog>(templatePath);
+        dialog.Initialize(onClose);
+        dialog.Show(true, false);
+        return dialog;
+    }
+
     public void Initialize(Action<bool>? onClose)
     {
         _onClose = onClose;
-        ContinueButton.AssignAction(() => Close(true));
+        _initialized = true;
+        ContinueButton.AssignAction(() =>
+        {
+            if (!IsPoppingIn) Close(true);
+        });
         _sequence?.Kill();
         var sequence = Tween.Sequence();
         foreach (var (part, step) in Parts)

@@ -47,7 +47,8 @@ public sealed class ForcedUpdateDialogTests : StartupTest
     [Fact]
     public void A_new_minimum_waits_for_the_next_main_scene_while_another_dialog_is_open()
     {
-        DialogService.Instance.CreateDialog<PanelDialog>("Dialogs/PreReviewDialog").Show(false, false);
+        DialogTemplates.RegisterPanel<PanelDialog>("Dialogs/TestPanel", "测试", "Close");
+        DialogService.Instance.CreateDialog<PanelDialog>("Dialogs/TestPanel").Show(false, false);
         ForcedUpdateUtils.UpdateForcedUpdateVersion("2.0.0");
         GameLoop.RunSeconds(1f);
         Assert.IsNotType<ForcedUpdateDialog>(DialogService.Instance.CurrentDialog);
