@@ -18,6 +18,7 @@ public sealed partial class TryRunner
     private readonly ProofOptions _options;
     private readonly string _logs;
     private readonly ConcurrentDictionary<int, Process> _running = new();
+    private volatile bool _stopped;
 
     public TryRunner(ProofOptions options, string logsFolder)
     {
@@ -47,7 +48,8 @@ public sealed partial class TryRunner
             var (code, output, hung) = Run(job, data, row.Steps);
             var log = LogLines(data);
             row = Judge(row, code, hung, log) with { Seconds = Stopwatch.GetElapsedTime(started).TotalSeconds };
-            if (!row.Passed) KeepLog(job, log, output);
+            // A try ended by the proof's stop says nothing of the level.
+            if (!row.Passed && !_stopped) KeepLog(job, log, output);
             return row;
         }
         finally
@@ -94,6 +96,7 @@ public sealed partial class TryRunner
     /// <summary>Ends the game processes still running (the proof was stopped).</summary>
     public void StopAll()
     {
+        _stopped = true;
         foreach (var p in _running.Values)
         {
             try
