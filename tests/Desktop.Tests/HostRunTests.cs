@@ -86,6 +86,19 @@ public sealed class HostRunTests : IDisposable
         Assert.DoesNotContain("   at ", result.Output, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void A_stage_opens_as_the_failed_tries_before_it_would_and_a_level_without_it_is_exit_code_2()
+    {
+        var data = Path.Combine(_dir, "stage");
+        var result = HostProcess.Run(new[] { "--headless", "--level", "30", "--stage", "3", "--frames", "400", "--data-dir", data });
+        Assert.True(result.Code == 0, result.Output);
+        Assert.Contains(HostProcess.LogLines(data), l => l.Contains("Loaded level 30_03 with try count 6.", StringComparison.Ordinal));
+
+        var missing = HostProcess.Run(new[] { "--headless", "--level", "31", "--stage", "2", "--frames", "400", "--data-dir", Path.Combine(_dir, "missing") });
+        Assert.Equal(2, missing.Code);
+        Assert.Equal("error: level 31 has no ease stage 2", Assert.Single(missing.ErrorLines));
+    }
+
     [Theory]
     [InlineData(null)]
     [InlineData(":7391")] // set, but no server answers there
