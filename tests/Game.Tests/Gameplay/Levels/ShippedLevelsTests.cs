@@ -15,7 +15,7 @@ public class ShippedLevelsTests : GameTest
     private static readonly Lazy<Dictionary<string, LevelData>> Files = new(() =>
         Directory.GetFiles(RepoPaths.ShippedLevels, "*.lvl").ToDictionary(f => Path.GetFileName(f), f => LevelData.Parser.ParseFrom(File.ReadAllBytes(f))));
 
-    private const string GoldenBoardHash = "22F028EE20E2D2F5749921C3A92BB5F64F99465DFF27506C047AEC12AA7A9673";
+    private const string GoldenBoardHash = "0BCA17782B0CFCC23F3891B7E568D57E326923CE551632054ED0C0201F636510";
 
     private readonly RandomService _random = new();
     private readonly ItemTagService _tags;
