@@ -15,7 +15,7 @@ public class ShippedLevelsTests : GameTest
     private static readonly Lazy<Dictionary<string, LevelData>> Files = new(() =>
         Directory.GetFiles(RepoPaths.ShippedLevels, "*.lvl").ToDictionary(f => Path.GetFileName(f), f => LevelData.Parser.ParseFrom(File.ReadAllBytes(f))));
 
-    private const string GoldenBoardHash = "0BCA17782B0CFCC23F3891B7E568D57E326923CE551632054ED0C0201F636510";
+    private const string GoldenBoardHash = "C4ED63B770ED74858856FF7729128CD17DE827D36F26CDAC2E783267F0A26B83";
 
     private readonly RandomService _random = new();
     private readonly ItemTagService _tags;
