@@ -15,7 +15,7 @@ public class ShippedLevelsTests : GameTest
     private static readonly Lazy<Dictionary<string, LevelData>> Files = new(() =>
         Directory.GetFiles(RepoPaths.ShippedLevels, "*.lvl").ToDictionary(f => Path.GetFileName(f), f => LevelData.Parser.ParseFrom(File.ReadAllBytes(f))));
 
-    private const string GoldenBoardHash = "C4ED63B770ED74858856FF7729128CD17DE827D36F26CDAC2E783267F0A26B83";
+    private const string GoldenBoardHash = "CFF5E3E4271A7F5D2EDE1C9D70D96BD4D7A10EB6E5675566407C894CCE9ADE1E";
 
     private readonly RandomService _random = new();
     private readonly ItemTagService _tags;
