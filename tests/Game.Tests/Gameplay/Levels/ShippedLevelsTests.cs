@@ -15,7 +15,7 @@ public class ShippedLevelsTests : GameTest
     private static readonly Lazy<Dictionary<string, LevelData>> Files = new(() =>
         Directory.GetFiles(RepoPaths.ShippedLevels, "*.lvl").ToDictionary(f => Path.GetFileName(f), f => LevelData.Parser.ParseFrom(File.ReadAllBytes(f))));
 
-    private const string GoldenBoardHash = "CFF5E3E4271A7F5D2EDE1C9D70D96BD4D7A10EB6E5675566407C894CCE9ADE1E";
+    private const string GoldenBoardHash = "9BF605BA304FF1C33217C1230111134A9B60C2CD4D01DD55A3054B2768A2D205";
 
     private readonly RandomService _random = new();
     private readonly ItemTagService _tags;
