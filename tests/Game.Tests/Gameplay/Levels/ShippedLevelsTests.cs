@@ -15,7 +15,7 @@ public class ShippedLevelsTests : GameTest
     private static readonly Lazy<Dictionary<string, LevelData>> Files = new(() =>
         Directory.GetFiles(RepoPaths.ShippedLevels, "*.lvl").ToDictionary(f => Path.GetFileName(f), f => LevelData.Parser.ParseFrom(File.ReadAllBytes(f))));
 
-    private const string GoldenBoardHash = "9BF605BA304FF1C33217C1230111134A9B60C2CD4D01DD55A3054B2768A2D205";
+    private const string GoldenBoardHash = "BFBAF907954CE4E15066AE89AE997D636FD77CBCC1304122C6242100F13B4B69";
 
     private readonly RandomService _random = new();
     private readonly ItemTagService _tags;
