@@ -15,7 +15,7 @@ public class ShippedLevelsTests : GameTest
     private static readonly Lazy<Dictionary<string, LevelData>> Files = new(() =>
         Directory.GetFiles(RepoPaths.ShippedLevels, "*.lvl").ToDictionary(f => Path.GetFileName(f), f => LevelData.Parser.ParseFrom(File.ReadAllBytes(f))));
 
-    private const string GoldenBoardHash = "BFBAF907954CE4E15066AE89AE997D636FD77CBCC1304122C6242100F13B4B69";
+    private const string GoldenBoardHash = "17238F4CFCCB52D8F1F200D2A33A9145693C9B9646653571B279B574CE37B3CE";
 
     private readonly RandomService _random = new();
     private readonly ItemTagService _tags;
