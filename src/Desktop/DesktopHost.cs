@@ -130,7 +130,7 @@ public sealed class DesktopHost
             TouchInput.Source = touches;
         }
 
-        var player = _options.AutoPlay ? new PlanningPlayer { Road = true, StallUntilOffer = _options.StallUntilOffer, UseBoosters = !_options.NoBoosters } : null;
+        var player = _options.AutoPlay ? new PlanningPlayer { Road = true, StallUntilOffer = _options.StallUntilOffer, UseBoosters = !_options.NoBoosters, TakeOffers = !_options.NoOffers } : null;
         if (player is not null && _options.TapInterval is { } interval) player.TapInterval = interval;
         if (player is not null) TouchInput.Source = player;
 

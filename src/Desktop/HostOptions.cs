@@ -54,6 +54,9 @@ public sealed class HostOptions
     /// <summary>With --autoplay: the planning player leaves the boosters alone.</summary>
     public bool NoBoosters { get; private set; }
 
+    /// <summary>With --autoplay: the planning player turns down every end-of-level offer.</summary>
+    public bool NoOffers { get; private set; }
+
     /// <summary>With --autoplay: game seconds between two taps on the pile; 0 taps as soon as the player is ready.</summary>
     public float? TapInterval { get; private set; }
 
@@ -109,6 +112,7 @@ public sealed class HostOptions
         new("--level", "N", "open level N once the first scene has loaded (the player's level becomes N)", static (o, v) => o.Level = Positive("--level", v)),
         new("--stage", "N", "with --level: open ease stage N of the level, as the failed tries before it would", static (o, v) => o.Stage = Positive("--stage", v)),
         new("--no-boosters", null, "with --autoplay: the planning player uses no booster", static (o, _) => o.NoBoosters = true),
+        new("--no-offers", null, "with --autoplay: the planning player turns down every end-of-level offer", static (o, _) => o.NoOffers = true),
         new("--tap-interval", "S", "with --autoplay: game seconds between two taps on the pile (default 0.3;\n"
             + "0: as soon as the player is ready)", static (o, v) => o.TapInterval = Seconds("--tap-interval", v)),
         new("--command-timeout", "S", "every server command times out after S seconds (default: its own, 10 or more)", static (o, v) => o.CommandTimeout = Positive("--command-timeout", v)),
@@ -166,6 +170,7 @@ public sealed class HostOptions
         if (o.StallUntilOffer && !o.AutoPlay) throw new HostOptionException("--stall-until-offer tells --autoplay how to play");
         if (o.Stage is not null && o.Level is null) throw new HostOptionException("--stage picks a stage of the level given with --level");
         if (o.NoBoosters && !o.AutoPlay) throw new HostOptionException("--no-boosters is for the planning player of --autoplay");
+        if (o.NoOffers && !o.AutoPlay) throw new HostOptionException("--no-offers is for the planning player of --autoplay");
         if (o.TapInterval is not null && !o.AutoPlay) throw new HostOptionException("--tap-interval paces the planning player of --autoplay");
         return o;
     }

@@ -74,6 +74,7 @@ public sealed class HostRunTests : IDisposable
     [InlineData("--tries counts the tries of --autoplay", "--tries", "2")]
     [InlineData("--stage picks a stage of the level given with --level", "--stage", "2")]
     [InlineData("--no-boosters is for the planning player of --autoplay", "--no-boosters")]
+    [InlineData("--no-offers is for the planning player of --autoplay", "--no-offers")]
     [InlineData("--tap-interval needs seconds from 0 to 60, got '-1'", "--autoplay", "--tap-interval", "-1")]
     [InlineData("--tap-interval paces the planning player of --autoplay", "--tap-interval", "0")]
     public void A_mistake_on_the_command_line_is_one_line_and_exit_code_2(string message, params string[] args)

@@ -115,7 +115,8 @@ public sealed partial class TryRunner
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
         var inv = CultureInfo.InvariantCulture;
         psi.ArgumentList.Add(_options.Game);
-        foreach (var a in new[] { "--headless", "--autoplay", "--level", job.Level.ToString(inv), "--stage", job.Stage.ToString(inv), "--tries", "1", "--frames", steps.ToString(inv), "--data-dir", data })
+        // Offers are turned down: a try stands on the level's own time and bar.
+        foreach (var a in new[] { "--headless", "--autoplay", "--no-offers", "--level", job.Level.ToString(inv), "--stage", job.Stage.ToString(inv), "--tries", "1", "--frames", steps.ToString(inv), "--data-dir", data })
         {
             psi.ArgumentList.Add(a);
         }
