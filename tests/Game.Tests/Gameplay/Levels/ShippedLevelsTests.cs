@@ -15,7 +15,7 @@ public class ShippedLevelsTests : GameTest
     private static readonly Lazy<Dictionary<string, LevelData>> Files = new(() =>
         Directory.GetFiles(RepoPaths.ShippedLevels, "*.lvl").ToDictionary(f => Path.GetFileName(f), f => LevelData.Parser.ParseFrom(File.ReadAllBytes(f))));
 
-    private const string GoldenBoardHash = "17238F4CFCCB52D8F1F200D2A33A9145693C9B9646653571B279B574CE37B3CE";
+    private const string GoldenBoardHash = "3BE2FBD2323F98E0DBA57389AC70D008D9DFE654345F86E0A95F9202E02F856C";
 
     private readonly RandomService _random = new();
     private readonly ItemTagService _tags;
