@@ -15,7 +15,7 @@ public class ShippedLevelsTests : GameTest
     private static readonly Lazy<Dictionary<string, LevelData>> Files = new(() =>
         Directory.GetFiles(RepoPaths.ShippedLevels, "*.lvl").ToDictionary(f => Path.GetFileName(f), f => LevelData.Parser.ParseFrom(File.ReadAllBytes(f))));
 
-    private const string GoldenBoardHash = "3BE2FBD2323F98E0DBA57389AC70D008D9DFE654345F86E0A95F9202E02F856C";
+    private const string GoldenBoardHash = "35C72A4DE2333FBFAE1EAA4B22F565ECC12DAD4B983B0124713F7C723690E2CB";
 
     private readonly RandomService _random = new();
     private readonly ItemTagService _tags;
