@@ -15,7 +15,7 @@ public class ShippedLevelsTests : GameTest
     private static readonly Lazy<Dictionary<string, LevelData>> Files = new(() =>
         Directory.GetFiles(RepoPaths.ShippedLevels, "*.lvl").ToDictionary(f => Path.GetFileName(f), f => LevelData.Parser.ParseFrom(File.ReadAllBytes(f))));
 
-    private const string GoldenBoardHash = "377C901C72E437A65B89C1B599230EF4BF46013A3C3F0383F82E1DED53A99BE0";
+    private const string GoldenBoardHash = "05116759DC0236C39CB0786C72734DA123BC7B95439DC15A259D3447FED1C9D9";
 
     private readonly RandomService _random = new();
     private readonly ItemTagService _tags;
