@@ -15,7 +15,7 @@ public class ShippedLevelsTests : GameTest
     private static readonly Lazy<Dictionary<string, LevelData>> Files = new(() =>
         Directory.GetFiles(RepoPaths.ShippedLevels, "*.lvl").ToDictionary(f => Path.GetFileName(f), f => LevelData.Parser.ParseFrom(File.ReadAllBytes(f))));
 
-    private const string GoldenBoardHash = "05116759DC0236C39CB0786C72734DA123BC7B95439DC15A259D3447FED1C9D9";
+    private const string GoldenBoardHash = "5F4E4A8DC842F0D140B0C4C2C53673D62479430F262D4F65F145EF1DD171489D";
 
     private readonly RandomService _random = new();
     private readonly ItemTagService _tags;
