@@ -15,7 +15,7 @@ public class ShippedLevelsTests : GameTest
     private static readonly Lazy<Dictionary<string, LevelData>> Files = new(() =>
         Directory.GetFiles(RepoPaths.ShippedLevels, "*.lvl").ToDictionary(f => Path.GetFileName(f), f => LevelData.Parser.ParseFrom(File.ReadAllBytes(f))));
 
-    private const string GoldenBoardHash = "5F4E4A8DC842F0D140B0C4C2C53673D62479430F262D4F65F145EF1DD171489D";
+    private const string GoldenBoardHash = "2ADE72D01F8907BF32997F2C56A48B600D9C0ED2028D12651E6CDC89CA5DBD75";
 
     private readonly RandomService _random = new();
     private readonly ItemTagService _tags;
