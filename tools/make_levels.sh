@@ -1,12 +1,45 @@
 #!/usr/bin/env bash
 # Designs the levels again and writes the shipped level files from the sheet.
-#   tools/make_levels.sh            both steps
-#   tools/make_levels.sh --files    only the files, from the sheet as it stands (after editing it by hand)
+#   tools/make_levels.sh                  both steps
+#   tools/make_levels.sh --files          only the files, from the sheet as it stands (after editing it by hand)
+#   tools/make_levels.sh --prove [LEVELS] both steps, then the level proof over LEVELS (default all, e.g. 1-30,101);
+#                                         a level that fails gets one more relief step in tools/LevelGen/relief.csv
+#                                         and is designed and proven again, until every level passes
+# Extra arguments after LEVELS go to the proof (e.g. -j 2). Its report is kept in level-proof/, so a stopped proof
+# goes on where it was and a round plays again only the levels whose files changed.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 sheet=tools/LevelSheet/levels.csv
 out=assets/StreamingAssets/Levels
-if [ "${1:-}" != "--files" ]; then
-  dotnet run -c Release --project tools/LevelGen -- "$sheet"
+relief=tools/LevelGen/relief.csv
+
+make_files() {
+  if [ "${1:-}" != "--files" ]; then
+    dotnet run -c Release --project tools/LevelGen -- "$sheet" --relief "$relief"
+  fi
+  dotnet run -c Release --project tools/LevelSheet -- "$sheet" "$out" --clean
+}
+
+if [ "${1:-}" != "--prove" ]; then
+  make_files "${1:-}"
+  exit 0
 fi
-dotnet run -c Release --project tools/LevelSheet -- "$sheet" "$out" --clean
+
+shift
+levels="${1:-1-2000}"
+[ $# -gt 0 ] && shift
+# One round per relief step a level can take, and one to prove the last.
+for round in 1 2 3 4 5 6 7; do
+  echo "== round $round"
+  make_files
+  # The game's build copies the level files beside it; the proof plays those.
+  dotnet build src/Desktop -c Release -nologo -clp:ErrorsOnly
+  set +e
+  dotnet run -c Release --project tools/LevelProof -- --levels "$levels" --report level-proof --relief "$relief" "$@"
+  code=$?
+  set -e
+  [ $code -eq 0 ] && exit 0
+  [ $code -eq 1 ] || exit $code
+done
+echo "some levels still fail at their last relief step: see level-proof/summary.txt" >&2
+exit 1

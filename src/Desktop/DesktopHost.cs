@@ -130,7 +130,8 @@ public sealed class DesktopHost
             TouchInput.Source = touches;
         }
 
-        var player = _options.AutoPlay ? new PlanningPlayer { Road = true, StallUntilOffer = _options.StallUntilOffer } : null;
+        var player = _options.AutoPlay ? new PlanningPlayer { Road = true, StallUntilOffer = _options.StallUntilOffer, UseBoosters = !_options.NoBoosters, TakeOffers = !_options.NoOffers } : null;
+        if (player is not null && _options.TapInterval is { } interval) player.TapInterval = interval;
         if (player is not null) TouchInput.Source = player;
 
         // The logger exists before anything of the game runs, in the data folder chosen above.
@@ -245,7 +246,9 @@ public sealed class DesktopHost
 
     /// <summary>
     /// Once the first scene has loaded, makes the chosen level the player's and opens it, as a start from the
-    /// pre-level dialog does (no life is spent): a tool for automated runs of one level.
+    /// pre-level dialog does (no life is spent): a tool for automated runs of one level. The try is the level's
+    /// first, or with --stage the first try that reaches that ease stage. A level without that stage ends the run
+    /// with exit code 2.
     /// </summary>
     private void TryOpenLevel()
     {
@@ -253,10 +256,18 @@ public sealed class DesktopHost
         if (SceneManager.Instance is not { SceneChangeInProgress: false, QueuedSceneOperationCount: 0 } scenes) return;
         if (scenes.ActiveSceneEnum is not (SceneEnum.MainScene or SceneEnum.GameplayScene)) return;
         _levelOpened = true;
+        var levels = LevelDataService.Instance;
+        var stage = _options.Stage ?? FileService.NormalEaseStage;
+        if (levels.FirstTryCountOfStage(levels.GetLevelIndex(level, true), stage, true) is not { } tryCount)
+        {
+            Console.Error.WriteLine($"error: level {level} has no ease stage {stage}");
+            Application.Quit(2);
+            return;
+        }
+
         InventoryService.Instance.CurrentLevel = level;
-        // The first try of that level, as for a player who reaches it.
-        UserPropertiesDao.Instance.TryCount = 0;
-        LevelDataService.Instance.LoadCurrentLevel(true);
+        UserPropertiesDao.Instance.TryCount = tryCount;
+        levels.LoadCurrentLevel(true);
         scenes.OpenGameplayScene(null);
     }
 

@@ -48,6 +48,18 @@ public sealed class HostOptions
     /// <summary>The level the run opens once the first scene has loaded, whatever the player's level was.</summary>
     public int? Level { get; private set; }
 
+    /// <summary>With --level: the ease stage of that level the run opens (1, the level as first met, when not given).</summary>
+    public int? Stage { get; private set; }
+
+    /// <summary>With --autoplay: the planning player leaves the boosters alone.</summary>
+    public bool NoBoosters { get; private set; }
+
+    /// <summary>With --autoplay: the planning player turns down every end-of-level offer.</summary>
+    public bool NoOffers { get; private set; }
+
+    /// <summary>With --autoplay: game seconds between two taps on the pile; 0 taps as soon as the player is ready.</summary>
+    public float? TapInterval { get; private set; }
+
     public string? Server { get; private set; }
 
     public string? SocialServer { get; private set; }
@@ -98,6 +110,11 @@ public sealed class HostOptions
         new("--restart-at", "N", "restart the game at frame N, as a sign-in or sign-out does", static (o, v) => o.RestartAt = Positive("--restart-at", v)),
         new("--pause-at", "N", "send the game to the background at frame N and back the frame after", static (o, v) => o.PauseAt = Positive("--pause-at", v)),
         new("--level", "N", "open level N once the first scene has loaded (the player's level becomes N)", static (o, v) => o.Level = Positive("--level", v)),
+        new("--stage", "N", "with --level: open ease stage N of the level, as the failed tries before it would", static (o, v) => o.Stage = Positive("--stage", v)),
+        new("--no-boosters", null, "with --autoplay: the planning player uses no booster", static (o, _) => o.NoBoosters = true),
+        new("--no-offers", null, "with --autoplay: the planning player turns down every end-of-level offer", static (o, _) => o.NoOffers = true),
+        new("--tap-interval", "S", "with --autoplay: game seconds between two taps on the pile (default 0.3;\n"
+            + "0: as soon as the player is ready)", static (o, v) => o.TapInterval = Seconds("--tap-interval", v)),
         new("--command-timeout", "S", "every server command times out after S seconds (default: its own, 10 or more)", static (o, v) => o.CommandTimeout = Positive("--command-timeout", v)),
         new("--login-interval", "S", "at least S seconds between two automatic logins (default 60)", static (o, v) => o.LoginInterval = Positive("--login-interval", v)),
     };
@@ -151,6 +168,10 @@ public sealed class HostOptions
         if (o.Tries is not null && !o.AutoPlay) throw new HostOptionException("--tries counts the tries of --autoplay");
         if (o.IdleAfter is not null && !o.AutoPlay) throw new HostOptionException("--idle-after counts the tries of --autoplay");
         if (o.StallUntilOffer && !o.AutoPlay) throw new HostOptionException("--stall-until-offer tells --autoplay how to play");
+        if (o.Stage is not null && o.Level is null) throw new HostOptionException("--stage picks a stage of the level given with --level");
+        if (o.NoBoosters && !o.AutoPlay) throw new HostOptionException("--no-boosters is for the planning player of --autoplay");
+        if (o.NoOffers && !o.AutoPlay) throw new HostOptionException("--no-offers is for the planning player of --autoplay");
+        if (o.TapInterval is not null && !o.AutoPlay) throw new HostOptionException("--tap-interval paces the planning player of --autoplay");
         return o;
     }
 
@@ -161,6 +182,11 @@ public sealed class HostOptions
         int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0
             ? n
             : throw new HostOptionException($"{option} needs a positive whole number, got '{value}'");
+
+    private static float Seconds(string option, string value) =>
+        float.TryParse(value, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var s) && s is >= 0f and <= 60f
+            ? s
+            : throw new HostOptionException($"{option} needs seconds from 0 to 60, got '{value}'");
 
     private static (int, int) Size(string option, string value)
     {

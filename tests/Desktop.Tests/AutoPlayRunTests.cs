@@ -53,6 +53,21 @@ public sealed class AutoPlayRunTests : IDisposable
         Assert.Equal(3, StoredLevel());
     }
 
+    [Fact]
+    public void A_fresh_game_plays_levels_1_to_40_in_a_row_unattended_with_no_error()
+    {
+        // Far more frames than forty tries take: a hang shows as a run that ends on them.
+        var result = HostProcess.Run(new[] { "--headless", "--autoplay", "--tries", "40", "--frames", "400000", "--data-dir", DataDir }, timeoutMs: 600_000);
+        Assert.True(result.Code == 0, result.Output);
+
+        var log = HostProcess.LogLines(DataDir);
+        var tries = log.Where(l => l.Contains("Planning player: level ", StringComparison.Ordinal)).ToList();
+        var expected = Enumerable.Range(1, 40).Select(n => $"Planning player: level {n} stage 1 won ");
+        Assert.True(tries.Count == 40 && expected.Zip(tries).All(p => p.Second.Contains(p.First, StringComparison.Ordinal)), string.Join('\n', tries));
+        Assert.DoesNotContain(log, l => l.Contains("| Error |", StringComparison.Ordinal));
+        Assert.Equal(41, StoredLevel());
+    }
+
     private long StoredLevel()
     {
         using var connection = new SqliteConnection($"Data Source={Path.Combine(DataDir, "ud.lvl0")};Pooling=False");

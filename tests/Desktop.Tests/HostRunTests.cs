@@ -72,6 +72,11 @@ public sealed class HostRunTests : IDisposable
     [InlineData("--touches and --autoplay both give the touches; choose one", "--autoplay", "--touches", "{dir}/file")]
     [InlineData("--tries needs a positive whole number, got '0'", "--autoplay", "--tries", "0")]
     [InlineData("--tries counts the tries of --autoplay", "--tries", "2")]
+    [InlineData("--stage picks a stage of the level given with --level", "--stage", "2")]
+    [InlineData("--no-boosters is for the planning player of --autoplay", "--no-boosters")]
+    [InlineData("--no-offers is for the planning player of --autoplay", "--no-offers")]
+    [InlineData("--tap-interval needs seconds from 0 to 60, got '-1'", "--autoplay", "--tap-interval", "-1")]
+    [InlineData("--tap-interval paces the planning player of --autoplay", "--tap-interval", "0")]
     public void A_mistake_on_the_command_line_is_one_line_and_exit_code_2(string message, params string[] args)
     {
         File.WriteAllText(Path.Combine(_dir, "file"), "0.1 down 1 1\n");
@@ -80,6 +85,19 @@ public sealed class HostRunTests : IDisposable
         Assert.Equal(2, result.Code);
         Assert.Equal($"error: {message.Replace("{dir}", _dir, StringComparison.Ordinal)} (see --help)", Assert.Single(result.ErrorLines));
         Assert.DoesNotContain("   at ", result.Output, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_stage_opens_as_the_failed_tries_before_it_would_and_a_level_without_it_is_exit_code_2()
+    {
+        var data = Path.Combine(_dir, "stage");
+        var result = HostProcess.Run(new[] { "--headless", "--level", "30", "--stage", "3", "--frames", "400", "--data-dir", data });
+        Assert.True(result.Code == 0, result.Output);
+        Assert.Contains(HostProcess.LogLines(data), l => l.Contains("Loaded level 30_03 with try count 6.", StringComparison.Ordinal));
+
+        var missing = HostProcess.Run(new[] { "--headless", "--level", "31", "--stage", "2", "--frames", "400", "--data-dir", Path.Combine(_dir, "missing") });
+        Assert.Equal(2, missing.Code);
+        Assert.Equal("error: level 31 has no ease stage 2", Assert.Single(missing.ErrorLines));
     }
 
     [Theory]

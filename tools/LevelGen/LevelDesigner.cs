@@ -16,7 +16,8 @@ internal sealed record SheetRow(int No, int Stage, string Name, int Duration, in
 /// Designs the game's levels. Every level has a theme: its goals come from the theme, its board from tag slots
 /// over the theme, a neighbouring theme and look-alikes of the goals. Goals, item counts and pressure ramp
 /// with the level number, with a saw-tooth over each ten levels and hard levels at 5 and 10 of each ten; hard
-/// levels get easier ease stages after a few failed tries.
+/// levels get easier ease stages after a few failed tries. A level the level proof found too hard is relieved
+/// step by step (<see cref="ReliefSteps"/>) and keeps its difficulty.
 /// </summary>
 internal sealed class LevelDesigner
 {
@@ -49,15 +50,15 @@ internal sealed class LevelDesigner
 
     public LevelDesigner(TagIndex tags) => _tags = tags;
 
-    public List<SheetRow> DesignAll()
+    public List<SheetRow> DesignAll(ReliefSteps relief)
     {
         var rows = new List<SheetRow>();
-        for (var n = 1; n <= LevelCount; n++) rows.AddRange(Design(n));
+        for (var n = 1; n <= LevelCount; n++) rows.AddRange(Design(n, relief[n]));
         return rows;
     }
 
-    /// <summary>Every stage row of one level.</summary>
-    public List<SheetRow> Design(int n)
+    /// <summary>Every stage row of one level, relieved by that many steps.</summary>
+    public List<SheetRow> Design(int n, int relief = 0)
     {
         var random = new VoskXorShiftRandom(unchecked(n * 7919 + 104729));
         var baseRow = n switch
@@ -71,8 +72,29 @@ internal sealed class LevelDesigner
             _ => Regular(n, random),
         };
 
-        return Stages(baseRow);
+        return Stages(relief > 0 ? Relieve(baseRow, relief) : baseRow);
     }
+
+    /// <summary>
+    /// A level made easier by steps, its difficulty kept: each step takes about a sixth of the board's clutter,
+    /// every second step its last board entry (one kind fewer to jam the bar with) and a triple from every goal
+    /// above two triples; the time grows a tenth per step and never falls below what the design gave.
+    /// </summary>
+    private static SheetRow Relieve(SheetRow row, int steps)
+    {
+        var share = Math.Max(0.2, 1 - steps / 6.0);
+        var board = row.Board.Select(b => (b.Cell, Count: Math.Max(3, (int)Math.Round(b.Count * share / 3) * 3))).ToList();
+        board = board.Select((b, i) => b.Cell.Contains(':') && !RatioSharesPositive(b.Cell[(b.Cell.IndexOf(':') + 1)..], b.Count) ? row.Board[i] : b).ToList();
+        var drop = Math.Min(steps / 2, board.Count - 1);
+        // The first entries carry what lessons and the lightning need (levels 11, 17, 18): the last ones go.
+        board.RemoveRange(board.Count - drop, drop);
+        var goals = row.Goals.Select(g => (g.Name, Count: Math.Max(Math.Min(g.Count, 6), g.Count - 3 * steps))).ToList();
+        var relieved = row with { Goals = goals, Board = board };
+        var duration = Math.Max(row.Duration, DurationFor(row.No, relieved.GoalItems, relieved.BoardItems, DifficultyOf(row.Difficulty)));
+        return relieved with { Duration = Math.Min(300, (int)Math.Ceiling(duration * (1 + 0.1 * steps) / 10) * 10) };
+    }
+
+    private static int DifficultyOf(string text) => text switch { "hard" => 1, "superhard" => 2, _ => 0 };
 
     private static int Difficulty(int n)
     {

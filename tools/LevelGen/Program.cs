@@ -9,9 +9,35 @@ using LevelGen;
 
 // Designs the game's 2,000 levels and writes them as the level sheet (CSV) that the LevelSheet tool turns into
 // level files. Every level is checked on the way: it parses back from its row and resolves with the seeds of
-// all ten try counts into a board of known kinds, whole triples and at most six distinct goals.
-//   LevelGen [sheet.csv]     (default: tools/LevelSheet/levels.csv of this repository)
-var output = args.Length > 0 ? args[0] : Path.Combine(FindRepoRoot(), "tools", "LevelSheet", "levels.csv");
+// all ten try counts into a board of known kinds, whole triples and at most six distinct goals. Levels the level
+// proof found too hard are relieved by the steps of the relief file.
+//   LevelGen [sheet.csv] [--relief FILE]   (defaults: tools/LevelSheet/levels.csv and tools/LevelGen/relief.csv of this repository)
+string? output = null;
+string? reliefPath = null;
+for (var i = 0; i < args.Length; i++)
+{
+    if (args[i] == "--relief" && i + 1 < args.Length) reliefPath = args[++i];
+    else if (!args[i].StartsWith("--", StringComparison.Ordinal) && output is null) output = args[i];
+    else
+    {
+        Console.Error.WriteLine($"unexpected argument '{args[i]}'\nusage: LevelGen [sheet.csv] [--relief FILE]");
+        return 2;
+    }
+}
+
+output ??= Path.Combine(FindRepoRoot(), "tools", "LevelSheet", "levels.csv");
+reliefPath ??= Path.Combine(FindRepoRoot(), "tools", "LevelGen", ReliefSteps.FileName);
+ReliefSteps relief;
+try
+{
+    relief = ReliefSteps.Load(reliefPath);
+}
+catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)
+{
+    Console.Error.WriteLine(e.Message);
+    return 2;
+}
+
 var logger = new SilentLogger();
 LogManager.UseLogger(logger);
 
@@ -19,7 +45,7 @@ var random = new RandomService();
 var tags = new ItemTagService(() => random);
 tags.Initialize(ItemCatalogue.All);
 var designer = new LevelDesigner(new TagIndex(tags));
-var rows = designer.DesignAll();
+var rows = designer.DesignAll(relief);
 
 var text = new StringBuilder();
 var header = new List<string> { "Level", "Name", "Duration", "Ease", "Difficulty" };
@@ -61,7 +87,7 @@ if (problems > 0 || logger.Errors > 0)
 }
 
 File.WriteAllText(output, text.ToString(), new UTF8Encoding(false));
-Console.WriteLine($"{rows.Count} rows ({rows.Select(r => r.No).Distinct().Count()} levels) written to {output}");
+Console.WriteLine($"{rows.Count} rows ({rows.Select(r => r.No).Distinct().Count()} levels, {relief.Levels.Count(l => l.Value > 0)} relieved) written to {output}");
 return 0;
 
 int Check(string line, SheetRow row)

@@ -139,6 +139,25 @@ public sealed class LevelDataService : IService
         }
     }
 
+    /// <summary>
+    /// The fewest failed tries after which a load of that level index reaches the ease stage (each stage before it
+    /// serves its ease in tries); none when the level has no such stage: a stage before it is the last, or its
+    /// file is missing.
+    /// </summary>
+    public int? FirstTryCountOfStage(int levelIndex, int stage, bool abLevelsAvailable)
+    {
+        if (stage < FileService.NormalEaseStage) return null;
+        var tryCount = 0;
+        for (var s = FileService.NormalEaseStage; s < stage; s++)
+        {
+            var ease = _files().LoadLevel(levelIndex, abLevelsAvailable, s)?.Ease ?? 0;
+            if (ease <= 0) return null;
+            tryCount += ease;
+        }
+
+        return _files().LoadLevel(levelIndex, abLevelsAvailable, stage) is null ? null : tryCount;
+    }
+
     /// <summary>Stage 1 of the shipped file of that level number, as written; none when missing or unreadable.</summary>
     public LevelData? GetLevelData(int levelNo)
     {

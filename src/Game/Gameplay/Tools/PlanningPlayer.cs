@@ -65,6 +65,13 @@ public sealed class PlanningPlayer : IPointerSource
     /// <summary>The boosters of the bottom panel and the board may be used.</summary>
     public bool UseBoosters { get; set; } = true;
 
+    /// <summary>End-of-level offers are taken when free or affordable; false turns every one down.</summary>
+    public bool TakeOffers
+    {
+        get => _answers.TakeOffers;
+        set => _answers.TakeOffers = value;
+    }
+
     /// <summary>The level road is played on: Continue, Try again, Play and the home page's play button.</summary>
     public bool Road
     {

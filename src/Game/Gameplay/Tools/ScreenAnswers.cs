@@ -48,6 +48,9 @@ public sealed class ScreenAnswers
     /// <summary>Also the road's screens: the level-end dialogs, the pre-level dialog and the home page.</summary>
     public bool Road { get; set; }
 
+    /// <summary>False turns down every end-of-level offer, free or not: a try then stands on the level's own time and bar.</summary>
+    public bool TakeOffers { get; set; } = true;
+
     /// <summary>The last look found a start that waits for a life.</summary>
     public bool WaitingForLife { get; private set; }
 
@@ -74,7 +77,7 @@ public sealed class ScreenAnswers
             QuitLevelDialog quit => quit.StayButton,
             LevelWonDialog won when Road => won.ContinueButton,
             LevelLostDialog lost when Road => WithLife(lost.TryAgainButton),
-            EgoBaseDialog offer when Road => OfferAnswer(offer),
+            EgoBaseDialog offer when Road => TakeOffers ? OfferAnswer(offer) : offer.CloseButton,
             OutOfLivesDialog outOfLives when Road => Coins >= OutOfLivesDialog.RefillCost ? outOfLives.RefillButton : WaitForLife(outOfLives.QuitButton),
             PrelevelDialog prelevel when Road => IsMenuLessonWaiting ? null : PrelevelAnswer(prelevel),
             DuckRaceJoinDialog join => join.JoinButton,

@@ -98,6 +98,21 @@ public class LevelLoadingTests : GameTest
     }
 
     [Fact]
+    public void The_first_try_count_of_a_stage_loads_that_stage_and_a_stage_past_the_last_has_none()
+    {
+        var eases = new[] { 3, 4, 0 };
+        for (var s = 0; s < eases.Length; s++) Ship(37, s + 1, Level(37, $"stage{s + 1}", eases[s]));
+        Ship(38, 1, Level(38, "only", ease: 3));
+
+        Assert.Equal(new int?[] { 0, 3, 7, null, null }, new[] { 1, 2, 3, 4, 0 }.Select(s => _service.FirstTryCountOfStage(37, s, false)));
+        // A stage that hands on to a file that is not there.
+        Assert.Null(_service.FirstTryCountOfStage(38, 2, false));
+        _progress.TryCount = _service.FirstTryCountOfStage(37, 3, false)!.Value;
+        _service.LoadLevel(37, false);
+        Assert.Equal(3, _service.EaseStage);
+    }
+
+    [Fact]
     public void Loading_resolves_the_tag_slots_with_the_fresh_seed()
     {
         var level = Level(37, "slots", 0);

@@ -15,7 +15,7 @@ public class ShippedLevelsTests : GameTest
     private static readonly Lazy<Dictionary<string, LevelData>> Files = new(() =>
         Directory.GetFiles(RepoPaths.ShippedLevels, "*.lvl").ToDictionary(f => Path.GetFileName(f), f => LevelData.Parser.ParseFrom(File.ReadAllBytes(f))));
 
-    private const string GoldenBoardHash = "22F028EE20E2D2F5749921C3A92BB5F64F99465DFF27506C047AEC12AA7A9673";
+    private const string GoldenBoardHash = "2ADE72D01F8907BF32997F2C56A48B600D9C0ED2028D12651E6CDC89CA5DBD75";
 
     private readonly RandomService _random = new();
     private readonly ItemTagService _tags;

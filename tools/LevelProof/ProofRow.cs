@@ -1,0 +1,62 @@
+using System.Globalization;
+
+namespace LevelProof;
+
+/// <summary>
+/// One try of the proof: the level and ease stage, what it was played with (the level file's hash, boosters,
+/// the tap pace, the step limit) and how it went. One line of proof.csv.
+/// </summary>
+public sealed record ProofRow(
+    int Level,
+    int Stage,
+    string Difficulty,
+    string File,
+    bool BoostersAllowed,
+    string Pace,
+    int Steps,
+    bool Won,
+    string Why,
+    float TimeLeft,
+    float Time,
+    int Taps,
+    int BoostersUsed,
+    double NeededShare,
+    double Seconds)
+{
+    public const string Header = "level,stage,difficulty,file,boosters_allowed,pace,steps,result,why,time_left,time,taps,boosters_used,needed_share,passed,seconds";
+
+    /// <summary>The share of the time limit left at the end.</summary>
+    public double ShareLeft => Time > 0 ? TimeLeft / Time : 0;
+
+    /// <summary>Won, with no error in the log and at least the share of the time its difficulty asks for left.</summary>
+    public bool Passed => Won && Why == "won" && ShareLeft >= NeededShare;
+
+    /// <summary>The same level file played the same way: the row stands for that try.</summary>
+    public bool SameTry(ProofRow other) =>
+        Level == other.Level && Stage == other.Stage && File == other.File && BoostersAllowed == other.BoostersAllowed && Pace == other.Pace && Steps == other.Steps;
+
+    public string ToLine() => string.Join(',', new[]
+    {
+        Text(Level), Text(Stage), Difficulty, File, BoostersAllowed ? "yes" : "no", Pace, Text(Steps), Won ? "won" : "lost", Why,
+        TimeLeft.ToString("F1", CultureInfo.InvariantCulture), Time.ToString("F0", CultureInfo.InvariantCulture), Text(Taps), Text(BoostersUsed),
+        NeededShare.ToString("F2", CultureInfo.InvariantCulture), Passed ? "yes" : "no", Seconds.ToString("F1", CultureInfo.InvariantCulture),
+    });
+
+    /// <summary>A line of proof.csv as its row; none for the header or a line that does not read.</summary>
+    public static ProofRow? Parse(string line)
+    {
+        var c = line.Split(',');
+        if (c.Length != 16 || c[0] == "level") return null;
+        var inv = CultureInfo.InvariantCulture;
+        if (!int.TryParse(c[0], inv, out var level) || !int.TryParse(c[1], inv, out var stage) || !int.TryParse(c[6], inv, out var steps)
+            || !float.TryParse(c[9], inv, out var left) || !float.TryParse(c[10], inv, out var time) || !int.TryParse(c[11], inv, out var taps)
+            || !int.TryParse(c[12], inv, out var boosters) || !double.TryParse(c[13], inv, out var needed) || !double.TryParse(c[15], inv, out var seconds))
+        {
+            return null;
+        }
+
+        return new ProofRow(level, stage, c[2], c[3], c[4] == "yes", c[5], steps, c[7] == "won", c[8], left, time, taps, boosters, needed, seconds);
+    }
+
+    private static string Text(int n) => n.ToString(CultureInfo.InvariantCulture);
+}
