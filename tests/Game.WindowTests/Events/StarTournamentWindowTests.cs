@@ -60,7 +60,7 @@ public sealed class StarTournamentWindowTests : WindowTest
         Assert.Equal(StarTournamentServiceState.WaitingForClaim, StarTournamentEventService.Instance.GetState());
 
         // The claim path put the result task on the home page's lane; it opens the standings.
-        Assert.True(RunUntil(() => DialogService.Instance.CurrentDialog is StarTournamentResultDialog { Entries.Count: > 0 }), "the standings did not arrive");
+        Assert.True(RunUntil(() => DialogService.Instance.CurrentDialog is StarTournamentResultDialog { Entries.Count: > 0 }), "the standings did not arrive; lane: " + string.Join(", ", Game.Core.FlowTasks.FlowTaskService.Instance.EnumerateTasks(Game.Core.FlowTasks.FlowTaskLaneType.MainScene, true, true, false, true).Select(t => t.GetType().Name)) + "; state " + StarTournamentEventService.Instance.GetState());
         var dialog = (StarTournamentResultDialog)DialogService.Instance.CurrentDialog!;
         StepSeconds(1f);
 

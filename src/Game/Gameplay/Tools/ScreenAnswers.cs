@@ -8,12 +8,17 @@ using Game.Core.Logging;
 using Game.Core.Scenes;
 using Game.Core.Scopes;
 using Game.Core.Tutorials;
+using Game.Events.DailyBonus;
+using Game.Events.Marathon.UI;
+using Game.Events.StarTournament.UI;
+using Game.Events.TeamChest.UI;
 using Game.Events.DuckRace;
 using Game.Events.DuckRace.BottomSections;
 using Game.Events.DuckRace.UI;
 using Game.Gameplay.Board;
 using Game.Menu.Dialogs.BoosterUnlocked;
 using Game.Menu.Dialogs.Ego;
+using Game.Menu.Dialogs.CrownRush;
 using Game.Menu.Dialogs.LevelEnd;
 using Game.Menu.Dialogs.OutOfLives;
 using Game.Menu.Dialogs.Prelevel;
@@ -60,9 +65,10 @@ public sealed class ScreenAnswers
     /// <summary>An end-of-level offer is the top dialog.</summary>
     public static bool IsOfferOpen => IsDialogOpen && DialogService.Instance.CurrentDialog is EgoBaseDialog;
 
-    /// <summary>A lesson over the pre-level dialog shows what to tap and takes input now.</summary>
+    /// <summary>A menu lesson (over the pre-level dialog, or pointing at a home-page display with no dialog open yet) shows what to tap and takes input now.</summary>
     public static bool IsMenuLessonWaiting =>
-        ScopeManager.IsScopeActive(MainSceneTutorialService.Scope) && MainSceneTutorialService.Instance.PrelevelTutorial is { IsDestroyed: false }
+        ScopeManager.IsScopeActive(MainSceneTutorialService.Scope)
+        && (MainSceneTutorialService.Instance.PrelevelTutorial is { IsDestroyed: false } || (MenuTutorial.Playing is { IsDestroyed: false } && !IsDialogOpen))
         && InputListener.Instance is { Enabled: true, IsLocked: false };
 
     /// <summary>The button the top dialog is answered with, when it takes taps now.</summary>
@@ -88,6 +94,21 @@ public sealed class ScreenAnswers
             LevelWonLogoDialog => null,
             ChestClaimDialog chest when Road => chest.CanClose ? chest.TouchButton : null,
             BoosterUnlockedDialog unlocked => unlocked.ContinueButton,
+            // The events' explanations and results, as a player who plays on answers them.
+            StarTournamentInfoDialog info => info.CloseButton,
+            StarTournamentJoinDialog join => join.ContinueButton,
+            StarTournamentResultDialog result => result.ClaimButton,
+            StarTournamentClaimDialog claim => claim.TouchButton,
+            MarathonInfoDialog info => info.CloseButton,
+            MarathonClaimDialog claim => claim.TouchButton,
+            TeamChestInfoDialog info => info.CloseButton,
+            TeamChestJoinDialog join => join.CloseButton,
+            TeamChestClaimDialog claim => claim.TouchButton,
+            TeamChestRankRewardDialog reward => reward.TouchButton,
+            // The daily bonus: gifts are turned until one reward shows three times; the grid then closes itself.
+            DailyBonusClaimDialog bonus => bonus.WonReward is null ? bonus.DailyBonusGifts.FirstOrDefault(g => !g.Selected)?.ActionButton : null,
+            // The crown rush's lesson opens its explanation over the pre-level dialog; closing it goes back there.
+            CrownRushInfoDialog crown => crown.CloseButton,
             GenericStepTutorialDialog steps => steps.IsPopInComplete ? steps.ContinueButton : null,
             TeamTutorialDialog team => team.CloseButton,
             PreReviewDialog review => review.ConfirmButton,
@@ -97,7 +118,7 @@ public sealed class ScreenAnswers
         };
 
         if (button is null && !Road && dialog is LevelWonDialog or LevelLostDialog or PrelevelDialog) return null;
-        if (button is null && dialog is not (LevelWonLogoDialog or RoroDiroOpponentSearchDialog or DuckRaceInfoDialog) && !WaitingForLife && _unanswered.Add(dialog.GetType().Name))
+        if (button is null && dialog is not (LevelWonLogoDialog or RoroDiroOpponentSearchDialog or DuckRaceInfoDialog or DailyBonusClaimDialog) && !WaitingForLife && _unanswered.Add(dialog.GetType().Name))
             LogManager.LogInfo(LogTag.Gameplay, $"Planning player: no answer for {dialog.GetType().Name}; waiting.");
         return button is not null && Ready(button) ? button : null;
     }
@@ -154,6 +175,10 @@ public sealed class ScreenAnswers
         item = false;
         var camera = Camera.Main;
         if (camera is null || !ScopeManager.IsScopeActive(CameraService.Scope)) return false;
+        // The event-display lesson points at a home-page display: its touch opens the event's explanation.
+        if (MenuTutorial.Playing is TutorialEventDisplay { IsDestroyed: false, Display: { GameObject.ActiveInHierarchy: true } display })
+            return OnScreen(camera, display.Transform.Position, out screen);
+
         var views = CameraService.Instance.Container;
         foreach (var bubble in views.GetComponentsInChildren<TutorialBubble>())
         {

@@ -30,12 +30,16 @@ public abstract class MenuTutorial : TutorialBase
 
     public bool IsDestroyed => _destroyed;
 
+    /// <summary>The menu lesson playing now, if any (one plays at a time on the main scene's lane).</summary>
+    public static MenuTutorial? Playing { get; private set; }
+
     /// <summary>The renderers raised to the tutorial layer and not given back yet.</summary>
     public int RaisedRendererCount => _moved.Count;
 
     public override IEnumerator Start()
     {
         LogManager.LogInfo(LogTag.Dialog, "Menu tutorial started: " + GetType().Name);
+        Playing = this;
         CreateViews();
         yield return Play();
         Destroy();
@@ -45,6 +49,7 @@ public abstract class MenuTutorial : TutorialBase
     {
         if (_destroyed) return;
         _destroyed = true;
+        if (ReferenceEquals(Playing, this)) Playing = null;
         foreach (var view in _views)
         {
             if (view.IsAlive()) view.Destroy();
