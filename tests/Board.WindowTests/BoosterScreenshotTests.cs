@@ -113,7 +113,7 @@ public sealed class BoosterScreenshotTests : BoardWindowTest
         var dialogs = Game.Core.Dialogs.DialogService.Instance;
         Game.Menu.Dialogs.Tutorial.MatchTutorialDialog? lesson = null;
         Assert.True(GameLoop.RunUntil(() => (lesson = dialogs.DialogContainer.GameObject.GetComponentInChildren<Game.Menu.Dialogs.Tutorial.MatchTutorialDialog>()) is { IsContinueEnabled: true }, 60 * 5, Delta), "no match lesson");
-        lesson!.GetButton(Game.Menu.Dialogs.Tutorial.MatchTutorialDialog.ContinueButtonName).Invoke(0f, 0f);
+        lesson!.ContinueButtonEnabled.Invoke(0f, 0f);
         GameLoop.RunSeconds(0.6f, Delta);
         var panel = GameplayUIService.Instance!.BottomPanel;
         var shot = Shoot("boosters-locked-at-level-4.png");

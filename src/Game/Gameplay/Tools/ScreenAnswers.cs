@@ -46,7 +46,7 @@ namespace Game.Gameplay.Tools;
 public sealed class ScreenAnswers
 {
     // How a lesson or notice is let go: the way that leads nowhere else first.
-    private static readonly string[] PanelAnswers = { "Close", MatchTutorialDialog.ContinueButtonName, "No" };
+    private static readonly string[] PanelAnswers = { "Close", "继续", "No" };
 
     private readonly HashSet<string> _unanswered = new(StringComparer.Ordinal);
 
@@ -111,6 +111,7 @@ public sealed class ScreenAnswers
             CrownRushInfoDialog crown => crown.CloseButton,
             GenericStepTutorialDialog steps => steps.IsPopInComplete ? steps.ContinueButton : null,
             TeamTutorialDialog team => team.CloseButton,
+            MatchTutorialDialog match => match.ContinueButtonEnabled,
             PreReviewDialog review => review.ConfirmButton,
             PreReviewFeedbackDialog feedback => feedback.QuitButton,
             PanelDialog panel => PanelAnswer(panel),

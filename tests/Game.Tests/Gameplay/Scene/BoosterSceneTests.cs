@@ -54,7 +54,7 @@ public sealed class BoosterSceneTests : BoosterSceneTest
         var dialogs = global::Game.Core.Dialogs.DialogService.Instance;
         global::Game.Menu.Dialogs.Tutorial.MatchTutorialDialog? lesson = null;
         Assert.True(GameLoop.RunUntil(() => (lesson = dialogs.DialogContainer.GameObject.GetComponentInChildren<global::Game.Menu.Dialogs.Tutorial.MatchTutorialDialog>()) is { IsContinueEnabled: true }, 60 * 5, Delta), "no match lesson");
-        lesson!.GetButton(global::Game.Menu.Dialogs.Tutorial.MatchTutorialDialog.ContinueButtonName).Invoke(0f, 0f);
+        lesson!.ContinueButtonEnabled.Invoke(0f, 0f);
         Assert.True(GameLoop.RunUntil(() => !global::Game.Gameplay.Tutorials.GameplayTutorialService.Instance.IsTutorialActive, 60 * 3, Delta), "the lesson did not end");
         Assert.True(Magnet.IsUnlocked);
         foreach (var button in new GameplayBoosterButton[] { Undo, Shuffle, Freeze })

@@ -154,18 +154,16 @@ public sealed class LiveAidTests : StartupTest
         Assert.True(GameLoop.RunUntil(() => (dialog = dialogs.DialogContainer.GameObject.GetComponentInChildren<MatchTutorialDialog>()) is not null, 60 * 5, Delta), "no match tutorial dialog");
         Assert.True(GameplayTutorialService.Instance.IsTutorialActive);
         Assert.True(GameManager.Instance!.Paused);
-        var button = dialog!.GetButton(MatchTutorialDialog.ContinueButtonName);
-
-        // Continue does nothing until it comes alive after 2.65 s.
+        // Continue shows greyed out and does nothing until it comes alive after 2.65 s.
         GameLoop.Run(60, Delta);
-        button.Invoke(0f, 0f);
+        dialog!.ContinueButtonDisabled.Invoke(0f, 0f);
         GameLoop.Run(30, Delta);
         Assert.False(dialog.IsContinueEnabled);
         Assert.True(dialogs.IsAnyActiveDialog);
 
         GameLoop.Run(120, Delta);
         Assert.True(dialog.IsContinueEnabled);
-        button.Invoke(0f, 0f);
+        dialog.ContinueButtonEnabled.Invoke(0f, 0f);
         Assert.True(GameLoop.RunUntil(() => !GameplayTutorialService.Instance.IsTutorialActive, 60 * 3, Delta), "the tutorial did not end with the dialog");
         Assert.False(dialogs.IsAnyActiveDialog);
         Assert.False(GameManager.Instance!.Paused);

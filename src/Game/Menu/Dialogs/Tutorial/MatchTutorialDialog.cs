@@ -1,124 +1,116 @@
-using System.Collections;
 using System.Numerics;
+using Engine.Animation;
 using Engine.Rendering;
 using Engine.Resources;
-using Engine.Routines;
 using Engine.Scene;
-using Engine.Tweens;
 using Game.Core.Dialogs;
 using Game.Core.Interactables;
 using Game.Core.Scopes;
+using Game.Core.Tasks;
 using Task = Game.Core.Tasks.Task;
 
 namespace Game.Menu.Dialogs.Tutorial;
 
 /// <summary>
-/// Level 4's lesson: three equal items slide together and merge, over and over; the continue button comes alive
-/// after 2.65 s and closes the dialog.
+/// Level 4's lesson: three equal items slide together and merge, over and over; the continue button shows greyed
+/// out at first, comes alive after 2.65 s and then closes the dialog.
 /// </summary>
 public sealed class MatchTutorialDialog : TutorialDialog
 {
     public const string DialogPath = "Dialogs/Tutorial/MatchTutorialDialog";
     public const string ContinueButtonName = "继续";
-    public const float ContinueDelay = 2.65f;
+    public const float MinWaitTime = 2.65f;
     public const string Title = "三消";
     public const string Body = "搜集<style=\"TH1\">3</style>相同物品进行消除！";
     public static readonly Color DisabledButtonColor = new(0.62f, 0.62f, 0.62f);
+    public static readonly Color ItemColor = new(0.93f, 0.42f, 0.25f);
 
-    private readonly List<Transform> _demoItems = new();
-    private Sequence? _demo;
     private Task? _enableTask;
 
-    public bool IsContinueEnabled { get; private set; }
+    public ActionButton ContinueButtonEnabled { get; private set; } = null!;
+
+    public ActionButton ContinueButtonDisabled { get; private set; } = null!;
+
+    public MatchTutorialAnimation MatchTutorialAnimation { get; private set; } = null!;
+
+    /// <summary>The live continue button is the one showing.</summary>
+    public bool IsContinueEnabled => ContinueButtonEnabled.GameObject.ActiveSelf;
 
     public static void Register()
     {
         var path = DialogService.PrefabFolder + DialogPath;
         if (ResourceStore.HasTemplate(path)) return;
-        ResourceStore.RegisterTemplate(path, parent =>
-        {
-            var dialog = DialogTemplates.BuildPanel<MatchTutorialDialog>(parent, "MatchTutorialDialog", Title, new[] { ContinueButtonName });
-            dialog.BuildDemo();
-            return dialog.GameObject;
-        });
+        ResourceStore.RegisterTemplate(path, parent => BuildTemplate(parent).GameObject);
     }
 
     public override void Initialize()
     {
         SetBody(Body);
-        var button = GetButton(ContinueButtonName);
-        SetContinueEnabled(false);
-        button.AssignAction(() =>
-        {
-            if (IsContinueEnabled) Close(true);
-        });
+        EnableContinueButton(false);
+        ContinueButtonEnabled.AssignAction(() => Close(true));
         _enableTask?.Destroy();
-        _enableTask = ScopeManager.GetScope(ServiceScopeType.GameplayScope)?.CreateTask(EnableContinue());
-        if (_enableTask is null) SetContinueEnabled(true);
-        PlayDemo();
+        _enableTask = ScopeManager.GetScope(ServiceScopeType.GameplayScope)?.CreateTask(TaskUtils.WaitAndInvoke(() =>
+        {
+            _enableTask = null;
+            EnableContinueButton(true);
+        }, MinWaitTime));
+        MatchTutorialAnimation.Initialize();
+    }
+
+    /// <summary>Shows the live continue button, or the greyed-out one that does nothing.</summary>
+    public void EnableContinueButton(bool enable)
+    {
+        ContinueButtonEnabled.GameObject.SetActive(enable);
+        ContinueButtonDisabled.GameObject.SetActive(!enable);
     }
 
     protected override void OnDestroy()
     {
-        _demo?.Kill();
-        _demo = null;
         _enableTask?.Destroy();
         _enableTask = null;
         base.OnDestroy();
     }
 
-    private IEnumerator EnableContinue()
+    // The panel, the two continue buttons on one spot, and above the text the animated root: three equal tiles
+    // and the merged tile that pops up where they meet. The root's animator holds the merge as "MatchTutorial".
+    private static MatchTutorialDialog BuildTemplate(Transform? parent)
     {
-        yield return new WaitForSeconds(ContinueDelay);
-        _enableTask = null;
-        SetContinueEnabled(true);
-    }
+        var dialog = DialogTemplates.BuildPanel<MatchTutorialDialog>(parent, "MatchTutorialDialog", Title, Array.Empty<string>());
+        var container = dialog.RelativeContainer ?? dialog.Transform;
+        var buttonPosition = new Vector3(0f, -DialogTemplates.DefaultHeight / 2f + 0.85f, -0.02f);
+        dialog.ContinueButtonEnabled = DialogTemplates.BuildButton(container, "ContinueEnabled", buttonPosition, ContinueButtonName);
+        dialog.ContinueButtonDisabled = DialogTemplates.BuildButton(container, "ContinueDisabled", buttonPosition, ContinueButtonName);
+        if (dialog.ContinueButtonDisabled.BackgroundSprite is { } face) face.Color = DisabledButtonColor;
 
-    private void SetContinueEnabled(bool enabled)
-    {
-        IsContinueEnabled = enabled;
-        var button = GetButton(ContinueButtonName);
-        if (button.BackgroundSprite is { } face) face.Color = enabled ? DialogTemplates.ButtonColor : DisabledButtonColor;
-    }
-
-    // Three rounded tiles of one colour in a row above the text, in the panel's sorting.
-    private void BuildDemo()
-    {
-        var parent = RelativeContainer ?? Transform;
+        var root = new GameObject("MatchTutorialRoot", container);
+        root.Transform.LocalPosition = new Vector3(0f, 1.05f, -0.01f);
+        var animator = root.AddComponent<Animator>();
+        animator.Enabled = false;
         var sprite = ProceduralSprites.RoundedRect(64, 64, 16, DialogTemplates.PixelsPerUnit);
-        for (var i = 0; i < 3; i++)
+        var tiles = new Transform[3];
+        for (var i = 0; i < tiles.Length; i++)
         {
-            var tile = new GameObject("DemoItem" + i, parent).AddComponent<SpriteRenderer>();
-            tile.Sprite = sprite;
-            tile.Color = new Color(0.93f, 0.42f, 0.25f);
-            tile.SortingLayerName = SortingLayers.Dialog;
-            tile.SortingOrder = 1;
-            _demoItems.Add(tile.Transform);
+            tiles[i] = Tile(root.Transform, "Item" + i, sprite, new Vector3((i - 1) * 1.6f, 0f, 0f), Vector3.One, 1).Transform;
         }
 
-        ResetDemo();
+        var merged = Tile(root.Transform, "Merged", sprite, Vector3.Zero, Vector3.Zero, 2).Transform;
+        MatchTutorialAnimation.BuildMergeState(animator, tiles, merged);
+
+        var animation = root.AddComponent<MatchTutorialAnimation>();
+        animation.Animator = animator;
+        dialog.MatchTutorialAnimation = animation;
+        return dialog;
     }
 
-    private void ResetDemo()
+    private static SpriteRenderer Tile(Transform parent, string name, Sprite sprite, Vector3 position, Vector3 scale, int order)
     {
-        for (var i = 0; i < _demoItems.Count; i++)
-        {
-            _demoItems[i].LocalPosition = new Vector3((i - 1) * 1.6f, 1.05f, -0.01f);
-            _demoItems[i].LocalScale = Vector3.One;
-        }
-    }
-
-    private void PlayDemo()
-    {
-        _demo?.Kill();
-        ResetDemo();
-        var sequence = Tween.Sequence();
-        sequence.AppendInterval(0.4f);
-        foreach (var item in _demoItems) sequence.Join(item.TweenLocalMoveX(0f, 0.35f).SetEase(Ease.InBack));
-        foreach (var item in _demoItems) sequence.Join(item.TweenScale(0f, 0.2f).SetDelay(0.75f));
-        sequence.AppendInterval(0.5f);
-        sequence.AppendCallback(ResetDemo);
-        sequence.SetLoops(-1, LoopType.Restart);
-        _demo = sequence;
+        var tile = new GameObject(name, parent).AddComponent<SpriteRenderer>();
+        tile.Sprite = sprite;
+        tile.Color = ItemColor;
+        tile.SortingLayerName = SortingLayers.Dialog;
+        tile.SortingOrder = order;
+        tile.Transform.LocalPosition = position;
+        tile.Transform.LocalScale = scale;
+        return tile;
     }
 }
