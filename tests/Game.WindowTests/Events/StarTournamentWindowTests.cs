@@ -60,7 +60,7 @@ public sealed class StarTournamentWindowTests : WindowTest
         Assert.Equal(StarTournamentServiceState.WaitingForClaim, StarTournamentEventService.Instance.GetState());
 
         // The claim path put the result task on the home page's lane; it opens the standings.
-        Assert.True(RunUntil(() => DialogService.Instance.CurrentDialog is StarTournamentResultDialog { Entries.Count: > 0 }), "the standings did not arrive; lane: " + string.Join(", ", Game.Core.FlowTasks.FlowTaskService.Instance.EnumerateTasks(Game.Core.FlowTasks.FlowTaskLaneType.MainScene, true, true, false, true).Select(t => t.GetType().Name)) + "; state " + StarTournamentEventService.Instance.GetState());
+        Assert.True(RunUntil(() => DialogService.Instance.CurrentDialog is StarTournamentResultDialog { Entries.Count: > 0 }), "the standings did not arrive");
         var dialog = (StarTournamentResultDialog)DialogService.Instance.CurrentDialog!;
         StepSeconds(1f);
 
@@ -146,7 +146,37 @@ public sealed class StarTournamentWindowTests : WindowTest
         Assert.True(RunUntil(() => InventoryService.Instance.CurrentLevel == 41 && !manager.SceneChangeInProgress && manager.ActiveSceneEnum == SceneEnum.MainScene
             && GeneralDao.Instance.CurrentUserId != 0), "the demo guest's main scene did not open");
         Assert.True(RunUntil(() => !DialogService.Instance.IsAnyActiveDialog && !Game.Menu.State.MainSceneStateService.Instance.PlayButtonLock.IsLocked()), "the home page stayed busy");
+        AnswerEventLessons();
         return camera;
+    }
+
+    // The home page's event lessons point at a display each: touch it and close its explanation, as a player would.
+    private void AnswerEventLessons()
+    {
+        for (var i = 0; i < 1800; i++)
+        {
+            if (Game.Menu.Tutorials.MenuTutorial.Playing is Game.Menu.Tutorials.TutorialEventDisplay { IsDestroyed: false, Display.ActionButton: { } touch }
+                && !DialogService.Instance.IsAnyActiveDialog && Game.Core.Input.InputListener.Instance is { Enabled: true })
+            {
+                touch.Invoke(0f, 0f);
+            }
+            else if (DialogService.Instance.CurrentDialog is Game.Menu.Dialogs.Tutorial.GenericStepTutorialDialog { IsPopInComplete: true } steps)
+            {
+                steps.ContinueButton.Invoke(0f, 0f);
+            }
+            else if (DialogService.Instance.CurrentDialog is Game.Events.DailyBonus.DailyBonusClaimDialog { WonReward: null } bonus
+                     && bonus.DailyBonusGifts.FirstOrDefault(g => !g.Selected) is { } gift && i % 10 == 0)
+            {
+                gift.ActionButton.Invoke(0f, 0f);
+            }
+            else if (Game.Menu.Tutorials.MenuTutorial.Playing is null && !DialogService.Instance.IsAnyActiveDialog && i > 120)
+            {
+                return;
+            }
+
+            RunUntil(() => true);
+            GameLoop.Step(Delta);
+        }
     }
 
     // Steps frames; between frames the loopback server's answers reach the main thread.
