@@ -60,7 +60,13 @@ public sealed class StarTournamentWindowTests : WindowTest
         Assert.Equal(StarTournamentServiceState.WaitingForClaim, StarTournamentEventService.Instance.GetState());
 
         // The claim path put the result task on the home page's lane; it opens the standings.
-        Assert.True(RunUntil(() => DialogService.Instance.CurrentDialog is StarTournamentResultDialog { Entries.Count: > 0 }), "the standings did not arrive");
+        var frame = 0;
+        Assert.True(RunUntil(() =>
+        {
+            if (DialogService.Instance.CurrentDialog is StarTournamentResultDialog { Entries.Count: > 0 }) return true;
+            AnswerEventLesson(frame++);
+            return false;
+        }), "the standings did not arrive");
         var dialog = (StarTournamentResultDialog)DialogService.Instance.CurrentDialog!;
         StepSeconds(1f);
 
@@ -133,6 +139,7 @@ public sealed class StarTournamentWindowTests : WindowTest
 
     private Camera Start()
     {
+        SeenEventLessons();
         AppPaths.PersistentDataPath = _data;
         Preferences.Load(_data);
         Preferences.SetString(Game.Services.Consent.ConsentUtils.LastConsentPopupShownVersionKey, Game.Services.Consent.ConsentUtils.PrivacyPolicyVersion);
@@ -146,36 +153,43 @@ public sealed class StarTournamentWindowTests : WindowTest
         Assert.True(RunUntil(() => InventoryService.Instance.CurrentLevel == 41 && !manager.SceneChangeInProgress && manager.ActiveSceneEnum == SceneEnum.MainScene
             && GeneralDao.Instance.CurrentUserId != 0), "the demo guest's main scene did not open");
         Assert.True(RunUntil(() => !DialogService.Instance.IsAnyActiveDialog && !Game.Menu.State.MainSceneStateService.Instance.PlayButtonLock.IsLocked()), "the home page stayed busy");
-        AnswerEventLessons();
         return camera;
     }
 
-    // The home page's event lessons point at a display each: touch it and close its explanation, as a player would.
-    private void AnswerEventLessons()
+    // A returning player who has seen every event's lesson, so the home page's lane goes straight to the tournament.
+    private void SeenEventLessons()
     {
-        for (var i = 0; i < 1800; i++)
+        var name = Game.Storage.Database.DatabaseHelperService.GeneralDatabaseName;
+        var database = new Game.Storage.Database.DatabaseService(Path.Combine(_data, name), name);
+        try
         {
-            if (Game.Menu.Tutorials.MenuTutorial.Playing is Game.Menu.Tutorials.TutorialEventDisplay { IsDestroyed: false, Display.ActionButton: { } touch }
-                && !DialogService.Instance.IsAnyActiveDialog && Game.Core.Input.InputListener.Instance is { Enabled: true })
-            {
-                touch.Invoke(0f, 0f);
-            }
-            else if (DialogService.Instance.CurrentDialog is Game.Menu.Dialogs.Tutorial.GenericStepTutorialDialog { IsPopInComplete: true } steps)
-            {
-                steps.ContinueButton.Invoke(0f, 0f);
-            }
-            else if (DialogService.Instance.CurrentDialog is Game.Events.DailyBonus.DailyBonusClaimDialog { WonReward: null } bonus
-                     && bonus.DailyBonusGifts.FirstOrDefault(g => !g.Selected) is { } gift && i % 10 == 0)
-            {
-                gift.ActionButton.Invoke(0f, 0f);
-            }
-            else if (Game.Menu.Tutorials.MenuTutorial.Playing is null && !DialogService.Instance.IsAnyActiveDialog && i > 120)
-            {
-                return;
-            }
+            var general = new Game.Storage.General.GeneralDao(database);
+            foreach (var type in new[] { Game.Events.EventType.DailyBonus, Game.Events.EventType.Marathon, Game.Events.EventType.StarTournament, Game.Events.EventType.DuckRace, Game.Events.EventType.TeamChest })
+                general.SetEventTutorialAsShown(type);
+        }
+        finally
+        {
+            database.Destroy();
+        }
+    }
 
-            RunUntil(() => true);
-            GameLoop.Step(Delta);
+    // The home page's event lessons point at a display each: touch it and close its explanation, as a player would
+    // (the daily bonus's lesson opens its grid, where gifts are turned until one reward shows three times).
+    private static void AnswerEventLesson(int frame)
+    {
+        if (Game.Menu.Tutorials.MenuTutorial.Playing is Game.Menu.Tutorials.TutorialEventDisplay { IsDestroyed: false, Display.ActionButton: { } touch }
+            && !DialogService.Instance.IsAnyActiveDialog && Game.Core.Input.InputListener.Instance is { Enabled: true })
+        {
+            touch.Invoke(0f, 0f);
+        }
+        else if (DialogService.Instance.CurrentDialog is Game.Menu.Dialogs.Tutorial.GenericStepTutorialDialog { IsPopInComplete: true } steps)
+        {
+            steps.ContinueButton.Invoke(0f, 0f);
+        }
+        else if (DialogService.Instance.CurrentDialog is Game.Events.DailyBonus.DailyBonusClaimDialog { WonReward: null } bonus
+                 && bonus.DailyBonusGifts.FirstOrDefault(g => !g.Selected) is { } gift && frame % 10 == 0)
+        {
+            gift.ActionButton.Invoke(0f, 0f);
         }
     }
 
