@@ -49,10 +49,10 @@ public sealed class FaultRuns : IDisposable
             "Full sync needed!", "Full sync reply arrived.", GameRun.WonLine),
         new("out of sync on a later push", new ServerFault(ServerFaultKind.OutOfSyncLaterPush), true,
             GameRun.WonLine, "Full sync needed!", "Kept local values the server has not confirmed"),
-        // The ping's answer takes 3 s: it comes while level 1 is being played.
-        new("authentication failure mid-level", new ServerFault(ServerFaultKind.AuthFailure, TimeSpan.FromSeconds(3)), true,
-            // The first login's reply and the level's tutorial may come in either order; the failure comes mid-level.
-            "Gameplay tutorial started", "Authentication failed", GameRun.WonLine, "Login reply arrived."),
+        // The ping's answer takes 1 s: a fresh player is in level 1 from the start, so it comes while the level is
+        // played, well before the planning player has won it (the level's lesson alone takes longer).
+        new("authentication failure mid-level", new ServerFault(ServerFaultKind.AuthFailure, TimeSpan.FromSeconds(1)), true,
+            "Authentication failed", GameRun.WonLine, "Login reply arrived."),
         new("10 MB reply", new ServerFault(ServerFaultKind.HugeReply), true,
             "is larger than the 2097152 taken", "Login reply arrived.", GameRun.WonLine, "Command failed: SyncInventoryMsg, Id:1, Reason: HttpError"),
         new("reply of the wrong type", new ServerFault(ServerFaultKind.WrongReplyType), true,
