@@ -16,7 +16,7 @@ namespace Game.Events.StarTournament;
 /// while waiting to join) then opens the group's standings. The button locks are held throughout and always
 /// given back, also when the display is missing (the tournament went away between the win and the home page).
 /// </summary>
-public sealed class StarTournamentProgressFlowTask : BaseMainSceneFlowTask
+public sealed class StarTournamentProgressFlowTask : DisplayProgressFlowTask<StarTournamentEventDisplay>
 {
     /// <summary>The share of the flight the lane waits for before the standings may open.</summary>
     public const float WaitShare = 0.875f;
@@ -24,75 +24,34 @@ public sealed class StarTournamentProgressFlowTask : BaseMainSceneFlowTask
     public const string NoConnectionMessage = "You need internet connection\nto view Rozivo Dize!";
 
     private readonly int _progress;
-    private ButtonLockHold? _locks;
-    private StarTournamentEventDisplay? _display;
 
     public StarTournamentProgressFlowTask(int progress)
-        : base((int)MainSceneFlowTaskOrder.StarTournamentProgress)
-    {
-        _progress = progress;
-        FlowSpeedService.Instance.Register(this);
-    }
+        : base((int)MainSceneFlowTaskOrder.StarTournamentProgress) => _progress = progress;
 
     /// <summary>The points of the won level.</summary>
     public int Progress => _progress;
 
-    public override IEnumerator BeforeRun()
-    {
-        yield break;
-    }
+    protected override DisplayType DisplayType => DisplayType.RozivoDize;
 
-    public override void SetSpeedMultiplier(float multiplier)
+    protected override IEnumerator Fly(StarTournamentEventDisplay display)
     {
-        base.SetSpeedMultiplier(multiplier);
-        if (_display.IsAlive()) _display!.SetSpeedMultiplier(multiplier);
-    }
-
-    public override IEnumerator Run()
-    {
-        _locks = ScopeManager.IsScopeActive(MainSceneStateService.Scope) ? MainSceneStateService.Instance.HoldAllButtonLocks() : null;
-        try
+        var length = display.PlayCollectSequence(_progress);
+        if (display.IsReadyToClaim())
         {
-            if (MenuDisplayService.Instance?.Displays.GetValueOrDefault(DisplayType.RozivoDize) is not StarTournamentEventDisplay display) yield break;
-            _display = display;
-            display.SetSpeedMultiplier(SpeedMultiplier);
-            var length = display.PlayCollectSequence(_progress);
-            if (display.IsReadyToClaim())
-            {
-                yield return WaitForSeconds(length);
-                yield break;
-            }
-
-            yield return WaitForSeconds(length * WaitShare);
-            if (StarTournamentEventService.Instance.CurrentProgress != 1) yield break;
-            if (!NetworkUtils.IsThereConnection)
-            {
-                MainSceneUI.Instance?.ShowFloatingMessageAtPosition(NoConnectionMessage, Vector3.Zero);
-            }
-            else if (!DialogService.Instance.IsAnyActiveDialog && display.IsAlive())
-            {
-                display.ShowInfoDialog();
-                yield return DialogService.Instance.WaitUntilAllDialogsClosed();
-            }
+            yield return WaitForSeconds(length);
+            yield break;
         }
-        finally
+
+        yield return WaitForSeconds(length * WaitShare);
+        if (StarTournamentEventService.Instance.CurrentProgress != 1) yield break;
+        if (!NetworkUtils.IsThereConnection)
         {
-            Release();
+            MainSceneUI.Instance?.ShowFloatingMessageAtPosition(NoConnectionMessage, Vector3.Zero);
         }
-    }
-
-    public override void Kill()
-    {
-        base.Kill();
-        Release();
-    }
-
-    private void Release()
-    {
-        FlowSpeedService.Instance.Deregister(this);
-        _locks?.Release();
-        _locks = null;
-        if (_display.IsAlive()) _display!.SetSpeedMultiplier(1f);
-        _display = null;
+        else if (!DialogService.Instance.IsAnyActiveDialog && display.IsAlive())
+        {
+            display.ShowInfoDialog();
+            yield return DialogService.Instance.WaitUntilAllDialogsClosed();
+        }
     }
 }

@@ -12,75 +12,34 @@ namespace Game.Events.TeamChest;
 /// After a won level with balls: they fly into the team goal's display. A first contribution of exactly one ball
 /// then opens the info dialog. The button locks are held throughout and always given back, a missing display too.
 /// </summary>
-public sealed class TeamChestProgressFlowTask : BaseMainSceneFlowTask
+public sealed class TeamChestProgressFlowTask : DisplayProgressFlowTask<EventDisplayBase>
 {
     public const float WaitShare = 0.875f;
 
     private readonly int _progress;
-    private ButtonLockHold? _locks;
-    private EventDisplayBase? _display;
 
     public TeamChestProgressFlowTask(int progress)
-        : base((int)MainSceneFlowTaskOrder.TeamChestProgress)
-    {
-        _progress = progress;
-        FlowSpeedService.Instance.Register(this);
-    }
+        : base((int)MainSceneFlowTaskOrder.TeamChestProgress) => _progress = progress;
 
     public int Progress => _progress;
 
-    public override IEnumerator BeforeRun()
-    {
-        yield break;
-    }
+    protected override DisplayType DisplayType => DisplayType.TeamChest;
 
-    public override void SetSpeedMultiplier(float multiplier)
+    protected override IEnumerator Fly(EventDisplayBase display)
     {
-        base.SetSpeedMultiplier(multiplier);
-        _display?.SetSpeedMultiplier(multiplier);
-    }
-
-    public override IEnumerator Run()
-    {
-        _locks = ScopeManager.IsScopeActive(MainSceneStateService.Scope) ? MainSceneStateService.Instance.HoldAllButtonLocks() : null;
-        try
+        var length = display.PlayCollectSequence(_progress);
+        if (display.IsReadyToClaim())
         {
-            if (MenuDisplayService.Instance?.Displays.GetValueOrDefault(DisplayType.TeamChest) is not EventDisplayBase display) yield break;
-            _display = display;
-            display.SetSpeedMultiplier(SpeedMultiplier);
-            var length = display.PlayCollectSequence(_progress);
-            if (display.IsReadyToClaim())
-            {
-                yield return WaitForSeconds(length);
-                yield break;
-            }
-
-            yield return WaitForSeconds(length * WaitShare);
-            if (!display.IsAlive()) yield break;
-            if (TeamChestEventService.Instance.CurrentPlayerProgress == 1 && !DialogService.Instance.IsAnyActiveDialog)
-            {
-                display.ShowInfoDialog();
-                yield return DialogService.Instance.WaitUntilAllDialogsClosed();
-            }
+            yield return WaitForSeconds(length);
+            yield break;
         }
-        finally
+
+        yield return WaitForSeconds(length * WaitShare);
+        if (!display.IsAlive()) yield break;
+        if (TeamChestEventService.Instance.CurrentPlayerProgress == 1 && !DialogService.Instance.IsAnyActiveDialog)
         {
-            Release();
+            display.ShowInfoDialog();
+            yield return DialogService.Instance.WaitUntilAllDialogsClosed();
         }
-    }
-
-    public override void Kill()
-    {
-        base.Kill();
-        Release();
-    }
-
-    private void Release()
-    {
-        FlowSpeedService.Instance.Deregister(this);
-        _locks?.Release();
-        _locks = null;
-        if (_display.IsAlive()) _display!.SetSpeedMultiplier(1f);
-        _display = null;
     }
 }
