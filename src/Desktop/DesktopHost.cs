@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Engine.Core;
@@ -114,8 +115,11 @@ public sealed class DesktopHost
     public int Run()
     {
         var headless = _options.Headless;
-        // Headless runs step a manual clock as fast as they can, unless asked to keep to real time.
-        var manual = headless && !_options.RealTime;
+        // Headless runs step a manual clock as fast as they can, unless asked to keep to real time. A touch script
+        // runs on that clock in a window too, kept to real time there, so one script plays the same try either way.
+        var manual = (headless && !_options.RealTime) || _options.TouchScript is not null;
+        var pacedWindow = manual && !headless;
+        var wall = Stopwatch.StartNew();
         GameLoop.Reset(manual ? new ManualClock(DateTime.UtcNow) : new SystemClock(), headless);
         AppPaths.PersistentDataPath = _dataDirectory;
         Preferences.Load();
@@ -128,10 +132,17 @@ public sealed class DesktopHost
         {
             var touches = ScriptedPointer.Parse(script, warning => Console.Error.WriteLine("warning: " + warning));
             TouchInput.Source = touches;
+            var watcher = new TryWatcher("Touch script");
+            TouchInput.TouchEvent += touch =>
+            {
+                if (touch.Phase == TouchPhase.Began) watcher.CountTap();
+            };
+            _scriptTries = watcher;
         }
 
         var player = _options.AutoPlay ? new PlanningPlayer { Road = true, StallUntilOffer = _options.StallUntilOffer, UseBoosters = !_options.NoBoosters, TakeOffers = !_options.NoOffers } : null;
         if (player is not null && _options.TapInterval is { } interval) player.TapInterval = interval;
+        if (player is not null && _options.SightHits is { } hits) player.SightHits = hits;
         if (player is not null) TouchInput.Source = player;
 
         // The logger exists before anything of the game runs, in the data folder chosen above.
@@ -147,6 +158,13 @@ public sealed class DesktopHost
             }
 
             Application.UrlOpened += SystemBrowser.Open;
+        }
+
+        // The mouse of a window, the planning player or nothing: whatever touches the game is written down.
+        if (_options.RecordTouches is { } recordTo && TouchInput.Source is { } source)
+        {
+            _recording = new StreamWriter(recordTo) { AutoFlush = true };
+            TouchInput.Source = new RecordingPointer(source, _recording);
         }
 
         // A terminal's Ctrl+C and a kill (SIGTERM) end the game as closing the window does.
@@ -184,14 +202,18 @@ public sealed class DesktopHost
                 }
 
                 frame++;
-                var last = (_options.Frames is { } n && frame >= n) || (_options.Tries is { } tries && player!.Tries.Count >= tries);
+                var last = (_options.Frames is { } n && frame >= n) || (_options.Tries is { } tries && (player?.Tries ?? _scriptTries!.Tries).Count >= tries);
                 if (_options.IdleAfter is { } idle && player!.Tries.Count >= idle) player.Enabled = false;
                 if (!headless) PumpWindowEvents(last);
                 if (frame == _options.RestartAt) ScopeManager.Restart();
                 if (frame == _options.PauseAt) Application.SetPaused(true);
                 if (frame == _options.PauseAt + 1) Application.SetPaused(false);
                 TryOpenLevel();
-                if (manual) GameLoop.Step(HeadlessDelta);
+                if (manual)
+                {
+                    if (pacedWindow) PaceFrame(frame, wall);
+                    GameLoop.Step(HeadlessDelta);
+                }
                 else
                 {
                     if (headless) PaceHeadlessFrame(frame);
@@ -201,6 +223,7 @@ public sealed class DesktopHost
                 // An unattended run has no one to wait for the lives to refill: headless, the clock moves on.
                 if (manual && player is { WaitingForLife: true }) ((ManualClock)GameLoop.Clock).UtcOffset += LifeWaitStep;
 
+                _scriptTries?.Follow();
                 stats?.FrameEnded();
 
                 if (last)
@@ -213,6 +236,7 @@ public sealed class DesktopHost
         }
         finally
         {
+            _recording?.Dispose();
             Preferences.Save();
             if (!headless)
             {
@@ -242,13 +266,16 @@ public sealed class DesktopHost
     }
 
     private bool _lastFrame;
+    private TryWatcher? _scriptTries;
+    private StreamWriter? _recording;
     private bool _levelOpened;
 
     /// <summary>
     /// Once the first scene has loaded, makes the chosen level the player's and opens it, as a start from the
     /// pre-level dialog does (no life is spent): a tool for automated runs of one level. The try is the level's
-    /// first, or with --stage the first try that reaches that ease stage. A level without that stage ends the run
-    /// with exit code 2.
+    /// first, or with --stage the first try that reaches that ease stage, and with --try-count that many tries
+    /// later within the stage (each deals its own board). A level without that stage or try ends the run with exit
+    /// code 2.
     /// </summary>
     private void TryOpenLevel()
     {
@@ -265,10 +292,31 @@ public sealed class DesktopHost
             return;
         }
 
+        var index = levels.GetLevelIndex(level, true);
+        var tries = levels.TriesOfStage(index, stage, true) ?? 0;
+        if (_options.TryCount is { } nth)
+        {
+            if (nth >= tries)
+            {
+                Console.Error.WriteLine($"error: stage {stage} of level {level} serves {tries} tries, so it has no try {nth} (they count from 0)");
+                Application.Quit(2);
+                return;
+            }
+
+            tryCount += nth;
+        }
+
         InventoryService.Instance.CurrentLevel = level;
         UserPropertiesDao.Instance.TryCount = tryCount;
         levels.LoadCurrentLevel(true);
         scenes.OpenGameplayScene(null);
+    }
+
+    /// <summary>Sleeps until the frame's slot of real time on a 60-per-second grid, whatever clock the game steps.</summary>
+    private static void PaceFrame(int frame, Stopwatch wall)
+    {
+        var wait = frame * HeadlessDelta - wall.Elapsed.TotalSeconds;
+        if (wait > 0) Thread.Sleep(TimeSpan.FromSeconds(wait));
     }
 
     /// <summary>Sleeps until the frame's slot on a 60-per-second grid, so a paced headless run keeps to real time.</summary>

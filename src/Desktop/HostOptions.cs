@@ -51,6 +51,15 @@ public sealed class HostOptions
     /// <summary>With --level: the ease stage of that level the run opens (1, the level as first met, when not given).</summary>
     public int? Stage { get; private set; }
 
+    /// <summary>Where the run writes its touches as a touch script, replayable with --touches.</summary>
+    public string? RecordTouches { get; private set; }
+
+    /// <summary>With --level: the try of the stage the run plays, 0 for its first; each try of a stage deals its own board.</summary>
+    public int? TryCount { get; private set; }
+
+    /// <summary>With --autoplay: the probe points over an item, a fingertip apart, that must show it before the planning player knows its kind.</summary>
+    public int? SightHits { get; private set; }
+
     /// <summary>With --autoplay: the planning player leaves the boosters alone.</summary>
     public bool NoBoosters { get; private set; }
 
@@ -98,9 +107,10 @@ public sealed class HostOptions
         new("--headless", null, "no window: the same loop, no drawing", static (o, _) => o.Headless = true),
         new("--touches", "FILE", "replay timed touches: one per line, 'seconds phase x y'\n"
             + "with phase down, move, up or cancel; x, y in window pixels", static (o, v) => (o.Touches, o.TouchScript) = (v, ReadFile("--touches", v))),
+        new("--record-touches", "FILE", "write the run's touches to FILE as a script for --touches", static (o, v) => o.RecordTouches = NotEmpty("--record-touches", v)),
         new("--autoplay", null, "the planning player plays level after level, answering every dialog;\n"
             + "headless, the clock moves on while it waits for a life", static (o, _) => o.AutoPlay = true),
-        new("--tries", "N", "with --autoplay: quit once N tries have ended", static (o, v) => o.Tries = Positive("--tries", v)),
+        new("--tries", "N", "with --autoplay or --touches: quit once N tries have ended", static (o, v) => o.Tries = Positive("--tries", v)),
         new("--stall-until-offer", null, "with --autoplay: in each try the pile is left alone until the first end-of-level offer", static (o, _) => o.StallUntilOffer = true),
         new("--idle-after", "N", "with --autoplay: stop playing once N tries have ended; the game runs on", static (o, v) => o.IdleAfter = Positive("--idle-after", v)),
         new("--size", "WxH", "window size in pixels (default 540x960)", static (o, v) => (o.Width, o.Height) = Size("--size", v)),
@@ -111,6 +121,10 @@ public sealed class HostOptions
         new("--pause-at", "N", "send the game to the background at frame N and back the frame after", static (o, v) => o.PauseAt = Positive("--pause-at", v)),
         new("--level", "N", "open level N once the first scene has loaded (the player's level becomes N)", static (o, v) => o.Level = Positive("--level", v)),
         new("--stage", "N", "with --level: open ease stage N of the level, as the failed tries before it would", static (o, v) => o.Stage = Positive("--stage", v)),
+        new("--try-count", "N", "with --level: play try N of the stage (0 for its first, up to 9), each try\n"
+            + "dealing its own board", static (o, v) => o.TryCount = WholeUpTo("--try-count", v, 9)),
+        new("--sight-hits", "N", "with --autoplay: the planning player knows an item's kind once N points a\n"
+            + "fingertip apart show it (default 1: any sliver)", static (o, v) => o.SightHits = Positive("--sight-hits", v)),
         new("--no-boosters", null, "with --autoplay: the planning player uses no booster", static (o, _) => o.NoBoosters = true),
         new("--no-offers", null, "with --autoplay: the planning player turns down every end-of-level offer", static (o, _) => o.NoOffers = true),
         new("--tap-interval", "S", "with --autoplay: game seconds between two taps on the pile (default 0.3;\n"
@@ -165,10 +179,13 @@ public sealed class HostOptions
         }
 
         if (o.AutoPlay && o.Touches is not null) throw new HostOptionException("--touches and --autoplay both give the touches; choose one");
-        if (o.Tries is not null && !o.AutoPlay) throw new HostOptionException("--tries counts the tries of --autoplay");
+        if (o.RecordTouches is not null && o.Touches is not null) throw new HostOptionException("--record-touches writes the touches that --touches would replay; choose one");
+        if (o.Tries is not null && !o.AutoPlay && o.Touches is null) throw new HostOptionException("--tries counts the tries of --autoplay or --touches");
         if (o.IdleAfter is not null && !o.AutoPlay) throw new HostOptionException("--idle-after counts the tries of --autoplay");
         if (o.StallUntilOffer && !o.AutoPlay) throw new HostOptionException("--stall-until-offer tells --autoplay how to play");
         if (o.Stage is not null && o.Level is null) throw new HostOptionException("--stage picks a stage of the level given with --level");
+        if (o.TryCount is not null && o.Level is null) throw new HostOptionException("--try-count picks a try of the level given with --level");
+        if (o.SightHits is not null && !o.AutoPlay) throw new HostOptionException("--sight-hits is for the planning player of --autoplay");
         if (o.NoBoosters && !o.AutoPlay) throw new HostOptionException("--no-boosters is for the planning player of --autoplay");
         if (o.NoOffers && !o.AutoPlay) throw new HostOptionException("--no-offers is for the planning player of --autoplay");
         if (o.TapInterval is not null && !o.AutoPlay) throw new HostOptionException("--tap-interval paces the planning player of --autoplay");
@@ -182,6 +199,11 @@ public sealed class HostOptions
         int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0
             ? n
             : throw new HostOptionException($"{option} needs a positive whole number, got '{value}'");
+
+    private static int WholeUpTo(string option, string value, int max) =>
+        int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n <= max
+            ? n
+            : throw new HostOptionException($"{option} needs a whole number from 0 to {max}, got '{value}'");
 
     private static float Seconds(string option, string value) =>
         float.TryParse(value, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var s) && s is >= 0f and <= 60f

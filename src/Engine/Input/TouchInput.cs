@@ -198,3 +198,41 @@ public sealed class ScriptedPointer : IPointerSource
         return _down;
     }
 }
+
+/// <summary>
+/// Passes another pointer source through and writes what it does as a touch script: a line for each press, move
+/// and release, stamped with the clock the script replays on, so the script gives the same touches again.
+/// </summary>
+public sealed class RecordingPointer : IPointerSource
+{
+    private readonly IPointerSource _inner;
+    private readonly TextWriter _script;
+    private bool _down;
+    private Vector2 _last;
+
+    public RecordingPointer(IPointerSource inner, TextWriter script)
+    {
+        _inner = inner;
+        _script = script;
+        _script.WriteLine("# seconds phase x y, in window pixels");
+    }
+
+    public bool Poll(out Vector2 position, out bool cancelled)
+    {
+        var down = _inner.Poll(out position, out cancelled);
+        var phase = cancelled && _down ? "cancel"
+            : down && !_down ? "down"
+            : !down && _down ? "up"
+            : down && position != _last ? "move"
+            : null;
+        if (phase is not null)
+        {
+            // Round-trip precision: the replay must find each line due in the very frame it was written in.
+            _script.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{Time.RealtimeSinceStartup:R} {phase} {position.X:R} {position.Y:R}"));
+        }
+
+        _down = down && !cancelled;
+        _last = position;
+        return down;
+    }
+}

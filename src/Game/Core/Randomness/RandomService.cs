@@ -24,10 +24,13 @@ public sealed class RandomService : IService
         LogManager.LogInfo(LogTag.Random, $"Random generator initialized with seed: {seed}.");
     }
 
+    /// <summary>The boards a level's tries cycle through: try counts this far apart deal the same one.</summary>
+    public const int TryCountCycle = 10;
+
     /// <summary>Seeds from a level's try count, so tries 0 to 9 give ten fixed boards; returns the seed.</summary>
     public int InitializeWithTryCountSeed(int tryCount)
     {
-        var seed = tryCount % 10 * 963 + 963;
+        var seed = tryCount % TryCountCycle * 963 + 963;
         Initialize(seed);
         return seed;
     }

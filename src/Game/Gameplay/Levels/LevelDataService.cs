@@ -158,6 +158,18 @@ public sealed class LevelDataService : IService
         return _files().LoadLevel(levelIndex, abLevelsAvailable, stage) is null ? null : tryCount;
     }
 
+    /// <summary>
+    /// The tries a load of that level index plays on the ease stage before it hands on to the next: its ease, or
+    /// <see cref="RandomService.TryCountCycle"/> for the last stage, whose tries cycle through that many boards;
+    /// none when the level has no such stage.
+    /// </summary>
+    public int? TriesOfStage(int levelIndex, int stage, bool abLevelsAvailable)
+    {
+        if (FirstTryCountOfStage(levelIndex, stage, abLevelsAvailable) is null) return null;
+        var ease = _files().LoadLevel(levelIndex, abLevelsAvailable, stage)?.Ease ?? 0;
+        return ease <= 0 ? RandomService.TryCountCycle : Math.Min(ease, RandomService.TryCountCycle);
+    }
+
     /// <summary>Stage 1 of the shipped file of that level number, as written; none when missing or unreadable.</summary>
     public LevelData? GetLevelData(int levelNo)
     {

@@ -37,6 +37,18 @@ public sealed class BoardSight
     private MatchService? _match;
     private GoalService? _goals;
 
+    private int _minHits = 1;
+
+    /// <summary>
+    /// Probe points that must pick an item before its kind counts as seen: 1 knows it from any sliver that shows, as
+    /// no person could; a few ask that a fair share of it shows, as a person needs to tell one kind from another.
+    /// </summary>
+    public int MinHits
+    {
+        get => _minHits;
+        set => _minHits = value >= 1 ? value : throw new ArgumentOutOfRangeException(nameof(value), "at least one probe point");
+    }
+
     /// <summary>An item in reach and the screen point that picks it.</summary>
     public readonly record struct Target(MatchItem Item, Vector2 Screen);
 
@@ -89,19 +101,37 @@ public sealed class BoardSight
         var found = false;
         foreach (var item in _board.GetAllItems())
         {
-            if (!item.IsSelectable || _seen.ContainsKey(item)) continue;
+            if (!item.IsSelectable || _seen.GetValueOrDefault(item).Count >= _minHits) continue;
             var p = _camera.WorldToScreenPoint(item.Transform.Position, ScreenOrigin.TopLeft);
             var at = new Vector2(p.X, p.Y);
             if (at.X < 0 || at.Y < 0 || at.X > _camera.PixelWidth || at.Y > _camera.PixelHeight) continue;
             var origin = _eye.ScreenPointToRay(at).Origin;
             if (!ReferenceEquals(_input.FindHitMatchItem(origin), item) || _input.GetHitObject(origin, _input.TouchStartedLayerMask) is not null) continue;
+            if (_minHits > 1 && ShowsAround(item, at) < _minHits) continue;
             _hits.Add((item, at));
-            _seen[item] = (at, 1);
+            _seen[item] = (at * _minHits, _minHits);
             found = true;
         }
 
         if (found) Gather();
         return found;
+    }
+
+    /// <summary>How many points of a fine grid around a screen point (half a fingertip apart) show the item.</summary>
+    private int ShowsAround(MatchItem item, Vector2 at)
+    {
+        var mask = LayerMask.GetMask(GameplayInputService.MatchableBaseLayerName);
+        var shows = 0;
+        for (var dy = -1; dy <= 1; dy++)
+        {
+            for (var dx = -1; dx <= 1; dx++)
+            {
+                var origin = _eye!.ScreenPointToRay(at + new Vector2(dx, dy) * (ProbeStep / 2f)).Origin;
+                if (ReferenceEquals(FirstItem(origin, _input!.Direction, mask), item)) shows++;
+            }
+        }
+
+        return shows;
     }
 
     /// <summary>The kinds from what was seen, the bar, the goals and the timer.</summary>
@@ -116,6 +146,8 @@ public sealed class BoardSight
         var top = MathF.Max(1f, _board!.GetMaxY());
         foreach (var (item, (sum, count)) in _seen)
         {
+            // Too little of it shows to tell its kind.
+            if (count < _minHits) continue;
             var at = Nearest(item, sum / count);
             var target = new Target(item, at);
             if (item.GetItemClass() == ItemClass.BoosterItem)

@@ -41,17 +41,22 @@ public sealed class PlanningPlayer : IPointerSource
     private readonly BoardSight _sight = new();
     private readonly BarPlanner _planner = new();
     private readonly ScreenAnswers _answers = new();
-    private readonly List<TryRecord> _tries = new();
     private Vector2 _position;
     private bool _pressed;
     private double _nextActionTime;
+    private readonly TryWatcher _watcher = new("Planning player");
     private GameManager? _try;
     private bool _offerSeen;
-    private TryRecord _current;
-    private bool _recorded;
 
     /// <summary>Game seconds between two taps on the pile.</summary>
     public float TapInterval { get; set; } = 0.3f;
+
+    /// <summary>Probe points, a fingertip apart, that must show an item before its kind counts as seen; 1 knows it from any sliver.</summary>
+    public int SightHits
+    {
+        get => _sight.MinHits;
+        set => _sight.MinHits = value;
+    }
 
     /// <summary>False stops every tap.</summary>
     public bool Enabled { get; set; } = true;
@@ -100,10 +105,14 @@ public sealed class PlanningPlayer : IPointerSource
     public BarPlanner Planner => _planner;
 
     /// <summary>Every try seen to its end, oldest first.</summary>
-    public IReadOnlyList<TryRecord> Tries => _tries;
+    public IReadOnlyList<TryRecord> Tries => _watcher.Tries;
 
     /// <summary>Raised as a try ends, with how it went.</summary>
-    public event Action<TryRecord>? TryEnded;
+    public event Action<TryRecord>? TryEnded
+    {
+        add => _watcher.TryEnded += value;
+        remove => _watcher.TryEnded -= value;
+    }
 
     public bool Poll(out Vector2 position, out bool cancelled)
     {
@@ -118,6 +127,7 @@ public sealed class PlanningPlayer : IPointerSource
 
         position = _position;
         FollowTry();
+        _watcher.Follow();
         if (!Enabled || Time.TimeSinceStart < _nextActionTime) return false;
         var started = System.Diagnostics.Stopwatch.GetTimestamp();
         var decided = Decide(out var screen, out var pause);
@@ -128,7 +138,7 @@ public sealed class PlanningPlayer : IPointerSource
         position = _position;
         _pressed = true;
         TapCount++;
-        if (_try is not null && !_recorded) _current = _current with { Taps = _current.Taps + 1 };
+        _watcher.CountTap();
         _nextActionTime = Time.TimeSinceStart + pause;
         return true;
     }
@@ -204,7 +214,7 @@ public sealed class PlanningPlayer : IPointerSource
     private bool UsedBooster(ref float pause)
     {
         BoosterTapCount++;
-        if (_try is not null && !_recorded) _current = _current with { Boosters = _current.Boosters + 1 };
+        _watcher.CountBooster();
         pause = BoosterPause;
         return true;
     }
@@ -236,70 +246,33 @@ public sealed class PlanningPlayer : IPointerSource
         return GameplayInputService.InstanceIfAlive is { IsGameplayInputEnabled: true };
     }
 
+    /// <summary>A new try has seen no offer yet.</summary>
+    private void FollowTry()
+    {
+        if (ReferenceEquals(GameManager.Instance, _try)) return;
+        _try = GameManager.Instance;
+        _offerSeen = false;
+    }
+
     private static bool ReadyForLesson()
     {
         if (InputListener.Instance is not { IsLocked: false }) return false;
         if (GameplayInputService.InstanceIfAlive is not { IsGameplayInputEnabled: true }) return false;
         return !(GameplaySceneStateService.InstanceIfAlive?.ItemRepositioning.IsLocked() ?? false);
     }
-
-    /// <summary>Notes each new try and how it ends.</summary>
-    private void FollowTry()
-    {
-        var manager = GameManager.Instance;
-        if (!ReferenceEquals(manager, _try))
-        {
-            _try = manager;
-            _recorded = false;
-            _offerSeen = false;
-            if (manager is not null)
-            {
-                var levels = LevelDataService.Instance;
-                var timer = Timer.GameTimerService.Instance;
-                _current = new TryRecord(levels.LevelData?.No ?? 0, levels.EaseStage, null, timer.InitialTime, 0f, 0, 0);
-            }
-        }
-
-        if (manager is null || _recorded || manager.EndReason is not { } reason) return;
-        _recorded = true;
-        _current = _current with { End = reason, TimeLeft = Timer.GameTimerService.Instance.RemainingTime, Pile = PileHash() };
-        _tries.Add(_current);
-        LogManager.LogInfo(LogTag.Gameplay, _current.ToString());
-        TryEnded?.Invoke(_current);
-    }
-
-    /// <summary>
-    /// A fingerprint of the pile as the try ends: every item's kind and place to a millimetre, in any order. Two runs
-    /// of one level, seed and input give the same one.
-    /// </summary>
-    private static uint PileHash()
-    {
-        if (Board.GameplayBoardService.Instance is not { } board) return 0;
-        var sum = 0u;
-        foreach (var item in board.GetAllItems())
-        {
-            var p = item.Transform.Position;
-            var h = 2166136261u;
-            foreach (var v in stackalloc[] { (int)item.GetItemType(), (int)MathF.Round(p.X * 1000f), (int)MathF.Round(p.Y * 1000f), (int)MathF.Round(p.Z * 1000f) })
-            {
-                h = (h ^ (uint)v) * 16777619u;
-            }
-
-            sum += h;
-        }
-
-        return sum;
-    }
 }
 
-/// <summary>How one try went for the planning player.</summary>
+/// <summary>How one try went for the planning player or a touch script.</summary>
 public readonly record struct TryRecord(int Level, int Stage, LevelEndReason? End, float Time, float TimeLeft, int Taps, int Boosters, uint Pile = 0)
 {
     public bool Won => End == LevelEndReason.Win;
 
-    public override string ToString() => string.Format(
+    public override string ToString() => Describe("Planning player");
+
+    /// <summary>The try's log line, told by who played it.</summary>
+    public string Describe(string who) => string.Format(
         CultureInfo.InvariantCulture,
-        "Planning player: level {0} stage {1} {2} with {3:F1} s of {4:F0} left, {5} taps, {6} boosters, pile {7:x8}.",
+        "{8}: level {0} stage {1} {2} with {3:F1} s of {4:F0} left, {5} taps, {6} boosters, pile {7:x8}.",
         Level,
         Stage,
         End switch { LevelEndReason.Win => "won", null => "running", var r => "lost (" + r + ")" },
@@ -307,5 +280,6 @@ public readonly record struct TryRecord(int Level, int Stage, LevelEndReason? En
         Time,
         Taps,
         Boosters,
-        Pile);
+        Pile,
+        who);
 }
