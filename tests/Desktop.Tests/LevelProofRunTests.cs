@@ -24,7 +24,8 @@ public sealed class LevelProofRunTests : IDisposable
     {
         var levels = "1-30," + string.Join(',', LaterLevels);
         var report = Path.Combine(_dir, "report");
-        var args = new[] { "--levels", levels, "-j", "4", "--fast", "--report", report, "--game", Game };
+        // The first board of each stage at the planning player's quickest, so the suite stays short.
+        var args = new[] { "--levels", levels, "-j", "4", "--fast", "--full-sight", "--boards", "1", "--report", report, "--game", Game };
         var output = new StringWriter();
         var proof = new Proof(ProofOptions.Parse(args), output);
 
@@ -38,6 +39,8 @@ public sealed class LevelProofRunTests : IDisposable
         Assert.All(proof.Rows.Where(r => r.Difficulty == "normal"), r => Assert.Equal(0, r.BoostersUsed));
         Assert.Contains($"levels passed: {30 + LaterLevels.Length} of {30 + LaterLevels.Length}", proof.Summary, StringComparison.Ordinal);
         Assert.Equal(proof.Summary, File.ReadAllText(Path.Combine(report, "summary.txt")));
+        Assert.True(new FileInfo(Path.Combine(report, CurvePlot.FileName)).Length > 10_000, "no curve plot");
+        Assert.Contains("report: " + Path.GetFullPath(report), output.ToString(), StringComparison.Ordinal);
 
         // Resumed: nothing is played again, the rows read back as they were written.
         var again = new Proof(ProofOptions.Parse(args), new StringWriter());
@@ -63,13 +66,53 @@ public sealed class LevelProofRunTests : IDisposable
     [MemberData(nameof(Ends))]
     public void A_try_counts_as_won_only_when_it_ended_cleanly_in_a_win_with_time_to_spare(string end, int code, bool hung, string[] log, string why, bool passed)
     {
-        var planned = new ProofRow(12, 1, "normal", "abc", false, "player", 16_200, false, "unplayed", 0, 180, 0, 0, ProofJob.NormalShare, 0);
+        var planned = new ProofRow(12, 1, 4, "normal", "abc", false, "1", 3, 16_200, false, "unplayed", 0, 180, 0, 0, ProofJob.NormalShare, 0);
 
         var row = TryRunner.Judge(planned, code, hung, log);
 
         Assert.True((why, passed) == (row.Why, row.Passed), $"{end}: {row.ToLine()}");
         Assert.Equal(why == "won", row.Won);
         Assert.Equal(row, ProofRow.Parse(row.ToLine()));
+    }
+
+    [Fact]
+    public void Every_board_a_player_can_meet_is_played_three_of_an_eased_stage_and_ten_of_the_last()
+    {
+        var folder = Path.Combine(Path.GetDirectoryName(Game)!, "StreamingAssets", "Levels");
+        var problems = new List<string>();
+
+        // Level 30 has two eased stages (three tries each) before its last.
+        var jobs = ProofJob.Find(folder, new[] { 1, 30 }, problems.Add);
+
+        Assert.Empty(problems);
+        Assert.Equal(Enumerable.Range(0, 10), jobs.Where(j => j.Level == 1).Select(j => j.Try));
+        Assert.Equal(
+            new[] { (1, 0), (1, 1), (1, 2), (2, 0), (2, 1), (2, 2) }.Concat(Enumerable.Range(0, 10).Select(t => (3, t))),
+            jobs.Where(j => j.Level == 30).Select(j => (j.Stage, j.Try)));
+        Assert.Equal(new[] { (1, 0), (30, 0) }, ProofJob.Find(folder, new[] { 1, 30 }, problems.Add, boardsPerStage: 1).Where(j => j.Stage == 1).Select(j => (j.Level, j.Try)));
+    }
+
+    public static TheoryData<int, int, bool> StageBoards => new()
+    {
+        // boards, of them passed, stage passed
+        { 10, 10, true },
+        { 10, 9, true },
+        { 10, 8, false },
+        { 3, 3, true },
+        { 3, 2, false },
+        { 1, 1, true },
+        { 1, 0, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(StageBoards))]
+    public void A_stage_passes_when_nine_in_ten_of_its_boards_pass(int boards, int passed, bool stagePassed)
+    {
+        var rows = Enumerable.Range(0, boards).Select(t =>
+            new ProofRow(7, 1, t, "normal", "abc", false, "1", 3, 16_200, t < passed, t < passed ? "won" : "space", t < passed ? 90 : 60, 100, 10, 0, ProofJob.NormalShare, 1)).ToList();
+
+        Assert.Equal(stagePassed, ProofReport.StagePassed(rows));
+        Assert.Equal(stagePassed ? Array.Empty<int>() : new[] { 7 }, ProofReport.FailedLevels(rows));
     }
 
     private static string Line(string end, float left, int time) => string.Format(

@@ -28,14 +28,15 @@ public sealed class Proof
         var wall = Stopwatch.StartNew();
         var levelsFolder = Path.Combine(Path.GetDirectoryName(_options.Game)!, "StreamingAssets", "Levels");
         var problems = new List<string>();
-        var jobs = ProofJob.Find(levelsFolder, _options.Levels, problems.Add);
+        var jobs = ProofJob.Find(levelsFolder, _options.Levels, problems.Add, _options.Boards);
         foreach (var problem in problems) _out.WriteLine("error: " + problem);
         if (problems.Count > 0) return 2;
 
         var report = ProofReport.Open(_options.ReportDirectory);
         var runner = new TryRunner(_options, Path.Combine(_options.ReportDirectory, "logs"));
         var todo = jobs.Where(j => report.Find(runner.Planned(j)) is null).ToList();
-        _out.WriteLine($"{jobs.Count} stages of {_options.Levels.Count} levels; {jobs.Count - todo.Count} already in the report, {todo.Count} to play with {_options.Jobs} processes");
+        _out.WriteLine($"report: {Path.GetFullPath(_options.ReportDirectory)}");
+        _out.WriteLine($"{jobs.Count} boards of {jobs.Select(j => (j.Level, j.Stage)).Distinct().Count()} stages of {_options.Levels.Count} levels; {jobs.Count - todo.Count} already in the report, {todo.Count} to play with {_options.Jobs} processes, {runner.Pace} s between taps");
 
         // Ctrl+C or a kill stops the proof: the games still running end, their tries are not counted, the report is kept.
         using var stopping = new CancellationTokenSource();
@@ -61,9 +62,9 @@ public sealed class Proof
                 {
                     _out.WriteLine(string.Format(
                         CultureInfo.InvariantCulture,
-                        "[{0}/{1}] level {2} stage {3} ({4}): {5}, {6:P0} of {7:F0} s left, {8} taps, {9} boosters, {10:F1} s{11}",
+                        "[{0}/{1}] level {2} stage {3} try {12} ({4}): {5}, {6:P0} of {7:F0} s left, {8} taps, {9} boosters, {10:F1} s{11}",
                         n, todo.Count, row.Level, row.Stage, row.Difficulty, row.Won ? "won" : "lost (" + row.Why + ")", row.ShareLeft, row.Time, row.Taps, row.BoostersUsed, row.Seconds,
-                        row.Passed ? string.Empty : " FAILED"));
+                        row.Passed ? string.Empty : " FAILED", row.Try));
                 }
             });
         }
@@ -77,12 +78,15 @@ public sealed class Proof
         report.Save();
 
         Rows.Clear();
-        Rows.AddRange(jobs.Select(j => report.Rows[(j.Level, j.Stage)]));
+        Rows.AddRange(jobs.Select(j => report.Rows[(j.Level, j.Stage, j.Try)]));
         Summary = ProofReport.Summary(Rows, wall.Elapsed, todo.Count);
         File.WriteAllText(Path.Combine(_options.ReportDirectory, "summary.txt"), Summary);
         _out.Write(Summary);
+        var plot = Path.Combine(_options.ReportDirectory, CurvePlot.FileName);
+        CurvePlot.Write(ProofReport.Curve(Rows), plot);
+        _out.WriteLine($"curve plot: {Path.GetFullPath(plot)}");
 
-        var failed = Rows.Where(r => !r.Passed).Select(r => r.Level).Distinct().ToList();
+        var failed = ProofReport.FailedLevels(Rows);
         if (_options.ReliefFile is { } reliefFile && failed.Count > 0) Relieve(reliefFile, failed);
         return failed.Count == 0 ? 0 : 1;
     }

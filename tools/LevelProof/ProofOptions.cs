@@ -5,19 +5,30 @@ namespace LevelProof;
 /// <summary>The proof's command line; a mistake is an <see cref="ArgumentException"/> whose message is the one line printed.</summary>
 public sealed class ProofOptions
 {
-    /// <summary>The machine is shared: no more game processes at once than this.</summary>
-    public const int MaxJobs = 4;
+    /// <summary>No more game processes at once than the machine has cores.</summary>
+    public static readonly int MaxJobs = Math.Max(1, Environment.ProcessorCount);
+
+    /// <summary>Game seconds between two taps at a person's pace.</summary>
+    public const float PersonPace = 1.0f;
+
+    /// <summary>Probe points a fingertip apart that must show an item before a person knows its kind.</summary>
+    public const int PersonSight = 3;
 
     public const string Usage = """
         usage: LevelProof [--levels LIST] [-j N] [--report DIR] [--game DLL] [--tap-interval S | --fast]
-                          [--steps N] [--relief FILE]
-          --levels LIST     levels to prove, e.g. 1-30,101,151 (default 1-2000); every ease stage of each
-          -j N              game processes at once, 1 to 4 (default: a third of the cores, at most 4)
+                          [--full-sight] [--boards N] [--steps N] [--relief FILE]
+          --levels LIST     levels to prove, e.g. 1-30,101,151 (default 1-2000); every board of every ease
+                            stage of each: a stage's tries deal their own boards, ten at most, and a stage
+                            passes when 9 in 10 of its boards do
+          -j N              game processes at once, 1 to the number of cores (default: a third of them)
           --report DIR      where proof.csv, summary.txt and the logs of failed tries go (default: level-proof)
           --game DLL        the game's Desktop.dll (default: this repository's Release build); the levels
                             proven are the ones beside it, in StreamingAssets/Levels
-          --tap-interval S  game seconds between two taps on the pile (default: the planning player's own)
+          --tap-interval S  game seconds between two taps on the pile (default 1.0, a person's pace)
           --fast            taps as soon as the planning player is ready (--tap-interval 0)
+          --full-sight      the planning player knows an item's kind from any sliver of it (default: only
+                            once a share of it shows, as a person would)
+          --boards N        only the first N boards of each stage (default: all of them)
           --steps N         frames a try may take before it counts as lost (default: its time limit
                             and 90 s more, at 60 frames a second)
           --relief FILE     after the proof, one more relief step in FILE for every level that failed
@@ -30,12 +41,18 @@ public sealed class ProofOptions
 
     public int Jobs { get; private set; } = Math.Clamp(Environment.ProcessorCount / 3, 1, MaxJobs);
 
+    /// <summary>Boards of each stage played, from its first try on.</summary>
+    public int Boards { get; private set; } = ProofJob.BoardCycle;
+
+    /// <summary>Probe points that must show an item before the planning player knows its kind.</summary>
+    public int Sight { get; private set; } = PersonSight;
+
     public string ReportDirectory { get; private set; } = "level-proof";
 
     public string Game { get; private set; } = DefaultGame();
 
-    /// <summary>Game seconds between taps; none for the planning player's own pace.</summary>
-    public float? TapInterval { get; private set; }
+    /// <summary>Game seconds between taps.</summary>
+    public float TapInterval { get; private set; } = PersonPace;
 
     /// <summary>Frames per try; none for the level's own limit.</summary>
     public int? Steps { get; private set; }
@@ -65,6 +82,8 @@ public sealed class ProofOptions
                         ? s
                         : throw new ArgumentException($"--tap-interval needs seconds from 0 to 60, got '{text}'");
                     break;
+                case "--full-sight": o.Sight = 1; break;
+                case "--boards": o.Boards = Whole(a, Value(), 1, ProofJob.BoardCycle); break;
                 case "--steps": o.Steps = Whole(a, Value(), 600, 10_000_000); break;
                 case "--relief": o.ReliefFile = Value(); break;
                 default: throw new ArgumentException($"unknown argument '{a}'");

@@ -12,12 +12,12 @@ public sealed class ProofReport
     public const string FileName = "proof.csv";
 
     private readonly string _path;
-    private readonly Dictionary<(int Level, int Stage), ProofRow> _rows = new();
+    private readonly Dictionary<(int Level, int Stage, int Try), ProofRow> _rows = new();
     private readonly object _gate = new();
 
     private ProofReport(string path) => _path = path;
 
-    public IReadOnlyDictionary<(int Level, int Stage), ProofRow> Rows => _rows;
+    public IReadOnlyDictionary<(int Level, int Stage, int Try), ProofRow> Rows => _rows;
 
     /// <summary>The report in the folder; an empty one when there is none yet. A line that does not read is left out.</summary>
     public static ProofReport Open(string folder)
@@ -26,8 +26,8 @@ public sealed class ProofReport
         var report = new ProofReport(Path.Combine(folder, FileName));
         if (File.Exists(report._path))
         {
-            // A later line of the same stage is a later try of it.
-            foreach (var row in File.ReadLines(report._path).Select(ProofRow.Parse).OfType<ProofRow>()) report._rows[(row.Level, row.Stage)] = row;
+            // A later line of the same board is a later try of it.
+            foreach (var row in File.ReadLines(report._path).Select(ProofRow.Parse).OfType<ProofRow>()) report._rows[(row.Level, row.Stage, row.Try)] = row;
         }
 
         if (!File.Exists(report._path)) File.WriteAllText(report._path, ProofRow.Header + "\n");
@@ -37,14 +37,14 @@ public sealed class ProofReport
     /// <summary>The row of an earlier run that stands for this try, if one does.</summary>
     public ProofRow? Find(ProofRow planned)
     {
-        lock (_gate) return _rows.TryGetValue((planned.Level, planned.Stage), out var row) && row.SameTry(planned) ? row : null;
+        lock (_gate) return _rows.TryGetValue((planned.Level, planned.Stage, planned.Try), out var row) && row.SameTry(planned) ? row : null;
     }
 
     public void Add(ProofRow row)
     {
         lock (_gate)
         {
-            _rows[(row.Level, row.Stage)] = row;
+            _rows[(row.Level, row.Stage, row.Try)] = row;
             File.AppendAllText(_path, row.ToLine() + "\n");
         }
     }
@@ -54,40 +54,80 @@ public sealed class ProofReport
         lock (_gate)
         {
             var text = new StringBuilder(ProofRow.Header).Append('\n');
-            foreach (var row in _rows.Values.OrderBy(r => r.Level).ThenBy(r => r.Stage)) text.Append(row.ToLine()).Append('\n');
+            foreach (var row in _rows.Values.OrderBy(r => r.Level).ThenBy(r => r.Stage).ThenBy(r => r.Try)) text.Append(row.ToLine()).Append('\n');
             var temp = _path + ".tmp";
             File.WriteAllText(temp, text.ToString());
             File.Move(temp, _path, overwrite: true);
         }
     }
 
+    /// <summary>A stage passes when 9 in 10 of its boards pass: every board of a stage with fewer than ten.</summary>
+    public static bool StagePassed(IEnumerable<ProofRow> boards)
+    {
+        var all = boards.ToList();
+        return all.Count > 0 && all.Count(r => r.Passed) >= Math.Ceiling(ProofJob.StagePassShare * all.Count - 1e-9);
+    }
+
+    /// <summary>The levels some stage of which did not pass, in order.</summary>
+    public static List<int> FailedLevels(IEnumerable<ProofRow> rows) =>
+        rows.GroupBy(r => (r.Level, r.Stage)).Where(g => !StagePassed(g)).Select(g => g.Key.Level).Distinct().Order().ToList();
+
+    /// <summary>Levels in one band of the curve.</summary>
+    public const int Band = 200;
+
+    public static readonly string[] Difficulties = { "normal", "hard", "superhard" };
+
     /// <summary>
-    /// The summary of these tries: levels passed (every stage of a level passed), the tries won, why the others were
-    /// lost, the median share of time left per difficulty, the boosters used and the wall time.
+    /// The difficulty curve: the median share of the time left on stage 1's boards, won or lost (a loss leaves what
+    /// its timer held), per band of 200 levels and per difficulty; none where a band has no such level.
+    /// </summary>
+    public static List<(int First, int Last, double?[] Median)> Curve(IEnumerable<ProofRow> rows)
+    {
+        var firsts = rows.Where(r => r.Stage == 1).ToList();
+        return firsts.GroupBy(r => (r.Level - 1) / Band).OrderBy(g => g.Key).Select(g => (
+            g.Key * Band + 1,
+            g.Key * Band + Band,
+            Difficulties.Select(d => g.Where(r => r.Difficulty == d).Select(r => r.ShareLeft).ToList() is { Count: > 0 } of ? (double?)Median(of) : null).ToArray())).ToList();
+    }
+
+    /// <summary>
+    /// The summary of these tries: levels passed (every stage of a level passed), the stages and boards won, why the
+    /// others were lost, the curve of time left per band and difficulty, the boosters used and the wall time.
     /// </summary>
     public static string Summary(IReadOnlyList<ProofRow> rows, TimeSpan wall, int played)
     {
         var inv = CultureInfo.InvariantCulture;
         var text = new StringBuilder();
-        var levels = rows.GroupBy(r => r.Level).ToList();
-        var failed = levels.Where(g => !g.All(r => r.Passed)).Select(g => g.Key).Order().ToList();
-        text.AppendLine(inv, $"levels passed: {levels.Count - failed.Count} of {levels.Count}");
+        var levels = rows.Select(r => r.Level).Distinct().Count();
+        var failed = FailedLevels(rows);
+        text.AppendLine(inv, $"levels passed: {levels - failed.Count} of {levels}");
         if (failed.Count > 0) text.AppendLine(inv, $"levels failed: {string.Join(' ', failed.Take(60))}{(failed.Count > 60 ? " ..." : string.Empty)}");
+        var stages = rows.GroupBy(r => (r.Level, r.Stage)).ToList();
+        text.AppendLine(inv, $"stages: {stages.Count}, passed {stages.Count(StagePassed)} (9 in 10 of a stage's boards passed)");
         var won = rows.Count(r => r.Won);
-        text.AppendLine(inv, $"stages: {rows.Count}, won {won}, passed {rows.Count(r => r.Passed)}; won with too little time left {rows.Count(r => r.Won && !r.Passed)}");
+        text.AppendLine(inv, $"boards: {rows.Count}, won {won}, passed {rows.Count(r => r.Passed)}; won with too little time left {rows.Count(r => r.Won && !r.Passed)}");
         var lost = rows.Where(r => !r.Won).GroupBy(r => r.Why).OrderBy(g => g.Key, StringComparer.Ordinal).Select(g => $"{g.Key} {g.Count()}");
         text.AppendLine(inv, $"lost: {(won == rows.Count ? "none" : string.Join(", ", lost))}");
-        foreach (var difficulty in new[] { "normal", "hard", "superhard" })
+        foreach (var difficulty in Difficulties)
         {
             var of = rows.Where(r => r.Difficulty == difficulty && r.Won).ToList();
             if (of.Count == 0) continue;
             var firsts = of.Where(r => r.Stage == 1).ToList();
             var stageOne = firsts.Count < of.Count ? string.Format(inv, "; stage 1 alone {0:P0}", Median(firsts.Select(r => r.ShareLeft))) : string.Empty;
-            text.AppendLine(inv, $"median time left, {difficulty}: {Median(of.Select(r => r.ShareLeft)):P0} of the limit ({Median(of.Select(r => (double)r.TimeLeft)):F0} s) over {of.Count} won stages{stageOne}");
+            text.AppendLine(inv, $"median time left, {difficulty}: {Median(of.Select(r => r.ShareLeft)):P0} of the limit ({Median(of.Select(r => (double)r.TimeLeft)):F0} s) over {of.Count} won boards{stageOne}");
+        }
+
+        text.AppendLine("median time left on stage 1's boards, per band of levels:");
+        text.AppendLine(inv, $"  {"levels",-11} {"normal",8} {"hard",8} {"superhard",10}");
+        foreach (var (first, last, median) in Curve(rows))
+        {
+            string Cell(double? m, int width) => (m is { } v ? v.ToString("P0", inv) : "-").PadLeft(width);
+            text.AppendLine(inv, $"  {first + "-" + last,-11} {Cell(median[0], 8)} {Cell(median[1], 8)} {Cell(median[2], 10)}");
         }
 
         var boosted = rows.Where(r => r.BoostersUsed > 0).ToList();
-        text.AppendLine(inv, $"boosters used: {boosted.Sum(r => r.BoostersUsed)} in {boosted.Count} tries (normal levels play without)");
+        var allowed = rows.Count(r => r.BoostersAllowed);
+        text.AppendLine(inv, $"boosters: {boosted.Sum(r => r.BoostersUsed)} used, on {boosted.Count} of the {allowed} boards that may use them (normal levels play without)");
         text.AppendLine(inv, $"wall time: {wall.TotalMinutes:F1} min for {played} tries played now, {rows.Count - played} taken from the report; the tries' own times add up to {rows.Sum(r => r.Seconds) / 60:F1} min");
         return text.ToString();
     }

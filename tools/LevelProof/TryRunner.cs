@@ -26,8 +26,8 @@ public sealed partial class TryRunner
         _logs = logsFolder;
     }
 
-    /// <summary>The pace as it stands in the report: the player's own or the seconds given.</summary>
-    public string Pace => _options.TapInterval is { } s ? s.ToString("0.###", CultureInfo.InvariantCulture) : "player";
+    /// <summary>The pace as it stands in the report: game seconds between taps.</summary>
+    public string Pace => _options.TapInterval.ToString("0.###", CultureInfo.InvariantCulture);
 
     public int StepsOf(ProofJob job) => _options.Steps ?? (job.Duration + SpareSeconds) * 60;
 
@@ -36,12 +36,12 @@ public sealed partial class TryRunner
 
     /// <summary>The row a try of the job would have, before it is played: to find it in the report.</summary>
     public ProofRow Planned(ProofJob job) =>
-        new(job.Level, job.Stage, job.DifficultyName, job.File, job.BoostersAllowed, Pace, StepsOf(job), false, "unplayed", 0, job.Duration, 0, 0, job.NeededShare, 0);
+        new(job.Level, job.Stage, job.Try, job.DifficultyName, job.File, job.BoostersAllowed, Pace, _options.Sight, StepsOf(job), false, "unplayed", 0, job.Duration, 0, 0, job.NeededShare, 0);
 
     public ProofRow Play(ProofJob job)
     {
         var row = Planned(job);
-        var data = Directory.CreateTempSubdirectory($"level-proof-{job.Level}-{job.Stage}-").FullName;
+        var data = Directory.CreateTempSubdirectory($"level-proof-{job.Level}-{job.Stage}-{job.Try}-").FullName;
         var started = Stopwatch.GetTimestamp();
         try
         {
@@ -116,17 +116,16 @@ public sealed partial class TryRunner
         var inv = CultureInfo.InvariantCulture;
         psi.ArgumentList.Add(_options.Game);
         // Offers are turned down: a try stands on the level's own time and bar.
-        foreach (var a in new[] { "--headless", "--autoplay", "--no-offers", "--level", job.Level.ToString(inv), "--stage", job.Stage.ToString(inv), "--tries", "1", "--frames", steps.ToString(inv), "--data-dir", data })
+        foreach (var a in new[]
+                 {
+                     "--headless", "--autoplay", "--no-offers", "--level", job.Level.ToString(inv), "--stage", job.Stage.ToString(inv), "--try-count", job.Try.ToString(inv),
+                     "--tries", "1", "--frames", steps.ToString(inv), "--data-dir", data, "--tap-interval", Pace, "--sight-hits", _options.Sight.ToString(inv),
+                 })
         {
             psi.ArgumentList.Add(a);
         }
 
         if (!job.BoostersAllowed) psi.ArgumentList.Add("--no-boosters");
-        if (_options.TapInterval is { } interval)
-        {
-            psi.ArgumentList.Add("--tap-interval");
-            psi.ArgumentList.Add(interval.ToString("0.###", inv));
-        }
 
         psi.Environment.Remove("DISPLAY");
         psi.Environment.Remove("WAYLAND_DISPLAY");
@@ -157,7 +156,7 @@ public sealed partial class TryRunner
     private void KeepLog(ProofJob job, string[] log, string output)
     {
         Directory.CreateDirectory(_logs);
-        var name = Path.Combine(_logs, string.Format(CultureInfo.InvariantCulture, "level{0:D4}_{1:D2}", job.Level, job.Stage));
+        var name = Path.Combine(_logs, string.Format(CultureInfo.InvariantCulture, "level{0:D4}_{1:D2}_try{2}", job.Level, job.Stage, job.Try));
         File.WriteAllLines(name + ".log", log);
         File.WriteAllText(name + ".out", output);
     }
