@@ -71,7 +71,11 @@ public sealed class HostRunTests : IDisposable
     [InlineData("--data-dir names a file, not a folder: '{dir}/file'", "--data-dir", "{dir}/file")]
     [InlineData("--touches and --autoplay both give the touches; choose one", "--autoplay", "--touches", "{dir}/file")]
     [InlineData("--tries needs a positive whole number, got '0'", "--autoplay", "--tries", "0")]
-    [InlineData("--tries counts the tries of --autoplay", "--tries", "2")]
+    [InlineData("--tries counts the tries of --autoplay or --touches", "--tries", "2")]
+    [InlineData("--try-count picks a try of the level given with --level", "--try-count", "2")]
+    [InlineData("--try-count needs a whole number from 0 to 9, got '10'", "--level", "3", "--try-count", "10")]
+    [InlineData("--sight-hits is for the planning player of --autoplay", "--sight-hits", "3")]
+    [InlineData("--record-touches writes the touches that --touches would replay; choose one", "--touches", "{dir}/file", "--record-touches", "{dir}/out.txt")]
     [InlineData("--stage picks a stage of the level given with --level", "--stage", "2")]
     [InlineData("--no-boosters is for the planning player of --autoplay", "--no-boosters")]
     [InlineData("--no-offers is for the planning player of --autoplay", "--no-offers")]
@@ -98,6 +102,25 @@ public sealed class HostRunTests : IDisposable
         var missing = HostProcess.Run(new[] { "--headless", "--level", "31", "--stage", "2", "--frames", "400", "--data-dir", Path.Combine(_dir, "missing") });
         Assert.Equal(2, missing.Code);
         Assert.Equal("error: level 31 has no ease stage 2", Assert.Single(missing.ErrorLines));
+    }
+
+    [Theory]
+    [InlineData("1", "2", "Loaded level 30_01 with try count 2.")]
+    [InlineData("3", "7", "Loaded level 30_03 with try count 13.")]
+    public void A_try_of_a_stage_opens_as_the_failed_tries_before_it_would(string stage, string tryCount, string loaded)
+    {
+        var data = Path.Combine(_dir, "try" + stage);
+        var result = HostProcess.Run(new[] { "--headless", "--level", "30", "--stage", stage, "--try-count", tryCount, "--frames", "400", "--data-dir", data });
+        Assert.True(result.Code == 0, result.Output);
+        Assert.Contains(HostProcess.LogLines(data), l => l.Contains(loaded, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_try_past_what_an_eased_stage_serves_is_exit_code_2()
+    {
+        var result = HostProcess.Run(new[] { "--headless", "--level", "30", "--try-count", "3", "--frames", "400", "--data-dir", Path.Combine(_dir, "past") });
+        Assert.Equal(2, result.Code);
+        Assert.Equal("error: stage 1 of level 30 serves 3 tries, so it has no try 3 (they count from 0)", Assert.Single(result.ErrorLines));
     }
 
     [Theory]
