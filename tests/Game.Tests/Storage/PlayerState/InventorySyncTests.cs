@@ -65,7 +65,7 @@ public sealed class InventorySyncTests : PlayerStateTest
     [InlineData("a pre-level booster spend", "prelevel2", 2)]
     [InlineData("coins set", "coins", 555)]
     [InlineData("stars set", "stars", 12)]
-    [InlineData("the first life of a full set spent", "lastLifeUsedTime", 0)]
+    [InlineData("the first life of a full set spent", "lastLifeUsedTime", 0)] // 0: the second of the spend
     [InlineData("a life refilled", "life", 5)]
     [InlineData("unlimited lives given", "unlimitedLife", 1200)]
     public void EveryChangeOfThePlayersGoesToTheServerAndIsConfirmedInTheFile(string change, string field, int sent)
