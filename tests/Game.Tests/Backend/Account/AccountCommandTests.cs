@@ -5,6 +5,8 @@ using Game.Backend;
 using Game.Backend.Commands;
 using Game.Backend.User;
 using Game.Core.Logging;
+using Game.Core.Utils;
+using Game.Events.DailyBonus;
 using Game.Core.Scopes;
 using Game.Services.Analytics;
 using Game.Services.Attribution;
@@ -139,17 +141,51 @@ public sealed class AccountCommandTests : AccountTest
         Assert.Equal(0, Log.Compressions);
     }
 
+    [Theory]
+    [InlineData("99.0.0", "99.0.0", true)] // a newer game is demanded: the store dialog comes at the next main scene
+    [InlineData("0.0.1", "0.0.1", false)]
+    [InlineData("", ForcedUpdateUtils.DefaultVersion, false)] // none sent, none stored
+    public void A_ping_reply_stores_the_servers_minimum_version_for_the_next_starts(string sent, string stored, bool required)
+    {
+        LogIn();
+        Server.Script(MessageTypes.PingMsg, new ScriptedAnswer { Reply = new PingResponseMessage { ForcedUpdateVersion = sent, CurrentMaxLevel = 900 } });
+        Front.Ping();
+        Settle();
+
+        Assert.Equal(stored, GeneralDao.Instance.ForcedUpdateVersion);
+        Assert.Equal(required, ForcedUpdateUtils.IsForcedUpdateRequired());
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_full_sync_reply_tells_whether_the_daily_bonus_waits(bool offered)
+    {
+        LogIn();
+        Server.DailyBonusOffered = offered;
+        var done = new List<bool>();
+        Front.Send(new SyncFullCommand(done.Add));
+        Settle();
+
+        Assert.Equal(new[] { true }, done);
+        Assert.Equal(offered, DailyBonusService.Instance.IsEligible());
+        Assert.True(Log.Contains(LogLevel.Info, LogTag.DailyBonus, $"Daily Bonus availability: {offered}, Waiting for old Daily Bonus to claim: False"));
+    }
+
     [Fact]
     public void A_ping_asking_for_logs_uploads_the_log_archive_without_tokens_or_account_details()
     {
         var user = LogIn(4242, "t0ken-secret-4242");
         UserService.Instance.FacebookToken = "fb-access-token-99";
+        UserService.Instance.Nickname = "Quintessa";
         // What earlier runs left in the log folder, some of it personal.
         var writer = new LogFileWriter(DataDirectory);
         writer.Write(LogLevel.Info, LogTag.Login, "UserInfo={\"sub\":\"1234\",\"name\":\"Ada Lovelace\",\"email\":\"ada@example.com\"}");
         writer.Write(LogLevel.Info, LogTag.Login, "Token reply: {\"access_token\": \"ya29.abc\", \"id_token\": \"eyJhbGciOi\"}");
         writer.Write(LogLevel.Info, LogTag.Facebook, "Authorization: Bearer fb-access-token-99");
         writer.Write(LogLevel.Warning, LogTag.Backend, "oops, token t0ken-secret-4242 was printed");
+        writer.Write(LogLevel.Info, LogTag.Backend, "t0ken-secret-4242;fb-access-token-99");
+        writer.Write(LogLevel.Info, LogTag.Social, "Team chat from Quintessa: hello");
         writer.Write(LogLevel.Info, LogTag.Backend, "Level 12 won with 3 stars.");
         writer.Dispose();
         LogManager.UseLogger(new ArchivingLogger(Log, DataDirectory));
@@ -166,7 +202,7 @@ public sealed class AccountCommandTests : AccountTest
         var text = string.Join("\n", received.Entries.Values);
         Assert.Contains("Level 12 won with 3 stars.", text, StringComparison.Ordinal);
         Assert.Contains("UserInfo=[removed]", text, StringComparison.Ordinal);
-        foreach (var secret in new[] { "t0ken-secret-4242", "fb-access-token-99", "ada@example.com", "Ada Lovelace", "ya29.abc", "eyJhbGciOi" })
+        foreach (var secret in new[] { "t0ken-secret-4242", "fb-access-token-99", "Quintessa", "ada@example.com", "Ada Lovelace", "ya29.abc", "eyJhbGciOi" })
         {
             Assert.DoesNotContain(secret, text, StringComparison.Ordinal);
         }

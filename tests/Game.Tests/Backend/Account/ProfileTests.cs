@@ -88,6 +88,8 @@ public sealed class ProfileTests : AccountTest
         var results = new List<int>();
         Front.Send(new SetAvatarCommand(5, results.Add));
         Settle();
+        var sent = Server.Requests.Single(r => r.Types.Contains(MessageTypes.SetAvatarMsg)).Messages.Single(m => m.Type == MessageTypes.SetAvatarMsg);
+        Assert.Equal(5, SetAvatarMessage.Parser.ParseFrom(sent.Data).AvatarId);
         Assert.Equal(new[] { handed }, results);
         Assert.Equal(stillPending, UserService.Instance.IsAvatarSyncPending);
     }

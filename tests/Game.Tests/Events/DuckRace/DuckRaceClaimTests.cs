@@ -3,6 +3,7 @@ using Game.Events.DuckRace;
 using Game.Storage.Events;
 using Game.Storage.Events.DuckRace;
 using Game.Storage.Inventory;
+using Game.Storage.Lives;
 using Kelb.Protobuf.Messages;
 using TestServer;
 
@@ -134,6 +135,56 @@ public sealed class DuckRaceClaimTests : DuckRaceTest
         Game.Backend.GameBackendService.Instance.Send(batch);
         Settle();
         Assert.False(Race.DoesNeedSync);
+    }
+
+    [Fact]
+    public void A_won_step_the_server_did_not_take_is_in_the_file_and_goes_with_the_next_batch()
+    {
+        Join();
+        Server.Script(MessageTypes.SetDuckRaceStateMsg, new ScriptedAnswer { HttpStatus = 500 }, times: 2);
+        WinLevel();
+        Settle();
+        WinLevel();
+        Settle();
+
+        // What a restart would read: the two steps, still to be confirmed.
+        var stored = StoredMeta();
+        Assert.Equal((2, SyncState.NeedSync), (stored.Progress, stored.Sync));
+        var batch = new List<Game.Backend.Command>();
+        DuckRaceCommandHelper.TryAddSetStateCommand(batch);
+        Assert.Equal(2, Assert.IsType<SetDuckRaceStateCommand>(Assert.Single(batch)).Progress);
+    }
+
+    [Fact]
+    public void The_first_tries_gift_is_fifteen_minutes_of_unlimited_lives_kept_and_sent_to_the_server()
+    {
+        Assert.True(Race.IsPlayerEligibleForUnlimitedLifeGift);
+        var end = Now + DuckRaceEventService.StartGiftSeconds;
+
+        var gift = Race.GrantStartGift();
+        Settle();
+
+        Assert.Equal((InventoryType.UnlimitedLife, 900), (gift.RewardType, gift.Amount));
+        Assert.Equal(end, InventoryService.Instance.GetItemLongAmount(InventoryType.UnlimitedLife));
+        var lives = LifeService.Instance;
+        lives.UpdateCurrentLife();
+        Assert.Equal(LifeState.Unlimited, lives.State);
+        Assert.InRange(User.Inventory.UnlimitedLife, 899, 900);
+        Assert.False(InventoryService.Instance.AreThereAnyOutOfSyncItems());
+    }
+
+    // The try row as the file holds it, read over a second connection.
+    private static DuckRaceMetaEntity StoredMeta()
+    {
+        var file = new Game.Storage.Database.DatabaseService(DuckRaceMetaDao.Instance.DatabaseService.DatabasePath, "check");
+        try
+        {
+            return file.ExecuteEntityQuery<DuckRaceMetaEntity>("SELECT * FROM " + DuckRaceMetaDao.TableName + " WHERE id=" + RaceId).Single();
+        }
+        finally
+        {
+            file.Destroy();
+        }
     }
 
     [Theory]

@@ -56,6 +56,22 @@ public sealed class DuckRaceInfoMetaTests : DuckRaceTest
     }
 
     [Theory]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void A_try_with_two_to_four_opponents_is_taken_and_raced(int count)
+    {
+        var opponents = OpponentsMeta(Enumerable.Range(0, count).Select(i => new[] { 100 + i, 100, 100, 100, 100 }).ToArray());
+
+        Assert.True(Race.UpdateInfoMeta(RaceId, Info(4, 0, 9000, opponents)));
+
+        Assert.Equal(4, DuckRaceMetaDao.Instance.FindByPrimaryKey(RaceId)!.TryCount);
+        Assert.Equal(opponents, DuckRaceOpponentDao.Instance.GetOpponentsMeta(RaceId));
+        Assert.Equal(count, Opponents.Opponents!.Length);
+        Assert.Equal(DuckRaceServiceState.Playing, Race.GetState());
+    }
+
+    [Theory]
     [InlineData("a reply for another event")]
     [InlineData("a reply naming another event")]
     [InlineData("one opponent")]

@@ -1,4 +1,7 @@
+using Game.Core.Scopes;
+using Game.Events;
 using Game.Events.DuckRace;
+using Game.Storage.Events;
 using Game.Storage.Events.DuckRace;
 using Game.Storage.Inventory;
 
@@ -82,6 +85,24 @@ public sealed class DuckRaceStateTests : DuckRaceTest
         Assert.Null(DuckRaceEventDao.Instance.FindByPrimaryKey(RaceId));
         Assert.Equal(-1, Race.CurrentEventId);
         Assert.Contains(Log.Lines, l => l.Message.Contains("is refused: a stage pays more than 4 rewards", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_race_of_the_servers_event_list_is_stored_becomes_current_and_is_there_again_after_a_restart()
+    {
+        // The composition root makes the race the receiver of its rows.
+        var app = ScopeManager.GetScope(ServiceScopeType.ApplicationScope)!;
+        app.RegisterService<IEventListReceiver<DuckRaceEventEntity>>(Race);
+        Server.AddEvent(RaceId, EventType.DuckRace, Now - 60, Now + 2 * 24 * 3600, ThreeStages);
+
+        Front.Send(new EventInfoCommand());
+        Settle();
+
+        Assert.Equal((RaceId, DuckRaceServiceState.WaitingForJoin), (Race.CurrentEventId, Race.GetState()));
+        // A new start picks it from the player's file.
+        app.DeregisterService<DuckRaceEventService>();
+        Race.Initialize();
+        Assert.Equal((RaceId, 200), (Race.CurrentEventId, Race.GetStageRewards(2)[0].Amount));
     }
 
     [Fact]

@@ -131,6 +131,39 @@ public sealed class MatchItemTests : BoardTest
         Assert.InRange(starts[2]!.Value - starts[0]!.Value, 0.09f - Frame, 0.09f + Frame);
     }
 
+    [Fact]
+    public void Every_close_up_of_the_bar_starts_its_first_hop_at_once_however_many_came_before()
+    {
+        var types = new[] { ItemType.Number1, ItemType.Number2, ItemType.Number3, ItemType.Number4, ItemType.Number5 };
+        var items = types.Select((type, i) =>
+        {
+            var it = ItemService.Instance.CreateItem(type);
+            it.Transform.Position = new Vector3(i - 2, 2, 0);
+            it.TrySelect();
+            return it;
+        }).ToList();
+        Assert.True(Engine.Core.GameLoop.RunUntil(() => items.All(i => !i.IsRepositioning), 240, Frame), "the items never came to rest");
+
+        // Each round the leftmost item leaves and the rest close up one slot, one stagger apart from the first.
+        for (var round = 0; round < types.Length - 1; round++)
+        {
+            var match = MatchService.Instance;
+            Assert.Same(items[round], match.RemoveMatchItem(types[round]));
+            var moving = items.Skip(round + 1).ToArray();
+            var origin = moving.Select(i => i.Transform.Position).ToArray();
+            match.RepositionMatchItems();
+            var started = -1;
+            for (var f = 1; f <= 30 && started < 0; f++)
+            {
+                Frames(1);
+                if (Vector3.Distance(moving[0].Transform.Position, origin[0]) > 1e-4f) started = f;
+            }
+
+            Assert.True(started == 1, $"round {round}: the first hop started in frame {started}");
+            Assert.True(Engine.Core.GameLoop.RunUntil(() => moving.All(i => !i.IsRepositioning), 240, Frame), $"round {round}: the bar never came to rest");
+        }
+    }
+
     [Theory]
     [InlineData(3.5f, -1)]
     [InlineData(-3.5f, 1)]

@@ -58,6 +58,74 @@ public sealed class InventorySyncTests : PlayerStateTest
         Assert.Equal((20, 500), (sent.Coins, sent.UnlimitedLife));
     }
 
+    [Theory]
+    // what the player did, then what the push decoded from its bytes must carry
+    [InlineData("a coin spend", "coins", 70)]
+    [InlineData("a booster spend", "booster3", 2)]
+    [InlineData("a pre-level booster spend", "prelevel2", 2)]
+    [InlineData("coins set", "coins", 555)]
+    [InlineData("stars set", "stars", 12)]
+    [InlineData("the first life of a full set spent", "lastLifeUsedTime", 0)] // 0: the second of the spend
+    [InlineData("a life refilled", "life", 5)]
+    [InlineData("unlimited lives given", "unlimitedLife", 1200)]
+    public void EveryChangeOfThePlayersGoesToTheServerAndIsConfirmedInTheFile(string change, string field, int sent)
+    {
+        var lives = LifeService.Instance;
+        if (change == "a life refilled")
+        {
+            lives.UseLife();
+            Sender.ConfirmAll();
+            Pass(LifeService.RefillTimeInSeconds);
+        }
+        else
+        {
+            Action act = change switch
+            {
+                "a coin spend" => () => Assert.True(Inventory.TrySpendItemAmount(InventoryType.Coin, 30, false)),
+                "a booster spend" => () => Assert.True(Inventory.TrySpendItemAmount(InventoryType.ShuffleBooster, 1, false)),
+                "a pre-level booster spend" => () => Assert.True(Inventory.TrySpendItemAmount(InventoryType.LightningBooster, 1, true)),
+                "coins set" => () => Inventory.Coins = 555,
+                "stars set" => () => Inventory.Stars = 12,
+                "the first life of a full set spent" => lives.UseLife,
+                _ => () => lives.AddUnlimitedLives(1200),
+            };
+            act();
+        }
+
+        var expected = field == "lastLifeUsedTime" ? (int)Now : sent;
+        var push = Assert.Single(Sender.Requests);
+        var message = SyncInventoryMessage.Parser.ParseFrom(push.CreateMessage().ToByteArray()).Inventory;
+        Assert.Equal(expected, (int)InventoryMetaData.Descriptor.FindFieldByName(field).Accessor.GetValue(message));
+        if (field == "lastLifeUsedTime") Assert.Equal(4, message.Life); // the spent life goes with its refill stamp
+
+        // Until the server takes it the change waits in the file; its confirmation marks every row synced.
+        Assert.True(Inventory.AreThereAnyOutOfSyncItems());
+        push.Succeed();
+        Assert.All(StoredRows(), r => Assert.True(r.Synced, change + ": row " + r.Id));
+    }
+
+    [Theory]
+    // field of the server's copy, its unlimited item, the counted item it frees
+    [InlineData("unlimitedLife", 30, 1)]
+    [InlineData("unlimitedPrelevel1", 31, 10)]
+    [InlineData("unlimitedPrelevel2", 32, 11)]
+    public void AnUnlimitedItemOfTheServersCopyRunsForTheSecondsItSent(string field, int id, int counted)
+    {
+        var server = Inventory.GetInventoryMetaData();
+        InventoryMetaData.Descriptor.FindFieldByName(field).Accessor.SetValue(server, 1800);
+
+        Inventory.UpdateInventoryFromBackend(server, new InventoryMetaData());
+
+        Assert.Contains((id, Now + 1800, true), StoredRows());
+        var item = Inventory.GetItemData(counted);
+        Assert.True(item.IsUnlimited());
+        Assert.Equal(1800, item.GetRemainingTime());
+        // While it runs a use is free.
+        var before = Inventory.GetItemAmount(counted);
+        Assert.True(Inventory.TrySpendItemAmount(counted, 1, false));
+        Assert.Equal(before, Inventory.GetItemAmount(counted));
+    }
+
     [Fact]
     public void TheFullMergeWritesTheServerCopySyncedAndUnlimitedOnlyAboveZero()
     {
@@ -94,6 +162,8 @@ public sealed class InventorySyncTests : PlayerStateTest
     [InlineData("prelevel1", 10, 98, 5, 103)] // no cap of 99
     [InlineData("prelevel2", 11, 1, -3, 0)]
     [InlineData("booster1", 12, 3, 1, 4)]
+    [InlineData("booster2", 13, 3, 2, 5)]
+    [InlineData("booster3", 14, 0, 4, 4)]
     [InlineData("booster4", 15, 3, -1, 2)]
     [InlineData("unlimitedLife", 30, 300, -600, null)] // an end before now stores 0
     [InlineData("unlimitedLife", 30, 300, 600, 900)]

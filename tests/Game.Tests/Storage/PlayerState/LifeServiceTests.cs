@@ -197,6 +197,36 @@ public sealed class LifeServiceTests : PlayerStateTest
     }
 
     [Fact]
+    public void AfterAChangeOfUserTheNextTickCountsTheNewUsersLivesAndLeavesTheOldOnesFile()
+    {
+        // The other user's file: one life left, the next one due in 1700 s.
+        var other = new InventoryDao(Open("ud.lvl2"));
+        other.SetItemAmount(InventoryType.Life, 1, true);
+        other.SetItemAmount(InventoryType.LastLifeUsedTime, Now - 100, true);
+        other.DatabaseService.Destroy();
+        Lives.UseLife(); // this user: 4 lives
+        Sender.ConfirmAll();
+
+        SwitchUser("ud.lvl2");
+        Pass(1);
+        Assert.Equal((1, LifeState.Filling, Refill - 101), (Lives.CurrentLifeAmount, Lives.State, Lives.RemainingTimeToNextLifeInSeconds));
+        Assert.True(Lives.TryUseLife());
+        Assert.False(Lives.TryUseLife()); // the new user's last life was spent
+        Assert.Equal(0, Inventory.GetItemAmount(InventoryType.Life));
+
+        SwitchUser(UserFile);
+        Pass(1);
+        Assert.Equal((4, 4), (Lives.CurrentLifeAmount, Inventory.GetItemAmount(InventoryType.Life)));
+    }
+
+    private void SwitchUser(string file)
+    {
+        ScopeManager.DestroyScope(ServiceScopeType.UserDataScope);
+        ScopeManager.CreateScope(ServiceScopeType.UserDataScope);
+        ScopeManager.GetScope(ServiceScopeType.UserDataScope)!.RegisterService(new Game.Storage.Database.DatabaseService(PathOf(file), file));
+    }
+
+    [Fact]
     public void TheServiceStopsTickingWithItsScope()
     {
         var lives = Lives;
