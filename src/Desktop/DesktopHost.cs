@@ -146,8 +146,11 @@ public sealed class DesktopHost
                 return 2;
             }
 
-            Application.UrlOpened += SystemBrowser.Open;
+            if (_options.BrowserLog is null) Application.UrlOpened += SystemBrowser.Open;
         }
+
+        // An automated run records the pages the game opens, with or without a window, instead of opening them.
+        if (_options.BrowserLog is { } browserLog) Application.UrlOpened += url => SystemBrowser.Record(browserLog, url);
 
         // A terminal's Ctrl+C and a kill (SIGTERM) end the game as closing the window does.
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnQuitSignal);
@@ -166,6 +169,7 @@ public sealed class DesktopHost
                 LoginRequestInterval = _options.LoginInterval ?? Game.Backend.GameBackendService.LoginRequestInterval,
             },
             AbTestServerUrl = _options.AbTestServer,
+            AnalyticsCollectorUrl = _options.AnalyticsCollector,
             Debug = _options.Debug,
             Extra = _options.Extra,
         });
