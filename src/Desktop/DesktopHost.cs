@@ -128,6 +128,8 @@ public sealed class DesktopHost
         {
             var touches = ScriptedPointer.Parse(script, warning => Console.Error.WriteLine("warning: " + warning));
             TouchInput.Source = touches;
+            // What the script types goes to the open keyboard (in a window too, in place of the window's keys).
+            if (touches.Types) TouchKeyboard.Source = touches;
         }
 
         var player = _options.AutoPlay ? new PlanningPlayer { Road = true, StallUntilOffer = _options.StallUntilOffer, UseBoosters = !_options.NoBoosters, TakeOffers = !_options.NoOffers } : null;
@@ -297,7 +299,7 @@ public sealed class DesktopHost
         Application.SettingsChanged += ApplyFrameRate;
         ApplyFrameRate();
         TouchInput.Source = _options.Touches is null && !_options.AutoPlay ? new MousePointer() : TouchInput.Source;
-        TouchKeyboard.Source = new WindowKeyboard();
+        TouchKeyboard.Source = TouchInput.Source is ScriptedPointer { Types: true } script ? script : new WindowKeyboard();
         GameLoop.Register(FrameStage.Draw, BeginFrame, order: -10000);
         RenderPipeline.EnsureRegistered();
         GameLoop.Register(FrameStage.Draw, EndFrame, order: 10000);
