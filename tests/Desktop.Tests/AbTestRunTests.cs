@@ -27,6 +27,7 @@ public sealed class AbTestRunTests : IAsyncLifetime
 
     private List<string> RunHeadless()
     {
+        HostProcess.AcceptedConsent(DataDir);
         var result = HostProcess.Run(new[] { "--headless", "--realtime", "--frames", "900", "--data-dir", DataDir, "--server", _server.BaseUri.ToString(), "--ab-server", _experiments.BaseUri.ToString() });
         Assert.True(result.Code == 0, result.Output);
         return HostProcess.LogLines(DataDir).ToList();

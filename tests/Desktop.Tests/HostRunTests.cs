@@ -91,6 +91,8 @@ public sealed class HostRunTests : IDisposable
     public void A_stage_opens_as_the_failed_tries_before_it_would_and_a_level_without_it_is_exit_code_2()
     {
         var data = Path.Combine(_dir, "stage");
+        HostProcess.AcceptedConsent(data);
+        HostProcess.AcceptedConsent(Path.Combine(_dir, "missing"));
         var result = HostProcess.Run(new[] { "--headless", "--level", "30", "--stage", "3", "--frames", "400", "--data-dir", data });
         Assert.True(result.Code == 0, result.Output);
         Assert.Contains(HostProcess.LogLines(data), l => l.Contains("Loaded level 30_03 with try count 6.", StringComparison.Ordinal));
