@@ -64,7 +64,8 @@ public sealed class AbTestRunTests : IAsyncLifetime
         lines = RunHeadless();
         Assert.Contains(lines, l => l.Contains("AbTest: Hint test 101 is already consumed.", StringComparison.Ordinal));
         Assert.Contains(lines, l => l.Contains("AbTest: Level test 102 is already consumed.", StringComparison.Ordinal));
-        Assert.Equal(new[] { "101", "102" }, _experiments.FileRequests);
+        // The two variants are downloaded side by side, in either order, and each once.
+        Assert.Equal(new[] { "101", "102" }, _experiments.FileRequests.Order());
     }
 
     [Fact]

@@ -41,6 +41,14 @@ public static class AccountDeletionPanels
         var path = DialogService.PrefabFolder + dialog.Path;
         if (!ResourceStore.HasTemplate(path)) ResourceStore.RegisterTemplate(path, parent => Build(parent, dialog.GetType()).GameObject);
         var panel = DialogService.Instance.CreateDialog<PanelDialog>(dialog.Path);
+        if (dialog is IDialogTexts texts)
+        {
+            foreach (var (name, button) in panel.Buttons)
+            {
+                if (button.Transform.Find("Label")?.GameObject.GetComponent<TextLabel>() is { } caption) caption.Text = texts.ButtonCaption(name);
+            }
+        }
+
         panel.GetComponent<AccountDeletionView>()!.Bind(dialog, panel);
         return panel;
     }
@@ -85,7 +93,9 @@ public static class AccountDeletionPanels
             Sprite(picture.Transform, "Glass", ProceduralSprites.Icon(IconShape.Cross, 64, 64f), new Vector2(0.7f, 0.75f), Color.White, 3, sliced: false);
         }
 
-        panel.BodyLabel = Label(container.Transform, "Body", new Vector3(0f, 0.05f, -0.01f), 0.36f, DialogTemplates.TitleColor, new Vector2(Width - 1.1f, 2.2f));
+        // The confirmation keeps room for its field under the text.
+        var bodyY = kind == typeof(AccountDeletionConfirmDialog) ? 0.05f : -0.45f;
+        panel.BodyLabel = Label(container.Transform, "Body", new Vector3(0f, bodyY, -0.01f), 0.38f, DialogTemplates.TitleColor, new Vector2(Width - 1.1f, 2.4f));
 
         var buttonY = -Height / 2f + 0.9f;
         var close = RoundButton(container.Transform, "CloseButton", new Vector3(Width / 2f - 0.6f, Height / 2f - 0.6f, -0.02f));
