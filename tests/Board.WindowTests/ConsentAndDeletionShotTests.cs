@@ -44,7 +44,7 @@ public sealed class ConsentAndDeletionShotTests : BoardWindowTest
     private static bool IsCream((int R, int G, int B) c) => c.R > 230 && c.G > 215 && c.B > 190;
 
     [WindowFact]
-    public void The_consent_popup_of_a_first_start_and_the_three_deletion_dialogs_are_drawn_finished()
+    public void The_consent_popup_of_a_first_start_and_the_deletion_dialogs_are_drawn_finished()
     {
         BoardWindow.StoreLevel(DataDir, 7);
         GameEntry.CreateBootScene(new HostSettings { DataDirectory = DataDir, Headless = false });
@@ -91,6 +91,16 @@ public sealed class ConsentAndDeletionShotTests : BoardWindowTest
         var warningShot = Shoot("account-deletion-last-warning.png");
         AssertDeletionPanel(warningShot, red: false);
         Assert.Equal(AccountDeletionLastWarningDialog.TitleText, AccountHost.Panels[warning].TitleLabel!.Text);
+
+        // The dialog a later main scene shows while the request stands.
+        AccountHost.CloseAllDialogs(false);
+        GameLoop.RunSeconds(0.3f, Delta);
+        var pending = AccountDialog.Create<AccountDeletionInProgressDialog>();
+        pending.Initialize();
+        pending.Show();
+        GameLoop.RunSeconds(0.6f, Delta);
+        var pendingShot = Shoot("account-deletion-in-progress.png");
+        Assert.True(Count(pendingShot, ScreenOf(AccountHost.Panels[pending].Buttons["CancelButton"].Transform.Position), 14, c => c.G > 150 && c.R < 120) > 300, "the cancel button is not green");
     }
 
     private static DialogServiceAccountHost AccountHost =>
