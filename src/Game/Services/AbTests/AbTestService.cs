@@ -40,7 +40,7 @@ public sealed class AbTestService : IService
     public static AbTestService Instance => ScopeManager.GetOrCreateService<AbTestService>(Scope);
 
     /// <summary>The user the tests were last asked for in this run; 0 before any request.</summary>
-    public long FetchedForUser { get; private set; }
+    public long FetchedForUser { get; internal set; }
 
     /// <summary>The worker-thread jobs (pack unpacking and removal) not yet seen done by the main thread.</summary>
     public IReadOnlyList<System.Threading.Tasks.Task> PendingWork
@@ -73,6 +73,8 @@ public sealed class AbTestService : IService
             return;
         }
 
+        FetchedForUser = userId;
+
         var settings = AbTestSettings.Current;
         var service = settings.ServiceAddress;
         if (service is null)
@@ -88,7 +90,6 @@ public sealed class AbTestService : IService
         };
         request.AddHeader("Accept", "application/json");
         if (settings.ApiKey.Length > 0) request.AddHeader(ApiKeyHeader, settings.ApiKey);
-        FetchedForUser = userId;
         Http.Client.Send(request);
     }
 
