@@ -40,6 +40,7 @@ public sealed class DesktopAnalyticsLibrary : FakeJavaClass
         private const string AdvertisingIdKey = "DesktopAdvertisingId";
 
         private readonly string _owner;
+        private readonly string _analyticsUserId;
         private readonly object _gate = new();
         private string _mode = string.Empty;
         private long? _applicationUserId;
@@ -50,6 +51,8 @@ public sealed class DesktopAnalyticsLibrary : FakeJavaClass
             : base("net.voskgames.analytics.VoskAnalytics")
         {
             _owner = owner;
+            // Read here, on the main thread: the events come from the sender thread, which keeps off the preferences.
+            _analyticsUserId = StoredId(UserIdKey);
             Store = new AnalyticsEventStore(Path.Combine(AppPaths.PersistentDataPath, FolderName), AnalyticsSettings.Current.CollectorAddress);
         }
 
@@ -76,7 +79,7 @@ public sealed class DesktopAnalyticsLibrary : FakeJavaClass
                     Log("Device info received.");
                     return null;
                 case "getAnalyticsUserId":
-                    return StoredId(UserIdKey);
+                    return _analyticsUserId;
                 case "setUserId":
                     lock (_gate) _applicationUserId = Convert.ToInt64(args[0], CultureInfo.InvariantCulture);
                     Log("Application user id set.");
@@ -114,7 +117,7 @@ public sealed class DesktopAnalyticsLibrary : FakeJavaClass
             {
                 common = new JsonObject
                 {
-                    ["analytics_user_id"] = StoredId(UserIdKey),
+                    ["analytics_user_id"] = _analyticsUserId,
                     ["user_id"] = _applicationUserId,
                     ["mode"] = _mode,
                     ["online"] = _online,
