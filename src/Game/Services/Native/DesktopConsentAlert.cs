@@ -123,7 +123,7 @@ public sealed class DesktopConsentAlert : Component
         Sprite(root, "Backdrop", ProceduralSprites.White, new Vector2(60f, 60f), new Color(0f, 0f, 0f, 0.6f), 0, Vector3.Zero);
         Sprite(root, "Panel", ProceduralSprites.RoundedRect(300, 262, 16, 32f), new Vector2(PanelWidth, PanelHeight), Panel, 1, Vector3.Zero);
         Label(root, "Title", texts[0], new Vector3(0f, PanelHeight / 2f - 0.9f, 0f), 0.62f, Ink, new Vector2(PanelWidth - 1f, 1f));
-        Label(root, "Content", texts[1], new Vector3(0f, 0.85f, 0f), 0.42f, Ink, new Vector2(PanelWidth - 1.2f, 3f));
+        Label(root, "Content", texts[1], new Vector3(0f, 1.3f, 0f), 0.42f, Ink, new Vector2(PanelWidth - 1.2f, 2.6f));
 
         TermsPosition = new Vector3(-PanelWidth / 4f, -1.15f, 0f);
         PrivacyPosition = new Vector3(PanelWidth / 4f, -1.15f, 0f);
