@@ -43,6 +43,8 @@ public static class BoardBench
             GameLoop.Reset(new ManualClock(), headless: true);
             AppPaths.PersistentDataPath = folder;
             Preferences.Load(folder);
+            // A player who took the consent in an earlier run: the start-up does not wait for its popup.
+            Preferences.SetString(Game.Services.Consent.ConsentUtils.LastConsentPopupShownVersionKey, Game.Services.Consent.ConsentUtils.PrivacyPolicyVersion);
             DeviceInfo.SetScreenSize(540, 960);
             var player = new PlanningPlayer { Enabled = false, TapInterval = 0.25f };
             EngineTouchInput.EnsureRegistered();

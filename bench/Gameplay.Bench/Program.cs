@@ -31,6 +31,8 @@ try
     GameLoop.Reset(new ManualClock(), headless: true);
     AppPaths.PersistentDataPath = folder;
     Preferences.Load(folder);
+    // A player who took the consent in an earlier run: the start-up does not wait for its popup.
+    Preferences.SetString(Game.Services.Consent.ConsentUtils.LastConsentPopupShownVersionKey, Game.Services.Consent.ConsentUtils.PrivacyPolicyVersion);
     DeviceInfo.SetScreenSize(540, 960);
     LogManager.OnBeforeSplashScreen();
     GameEntry.CreateBootScene(new HostSettings { DataDirectory = folder, Headless = true });

@@ -138,6 +138,8 @@ public sealed class DesktopHost
                 if (touch.Phase == TouchPhase.Began) watcher.CountTap();
             };
             _scriptTries = watcher;
+            // What the script types goes to the open keyboard (in a window too, in place of the window's keys).
+            if (touches.Types) TouchKeyboard.Source = touches;
         }
 
         var player = _options.AutoPlay ? new PlanningPlayer { Road = true, StallUntilOffer = _options.StallUntilOffer, UseBoosters = !_options.NoBoosters, TakeOffers = !_options.NoOffers } : null;
@@ -157,7 +159,7 @@ public sealed class DesktopHost
                 return 2;
             }
 
-            Application.UrlOpened += SystemBrowser.Open;
+            if (_options.BrowserLog is null) Application.UrlOpened += SystemBrowser.Open;
         }
 
         // The mouse of a window, the planning player or nothing: whatever touches the game is written down.
@@ -166,6 +168,8 @@ public sealed class DesktopHost
             _recording = new StreamWriter(recordTo) { AutoFlush = true };
             TouchInput.Source = new RecordingPointer(source, _recording);
         }
+        // An automated run records the pages the game opens, with or without a window, instead of opening them.
+        if (_options.BrowserLog is { } browserLog) Application.UrlOpened += url => SystemBrowser.Record(browserLog, url);
 
         // A terminal's Ctrl+C and a kill (SIGTERM) end the game as closing the window does.
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnQuitSignal);
@@ -184,6 +188,7 @@ public sealed class DesktopHost
                 LoginRequestInterval = _options.LoginInterval ?? Game.Backend.GameBackendService.LoginRequestInterval,
             },
             AbTestServerUrl = _options.AbTestServer,
+            AnalyticsCollectorUrl = _options.AnalyticsCollector,
             Debug = _options.Debug,
             Extra = _options.Extra,
         });
@@ -341,7 +346,7 @@ public sealed class DesktopHost
         Application.SettingsChanged += ApplyFrameRate;
         ApplyFrameRate();
         TouchInput.Source = _options.Touches is null && !_options.AutoPlay ? new MousePointer() : TouchInput.Source;
-        TouchKeyboard.Source = new WindowKeyboard();
+        TouchKeyboard.Source = TouchInput.Source is ScriptedPointer { Types: true } script ? script : new WindowKeyboard();
         GameLoop.Register(FrameStage.Draw, BeginFrame, order: -10000);
         RenderPipeline.EnsureRegistered();
         GameLoop.Register(FrameStage.Draw, EndFrame, order: 10000);

@@ -81,6 +81,12 @@ public sealed class HostOptions
 
     public string? AbTestServer { get; private set; }
 
+    /// <summary>Where the analytics events are posted, in place of the settings file's.</summary>
+    public string? AnalyticsCollector { get; private set; }
+
+    /// <summary>A file the addresses the game opens are appended to, in place of the browser.</summary>
+    public string? BrowserLog { get; private set; }
+
     /// <summary>The developer panel with the frame rate over every scene.</summary>
     public bool Debug { get; private set; }
 
@@ -102,6 +108,9 @@ public sealed class HostOptions
         new("--server", "URL", "game server base address (default: none, offline play)", static (o, v) => o.Server = WebAddress("--server", v)),
         new("--social-server", "URL", "social server of the team socket (default: none, no team socket)", static (o, v) => o.SocialServer = WebAddress("--social-server", v)),
         new("--ab-server", "URL", "experiment service of the A/B tests (default: the settings file's, none shipped)", static (o, v) => o.AbTestServer = WebAddress("--ab-server", v)),
+        new("--analytics-collector", "URL", "collector the analytics events are posted to (default: the settings file's,\n"
+            + "none shipped)", static (o, v) => o.AnalyticsCollector = WebAddress("--analytics-collector", v)),
+        new("--browser-log", "FILE", "append each address the game opens to FILE instead of opening the browser", static (o, v) => o.BrowserLog = NotEmpty("--browser-log", v)),
         new("--frames", "N", "run N frames, then quit cleanly", static (o, v) => o.Frames = Positive("--frames", v)),
         new("--screenshot", "FILE", "write the last frame as PNG", static (o, v) => o.Screenshot = NotEmpty("--screenshot", v)),
         new("--headless", null, "no window: the same loop, no drawing", static (o, _) => o.Headless = true),

@@ -8,12 +8,7 @@ public static class SystemBrowser
 {
     public static void Open(string url)
     {
-        // Only web pages: a file or other scheme asked for by mistake must not start some other program.
-        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttps && uri.Scheme != Uri.UriSchemeHttp))
-        {
-            EngineLog.Warning("not opened in the browser: not a web address");
-            return;
-        }
+        if (WebAddress(url) is not { } uri) return;
 
         try
         {
@@ -25,5 +20,27 @@ public static class SystemBrowser
         {
             EngineLog.Warning($"the browser could not be started: {e.Message}");
         }
+    }
+
+    /// <summary>Appends the address to a file, one per line, in place of opening it (for automated runs).</summary>
+    public static void Record(string file, string url)
+    {
+        if (WebAddress(url) is not { } uri) return;
+        try
+        {
+            File.AppendAllText(file, uri.AbsoluteUri + "\n");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            EngineLog.Warning($"the opened address could not be recorded: {e.Message}");
+        }
+    }
+
+    // Only web pages: a file or other scheme asked for by mistake must not start some other program.
+    private static Uri? WebAddress(string url)
+    {
+        if (Uri.TryCreate(url, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttps || uri.Scheme == Uri.UriSchemeHttp)) return uri;
+        EngineLog.Warning("not opened in the browser: not a web address");
+        return null;
     }
 }

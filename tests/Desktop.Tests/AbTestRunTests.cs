@@ -27,6 +27,7 @@ public sealed class AbTestRunTests : IAsyncLifetime
 
     private List<string> RunHeadless()
     {
+        HostProcess.AcceptedConsent(DataDir);
         var result = HostProcess.Run(new[] { "--headless", "--realtime", "--frames", "900", "--data-dir", DataDir, "--server", _server.BaseUri.ToString(), "--ab-server", _experiments.BaseUri.ToString() });
         Assert.True(result.Code == 0, result.Output);
         return HostProcess.LogLines(DataDir).ToList();
@@ -63,6 +64,22 @@ public sealed class AbTestRunTests : IAsyncLifetime
         lines = RunHeadless();
         Assert.Contains(lines, l => l.Contains("AbTest: Hint test 101 is already consumed.", StringComparison.Ordinal));
         Assert.Contains(lines, l => l.Contains("AbTest: Level test 102 is already consumed.", StringComparison.Ordinal));
-        Assert.Equal(new[] { "101", "102" }, _experiments.FileRequests);
+        // The two variants are downloaded side by side, in either order, and each once.
+        Assert.Equal(new[] { "101", "102" }, _experiments.FileRequests.Order());
+    }
+
+    [Fact]
+    public void A_first_start_whose_login_takes_a_server_account_back_still_enters_the_listed_tests()
+    {
+        // The server keeps a progress of its own for each new guest, so the first login is a restore.
+        _server.GuestProfile = DemoWorld.GuestProfile();
+        _experiments.Tests = new[] { FakeExperimentService.HintTest("101", "1") };
+
+        var lines = RunHeadless();
+
+        var user = Assert.Single(_server.Users.Values);
+        var request = Assert.Single(_experiments.Requests);
+        Assert.Equal(user.UserId, (long)request.Parameters!["uid"]!);
+        Assert.Contains(lines, l => l.Contains("Adding new event to queue > ABTestEnter", StringComparison.Ordinal));
     }
 }

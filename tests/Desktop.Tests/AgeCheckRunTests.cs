@@ -80,8 +80,10 @@ public sealed class AgeCheckRunTests : IDisposable
         }
     }
 
+    // A player who took the consent popup before: the age check is the first question.
     private void Run(params string[] args)
     {
+        HostProcess.AcceptedConsent(DataDir);
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
         psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Desktop.dll"));
         foreach (var a in args.Concat(new[] { "--data-dir", DataDir })) psi.ArgumentList.Add(a);

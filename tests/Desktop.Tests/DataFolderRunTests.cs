@@ -22,8 +22,12 @@ public sealed class DataFolderRunTests : IDisposable
 
     private string DataDir => Path.Combine(_dir, "data");
 
-    private HostProcess.Result RunHeadless(int frames = 300, IReadOnlyDictionary<string, string?>? environment = null) =>
-        HostProcess.Run(new[] { "--headless", "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", DataDir }, environment);
+    // A player who took the consent in an earlier run, unless the folder must stay as the test made it.
+    private HostProcess.Result RunHeadless(int frames = 300, IReadOnlyDictionary<string, string?>? environment = null, bool consented = true)
+    {
+        if (consented) HostProcess.AcceptedConsent(DataDir);
+        return HostProcess.Run(new[] { "--headless", "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", DataDir }, environment);
+    }
 
     private void AssertClean(HostProcess.Result result)
     {
@@ -94,7 +98,7 @@ public sealed class DataFolderRunTests : IDisposable
         Directory.CreateDirectory(DataDir);
         HostProcess.MakeUnwritable(DataDir, true);
 
-        var result = RunHeadless();
+        var result = RunHeadless(consented: false);
 
         Assert.Equal(3, result.Code);
         var line = Assert.Single(result.ErrorLines);
@@ -132,7 +136,7 @@ public sealed class DataFolderRunTests : IDisposable
         Directory.CreateDirectory(DataDir);
         File.WriteAllText(Path.Combine(DataDir, "prefs.json"), """{"kept":{"t":"i","v":4},"novalue":{"t":"i"},"kept":{"t":"i","v":5},"word":{"t":"s","v":"x"}}""");
 
-        AssertClean(RunHeadless());
+        AssertClean(RunHeadless(consented: false));
 
         var log = HostProcess.LogLines(DataDir);
         Assert.Contains(log, l => l.EndsWith("entry 'novalue' is damaged (no value) and was skipped", StringComparison.Ordinal) && l.Contains("| Warning | Engine: ", StringComparison.Ordinal));
@@ -183,6 +187,7 @@ public sealed class DataFolderRunTests : IDisposable
     [Fact]
     public void A_terminate_signal_quits_as_closing_the_window_does()
     {
+        HostProcess.AcceptedConsent(DataDir);
         var psi = HostProcess.StartInfo(new[] { "--headless", "--realtime", "--data-dir", DataDir });
         var process = Process.Start(psi)!;
         var log = Path.Combine(DataDir, "logs", "kelb.log");

@@ -53,6 +53,20 @@ public static class HostProcess
         }
     }
 
+    /// <summary>
+    /// Makes the data folder that of a player who accepted the consent popup in an earlier run (the folder is made
+    /// when missing; other preferences stay), so a run that is not about the popup is not held by it.
+    /// </summary>
+    public static void AcceptedConsent(string dataDir)
+    {
+        Directory.CreateDirectory(dataDir);
+        var path = Path.Combine(dataDir, "prefs.json");
+        var prefs = File.Exists(path) ? System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(path))!.AsObject() : new System.Text.Json.Nodes.JsonObject();
+        prefs["LastConsentPopupShownVersion"] = new System.Text.Json.Nodes.JsonObject { ["t"] = "s", ["v"] = "0.0.1" };
+        prefs["ConsentTimestamp"] = new System.Text.Json.Nodes.JsonObject { ["t"] = "s", ["v"] = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds().ToString(System.Globalization.CultureInfo.InvariantCulture) };
+        File.WriteAllText(path, prefs.ToJsonString());
+    }
+
     /// <summary>Lines of the log file in the data folder, empty when there is none.</summary>
     public static string[] LogLines(string dataDir)
     {

@@ -95,6 +95,8 @@ public sealed class HostRunTests : IDisposable
     public void A_stage_opens_as_the_failed_tries_before_it_would_and_a_level_without_it_is_exit_code_2()
     {
         var data = Path.Combine(_dir, "stage");
+        HostProcess.AcceptedConsent(data);
+        HostProcess.AcceptedConsent(Path.Combine(_dir, "missing"));
         var result = HostProcess.Run(new[] { "--headless", "--level", "30", "--stage", "3", "--frames", "400", "--data-dir", data });
         Assert.True(result.Code == 0, result.Output);
         Assert.Contains(HostProcess.LogLines(data), l => l.Contains("Loaded level 30_03 with try count 6.", StringComparison.Ordinal));
@@ -110,6 +112,7 @@ public sealed class HostRunTests : IDisposable
     public void A_try_of_a_stage_opens_as_the_failed_tries_before_it_would(string stage, string tryCount, string loaded)
     {
         var data = Path.Combine(_dir, "try" + stage);
+        HostProcess.AcceptedConsent(data);
         var result = HostProcess.Run(new[] { "--headless", "--level", "30", "--stage", stage, "--try-count", tryCount, "--frames", "400", "--data-dir", data });
         Assert.True(result.Code == 0, result.Output);
         Assert.Contains(HostProcess.LogLines(data), l => l.Contains(loaded, StringComparison.Ordinal));
@@ -118,6 +121,7 @@ public sealed class HostRunTests : IDisposable
     [Fact]
     public void A_try_past_what_an_eased_stage_serves_is_exit_code_2()
     {
+        HostProcess.AcceptedConsent(Path.Combine(_dir, "past"));
         var result = HostProcess.Run(new[] { "--headless", "--level", "30", "--try-count", "3", "--frames", "400", "--data-dir", Path.Combine(_dir, "past") });
         Assert.Equal(2, result.Code);
         Assert.Equal("error: stage 1 of level 30 serves 3 tries, so it has no try 3 (they count from 0)", Assert.Single(result.ErrorLines));

@@ -40,6 +40,8 @@ public sealed partial class KillRunTests : IDisposable
             var after = StageOf(Read(data));
             seen[commit] = after.ToString();
 
+            // The restart is not about the consent popup: a kill before its answer was kept must not hold it there.
+            HostProcess.AcceptedConsent(data);
             var restarted = HostProcess.Run(new[] { "--headless", "--frames", "300", "--data-dir", data });
             Assert.True(restarted.Code == 0, $"commit {commit}: restart exit {restarted.Code}\n{restarted.Output}");
             var again = Read(data);

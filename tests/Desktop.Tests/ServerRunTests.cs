@@ -24,6 +24,7 @@ public sealed class ServerRunTests : IAsyncLifetime
 
     private List<string> RunHeadless(bool realTime, int frames, params string[] extra)
     {
+        HostProcess.AcceptedConsent(DataDir);
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
         psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Desktop.dll"));
         // Paced to real time when a server answers: its replies take real time, the game's time-outs count game time.

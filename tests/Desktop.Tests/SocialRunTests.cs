@@ -25,6 +25,7 @@ public sealed class SocialRunTests : IAsyncLifetime
 
     private string[] RunHeadless(int frames)
     {
+        HostProcess.AcceptedConsent(DataDir);
         var result = HostProcess.Run(new[] { "--headless", "--data-dir", DataDir, "--realtime", "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--server", _server.BaseUri.ToString() });
         Assert.True(result.Code == 0, result.Output);
         return HostProcess.LogLines(DataDir);

@@ -20,7 +20,30 @@ public sealed class StartupRunTests : IDisposable
 
     private string DataDir => Path.Combine(_dir, "data");
 
+    // A returning player who took the consent.
     private List<string> RunHeadless(params string[] extra)
+    {
+        HostProcess.AcceptedConsent(DataDir);
+        return RunHeadlessAsIs(extra);
+    }
+
+    // Window pixels of the consent popup at 540x960: its two links and its Accept button.
+    private const string TermsLink = "155 536";
+    private const string PrivacyLink = "385 536";
+    private const string AcceptButton = "270 627";
+
+    private static string Tap(double at, string where) =>
+        string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0} down {1}\n{2} up {1}\n", at, where, at + 0.05);
+
+    private string Touches(string script)
+    {
+        var path = Path.Combine(_dir, "touches.txt");
+        File.WriteAllText(path, script);
+        return path;
+    }
+
+    // The data folder as it is: a first start shows the consent popup, which only the run's touches answer.
+    private List<string> RunHeadlessAsIs(params string[] extra)
     {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
         psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Desktop.dll"));
@@ -67,7 +90,7 @@ public sealed class StartupRunTests : IDisposable
     [Fact]
     public void A_first_run_on_an_empty_data_folder_goes_straight_into_level_1()
     {
-        var lines = RunHeadless();
+        var lines = RunHeadlessAsIs("--touches", Touches(Tap(1.5, AcceptButton)));
 
         var expected = new List<string>
         {
@@ -104,6 +127,38 @@ public sealed class StartupRunTests : IDisposable
         Assert.DoesNotContain(lines, l => l.Contains("MainSceneScope", StringComparison.Ordinal));
         Assert.True(File.Exists(Path.Combine(DataDir, "gd.lvl")));
         Assert.True(File.Exists(Path.Combine(DataDir, "ud.lvl0")));
+    }
+
+    [Fact]
+    public void The_first_starts_consent_popup_waits_for_Accept_counts_and_opens_its_links_and_is_not_shown_at_the_next_start()
+    {
+        var browser = Path.Combine(_dir, "browser.txt");
+        var untouched = RunHeadlessAsIs("--frames", "240");
+        Assert.Contains("Native: Showing consent popup.", untouched);
+        Assert.DoesNotContain(untouched, l => l.Contains("Consent chain completed.", StringComparison.Ordinal));
+
+        File.Delete(Path.Combine(DataDir, "logs", "kelb.log"));
+        var lines = RunHeadlessAsIs("--touches", Touches(Tap(1.5, PrivacyLink) + Tap(2, PrivacyLink) + Tap(2.5, TermsLink) + Tap(3, AcceptButton)), "--browser-log", browser);
+
+        AssertInOrder(new[] { "Native: Showing consent popup.", "Native: Tap on consent url: ", "Native: Consent accepted.", "Scene: Consent chain completed." }, lines);
+        var consent = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(DataDir, "prefs.json"))).RootElement;
+        Assert.Equal("0.0.1", consent.GetProperty("LastConsentPopupShownVersion").GetProperty("v").GetString());
+        Assert.True(long.Parse(consent.GetProperty("ConsentTimestamp").GetProperty("v").GetString()!, System.Globalization.CultureInfo.InvariantCulture) > 0);
+        var privacy = "https://kelb-games.invalid/privacy-policy";
+        var terms = "https://kelb-games.invalid/terms-of-service";
+        Assert.Equal(new[] { privacy, privacy, terms }, File.ReadAllLines(browser));
+        // Once analytics runs: the acceptance and each tap, one event each, as the library recorded them.
+        var events = File.ReadAllLines(Path.Combine(DataDir, "analytics", "events.jsonl"))
+            .Select(l => System.Text.Json.JsonDocument.Parse(l).RootElement)
+            .Where(e => e.GetProperty("name").GetString() == "ConsentPopup")
+            .Select(e => e.GetProperty("st1").GetString())
+            .OrderBy(s => s);
+        Assert.Equal(new[] { "0", "1", "1", "2" }, events);
+
+        File.Delete(Path.Combine(DataDir, "logs", "kelb.log"));
+        var next = RunHeadlessAsIs();
+        Assert.DoesNotContain("Native: Showing consent popup.", next);
+        Assert.Contains("Scene: Consent chain completed.", next);
     }
 
     [Fact]

@@ -36,9 +36,8 @@ public sealed partial class TouchReplayRunTests : IDisposable
     private string Play(string name, bool windowed, params string[] how)
     {
         var data = Path.Combine(_dir, name);
-        Directory.CreateDirectory(data);
-        // An earlier run took the consent, so the window's first frames are the game's and not the popup's wait.
-        File.WriteAllText(Path.Combine(data, "prefs.json"), """{"LastConsentPopupShownVersion":{"t":"s","v":"0.0.1"}}""");
+        // An earlier run took the consent, so the first frames are the game's and not the popup's wait.
+        HostProcess.AcceptedConsent(data);
         var args = new List<string> { "--level", "43", "--tries", "1", "--frames", "30000", "--data-dir", data };
         if (!windowed) args.Add("--headless");
         args.AddRange(how);

@@ -101,6 +101,7 @@ public abstract class GameTest : IDisposable
         Game.Services.Consent.ConsentUtils.ResetForTests();
         Game.Services.Consent.ConsentPopupData.ResetForTests();
         Game.Services.Analytics.AnalyticsSettings.ResetForTests();
+        Game.Menu.Dialogs.ForcedUpdate.StorePageSettings.ResetForTests();
     }
 
     private void CaptureEngine(string message, string stack, EngineLogType type)

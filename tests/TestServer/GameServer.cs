@@ -195,6 +195,12 @@ public sealed partial class GameServer : IAsyncDisposable
         using var buffer = new MemoryStream();
         await context.Request.Body.CopyToAsync(buffer, context.RequestAborted).ConfigureAwait(false);
         var body = buffer.ToArray();
+        if (context.Request.Path.Value == CollectorPath)
+        {
+            context.Response.StatusCode = Collect(context.Request.Method, context.Request.ContentType, body);
+            return;
+        }
+
         Request? request = null;
         try
         {

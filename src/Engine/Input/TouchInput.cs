@@ -101,21 +101,29 @@ public static class TouchInput
 }
 
 /// <summary>
-/// Replays timed touches. One per line: time in seconds, phase (down, move, up, cancel), x, y in window pixels.
+/// Replays timed touches. One per line: time in seconds, phase (down, move, up, cancel), x, y in window pixels;
+/// or time, "type" and the text the player types on the open keyboard from then on (the rest of the line).
 /// Blank lines and lines starting with '#' are skipped; so is a line that does not read, with a warning that names
 /// its number and what is wrong, so one typo does not end a whole run.
 /// </summary>
-public sealed class ScriptedPointer : IPointerSource
+public sealed class ScriptedPointer : IPointerSource, ITextInputSource
 {
     private readonly List<(double Time, string Phase, Vector2 Position)> _steps;
+    private readonly List<(double Time, string Text)> _typing;
+    private readonly Queue<int> _typed = new();
     private int _next;
+    private int _nextTyping;
     private bool _down;
     private Vector2 _position;
 
-    public ScriptedPointer(IEnumerable<(double Time, string Phase, Vector2 Position)> steps)
+    public ScriptedPointer(IEnumerable<(double Time, string Phase, Vector2 Position)> steps, IEnumerable<(double Time, string Text)>? typing = null)
     {
         _steps = steps.OrderBy(static s => s.Time).ToList();
+        _typing = (typing ?? Array.Empty<(double, string)>()).OrderBy(static s => s.Time).ToList();
     }
+
+    /// <summary>Whether the script types anything.</summary>
+    public bool Types => _typing.Count > 0;
 
     public bool Finished => _next >= _steps.Count;
 
@@ -131,12 +139,23 @@ public sealed class ScriptedPointer : IPointerSource
         ArgumentNullException.ThrowIfNull(text);
         ArgumentNullException.ThrowIfNull(warn);
         var steps = new List<(double, string, Vector2)>();
+        var typing = new List<(double, string)>();
         var lineNo = 0;
         foreach (var raw in text.Split('\n'))
         {
             lineNo++;
             var line = raw.Trim();
             if (line.Length == 0 || line.StartsWith('#')) continue;
+            var words = line.Split(new[] { ' ', '\t' }, 3, StringSplitOptions.RemoveEmptyEntries);
+            if (words.Length >= 2 && words[1].Equals("type", StringComparison.OrdinalIgnoreCase))
+            {
+                if (!double.TryParse(words[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var at) || !double.IsFinite(at))
+                    warn($"touch script line {lineNo}: the time is not a finite number; the line is skipped");
+                else if (words.Length < 3) warn($"touch script line {lineNo}: expected 'time type text'; the line is skipped");
+                else typing.Add((at, words[2]));
+                continue;
+            }
+
             if (ReadLine(line, out var step) is { } problem)
             {
                 warn($"touch script line {lineNo}: {problem}; the line is skipped");
@@ -146,7 +165,7 @@ public sealed class ScriptedPointer : IPointerSource
             steps.Add(step);
         }
 
-        return new ScriptedPointer(steps);
+        return new ScriptedPointer(steps, typing);
     }
 
     // Why the line does not read, or null with its step.
@@ -172,6 +191,20 @@ public sealed class ScriptedPointer : IPointerSource
         step = (t, phase, new Vector2(x, y));
         return null;
     }
+
+    public bool TryReadChar(out int codePoint)
+    {
+        while (_nextTyping < _typing.Count && _typing[_nextTyping].Time <= Time.RealtimeSinceStartup)
+        {
+            var text = _typing[_nextTyping++].Text;
+            for (var i = 0; i < text.Length; i += char.IsSurrogatePair(text, i) ? 2 : 1) _typed.Enqueue(char.ConvertToUtf32(text, i));
+        }
+
+        codePoint = _typed.Count > 0 ? _typed.Dequeue() : 0;
+        return codePoint != 0;
+    }
+
+    public bool WasPressed(TextKey key) => false;
 
     public bool Poll(out Vector2 position, out bool cancelled)
     {

@@ -26,6 +26,9 @@ public sealed record HostSettings
     /// <summary>The experiment service of the A/B tests in place of the settings file's; none keeps the file's.</summary>
     public string? AbTestServerUrl { get; init; }
 
+    /// <summary>The collector the analytics events are posted to in place of the settings file's; none keeps the file's.</summary>
+    public string? AnalyticsCollectorUrl { get; init; }
+
     /// <summary>Shows the developer panel (frame rate, user id, safe area) over every scene.</summary>
     public bool Debug { get; init; }
 
@@ -51,6 +54,7 @@ public static class GameEntry
         Game.Backend.BackendService.Configure(settings.ServerUrl, settings.ServerTimings);
         Game.Backend.Socket.SocketService.Configure(settings.SocialServerUrl);
         Game.Services.AbTests.AbTestSettings.Configure(settings.AbTestServerUrl);
+        Game.Services.Analytics.AnalyticsSettings.ConfigureCollector(settings.AnalyticsCollectorUrl);
         // This machine has no store: the billing library answers as on a device without one (a test's store may stand there instead).
         Game.Shop.Billing.StorelessBillingLibrary.RegisterIfAbsent();
 

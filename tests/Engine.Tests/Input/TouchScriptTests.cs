@@ -38,6 +38,8 @@ public sealed class TouchScriptTests : EngineTest
     [InlineData("Infinity down 1 2", "the time is not a finite number")]
     [InlineData("0.1 down NaN 2", "x is not a finite number")]
     [InlineData("0.1 down 1 -Infinity", "y is not a finite number")]
+    [InlineData("0.1 type", "expected 'time type text'")]
+    [InlineData("NaN type delete", "the time is not a finite number")]
     public void A_bad_line_is_skipped_with_its_number_and_the_touches_after_it_still_play(string line, string reason)
     {
         var warnings = new List<string>();
@@ -62,5 +64,28 @@ public sealed class TouchScriptTests : EngineTest
 
         Assert.Equal(1, began);
         Assert.True(script.Finished);
+    }
+
+    [Fact]
+    public void Typed_text_reaches_the_keyboard_open_when_it_is_due_and_waits_for_one()
+    {
+        var script = ScriptedPointer.Parse("0.2 type De\n0.5 type lete now\n");
+        Assert.True(script.Types);
+        TouchKeyboard.Source = script;
+        try
+        {
+            // Nothing is open yet: the text waits for a keyboard.
+            GameLoop.Run(3, 0.1f);
+            var keyboard = TouchKeyboard.Open(string.Empty);
+            GameLoop.Run(1, 0.1f);
+            Assert.Equal("De", keyboard.Text);
+            GameLoop.Run(3, 0.1f);
+            Assert.Equal("Delete now", keyboard.Text);
+            keyboard.Close();
+        }
+        finally
+        {
+            TouchKeyboard.Source = null;
+        }
     }
 }

@@ -1,18 +1,23 @@
+using Game.Backend.AccountDialogs;
 using Game.Storage.Inventory;
 
 namespace Game.Backend.AccountDeletion;
 
 /// <summary>
-/// The player types "delete" to confirm. Confirming sets the deletion flag and sends the inventory with it; only
-/// a confirmed send leads to the last warning, anything else clears the flag again.
+/// The player types "delete" on the text keyboard to confirm. Confirming sets the deletion flag and sends the
+/// inventory with it; only a confirmed send leads to the last warning, anything else clears the flag again.
 /// </summary>
-public sealed class AccountDeletionConfirmDialog : AccountDialog
+public sealed class AccountDeletionConfirmDialog : AccountDialog, IDialogTexts
 {
     public const string ResourcePath = "Dialogs/AccountDeletion/AccountDeletionConfirmDialog";
     public const string DeleteConfirmText = "delete";
+    public const string TitleText = "确认删除账号";
+    public const string BodyText = "此操作无法撤销。请在下方输入“delete”以确认删除您的账号。";
+    public const string InputHint = "输入 delete";
 
     public AccountDeletionConfirmDialog()
     {
+        InputField.OnValueChanged += OnUpdateConfirmText;
         CloseButton = AddButton(nameof(CloseButton));
         CancelButton = AddButton(nameof(CancelButton));
         ActiveDeleteButton = AddButton(nameof(ActiveDeleteButton));
@@ -30,7 +35,27 @@ public sealed class AccountDeletionConfirmDialog : AccountDialog
 
     public DialogButton PassiveDeleteButton { get; }
 
+    /// <summary>The text input; it holds the text keyboard while it has the focus.</summary>
+    public TextInputField InputField { get; } = new();
+
     public string InputText { get; private set; } = string.Empty;
+
+    public string Title => TitleText;
+
+    public string Body => BodyText;
+
+    event Action? IDialogTexts.TextsChanged
+    {
+        add { }
+        remove { }
+    }
+
+    public string ButtonCaption(string buttonName) => buttonName switch
+    {
+        nameof(ActiveDeleteButton) or nameof(PassiveDeleteButton) => "删除",
+        nameof(CancelButton) => "取消",
+        _ => "关闭",
+    };
 
     public bool InputInteractable { get; private set; } = true;
 
@@ -45,7 +70,16 @@ public sealed class AccountDeletionConfirmDialog : AccountDialog
         ActiveDeleteButton.OnClick = RequestDeletion;
         ActiveDeleteButton.Visible = false;
         PassiveDeleteButton.Visible = true;
+        InputField.ActivateInputField();
     }
+
+    /// <summary>A tap on the input field gives it the keyboard again, while it takes text.</summary>
+    public void FocusInput()
+    {
+        if (InputInteractable && !IsClosed) InputField.ActivateInputField();
+    }
+
+    protected override void OnClosed() => InputField.DeactivateInputField();
 
     /// <summary>The input field's text-changed notice; the field only takes text while it is interactable.</summary>
     public void OnUpdateConfirmText(string text)
@@ -61,6 +95,7 @@ public sealed class AccountDeletionConfirmDialog : AccountDialog
     {
         SetInteractionsActive(false);
         InputInteractable = false;
+        InputField.DeactivateInputField();
         DeleteTextVisible = false;
         LoadingVisible = true;
 

@@ -12,6 +12,7 @@ public sealed class AccountDeletionInProgressDialog : AccountDialog, IDialogText
 {
     public const string ResourcePath = "Dialogs/AccountDeletion/AccountDeletionInProgressDialog";
     public const string TitleText = "账号删除中";
+    public const string BodyText = "您已申请删除账号，删除完成前无法继续游戏。\n如果改变主意，可以取消删除请求。";
 
     public AccountDeletionInProgressDialog()
     {
@@ -32,7 +33,7 @@ public sealed class AccountDeletionInProgressDialog : AccountDialog, IDialogText
 
     public string Title => TitleText;
 
-    public string Body => string.Empty;
+    public string Body => BodyText;
 
     event Action? IDialogTexts.TextsChanged
     {

@@ -1,11 +1,14 @@
+using Game.Backend.AccountDialogs;
 using Game.Core.Utils;
 
 namespace Game.Backend.AccountDeletion;
 
 /// <summary>What deleting the account means; Delete leads on to the confirmation.</summary>
-public sealed class AccountDeletionInfoDialog : AccountDialog
+public sealed class AccountDeletionInfoDialog : AccountDialog, IDialogTexts
 {
     public const string ResourcePath = "Dialogs/AccountDeletion/AccountDeletionInfoDialog";
+    public const string TitleText = "删除账号";
+    public const string BodyText = "删除账号后，您的全部关卡进度、金币、道具和战队记录都将被永久清除，无法恢复。\n确定要删除账号吗？";
 
     public AccountDeletionInfoDialog()
     {
@@ -21,6 +24,23 @@ public sealed class AccountDeletionInfoDialog : AccountDialog
     public DialogButton CancelButton { get; }
 
     public DialogButton DeleteButton { get; }
+
+    public string Title => TitleText;
+
+    public string Body => BodyText;
+
+    event Action? IDialogTexts.TextsChanged
+    {
+        add { }
+        remove { }
+    }
+
+    public string ButtonCaption(string buttonName) => buttonName switch
+    {
+        nameof(DeleteButton) => "删除账号",
+        nameof(CancelButton) => "取消",
+        _ => "关闭",
+    };
 
     /// <summary>The settings dialog's account-deletion button: the info dialog when online, else the floating message.</summary>
     public static AccountDeletionInfoDialog? OpenFromSettings()

@@ -98,7 +98,7 @@ public static class DialogTemplates
         return button;
     }
 
-    private static void SetSorting(Renderer renderer, int order)
+    public static void SetSorting(Renderer renderer, int order)
     {
         renderer.SortingLayerName = SortingLayers.Dialog;
         renderer.SortingOrder = order;

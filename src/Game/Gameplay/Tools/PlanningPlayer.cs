@@ -149,6 +149,8 @@ public sealed class PlanningPlayer : IPointerSource
         screen = default;
         LastTarget = null;
         if (ScreenAnswers.IsOfferOpen) _offerSeen = true;
+        // The consent alert of a first start stands over everything: the player accepts it.
+        if (Game.Services.Native.DesktopConsentAlert.Current is { } consent) return ScreenAnswers.OnScreen(consent.AcceptPosition, out screen);
         // A lesson over the pre-level dialog takes the tap it points at before the dialog's own buttons.
         if (ScreenAnswers.IsMenuLessonWaiting && ScreenAnswers.LessonTarget(out screen, out _)) return true;
         if (_answers.DialogAnswer() is { } answer) return ScreenAnswers.OnScreen(answer.Transform.Position, out screen);

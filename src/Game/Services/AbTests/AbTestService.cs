@@ -39,6 +39,9 @@ public sealed class AbTestService : IService
 
     public static AbTestService Instance => ScopeManager.GetOrCreateService<AbTestService>(Scope);
 
+    /// <summary>The user the tests were last asked for in this run; 0 before any request.</summary>
+    public long FetchedForUser { get; internal set; }
+
     /// <summary>The worker-thread jobs (pack unpacking and removal) not yet seen done by the main thread.</summary>
     public IReadOnlyList<System.Threading.Tasks.Task> PendingWork
     {
@@ -69,6 +72,8 @@ public sealed class AbTestService : IService
             LogManager.LogWarning(LogTag.AbTest, "User ID is 0, will not fetch AB tests!");
             return;
         }
+
+        FetchedForUser = userId;
 
         var settings = AbTestSettings.Current;
         var service = settings.ServiceAddress;

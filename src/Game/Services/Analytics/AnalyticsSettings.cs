@@ -7,7 +7,8 @@ namespace Game.Services.Analytics;
 
 /// <summary>
 /// The keys of the analytics library and of the attribution service, read from "Settings/analytics.json" in the
-/// streaming assets, so a build carries its own keys and none is written into the code.
+/// streaming assets, so a build carries its own keys and none is written into the code; and the collector the
+/// desktop's analytics library posts its events to (none: the events are only kept on this machine).
 /// </summary>
 public sealed class AnalyticsSettings
 {
@@ -22,6 +23,14 @@ public sealed class AnalyticsSettings
     /// <summary>The attribution service's developer key: 22 letters and digits.</summary>
     [JsonPropertyName("attribution_dev_key")]
     public string AttributionDevKey { get; set; } = string.Empty;
+
+    /// <summary>The address the events are posted to: https, or http on loopback.</summary>
+    [JsonPropertyName("collector_url")]
+    public string CollectorUrl { get; set; } = string.Empty;
+
+    /// <summary>The collector when its address is usable; none otherwise.</summary>
+    [JsonIgnore]
+    public Uri? CollectorAddress => TryParseCollector(CollectorUrl, out var address) ? address : null;
 
     /// <summary>The settings in use: set by a test, else read from the streaming assets once.</summary>
     public static AnalyticsSettings Current
@@ -50,6 +59,12 @@ public sealed class AnalyticsSettings
             settings.AnalyticsAppKey = string.Empty;
         }
 
+        if (settings.CollectorUrl.Length > 0 && settings.CollectorAddress is null)
+        {
+            LogManager.LogWarning(LogTag.Analytics, "The analytics collector in " + path + " is not https (or http on loopback); none is used.");
+            settings.CollectorUrl = string.Empty;
+        }
+
         if (!IsDevKey(settings.AttributionDevKey))
         {
             LogManager.LogWarning(LogTag.Attribution, "The attribution developer key in " + path + " is not 22 letters and digits; none is used.");
@@ -57,6 +72,37 @@ public sealed class AnalyticsSettings
         }
 
         return settings;
+    }
+
+    /// <summary>The host's collector in place of the file's; none keeps the file's.</summary>
+    public static bool ConfigureCollector(string? collectorUrl)
+    {
+        if (string.IsNullOrWhiteSpace(collectorUrl)) return true;
+        if (!TryParseCollector(collectorUrl, out var address))
+        {
+            LogManager.LogError(LogTag.Analytics, "Analytics collector address is not usable (https, or http on loopback); events are only kept on this machine.");
+            Current.CollectorUrl = string.Empty;
+            return false;
+        }
+
+        Current.CollectorUrl = address.AbsoluteUri;
+        LogManager.LogInfo(LogTag.Analytics, "Analytics collector: " + address.GetLeftPart(UriPartial.Path));
+        return true;
+    }
+
+    /// <summary>An absolute https address, or http to a loopback address, with no user info or fragment.</summary>
+    public static bool TryParseCollector(string text, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out Uri? address)
+    {
+        address = null;
+        if (!Uri.TryCreate(text.Trim(), UriKind.Absolute, out var uri)
+            || !(uri.Scheme == Uri.UriSchemeHttps || (uri.Scheme == Uri.UriSchemeHttp && uri.IsLoopback))
+            || !string.IsNullOrEmpty(uri.Fragment) || !string.IsNullOrEmpty(uri.UserInfo))
+        {
+            return false;
+        }
+
+        address = uri;
+        return true;
     }
 
     internal static void ResetForTests() => _current = null;

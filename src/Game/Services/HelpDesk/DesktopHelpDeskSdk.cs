@@ -1,3 +1,4 @@
+using System.Globalization;
 using Engine.Core;
 using Engine.Platform.Android;
 
@@ -5,16 +6,31 @@ namespace Game.Services.HelpDesk;
 
 /// <summary>
 /// The help-desk SDK on the desktop, behind the Java class the game calls on a phone: it takes the installation
-/// and the login, answers the unread count (no support messages here) and logs what it would show. There is no
-/// window to open support in, so no conversation starts.
+/// and the login, answers the unread count (no support messages reach this machine) and opens support as the help
+/// desk's web pages in the system browser: the FAQ pages, or the player's conversation. Only an https page of the
+/// installed domain is opened. The browser tells the game nothing back, so no conversation event arrives here.
 /// </summary>
 public sealed class DesktopHelpDeskSdk : FakeJavaClass
 {
+    public const string FaqPath = "/faq/";
+    public const string ConversationPath = "/conversation/";
+
     private string? _listener;
+    private string _domain = string.Empty;
+    private string _userId = string.Empty;
 
     public DesktopHelpDeskSdk()
         : base(HelpDeskService.SdkClassName)
     {
+    }
+
+    /// <summary>The help desk's page for the FAQ or the conversation of a user; none when the domain is no host name.</summary>
+    public static Uri? PageAddress(string domain, bool conversation, string userId)
+    {
+        if (Uri.CheckHostName(domain) != UriHostNameType.Dns) return null;
+        var page = new UriBuilder(Uri.UriSchemeHttps, domain) { Path = conversation ? ConversationPath : FaqPath };
+        if (conversation && userId.Length > 0) page.Query = "user=" + Uri.EscapeDataString(userId);
+        return page.Uri;
     }
 
     public override object? CallStatic(string method, object?[] args)
@@ -22,9 +38,15 @@ public sealed class DesktopHelpDeskSdk : FakeJavaClass
         switch (method)
         {
             case "install":
+                _domain = (string?)args[1] ?? string.Empty;
+                return null;
             case "login":
+                _userId = Convert.ToString(args[0], CultureInfo.InvariantCulture) ?? string.Empty;
+                return null;
             case "registerPushToken":
+                return null;
             case "logout":
+                _userId = string.Empty;
                 return null;
             case "setEventListener":
                 _listener = (string?)args[0];
@@ -34,10 +56,22 @@ public sealed class DesktopHelpDeskSdk : FakeJavaClass
                 return null;
             case "showFAQs":
             case "showConversation":
-                EngineLog.Info("Help desk " + (method == "showFAQs" ? "FAQ pages" : "conversation") + " asked for; the desktop has no support window.");
+                Show(method == "showConversation");
                 return null;
             default:
                 throw NoSuchMethod(method);
         }
+    }
+
+    private void Show(bool conversation)
+    {
+        if (PageAddress(_domain, conversation, _userId) is not { } page)
+        {
+            EngineLog.Warning("Help desk not opened: its domain is not a host name.");
+            return;
+        }
+
+        EngineLog.Info("Help desk " + (conversation ? "conversation" : "FAQ pages") + " opened in the browser.");
+        Application.OpenUrl(page.AbsoluteUri);
     }
 }

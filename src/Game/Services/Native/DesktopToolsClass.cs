@@ -5,9 +5,9 @@ using Engine.Platform.Android;
 namespace Game.Services.Native;
 
 /// <summary>
-/// The game's Java tools class on the desktop. The device facts come from this machine; the consent alert has
-/// no window to show in, so the player is taken to accept it as soon as it is shown. The alert calls must come
-/// on the activity's UI thread, as on the device.
+/// The game's Java tools class on the desktop. The device facts come from this machine; the consent alert is
+/// drawn in the game's window (<see cref="DesktopConsentAlert"/>) and answers with the phone's messages. The
+/// alert calls must come on the activity's UI thread, as on the device; the alert itself lives on the main thread.
 /// </summary>
 public sealed class DesktopToolsClass : FakeJavaClass
 {
@@ -41,12 +41,20 @@ public sealed class DesktopToolsClass : FakeJavaClass
                 return null;
             case "showConsentPopup":
                 RequireUiThread(method);
-                EngineLog.Info("Consent popup shown: " + args[0] + ". Accepted on the desktop.");
-                AndroidBridge.SendMessage(NativeCallService.NativeProxyName, nameof(AndroidNativeCallbacks.OnAcceptConsentPopup), string.Empty);
+                var texts = args.Select(static a => a as string ?? string.Empty).ToArray();
+                MainThread.Post(() =>
+                {
+                    DesktopConsentAlert.Show(texts);
+                    EngineLog.Info("Consent popup shown: " + texts[0] + ".");
+                });
                 return null;
             case "hideCurrentAlert":
                 RequireUiThread(method);
-                EngineLog.Info("Consent popup hidden.");
+                MainThread.Post(() =>
+                {
+                    DesktopConsentAlert.Hide();
+                    EngineLog.Info("Consent popup hidden.");
+                });
                 return null;
             default:
                 throw NoSuchMethod(method);

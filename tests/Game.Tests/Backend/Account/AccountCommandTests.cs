@@ -51,9 +51,15 @@ public sealed class AccountCommandTests : AccountTest
         Assert.Equal(user.UserId.ToString(System.Globalization.CultureInfo.InvariantCulture), attribution.CustomerUserId);
     }
 
-    [Fact]
-    public void A_restored_user_does_not_fetch_the_tests_and_a_throwing_third_party_does_not_stop_the_login()
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void A_restored_user_is_not_asked_for_again_and_a_throwing_third_party_does_not_stop_the_login(bool askedBefore, bool fetched)
     {
+        // The run already asked for the account the login gives back (a later start's own fetch); a first start
+        // has not, and asks once the account is open.
+        if (askedBefore) Game.Services.AbTests.AbTestService.Instance.FetchedForUser = 77;
+
         Server.Script(MessageTypes.LoginMsg, new ScriptedAnswer
         {
             Reply = new LoginResponseMessage { User = new UserMetaData { UserId = 77, Token = "restored-token" }, Restore = 1 },
@@ -65,7 +71,7 @@ public sealed class AccountCommandTests : AccountTest
 
         Assert.Equal(1, ping.Successes);
         Assert.Equal(77, UserService.Instance.UserId);
-        Assert.DoesNotContain(Log.Lines, l => l.Message == AbTestsNotFetched);
+        Assert.Equal(fetched, Log.Lines.Any(l => l.Message == AbTestsNotFetched));
     }
 
     private const string AbTestsNotFetched = "No experiment service is configured; A/B tests are not fetched.";

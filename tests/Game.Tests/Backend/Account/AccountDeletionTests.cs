@@ -29,10 +29,20 @@ public sealed class AccountDeletionTests : AccountTest
         var dialog = AccountDialog.Create<AccountDeletionConfirmDialog>();
         dialog.Initialize();
         Assert.False(dialog.ActiveDeleteButton.Visible);
-        dialog.OnUpdateConfirmText(typed);
+        // Typed on the text keyboard the dialog's field holds, one character at a time.
+        var keyboard = Assert.IsType<Engine.Input.TouchKeyboard>(Engine.Input.TouchKeyboard.Current);
+        Assert.Same(keyboard, dialog.InputField.Keyboard);
+        foreach (var c in typed) keyboard.Type(c);
+        Assert.Equal(typed, dialog.InputText);
         Assert.Equal(active, dialog.ActiveDeleteButton.Visible);
         Assert.Equal(!active, dialog.PassiveDeleteButton.Visible);
         Assert.False(dialog.PassiveDeleteButton.Click());
+        dialog.OnUpdateConfirmText(typed);
+        Assert.Equal(active, dialog.ActiveDeleteButton.Visible);
+
+        // Closed, the dialog gives the keyboard back.
+        dialog.CancelButton.Click();
+        Assert.False(keyboard.Active);
     }
 
     [Fact]

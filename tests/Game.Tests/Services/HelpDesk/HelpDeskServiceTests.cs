@@ -124,6 +124,32 @@ public sealed class HelpDeskServiceTests : ServicesTest
         Assert.True(Logged(LogLevel.Info, "Helpshift window showed with unread message count = " + unread));
     }
 
+    [Theory]
+    [InlineData("support.example", 0, "https://support.example/faq/")]
+    [InlineData("support.example", 2, "https://support.example/conversation/?user=31337")]
+    [InlineData("support.example/../x", 0, null)]
+    [InlineData("user@support.example", 0, null)]
+    [InlineData("", 0, null)]
+    public void On_the_desktop_support_opens_the_help_desks_https_page_in_the_browser(string domain, int unread, string? opened)
+    {
+        AndroidBridge.Register(new DesktopHelpDeskSdk());
+        HelpDeskSettings.Current.Domain = domain;
+        var pages = new List<string>();
+        Engine.Core.Application.UrlOpened += pages.Add;
+        try
+        {
+            HelpDesk.Initialize();
+            HelpDesk.OnUnreadMessageCountChange(unread);
+            HelpDesk.ShowHelpDesk();
+        }
+        finally
+        {
+            Engine.Core.Application.UrlOpened -= pages.Add;
+        }
+
+        Assert.Equal(opened is null ? Array.Empty<string>() : new[] { opened }, pages);
+    }
+
     [Fact]
     public void The_log_name_is_kept_until_the_server_has_that_upload()
     {

@@ -9,7 +9,8 @@ namespace Game.Menu.Dialogs.Account;
 
 /// <summary>
 /// Shows the account dialogs on the game's dialog stack: each one as a panel of its resource path (title, body,
-/// its buttons by name), whose buttons tap the dialog's own. The floating messages rise on the main scene's
+/// its buttons by name; the deletion dialogs with their own look, <see cref="AccountDeletionPanels"/>), whose
+/// buttons tap the dialog's own. The floating messages rise on the main scene's
 /// message line.
 /// </summary>
 public sealed class DialogServiceAccountHost : IAccountDialogHost
@@ -24,9 +25,17 @@ public sealed class DialogServiceAccountHost : IAccountDialogHost
     {
         ArgumentNullException.ThrowIfNull(dialog);
         var texts = dialog as IDialogTexts;
-        var names = dialog.Buttons.Select(b => b.Name).ToArray();
-        DialogTemplates.RegisterPanel<PanelDialog>(dialog.Path, texts?.Title ?? string.Empty, names);
-        var panel = DialogService.Instance.CreateDialog<PanelDialog>(dialog.Path);
+        PanelDialog panel;
+        if (AccountDeletionPanels.IsDeletionDialog(dialog))
+        {
+            panel = AccountDeletionPanels.Create(dialog);
+        }
+        else
+        {
+            DialogTemplates.RegisterPanel<PanelDialog>(dialog.Path, texts?.Title ?? string.Empty, dialog.Buttons.Select(b => b.Name).ToArray());
+            panel = DialogService.Instance.CreateDialog<PanelDialog>(dialog.Path);
+        }
+
         if (texts is not null)
         {
             panel.SetTitle(texts.Title);

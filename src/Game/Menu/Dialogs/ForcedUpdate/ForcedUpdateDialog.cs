@@ -6,8 +6,9 @@ using Game.Core.Utils;
 namespace Game.Menu.Dialogs.ForcedUpdate;
 
 /// <summary>
-/// Blocks the game while the server demands a newer version: its only button opens the game's store page, and
-/// it has no close button and no backdrop action, so it stays until the app is left.
+/// Blocks the game while the server demands a newer version: its only button opens the game's store page (on the
+/// desktop the download page the store settings name; the store app's link where the settings name none), and it
+/// has no close button and no backdrop action, so it stays until the app is left.
 /// </summary>
 public sealed class ForcedUpdateDialog : PanelDialog
 {
@@ -28,6 +29,6 @@ public sealed class ForcedUpdateDialog : PanelDialog
     public static void OpenStore()
     {
         LogManager.LogInfo(LogTag.ForcedUpdate, "Opening the store page for the update.");
-        Application.OpenUrl(Constants.StoreUrl);
+        Application.OpenUrl(StorePageSettings.Current.StorePage?.AbsoluteUri ?? Constants.StoreUrl);
     }
 }

@@ -28,9 +28,14 @@ public sealed class ForcedUpdateDialogTests : StartupTest
         base.Dispose();
     }
 
-    [Fact]
-    public void The_dialog_opens_at_once_and_cannot_be_closed_its_button_only_opens_the_store()
+    [Theory]
+    [InlineData(null, "https://kelb-games.invalid/sortopia/download")]
+    [InlineData("http://kelb-games.invalid/sortopia/download", null)]
+    [InlineData("file:///etc/passwd", null)]
+    public void The_dialog_opens_at_once_and_cannot_be_closed_its_button_only_opens_the_store(string? storePage, string? opened)
     {
+        // The shipped settings name the desktop's https download page; any other address gives way to the store app's link.
+        if (storePage is not null) StorePageSettings.Current = new StorePageSettings { StorePageUrl = storePage };
         ForcedUpdateUtils.UpdateForcedUpdateVersion("2.0.0");
         GameLoop.RunSeconds(1f);
         var dialog = Assert.IsType<ForcedUpdateDialog>(DialogService.Instance.CurrentDialog);
@@ -39,7 +44,7 @@ public sealed class ForcedUpdateDialogTests : StartupTest
 
         dialog.Buttons[ForcedUpdateDialog.UpdateButtonName].Invoke(0f, 0f);
         GameLoop.RunSeconds(1f);
-        Assert.Equal(new[] { Constants.StoreUrl }, _opened);
+        Assert.Equal(new[] { opened ?? Constants.StoreUrl }, _opened);
         Assert.Same(dialog, DialogService.Instance.CurrentDialog);
         Assert.False(dialog.IsDestroyed);
     }
