@@ -99,19 +99,17 @@ public sealed class DuckRaceOpponentsService : IService
     }
 
     /// <summary>
-    /// The 1 Hz tick: moves whoever has advanced. At the end time it stops; the progress then counted is the one
-    /// reached at the end (the time is capped there), so a second that was skipped, by a pause or a slow frame,
-    /// still lets an opponent's last step count instead of leaving the try open.
+    /// The 1 Hz tick: moves whoever has advanced. A tick that finds the end time reached only stops: the opponents
+    /// keep what they had, so a player's win (which sets the end to now) is never followed by an opponent's finish.
     /// </summary>
     public void OnSecondPass()
     {
-        if (Opponents is null)
+        if (Opponents is null || RemainingTime <= 0)
         {
             StopSimulation();
             return;
         }
 
-        var ended = RemainingTime <= 0;
         var now = Now();
         var changed = false;
         foreach (var opponent in Opponents)
@@ -122,9 +120,9 @@ public sealed class DuckRaceOpponentsService : IService
             changed = true;
         }
 
-        if (changed) CheckIfAnyOpponentCompletedSteps();
-        if (ended) StopSimulation();
-        if (changed) OnProgressUpdated?.Invoke();
+        if (!changed) return;
+        CheckIfAnyOpponentCompletedSteps();
+        OnProgressUpdated?.Invoke();
     }
 
     private int CalculateCurrentProgress(DuckRaceOpponent opponent, long now) => DuckRaceOpponent.CalculateProgress(opponent.Intervals, StartTime, EndTime, now);

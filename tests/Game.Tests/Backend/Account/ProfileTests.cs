@@ -26,10 +26,11 @@ public sealed class ProfileTests : AccountTest
 
     [Theory]
     [InlineData(Answer.Taken, "Marvin", false, true)]
-    [InlineData(Answer.Refused, "Marvin", true, false)]
-    [InlineData(Answer.RefusedTooShort, "Al", true, false)]
+    // A refused name would be refused again: any answer ends the sync, only an unanswered name goes again.
+    [InlineData(Answer.Refused, "Marvin", false, false)]
+    [InlineData(Answer.RefusedTooShort, "Al", false, false)]
     [InlineData(Answer.Unreachable, "Marvin", true, false)]
-    public void A_nickname_is_sent_again_at_the_next_main_scene_start_until_the_server_took_it(Answer answer, string name, bool resent, bool success)
+    public void A_nickname_is_sent_again_at_the_next_main_scene_start_only_when_it_got_no_answer(Answer answer, string name, bool resent, bool success)
     {
         var user = LogIn();
         if (answer == Answer.Refused) Server.RejectNickname(name);
