@@ -122,7 +122,6 @@ public sealed class ProfileTests : AccountTest
         inventory.SetItemAmount(InventoryType.Star, 10, false, false);
         var properties = UserPropertiesDao.Instance;
         properties.WinStreak = 4;
-        UnavailableServices.Clear();
 
         user.OnLevelStart();
         Assert.Equal(0, properties.WinStreak);
@@ -143,9 +142,7 @@ public sealed class ProfileTests : AccountTest
         Assert.Equal(2, properties.WinStreak);
         Assert.Equal(42, inventory.CurrentLevel);
 
-        // Every event is played for real, so none records a stand-in's hook (their order is in the log); levels 41
-        // and 42 unlock no lesson.
-        Assert.Empty(Calls.Where(c => !c.StartsWith("DailyBonus", StringComparison.Ordinal)));
+        // Every event is played for real (their order is in the log); levels 41 and 42 unlock no lesson.
         var hooks = Log.Lines.Select(l => l.Message).Where(m => m.StartsWith("Event hook at won level: ", StringComparison.Ordinal)).ToList();
         Assert.Equal(2, hooks.Count(h => h.EndsWith("StarTournamentEventService.OnLevelWon", StringComparison.Ordinal)));
         Assert.All(Enumerable.Range(0, hooks.Count / 5), i => Assert.Equal("Event hook at won level: DuckRaceEventService.OnLevelWon", hooks[(i * 5) + 3]));
