@@ -78,7 +78,7 @@ public sealed class DuckRaceSimulationTests : DuckRaceTest
     }
 
     [Fact]
-    public void A_tick_that_finds_the_end_passed_stops_without_counting_more_steps()
+    public void A_tick_after_the_players_win_stops_without_counting_more_steps()
     {
         var meta = new DuckRaceMetaEntity(RaceId, 1, (int)Now, (int)Now + 10000, 41, 0, DuckRaceState.StatePlaying, Game.Storage.Events.SyncState.Synced, 5, 0, 1);
         var updates = 0;
@@ -97,6 +97,18 @@ public sealed class DuckRaceSimulationTests : DuckRaceTest
         Assert.False(Opponents.AnyOpponentWon);
         Assert.False(Opponents.IsSimulationRunning);
         Assert.Equal(0, updates);
+    }
+
+    [Fact]
+    public void A_tick_that_finds_the_end_passed_still_counts_the_steps_reached_by_the_end()
+    {
+        var meta = new DuckRaceMetaEntity(RaceId, 1, (int)Now, (int)Now + 51, 41, 0, DuckRaceState.StatePlaying, Game.Storage.Events.SyncState.Synced, 5, 0, 1);
+        Opponents.Initialize(meta, OpponentsMeta(new[] { 10, 10, 10, 10, 10 }, new[] { 40, 40, 40 }), null);
+        // One slow frame of 60 s steps past the end.
+        PassSeconds(60);
+        Assert.Equal(new[] { 5, 1 }, Opponents.Opponents!.Select(o => o.Progress));
+        Assert.True(Opponents.AnyOpponentWon);
+        Assert.False(Opponents.IsSimulationRunning);
     }
 
     [Fact]
