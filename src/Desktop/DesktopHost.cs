@@ -233,8 +233,9 @@ public sealed class DesktopHost
 
                 if (last)
                 {
+                    // As closing the window does: no frame runs after quit, when the scopes the scene's
+                    // components look their services up in are already gone.
                     Application.Quit();
-                    GameLoop.Step(manual ? HeadlessDelta : null); // let quit handlers finish their frame
                     break;
                 }
             }

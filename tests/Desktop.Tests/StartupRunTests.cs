@@ -125,6 +125,9 @@ public sealed class StartupRunTests : IDisposable
         // The accepted consent is the first analytics event, the first try's start the next.
         AssertInOrder(new[] { "Analytics: Vosk Analytics Started.", "Analytics: Event Sender is started.", "Analytics: Adding new event to queue > ConsentPopup", "Analytics: Adding new event to queue > LevelStart" }, lines);
         Assert.DoesNotContain(lines, l => l.Contains("MainSceneScope", StringComparison.Ordinal));
+        // The crash reporter is ready before the database step sets the user.
+        Assert.Contains(lines, l => l.StartsWith("CrashReport: Crash report User Id has been set as ", StringComparison.Ordinal));
+        Assert.DoesNotContain(lines, l => l.Contains("before initialization", StringComparison.Ordinal));
         Assert.True(File.Exists(Path.Combine(DataDir, "gd.lvl")));
         Assert.True(File.Exists(Path.Combine(DataDir, "ud.lvl0")));
     }
@@ -159,6 +162,16 @@ public sealed class StartupRunTests : IDisposable
         var next = RunHeadlessAsIs();
         Assert.DoesNotContain("Native: Showing consent popup.", next);
         Assert.Contains("Scene: Consent chain completed.", next);
+    }
+
+    [Fact]
+    public void Quitting_during_a_level_opened_from_the_command_line_runs_no_frame_after_the_scopes_are_gone()
+    {
+        // Level 25 opens with no lesson, so its try runs (and its hint timer ticks) when the frames run out.
+        var lines = RunHeadless("--level", "25");
+
+        AssertInOrder(new[] { "Scene: GameplayScene scene load completed.", "Focus: Quit from game.", "Scope: --- ApplicationScope destroyed! ---" }, lines);
+        Assert.DoesNotContain(lines, l => l.Contains("which does not exist", StringComparison.Ordinal));
     }
 
     [Fact]

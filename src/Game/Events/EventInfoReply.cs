@@ -41,7 +41,7 @@ public sealed class EventInfoReply : Reply
         {
             var added = row.Type switch
             {
-                EventType.DuckRace => TryAdd(races, new DuckRaceEventEntity(row.Id, row.StartDate, row.EndDate, row.Data), row),
+                EventType.DuckRace => TryAdd(races, new DuckRaceEventEntity(row.Id, row.StartDate, row.EndDate, row.Data), row, hasDefaults: true),
                 EventType.Marathon => TryAdd(marathons, new MarathonEventEntity(row.Id, row.StartDate, row.EndDate, row.Data), row),
                 EventType.StarTournament => TryAdd(tournaments, new StarTournamentEventEntity(row.Id, row.StartDate, row.EndDate, row.Data), row),
                 EventType.TeamChest => TryAdd(teamChests, new TeamChestEventEntity(row.Id, row.StartDate, row.EndDate, row.Data), row),
@@ -62,10 +62,16 @@ public sealed class EventInfoReply : Reply
         _onSuccess?.Invoke();
     }
 
-    private static bool TryAdd<T>(List<T> list, T entity, EventMetaData row)
+    private static bool TryAdd<T>(List<T> list, T entity, EventMetaData row, bool hasDefaults = false)
         where T : IEventEntity
     {
-        if (entity.HasUnreadableData)
+        if (entity.HasUnreadableData && hasDefaults)
+        {
+            // The race pays its default coins when its own reward table does not read.
+            LogManager.LogWarning(LogTag.Backend, string.Format(
+                CultureInfo.InvariantCulture, "Event {0} of type {1} runs on its default rewards: its data does not read.", row.Id, EventType.GetName(row.Type)));
+        }
+        else if (entity.HasUnreadableData)
         {
             // The row's own error line holds the text; without readable data the event has no targets or rewards.
             LogManager.LogWarning(LogTag.Backend, string.Format(

@@ -45,13 +45,13 @@ public sealed class EventListRoutingTests : BackendTest
             new[] { (2, new[] { Above31, Above32, long.MaxValue }), (4, new[] { Above32 + 1 }), (5, new[] { Above31 + 1 }) }
         },
         {
-            "rows whose text does not read are skipped, the rest of the list goes on",
+            "rows whose text does not read are skipped, except a race, which runs on its default rewards; the rest of the list goes on",
             new[]
             {
                 (3, 30L, "{bad"), (2, 20L, "[1]"), (5, 50L, "{\"chests\":\"x\"}"), (3, 31L, Steps), (2, 21L, Race), (5, 51L, Chests),
                 (4, 40L, "{bad"), // the tournament keeps its text as received and reads nothing from it
             },
-            new[] { (2, new[] { 21L }), (3, new[] { 31L }), (4, new[] { 40L }), (5, new[] { 51L }) }
+            new[] { (2, new[] { 20L, 21L }), (3, new[] { 31L }), (4, new[] { 40L }), (5, new[] { 51L }) }
         },
         {
             "an empty list tells no one",
@@ -75,7 +75,10 @@ public sealed class EventListRoutingTests : BackendTest
         Assert.Equal(1, succeeded);
         var got = _lists.Received.Select(r => (r.Type, r.Rows.Select(e => e.Id).ToArray())).ToArray();
         Assert.True(expected.Length == got.Length && expected.Zip(got).All(p => p.First.Type == p.Second.Type && p.First.Ids.SequenceEqual(p.Second.Item2)), name + ": " + string.Join("; ", got.Select(g => g.Type + ":" + string.Join(",", g.Item2))));
-        Assert.All(_lists.Received.SelectMany(r => r.Rows), e => Assert.False(e.HasUnreadableData));
+        // Of the unreadable rows only races come through, with no reward table of their own.
+        var unreadable = _lists.Received.SelectMany(r => r.Rows).Where(e => e.HasUnreadableData).ToList();
+        Assert.All(unreadable, e => Assert.Null(Assert.IsType<DuckRaceEventEntity>(e).RewardData));
+        Assert.Equal(unreadable.Count, Log.Messages(LogLevel.Warning).Count(m => m.EndsWith("runs on its default rewards: its data does not read.", StringComparison.Ordinal)));
         var skippedForText = rows.Count(r => r.Type is >= 2 and <= 5) - expected.Sum(e => e.Ids.Length);
         Assert.Equal(skippedForText, Log.Messages(LogLevel.Warning).Count(m => m.EndsWith("is skipped: its data does not read.", StringComparison.Ordinal)));
     }

@@ -29,7 +29,6 @@ public sealed class EventRewardGranterTests : MenuTest
         if (mainSceneOpen) OpenMainScene();
         var coins = Inventory.Coins;
         var magnets = Inventory.GetItemAmount(InventoryType.MagnetBooster);
-        UnavailableServices.Clear();
 
         EventRewardGranter.Grant(new RewardData(type, amount, null), "RoroDiroRewardClaim");
 

@@ -201,7 +201,7 @@ public sealed class LevelRoadRunTests : StartupTest
         Assert.Equal(full, Lives);
         AssertTopPanelMatchesInventory();
         // Winning level 2 unlocked the magnet: its lesson shows after the chests, and the lane goes on once it is closed.
-        Assert.True(GameLoop.RunUntil(() => MainLane.RunningFlowTask is BoosterUnlockedFlowTask, 60 * 20, Delta), "no booster-unlocked lesson after the chests: " + string.Join(", ", UnavailableServices.Calls));
+        Assert.True(GameLoop.RunUntil(() => MainLane.RunningFlowTask is BoosterUnlockedFlowTask, 60 * 20, Delta), "no booster-unlocked lesson after the chests: " + Game.Core.FlowTasks.FlowTaskService.Instance.GetLane(Game.Core.FlowTasks.FlowTaskLaneType.MainScene).GetSnapshot());
         Assert.Equal(InventoryType.MagnetBooster, ((BoosterUnlockedFlowTask)MainLane.RunningFlowTask!).BoosterType);
         TapWhenReady<Game.Menu.Dialogs.BoosterUnlocked.BoosterUnlockedDialog>(d => d.ContinueButton);
         Assert.True(GameLoop.RunUntil(() => MainLane.Find((int)MainSceneFlowTaskOrder.LevelChestProgress, false, false, true, false) is not null && MainLane.RunningFlowTask is null, 60 * 20, Delta), "the after-win tasks did not finish");

@@ -39,7 +39,6 @@ public abstract class MenuTest : PlayerStateTest
 
     protected MenuTest()
     {
-        UnavailableServices.Clear();
         GameLayers.Define();
         StartGame();
         var app = ScopeManager.GetScope(ServiceScopeType.ApplicationScope)!;
@@ -118,7 +117,6 @@ public abstract class MenuTest : PlayerStateTest
 
     public override void Dispose()
     {
-        UnavailableServices.Clear();
         base.Dispose();
         DeviceInfo.SafeAreaOverride = null;
         DeviceInfo.SetScreenSize(_previousScreen.Width, _previousScreen.Height);

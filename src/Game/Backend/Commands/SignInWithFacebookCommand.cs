@@ -30,28 +30,30 @@ public sealed class SignInWithFacebookCommand : Command
     }.ToByteArray();
 
     public override void PopulateReply(GenericMessage message) =>
-        Reply = new SignInReply(this, SignInWithFacebookResponseMessage.Parser.ParseFrom(message.Data), _onSuccess, _onFailure);
+        Reply = new SignInReply(this, SignInWithFacebookResponseMessage.Parser.ParseFrom(message.Data), (int)SignInWithFacebookReplyStatus.Success, _onSuccess, _onFailure);
 
     protected override void OnFailure(ReplyReason reason) => _onFailure?.Invoke();
 
-    /// <summary>The Facebook reply layout (status, consent, user); the Google reply is read with it too.</summary>
+    /// <summary>The Facebook reply layout (status, consent, user); the Google reply is read with it too, against its own success status.</summary>
     internal sealed class SignInReply : Reply
     {
         private readonly SignInWithFacebookResponseMessage _message;
+        private readonly int _successStatus;
         private readonly Action<int, UserMetaData>? _onSuccess;
         private readonly Action? _onFailure;
 
-        public SignInReply(Command owner, SignInWithFacebookResponseMessage message, Action<int, UserMetaData>? onSuccess, Action? onFailure)
+        public SignInReply(Command owner, SignInWithFacebookResponseMessage message, int successStatus, Action<int, UserMetaData>? onSuccess, Action? onFailure)
             : base(owner)
         {
             _message = message;
+            _successStatus = successStatus;
             _onSuccess = onSuccess;
             _onFailure = onFailure;
         }
 
         public override void PerformSuccessOperation()
         {
-            if (_message.Status == (int)SignInWithFacebookReplyStatus.Success) _onSuccess?.Invoke(_message.ConsentAccepted, _message.User ?? new UserMetaData());
+            if (_message.Status == _successStatus) _onSuccess?.Invoke(_message.ConsentAccepted, _message.User ?? new UserMetaData());
             else _onFailure?.Invoke();
         }
     }

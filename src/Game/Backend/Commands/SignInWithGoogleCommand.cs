@@ -30,7 +30,7 @@ public sealed class SignInWithGoogleCommand : Command
     public override byte[] CreateBackendMessage() => new SignInWithGoogleMessage { UserId = _userId, IdToken = _idToken }.ToByteArray();
 
     public override void PopulateReply(GenericMessage message) =>
-        Reply = new SignInWithFacebookCommand.SignInReply(this, SignInWithFacebookResponseMessage.Parser.ParseFrom(message.Data), _onSuccess, _onFailure);
+        Reply = new SignInWithFacebookCommand.SignInReply(this, SignInWithFacebookResponseMessage.Parser.ParseFrom(message.Data), (int)SignInWithGoogleReplyStatus.Success, _onSuccess, _onFailure);
 
     protected override void OnFailure(ReplyReason reason) => _onFailure?.Invoke();
 }

@@ -125,6 +125,19 @@ public sealed class FlowTaskLane
         IsActive = false;
     }
 
+    /// <summary>
+    /// Takes the waiting (upcoming) task of that order off the lane, for a caller whose newer task of the same kind
+    /// takes its place; a task already active or running stays. True when one was waiting.
+    /// </summary>
+    public bool WithdrawUpcoming(int order)
+    {
+        if (FindIn(_upcomingTaskList, order) is not { } task) return false;
+        _upcomingTaskList.Remove(task);
+        FlowSpeedService.Leave(task);
+        LogManager.LogInfo(LogTag.FlowTask, "Waiting flow task is replaced by a newer one. Task: " + task.GetType().Name);
+        return true;
+    }
+
     /// <summary>Marks the lane inactive without touching its lists or its routines.</summary>
     public void RefreshLane() => IsActive = false;
 

@@ -29,6 +29,8 @@ public sealed class FlowTaskService : IService
     public void Register(FlowTaskLaneType laneType, FlowTask task, bool forceUpcoming, bool checkAlreadyCompleted, bool checkRunning) =>
         GetLane(laneType).Register(task, forceUpcoming, checkAlreadyCompleted, checkRunning);
 
+    public bool WithdrawUpcoming(FlowTaskLaneType laneType, int order) => GetLane(laneType).WithdrawUpcoming(order);
+
     public void Consume(FlowTaskLaneType laneType) => GetLane(laneType).Consume();
 
     public void Clear(FlowTaskLaneType laneType) => GetLane(laneType).Clear();

@@ -35,14 +35,4 @@ internal static class TextCurveWarp
         target.Rotation = turn % 360f;
         target.Scale = scale;
     }
-
-    /// <summary>Where a point of the character's unwarped quad ends up (for checks and hit areas).</summary>
-    public static Vector2 WarpedPoint(in CharacterInfo c, Vector2 point)
-    {
-        var centre = (c.BottomLeft + c.TopRight) / 2f;
-        var scaled = centre + (point - centre) * c.Scale + new Vector2(c.Offset.X, c.Offset.Y);
-        if (c.Rotation == 0f) return scaled;
-        var pivot = new Vector2(centre.X, c.Baseline) + new Vector2(c.Offset.X, c.Offset.Y);
-        return Vector2.Transform(scaled, Matrix3x2.CreateRotation(c.Rotation * MathF.PI / 180f, pivot));
-    }
 }

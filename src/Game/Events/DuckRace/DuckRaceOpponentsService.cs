@@ -16,6 +16,9 @@ public sealed class DuckRaceOpponentsService : IService
 
     private TimeService? _hookedTime;
 
+    // The end was moved to the second of the player's win.
+    private bool _endedByWin;
+
     public static DuckRaceOpponentsService Instance => ScopeManager.GetOrCreateService<DuckRaceOpponentsService>(Scope);
 
     /// <summary>Raised after a tick that moved at least one opponent.</summary>
@@ -45,6 +48,7 @@ public sealed class DuckRaceOpponentsService : IService
         ArgumentNullException.ThrowIfNull(opponents);
         StartTime = meta.TryStartTime;
         EndTime = meta.TryEndTime;
+        _endedByWin = false;
         MaxStep = meta.MaxStep;
         Opponents = opponents.Opponents.Select(o => new DuckRaceOpponent(o, playerNickname)).ToArray();
         StartSimulation();
@@ -80,7 +84,11 @@ public sealed class DuckRaceOpponentsService : IService
     }
 
     /// <summary>The end of the try moved (to now, when the player wins): the opponents stop where they are then.</summary>
-    public void UpdateEndTime(int time) => EndTime = time;
+    public void UpdateEndTime(int time)
+    {
+        EndTime = time;
+        _endedByWin = true;
+    }
 
     public void Reset()
     {
@@ -88,6 +96,7 @@ public sealed class DuckRaceOpponentsService : IService
         Opponents = null;
         StartTime = 0;
         EndTime = 0;
+        _endedByWin = false;
         MaxStep = 0;
         StopSimulation();
     }
@@ -99,13 +108,14 @@ public sealed class DuckRaceOpponentsService : IService
     }
 
     /// <summary>
-    /// The 1 Hz tick: moves whoever has advanced. At the end time it stops; the progress then counted is the one
-    /// reached at the end (the time is capped there), so a second that was skipped, by a pause or a slow frame,
-    /// still lets an opponent's last step count instead of leaving the try open.
+    /// The 1 Hz tick: moves whoever has advanced. A tick that finds the player's win (which set the end to its
+    /// second) only stops: the opponents keep what they had, so no opponent finishes after the player did. At the
+    /// try's own end the progress reached by the end (the time is capped there) is still counted, so ticks skipped
+    /// by a pause or a slow frame cannot leave the fastest opponent's finish unseen.
     /// </summary>
     public void OnSecondPass()
     {
-        if (Opponents is null)
+        if (Opponents is null || (_endedByWin && RemainingTime <= 0))
         {
             StopSimulation();
             return;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Particles;
 using Engine.Scene;
 using Engine.Tweens;
+using Game.Core.Scopes;
 using Game.Gameplay.Boosters;
 using Game.Gameplay.Input;
 using Game.Gameplay.Match;
@@ -48,10 +49,23 @@ public sealed class ContainerCleanerBooster : Component, IContainerCleanerBooste
         var board = IBoosterBoard.Instance;
         // The offer that plays the sweep is no touch on the board, so the pile may be asleep: the thrown items need it awake.
         board.KeepPhysicsAwake();
+        // The pauses belong to the try: a sweep killed after its try ended has nothing of them left to release.
+        var session = ScopeManager.GetScope(GameTimerService.Scope);
         timer.Pause(true);
         manager?.Pause(true);
         input.Lock(true);
-        var inputLocked = true;
+        var held = true;
+
+        // Whatever ends the sweep (its completion, a second sweep, the HUD going) gives back what it holds, once.
+        void Release()
+        {
+            if (!held) return;
+            held = false;
+            input.Lock(false);
+            if (session is null || ScopeManager.GetScope(GameTimerService.Scope) != session) return;
+            manager?.Pause(false);
+            timer.Pause(false);
+        }
 
         _sequence?.Kill();
         var s = Tween.Sequence();
@@ -78,19 +92,10 @@ public sealed class ContainerCleanerBooster : Component, IContainerCleanerBooste
             SmokeParticle2.Stop();
             ResetPosition();
             board.KeepPhysicsAwake();
-            inputLocked = false;
-            input.Lock(false);
-            manager?.Pause(false);
-            timer.Pause(false);
+            Release();
             if (_sequence == s) _sequence = null;
         });
-        // Killed without completing (the gameplay HUD goes): the input lock outlives the try, so it is released here.
-        s.OnKill(() =>
-        {
-            if (!inputLocked) return;
-            inputLocked = false;
-            input.Lock(false);
-        });
+        s.OnKill(Release);
         _sequence = s;
     }
 

@@ -28,8 +28,6 @@ public static class ItemTypeExtensions
         return false;
     }
 
-    public static bool IsDefined(int value) => Enum.IsDefined(typeof(ItemType), value);
-
     /// <summary>Which board registry items of a kind join.</summary>
     public static ItemClass GetItemClass(this ItemType type) => type switch
     {

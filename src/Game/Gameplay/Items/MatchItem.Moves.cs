@@ -139,7 +139,7 @@ public partial class MatchItem
         _destroyScopeAction = () => s.Kill(complete: true);
         scope?.RegisterOnDestroy(_destroyScopeAction);
         ItemModel.EnableGlow(true);
-        var v = Math.Clamp(MapValue(_containerVolume, 0.1f, 2f, 1.3f, 0.5f), 0.5f, 1.4f);
+        var v = Math.Clamp(MathUtils.MapValue(_containerVolume, 0.1f, 2f, 1.3f, 0.5f), 0.5f, 1.4f);
         var model = ItemModel.Transform;
         // The swell adds v to the scale, so every size grows by the same amount and small items swell the most.
         s.Append(model.TweenScale(model.LocalScale + new Vector3(v), 16f / 60f));
@@ -153,9 +153,6 @@ public partial class MatchItem
             Remove();
         });
     }
-
-    public static float MapValue(float value, float fromMin, float fromMax, float toMin, float toMax) =>
-        toMin + (value - fromMin) / (fromMax - fromMin) * (toMax - toMin);
 
     private void StopRepositioning()
     {

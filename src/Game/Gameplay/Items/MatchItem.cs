@@ -29,6 +29,9 @@ public partial class MatchItem : Component, IBoardItem, IPoolable, ITriggerListe
     public const float ContainerScale = 0.65f;
     public const float HighlightScale = 1.1f;
 
+    /// <summary>A drag over the pile sounds its highlight at most once in this many seconds.</summary>
+    public const float HighlightSoundInterval = 0.1f;
+
     /// <summary>Seconds a thrown-back item has to reach the board's trigger before it is set down inside the board.</summary>
     public const float ThrowLandTime = 2.5f;
 
@@ -197,7 +200,7 @@ public partial class MatchItem : Component, IBoardItem, IPoolable, ITriggerListe
         {
             if (input is not null && input.SetHighlightedItem(this))
             {
-                AudioService.Instance?.Play(AudioTag.Gameplay_Item_Highlight);
+                AudioService.Instance?.Play(AudioTag.Gameplay_Item_Highlight, AudioPlayMode.Time, HighlightSoundInterval);
                 HapticFeedbackService.Instance.PlayHapticFeedback(HapticFeedbackType.Selection);
             }
         }

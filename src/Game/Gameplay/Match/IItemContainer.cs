@@ -12,6 +12,12 @@ public interface IItemContainer
     /// <summary>Parents the item to the slot and gives the world position it rests on.</summary>
     Vector3 SetAsChild(Transform itemTransform);
 
-    /// <summary>The slot's dip when its item leaves it; the returned animation is embedded by the merge.</summary>
+    /// <summary>Length of the dip of a slot whose item leaves it.</summary>
+    const float ThrowDuration = 0.05f + 15f / 60f;
+
+    /// <summary>
+    /// The slot's dip when its item leaves it. The dip stays the slot's own animation, so a later landing or reset
+    /// can stop it: callers start it from their own timeline and never nest it.
+    /// </summary>
     Tween PlayThrowSequence(float hitMultiplier);
 }

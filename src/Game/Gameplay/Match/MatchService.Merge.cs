@@ -52,7 +52,7 @@ public sealed partial class MatchService
     {
         var t = item.Transform;
         var s = Tween.Sequence();
-        if (withThrow && item.ItemContainer is { } slot) s.Append(slot.PlayThrowSequence(1f));
+        if (withThrow && item.ItemContainer is { } slot) StartThrowDip(s, slot);
         s.InsertCallback(leave, item.ClearItemContainer);
         s.Insert(leave, t.TweenLocalMoveX(outwards, xMove).SetRelative().SetEase(Ease.OutSine));
         s.Insert(xTo, t.TweenMoveX(p.X, xToDuration).SetEase(Ease.InSine));
@@ -64,11 +64,19 @@ public sealed partial class MatchService
         return s;
     }
 
+    // The slot dips on its own timeline, started when the item's part of the merge starts; the merge only keeps its
+    // length, so the slot's next landing or a retry can still stop the dip.
+    private static void StartThrowDip(Sequence s, IItemContainer slot)
+    {
+        s.InsertCallback(0f, () => slot.PlayThrowSequence(1f));
+        s.AppendInterval(IItemContainer.ThrowDuration);
+    }
+
     private static Sequence CreateMiddleSequence(IMatchItem item)
     {
         var t = item.Transform;
         var s = Tween.Sequence();
-        if (item.ItemContainer is { } slot) s.Append(slot.PlayThrowSequence(1f));
+        if (item.ItemContainer is { } slot) StartThrowDip(s, slot);
         s.InsertCallback(5 * Frame, item.ClearItemContainer);
         s.Insert(5 * Frame, t.TweenMoveY(0.188125f, 8 * Frame).SetRelative().SetEase(Ease.OutSine));
         s.Insert(13 * Frame, t.TweenMoveY(-0.00903f, 2 * Frame).SetRelative().SetEase(Ease.InSine));

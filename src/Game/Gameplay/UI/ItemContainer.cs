@@ -125,7 +125,8 @@ public sealed class ItemContainer : Component, IItemContainer, IItemContainerHit
         s.AppendInterval(delay);
         s.Append(ShineAlpha(1f, 8f / 60f).SetEase(Ease.OutSine));
         s.Append(ShineAlpha(0f, 8f / 60f).SetEase(Ease.InSine));
-        s.Insert(delay, PlayThrowSequence(hitMultiplier));
+        // The dip stays the slot's own animation, so a landing during the flash can still stop it.
+        s.InsertCallback(delay, () => PlayThrowSequence(hitMultiplier));
         s.OnComplete(() => Shine.Color = Color.Clear);
         _shineSequence = s;
     }

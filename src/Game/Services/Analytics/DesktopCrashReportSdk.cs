@@ -5,14 +5,19 @@ using Game.Core.Logging;
 namespace Game.Services.Analytics;
 
 /// <summary>
-/// The crash-report SDK on the desktop: its dependencies are always there, it answers on the main thread of the
-/// next frame as the SDK does, and it writes its events and non-fatal reports into the log instead of sending them.
+/// The crash-report SDK on the desktop: it has no dependencies to resolve, so its check answers at once (the
+/// user id set by the next start-up step then finds it ready), and it writes its events and non-fatal reports into
+/// the log instead of sending them.
 /// </summary>
 public sealed class DesktopCrashReportSdk : ICrashReportSdk
 {
     private const string AppInstanceIdKey = "DesktopAppInstanceId";
 
-    public void CheckDependencies(Action<string> onStatus) => MainThread.Post(() => onStatus(CrashReportService.AvailableStatus));
+    public void CheckDependencies(Action<string> onStatus)
+    {
+        ArgumentNullException.ThrowIfNull(onStatus);
+        onStatus(CrashReportService.AvailableStatus);
+    }
 
     public void SetAnalyticsUserId(string userId)
     {

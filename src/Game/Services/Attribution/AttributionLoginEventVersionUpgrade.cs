@@ -8,11 +8,13 @@ namespace Game.Services.Attribution;
 /// <summary>Caches the install date and device id that the attribution login events read since 1.8.</summary>
 public sealed class AttributionLoginEventVersionUpgrade : VersionUpgradeBase
 {
-    public static readonly VersionNumber IntroducedIn = new(1, 8);
+    /// <summary>The minor part from which the login events read the cached values.</summary>
+    public const int IntroducedInMinor = 8;
 
-    // Whole versions are compared: by the minor part alone, 1.x to 2.0-2.7 would skip the step and 2.8 would redo it.
+    // The minor parts decide: the running version is an x.8 or later, and the stored one was below x.8 or of
+    // another major line. So 1.7 to 1.8 runs the step and 1.8 to 1.9 does not; 1.9 to 2.3 does not, 1.9 to 2.8 does.
     public override bool ShouldResolve(VersionNumber oldVersion, VersionNumber currentVersion) =>
-        oldVersion < IntroducedIn && currentVersion >= IntroducedIn;
+        currentVersion.Minor >= IntroducedInMinor && (oldVersion.Minor < IntroducedInMinor || oldVersion.Major != currentVersion.Major);
 
     public override void Resolve()
     {

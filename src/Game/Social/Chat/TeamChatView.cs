@@ -558,7 +558,8 @@ public sealed class TeamChatView : InnerView
     /// </summary>
     public void SendChatMessage(string text)
     {
-        if (string.IsNullOrEmpty(text)) return;
+        text = ToOutgoingMessage(text);
+        if (text.Length == 0) return;
         if (!BadWordFilterService.Instance.IsMessageValid(text))
         {
             LogManager.LogWarning(LogTag.Social, "Inappropriate word exist in chat message!");
@@ -584,6 +585,26 @@ public sealed class TeamChatView : InnerView
                     echo?.MarkSendFailed();
                 }
             });
+    }
+
+    /// <summary>
+    /// What a typed message goes out as: at most <see cref="MaxChatMessageLength"/> characters, without the markup
+    /// that every receiver takes out. The filter and the sender's own row then see the text the others see, so a
+    /// word split by an empty tag cannot slip through.
+    /// </summary>
+    public static string ToOutgoingMessage(string? text)
+    {
+        if (string.IsNullOrEmpty(text)) return string.Empty;
+        if (text.Length > MaxChatMessageLength)
+        {
+            // A cut never leaves half of a character that takes two UTF-16 units.
+            var length = char.IsHighSurrogate(text[MaxChatMessageLength - 1]) ? MaxChatMessageLength - 1 : MaxChatMessageLength;
+            text = text[..length];
+        }
+
+        // Taking tags out can join the pieces of another one ("<<b>b>"); repeat until nothing changes.
+        for (var shown = RegexUtil.RemoveMarkupTags(text); shown != text; shown = RegexUtil.RemoveMarkupTags(text)) text = shown;
+        return text;
     }
 
     // ---- keyboard ----

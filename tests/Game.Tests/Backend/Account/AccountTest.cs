@@ -9,18 +9,13 @@ public abstract class AccountTest : BackendTest
     protected AccountTest()
     {
         Preferences.Load(DataDirectory);
-        UnavailableServices.Clear();
     }
-
-    /// <summary>What the missing services were asked, as "Service.Method".</summary>
-    protected static IReadOnlyList<string> Calls => UnavailableServices.Calls;
 
     /// <summary>How often the app was asked to quit (the engine delivers only the first quit, so the log counts).</summary>
     protected int Quits => Log.Lines.Count(l => l.Message.StartsWith("Quitting: ", StringComparison.Ordinal));
 
     public override void Dispose()
     {
-        UnavailableServices.Clear();
         Preferences.DeleteAll();
         base.Dispose();
     }

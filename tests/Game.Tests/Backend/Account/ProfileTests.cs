@@ -26,10 +26,11 @@ public sealed class ProfileTests : AccountTest
 
     [Theory]
     [InlineData(Answer.Taken, "Marvin", false, true)]
-    [InlineData(Answer.Refused, "Marvin", true, false)]
-    [InlineData(Answer.RefusedTooShort, "Al", true, false)]
+    // A refused name would be refused again: any answer ends the sync, only an unanswered name goes again.
+    [InlineData(Answer.Refused, "Marvin", false, false)]
+    [InlineData(Answer.RefusedTooShort, "Al", false, false)]
     [InlineData(Answer.Unreachable, "Marvin", true, false)]
-    public void A_nickname_is_sent_again_at_the_next_main_scene_start_until_the_server_took_it(Answer answer, string name, bool resent, bool success)
+    public void A_nickname_is_sent_again_at_the_next_main_scene_start_only_when_it_got_no_answer(Answer answer, string name, bool resent, bool success)
     {
         var user = LogIn();
         if (answer == Answer.Refused) Server.RejectNickname(name);
@@ -123,7 +124,6 @@ public sealed class ProfileTests : AccountTest
         inventory.SetItemAmount(InventoryType.Star, 10, false, false);
         var properties = UserPropertiesDao.Instance;
         properties.WinStreak = 4;
-        UnavailableServices.Clear();
 
         user.OnLevelStart();
         Assert.Equal(0, properties.WinStreak);
@@ -144,9 +144,7 @@ public sealed class ProfileTests : AccountTest
         Assert.Equal(2, properties.WinStreak);
         Assert.Equal(42, inventory.CurrentLevel);
 
-        // Every event is played for real, so none records a stand-in's hook (their order is in the log); levels 41
-        // and 42 unlock no lesson.
-        Assert.Empty(Calls.Where(c => !c.StartsWith("DailyBonus", StringComparison.Ordinal)));
+        // Every event is played for real (their order is in the log); levels 41 and 42 unlock no lesson.
         var hooks = Log.Lines.Select(l => l.Message).Where(m => m.StartsWith("Event hook at won level: ", StringComparison.Ordinal)).ToList();
         Assert.Equal(2, hooks.Count(h => h.EndsWith("StarTournamentEventService.OnLevelWon", StringComparison.Ordinal)));
         Assert.All(Enumerable.Range(0, hooks.Count / 5), i => Assert.Equal("Event hook at won level: DuckRaceEventService.OnLevelWon", hooks[(i * 5) + 3]));

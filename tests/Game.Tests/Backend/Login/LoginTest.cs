@@ -33,7 +33,6 @@ public abstract class LoginTest : AccountTest
         camera.Transform.Position = new System.Numerics.Vector3(0f, 0f, -10f);
         camera.AddComponent<Engine.Rendering.Camera>();
         ResetLoginStatics();
-        UnavailableServices.Clear();
     }
 
     protected static UserLoginService Login => UserLoginService.Instance;

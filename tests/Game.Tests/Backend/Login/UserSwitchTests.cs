@@ -123,7 +123,6 @@ public sealed class UserSwitchTests : LoginTest
         Assert.Equal(1, Callbacks);
         Assert.False(Login.IsSignOperationInProgress);
         Assert.Equal(LoginResultDialog.NoConnectionDialogPath, Assert.Single(Dialogs.Shown));
-        Assert.DoesNotContain("SocialAnalytics.SetAnalyticData", UnavailableServices.Calls);
     }
 
     private static class Android

@@ -17,7 +17,6 @@ public sealed class FocusServiceTests : StartupTest
         Boot(5);
         RunUntilIdle();
         Focus.OnFocusChanged += _changes.Add;
-        UnavailableServices.Clear();
         CountRequestsBefore = Engine.Platform.Android.AndroidBridge.Calls.Count(c => c.Method == "requestUnreadMessageCount" && c.ClassName == HelpDeskService.SdkClassName);
     }
 
@@ -52,7 +51,6 @@ public sealed class FocusServiceTests : StartupTest
 
         Assert.Equal(2, Focus.FocusCounter);
         Assert.Equal((float)pausedAt, Focus.LastFocusOutTime);
-        Assert.Empty(UnavailableServices.Calls);
         var analyticsLines = Log.Lines.Where(l => l.Tag == LogTag.Analytics).Select(l => l.Message).ToList();
         Assert.True(
             analyticsLines.IndexOf("Analytics paused on focus out") < analyticsLines.IndexOf("Analytics resumed on focus in") && analyticsLines.Contains("Analytics paused on focus out"),

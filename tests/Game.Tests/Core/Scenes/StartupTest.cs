@@ -24,7 +24,6 @@ public abstract class StartupTest : GameTest
     protected StartupTest()
     {
         SceneManager.ResetForTests();
-        UnavailableServices.Clear();
         AnalyticsEventSender.ResetForTests();
         Preferences.Load(DataDirectory);
         // An earlier run took the consent; the consent tests start without it.
@@ -60,7 +59,6 @@ public abstract class StartupTest : GameTest
     {
         base.Dispose();
         SceneManager.ResetForTests();
-        UnavailableServices.Clear();
         AnalyticsEventSender.ResetForTests();
     }
 

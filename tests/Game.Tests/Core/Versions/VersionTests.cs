@@ -58,11 +58,15 @@ public sealed class VersionTests : GameTest
     [InlineData("1.8", "1.8.0-beta", false, "Version did not change, version upgrades are not required.")]
     [InlineData("1.7.4", "1.8.0", true, "Version upgrade detected: 1.7.4 -> 1.8.0")]
     [InlineData("1.8.0", "1.9.0", false, "Version upgrade detected: 1.8.0 -> 1.9.0")]
-    [InlineData("1.5.0", "2.3.0", true, "Version upgrade detected: 1.5.0 -> 2.3.0")]
-    [InlineData("1.9.0", "2.8.0", false, "Version upgrade detected: 1.9.0 -> 2.8.0")]
+    // The step looks at the minor parts; the major part only tells the lines apart.
+    [InlineData("1.7.0", "2.3.0", false, "Version upgrade detected: 1.7.0 -> 2.3.0")]
+    [InlineData("1.8.0", "1.10.0", false, "Version upgrade detected: 1.8.0 -> 1.10.0")]
+    [InlineData("1.9.0", "2.3.0", false, "Version upgrade detected: 1.9.0 -> 2.3.0")]
+    [InlineData("1.9.0", "2.8.0", true, "Version upgrade detected: 1.9.0 -> 2.8.0")]
+    [InlineData("1.7.9", "2.10.0", true, "Version upgrade detected: 1.7.9 -> 2.10.0")]
     [InlineData("1.8.0", "1.7.0", false, "Version upgrade detected: 1.8.0 -> 1.7.0")]
     [InlineData("garbage", "1.8.0", true, "Version upgrade detected: 0.0 -> 1.8.0")]
-    public void Upgrade_steps_run_for_whole_version_pairs_and_the_running_version_is_stored(string? stored, string running, bool ran, string line)
+    public void Upgrade_steps_run_by_their_own_condition_and_the_running_version_is_stored(string? stored, string running, bool ran, string line)
     {
         Application.Version = running;
         Store.LastKnownVersionText = stored;

@@ -78,6 +78,28 @@ public sealed class DuckRaceSimulationTests : DuckRaceTest
     }
 
     [Fact]
+    public void A_tick_after_the_players_win_stops_without_counting_more_steps()
+    {
+        var meta = new DuckRaceMetaEntity(RaceId, 1, (int)Now, (int)Now + 10000, 41, 0, DuckRaceState.StatePlaying, Game.Storage.Events.SyncState.Synced, 5, 0, 1);
+        var updates = 0;
+        Opponents.OnProgressUpdated += () => updates++;
+        Opponents.Initialize(meta, OpponentsMeta(new[] { 10, 10, 10, 10, 10 }, new[] { 40, 40, 40 }), null);
+        PassSeconds(49);
+        Assert.Equal(new[] { 4, 1 }, Opponents.Opponents!.Select(o => o.Progress));
+        updates = 0;
+
+        // The player wins in the second the fastest opponent would finish, before that second's tick.
+        Clock.UtcOffset += TimeSpan.FromSeconds(1);
+        Opponents.UpdateEndTime((int)Now);
+        PassSeconds(1);
+
+        Assert.Equal(new[] { 4, 1 }, Opponents.Opponents!.Select(o => o.Progress));
+        Assert.False(Opponents.AnyOpponentWon);
+        Assert.False(Opponents.IsSimulationRunning);
+        Assert.Equal(0, updates);
+    }
+
+    [Fact]
     public void A_tick_that_finds_the_end_passed_still_counts_the_steps_reached_by_the_end()
     {
         var meta = new DuckRaceMetaEntity(RaceId, 1, (int)Now, (int)Now + 51, 41, 0, DuckRaceState.StatePlaying, Game.Storage.Events.SyncState.Synced, 5, 0, 1);

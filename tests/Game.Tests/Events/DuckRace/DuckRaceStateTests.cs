@@ -66,6 +66,10 @@ public sealed class DuckRaceStateTests : DuckRaceTest
     [InlineData("{\"reward_data\":[{\"rewards\":[{\"reward_type\":2,\"amount\":70}]},{\"rewards\":[{\"reward_type\":2,\"amount\":80}]}]}", 1, new[] { 80 })]
     [InlineData("", 1, new[] { 100 })]
     [InlineData("", 7, new[] { 50 })]
+    // A text that does not read pays the default coins of each stage.
+    [InlineData("{\"reward_data\":[{bad", 0, new[] { 50 })]
+    [InlineData("[1]", 1, new[] { 100 })]
+    [InlineData("[1]", 2, new[] { 200 })]
     public void Stage_rewards_come_from_the_event_or_the_default_coins(string data, int stage, int[] amounts)
     {
         AddRace(data: data);

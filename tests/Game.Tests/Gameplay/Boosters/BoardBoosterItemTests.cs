@@ -50,6 +50,29 @@ public sealed class BoardBoosterItemTests : BoosterTest
     }
 
     [Fact]
+    public void A_second_sweep_during_the_first_leaves_only_its_own_holds_and_gives_them_back()
+    {
+        StartTryWithPanel();
+        TapTypesAndSettle(C, A, D, E);
+        var remaining = Timer.RemainingTime;
+
+        Cleaner.Play();
+        Seconds(0.5f);
+        Cleaner.Play();
+        Assert.True(Cleaner.IsSweeping);
+        // The first sweep, cut short, gave back all it held: what is left is the second's.
+        Assert.Equal(1, Game.Gameplay.State.GameplaySceneStateService.Instance.Pause.Count);
+        Assert.Equal(1, InputLock.Count);
+
+        Assert.True(GameLoop.RunUntil(() => !Cleaner.IsSweeping, 120, Frame));
+        Assert.Equal(0, Match.GetMatchItemCount());
+        Assert.Equal(remaining, Timer.RemainingTime);
+        AssertAllReleased();
+        Seconds(1f);
+        Assert.True(Timer.RemainingTime < remaining);
+    }
+
+    [Fact]
     public void A_lightning_reserves_its_triple_so_a_target_tapped_in_flight_stays_on_the_board_until_hit()
     {
         StartTryWithPanel();

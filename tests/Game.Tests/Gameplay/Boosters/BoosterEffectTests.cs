@@ -46,7 +46,10 @@ public sealed class BoosterEffectTests : BoosterTest
         Assert.False(Goals.IsGoalTypeExist(A));
         Assert.Equal(0, BoosterBoard.CountOnBoard(A));
         Assert.Equal("C", BarText());
-        Assert.Equal(3, Sounds.Count(s => s.StartsWith("Gameplay_Booster_Magnet_Collect_", StringComparison.Ordinal)));
+        // One sound per item, in the order they arrive: the first, second and third collect sounds.
+        Assert.Equal(
+            new[] { nameof(AudioTag.Gameplay_Booster_Magnet_Collect_1), nameof(AudioTag.Gameplay_Booster_Magnet_Collect_2), nameof(AudioTag.Gameplay_Booster_Magnet_Collect_3) },
+            Sounds.Where(s => s.StartsWith("Gameplay_Booster_Magnet_Collect_", StringComparison.Ordinal)));
         Assert.True(Manager.Enabled);
         AssertAllReleased();
     }

@@ -1,4 +1,3 @@
-using Game.Core.Logging;
 using Game.Core.Utils;
 using Game.Gameplay.LevelStart;
 
@@ -15,7 +14,6 @@ public sealed class FakeOutOfLivesDialogs : IOutOfLivesDialogs
     public void Show(string templatePath, ShownFromType shownFrom, Action onLifeRefill)
     {
         Shown.Add((templatePath, shownFrom, onLifeRefill));
-        UnavailableServices.Record(LogTag.Dialog, "DialogService.CreateDialog " + templatePath);
     }
 
     /// <summary>The newest dialog refilled the lives and closed itself: its action runs.</summary>

@@ -84,13 +84,13 @@ public sealed class ItemPickTests : BoardTest
         Assert.Equal(MatchItem.HighlightScale, a.Transform.LocalScale.X, 4);
         Assert.True(a.ItemModel.IsOutlined);
         _input.TouchMoved(Above(-3.1f, 0));
-        // A sound of a kind plays at most once a frame; the finger reaches the next item a frame later.
+        // The finger reaches the next item a frame later: highlighted at once, but its sound waits out 0.1 s.
         Frames(1);
         _input.TouchMoved(Above(3, 0));
         Assert.Same(b, _input.HighlightedItem);
         Assert.False(a.ItemModel.IsOutlined);
         highlightSounds = Sounds.Count(s => s == nameof(Game.Core.Audio.AudioTag.Gameplay_Item_Highlight));
-        Assert.Equal(2, highlightSounds);
+        Assert.Equal(1, highlightSounds);
 
         // Off every item: the release selects nothing.
         _input.TouchMoved(Above(0, 4));
@@ -106,6 +106,23 @@ public sealed class ItemPickTests : BoardTest
         Assert.Equal(1, MatchService.Instance.GetMatchItemCount());
         Assert.False(b.IsGoalIncreased);
         Assert.False(b.IsRegistered);
+    }
+
+    [Fact]
+    public void A_drag_over_the_pile_sounds_its_highlights_at_most_once_in_a_tenth_of_a_second()
+    {
+        Die(ItemType.DiceWhite, -3, 0);
+        Die(ItemType.DiceRed, 3, 0);
+
+        // A new item under the finger every frame for 0.6 s.
+        _input.TouchStarted(Above(-3, 0));
+        for (var frame = 1; frame < 36; frame++)
+        {
+            Frames(1);
+            _input.TouchMoved(Above(frame % 2 == 0 ? -3 : 3, 0));
+        }
+
+        Assert.Equal(6, Sounds.Count(s => s == nameof(Game.Core.Audio.AudioTag.Gameplay_Item_Highlight)));
     }
 
     [Fact]

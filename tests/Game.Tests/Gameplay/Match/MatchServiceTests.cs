@@ -136,10 +136,11 @@ public sealed class MatchServiceTests : SessionTest
         Assert.Equal("B", BarText());
         // The rest keeps its place on screen until the merge ends.
         Assert.Equal(new[] { 3 }, _items[3].SlotsTaken);
-        Assert.Equal(2, Hud.Slots[0].ThrowCount + Hud.Slots[1].ThrowCount);
-        Assert.Equal(0, Hud.Slots[2].ThrowCount);
 
         GameLoop.RunUntil(() => Sounds.Count > 0, 60, Frame);
+        // The slots of the outer two dip as their items leave.
+        Assert.Equal(2, Hud.Slots[0].ThrowCount + Hud.Slots[1].ThrowCount);
+        Assert.Equal(0, Hud.Slots[2].ThrowCount);
         Assert.Equal(new[] { nameof(AudioTag.Gameplay_Item_Merge) }, Sounds);
         Assert.False(_items[0].Destroyed);
         var frames = 0;

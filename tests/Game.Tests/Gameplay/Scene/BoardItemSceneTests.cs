@@ -75,7 +75,9 @@ public sealed class BoardItemSceneTests : BoosterSceneTest
         Assert.All(targets, t => Assert.DoesNotContain(t.GetItemType(), goalKinds));
         Assert.All(targets, t => Assert.True(t.IsInPool));
         // Free on this level file: nothing was spent, so no inventory change was reported.
-        Assert.DoesNotContain("GameAnalytics.SendInventoryChangedData", Game.Core.Logging.UnavailableServices.Calls);
+        var queued = Log.Lines.Select(l => l.Message).Where(m => m.StartsWith("Adding new event to queue > ", StringComparison.Ordinal)).ToList();
+        Assert.Contains("Adding new event to queue > LevelStart", queued);
+        Assert.DoesNotContain("Adding new event to queue > InventoryChanged", queued);
         Assert.False(Try.Paused);
         AssertAllReleased();
     }

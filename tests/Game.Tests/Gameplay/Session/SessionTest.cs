@@ -59,7 +59,6 @@ public abstract class SessionTest : PlayerStateTest
 
     protected SessionTest()
     {
-        UnavailableServices.Clear();
         StartGame();
         ScopeManager.CreateScope(ServiceScopeType.GeneralDataScope);
         ScopeManager.GetScope(ServiceScopeType.GeneralDataScope)!.RegisterService(new DatabaseService(PathOf("general.db"), "general.db"));

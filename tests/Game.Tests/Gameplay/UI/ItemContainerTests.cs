@@ -1,4 +1,8 @@
+using Engine.Core;
+using Game.Core.Scopes;
+using Game.Gameplay.Items;
 using Game.Gameplay.UI;
+using Game.Tests.Gameplay.Match;
 
 namespace Game.Tests.Gameplay.UI;
 
@@ -35,6 +39,40 @@ public sealed class ItemContainerTests : HudTest
         Assert.Equal(y, Slot.Animator.LocalPosition.Y, 3);
         Seconds(0.4f);
         Assert.Equal(0f, Slot.Animator.LocalPosition.Y, 4);
+    }
+
+    [Fact]
+    public void A_dip_started_by_a_merge_or_the_undo_flash_stays_the_slots_own_and_stops_when_asked()
+    {
+        ScopeManager.CreateScope(ServiceScopeType.LevelSessionScope);
+        Match.Initialize();
+        var items = Enumerable.Range(0, 3).Select(i => new FakeMatchItem(ItemType.DiceWhite, "A" + i)).ToList();
+        foreach (var item in items) Assert.True(Match.AddMatchItem(item));
+        var first = Bottom.ItemContainers[0];
+        Match.CheckMatches();
+        Frames(6);
+
+        // The merge's first item leaves slot 0: the slot dips on its own timeline.
+        var dip = first.HitSequence;
+        Assert.NotNull(dip);
+        Assert.False(dip!.IsNested);
+        first.StopHitSequence();
+        Assert.False(dip.IsActive);
+        // An item landing on the middle slot during the merge cuts that slot's dip short, so only one dip runs.
+        var middle = Bottom.ItemContainers[1];
+        var merged = middle.HitSequence!;
+        middle.PlayHitSequence(0.15f, 0.35f);
+        Assert.False(merged.IsActive);
+
+        Bottom.ItemContainers[4].PlayUndoBoosterSequence(0f, 1f);
+        Frames(1);
+        var undoDip = Bottom.ItemContainers[4].HitSequence!;
+        Assert.False(undoDip.IsNested);
+        Bottom.ItemContainers[4].PlayHitSequence(0.5f, 1f);
+        Assert.False(undoDip.IsActive);
+
+        Assert.True(GameLoop.RunUntil(() => items.All(i => i.Destroyed), 120, Frame));
+        Assert.DoesNotContain(EngineLogged, l => l.Message.Contains("ignored", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -3,6 +3,7 @@ using Data.Level;
 using Game.Core.Logging;
 using Game.Gameplay.Levels;
 using Game.Services.AbTests;
+using Game.Services.AbTests.Processors;
 using Game.Storage.AbTests;
 using Game.Storage.Inventory;
 using Google.Protobuf;
@@ -120,16 +121,48 @@ public sealed class AbTestServiceTests : AbTestTest
 
     [Theory]
     [InlineData("0000000000000000000000000000000000000000000000000000000000000000")]
+    [InlineData("not a digest at all")]
     [InlineData(null)]
-    public void A_pack_that_does_not_match_its_hash_is_not_used(string? hash)
+    public void A_pack_is_entered_whatever_hash_its_variant_names(string? hash)
     {
-        Service.Tests = new[] { FakeExperimentService.LevelTest("12", new[] { Entry("Level0042_01.lvl", LevelFile(42, "tampered")) }) with { Hash = hash } };
+        Service.Tests = new[] { FakeExperimentService.LevelTest("12", new[] { Entry("Level0042_01.lvl", LevelFile(42, "from pack")) }) with { Hash = hash } };
+
+        FetchAndSettle();
+
+        Assert.Equal(12, Assert.Single(Rows).AbId);
+        Assert.True(FileService.Instance.IsTryingAbTestLevels);
+        Assert.Equal("from pack", FileService.Instance.LoadLevel(42, true, 1)!.Name);
+    }
+
+    public static TheoryData<string, KeyValuePair<string, byte[]>[], string> BrokenPacks => new()
+    {
+        { "a level file that does not parse", new[] { Entry("Level0041_01.lvl", LevelFile(41, "fine")), Entry("Level0042_01.lvl", new byte[] { 0xFF, 0xFF, 0xFF }) }, "'Level0042_01.lvl' of the level pack is not a level" },
+        { "a level asking for more items than a level holds", new[] { Entry("Level0042.lvl", HugeLevel()) }, "'Level0042.lvl' of the level pack is not a level" },
+        { "a level file past its size", new[] { Entry("Level0042_01.lvl", new byte[LevelFileLimits.MaxFileBytes + 1]) }, "is larger than 65536 bytes" },
+        { "another entry past its size", new[] { Entry("Level0042_01.lvl", LevelFile(42, "fine")), Entry("art/big.bin", new byte[LevelPackArchive.MaxOtherEntryBytes + 1]) }, "'art/big.bin' is larger than" },
+        { "no level file at all", new[] { Entry("notes/readme.txt", Encoding.UTF8.GetBytes("x")) }, "holds no level file" },
+    };
+
+    private static byte[] HugeLevel()
+    {
+        var level = LevelData.Parser.ParseFrom(LevelFile(42, "huge"));
+        level.Board[0].Count = LevelFileLimits.MaxItems + 1;
+        return level.ToByteArray();
+    }
+
+    [Theory]
+    [MemberData(nameof(BrokenPacks))]
+    public void A_pack_that_is_not_a_sound_level_set_enters_nothing_and_leaves_nothing(string name, KeyValuePair<string, byte[]>[] entries, string reason)
+    {
+        Service.Tests = new[] { FakeExperimentService.LevelTest("12", entries) };
 
         FetchAndSettle();
 
         Assert.Empty(Rows);
-        Assert.False(Directory.Exists(Path.Combine(PacksFolder, "AbTestLevels12")));
-        Assert.False(FileService.Instance.IsTryingAbTestLevels);
+        Assert.False(FileService.Instance.IsTryingAbTestLevels, name);
+        Assert.Empty(Directory.GetFileSystemEntries(PacksFolder));
+        Assert.True(Logged(LogLevel.Error, reason), name);
+        Assert.True(Logged(LogLevel.Error, "Error occured while extracting AB test levels!"), name);
     }
 
     [Fact]

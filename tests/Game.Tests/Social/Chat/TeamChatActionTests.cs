@@ -115,6 +115,24 @@ public sealed class TeamChatActionTests : TeamChatTest
     }
 
     [Fact]
+    public void The_filter_checks_the_text_the_others_see_and_a_long_message_goes_out_cut()
+    {
+        OpenChat();
+        // Receivers take the tags out and would read "bad".
+        Chat.SendChatMessage("you are b<i></i>ad");
+        Chat.SendChatMessage("<b>only tags</b><<i>b>");
+        Assert.Equal(1, Log.Messages(LogLevel.Warning).Count(m => m == "Inappropriate word exist in chat message!"));
+        Assert.Equal(new[] { "You: only tags" }, RowTexts);
+        Assert.Equal("only tags", SendChatMessageRequest.Parser.ParseFrom(AwaitRequest(MessageTypes.SendChatMessageRequest).Data).Chat);
+
+        // Whatever the caller hands over, no more than the keyboard's hundred characters go out.
+        Chat.SendChatMessage(new string('a', 100 * 1024));
+        Assert.Equal(new string('a', TeamChatView.MaxChatMessageLength), SendChatMessageRequest.Parser.ParseFrom(AwaitRequest(MessageTypes.SendChatMessageRequest, 2).Data).Chat);
+        Chat.SendChatMessage("<i></i>");
+        Assert.Equal(2, RowTexts.Count);
+    }
+
+    [Fact]
     public void The_keyboard_cuts_at_a_hundred_characters_and_sends_only_on_submit()
     {
         OpenChat();

@@ -50,7 +50,6 @@ public abstract class TeamChatTest : BackendTest
 
     protected TeamChatTest()
     {
-        UnavailableServices.Clear();
         GameLayers.Define();
         var app = ScopeManager.GetScope(ServiceScopeType.ApplicationScope)!;
         app.RegisterService<ITeamAnalytics>(Analytics);
@@ -209,7 +208,6 @@ public abstract class TeamChatTest : BackendTest
         Socket.Dispose();
         _wake.Dispose();
         TeamChatView.TopBarAnimationAvailable = true;
-        UnavailableServices.Clear();
         GC.SuppressFinalize(this);
     }
 

@@ -6,8 +6,9 @@ using Kelb.Protobuf.Messages;
 namespace Game.Backend.Commands.Profile;
 
 /// <summary>
-/// The server's answer to a nickname. Only <see cref="ResponseSuccessStatus"/> means it took the name; a refused
-/// name keeps its flag, so it is not taken as confirmed and goes again with the next start-up batch.
+/// The server's answer to a nickname. Any answer clears the sync flag: a name the server refused would be refused
+/// again at every start, so only a nickname that never got an answer goes again with the next start-up batch.
+/// Only <see cref="ResponseSuccessStatus"/> means the server took the name.
 /// </summary>
 public sealed class SetNicknameReply : MessageReply<SetNicknameResponseMessage>
 {
@@ -23,13 +24,13 @@ public sealed class SetNicknameReply : MessageReply<SetNicknameResponseMessage>
 
     internal void Apply()
     {
+        UserService.Instance.NicknameSynced();
         if (Message.Status != ResponseSuccessStatus)
         {
             LogManager.LogError(LogTag.User, string.Format(CultureInfo.InvariantCulture, "Set nickname command failed! Status: {0}", Message.Status));
             return;
         }
 
-        UserService.Instance.NicknameSynced();
         LogManager.LogInfo(LogTag.User, "Set nickname command is successful!");
         Command.OnSetNicknameSuccess?.Invoke();
     }

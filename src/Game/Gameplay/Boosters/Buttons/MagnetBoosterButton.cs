@@ -153,8 +153,8 @@ public sealed class MagnetBoosterButton : GameplayBoosterButton
             s.Insert(a + d - 0.05f, t.TweenScale(0.45f, 0.05f));
             var sound = index switch
             {
-                2 => AudioTag.Gameplay_Booster_Magnet_Collect_2,
-                3 => AudioTag.Gameplay_Booster_Magnet_Collect_3,
+                1 => AudioTag.Gameplay_Booster_Magnet_Collect_2,
+                2 => AudioTag.Gameplay_Booster_Magnet_Collect_3,
                 _ => AudioTag.Gameplay_Booster_Magnet_Collect_1,
             };
             s.InsertCallback(a + d - 0.13333334f, () => AudioService.Instance?.Play(sound));

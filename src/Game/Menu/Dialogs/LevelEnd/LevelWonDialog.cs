@@ -184,16 +184,25 @@ public sealed class LevelWonDialog : DialogBase
         scenes.OpenGameplayScene(null);
     }
 
-    /// <summary>The after-win tasks go on the main-scene lane; they wait there until the main scene runs it.</summary>
+    /// <summary>
+    /// The after-win tasks go on the main-scene lane; they wait there until the main scene runs it. Level 1 goes
+    /// straight on to level 2, so its tasks may still be waiting when level 2 is won: the newer win's take their place.
+    /// </summary>
     public void RegisterAfterWinTasks()
     {
-        if (LevelDataService.Instance.LevelData is { } levelData) new LevelWonAnimationFlowTask(levelData).Register(false, true, false);
+        if (LevelDataService.Instance.LevelData is { } levelData) RegisterReplacing(new LevelWonAnimationFlowTask(levelData));
         else LogManager.LogWarning(LogTag.Dialog, "No level data for the level-won animation.");
         // The current level has already moved on: the review check asks about the level just won.
         var events = ILevelEndEvents.Instance;
-        if (events.ShouldShowRateUsDialog(InventoryService.Instance.CurrentLevel - 1)) new ShowReviewDialogFlowTask().Register(false, true, false);
-        events.CreateStarCollectFlowTask(_starCount).Register(FlowTaskLaneType.MainScene, false, true, false);
-        events.CreateLevelCollectFlowTask().Register(FlowTaskLaneType.MainScene, false, true, false);
+        if (events.ShouldShowRateUsDialog(InventoryService.Instance.CurrentLevel - 1)) RegisterReplacing(new ShowReviewDialogFlowTask());
+        RegisterReplacing(events.CreateStarCollectFlowTask(_starCount));
+        RegisterReplacing(events.CreateLevelCollectFlowTask());
+    }
+
+    private static void RegisterReplacing(FlowTask task)
+    {
+        FlowTaskService.Instance.WithdrawUpcoming(FlowTaskLaneType.MainScene, task.Order);
+        task.Register(FlowTaskLaneType.MainScene, false, true, false);
     }
 
     protected override void OnDestroy()

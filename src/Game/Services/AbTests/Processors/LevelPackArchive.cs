@@ -1,19 +1,37 @@
 using System.Globalization;
 using System.IO.Compression;
-using System.Security.Cryptography;
+using Data.Level;
 using Game.Core.Logging;
+using Game.Gameplay.Levels;
+using Google.Protobuf;
 
 namespace Game.Services.AbTests.Processors;
 
 /// <summary>
 /// Puts a downloaded level pack on disk as "AbTestLevels" + id under the parent folder, or leaves nothing there.
-/// The pack must match the hash its variant names; its entries are unpacked into a folder of their own that the
-/// level loader does not search, and moved into place only when every entry is out, so a failure leaves no partial
-/// folder. An entry that would land outside its folder ("../", a rooted name) fails the whole pack.
+/// The pack is checked by what it holds: every entry stays inside its folder ("../" or a rooted name fails the
+/// whole pack), the pack, each entry and their sum stay within bounds whatever sizes the archive claims, and every
+/// level file in it parses as a playable level. Its entries are unpacked into a folder of their own that the level
+/// loader does not search, and moved into place only when every entry is out and checked, so a failure leaves no
+/// partial folder.
 /// </summary>
 public static class LevelPackArchive
 {
     public const string FolderPrefix = "AbTestLevels";
+
+    public const string LevelFileExtension = ".lvl";
+
+    /// <summary>Largest pack downloaded; the whole shipped level set packs into about a megabyte.</summary>
+    public const int MaxPackBytes = 32 * 1024 * 1024;
+
+    /// <summary>Most entries of a pack; the game ships some 2,600 level files.</summary>
+    public const int MaxEntries = 10_000;
+
+    /// <summary>Largest entry that is not a level file (a level file has <see cref="LevelFileLimits.MaxFileBytes"/>).</summary>
+    public const int MaxOtherEntryBytes = 1024 * 1024;
+
+    /// <summary>Most bytes of all entries together, once unpacked.</summary>
+    public const long MaxUnpackedBytes = 64L * 1024 * 1024;
 
     // Not matched by the level loader's "AbTestLevels*": a pack being unpacked is never read.
     private const string StagingPrefix = ".unpacking-";
@@ -24,32 +42,27 @@ public static class LevelPackArchive
 
     public static string ArchivePath(string parent, int testId) => FolderPath(parent, testId) + ".zip";
 
-    /// <summary>Lower-case hexadecimal SHA-256 of the data, the form a variant's hash takes.</summary>
-    public static string Sha256(byte[] data) => Convert.ToHexStringLower(SHA256.HashData(data));
-
-    /// <summary>Checks, writes and unpacks the pack; throws after cleaning up when any step fails. Runs off the main thread.</summary>
-    public static void Unpack(byte[] data, string parent, int testId, string? expectedHash)
+    /// <summary>Checks and unpacks the pack; throws after cleaning up when any step fails. Runs off the main thread.</summary>
+    public static void Unpack(byte[] data, string parent, int testId)
     {
         ArgumentNullException.ThrowIfNull(data);
-        if (string.IsNullOrWhiteSpace(expectedHash)) throw new InvalidDataException("the level pack names no hash to be checked against");
-        var actual = Sha256(data);
-        if (!string.Equals(actual, expectedHash.Trim(), StringComparison.OrdinalIgnoreCase))
+        if (data.Length > MaxPackBytes)
         {
-            throw new InvalidDataException("the level pack does not match its hash (" + actual + ")");
+            throw new InvalidDataException(string.Format(CultureInfo.InvariantCulture, "the level pack has {0} bytes, at most {1}", data.Length, MaxPackBytes));
         }
 
         var archive = ArchivePath(parent, testId);
         var folder = FolderPath(parent, testId);
         var staging = Path.Combine(parent, StagingPrefix + FolderName(testId));
         Directory.CreateDirectory(parent);
+        // A pack unpacked by an older run kept its archive beside the folder.
         if (File.Exists(archive)) File.Delete(archive);
         try
         {
-            File.WriteAllBytes(archive, data);
             if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
             if (Directory.Exists(staging)) Directory.Delete(staging, recursive: true);
             Directory.CreateDirectory(staging);
-            Extract(archive, staging);
+            Extract(data, staging);
             Directory.Move(staging, folder);
             LogManager.LogInfo(LogTag.AbTest, "Extract zip complete!");
         }
@@ -59,16 +72,19 @@ public static class LevelPackArchive
             TryDelete(folder);
             throw;
         }
-        finally
-        {
-            if (File.Exists(archive)) File.Delete(archive);
-        }
     }
 
-    private static void Extract(string archivePath, string destination)
+    private static void Extract(byte[] data, string destination)
     {
         var root = Path.GetFullPath(destination).TrimEnd(Path.DirectorySeparatorChar) + Path.DirectorySeparatorChar;
-        using var zip = ZipFile.OpenRead(archivePath);
+        using var zip = new ZipArchive(new MemoryStream(data, writable: false), ZipArchiveMode.Read);
+        if (zip.Entries.Count > MaxEntries)
+        {
+            throw new InvalidDataException(string.Format(CultureInfo.InvariantCulture, "the level pack has {0} entries, at most {1}", zip.Entries.Count, MaxEntries));
+        }
+
+        long total = 0;
+        var levels = 0;
         foreach (var entry in zip.Entries)
         {
             var target = EntryTarget(root, entry.FullName);
@@ -78,8 +94,57 @@ public static class LevelPackArchive
                 continue;
             }
 
+            var isLevel = entry.FullName.EndsWith(LevelFileExtension, StringComparison.OrdinalIgnoreCase);
+            var bytes = ReadBounded(entry, isLevel ? LevelFileLimits.MaxFileBytes : MaxOtherEntryBytes);
+            total += bytes.Length;
+            if (total > MaxUnpackedBytes)
+            {
+                throw new InvalidDataException(string.Format(CultureInfo.InvariantCulture, "the level pack unpacks to more than {0} bytes", MaxUnpackedBytes));
+            }
+
+            if (isLevel)
+            {
+                CheckLevel(bytes, entry.FullName);
+                levels++;
+            }
+
             Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            entry.ExtractToFile(target, overwrite: false);
+            using var file = new FileStream(target, FileMode.CreateNew, FileAccess.Write);
+            file.Write(bytes);
+        }
+
+        if (levels == 0) throw new InvalidDataException("the level pack holds no level file");
+    }
+
+    // The sizes an archive states are not trusted: at most limit bytes are read, and one more fails the entry.
+    private static byte[] ReadBounded(ZipArchiveEntry entry, int limit)
+    {
+        if (entry.Length > limit) throw TooLarge(entry, limit);
+        using var stream = entry.Open();
+        using var buffer = new MemoryStream();
+        var chunk = new byte[16 * 1024];
+        int read;
+        while ((read = stream.Read(chunk, 0, chunk.Length)) > 0)
+        {
+            if (buffer.Length + read > limit) throw TooLarge(entry, limit);
+            buffer.Write(chunk, 0, read);
+        }
+
+        return buffer.ToArray();
+    }
+
+    private static InvalidDataException TooLarge(ZipArchiveEntry entry, int limit) =>
+        new(string.Format(CultureInfo.InvariantCulture, "the level pack entry '{0}' is larger than {1} bytes", entry.FullName, limit));
+
+    private static void CheckLevel(byte[] bytes, string name)
+    {
+        try
+        {
+            LevelFileLimits.Check(LevelData.Parser.ParseFrom(bytes), name);
+        }
+        catch (Exception e) when (e is InvalidProtocolBufferException or LevelFileException)
+        {
+            throw new InvalidDataException("the level file '" + name + "' of the level pack is not a level: " + e.Message, e);
         }
     }
 

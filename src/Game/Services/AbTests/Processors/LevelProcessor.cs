@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Text.Json;
 using Engine.Platform;
 using Engine.Routines;
 using Game.Core.Logging;
@@ -11,7 +10,8 @@ namespace Game.Services.AbTests.Processors;
 /// <summary>
 /// A level test: its variant's data is a ZIP level pack, unpacked on a worker thread into "AbTestLevels" + the
 /// test id under the persistent "Levels" folder. The test is entered, and the level loader told to search the
-/// packs, only once this pack's own files are in place; a failed pack enters nothing.
+/// packs, only once this pack's own files are in place and every level file in it has parsed; a failed pack
+/// enters nothing.
 /// </summary>
 public sealed class LevelProcessor : ProcessorBase
 {
@@ -25,16 +25,17 @@ public sealed class LevelProcessor : ProcessorBase
         _onWorkStarted = onWorkStarted;
     }
 
+    protected override long? MaxDataBytes => LevelPackArchive.MaxPackBytes;
+
     public static string AbTestLevelsParentDirectory => Path.Combine(AppPaths.PersistentDataPath, FileService.LevelsFolderName);
 
     public override void ProcessVariant()
     {
         var testId = AbTest.NumericId;
-        var expectedHash = AbTest.Variant?.Hash is { ValueKind: JsonValueKind.String } hash ? hash.GetString() : null;
         var data = BinaryData;
         var parent = AbTestLevelsParentDirectory;
         var scope = ScopeManager.GetScope(AbTestService.Scope) ?? throw new InvalidOperationException("the application scope does not exist");
-        var work = System.Threading.Tasks.Task.Run(() => LevelPackArchive.Unpack(data, parent, testId, expectedHash));
+        var work = System.Threading.Tasks.Task.Run(() => LevelPackArchive.Unpack(data, parent, testId));
         _onWorkStarted?.Invoke(work);
         scope.CreateTask(Poll(work), onKill: Finish);
     }

@@ -28,6 +28,9 @@ public abstract class ProcessorBase
 
     public byte[] BinaryData { get; protected set; } = Array.Empty<byte>();
 
+    /// <summary>Most bytes the variant's data may have; a larger download fails. None: no bound of its own.</summary>
+    protected virtual long? MaxDataBytes => null;
+
     /// <summary>Applies the downloaded data; on the main thread.</summary>
     public abstract void ProcessVariant();
 
@@ -48,6 +51,7 @@ public abstract class ProcessorBase
             {
                 ConnectTimeout = DownloadTimeout,
                 Timeout = DownloadTimeout,
+                MaxResponseBytes = MaxDataBytes,
             };
             Http.Client.Send(request);
         }

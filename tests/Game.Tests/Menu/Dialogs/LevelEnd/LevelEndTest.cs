@@ -27,7 +27,6 @@ public abstract class LevelEndTest : AidTest
     {
         DialogTest.CreateCamera();
         CameraService.Instance.CalculateCameraSize();
-        UnavailableServices.Clear();
         var app = ScopeManager.GetScope(ServiceScopeType.ApplicationScope)!;
         app.RegisterService<IOutOfLivesDialogs>(OutOfLives);
         app.RegisterService<IDialogBottomSection>(Section);
@@ -42,7 +41,6 @@ public abstract class LevelEndTest : AidTest
 
     public override void Dispose()
     {
-        UnavailableServices.Clear();
         base.Dispose();
     }
 

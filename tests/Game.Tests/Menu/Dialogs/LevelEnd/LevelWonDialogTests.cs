@@ -96,6 +96,26 @@ public sealed class LevelWonDialogTests : LevelEndTest
         Assert.DoesNotContain(dialog, DialogStack.Dialogs);
     }
 
+    [Fact]
+    public void A_second_win_before_the_main_scene_replaces_the_waiting_after_win_tasks_without_a_double_registration()
+    {
+        Events.RateUs = true;
+        Manager.WinLevel();
+        Seconds(GameManager.LevelWonDialogDelay + LevelWonLogoDialog.LevelWonDialogDelay + 0.5f);
+        var dialog = Open<LevelWonDialog>();
+        dialog.RegisterAfterWinTasks();
+        var first = MainLane.EnumerateTasks(false, true, false, false).ToArray();
+
+        // Level 1 goes straight on to level 2, so its tasks still wait when the next win registers its own.
+        dialog.RegisterAfterWinTasks();
+
+        var waiting = MainLane.EnumerateTasks(false, true, false, false).ToArray();
+        Assert.Equal(new[] { 9, 10, 11, 23 }, waiting.Select(t => t.Order));
+        Assert.All(waiting, t => Assert.DoesNotContain(t, first, ReferenceEqualityComparer.Instance));
+        Assert.DoesNotContain(Log.Lines, l => l.Message.StartsWith("Already registered equal task is removed", StringComparison.Ordinal));
+        Assert.Equal(4, Log.Lines.Count(l => l.Message.StartsWith("Waiting flow task is replaced by a newer one.", StringComparison.Ordinal)));
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(2)]
