@@ -75,7 +75,7 @@ public static partial class DuckRaceTemplates
         button.BackgroundSprite!.Color = color;
         button.BackgroundSprite.SortingOrder = 15;
         foreach (var label in button.GetComponentsInChildren<TextLabel>(true)) label.SortingOrder = 16;
-        button.Transform.LocalScale = new Vector3(width / DialogTemplates.ButtonWidth, 1.1f, 1f);
+        DialogTemplates.Stretch(button, width, 1.1f);
         return button;
     }
 
