@@ -11,7 +11,7 @@ public sealed class LoadingScreenShotTests : IDisposable
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
     [Fact]
-    public void A_screenshot_during_the_first_scene_change_shows_the_artwork_and_the_loading_text()
+    public void A_screenshot_during_the_first_scene_change_shows_the_artwork_the_title_and_the_loading_text()
     {
         if (Environment.GetEnvironmentVariable("DISPLAY") is not { Length: > 0 })
         {
@@ -42,15 +42,22 @@ public sealed class LoadingScreenShotTests : IDisposable
             (int R, int G, int B) At(int x, int y) => pixels[y * image.Width + x];
             static bool Bright((int R, int G, int B) c) => c.R > 200 && c.G > 200 && c.B > 200;
 
-            // The splash artwork fills the middle: warm at the top, violet lower down, never the cleared black.
-            var upper = At(270, 200);
-            var lower = At(270, 700);
-            Assert.True(upper.R > upper.B && lower.B > upper.B, $"artwork colours {upper} and {lower}");
+            // The splash artwork fills the screen: sky above, meadow below, never the cleared black.
+            var sky = At(270, 60);
+            var meadow = At(270, 900);
+            Assert.True(sky.B > sky.R && sky.B > 150, $"sky {sky}");
+            Assert.True(meadow.G > meadow.R && meadow.G > meadow.B, $"meadow {meadow}");
 
-            // "加载中.." is drawn near the bottom, light on the artwork; the same band higher up holds no text.
-            int CountBright(int y0) => Enumerable.Range(y0, 120).Sum(y => Enumerable.Range(150, 240).Count(x => Bright(At(x, y))));
-            Assert.True(CountBright(710) > 150, $"no text pixels near the bottom ({CountBright(710)})");
-            Assert.Equal(0, CountBright(400));
+            // The gradient is dithered: neighbours in one row of the sky differ by a step here and there, never by bands.
+            var row = Enumerable.Range(100, 200).Select(x => At(x, 520)).ToList();
+            Assert.True(row.Zip(row.Skip(1)).Count(p => p.First != p.Second) > 10, "an undithered sky");
+
+            // The title over the sky, "加载中.." and its dots near the bottom, light on the artwork; the meadow
+            // between them holds no text.
+            int CountBright(int y0, int height) => Enumerable.Range(y0, height).Sum(y => Enumerable.Range(60, 420).Count(x => Bright(At(x, y))));
+            Assert.True(CountBright(280, 80) > 800, $"no title ({CountBright(280, 80)})");
+            Assert.True(CountBright(730, 90) > 150, $"no text pixels near the bottom ({CountBright(730, 90)})");
+            Assert.Equal(0, CountBright(640, 80));
         }
         finally
         {

@@ -21,7 +21,16 @@ public sealed class TextLabel : Renderer
     private float _lineSpacing;
     private float _characterSpacing;
     private Color _color = Color.White;
+    private bool _fitToBox = true;
+    private float _minFontScale = DefaultMinFontScale;
+    private float _fittedFontSize;
     private TextInfo? _info;
+
+    /// <summary>The smallest share of its font size a label shrinks to when its text does not fit its box.</summary>
+    public const float DefaultMinFontScale = 0.6f;
+
+    /// <summary>Each step of the shrink takes this share of the size before it.</summary>
+    private const float FitStep = 0.94f;
 
     public string Text
     {
@@ -98,11 +107,39 @@ public sealed class TextLabel : Renderer
         set => Color = _color with { A = value };
     }
 
+    /// <summary>
+    /// A text wider than the box (a single line), or taller than the box's height (wrapped lines), is drawn
+    /// smaller, down to <see cref="MinFontScale"/> of the font size, and what still does not fit ends with "...".
+    /// Off, the text keeps its size and <see cref="Overflow"/> alone says what happens.
+    /// </summary>
+    public bool FitToBox
+    {
+        get => _fitToBox;
+        set => Set(ref _fitToBox, value);
+    }
+
+    /// <summary>The smallest share of the font size that <see cref="FitToBox"/> shrinks to.</summary>
+    public float MinFontScale
+    {
+        get => _minFontScale;
+        set => Set(ref _minFontScale, Math.Clamp(value, 0.1f, 1f));
+    }
+
+    /// <summary>The size the text is laid out at: the font size, or less where it was shrunk to fit its box.</summary>
+    public float FittedFontSize
+    {
+        get
+        {
+            _ = TextInfo;
+            return _fittedFontSize;
+        }
+    }
+
     /// <summary>Characters drawn, counting from the first (typewriter reveal); negative shows all.</summary>
     public int MaxVisibleCharacters { get; set; } = -1;
 
     /// <summary>The current layout; per-character offsets and colours edited here show until the next layout.</summary>
-    public TextInfo TextInfo => _info ??= TextLayout.Layout(_text, Settings);
+    public TextInfo TextInfo => _info ??= LayoutToFit();
 
     /// <summary>Lays out again now (drops per-character edits).</summary>
     public TextInfo ForceMeshUpdate()
@@ -130,6 +167,34 @@ public sealed class TextLabel : Renderer
     public TextInfo GetTextInfo(string text) => TextLayout.Layout(text, Settings);
 
     public override Bounds Bounds => TextInfo.LayoutBounds.Transformed(Transform.LocalToWorld);
+
+    /// <summary>The layout at the font size, or shrunk step by step until it fits the box, then cut with "...".</summary>
+    private TextInfo LayoutToFit()
+    {
+        var s = Settings;
+        _fittedFontSize = _fontSize;
+        var info = TextLayout.Layout(_text, s);
+        if (!_fitToBox || Fits(info, s)) return info;
+        var min = _fontSize * _minFontScale;
+        for (var size = _fontSize * FitStep; size > min; size *= FitStep)
+        {
+            info = TextLayout.Layout(_text, s with { FontSize = size });
+            _fittedFontSize = size;
+            if (Fits(info, s)) return info;
+        }
+
+        _fittedFontSize = min;
+        return TextLayout.Layout(_text, s with { FontSize = min, Overflow = TextOverflow.Ellipsis });
+    }
+
+    /// <summary>Whether a layout keeps within the box: its width for one line, its height for wrapped lines in a box with a height.</summary>
+    private static bool Fits(TextInfo info, in TextSettings s)
+    {
+        const float slack = 1e-3f;
+        if (s.BoxSize.X > 0 && !s.Wrapping && info.PreferredSize.X > s.BoxSize.X * (1 + slack)) return false;
+        if (s.BoxSize.X > 0 && s.Wrapping && s.BoxSize.Y > 0 && info.PreferredSize.Y > s.BoxSize.Y * (1 + slack)) return false;
+        return !info.IsTruncated;
+    }
 
     private TextSettings Settings => new(_fontSize, _boxSize, _wrapping, _alignment, _overflow, _richText, _lineSpacing, _characterSpacing, _color);
 

@@ -48,6 +48,7 @@ public static class GameEntry
         // Layers are project settings: named before anything touchable is made.
         GameLayers.Define();
         CoreAssets.RegisterDefaults();
+        Game.Menu.TeamBadgeArt.Register();
         // The menus' own dialogs take their paths before the dialog service fills the rest with generic panels.
         Game.Menu.Dialogs.ForcedUpdate.ForcedUpdateDialog.RegisterTemplate();
         // No server address means offline play: every command fails at once with no connection.

@@ -100,6 +100,24 @@ public static class MenuArt
 
     public static Sprite BadgeGreen => Icon("badgeGreen", static () => new IconPainter(64, 64).Paint(Circle(32, 32, 30), Color.White).Paint(Circle(32, 32, 26), Mint));
 
+    /// <summary>The close button's face: a red disc with a light rim, a shade below and a white cross, one unit across.</summary>
+    public static Sprite CloseIcon => Icon("close", static () => new IconPainter(96, 96)
+        .Paint(Circle(48, 51, 45), new Color(0.55f, 0.12f, 0.1f))
+        .Paint(Circle(48, 47, 45), Color.White)
+        .PaintGradient(Circle(48, 47, 39), new Color(1f, 0.45f, 0.38f), new Color(0.85f, 0.22f, 0.18f), 8, 86)
+        .Paint(Union(Segment(32, 31, 64, 63, 7.5f), Segment(64, 31, 32, 63, 7.5f)), Color.White)
+        .Paint(Subtract(Circle(42, 36, 30), Circle(46, 44, 32)), Color.White.WithAlpha(0.25f)));
+
+    /// <summary>A round close button in a dialog's corner, drawn as <see cref="CloseIcon"/>; <paramref name="size"/> units across.</summary>
+    public static ActionButton CloseButton(Transform parent, Vector3 position, string layer, int order, float size = 0.9f, string name = "CloseButton")
+    {
+        var go = new GameObject(name, parent);
+        go.Transform.LocalPosition = position;
+        var face = SpriteObject(go.Transform, "Face", CloseIcon, Vector3.Zero, layer, order);
+        face.Transform.LocalScale = new Vector3(size);
+        return Button(go, new Vector2(size, size), face);
+    }
+
     public static SpriteRenderer SpriteObject(Transform parent, string name, Sprite sprite, Vector3 position, string layer, int order, Color? color = null, Vector2? slicedSize = null)
     {
         var go = new GameObject(name, parent);

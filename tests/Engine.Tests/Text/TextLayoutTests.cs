@@ -61,6 +61,7 @@ public sealed class TextLayoutTests : EngineTest
     public void EllipsisCutsAnOverlongLine()
     {
         var label = Label("Hello world", new Vector2(3, 0), TextAlignment.Left, wrapping: false, overflow: TextOverflow.Ellipsis);
+        label.FitToBox = false;
         var info = label.TextInfo;
         Assert.True(info.IsTruncated);
         var shown = string.Concat(info.Characters.Where(c => c.Line == 0).Select(c => (char)c.CodePoint));
@@ -72,10 +73,50 @@ public sealed class TextLayoutTests : EngineTest
     [Fact]
     public void TruncateHidesLinesBelowTheBox()
     {
-        var info = Label("one two three", new Vector2(2.5f, 1.5f), overflow: TextOverflow.Truncate).TextInfo;
+        var label = Label("one two three", new Vector2(2.5f, 1.5f), overflow: TextOverflow.Truncate);
+        label.FitToBox = false;
+        var info = label.TextInfo;
         Assert.True(info.IsTruncated);
         Assert.Equal(1, info.LineCount);
         Assert.All(info.Characters.Where(c => c.Line != 0), c => Assert.False(c.IsVisible));
+    }
+
+    [Theory]
+    [InlineData("OK", false, false)] // fits as it is
+    [InlineData("Sign in", true, false)] // a little too wide: drawn smaller, whole
+    [InlineData("Sign in with your account", true, true)] // too wide even at the smallest size: cut
+    public void A_label_too_wide_for_its_box_shrinks_to_fit_then_ends_with_an_ellipsis(string text, bool shrunk, bool cut)
+    {
+        var natural = Label(text, wrapping: false).PreferredWidth;
+        var width = Label("Sign in", wrapping: false).PreferredWidth * 0.8f;
+        var label = Label(text, new Vector2(width, 0), wrapping: false);
+
+        var info = label.TextInfo;
+
+        Assert.True(label.PreferredWidth <= width * 1.001f, $"{label.PreferredWidth} in a box of {width}");
+        Assert.Equal(shrunk, label.FittedFontSize < label.FontSize);
+        Assert.True(label.FittedFontSize >= label.FontSize * TextLabel.DefaultMinFontScale - 1e-5f);
+        Assert.Equal(cut, info.IsTruncated);
+        Assert.Equal(cut, Shown(info, 0).EndsWith("...", StringComparison.Ordinal));
+        if (!shrunk) Assert.Equal(natural, label.PreferredWidth, 4);
+
+        // Off, the text keeps its size and runs past the box.
+        label.FitToBox = false;
+        Assert.Equal(natural, label.PreferredWidth, 4);
+    }
+
+    [Fact]
+    public void Wrapped_lines_taller_than_the_box_shrink_until_they_fit_its_height()
+    {
+        var oneLine = Label("one", wrapping: true).PreferredHeight;
+        var label = Label("one two three four", new Vector2(2.5f, oneLine * 2.2f), wrapping: true);
+        label.FitToBox = false;
+        var tall = label.PreferredHeight;
+        label.FitToBox = true;
+
+        Assert.True(tall > oneLine * 2.2f, "the fixture's text must be taller than its box");
+        Assert.True(label.PreferredHeight <= oneLine * 2.2f * 1.001f, $"{label.PreferredHeight} in a box of {oneLine * 2.2f}");
+        Assert.True(label.FittedFontSize < label.FontSize);
     }
 
     [Fact]

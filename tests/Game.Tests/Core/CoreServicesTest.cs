@@ -18,6 +18,7 @@ public abstract class CoreServicesTest : StorageTest
     {
         AudioDataManager.ResetForTests(seed: 7);
         CoreAssets.RegisterDefaults();
+        Game.Menu.TeamBadgeArt.Register();
         GeneralPreferences.ResetHintCache();
         ScopeManager.CreateScope(ServiceScopeType.GeneralDataScope);
         ScopeManager.GetScope(ServiceScopeType.GeneralDataScope)!.RegisterService(Open(DatabaseHelperService.GeneralDatabaseName));

@@ -46,9 +46,12 @@ public sealed class DesktopBillingTests : StartupTest
     public void The_shop_page_shows_every_package_at_its_default_price_and_a_purchase_ends_in_a_clear_failure()
     {
         var page = Game.Menu.MainScene.MainSceneUI.Instance!.Pages.ShopPage;
-        Assert.All(page.ShopInnerView.Entries.OfType<Game.Shop.Entries.ShopCoin>(), c => Assert.Equal("$" + c.Data.DefaultPrice, c.PriceText.Text));
-        Assert.All(page.ShopInnerView.Entries.OfType<Game.Shop.Entries.ShopBundle>(), b => Assert.Equal("$" + b.Data.DefaultPrice, b.PriceText.Text));
-        Assert.Equal("$68元", page.ShopInnerView.Entries.OfType<Game.Shop.Entries.ShopCoin>().Single(c => c.Data.ProductId == SalesData.Coin1ProductId).PriceText.Text);
+        // One currency on every label: a default price that names its own stands as it is, a bare number is in dollars.
+        static string Shown(string price) => price.EndsWith('元') ? price : "$" + price;
+        Assert.All(page.ShopInnerView.Entries.OfType<Game.Shop.Entries.ShopCoin>(), c => Assert.Equal(Shown(c.Data.DefaultPrice), c.PriceText.Text));
+        Assert.All(page.ShopInnerView.Entries.OfType<Game.Shop.Entries.ShopBundle>(), b => Assert.Equal(Shown(b.Data.DefaultPrice), b.PriceText.Text));
+        Assert.Equal("68元", page.ShopInnerView.Entries.OfType<Game.Shop.Entries.ShopCoin>().Single(c => c.Data.ProductId == SalesData.Coin1ProductId).PriceText.Text);
+        Assert.Contains(page.ShopInnerView.Entries.OfType<Game.Shop.Entries.ShopBundle>(), b => b.PriceText.Text == "$30");
 
         page.ShopInnerView.Entries.OfType<Game.Shop.Entries.ShopCoin>().First().PurchaseButton.Invoke(0f, 0f);
         Game.Shop.Dialogs.PurchaseResultDialog? result = null;

@@ -47,13 +47,13 @@ public sealed class ShopPageTests : ShopSceneTest
         Assert.Equal("1,09 €", Coin(view, "coin0").PriceText.Text);
         Assert.Equal("13,09 €", view.Entries.OfType<ShopBundle>().First().PriceText.Text);
 
-        // The store stops listing coin1: its row falls back to the package's default price in dollars.
+        // The store stops listing coin1: its row falls back to the package's default price, which names its own currency.
         var rows = view.Entries.ToArray();
         Store.Products.RemoveAll(p => p.Id == SalesData.Coin1ProductId);
         BillingAPIService.Instance.Initialize();
         Assert.True(RunUntil(() => !BillingAPIService.Instance.IsInitializationInProgress));
         Assert.Equal(rows, view.Entries);
-        Assert.Equal("$68元", Coin(view, "coin1").PriceText.Text);
+        Assert.Equal("68元", Coin(view, "coin1").PriceText.Text);
         Assert.Equal("1,09 €", Coin(view, "coin0").PriceText.Text);
 
         // The title's pennants: n + 1 mirrored pairs across the screen, a corner pennant at each end.

@@ -90,12 +90,34 @@ public static class DialogTemplates
         label.Transform.LocalPosition = new Vector3(0f, 0f, -0.01f);
         label.FontSize = 0.42f;
         label.Text = caption ?? name;
+        label.Wrapping = false;
+        label.BoxSize = new Vector2(ButtonWidth - 2f * CaptionPadding, ButtonHeight);
         SetSorting(label, 2);
         var collider = go.AddComponent<BoxCollider>();
         collider.Size = new Vector3(ButtonWidth, ButtonHeight, 0.1f);
         var button = go.AddComponent<ActionButton>();
         button.BackgroundSprite = face;
         return button;
+    }
+
+    /// <summary>Room left and right of a button's caption, in units.</summary>
+    public const float CaptionPadding = 0.18f;
+
+    /// <summary>
+    /// Stretches a button built here to <paramref name="width"/> by <paramref name="heightScale"/> of its height,
+    /// keeping its caption upright: the caption is drawn at the height's scale and gets the wider box instead of
+    /// being stretched, so a long caption shrinks to fit rather than spilling over the edges.
+    /// </summary>
+    public static void Stretch(ActionButton button, float width, float heightScale)
+    {
+        var sx = width / ButtonWidth;
+        button.Transform.LocalScale = new Vector3(sx, heightScale, 1f);
+        foreach (var label in button.GetComponentsInChildren<TextLabel>(true))
+        {
+            if (label.Transform.Parent != button.Transform) continue;
+            label.Transform.LocalScale = new Vector3(heightScale / sx, 1f, 1f);
+            label.BoxSize = new Vector2((width - 2f * CaptionPadding) / heightScale, ButtonHeight);
+        }
     }
 
     public static void SetSorting(Renderer renderer, int order)

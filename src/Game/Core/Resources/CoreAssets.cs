@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Engine.Rendering;
 using Engine.Resources;
@@ -7,8 +6,9 @@ using Game.Core.Audio;
 namespace Game.Core.Resources;
 
 /// <summary>
-/// The core's packaged assets, made in code: the square sprite, the splash and loading backgrounds, the team
-/// badges, the ball-pit positions and the sound clips the audio table names.
+/// The core's packaged assets, made in code: the square sprite, the splash and loading backgrounds, the ball-pit
+/// positions and the sound clips the audio table names. The team badges (<see cref="TeamBadgeCount"/> of them, at
+/// <see cref="ResourcesService.TeamBadgeSpriteDictionaryPath"/>) are the menu's art, registered beside it.
 /// </summary>
 public static class CoreAssets
 {
@@ -18,24 +18,8 @@ public static class CoreAssets
     {
         ResourceStore.RegisterAsset(ResourcesService.SquareSpritePath, () => ProceduralSprites.Square(4, 4));
         Game.Core.Scenes.LoadingScreen.RegisterBackgrounds();
-        ResourceStore.RegisterAsset(ResourcesService.TeamBadgeSpriteDictionaryPath, MakeBadges);
         ResourceStore.RegisterAsset(ResourcesService.TeamChestPredeterminedPositionsPath, MakeBallPit);
         AudioDataManager.RegisterClips();
-    }
-
-    private static SpriteDictionaryObject MakeBadges()
-    {
-        var entries = new List<SpriteDictionaryEntry>();
-        for (var i = 0; i < TeamBadgeCount; i++)
-        {
-            // One hue per badge around the colour wheel, lighter at the top.
-            var hue = i / (float)TeamBadgeCount;
-            var top = FromHue(hue, 0.55f);
-            var bottom = FromHue(hue, 0.9f);
-            entries.Add(new SpriteDictionaryEntry(i.ToString(CultureInfo.InvariantCulture), ProceduralSprites.Gradient(32, 32, top, bottom, 32)));
-        }
-
-        return new SpriteDictionaryObject("TeamBadgeSpriteDictionary", entries);
     }
 
     private static TeamChestPredeterminedPositions MakeBallPit()
@@ -56,22 +40,5 @@ public static class CoreAssets
         var asset = new TeamChestPredeterminedPositions();
         asset.SetPositions(left, right);
         return asset;
-    }
-
-    private static Color FromHue(float hue, float saturation)
-    {
-        var h = hue * 6f;
-        var x = 1f - MathF.Abs(h % 2f - 1f);
-        var (r, g, b) = (int)h switch
-        {
-            0 => (1f, x, 0f),
-            1 => (x, 1f, 0f),
-            2 => (0f, 1f, x),
-            3 => (0f, x, 1f),
-            4 => (x, 0f, 1f),
-            _ => (1f, 0f, x),
-        };
-        float Mix(float c) => 1f - saturation + saturation * c;
-        return new Color(Mix(r), Mix(g), Mix(b));
     }
 }

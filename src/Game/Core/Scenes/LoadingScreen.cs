@@ -11,8 +11,9 @@ using Color = Engine.Rendering.Color;
 namespace Game.Core.Scenes;
 
 /// <summary>
-/// The full-screen cover of every scene change: a text and a background (the splash artwork when a text is shown,
-/// the plain loading background otherwise) that fade in and out, and a blocker that swallows touches meanwhile.
+/// The full-screen cover of every scene change: a text and a background (the splash artwork with the game's title
+/// when a text is shown, its quieter twin otherwise) that fade in and out, dots that pulse while it shows, and a
+/// blocker that swallows touches meanwhile.
 /// </summary>
 public sealed class LoadingScreen : Component
 {
@@ -40,10 +41,35 @@ public sealed class LoadingScreen : Component
 
     public const float TextFontSize = 0.7f;
 
+    /// <summary>The game's name, drawn large over the splash artwork.</summary>
+    public const string TitleText = "Match Puzzle";
+
+    public const float TitleFontSize = 1.35f;
+
+    /// <summary>The title's place on a 9:21 screen, in the sky above the meadows.</summary>
+    public static readonly Vector3 TitlePosition = new(0f, 3.6f, 0f);
+
+    /// <summary>Dots below the text that pulse one after another while the screen shows: the game is working.</summary>
+    public const int ProgressDotCount = 3;
+
+    /// <summary>Seconds of one round of the dots' pulse.</summary>
+    public const float ProgressPeriod = 0.9f;
+
+    private static readonly Color TitleColor = new(1f, 0.97f, 0.86f);
+    private static readonly Color TitleShadow = new(0.12f, 0.2f, 0.42f, 0.55f);
+
     private Sprite? _artworkSprite;
     private Sprite? _loadingSprite;
 
     public TextLabel LoadingText { get; private set; } = null!;
+
+    /// <summary>The game's name over the splash artwork, with its shadow.</summary>
+    public TextLabel TitleLabel { get; private set; } = null!;
+
+    public TextLabel TitleShadowLabel { get; private set; } = null!;
+
+    /// <summary>The pulsing dots under the text.</summary>
+    public IReadOnlyList<SpriteRenderer> ProgressDots { get; private set; } = Array.Empty<SpriteRenderer>();
 
     public SpriteRenderer BackgroundRenderer { get; private set; } = null!;
 
@@ -74,11 +100,11 @@ public sealed class LoadingScreen : Component
     /// <summary>True from the start of a show until the end of a hide.</summary>
     public bool IsShown => BackgroundEnabled;
 
-    /// <summary>The splash artwork and the loading background: tall gradients of the artwork's size, 108 x 240 pixels at 10 pixels per unit.</summary>
+    /// <summary>The splash artwork and the loading background, painted at the artwork's size (<see cref="LoadingArt"/>).</summary>
     public static void RegisterBackgrounds()
     {
-        ProceduralSprites.Register(ArtworkSpritePath, static () => ProceduralSprites.Gradient(108, 240, new Color(0.98f, 0.78f, 0.42f), new Color(0.55f, 0.27f, 0.62f), 10f));
-        ProceduralSprites.Register(LoadingSpritePath, static () => ProceduralSprites.Gradient(108, 240, new Color(0.22f, 0.55f, 0.86f), new Color(0.12f, 0.2f, 0.45f), 10f));
+        ProceduralSprites.Register(ArtworkSpritePath, static () => LoadingArt.ToSprite(LoadingArt.Day, "Splash_Artwork"));
+        ProceduralSprites.Register(LoadingSpritePath, static () => LoadingArt.ToSprite(LoadingArt.Evening, "LoadingBackground"));
     }
 
     /// <summary>Registers the template and its two backgrounds once; all are made in code.</summary>
@@ -103,10 +129,62 @@ public sealed class LoadingScreen : Component
             screen.LoadingText.FontSize = TextFontSize;
             screen.LoadingText.Color = FadedOutColor;
             screen.LoadingText.Enabled = false;
+            screen.TitleShadowLabel = Label(root.Transform, "TitleShadow", TitlePosition + new Vector3(0.06f, -0.08f, 0f), TitleFontSize, 1);
+            screen.TitleLabel = Label(root.Transform, "Title", TitlePosition, TitleFontSize, 2);
+            screen.TitleShadowLabel.Text = screen.TitleLabel.Text = "<b>" + TitleText + "</b>";
+            var dots = new List<SpriteRenderer>();
+            for (var i = 0; i < ProgressDotCount; i++)
+            {
+                var dot = new GameObject("ProgressDot" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), text.Transform);
+                dot.Transform.LocalPosition = new Vector3((i - (ProgressDotCount - 1) / 2f) * 0.42f, -0.85f, 0f);
+                dot.Transform.LocalScale = new Vector3(0.22f, 0.22f, 1f);
+                var renderer = dot.AddComponent<SpriteRenderer>();
+                renderer.Sprite = ProceduralSprites.Circle;
+                renderer.SortingLayerName = SortingLayers.Loading;
+                renderer.SortingOrder = 1;
+                renderer.Color = FadedOutColor;
+                renderer.Enabled = false;
+                dots.Add(renderer);
+            }
+
+            screen.ProgressDots = dots;
             screen.TouchBlockArea = new GameObject("TouchBlockArea", root.Transform);
             screen.TouchBlockArea.SetActive(false);
             return root;
         });
+    }
+
+    private static TextLabel Label(Transform parent, string name, Vector3 position, float size, int order)
+    {
+        var go = new GameObject(name, parent);
+        go.Transform.LocalPosition = position;
+        var label = go.AddComponent<TextLabel>();
+        label.SortingLayerName = SortingLayers.Loading;
+        label.SortingOrder = order;
+        label.FontSize = size;
+        label.Color = FadedOutColor;
+        label.Enabled = false;
+        return label;
+    }
+
+    /// <summary>The dots pulse one after another on real time, so a paused game's time scale cannot stop them.</summary>
+    protected override void Update()
+    {
+        if (!BackgroundEnabled) return;
+        var alpha = BackgroundColor.A;
+        var phase = (float)(Time.RealtimeSinceStartup / ProgressPeriod % 1.0);
+        for (var i = 0; i < ProgressDots.Count; i++)
+        {
+            var lit = MathF.Max(0f, MathF.Cos((phase - (float)i / ProgressDots.Count) * MathF.Tau));
+            var dot = ProgressDots[i];
+            dot.Color = new Color(1f, 1f, 1f, alpha * (0.35f + 0.65f * lit));
+            var scale = 0.2f + 0.06f * lit;
+            dot.Transform.LocalScale = new Vector3(scale, scale, 1f);
+        }
+
+        var title = TitleLabel.Enabled ? alpha : 0f;
+        TitleLabel.Color = TitleColor with { A = title };
+        TitleShadowLabel.Color = TitleShadow with { A = TitleShadow.A * title };
     }
 
     public void Initialize()
@@ -140,6 +218,9 @@ public sealed class LoadingScreen : Component
         TouchBlockArea.SetActive(true);
         if (string.IsNullOrEmpty(text)) ShowSprite(_loadingSprite, LoadingSpritePath);
         else ShowSprite(_artworkSprite, ArtworkSpritePath);
+        // The title belongs to the splash artwork; the cover between scenes shows only its dots.
+        TitleLabel.Enabled = TitleShadowLabel.Enabled = !string.IsNullOrEmpty(text);
+        foreach (var dot in ProgressDots) dot.Enabled = true;
         if (fadeIn)
         {
             BackgroundColor = FadedOutColor;
@@ -168,6 +249,8 @@ public sealed class LoadingScreen : Component
         BackgroundColor = FadedOutColor;
         BackgroundRenderer.Enabled = false;
         LoadingText.Enabled = false;
+        TitleLabel.Enabled = TitleShadowLabel.Enabled = false;
+        foreach (var dot in ProgressDots) dot.Enabled = false;
         TouchBlockArea.SetActive(false);
     }
 
@@ -206,6 +289,13 @@ public sealed class LoadingScreen : Component
     {
         var text = LoadingText.Transform.LocalPosition;
         LoadingText.Transform.LocalPosition = text with { Y = text.Y + textUp };
+        // The title keeps its place in the sky of a shorter screen: down with the artwork, less far.
+        foreach (var title in new[] { TitleLabel.Transform, TitleShadowLabel.Transform })
+        {
+            var at = title.LocalPosition;
+            title.LocalPosition = at with { Y = at.Y - screenDown * 0.5f };
+        }
+
         var screen = Transform.LocalPosition;
         Transform.LocalPosition = screen with { Y = screen.Y + screenDown };
     }

@@ -123,8 +123,7 @@ public static class RewardTemplates
         dialog.RaitoText.Alignment = TextAlignment.Center;
 
         dialog.ContinueButton = DialogTemplates.BuildButton(container, "Continue", new Vector3(0f, -2.65f, -0.02f), "继续");
-        dialog.CloseButton = DialogTemplates.BuildButton(container, "Close", new Vector3(3.2f, 3.1f, -0.02f), "X");
-        dialog.CloseButton.Transform.LocalScale = new Vector3(0.32f, 0.8f, 1f);
+        dialog.CloseButton = MenuArt.CloseButton(container, new Vector3(3.2f, 3.1f, -0.02f), Layer, 6, name: "Close");
         return root;
     }
 

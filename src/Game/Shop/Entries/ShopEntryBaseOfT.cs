@@ -36,12 +36,19 @@ public abstract class ShopEntryBase<T> : ShopEntryBase where T : ShopPackageBase
         _ => string.Empty,
     };
 
-    /// <summary>The store's price of the package, or its default price in dollars when the store gave none.</summary>
+    /// <summary>
+    /// The store's price of the package, or its default price when the store gave none: in dollars when it is a bare
+    /// number, as it stands when it names its own currency ("68元"), so a label never shows two.
+    /// </summary>
     public static string GetPriceText(ShopPackageBase package)
     {
         ArgumentNullException.ThrowIfNull(package);
-        return BillingAPIService.Instance.GetPriceText(package.ProductId) ?? BillingAPIService.CreatePriceText(package.DefaultPrice, DefaultCurrency);
+        return BillingAPIService.Instance.GetPriceText(package.ProductId) ?? DefaultPriceText(package.DefaultPrice);
     }
+
+    /// <summary>A default price as a label shows it: a bare number gets the dollar sign, a price with its currency stays as it is.</summary>
+    public static string DefaultPriceText(string? defaultPrice) =>
+        defaultPrice is { Length: > 0 } p && !char.IsAsciiDigit(p[^1]) ? p : BillingAPIService.CreatePriceText(defaultPrice, DefaultCurrency);
 
     public virtual void Initialize(T package, ShopType shopType, ShopTrigger shopTrigger, Action<ShopPackageBase, BillingResult>? onPurchaseResult)
     {

@@ -243,7 +243,7 @@ public static class TeamTemplates
         view.TopPanelContainer = top.Transform;
         view.TopPanelBackground = SpriteObject(top.Transform, "TopPanelBackground", ProceduralSprites.White, new Vector3(0f, -TeamInfoMainSceneView.TopPanelLength / 2f, 0f), Ui, o + 30, NavyLight, new Vector2(width, TeamInfoMainSceneView.TopPanelLength));
         Label(top.Transform, "Title", "Team Info", 0.6f, new Vector3(0f, -TeamInfoMainSceneView.TopPanelLength / 2f, 0f), o + 32);
-        view.CloseButton = Pill(top.Transform, "CloseButton", "X", new Vector3(-width / 2f + 0.8f, -TeamInfoMainSceneView.TopPanelLength / 2f, 0f), 0.9f, Navy, Ui, o + 31);
+        view.CloseButton = CloseButton(top.Transform, new Vector3(-width / 2f + 0.8f, -TeamInfoMainSceneView.TopPanelLength / 2f, 0f), Ui, o + 31, 0.8f);
 
         var header = new GameObject("Header", top.Transform);
         header.Transform.LocalPosition = new Vector3(0f, -TeamInfoMainSceneView.TopPanelLength - HeaderHeight / 2f, 0f);

@@ -205,6 +205,7 @@ public sealed class TeamInfoViewTests : TeamChatTest
     {
         Team.Meta.BadgeId = 5;
         Game.Core.Resources.CoreAssets.RegisterDefaults();
+        Game.Menu.TeamBadgeArt.Register();
         OpenChat();
         StepUntil(() => Chat.TeamBadge!.BadgeId == 5, "the badge");
         var badge = Chat.TeamBadge!;

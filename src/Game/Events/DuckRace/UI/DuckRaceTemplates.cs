@@ -75,7 +75,7 @@ public static partial class DuckRaceTemplates
         button.BackgroundSprite!.Color = color;
         button.BackgroundSprite.SortingOrder = 15;
         foreach (var label in button.GetComponentsInChildren<TextLabel>(true)) label.SortingOrder = 16;
-        button.Transform.LocalScale = new Vector3(width / DialogTemplates.ButtonWidth, 1.1f, 1f);
+        DialogTemplates.Stretch(button, width, 1.1f);
         return button;
     }
 
@@ -83,9 +83,8 @@ public static partial class DuckRaceTemplates
     {
         var go = new GameObject("CloseButton", parent);
         go.Transform.LocalPosition = position;
-        var face = MenuArt.SpriteObject(go.Transform, "Face", DuckRaceArt.Disc, Vector3.Zero, SortingLayers.Dialog, 17, new Color(0.9f, 0.3f, 0.25f));
-        face.Transform.LocalScale = new Vector3(1.3f);
-        MenuArt.Label(go.Transform, "Cross", "X", 0.5f, new Vector3(0f, 0f, -0.01f), 18, Color.White, SortingLayers.Dialog);
+        var face = MenuArt.SpriteObject(go.Transform, "Face", MenuArt.CloseIcon, Vector3.Zero, SortingLayers.Dialog, 17);
+        face.Transform.LocalScale = new Vector3(0.9f);
         return MenuArt.Button(go, new Vector2(0.9f, 0.9f), face);
     }
 

@@ -99,7 +99,7 @@ public static class MarathonTemplates
         dialog.ScrollableArea = scroll;
         dialog.ScrollContent = rows;
 
-        dialog.CloseButton = RoundButton(container, "CloseButton", "X", new Vector3(PanelWidth / 2f - 0.3f, PanelHeight / 2f - 0.3f, -0.05f), new Color(0.9f, 0.3f, 0.25f));
+        dialog.CloseButton = MenuArt.CloseButton(container, new Vector3(PanelWidth / 2f - 0.3f, PanelHeight / 2f - 0.3f, -0.05f), Dialog, 17);
         dialog.InfoButton = RoundButton(container, "InfoButton", "?", new Vector3(-PanelWidth / 2f + 0.3f, PanelHeight / 2f - 0.3f, -0.05f), new Color(0.35f, 0.6f, 0.85f));
         return root;
     }

@@ -89,7 +89,7 @@ public static partial class StarTournamentTemplates
         button.BackgroundSprite!.Color = color;
         button.BackgroundSprite.SortingOrder = 15;
         foreach (var label in button.GetComponentsInChildren<TextLabel>(true)) label.SortingOrder = 16;
-        button.Transform.LocalScale = new Vector3(width / DialogTemplates.ButtonWidth, 1.1f, 1f);
+        DialogTemplates.Stretch(button, width, 1.1f);
         return button;
     }
 
@@ -126,7 +126,7 @@ public static partial class StarTournamentTemplates
         Text(c, "Info3", "赢下一关即可加入小组排名", 0.34f, new Vector3(0f, -1.1f, -0.01f), 12, StarTournamentArt.Ink);
         Text(c, "Info4", "比赛结束时按名次领取奖励", 0.34f, new Vector3(0f, -1.8f, -0.01f), 12, StarTournamentArt.Ink);
         dialog.ContinueButton = Button(c, "ContinueButton", "继续", new Vector3(0f, -3.9f, -0.05f), MenuArt.Mint, 3.4f);
-        dialog.CloseButton = RoundButton(c, "CloseButton", "X", new Vector3(3.6f, 5f, -0.05f), new Color(0.9f, 0.3f, 0.25f));
+        dialog.CloseButton = MenuArt.CloseButton(c, new Vector3(3.6f, 5f, -0.05f), Layer, 17);
         return root;
     }
 
@@ -172,7 +172,7 @@ public static partial class StarTournamentTemplates
         var bar = new GameObject("StarTournamentMultiplierBar", header);
         bar.Transform.LocalPosition = new Vector3(0f, -0.55f, -0.02f);
         dialog.StarTournamentMultiplierBar = FillMultiplierBar(bar, Layer, CoverOrder + 1);
-        dialog.CloseButton = RoundButton(c, "CloseButton", "X", Vector3.Zero, new Color(0.9f, 0.3f, 0.25f));
+        dialog.CloseButton = MenuArt.CloseButton(c, Vector3.Zero, Layer, 17);
         dialog.InfoButton = RoundButton(c, "InfoButton", "?", Vector3.Zero, new Color(0.35f, 0.6f, 0.85f));
         return root;
     }

@@ -109,7 +109,7 @@ public static class TeamChestTemplates
         button.BackgroundSprite!.Color = color;
         button.BackgroundSprite.SortingOrder = 15;
         foreach (var label in button.GetComponentsInChildren<TextLabel>(true)) label.SortingOrder = 16;
-        button.Transform.LocalScale = new Vector3(width / DialogTemplates.ButtonWidth, 1.1f, 1f);
+        DialogTemplates.Stretch(button, width, 1.1f);
         return button;
     }
 
@@ -216,7 +216,7 @@ public static class TeamChestTemplates
         dialog.ScrollableArea = scroll;
         dialog.ScrollContent = rows;
 
-        dialog.CloseButton = RoundButton(c, "CloseButton", "X", new Vector3(3.3f, 6.3f, -0.02f), new Color(0.9f, 0.3f, 0.25f));
+        dialog.CloseButton = MenuArt.CloseButton(c, new Vector3(3.3f, 6.3f, -0.02f), Layer, 17);
         dialog.InfoButton = RoundButton(c, "InfoButton", "?", new Vector3(-3.3f, 6.3f, -0.02f), new Color(0.35f, 0.6f, 0.85f));
 
         var spinner = new GameObject("LoadingAnimationContainer", c);
@@ -363,7 +363,7 @@ public static class TeamChestTemplates
         ball.Transform.LocalScale = new Vector3(2f);
         Text(c, "Body", "和队友一起收集球，\n打开团队宝箱！", 0.36f, new Vector3(0f, -1.2f, -0.01f), 5);
         dialog.JoinButton = WideButton(c, "JoinButton", "加入", new Vector3(0f, -2.8f, -0.02f), DialogTemplates.ButtonColor);
-        dialog.CloseButton = RoundButton(c, "CloseButton", "X", new Vector3(3.4f, 3.4f, -0.02f), new Color(0.9f, 0.3f, 0.25f));
+        dialog.CloseButton = MenuArt.CloseButton(c, new Vector3(3.4f, 3.4f, -0.02f), Layer, 17);
         return root;
     }
 

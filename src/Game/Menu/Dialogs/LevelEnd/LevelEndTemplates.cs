@@ -103,7 +103,7 @@ public static partial class LevelEndTemplates
         button.BackgroundSprite!.Color = color;
         button.BackgroundSprite.SortingOrder = 3;
         foreach (var label in button.GetComponentsInChildren<TextLabel>(true)) label.SortingOrder = 4;
-        button.Transform.LocalScale = new Vector3(width / DialogTemplates.ButtonWidth, 1.1f, 1f);
+        DialogTemplates.Stretch(button, width, 1.1f);
         return button;
     }
 

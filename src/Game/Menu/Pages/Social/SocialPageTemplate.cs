@@ -57,8 +57,8 @@ public static class SocialPageTemplate
         var go = new GameObject("CloseButton", bar);
         // Left of the title, where a back arrow is expected.
         go.Transform.LocalPosition = new Vector3(-4.6f, -length / 2f, 0f);
-        var back = SpriteObject(go.Transform, "Background", Panel, Vector3.Zero, Ui, 103, Navy, new Vector2(0.9f, 0.9f));
-        Label(go.Transform, "Cross", "X", 0.5f, Vector3.Zero, 104);
+        var back = SpriteObject(go.Transform, "Background", CloseIcon, Vector3.Zero, Ui, 103);
+        back.Transform.LocalScale = new Vector3(0.9f);
         var button = Button(go, new Vector2(1.1f, 1.1f), back);
         go.SetActive(false);
         return button;

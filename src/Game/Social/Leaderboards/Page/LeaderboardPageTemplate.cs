@@ -32,6 +32,9 @@ public static class LeaderboardPageTemplate
 
     public const float DesignBodyHeight = CameraService.LimitRowSizeToShow - LeaderboardPage.TopPanelLength - BottomBarHeight;
     public const float TabHeight = 1.1f;
+
+    /// <summary>The local tabs' label until the server names the player's location.</summary>
+    public const string LocalTabText = "Local";
     public const float SubTabHeight = 0.9f;
     public const float EntryHeight = 1.4f;
     public const float MastersEntryHeight = 3.2f;
@@ -75,12 +78,12 @@ public static class LeaderboardPageTemplate
         var location = new List<TextLabel>();
         var playerStates = new List<GameObject>();
         players.GlobalButton = Tab(players.Transform, "GlobalButton", "Global", new Vector3(-width / 3f, subY, 0f), width / 3f - 0.1f, playerStates);
-        players.LocalButton = Tab(players.Transform, "LocalButton", string.Empty, new Vector3(0f, subY, 0f), width / 3f - 0.1f, playerStates, location);
+        players.LocalButton = Tab(players.Transform, "LocalButton", LocalTabText, new Vector3(0f, subY, 0f), width / 3f - 0.1f, playerStates, location);
         players.MastersButton = Tab(players.Transform, "MastersButton", "Hall of Fame", new Vector3(width / 3f, subY, 0f), width / 3f - 0.1f, playerStates);
         players.ButtonStates = playerStates.ToArray();
         var teamStates = new List<GameObject>();
         teams.GlobalButton = Tab(teams.Transform, "GlobalButton", "Global", new Vector3(-width / 4f, subY, 0f), width / 2f - 0.1f, teamStates);
-        teams.LocalButton = Tab(teams.Transform, "LocalButton", string.Empty, new Vector3(width / 4f, subY, 0f), width / 2f - 0.1f, teamStates, location);
+        teams.LocalButton = Tab(teams.Transform, "LocalButton", LocalTabText, new Vector3(width / 4f, subY, 0f), width / 2f - 0.1f, teamStates, location);
         teams.ButtonStates = teamStates.ToArray();
         page.PlayersSection = players;
         page.TeamsSection = teams;
