@@ -43,7 +43,7 @@ public sealed class AccountCommandTests : AccountTest
         Assert.Equal(MessageTypes.PingMsg, Server.Requests[1].Messages.Single().Type);
         Assert.Null(Front.PendingLogin);
         // A new user: the A/B tests are fetched (no experiment service is set here), attribution hears of the login.
-        Assert.Empty(Calls.Where(c => !c.StartsWith("DailyBonus", StringComparison.Ordinal)));
+        Assert.DoesNotContain(Calls, c => !c.StartsWith("DailyBonus", StringComparison.Ordinal));
         Assert.Contains(Log.Lines, l => l.Message == AbTestsNotFetched);
         Assert.Equal(new[] { AttributionService.Login }, attribution.EventNames);
         Assert.Equal(user.UserId.ToString(System.Globalization.CultureInfo.InvariantCulture), attribution.CustomerUserId);
@@ -223,7 +223,7 @@ public sealed class AccountCommandTests : AccountTest
         // An older time of the last win does not replace the stored one.
         Assert.Equal(1_800_000_000, UserPropertiesDao.Instance.LastLevelWonTime);
         // Both events played for real log their hooks: the marathon's first, then the race's.
-        Assert.Empty(Calls.Where(c => c.Contains("TryUpdateActiveEventData", StringComparison.Ordinal)));
+        Assert.DoesNotContain(Calls, c => c.Contains("TryUpdateActiveEventData", StringComparison.Ordinal));
         var fullSyncHooks = Log.Lines.Select(l => l.Message).Where(m => m.StartsWith("Event hook at full sync: ", StringComparison.Ordinal)).ToList();
         Assert.Equal(new[] { "Event hook at full sync: MarathonEventService.TryUpdateActiveEventData", "Event hook at full sync: DuckRaceEventService.TryUpdateActiveEventData" }, fullSyncHooks);
         var types = Server.Requests.Select(r => string.Join("+", r.Types)).ToArray();

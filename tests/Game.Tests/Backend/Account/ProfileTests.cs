@@ -144,7 +144,7 @@ public sealed class ProfileTests : AccountTest
 
         // Every event is played for real, so none records a stand-in's hook (their order is in the log); levels 41
         // and 42 unlock no lesson.
-        Assert.Empty(Calls.Where(c => !c.StartsWith("DailyBonus", StringComparison.Ordinal)));
+        Assert.DoesNotContain(Calls, c => !c.StartsWith("DailyBonus", StringComparison.Ordinal));
         var hooks = Log.Lines.Select(l => l.Message).Where(m => m.StartsWith("Event hook at won level: ", StringComparison.Ordinal)).ToList();
         Assert.Equal(2, hooks.Count(h => h.EndsWith("StarTournamentEventService.OnLevelWon", StringComparison.Ordinal)));
         Assert.All(Enumerable.Range(0, hooks.Count / 5), i => Assert.Equal("Event hook at won level: DuckRaceEventService.OnLevelWon", hooks[(i * 5) + 3]));
