@@ -94,7 +94,7 @@ public sealed class HostOptions
         new("--social-server", "URL", "social server of the team socket (default: none, no team socket)", static (o, v) => o.SocialServer = WebAddress("--social-server", v)),
         new("--ab-server", "URL", "experiment service of the A/B tests (default: the settings file's, none shipped)", static (o, v) => o.AbTestServer = WebAddress("--ab-server", v)),
         new("--frames", "N", "run N frames, then quit cleanly", static (o, v) => o.Frames = Positive("--frames", v)),
-        new("--screenshot", "FILE", "write the last frame as PNG", static (o, v) => o.Screenshot = NotEmpty("--screenshot", v)),
+        new("--screenshot", "FILE", "write the last frame of --frames or --tries as PNG (FILE.png, in a folder that exists)", static (o, v) => o.Screenshot = ScreenshotFile("--screenshot", v)),
         new("--headless", null, "no window: the same loop, no drawing", static (o, _) => o.Headless = true),
         new("--touches", "FILE", "replay timed touches: one per line, 'seconds phase x y'\n"
             + "with phase down, move, up or cancel; x, y in window pixels", static (o, v) => (o.Touches, o.TouchScript) = (v, ReadFile("--touches", v))),
@@ -172,7 +172,35 @@ public sealed class HostOptions
         if (o.NoBoosters && !o.AutoPlay) throw new HostOptionException("--no-boosters is for the planning player of --autoplay");
         if (o.NoOffers && !o.AutoPlay) throw new HostOptionException("--no-offers is for the planning player of --autoplay");
         if (o.TapInterval is not null && !o.AutoPlay) throw new HostOptionException("--tap-interval paces the planning player of --autoplay");
+        CheckContradictions(o);
         return o;
+    }
+
+    /// <summary>Options that each make sense alone but not together: the run would do neither as asked.</summary>
+    private static void CheckContradictions(HostOptions o)
+    {
+        static string N(int n) => n.ToString(CultureInfo.InvariantCulture);
+        if (o.Screenshot is not null && o.Headless) throw new HostOptionException("--screenshot needs the window; a --headless run draws nothing");
+        if (o.Screenshot is not null && o.Frames is null && o.Tries is null) throw new HostOptionException("--screenshot writes the last frame of --frames N or --tries N; give one");
+        if (o.RealTime && !o.Headless) throw new HostOptionException("--realtime paces a --headless run; a window keeps to its own frame rate");
+        if (o.StallUntilOffer && o.NoOffers) throw new HostOptionException("--stall-until-offer waits for the offer that --no-offers turns down; choose one");
+        if (o.IdleAfter is { } idle && o.Tries is { } tries && idle >= tries)
+        {
+            throw new HostOptionException($"--idle-after {N(idle)} stops the player only after --tries {N(tries)} has ended the run");
+        }
+
+        if (o.Frames is { } frames)
+        {
+            if (o.RestartAt is { } restart && restart > frames) throw new HostOptionException($"--restart-at {N(restart)} comes after the last of --frames {N(frames)}");
+            if (o.PauseAt is { } pause && pause >= frames) throw new HostOptionException($"--pause-at {N(pause)} leaves no frame to come back in before the last of --frames {N(frames)}");
+        }
+
+        if (o.Server is null)
+        {
+            if (o.SocialServer is not null) throw new HostOptionException("--social-server needs --server: the team socket's credentials come from the game server");
+            if (o.CommandTimeout is not null) throw new HostOptionException("--command-timeout times the commands of --server");
+            if (o.LoginInterval is not null) throw new HostOptionException("--login-interval spaces the logins to --server");
+        }
     }
 
     private static string NotEmpty(string option, string value) =>
@@ -207,6 +235,17 @@ public sealed class HostOptions
         Game.Backend.BackendService.TryParseServerAddress(value, out _)
             ? value
             : throw new HostOptionException($"{option} needs an https address (or http on loopback) without query, got '{value}'");
+
+    // Checked before the run, so a run that cannot keep its picture does not play to its end first.
+    private static string ScreenshotFile(string option, string value)
+    {
+        NotEmpty(option, value);
+        if (!value.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) throw new HostOptionException($"{option} writes a PNG file; its name ends in .png, got '{value}'");
+        var folder = Path.GetDirectoryName(Path.GetFullPath(value))!;
+        if (!Directory.Exists(folder)) throw new HostOptionException($"{option}: the folder '{folder}' does not exist");
+        if (Directory.Exists(value)) throw new HostOptionException($"{option} names a folder, not a file: '{value}'");
+        return value;
+    }
 
     private static string Folder(string option, string value)
     {

@@ -77,14 +77,68 @@ public sealed class HostRunTests : IDisposable
     [InlineData("--no-offers is for the planning player of --autoplay", "--no-offers")]
     [InlineData("--tap-interval needs seconds from 0 to 60, got '-1'", "--autoplay", "--tap-interval", "-1")]
     [InlineData("--tap-interval paces the planning player of --autoplay", "--tap-interval", "0")]
+    [InlineData("--screenshot: the folder '{dir}/none' does not exist", "--frames", "3", "--screenshot", "{dir}/none/shot.png")]
+    [InlineData("--screenshot writes a PNG file; its name ends in .png, got '{dir}/shot.bmp'", "--frames", "3", "--screenshot", "{dir}/shot.bmp")]
+    [InlineData("--screenshot names a folder, not a file: '{dir}/sub.png'", "--frames", "3", "--screenshot", "{dir}/sub.png")]
+    [InlineData("--screenshot needs the window; a --headless run draws nothing", "--frames", "3", "--screenshot", "{dir}/shot.png")]
     public void A_mistake_on_the_command_line_is_one_line_and_exit_code_2(string message, params string[] args)
     {
         File.WriteAllText(Path.Combine(_dir, "file"), "0.1 down 1 1\n");
+        Directory.CreateDirectory(Path.Combine(_dir, "sub.png"));
         var result = HostProcess.Run(new[] { "--headless" }.Concat(args.Select(a => a.Replace("{dir}", _dir, StringComparison.Ordinal))));
 
         Assert.Equal(2, result.Code);
         Assert.Equal($"error: {message.Replace("{dir}", _dir, StringComparison.Ordinal)} (see --help)", Assert.Single(result.ErrorLines));
         Assert.DoesNotContain("   at ", result.Output, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("--screenshot writes the last frame of --frames N or --tries N; give one", "--screenshot", "{dir}/shot.png")]
+    [InlineData("--realtime paces a --headless run; a window keeps to its own frame rate", "--realtime", "--frames", "3")]
+    [InlineData("--stall-until-offer waits for the offer that --no-offers turns down; choose one", "--headless", "--autoplay", "--stall-until-offer", "--no-offers")]
+    [InlineData("--idle-after 3 stops the player only after --tries 3 has ended the run", "--headless", "--autoplay", "--tries", "3", "--idle-after", "3")]
+    [InlineData("--restart-at 61 comes after the last of --frames 60", "--headless", "--frames", "60", "--restart-at", "61")]
+    [InlineData("--pause-at 60 leaves no frame to come back in before the last of --frames 60", "--headless", "--frames", "60", "--pause-at", "60")]
+    [InlineData("--social-server needs --server: the team socket's credentials come from the game server", "--headless", "--social-server", "http://127.0.0.1:5090/socket/")]
+    [InlineData("--command-timeout times the commands of --server", "--headless", "--command-timeout", "5")]
+    [InlineData("--login-interval spaces the logins to --server", "--headless", "--login-interval", "2")]
+    public void Options_that_contradict_each_other_are_refused_with_one_line_and_exit_code_2(string message, params string[] args)
+    {
+        var result = HostProcess.Run(args.Select(a => a.Replace("{dir}", _dir, StringComparison.Ordinal)).Append("--data-dir").Append(Path.Combine(_dir, "data")));
+
+        Assert.Equal(2, result.Code);
+        Assert.Equal($"error: {message} (see --help)", Assert.Single(result.ErrorLines));
+        Assert.False(Directory.Exists(Path.Combine(_dir, "data")), "a refused start writes nothing");
+    }
+
+    [Fact]
+    public void A_level_past_the_shipped_ones_says_which_file_it_plays()
+    {
+        var data = Path.Combine(_dir, "past");
+        var result = HostProcess.Run(new[] { "--headless", "--level", "99999", "--frames", "300", "--data-dir", data });
+
+        Assert.True(result.Code == 0, result.Output);
+        var line = Assert.Single(result.Stdout.Split('\n'), l => l.StartsWith("level 99999 ", StringComparison.Ordinal));
+        var played = System.Text.RegularExpressions.Regex.Match(line, @"^level 99999 is past the shipped levels \(1 to 2000\): it plays Level(\d{4})_01\.lvl$");
+        Assert.True(played.Success, line);
+        var index = int.Parse(played.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
+        Assert.Contains(HostProcess.LogLines(data), l => l.Contains($"Loaded level {index}_01 with try count 0.", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_level_file_that_does_not_read_is_played_as_a_normal_start_plays_it()
+    {
+        var app = HostProcess.LinkedAppCopy(_dir);
+        var level = Path.Combine(app, "StreamingAssets", "Levels", "Level0005_01.lvl");
+        File.Delete(level); // a hard link: the build's own file stays whole
+        File.WriteAllBytes(level, new byte[] { 0x0A, 0x05, 0x01 });
+        var data = Path.Combine(_dir, "broken");
+
+        var result = HostProcess.Run(new[] { "--headless", "--level", "5", "--frames", "300", "--data-dir", data }, appFolder: app);
+
+        Assert.True(result.Code == 0, result.Output);
+        Assert.DoesNotContain("fatal:", result.Output, StringComparison.Ordinal);
+        Assert.Contains(HostProcess.LogLines(data), l => l.Contains("Tried to load level 5 with AB levels load try OFF and received error:", StringComparison.Ordinal));
     }
 
     [Fact]
