@@ -313,7 +313,7 @@ public sealed class DesktopHost
     /// <summary>Opens the window; false when the system gave none (no display server answered).</summary>
     private bool OpenWindow()
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        NativeNoise.Quiet(_options.Debug);
         // No multisampled window: the cameras draw into a multisampled buffer of their own, resolved into it.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         AskForDriverThread();

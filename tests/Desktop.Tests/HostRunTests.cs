@@ -44,6 +44,30 @@ public sealed class HostRunTests : IDisposable
     }
 
     [Fact]
+    public void A_window_start_leaves_stderr_to_the_games_own_lines_and_debug_shows_the_libraries()
+    {
+        if (Environment.GetEnvironmentVariable("DISPLAY") is not { Length: > 0 })
+        {
+            Assert.Fail("no display: run the tests through scripts/test, which starts Xvfb");
+        }
+
+        // The sound library finds no card under Xvfb and the driver runs with the GL thread the host asks for:
+        // both would print by themselves. The user's own driver setting is not in play here.
+        var environment = new Dictionary<string, string?> { ["MESA_DEBUG"] = null, ["LIBGL_DEBUG"] = null };
+        var data = Path.Combine(_dir, "quiet");
+        var quiet = HostProcess.Run(new[] { "--frames", "60", "--data-dir", data }, environment, withDisplay: true);
+        Assert.True(quiet.Code == 0, quiet.Output);
+        Assert.Empty(quiet.ErrorLines);
+        Assert.DoesNotContain("window library:", quiet.Output, StringComparison.Ordinal);
+        // The window library's lines are kept in the log instead.
+        Assert.Contains(HostProcess.LogLines(data), l => l.Contains("| Engine: window library: ", StringComparison.Ordinal));
+
+        var debug = HostProcess.Run(new[] { "--frames", "60", "--debug", "--data-dir", Path.Combine(_dir, "debug") }, environment, withDisplay: true);
+        Assert.True(debug.Code == 0, debug.Output);
+        Assert.Contains(debug.ErrorLines, l => l.StartsWith("window library: ", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void HeadlessRunNeedsNoDisplayAndPrintsItsStats()
     {
         var script = Path.Combine(_dir, "touches.txt");
