@@ -72,6 +72,20 @@ public sealed class LevelProofRunTests : IDisposable
         Assert.Equal(row, ProofRow.Parse(row.ToLine()));
     }
 
+    [Theory]
+    [InlineData(new int[0], "boosters used: none in 0 tries (normal levels play without)")]
+    [InlineData(new[] { 0, 0 }, "boosters used: none in 2 tries (normal levels play without)")]
+    [InlineData(new[] { 0, 2, 1 }, "boosters used: 3, in 2 of 3 tries (normal levels play without)")]
+    public void The_summary_says_plainly_how_many_boosters_went_into_how_many_tries(int[] boosters, string line)
+    {
+        var rows = boosters.Select((b, i) => new ProofRow(i + 1, 1, "hard", "abc", true, "player", 16_200, true, "won", 60, 180, 30, b, ProofJob.NormalShare, 40)).ToList();
+
+        var summary = ProofReport.Summary(rows, TimeSpan.FromMinutes(1), rows.Count);
+
+        Assert.Contains(line, summary.Split(Environment.NewLine), StringComparer.Ordinal);
+        if (rows.Count > 0) Assert.Contains("median time left, hard: 33 % of the try's time (60 s) over", summary, StringComparison.Ordinal);
+    }
+
     private static string Line(string end, float left, int time) => string.Format(
         CultureInfo.InvariantCulture,
         "29-12-2026 | 04:40:18.154 | Info | Gameplay: Planning player: level 12 stage 1 {0} with {1:F1} s of {2} left, 31 taps, 0 boosters, pile 04b3b0cb.",

@@ -81,6 +81,7 @@ public sealed class Proof
         Summary = ProofReport.Summary(Rows, wall.Elapsed, todo.Count);
         File.WriteAllText(Path.Combine(_options.ReportDirectory, "summary.txt"), Summary);
         _out.Write(Summary);
+        _out.WriteLine($"report: {Path.GetFullPath(_options.ReportDirectory)} (proof.csv, summary.txt, logs of the tries that failed)");
 
         var failed = Rows.Where(r => !r.Passed).Select(r => r.Level).Distinct().ToList();
         if (_options.ReliefFile is { } reliefFile && failed.Count > 0) Relieve(reliefFile, failed);

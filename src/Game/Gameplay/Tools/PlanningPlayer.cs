@@ -262,7 +262,9 @@ public sealed class PlanningPlayer : IPointerSource
 
         if (manager is null || _recorded || manager.EndReason is not { } reason) return;
         _recorded = true;
-        _current = _current with { End = reason, TimeLeft = Timer.GameTimerService.Instance.RemainingTime, Pile = PileHash() };
+        // The try's time is the level's and what boosters and offers added to it since, so the time left is a share of it.
+        var endTimer = Timer.GameTimerService.Instance;
+        _current = _current with { End = reason, Time = Math.Max(_current.Time, endTimer.InitialTime), TimeLeft = endTimer.RemainingTime, Pile = PileHash() };
         _tries.Add(_current);
         LogManager.LogInfo(LogTag.Gameplay, _current.ToString());
         TryEnded?.Invoke(_current);
@@ -292,7 +294,10 @@ public sealed class PlanningPlayer : IPointerSource
     }
 }
 
-/// <summary>How one try went for the planning player.</summary>
+/// <summary>
+/// How one try went for the planning player. <see cref="Time"/> is the try's whole time: the level's, and once it
+/// ended also the seconds boosters and offers added, so <see cref="TimeLeft"/> is never more than it.
+/// </summary>
 public readonly record struct TryRecord(int Level, int Stage, LevelEndReason? End, float Time, float TimeLeft, int Taps, int Boosters, uint Pile = 0)
 {
     public bool Won => End == LevelEndReason.Win;
