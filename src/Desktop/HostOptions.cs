@@ -97,7 +97,7 @@ public sealed class HostOptions
         new("--screenshot", "FILE", "write the last frame of --frames or --tries as PNG (FILE.png, in a folder that exists)", static (o, v) => o.Screenshot = ScreenshotFile("--screenshot", v)),
         new("--headless", null, "no window: the same loop, no drawing", static (o, _) => o.Headless = true),
         new("--touches", "FILE", "replay timed touches: one per line, 'seconds phase x y'\n"
-            + "with phase down, move, up or cancel; x, y in window pixels", static (o, v) => (o.Touches, o.TouchScript) = (v, ReadFile("--touches", v))),
+            + "with phase down, move, up or cancel; x, y in window pixels", static (o, v) => (o.Touches, o.TouchScript) = (v, ReadFile("--touches", v, MaxTouchScriptBytes))),
         new("--autoplay", null, "the planning player plays level after level, answering every dialog;\n"
             + "headless, the clock moves on while it waits for a life", static (o, _) => o.AutoPlay = true),
         new("--tries", "N", "with --autoplay: quit once N tries have ended", static (o, v) => o.Tries = Positive("--tries", v)),
@@ -254,12 +254,33 @@ public sealed class HostOptions
         return value;
     }
 
-    private static string ReadFile(string option, string path)
+    /// <summary>Largest touch script read: some hundred thousand touches, far more than any run replays.</summary>
+    public const long MaxTouchScriptBytes = 4 << 20;
+
+    private static string ReadFile(string option, string path, long maxBytes)
     {
         NotEmpty(option, path);
         try
         {
-            return File.ReadAllText(path);
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            string TooLarge(long? size) => size is { } n
+                ? $"{option}: '{path}' has {n} bytes, more than the {maxBytes} a touch script may have"
+                : $"{option}: '{path}' has more than the {maxBytes} bytes a touch script may have";
+            // Measured before it is read, so an endless file is refused rather than loaded whole; a pipe is read
+            // up to the cap and no further.
+            if (stream.CanSeek && stream.Length > maxBytes) throw new HostOptionException(TooLarge(stream.Length));
+            var bytes = new MemoryStream();
+            var buffer = new byte[81920];
+            int read;
+            while ((read = stream.Read(buffer, 0, buffer.Length)) > 0)
+            {
+                bytes.Write(buffer, 0, read);
+                if (bytes.Length > maxBytes) throw new HostOptionException(TooLarge(null));
+            }
+
+            bytes.Position = 0;
+            using var reader = new StreamReader(bytes);
+            return reader.ReadToEnd();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {

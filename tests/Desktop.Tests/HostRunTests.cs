@@ -192,6 +192,42 @@ public sealed class HostRunTests : IDisposable
     }
 
     [Fact]
+    public void A_touch_script_over_its_cap_is_refused_unread_and_many_bad_lines_end_in_a_count()
+    {
+        var huge = Path.Combine(_dir, "huge.txt");
+        using (var file = File.Create(huge)) file.SetLength(50L << 20); // sparse
+        var refused = HostProcess.Run(new[] { "--headless", "--frames", "5", "--touches", huge, "--data-dir", Path.Combine(_dir, "data") });
+        Assert.Equal(2, refused.Code);
+        Assert.Equal($"error: --touches: '{huge}' has 52428800 bytes, more than the 4194304 a touch script may have (see --help)", Assert.Single(refused.ErrorLines));
+
+        var bad = Path.Combine(_dir, "bad.txt");
+        File.WriteAllText(bad, string.Concat(Enumerable.Repeat("0.5 press 1 1\n", 100_000)));
+        var result = HostProcess.Run(new[] { "--headless", "--frames", "5", "--touches", bad, "--data-dir", Path.Combine(_dir, "data") });
+        Assert.True(result.Code == 0, result.Output);
+        Assert.Equal(
+            Enumerable.Range(1, 5).Select(n => $"warning: touch script line {n}: unknown phase; the line is skipped").Append("warning: ... and 99995 more touch script lines were skipped"),
+            result.ErrorLines);
+    }
+
+    [Theory]
+    [InlineData("folder", "preferences file '{prefs}' is a folder; the preferences are kept for this run only")]
+    [InlineData("10 MB", "preferences file '{prefs}' has 10485760 bytes, more than the 1048576 it may have; it was moved aside to 'prefs.json.too-large-")]
+    public void A_preference_file_that_cannot_be_the_store_is_one_warning_for_the_whole_run(string kind, string warning)
+    {
+        var data = Path.Combine(_dir, "data");
+        var prefs = Path.Combine(data, "prefs.json");
+        Directory.CreateDirectory(data);
+        if (kind == "folder") Directory.CreateDirectory(prefs);
+        else using (var file = File.Create(prefs)) file.SetLength(10 << 20);
+
+        var result = HostProcess.Run(new[] { "--headless", "--frames", "600", "--data-dir", data });
+
+        Assert.True(result.Code == 0, result.Output);
+        var line = Assert.Single(HostProcess.LogLines(data), l => l.Contains("preferences", StringComparison.Ordinal) && l.Contains("| Warning |", StringComparison.Ordinal));
+        Assert.Contains(warning.Replace("{prefs}", prefs, StringComparison.Ordinal), line, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void A_bad_line_of_the_touch_script_is_skipped_with_a_warning_and_the_run_goes_on()
     {
         var script = Path.Combine(_dir, "touches.txt");

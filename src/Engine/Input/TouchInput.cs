@@ -125,12 +125,16 @@ public sealed class ScriptedPointer : IPointerSource
     /// <summary>Reads a script; each line that is skipped goes to the engine log as a warning.</summary>
     public static ScriptedPointer Parse(string text) => Parse(text, EngineLog.Warning);
 
-    /// <summary>Reads a script; <paramref name="warn"/> hears of each line that is skipped, and why.</summary>
+    /// <summary>
+    /// Reads a script; <paramref name="warn"/> hears of the first few lines that are skipped, and why, and then in
+    /// one line how many more were.
+    /// </summary>
     public static ScriptedPointer Parse(string text, Action<string> warn)
     {
         ArgumentNullException.ThrowIfNull(text);
         ArgumentNullException.ThrowIfNull(warn);
         var steps = new List<(double, string, Vector2)>();
+        var skipped = new RepeatedWarnings(warn);
         var lineNo = 0;
         foreach (var raw in text.Split('\n'))
         {
@@ -139,13 +143,14 @@ public sealed class ScriptedPointer : IPointerSource
             if (line.Length == 0 || line.StartsWith('#')) continue;
             if (ReadLine(line, out var step) is { } problem)
             {
-                warn($"touch script line {lineNo}: {problem}; the line is skipped");
+                skipped.Warn($"touch script line {lineNo}: {problem}; the line is skipped");
                 continue;
             }
 
             steps.Add(step);
         }
 
+        skipped.Finish("touch script lines were skipped");
         return new ScriptedPointer(steps);
     }
 

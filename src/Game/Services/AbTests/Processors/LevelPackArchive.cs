@@ -18,6 +18,15 @@ public static class LevelPackArchive
     // Not matched by the level loader's "AbTestLevels*": a pack being unpacked is never read.
     private const string StagingPrefix = ".unpacking-";
 
+    /// <summary>Largest pack downloaded: every shipped level packed takes well under a megabyte.</summary>
+    public const int MaxPackBytes = 16 << 20;
+
+    /// <summary>Most entries in a pack: a few thousand level files and their stages.</summary>
+    public const int MaxEntries = 20_000;
+
+    /// <summary>Largest entry unpacked: a level file, which the loader would refuse beyond this anyway.</summary>
+    public const long MaxEntryBytes = Game.Gameplay.Levels.LevelFileLimits.MaxFileBytes;
+
     public static string FolderName(int testId) => FolderPrefix + testId.ToString(CultureInfo.InvariantCulture);
 
     public static string FolderPath(string parent, int testId) => Path.Combine(parent, FolderName(testId));
@@ -31,6 +40,11 @@ public static class LevelPackArchive
     public static void Unpack(byte[] data, string parent, int testId, string? expectedHash)
     {
         ArgumentNullException.ThrowIfNull(data);
+        if (data.Length > MaxPackBytes)
+        {
+            throw new InvalidDataException(string.Format(CultureInfo.InvariantCulture, "the level pack has {0} bytes, more than the {1} it may have", data.Length, MaxPackBytes));
+        }
+
         if (string.IsNullOrWhiteSpace(expectedHash)) throw new InvalidDataException("the level pack names no hash to be checked against");
         var actual = Sha256(data);
         if (!string.Equals(actual, expectedHash.Trim(), StringComparison.OrdinalIgnoreCase))
@@ -69,6 +83,21 @@ public static class LevelPackArchive
     {
         var root = Path.GetFullPath(destination).TrimEnd(Path.DirectorySeparatorChar) + Path.DirectorySeparatorChar;
         using var zip = ZipFile.OpenRead(archivePath);
+        // Measured from the archive's directory before anything is unpacked: a pack that would unpack to more than
+        // its levels can hold fails whole.
+        if (zip.Entries.Count > MaxEntries)
+        {
+            throw new InvalidDataException(string.Format(CultureInfo.InvariantCulture, "the level pack has {0} entries, more than the {1} it may have", zip.Entries.Count, MaxEntries));
+        }
+
+        foreach (var entry in zip.Entries)
+        {
+            if (entry.Length > MaxEntryBytes)
+            {
+                throw new InvalidDataException(string.Format(CultureInfo.InvariantCulture, "the level pack entry '{0}' unpacks to {1} bytes, more than the {2} an entry may have", entry.FullName, entry.Length, MaxEntryBytes));
+            }
+        }
+
         foreach (var entry in zip.Entries)
         {
             var target = EntryTarget(root, entry.FullName);

@@ -48,6 +48,8 @@ public abstract class ProcessorBase
             {
                 ConnectTimeout = DownloadTimeout,
                 Timeout = DownloadTimeout,
+                // Counted as it arrives: a larger answer fails the download instead of filling memory.
+                MaxResponseBytes = LevelPackArchive.MaxPackBytes,
             };
             Http.Client.Send(request);
         }
