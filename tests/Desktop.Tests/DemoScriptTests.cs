@@ -38,7 +38,7 @@ public sealed class DemoScriptTests : IDisposable
     }
 
     [Fact]
-    public void In_a_fresh_clone_the_one_script_starts_the_team_chat_demo_and_ctrl_c_stops_everything()
+    public async Task In_a_fresh_clone_the_one_script_starts_the_team_chat_demo_and_ctrl_c_stops_everything()
     {
         var clone = Path.Combine(_dir, "clone");
         var branch = Git(RepoRoot, "rev-parse", "--abbrev-ref", "HEAD").Trim();
@@ -61,7 +61,7 @@ public sealed class DemoScriptTests : IDisposable
             var chat = SpinWait.SpinUntil(
                 () => script.HasExited || HostProcess.LogLines(data).Any(l => l.Contains("Team chat loaded: 4 of 4 history actions shown.", StringComparison.Ordinal)),
                 TimeSpan.FromMinutes(12));
-            Assert.False(script.HasExited, "the script ended early:\n" + stdout.Result + stderr.Result);
+            if (script.HasExited) Assert.Fail("the script ended early:\n" + await stdout + await stderr);
             Assert.True(chat, "no team chat in the game's log");
             Assert.True(Connects(gamePort) && Connects(socketPort), "a server is not listening");
 
@@ -73,7 +73,7 @@ public sealed class DemoScriptTests : IDisposable
             if (!script.HasExited) script.Kill(entireProcessTree: true);
         }
 
-        var output = stdout.Result + stderr.Result;
+        var output = await stdout + await stderr;
         Assert.Equal(130, script.ExitCode);
         Assert.Contains("demo: installing the socket server's node packages (npm ci in tests/TestServer/socket)", output, StringComparison.Ordinal);
         Assert.Contains("demo: stopping", output, StringComparison.Ordinal);
