@@ -46,8 +46,10 @@ public sealed class DemoScriptTests : IDisposable
         var (gamePort, socketPort) = (FreePort(), FreePort());
         var data = Path.Combine(_dir, "team");
 
-        var psi = new ProcessStartInfo(Path.Combine(clone, "scripts", "demo")) { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { "--headless", "--realtime" }) psi.ArgumentList.Add(a);
+        // Started as from a terminal: a test runner may have passed on an ignored Ctrl+C, which a shell cannot trap.
+        var psi = new ProcessStartInfo("python3") { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { "-c", "import os, signal, sys; signal.signal(signal.SIGINT, signal.SIG_DFL); os.execv(sys.argv[1], sys.argv[1:])", Path.Combine(clone, "scripts", "demo"), "--headless", "--realtime" })
+            psi.ArgumentList.Add(a);
         psi.Environment["DEMO_GAME_PORT"] = gamePort.ToString(System.Globalization.CultureInfo.InvariantCulture);
         psi.Environment["DEMO_SOCKET_PORT"] = socketPort.ToString(System.Globalization.CultureInfo.InvariantCulture);
         psi.Environment["DEMO_DATA"] = data;
@@ -58,9 +60,14 @@ public sealed class DemoScriptTests : IDisposable
         try
         {
             // Restoring and building a fresh clone takes its time on a loaded machine; the chat's line is what counts.
-            var chat = SpinWait.SpinUntil(
-                () => script.HasExited || HostProcess.LogLines(data).Any(l => l.Contains("Team chat loaded: 4 of 4 history actions shown.", StringComparison.Ordinal)),
-                TimeSpan.FromMinutes(12));
+            var chat = false;
+            var until = DateTime.UtcNow + TimeSpan.FromMinutes(12);
+            while (!script.HasExited && !chat && DateTime.UtcNow < until)
+            {
+                await Task.Delay(500);
+                chat = HostProcess.LogLines(data).Any(l => l.Contains("Team chat loaded: 4 of 4 history actions shown.", StringComparison.Ordinal));
+            }
+
             if (script.HasExited) Assert.Fail("the script ended early:\n" + await stdout + await stderr);
             Assert.True(chat, "no team chat in the game's log");
             Assert.True(Connects(gamePort) && Connects(socketPort), "a server is not listening");

@@ -142,6 +142,8 @@ public sealed class HostRunTests : IDisposable
         var result = HostProcess.Run(new[] { "--headless", "--level", "99999", "--frames", "300", "--data-dir", data });
 
         Assert.True(result.Code == 0, result.Output);
+        // The run quits in the middle of the try; nothing of it fails on the way out.
+        Assert.DoesNotContain("[Exception]", result.Output, StringComparison.Ordinal);
         var line = Assert.Single(result.Stdout.Split('\n'), l => l.StartsWith("level 99999 ", StringComparison.Ordinal));
         var played = System.Text.RegularExpressions.Regex.Match(line, @"^level 99999 is past the shipped levels \(1 to 2000\): it plays Level(\d{4})_01\.lvl$");
         Assert.True(played.Success, line);
