@@ -38,6 +38,9 @@ public sealed class LevelProofRunTests : IDisposable
         Assert.All(proof.Rows.Where(r => r.Difficulty == "normal"), r => Assert.Equal(0, r.BoostersUsed));
         Assert.Contains($"levels passed: {30 + LaterLevels.Length} of {30 + LaterLevels.Length}", proof.Summary, StringComparison.Ordinal);
         Assert.Equal(proof.Summary, File.ReadAllText(Path.Combine(report, "summary.txt")));
+        Assert.Contains($"report: {report} (proof.csv, summary.txt, logs of the tries that failed)", output.ToString(), StringComparison.Ordinal);
+        // A try's time counts what boosters added, so no share of it left is more than all of it.
+        Assert.All(proof.Rows, r => Assert.InRange(r.TimeLeft, 0f, r.Time));
 
         // Resumed: nothing is played again, the rows read back as they were written.
         var again = new Proof(ProofOptions.Parse(args), new StringWriter());

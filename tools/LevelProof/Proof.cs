@@ -70,7 +70,7 @@ public sealed class Proof
         catch (OperationCanceledException)
         {
             report.Save();
-            _out.WriteLine($"stopped after {done} tries; run again to go on");
+            _out.WriteLine($"stopped after {done} tries; run again to go on (report: {Path.GetFullPath(_options.ReportDirectory)})");
             return 1;
         }
 
