@@ -202,7 +202,7 @@ public static class FuzzTargets
     {
         public byte[] Level { get; set; } = Array.Empty<byte>();
 
-        public bool TryRead(string path, out byte[] bytes, out string error)
+        public bool TryRead(string path, int maxBytes, out byte[] bytes, out string error)
         {
             var name = Path.GetFileName(path);
             bytes = name == FuzzedLevelFile ? Level : name == FileService.StagedFileName(LevelDataService.FallbackLevelIndex, 1) ? fallback : Array.Empty<byte>();

@@ -27,6 +27,7 @@ public sealed class DesktopHost
     private readonly HostOptions _options;
     private readonly string _dataDirectory;
     private bool _screenshotTaken;
+    private string? _screenshotFailed;
 
     // Set from the signal handler's thread; the main loop quits on it.
     private volatile bool _quitSignalled;
@@ -254,7 +255,12 @@ public sealed class DesktopHost
             LogManager.Dispose();
         }
 
-        if (_options.Screenshot is not null && headless) Console.WriteLine("headless run: no screenshot taken");
+        if (_screenshotFailed is { } notWritten)
+        {
+            Console.Error.WriteLine($"error: --screenshot: '{notWritten}' could not be written");
+            return 2;
+        }
+
         if (Game.Storage.Database.CommitCounter.KillAtCommit > 0)
         {
             Console.WriteLine("fault hook: " + Game.Storage.Database.CommitCounter.Count.ToString(System.Globalization.CultureInfo.InvariantCulture) + " commits, none killed");
@@ -291,15 +297,43 @@ public sealed class DesktopHost
         _levelOpened = true;
         var levels = LevelDataService.Instance;
         var stage = _options.Stage ?? FileService.NormalEaseStage;
-        if (levels.FirstTryCountOfStage(levels.GetLevelIndex(level, true), stage, true) is not { } tryCount)
+        var index = levels.GetLevelIndex(level, true);
+        int? tryCount;
+        try
+        {
+            tryCount = levels.FirstTryCountOfStage(index, stage, true);
+        }
+        catch (IOException e) when (stage == FileService.NormalEaseStage)
+        {
+            // A first stage that does not read is played as any start plays it: the load falls back to a shipped level.
+            LogManager.LogWarning(LogTag.Level, $"Level {index} does not read ({e.Message}); the load falls back as in play.");
+            tryCount = 0;
+        }
+        catch (IOException e)
+        {
+            Console.Error.WriteLine($"error: level {level}'s stages up to {stage} do not read: {e.Message}");
+            Application.Quit(2);
+            return;
+        }
+
+        if (tryCount is null)
         {
             Console.Error.WriteLine($"error: level {level} has no ease stage {stage}");
             Application.Quit(2);
             return;
         }
 
-        var index = levels.GetLevelIndex(level, true);
-        var tries = levels.TriesOfStage(index, stage, true) ?? 0;
+        int tries;
+        try
+        {
+            tries = levels.TriesOfStage(index, stage, true) ?? 0;
+        }
+        catch (IOException)
+        {
+            // The fallback level's tries cycle through their ten boards as any last stage's do.
+            tries = Game.Core.Randomness.RandomService.TryCountCycle;
+        }
+
         if (_options.TryCount is { } nth)
         {
             if (nth >= tries)
@@ -313,8 +347,14 @@ public sealed class DesktopHost
         }
 
         InventoryService.Instance.CurrentLevel = level;
-        UserPropertiesDao.Instance.TryCount = tryCount;
+        UserPropertiesDao.Instance.TryCount = tryCount.Value;
         levels.LoadCurrentLevel(true);
+        if (level > LevelDataService.MaxLevelIndex)
+        {
+            // Past the last shipped level the game reuses one of the earlier ones, as it does for a player who got there.
+            Console.WriteLine($"level {level} is past the shipped levels (1 to {LevelDataService.MaxLevelIndex}): it plays {FileService.StagedFileName(levels.LevelIndex, levels.EaseStage)}");
+        }
+
         scenes.OpenGameplayScene(null);
     }
 
@@ -336,7 +376,7 @@ public sealed class DesktopHost
     /// <summary>Opens the window; false when the system gave none (no display server answered).</summary>
     private bool OpenWindow()
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        NativeNoise.Quiet(_options.Debug);
         // No multisampled window: the cameras draw into a multisampled buffer of their own, resolved into it.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         AskForDriverThread();
@@ -379,8 +419,7 @@ public sealed class DesktopHost
             _screenshotTaken = true;
             var image = Raylib.LoadImageFromScreen();
             var full = Path.GetFullPath(file);
-            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-            if (!Raylib.ExportImage(image, full)) EngineLog.Error($"screenshot not written to {full}");
+            if (!Raylib.ExportImage(image, full)) _screenshotFailed = full;
             Raylib.UnloadImage(image);
         }
 

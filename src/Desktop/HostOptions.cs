@@ -112,10 +112,10 @@ public sealed class HostOptions
             + "none shipped)", static (o, v) => o.AnalyticsCollector = WebAddress("--analytics-collector", v)),
         new("--browser-log", "FILE", "append each address the game opens to FILE instead of opening the browser", static (o, v) => o.BrowserLog = NotEmpty("--browser-log", v)),
         new("--frames", "N", "run N frames, then quit cleanly", static (o, v) => o.Frames = Positive("--frames", v)),
-        new("--screenshot", "FILE", "write the last frame as PNG", static (o, v) => o.Screenshot = NotEmpty("--screenshot", v)),
+        new("--screenshot", "FILE", "write the last frame of --frames or --tries as PNG (FILE.png, in a folder that exists)", static (o, v) => o.Screenshot = ScreenshotFile("--screenshot", v)),
         new("--headless", null, "no window: the same loop, no drawing", static (o, _) => o.Headless = true),
         new("--touches", "FILE", "replay timed touches: one per line, 'seconds phase x y'\n"
-            + "with phase down, move, up or cancel; x, y in window pixels", static (o, v) => (o.Touches, o.TouchScript) = (v, ReadFile("--touches", v))),
+            + "with phase down, move, up or cancel; x, y in window pixels", static (o, v) => (o.Touches, o.TouchScript) = (v, ReadFile("--touches", v, MaxTouchScriptBytes))),
         new("--record-touches", "FILE", "write the run's touches to FILE as a script for --touches", static (o, v) => o.RecordTouches = NotEmpty("--record-touches", v)),
         new("--autoplay", null, "the planning player plays level after level, answering every dialog;\n"
             + "headless, the clock moves on while it waits for a life", static (o, _) => o.AutoPlay = true),
@@ -198,7 +198,35 @@ public sealed class HostOptions
         if (o.NoBoosters && !o.AutoPlay) throw new HostOptionException("--no-boosters is for the planning player of --autoplay");
         if (o.NoOffers && !o.AutoPlay) throw new HostOptionException("--no-offers is for the planning player of --autoplay");
         if (o.TapInterval is not null && !o.AutoPlay) throw new HostOptionException("--tap-interval paces the planning player of --autoplay");
+        CheckContradictions(o);
         return o;
+    }
+
+    /// <summary>Options that each make sense alone but not together: the run would do neither as asked.</summary>
+    private static void CheckContradictions(HostOptions o)
+    {
+        static string N(int n) => n.ToString(CultureInfo.InvariantCulture);
+        if (o.Screenshot is not null && o.Headless) throw new HostOptionException("--screenshot needs the window; a --headless run draws nothing");
+        if (o.Screenshot is not null && o.Frames is null && o.Tries is null) throw new HostOptionException("--screenshot writes the last frame of --frames N or --tries N; give one");
+        if (o.RealTime && !o.Headless) throw new HostOptionException("--realtime paces a --headless run; a window keeps to its own frame rate");
+        if (o.StallUntilOffer && o.NoOffers) throw new HostOptionException("--stall-until-offer waits for the offer that --no-offers turns down; choose one");
+        if (o.IdleAfter is { } idle && o.Tries is { } tries && idle >= tries)
+        {
+            throw new HostOptionException($"--idle-after {N(idle)} stops the player only after --tries {N(tries)} has ended the run");
+        }
+
+        if (o.Frames is { } frames)
+        {
+            if (o.RestartAt is { } restart && restart > frames) throw new HostOptionException($"--restart-at {N(restart)} comes after the last of --frames {N(frames)}");
+            if (o.PauseAt is { } pause && pause >= frames) throw new HostOptionException($"--pause-at {N(pause)} leaves no frame to come back in before the last of --frames {N(frames)}");
+        }
+
+        if (o.Server is null)
+        {
+            if (o.SocialServer is not null) throw new HostOptionException("--social-server needs --server: the team socket's credentials come from the game server");
+            if (o.CommandTimeout is not null) throw new HostOptionException("--command-timeout times the commands of --server");
+            if (o.LoginInterval is not null) throw new HostOptionException("--login-interval spaces the logins to --server");
+        }
     }
 
     private static string NotEmpty(string option, string value) =>
@@ -239,6 +267,17 @@ public sealed class HostOptions
             ? value
             : throw new HostOptionException($"{option} needs an https address (or http on loopback) without query, got '{value}'");
 
+    // Checked before the run, so a run that cannot keep its picture does not play to its end first.
+    private static string ScreenshotFile(string option, string value)
+    {
+        NotEmpty(option, value);
+        if (!value.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) throw new HostOptionException($"{option} writes a PNG file; its name ends in .png, got '{value}'");
+        var folder = Path.GetDirectoryName(Path.GetFullPath(value))!;
+        if (!Directory.Exists(folder)) throw new HostOptionException($"{option}: the folder '{folder}' does not exist");
+        if (Directory.Exists(value)) throw new HostOptionException($"{option} names a folder, not a file: '{value}'");
+        return value;
+    }
+
     private static string Folder(string option, string value)
     {
         NotEmpty(option, value);
@@ -246,12 +285,33 @@ public sealed class HostOptions
         return value;
     }
 
-    private static string ReadFile(string option, string path)
+    /// <summary>Largest touch script read: some hundred thousand touches, far more than any run replays.</summary>
+    public const long MaxTouchScriptBytes = 4 << 20;
+
+    private static string ReadFile(string option, string path, long maxBytes)
     {
         NotEmpty(option, path);
         try
         {
-            return File.ReadAllText(path);
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            string TooLarge(long? size) => size is { } n
+                ? $"{option}: '{path}' has {n} bytes, more than the {maxBytes} a touch script may have"
+                : $"{option}: '{path}' has more than the {maxBytes} bytes a touch script may have";
+            // Measured before it is read, so an endless file is refused rather than loaded whole; a pipe is read
+            // up to the cap and no further.
+            if (stream.CanSeek && stream.Length > maxBytes) throw new HostOptionException(TooLarge(stream.Length));
+            var bytes = new MemoryStream();
+            var buffer = new byte[81920];
+            int read;
+            while ((read = stream.Read(buffer, 0, buffer.Length)) > 0)
+            {
+                bytes.Write(buffer, 0, read);
+                if (bytes.Length > maxBytes) throw new HostOptionException(TooLarge(null));
+            }
+
+            bytes.Position = 0;
+            using var reader = new StreamReader(bytes);
+            return reader.ReadToEnd();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {

@@ -23,15 +23,9 @@ public sealed class DeepLinkRelayTests : IDisposable
             using (var relay = DeepLinkRelay.Listen(_dir)!)
             {
                 relay.Relayed += _ => relayed.Set();
-                var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-                foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "Desktop.dll"), "--headless", "--frames", "5", "--data-dir", _dir, link })
-                    psi.ArgumentList.Add(a);
-                psi.Environment.Remove("DISPLAY");
-                using var p = Process.Start(psi)!;
-                var output = p.StandardOutput.ReadToEndAsync();
-                Assert.True(p.WaitForExit(60_000), "second instance did not end");
-                Assert.Equal(0, p.ExitCode);
-                Assert.Contains("deep link handed to the running game", output.Result);
+                var second = HostProcess.Run(new[] { "--headless", "--frames", "5", "--data-dir", _dir, link }, timeoutMs: 60_000);
+                Assert.Equal(0, second.Code);
+                Assert.Contains("deep link handed to the running game", second.Stdout);
                 // It ended without starting a game of its own.
                 Assert.False(File.Exists(Path.Combine(_dir, "gd.lvl")));
 
@@ -99,7 +93,8 @@ public sealed class DeepLinkRelayTests : IDisposable
 
         using var relay = DeepLinkRelay.Listen(_dir);
         Assert.NotNull(relay);
-        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(DeepLinkRelay.SocketPath(_dir)));
+        // Windows keeps no Unix mode on the socket file; elsewhere it is the user's alone.
+        if (!OperatingSystem.IsWindows()) Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(DeepLinkRelay.SocketPath(_dir)));
     }
 
     [Fact]
@@ -128,6 +123,7 @@ public sealed class DeepLinkRelayTests : IDisposable
     }
 
     [Fact]
+    [System.Runtime.Versioning.SupportedOSPlatform("linux")] // the peer is started as another user through setpriv
     public void A_peer_of_another_user_is_not_heard()
     {
         if (!OperatingSystem.IsLinux() || Environment.UserName != "root") return; // only root can start a peer as another user

@@ -13,10 +13,11 @@ public static class HostProcess
         public string[] ErrorLines => Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries).Where(l => !l.StartsWith('[')).ToArray();
     }
 
-    public static ProcessStartInfo StartInfo(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null, bool withDisplay = false)
+    /// <param name="appFolder">The folder of the executable and its shipped data (default: the one built beside the tests).</param>
+    public static ProcessStartInfo StartInfo(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null, bool withDisplay = false, string? appFolder = null)
     {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Desktop.dll"));
+        psi.ArgumentList.Add(Path.Combine(appFolder ?? AppContext.BaseDirectory, "Desktop.dll"));
         foreach (var a in args) psi.ArgumentList.Add(a);
         if (!withDisplay)
         {
@@ -33,8 +34,22 @@ public static class HostProcess
         return psi;
     }
 
-    public static Result Run(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null, bool withDisplay = false, int timeoutMs = 120_000) =>
-        Wait(Process.Start(StartInfo(args, environment, withDisplay))!, timeoutMs);
+    public static Result Run(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null, bool withDisplay = false, int timeoutMs = 120_000, string? appFolder = null) =>
+        Wait(Process.Start(StartInfo(args, environment, withDisplay, appFolder))!, timeoutMs);
+
+    /// <summary>
+    /// A copy of the executable's folder made of hard links (no bytes copied), for a run whose shipped files differ:
+    /// a file to change there is deleted first and written anew, so the build's own stays as it is.
+    /// </summary>
+    public static string LinkedAppCopy(string into)
+    {
+        var copy = Path.Combine(into, "app");
+        using var cp = Process.Start(new ProcessStartInfo("cp", new[] { "-al", AppContext.BaseDirectory.TrimEnd('/'), copy }) { RedirectStandardError = true })!;
+        var error = cp.StandardError.ReadToEnd();
+        cp.WaitForExit();
+        if (cp.ExitCode != 0) throw new InvalidOperationException("cp -al failed: " + error);
+        return copy;
+    }
 
     /// <summary>Waits for the host to quit (a host that does not quit in time fails the test) and reads its outputs.</summary>
     public static Result Wait(Process p, int timeoutMs = 120_000)

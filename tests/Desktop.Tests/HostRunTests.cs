@@ -44,6 +44,32 @@ public sealed class HostRunTests : IDisposable
     }
 
     [Fact]
+    public void A_window_start_leaves_stderr_to_the_games_own_lines_and_debug_shows_the_libraries()
+    {
+        if (Environment.GetEnvironmentVariable("DISPLAY") is not { Length: > 0 })
+        {
+            Assert.Fail("no display: run the tests through scripts/test, which starts Xvfb");
+        }
+
+        // The sound library finds no card under Xvfb and the driver runs with the GL thread the host asks for:
+        // both would print by themselves. The user's own driver setting is not in play here.
+        var environment = new Dictionary<string, string?> { ["MESA_DEBUG"] = null, ["LIBGL_DEBUG"] = null };
+        var data = Path.Combine(_dir, "quiet");
+        HostProcess.AcceptedConsent(data);
+        HostProcess.AcceptedConsent(Path.Combine(_dir, "debug"));
+        var quiet = HostProcess.Run(new[] { "--frames", "60", "--data-dir", data }, environment, withDisplay: true);
+        Assert.True(quiet.Code == 0, quiet.Output);
+        Assert.Empty(quiet.ErrorLines);
+        Assert.DoesNotContain("window library:", quiet.Output, StringComparison.Ordinal);
+        // The window library's lines are kept in the log instead.
+        Assert.Contains(HostProcess.LogLines(data), l => l.Contains("| Engine: window library: ", StringComparison.Ordinal));
+
+        var debug = HostProcess.Run(new[] { "--frames", "60", "--debug", "--data-dir", Path.Combine(_dir, "debug") }, environment, withDisplay: true);
+        Assert.True(debug.Code == 0, debug.Output);
+        Assert.Contains(debug.ErrorLines, l => l.StartsWith("window library: ", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void HeadlessRunNeedsNoDisplayAndPrintsItsStats()
     {
         var script = Path.Combine(_dir, "touches.txt");
@@ -81,14 +107,72 @@ public sealed class HostRunTests : IDisposable
     [InlineData("--no-offers is for the planning player of --autoplay", "--no-offers")]
     [InlineData("--tap-interval needs seconds from 0 to 60, got '-1'", "--autoplay", "--tap-interval", "-1")]
     [InlineData("--tap-interval paces the planning player of --autoplay", "--tap-interval", "0")]
+    [InlineData("--screenshot: the folder '{dir}/none' does not exist", "--frames", "3", "--screenshot", "{dir}/none/shot.png")]
+    [InlineData("--screenshot writes a PNG file; its name ends in .png, got '{dir}/shot.bmp'", "--frames", "3", "--screenshot", "{dir}/shot.bmp")]
+    [InlineData("--screenshot names a folder, not a file: '{dir}/sub.png'", "--frames", "3", "--screenshot", "{dir}/sub.png")]
+    [InlineData("--screenshot needs the window; a --headless run draws nothing", "--frames", "3", "--screenshot", "{dir}/shot.png")]
     public void A_mistake_on_the_command_line_is_one_line_and_exit_code_2(string message, params string[] args)
     {
         File.WriteAllText(Path.Combine(_dir, "file"), "0.1 down 1 1\n");
+        Directory.CreateDirectory(Path.Combine(_dir, "sub.png"));
         var result = HostProcess.Run(new[] { "--headless" }.Concat(args.Select(a => a.Replace("{dir}", _dir, StringComparison.Ordinal))));
 
         Assert.Equal(2, result.Code);
         Assert.Equal($"error: {message.Replace("{dir}", _dir, StringComparison.Ordinal)} (see --help)", Assert.Single(result.ErrorLines));
         Assert.DoesNotContain("   at ", result.Output, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("--screenshot writes the last frame of --frames N or --tries N; give one", "--screenshot", "{dir}/shot.png")]
+    [InlineData("--realtime paces a --headless run; a window keeps to its own frame rate", "--realtime", "--frames", "3")]
+    [InlineData("--stall-until-offer waits for the offer that --no-offers turns down; choose one", "--headless", "--autoplay", "--stall-until-offer", "--no-offers")]
+    [InlineData("--idle-after 3 stops the player only after --tries 3 has ended the run", "--headless", "--autoplay", "--tries", "3", "--idle-after", "3")]
+    [InlineData("--restart-at 61 comes after the last of --frames 60", "--headless", "--frames", "60", "--restart-at", "61")]
+    [InlineData("--pause-at 60 leaves no frame to come back in before the last of --frames 60", "--headless", "--frames", "60", "--pause-at", "60")]
+    [InlineData("--social-server needs --server: the team socket's credentials come from the game server", "--headless", "--social-server", "http://127.0.0.1:5090/socket/")]
+    [InlineData("--command-timeout times the commands of --server", "--headless", "--command-timeout", "5")]
+    [InlineData("--login-interval spaces the logins to --server", "--headless", "--login-interval", "2")]
+    public void Options_that_contradict_each_other_are_refused_with_one_line_and_exit_code_2(string message, params string[] args)
+    {
+        var result = HostProcess.Run(args.Select(a => a.Replace("{dir}", _dir, StringComparison.Ordinal)).Append("--data-dir").Append(Path.Combine(_dir, "data")));
+
+        Assert.Equal(2, result.Code);
+        Assert.Equal($"error: {message} (see --help)", Assert.Single(result.ErrorLines));
+        Assert.False(Directory.Exists(Path.Combine(_dir, "data")), "a refused start writes nothing");
+    }
+
+    [Fact]
+    public void A_level_past_the_shipped_ones_says_which_file_it_plays()
+    {
+        var data = Path.Combine(_dir, "past");
+        HostProcess.AcceptedConsent(data);
+        var result = HostProcess.Run(new[] { "--headless", "--level", "99999", "--frames", "300", "--data-dir", data });
+
+        Assert.True(result.Code == 0, result.Output);
+        // The run quits in the middle of the try; nothing of it fails on the way out.
+        Assert.DoesNotContain("[Exception]", result.Output, StringComparison.Ordinal);
+        var line = Assert.Single(result.Stdout.Split('\n'), l => l.StartsWith("level 99999 ", StringComparison.Ordinal));
+        var played = System.Text.RegularExpressions.Regex.Match(line, @"^level 99999 is past the shipped levels \(1 to 2000\): it plays Level(\d{4})_01\.lvl$");
+        Assert.True(played.Success, line);
+        var index = int.Parse(played.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
+        Assert.Contains(HostProcess.LogLines(data), l => l.Contains($"Loaded level {index}_01 with try count 0.", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_level_file_that_does_not_read_is_played_as_a_normal_start_plays_it()
+    {
+        var app = HostProcess.LinkedAppCopy(_dir);
+        var level = Path.Combine(app, "StreamingAssets", "Levels", "Level0005_01.lvl");
+        File.Delete(level); // a hard link: the build's own file stays whole
+        File.WriteAllBytes(level, new byte[] { 0x0A, 0x05, 0x01 });
+        var data = Path.Combine(_dir, "broken");
+        HostProcess.AcceptedConsent(data);
+
+        var result = HostProcess.Run(new[] { "--headless", "--level", "5", "--frames", "300", "--data-dir", data }, appFolder: app);
+
+        Assert.True(result.Code == 0, result.Output);
+        Assert.DoesNotContain("fatal:", result.Output, StringComparison.Ordinal);
+        Assert.Contains(HostProcess.LogLines(data), l => l.Contains("Tried to load level 5 with AB levels load try OFF and received error:", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -138,6 +222,42 @@ public sealed class HostRunTests : IDisposable
         Assert.Equal(2, result.Code);
         Assert.Contains("run with --headless", Assert.Single(result.ErrorLines), StringComparison.Ordinal);
         Assert.False(Directory.Exists(Path.Combine(_dir, "data")), "nothing is written before the window could open");
+    }
+
+    [Fact]
+    public void A_touch_script_over_its_cap_is_refused_unread_and_many_bad_lines_end_in_a_count()
+    {
+        var huge = Path.Combine(_dir, "huge.txt");
+        using (var file = File.Create(huge)) file.SetLength(50L << 20); // sparse
+        var refused = HostProcess.Run(new[] { "--headless", "--frames", "5", "--touches", huge, "--data-dir", Path.Combine(_dir, "data") });
+        Assert.Equal(2, refused.Code);
+        Assert.Equal($"error: --touches: '{huge}' has 52428800 bytes, more than the 4194304 a touch script may have (see --help)", Assert.Single(refused.ErrorLines));
+
+        var bad = Path.Combine(_dir, "bad.txt");
+        File.WriteAllText(bad, string.Concat(Enumerable.Repeat("0.5 press 1 1\n", 100_000)));
+        var result = HostProcess.Run(new[] { "--headless", "--frames", "5", "--touches", bad, "--data-dir", Path.Combine(_dir, "data") });
+        Assert.True(result.Code == 0, result.Output);
+        Assert.Equal(
+            Enumerable.Range(1, 5).Select(n => $"warning: touch script line {n}: unknown phase; the line is skipped").Append("warning: ... and 99995 more touch script lines were skipped"),
+            result.ErrorLines);
+    }
+
+    [Theory]
+    [InlineData("folder", "preferences file '{prefs}' is a folder; the preferences are kept for this run only")]
+    [InlineData("10 MB", "preferences file '{prefs}' has 10485760 bytes, more than the 1048576 it may have; it was moved aside to 'prefs.json.too-large-")]
+    public void A_preference_file_that_cannot_be_the_store_is_one_warning_for_the_whole_run(string kind, string warning)
+    {
+        var data = Path.Combine(_dir, "data");
+        var prefs = Path.Combine(data, "prefs.json");
+        Directory.CreateDirectory(data);
+        if (kind == "folder") Directory.CreateDirectory(prefs);
+        else using (var file = File.Create(prefs)) file.SetLength(10 << 20);
+
+        var result = HostProcess.Run(new[] { "--headless", "--frames", "600", "--data-dir", data });
+
+        Assert.True(result.Code == 0, result.Output);
+        var line = Assert.Single(HostProcess.LogLines(data), l => l.Contains("preferences", StringComparison.Ordinal) && l.Contains("| Warning |", StringComparison.Ordinal));
+        Assert.Contains(warning.Replace("{prefs}", prefs, StringComparison.Ordinal), line, StringComparison.Ordinal);
     }
 
     [Fact]

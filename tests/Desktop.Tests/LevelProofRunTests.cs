@@ -40,7 +40,9 @@ public sealed class LevelProofRunTests : IDisposable
         Assert.Contains($"levels passed: {30 + LaterLevels.Length} of {30 + LaterLevels.Length}", proof.Summary, StringComparison.Ordinal);
         Assert.Equal(proof.Summary, File.ReadAllText(Path.Combine(report, "summary.txt")));
         Assert.True(new FileInfo(Path.Combine(report, CurvePlot.FileName)).Length > 10_000, "no curve plot");
-        Assert.Contains("report: " + Path.GetFullPath(report), output.ToString(), StringComparison.Ordinal);
+        Assert.Contains($"report: {report} (proof.csv, summary.txt, logs of the tries that failed)", output.ToString(), StringComparison.Ordinal);
+        // A try's time counts what boosters added, so no share of it left is more than all of it.
+        Assert.All(proof.Rows, r => Assert.InRange(r.TimeLeft, 0f, r.Time));
 
         // Resumed: nothing is played again, the rows read back as they were written.
         var again = new Proof(ProofOptions.Parse(args), new StringWriter());
@@ -113,6 +115,20 @@ public sealed class LevelProofRunTests : IDisposable
 
         Assert.Equal(stagePassed, ProofReport.StagePassed(rows));
         Assert.Equal(stagePassed ? Array.Empty<int>() : new[] { 7 }, ProofReport.FailedLevels(rows));
+    }
+
+    [Theory]
+    [InlineData(new int[0], "boosters used: none in 0 tries (normal levels play without)")]
+    [InlineData(new[] { 0, 0 }, "boosters used: none in 2 tries (normal levels play without)")]
+    [InlineData(new[] { 0, 2, 1 }, "boosters used: 3, in 2 of 3 tries (normal levels play without)")]
+    public void The_summary_says_plainly_how_many_boosters_went_into_how_many_tries(int[] boosters, string line)
+    {
+        var rows = boosters.Select((b, i) => new ProofRow(i + 1, 1, 0, "hard", "abc", true, "1", 3, 16_200, true, "won", 60, 180, 30, b, ProofJob.NormalShare, 40)).ToList();
+
+        var summary = ProofReport.Summary(rows, TimeSpan.FromMinutes(1), rows.Count);
+
+        Assert.Contains(line, summary.Split(Environment.NewLine), StringComparer.Ordinal);
+        if (rows.Count > 0) Assert.Contains("median time left, hard: 33 % of the try's time (60 s) over", summary, StringComparison.Ordinal);
     }
 
     private static string Line(string end, float left, int time) => string.Format(

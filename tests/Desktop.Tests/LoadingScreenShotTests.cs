@@ -22,17 +22,9 @@ public sealed class LoadingScreenShotTests : IDisposable
         // An earlier run took the consent, so the first frames are the scene change and not the consent popup's wait.
         Directory.CreateDirectory(Path.Combine(_dir, "data"));
         File.WriteAllText(Path.Combine(_dir, "data", "prefs.json"), """{"LastConsentPopupShownVersion":{"t":"s","v":"0.0.1"}}""");
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
         // Three frames in, the change cannot have begun to fade out, however slowly the first frames ran.
-        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "Desktop.dll"), "--frames", "3", "--screenshot", png, "--data-dir", Path.Combine(_dir, "data") })
-            psi.ArgumentList.Add(a);
-        using (var p = Process.Start(psi)!)
-        {
-            var output = p.StandardOutput.ReadToEndAsync();
-            var errors = p.StandardError.ReadToEndAsync();
-            Assert.True(p.WaitForExit(120_000), "host did not quit");
-            Assert.True(p.ExitCode == 0, output.Result + errors.Result);
-        }
+        var run = HostProcess.Run(new[] { "--frames", "3", "--screenshot", png, "--data-dir", Path.Combine(_dir, "data") }, withDisplay: true);
+        Assert.True(run.Code == 0, run.Output);
 
         var image = Raylib.LoadImage(png);
         try

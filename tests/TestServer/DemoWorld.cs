@@ -54,11 +54,22 @@ public static class DemoWorld
     public static IEnumerable<string> Describe(GameServer server) =>
         server.Events.Select(e => string.Format(
             CultureInfo.InvariantCulture,
-            "  event {0}: type {1}, {2:u} to {3:u}",
+            "  event {0}: {1} (type {2}), {3:u} to {4:u}",
             e.Id,
+            TypeName(e.Type),
             e.Type,
             DateTimeOffset.FromUnixTimeSeconds(e.StartDate),
             DateTimeOffset.FromUnixTimeSeconds(e.EndDate)));
+
+    /// <summary>What the players call an event of that type id.</summary>
+    public static string TypeName(int type) => type switch
+    {
+        DuckRace => "race",
+        Marathon => "key challenge",
+        StarTournament => "star tournament",
+        TeamChest => "team goal",
+        _ => "unknown event",
+    };
 
     private const string RaceData =
         "{\"reward_data\":[{\"rewards\":[{\"reward_type\":2,\"amount\":50}]},{\"rewards\":[{\"reward_type\":2,\"amount\":100}]},"

@@ -35,7 +35,6 @@ public sealed class Proof
         var report = ProofReport.Open(_options.ReportDirectory);
         var runner = new TryRunner(_options, Path.Combine(_options.ReportDirectory, "logs"));
         var todo = jobs.Where(j => report.Find(runner.Planned(j)) is null).ToList();
-        _out.WriteLine($"report: {Path.GetFullPath(_options.ReportDirectory)}");
         _out.WriteLine($"{jobs.Count} boards of {jobs.Select(j => (j.Level, j.Stage)).Distinct().Count()} stages of {_options.Levels.Count} levels; {jobs.Count - todo.Count} already in the report, {todo.Count} to play with {_options.Jobs} processes, {runner.Pace} s between taps");
 
         // Ctrl+C or a kill stops the proof: the games still running end, their tries are not counted, the report is kept.
@@ -71,7 +70,7 @@ public sealed class Proof
         catch (OperationCanceledException)
         {
             report.Save();
-            _out.WriteLine($"stopped after {done} tries; run again to go on");
+            _out.WriteLine($"stopped after {done} tries; run again to go on (report: {Path.GetFullPath(_options.ReportDirectory)})");
             return 1;
         }
 
@@ -85,6 +84,7 @@ public sealed class Proof
         var plot = Path.Combine(_options.ReportDirectory, CurvePlot.FileName);
         CurvePlot.Write(ProofReport.Curve(Rows), plot);
         _out.WriteLine($"curve plot: {Path.GetFullPath(plot)}");
+        _out.WriteLine($"report: {Path.GetFullPath(_options.ReportDirectory)} (proof.csv, summary.txt, logs of the tries that failed)");
 
         var failed = ProofReport.FailedLevels(Rows);
         if (_options.ReliefFile is { } reliefFile && failed.Count > 0) Relieve(reliefFile, failed);

@@ -114,7 +114,7 @@ public sealed class ProofReport
             if (of.Count == 0) continue;
             var firsts = of.Where(r => r.Stage == 1).ToList();
             var stageOne = firsts.Count < of.Count ? string.Format(inv, "; stage 1 alone {0:P0}", Median(firsts.Select(r => r.ShareLeft))) : string.Empty;
-            text.AppendLine(inv, $"median time left, {difficulty}: {Median(of.Select(r => r.ShareLeft)):P0} of the limit ({Median(of.Select(r => (double)r.TimeLeft)):F0} s) over {of.Count} won boards{stageOne}");
+            text.AppendLine(inv, $"median time left, {difficulty}: {Median(of.Select(r => r.ShareLeft)):P0} of the try's time ({Median(of.Select(r => (double)r.TimeLeft)):F0} s) over {of.Count} won boards{stageOne}");
         }
 
         text.AppendLine("median time left on stage 1's boards, per band of levels:");
@@ -126,8 +126,10 @@ public sealed class ProofReport
         }
 
         var boosted = rows.Where(r => r.BoostersUsed > 0).ToList();
-        var allowed = rows.Count(r => r.BoostersAllowed);
-        text.AppendLine(inv, $"boosters: {boosted.Sum(r => r.BoostersUsed)} used, on {boosted.Count} of the {allowed} boards that may use them (normal levels play without)");
+        var boosters = boosted.Count == 0
+            ? string.Format(inv, "boosters used: none in {0} tries (normal levels play without)", rows.Count)
+            : string.Format(inv, "boosters used: {0}, in {1} of {2} tries (normal levels play without)", boosted.Sum(r => r.BoostersUsed), boosted.Count, rows.Count);
+        text.AppendLine(boosters);
         text.AppendLine(inv, $"wall time: {wall.TotalMinutes:F1} min for {played} tries played now, {rows.Count - played} taken from the report; the tries' own times add up to {rows.Sum(r => r.Seconds) / 60:F1} min");
         return text.ToString();
     }

@@ -28,7 +28,7 @@ public sealed record ProofRow(
 {
     public const string Header = "level,stage,try,difficulty,file,boosters_allowed,pace,sight,steps,result,why,time_left,time,taps,boosters_used,needed_share,passed,seconds";
 
-    /// <summary>The share of the time limit left at the end.</summary>
+    /// <summary>The share of the try's time (the level's and what boosters and offers added) left at the end.</summary>
     public double ShareLeft => Time > 0 ? TimeLeft / Time : 0;
 
     /// <summary>Won, with no error in the log and at least the share of the time its difficulty asks for left.</summary>

@@ -133,13 +133,17 @@ public sealed class ScriptedPointer : IPointerSource, ITextInputSource
     /// <summary>Reads a script; each line that is skipped goes to the engine log as a warning.</summary>
     public static ScriptedPointer Parse(string text) => Parse(text, EngineLog.Warning);
 
-    /// <summary>Reads a script; <paramref name="warn"/> hears of each line that is skipped, and why.</summary>
+    /// <summary>
+    /// Reads a script; <paramref name="warn"/> hears of the first few lines that are skipped, and why, and then in
+    /// one line how many more were.
+    /// </summary>
     public static ScriptedPointer Parse(string text, Action<string> warn)
     {
         ArgumentNullException.ThrowIfNull(text);
         ArgumentNullException.ThrowIfNull(warn);
         var steps = new List<(double, string, Vector2)>();
         var typing = new List<(double, string)>();
+        var skipped = new RepeatedWarnings(warn);
         var lineNo = 0;
         foreach (var raw in text.Split('\n'))
         {
@@ -150,21 +154,22 @@ public sealed class ScriptedPointer : IPointerSource, ITextInputSource
             if (words.Length >= 2 && words[1].Equals("type", StringComparison.OrdinalIgnoreCase))
             {
                 if (!double.TryParse(words[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var at) || !double.IsFinite(at))
-                    warn($"touch script line {lineNo}: the time is not a finite number; the line is skipped");
-                else if (words.Length < 3) warn($"touch script line {lineNo}: expected 'time type text'; the line is skipped");
+                    skipped.Warn($"touch script line {lineNo}: the time is not a finite number; the line is skipped");
+                else if (words.Length < 3) skipped.Warn($"touch script line {lineNo}: expected 'time type text'; the line is skipped");
                 else typing.Add((at, words[2]));
                 continue;
             }
 
             if (ReadLine(line, out var step) is { } problem)
             {
-                warn($"touch script line {lineNo}: {problem}; the line is skipped");
+                skipped.Warn($"touch script line {lineNo}: {problem}; the line is skipped");
                 continue;
             }
 
             steps.Add(step);
         }
 
+        skipped.Finish("touch script lines were skipped");
         return new ScriptedPointer(steps, typing);
     }
 

@@ -61,6 +61,7 @@ public static class AppPaths
 
     // The folder and the game's own files in it, without following links: a folder chosen with --data-dir may hold
     // other things, which are left as they are.
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
     private static void MakePrivate(string folder)
     {
         const UnixFileMode folderMode = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute;

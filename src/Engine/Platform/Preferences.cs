@@ -13,10 +13,19 @@ namespace Engine.Platform;
 public static class Preferences
 {
     private const string FileName = "prefs.json";
+
+    /// <summary>
+    /// Largest preferences file read; the game's own stay within a few kilobytes. A larger one is moved aside
+    /// unread ("prefs.json.too-large-yyyyMMddTHHmmssZ") and the store starts empty.
+    /// </summary>
+    public const long MaxFileBytes = 1 << 20;
     private static readonly Dictionary<string, Entry> Values = new(StringComparer.Ordinal);
     private static string? _path;
     private static bool _dirty;
     private static bool _hooked;
+
+    // The store could not be written: said once, then kept in memory until a write goes through again.
+    private static bool _saveFailed;
 
     private enum Kind
     {
@@ -37,6 +46,7 @@ public static class Preferences
     {
         Values.Clear();
         _dirty = false;
+        _saveFailed = false;
         _path = Path.Combine(directory ?? AppPaths.PersistentDataPath, FileName);
         if (!_hooked)
         {
@@ -45,11 +55,29 @@ public static class Preferences
             Application.Quitting += Save;
         }
 
+        if (Directory.Exists(_path))
+        {
+            _saveFailed = true;
+            EngineLog.Warning($"preferences file '{_path}' is a folder; the preferences are kept for this run only");
+            return;
+        }
+
         if (!File.Exists(_path)) return;
         string text;
         try
         {
-            text = File.ReadAllText(_path);
+            using var stream = new FileStream(_path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            // Measured before a byte is read: an oversized file is set aside, never loaded whole.
+            if (stream.Length > MaxFileBytes)
+            {
+                var length = stream.Length;
+                stream.Dispose();
+                SetAside(_path, length);
+                return;
+            }
+
+            using var reader = new StreamReader(stream);
+            text = reader.ReadToEnd();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -60,12 +88,27 @@ public static class Preferences
         LoadText(text);
     }
 
+    private static void SetAside(string path, long length)
+    {
+        var aside = path + ".too-large-" + DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        try
+        {
+            File.Move(path, aside);
+            EngineLog.Warning($"preferences file '{path}' has {length} bytes, more than the {MaxFileBytes} it may have; it was moved aside to '{Path.GetFileName(aside)}' and the preferences start empty");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            EngineLog.Warning($"preferences file '{path}' has {length} bytes, more than the {MaxFileBytes} it may have, and can not be moved aside ({e.Message}); the preferences start empty");
+        }
+    }
+
     /// <summary>Reads the store from the text of a preferences file, as <see cref="Load"/> does with the file's.</summary>
     public static void LoadText(string text)
     {
         Values.Clear();
         _dirty = false;
         var source = _path ?? FileName;
+        var skipped = new RepeatedWarnings(EngineLog.Warning);
         try
         {
             using var document = JsonDocument.Parse(text);
@@ -79,24 +122,26 @@ public static class Preferences
                 }
                 catch (InvalidOperationException)
                 {
-                    EngineLog.Warning($"preferences file '{source}': an entry whose key is not valid text was skipped");
+                    skipped.Warn($"preferences file '{source}': an entry whose key is not valid text was skipped");
                     continue;
                 }
 
                 if (Values.ContainsKey(key))
                 {
-                    EngineLog.Warning($"preferences file '{source}': entry '{Printable(key)}' is given twice; the later one was skipped");
+                    skipped.Warn($"preferences file '{source}': entry '{Printable(key)}' is given twice; the later one was skipped");
                     continue;
                 }
 
                 if (ReadEntryOrProblem(property.Value, out var entry) is { } problem)
                 {
-                    EngineLog.Warning($"preferences file '{source}': entry '{Printable(key)}' is damaged ({problem}) and was skipped");
+                    skipped.Warn($"preferences file '{source}': entry '{Printable(key)}' is damaged ({problem}) and was skipped");
                     continue;
                 }
 
                 Values[key] = entry;
             }
+
+            skipped.Finish($"entries of preferences file '{source}' were skipped");
         }
         catch (JsonException e)
         {
@@ -225,10 +270,27 @@ public static class Preferences
 
             File.Move(temp, _path, overwrite: true);
             _dirty = false;
+            _saveFailed = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            EngineLog.Warning($"preferences not saved: {e.Message}");
+            // Said once: the next change (or the quit) tries again, silently until a write goes through.
+            if (!_saveFailed) EngineLog.Warning($"preferences not saved: {e.Message}");
+            _saveFailed = true;
+            _dirty = false;
+            TryDelete(_path + ".tmp");
+        }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            if (File.Exists(path)) File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Left for the next write to replace.
         }
     }
 

@@ -203,8 +203,7 @@ public sealed partial class BackendService : Component, IService
         if (BaseUri is null)
         {
             // Offline play: nothing can be sent, not even the automatic login.
-            LogManager.LogWarning(LogTag.Backend, "No game server is configured; the commands fail.");
-            group.FailCommands(ReplyReason.NoConnection);
+            OfflineNotes.FailWithoutServer(group);
             return;
         }
 

@@ -159,6 +159,19 @@ public abstract class Command
         OnFailure(reason);
     }
 
+    /// <summary>
+    /// Fails the command for want of a game server (offline play): the same outcome as <see cref="Fail"/> with
+    /// <see cref="ReplyReason.NoConnection"/>, its line logged at Info and once per kind of command.
+    /// </summary>
+    internal void FailOffline()
+    {
+        const ReplyReason reason = ReplyReason.NoConnection;
+        if (!TryEnd(CommandOutcome.Failed, reason)) return;
+        var line = string.Format(CultureInfo.InvariantCulture, "Command failed: {0}, Id:{1}, Reason: {2}", MessageTypeName, Id, reason);
+        OfflineNotes.Once(line + " (offline; further ones are not logged)", key: "failed " + MessageTypeName);
+        OnFailure(reason);
+    }
+
     /// <summary>Ends the command without applying anything (its <see cref="IsCancelled"/> was set).</summary>
     internal void Skip()
     {

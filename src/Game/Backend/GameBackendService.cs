@@ -39,6 +39,8 @@ public sealed class GameBackendService : IService
     // A login whose user waits for the main scene to open again before its progress is opened.
     private Action? _heldLogin;
 
+    public GameBackendService() => OfflineNotes.Reset();
+
     public static GameBackendService Instance => ScopeManager.GetOrCreateService<GameBackendService>(Scope);
 
     /// <summary>Set when a ping failed, cleared when a ping reply was applied; a full sync then carries a ping.</summary>
@@ -69,11 +71,15 @@ public sealed class GameBackendService : IService
     public void Send(CommandGroup group)
     {
         ArgumentNullException.ThrowIfNull(group);
-        if (!NetworkUtils.IsThereConnection || BaseUri is null)
+        if (BaseUri is null)
         {
-            LogManager.LogWarning(LogTag.Backend, BaseUri is null
-                ? "No game server is configured; the commands fail."
-                : "The platform reports no internet connection; the commands fail.");
+            OfflineNotes.FailWithoutServer(group);
+            return;
+        }
+
+        if (!NetworkUtils.IsThereConnection)
+        {
+            LogManager.LogWarning(LogTag.Backend, "The platform reports no internet connection; the commands fail.");
             group.FailCommands(ReplyReason.NoConnection);
             return;
         }

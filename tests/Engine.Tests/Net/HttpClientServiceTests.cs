@@ -27,7 +27,8 @@ public sealed class HttpClientServiceTests : EngineTest
         var calls = new List<(HttpRequestState State, int Status, string Body, bool Main)>();
         request.OnFinished = (r, response) => calls.Add((r.State, response!.StatusCode, Encoding.ASCII.GetString(response.Data), MainThread.IsMainThread));
         _client.Send(request);
-        Assert.True(request.Completion.Wait(TimeSpan.FromSeconds(10)));
+        // Waited for on this thread: it is the game's main thread, where the answer must be handed over.
+        Assert.True(SpinWait.SpinUntil(() => request.Completion.IsCompleted, TimeSpan.FromSeconds(10)));
         Assert.Empty(calls);
 
         GameLoop.Step(1f / 60f);

@@ -84,6 +84,64 @@ public sealed class PreferencesTests : EngineTest
     }
 
     [Fact]
+    public void Past_the_first_few_damaged_entries_the_rest_are_counted_in_one_line()
+    {
+        var entries = string.Join(',', Enumerable.Range(0, 1000).Select(i => $"\"b{i}\":7"));
+        File.WriteAllText(Path.Combine(_dir, "prefs.json"), "{" + entries + ",\"c\":{\"t\":\"s\",\"v\":\"kept\"}}");
+        Preferences.Load(_dir);
+
+        Assert.Equal("kept", Preferences.GetString("c"));
+        var warnings = Logged.Where(l => l.Type == Engine.Core.EngineLogType.Warning).Select(l => l.Message).ToList();
+        Assert.Equal(6, warnings.Count);
+        Assert.Equal($"... and 995 more entries of preferences file '{Preferences.FilePath}' were skipped", warnings[^1]);
+    }
+
+    [Fact]
+    public void A_file_over_its_cap_is_set_aside_unread_and_the_store_starts_empty()
+    {
+        var path = Path.Combine(_dir, "prefs.json");
+        // Sparse: 10 MB long, a valid entry at its start that must not be read.
+        using (var file = File.Create(path))
+        {
+            file.Write("{\"a\":{\"t\":\"i\",\"v\":4}}"u8);
+            file.SetLength(10 << 20);
+        }
+
+        Preferences.Load(_dir);
+
+        Assert.False(Preferences.HasKey("a"));
+        var aside = Assert.Single(Directory.GetFiles(_dir, "prefs.json.too-large-*"));
+        Assert.Equal(10 << 20, new FileInfo(aside).Length);
+        Assert.Equal(
+            $"preferences file '{path}' has 10485760 bytes, more than the 1048576 it may have; it was moved aside to '{Path.GetFileName(aside)}' and the preferences start empty",
+            Assert.Single(Logged, l => l.Type == Engine.Core.EngineLogType.Warning).Message);
+        Preferences.SetInt("b", 2);
+        Preferences.Save();
+        Preferences.Load(_dir);
+        Assert.Equal(2, Preferences.GetInt("b"));
+    }
+
+    [Fact]
+    public void A_file_that_is_a_folder_gives_one_warning_however_many_frames_change_the_store()
+    {
+        Directory.CreateDirectory(Path.Combine(_dir, "prefs.json"));
+        Preferences.Load(_dir);
+        for (var i = 0; i < 100; i++)
+        {
+            Preferences.SetInt("a", i);
+            Engine.Core.GameLoop.Step(0.1f);
+        }
+
+        Preferences.Save();
+
+        Assert.Equal(99, Preferences.GetInt("a"));
+        Assert.Equal(
+            $"preferences file '{Preferences.FilePath}' is a folder; the preferences are kept for this run only",
+            Assert.Single(Logged, l => l.Type == Engine.Core.EngineLogType.Warning).Message);
+        Assert.Empty(Directory.GetFiles(_dir));
+    }
+
+    [Fact]
     public void The_file_is_readable_by_its_user_only()
     {
         if (OperatingSystem.IsWindows()) return;

@@ -151,7 +151,7 @@ public sealed class TextLayoutTests : EngineTest
         Assert.Equal(new Vector3(3, 1, 0), label.Bounds.Center);
         Assert.Equal(w, label.Bounds.Size.X, 4);
         Assert.True(label.RenderedWidth > 0 && label.RenderedWidth <= w + 0.2f);
-        Assert.Equal(label.GetPreferredValues("H").X, 2 * 31f / 48f, 4);
+        Assert.Equal(2 * 31f / 48f, label.GetPreferredValues("H").X, 4);
         // Per-character edits stay until the next layout.
         label.TextInfo.Characters[0].Offset = new Vector3(0, 1, 0);
         Assert.Equal(1f, label.TextInfo.Characters[0].Offset.Y);

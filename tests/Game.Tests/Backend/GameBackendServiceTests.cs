@@ -43,6 +43,33 @@ public sealed class GameBackendServiceTests : BackendTest
     }
 
     [Fact]
+    public void Without_a_server_each_kind_of_failure_is_logged_once_at_info_and_a_new_start_logs_it_again()
+    {
+        LogIn();
+        BackendService.Configure(null);
+        IEnumerable<(LogLevel Level, string Message)> Offline() => Log.Lines
+            .Where(l => l.Tag == LogTag.Backend && (l.Message.StartsWith("No game server", StringComparison.Ordinal) || l.Message.StartsWith("Command failed: ", StringComparison.Ordinal)))
+            .Select(l => (l.Level, l.Message));
+
+        for (var i = 0; i < 3; i++) Front.Send(new[] { new TestCommand(), new TestCommand() });
+        Front.Ping();
+
+        var failed = new TestCommand().MessageTypeName;
+        var once = new[]
+        {
+            (LogLevel.Info, "No game server is configured; the commands fail."),
+            (LogLevel.Info, $"Command failed: {failed}, Id:0, Reason: NoConnection (offline; further ones are not logged)"),
+            (LogLevel.Info, "Command failed: PingMsg, Id:0, Reason: NoConnection (offline; further ones are not logged)"),
+        };
+        Assert.Equal(once, Offline());
+
+        // The next start (a new command front) logs each kind once more.
+        _ = new GameBackendService();
+        Front.Ping();
+        Assert.Equal(once.Concat(new[] { once[0], once[2] }), Offline());
+    }
+
+    [Fact]
     public void An_offline_ping_fails_at_once_is_tried_once_more_and_marks_a_ping_as_needed()
     {
         LogIn();

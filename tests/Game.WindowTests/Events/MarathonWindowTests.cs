@@ -48,7 +48,7 @@ public sealed class MarathonWindowTests : BootedSceneWindowTest
         MarathonEventService.Instance.Initialize();
 
         var dialog = MarathonEventService.Instance.ShowEventInfoDialog();
-        Assert.Equal(MarathonInfoDialog.TemplatePathFor(MarathonEventType.Red), "Dialogs/Marathon/MarathonInfoDialogRed");
+        Assert.Equal("Dialogs/Marathon/MarathonInfoDialogRed", MarathonInfoDialog.TemplatePathFor(MarathonEventType.Red));
         var y0 = dialog.GetRewardPosition(0);
         var y2 = dialog.GetRewardPosition(2);
         Assert.True(y0 > y2, $"the first step ({y0}) should lie below the third ({y2})");

@@ -22,7 +22,8 @@
 //   {"cmd":"mute"}                                 stop heartbeats and keep the connections open: a peer gone silent
 //   {"cmd":"quit"}
 //
-// Options (environment): PING_INTERVAL, PING_TIMEOUT (ms), PORT (0: any free port), DEMO=1.
+// Options (environment): PING_INTERVAL, PING_TIMEOUT (ms), PORT (0: any free port), DEMO=1, PARENT_PID (end with
+// that process). It runs until SIGTERM, SIGINT or "quit".
 //
 // With DEMO=1 the server answers the team chat's requests itself, for running the game by hand against it: a
 // short history of the demo world's first team, messages echoed to the other members, life requests, helps
@@ -170,8 +171,25 @@ readline.createInterface({ input: process.stdin }).on("line", (line) => {
   report({ event: "done", seq: cmd.seq });
 });
 
-// The test's end of stdin closing means the test process is gone: do not linger.
-process.stdin.on("end", () => process.exit(0));
+// It runs until SIGTERM (or Ctrl+C, or the "quit" command); a closed stdin, as when started with "&" or from a
+// script, is no reason to stop. With PARENT_PID set (the tests do) it also ends once that process is gone, so a
+// test run that died leaves no server behind.
+function stop() {
+  io.close();
+  process.exit(0);
+}
+process.on("SIGTERM", stop);
+process.on("SIGINT", stop);
+const parentPid = Number(process.env.PARENT_PID || 0);
+if (parentPid > 0) {
+  setInterval(() => {
+    try {
+      process.kill(parentPid, 0);
+    } catch (e) {
+      if (e.code === "ESRCH") stop();
+    }
+  }, 1000).unref();
+}
 
 // ---- the demo chat: a few protobuf fields by hand (varints, 64-bit ids as BigInt, strings, bytes) ----
 

@@ -8,9 +8,9 @@ public sealed class FileLogger : Logger
     private readonly LogFileWriter _writer;
     private bool _disposed;
 
-    public FileLogger(string persistentDataPath, Func<DateTime>? utcNow = null)
+    public FileLogger(string persistentDataPath, Func<DateTime>? utcNow = null, Func<DateTime>? gameUtcNow = null)
     {
-        _writer = new LogFileWriter(persistentDataPath, utcNow);
+        _writer = new LogFileWriter(persistentDataPath, utcNow, gameUtcNow);
         EngineLog.MessageReceived += _writer.OnEngineLog;
         _writer.Write(LogLevel.Info, LogTag.Logger, string.Empty);
         _writer.Write(LogLevel.Info, LogTag.Logger, "**************************************************");

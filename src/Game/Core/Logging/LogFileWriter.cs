@@ -41,14 +41,20 @@ public sealed class LogFileWriter : IDisposable
     private readonly string _folderPath;
     private readonly string _zipPath;
     private readonly Func<DateTime> _utcNow;
+    private readonly Func<DateTime>? _gameUtcNow;
     private long _droppedLineCount;
     private bool _disposed;
 
     /// <param name="persistentDataPath">The folder that holds "logs" and "logs.zip".</param>
-    /// <param name="utcNow">The time stamped on lines; the game's clock unless a test gives its own.</param>
-    public LogFileWriter(string persistentDataPath, Func<DateTime>? utcNow = null)
+    /// <param name="utcNow">The wall clock stamped on lines; the system's unless a test gives its own.</param>
+    /// <param name="gameUtcNow">
+    /// The game's clock, added in brackets where it is a second or more from the wall clock (a headless run steps a
+    /// clock of its own); by default the game loop's when the wall clock is the system's, else none.
+    /// </param>
+    public LogFileWriter(string persistentDataPath, Func<DateTime>? utcNow = null, Func<DateTime>? gameUtcNow = null)
     {
-        _utcNow = utcNow ?? (static () => GameLoop.Clock.UtcNow);
+        _utcNow = utcNow ?? (static () => DateTime.UtcNow);
+        _gameUtcNow = gameUtcNow ?? (utcNow is null ? static () => GameLoop.Clock.UtcNow : null);
         _folderPath = Path.Combine(persistentDataPath, FolderName);
         _zipPath = Path.Combine(persistentDataPath, CompressedFileName);
         _archiveLogFilePath = Path.Combine(_folderPath, ArchiveLogFileName);
@@ -108,7 +114,13 @@ public sealed class LogFileWriter : IDisposable
             {
                 var sb = _stringBuilder;
                 sb.Clear();
-                sb.Append(CultureInfo.InvariantCulture, $"{_utcNow():dd-MM-yyyy | HH:mm:ss.fff}");
+                var now = _utcNow();
+                sb.Append(CultureInfo.InvariantCulture, $"{now:dd-MM-yyyy | HH:mm:ss.fff}");
+                if (_gameUtcNow?.Invoke() is { } game && Math.Abs((game - now).TotalSeconds) >= 1)
+                {
+                    sb.Append(CultureInfo.InvariantCulture, $" [game {game:dd-MM-yyyy HH:mm:ss}]");
+                }
+
                 sb.Append(" | ").Append(LogTexts.Of(level)).Append(" | ").Append(LogTexts.Of(tag)).Append(": ");
                 if (message is string text) sb.Append(text);
                 else if (message is not null) sb.Append(message);

@@ -60,7 +60,9 @@ public sealed class HintService : IService
     /// <summary>The triple of the current or last hint.</summary>
     public IReadOnlyList<IAidBoardItem> HintedItems => _itemsToShowHint;
 
-    private static bool IsActive => Game.Services.AbTests.HintAbService.Instance.IsHintAbActive;
+    // Off once the application scope is gone: the frame that runs the quit still updates a try being played.
+    private static bool IsActive =>
+        ScopeManager.IsScopeActive(Game.Services.AbTests.HintAbService.Scope) && Game.Services.AbTests.HintAbService.Instance.IsHintAbActive;
 
     public void Initialize()
     {

@@ -114,7 +114,7 @@ public sealed class FileService : IService
     {
         if (folder.Contains(_streamingAssetsPath(), StringComparison.Ordinal))
         {
-            return _reader.TryRead(levelPath, out var bytes, out _) && bytes.Length > 0;
+            return _reader.TryRead(levelPath, LevelFileLimits.MaxFileBytes, out var bytes, out _) && bytes.Length > 0;
         }
 
         return File.Exists(levelPath);
@@ -134,11 +134,11 @@ public sealed class FileService : IService
     {
         try
         {
-            if (_reader.TryRead(path, out var bytes, out var error)) return bytes;
+            if (_reader.TryRead(path, LevelFileLimits.MaxFileBytes, out var bytes, out var error)) return bytes;
             LogManager.LogError(LogTag.Level, "Error reading file: " + error);
             return null;
         }
-        catch (Exception e)
+        catch (Exception e) when (e is not LevelFileException)
         {
             LogManager.LogError(LogTag.Level, "Error reading file: " + e.Message);
             return null;

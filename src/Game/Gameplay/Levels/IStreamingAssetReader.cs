@@ -6,6 +6,9 @@ namespace Game.Gameplay.Levels;
 /// </summary>
 public interface IStreamingAssetReader
 {
-    /// <summary>The file's bytes, or none with the request's error text.</summary>
-    bool TryRead(string path, out byte[] bytes, out string error);
+    /// <summary>
+    /// The file's bytes, or none with the request's error text. A file longer than <paramref name="maxBytes"/> is
+    /// not read: it raises <see cref="LevelFileException"/> (see <see cref="LevelFileLimits.CheckSize"/>).
+    /// </summary>
+    bool TryRead(string path, int maxBytes, out byte[] bytes, out string error);
 }

@@ -23,11 +23,11 @@ public static class LevelFileLimits
     public const int MaxTagExpressionLength = 256;
 
     /// <summary>Refuses a file too large to be a level, before it is parsed.</summary>
-    public static void CheckSize(long length, string file)
+    public static void CheckSize(long length, string file, int maxBytes = MaxFileBytes)
     {
-        if (length > MaxFileBytes)
+        if (length > maxBytes)
         {
-            throw new LevelFileException(string.Format(CultureInfo.InvariantCulture, "{0} has {1} bytes; a level file has at most {2}", file, length, MaxFileBytes));
+            throw new LevelFileException(string.Format(CultureInfo.InvariantCulture, "{0} has {1} bytes; a level file has at most {2}", file, length, maxBytes));
         }
     }
 

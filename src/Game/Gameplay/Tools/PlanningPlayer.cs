@@ -264,7 +264,10 @@ public sealed class PlanningPlayer : IPointerSource
     }
 }
 
-/// <summary>How one try went for the planning player or a touch script.</summary>
+/// <summary>
+/// How one try went for the planning player or a touch script. <see cref="Time"/> is the try's whole time: the
+/// level's, and once it ended also the seconds boosters and offers added, so <see cref="TimeLeft"/> is never more than it.
+/// </summary>
 public readonly record struct TryRecord(int Level, int Stage, LevelEndReason? End, float Time, float TimeLeft, int Taps, int Boosters, uint Pile = 0)
 {
     public bool Won => End == LevelEndReason.Win;

@@ -53,7 +53,9 @@ public sealed class TryWatcher
 
         if (manager is null || _recorded || manager.EndReason is not { } reason) return;
         _recorded = true;
-        _current = _current with { End = reason, TimeLeft = GameTimerService.Instance.RemainingTime, Pile = PileHash() };
+        // The try's time is the level's and what boosters and offers added to it since, so the time left is a share of it.
+        var timer = GameTimerService.Instance;
+        _current = _current with { End = reason, Time = Math.Max(_current.Time, timer.InitialTime), TimeLeft = timer.RemainingTime, Pile = PileHash() };
         _tries.Add(_current);
         LogManager.LogInfo(LogTag.Gameplay, _current.Describe(_who));
         TryEnded?.Invoke(_current);

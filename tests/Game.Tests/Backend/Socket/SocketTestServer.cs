@@ -35,6 +35,8 @@ public sealed class SocketTestServer : IDisposable
         };
         start.Environment["PING_INTERVAL"] = pingIntervalMs.ToString(System.Globalization.CultureInfo.InvariantCulture);
         start.Environment["PING_TIMEOUT"] = pingTimeoutMs.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        // A test process that dies leaves no server behind.
+        start.Environment["PARENT_PID"] = Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture);
         _process = new Process { StartInfo = start };
         _process.OutputDataReceived += (_, e) => OnLine(e.Data);
         _process.ErrorDataReceived += (_, e) =>
@@ -131,8 +133,8 @@ public sealed class SocketTestServer : IDisposable
         {
             if (!_process.HasExited)
             {
-                _process.StandardInput.WriteLine("{\"cmd\":\"quit\"}");
-                _process.StandardInput.Flush();
+                // The server runs until SIGTERM, as a started service does.
+                _ = SendSignal(_process.Id, SignalTerm);
                 if (!_process.WaitForExit(3000)) _process.Kill(entireProcessTree: true);
             }
         }
@@ -144,6 +146,11 @@ public sealed class SocketTestServer : IDisposable
         _process.Dispose();
         _reported.Dispose();
     }
+
+    private const int SignalTerm = 15;
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill")]
+    private static extern int SendSignal(int pid, int signal);
 
     public static bool Is(JsonElement report, string name) => report.TryGetProperty("event", out var e) && e.GetString() == name;
 

@@ -35,6 +35,28 @@ public sealed class LogFileWriterTests : GameTest
     }
 
     [Fact]
+    public void Lines_carry_the_wall_clock_and_the_game_clock_in_brackets_where_it_runs_apart()
+    {
+        var game = Stamp;
+        var writer = new LogFileWriter(DataDirectory, () => Stamp, () => game);
+        writer.Write(LogLevel.Info, LogTag.Debug, "together");
+        game = Stamp.AddMilliseconds(900);
+        writer.Write(LogLevel.Info, LogTag.Debug, "under a second apart");
+        game = Stamp.AddDays(3).AddSeconds(7);
+        writer.Write(LogLevel.Info, LogTag.Debug, "a headless run days ahead");
+        writer.Dispose();
+
+        Assert.Equal(
+            new[]
+            {
+                "19-12-2026 | 09:15:02.347 | Info | Debug: together",
+                "19-12-2026 | 09:15:02.347 | Info | Debug: under a second apart",
+                "19-12-2026 | 09:15:02.347 [game 22-12-2026 09:15:09] | Info | Debug: a headless run days ahead",
+            },
+            File.ReadAllLines(LogFile));
+    }
+
+    [Fact]
     public void File_logger_writes_trace_as_info_and_captures_engine_warnings_and_errors_only()
     {
         var logger = new FileLogger(DataDirectory, () => Stamp);

@@ -32,7 +32,7 @@ public sealed class MarathonDialogRunTests : StartupTest
         Store(step: 0, progress: 40, endOffset: 3);
         var dialog = MarathonEventService.Instance.ShowEventInfoDialog();
 
-        Assert.Equal(MarathonInfoDialog.TemplatePathFor(MarathonEventType.Blue), "Dialogs/Marathon/MarathonInfoDialogBlue");
+        Assert.Equal("Dialogs/Marathon/MarathonInfoDialogBlue", MarathonInfoDialog.TemplatePathFor(MarathonEventType.Blue));
         // Progress past the target never widens the bar beyond its full width.
         Assert.Equal(MarathonInfoDialog.MaxBarSize, dialog.BarFill.Size.X, 3);
         Assert.Equal(new[] { false, false, false }, dialog.Entries.Select(e => e.Claimed));

@@ -74,7 +74,7 @@ public sealed class StarTournamentStateTests : StarTournamentTest
         Assert.Equal((37, 1), (Tournament.CurrentProgress, Tournament.CurrentWinStreak));
         Assert.Contains("Star Tournament | Win streak: 0 -> 1 / Progress: 36 -> 37", Log.Lines.Select(l => l.Message));
         // One progress task waits in the lane for the home page, however many levels were won before it.
-        Assert.Equal(1, FlowTaskService.Instance.EnumerateTasks(FlowTaskLaneType.MainScene, true, true, false, false).OfType<StarTournamentProgressFlowTask>().Count());
+        Assert.Single(FlowTaskService.Instance.EnumerateTasks(FlowTaskLaneType.MainScene, true, true, false, false).OfType<StarTournamentProgressFlowTask>());
     }
 
     public static TheoryData<string, long, int, long, StarTournamentServiceState, long, int> InfoReplies => new()

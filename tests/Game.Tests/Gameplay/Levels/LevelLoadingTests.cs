@@ -289,6 +289,33 @@ public class LevelLoadingTests : GameTest
         Assert.Equal(42, _service.LevelData.No);
     }
 
+    [Theory]
+    [InlineData(false, "fallback")]
+    [InlineData(true, "shipped")]
+    public void A_level_file_over_its_size_cap_is_refused_by_its_length_and_the_next_level_in_line_played(bool inPack, string played)
+    {
+        // A sparse file: 50 MB long, no disk used; the refusal names its length.
+        string path;
+        if (inPack)
+        {
+            Ship(42, 1, Level(42, "shipped", 0));
+            path = Path.Combine(_persistent, "Levels", "AbTestLevels5", "Level0042_01.lvl");
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            _files.TryLoadAbTestLevels(true);
+        }
+        else
+        {
+            path = Path.Combine(_streaming, "Levels", "Level0042_01.lvl");
+        }
+
+        using (var file = File.Create(path)) file.SetLength(50L << 20);
+
+        _service.LoadLevel(42, inPack);
+
+        Assert.Equal(played, _service.LevelData!.Name);
+        Assert.Contains(_reports, r => r.EndsWith("Level0042_01.lvl has 52428800 bytes; a level file has at most 65536", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void Packs_on_without_their_folder_fall_back_to_the_shipped_level()
     {
@@ -463,7 +490,7 @@ public class LevelLoadingTests : GameTest
 
         public PackageReader(Dictionary<string, byte[]> files) => _files = files;
 
-        public bool TryRead(string path, out byte[] bytes, out string error)
+        public bool TryRead(string path, int maxBytes, out byte[] bytes, out string error)
         {
             error = _files.TryGetValue(path, out bytes!) ? string.Empty : "404";
             bytes ??= Array.Empty<byte>();
@@ -473,7 +500,7 @@ public class LevelLoadingTests : GameTest
 
     private sealed class FailingReader : IStreamingAssetReader
     {
-        public bool TryRead(string path, out byte[] bytes, out string error)
+        public bool TryRead(string path, int maxBytes, out byte[] bytes, out string error)
         {
             bytes = Array.Empty<byte>();
             error = "disk on fire";

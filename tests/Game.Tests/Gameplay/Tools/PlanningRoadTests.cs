@@ -69,6 +69,9 @@ public sealed class PlanningRoadTests : StartupTest
         GameLoop.Run(2, Delta);
         var lost = Assert.Single(_player.Tries);
         Assert.Equal((3, LevelEndReason.FailTime), (lost.Level, lost.End));
+        // The offers' seconds count in the try's time, which the time left is a share of.
+        Assert.True(lost.Time > LevelDataService.Instance.LevelData!.Duration, lost.ToString());
+        Assert.InRange(lost.TimeLeft, 0f, lost.Time);
 
         // Neither a life nor coins to spend: the dialog stays and the player waits.
         GameLoop.Run(60 * 5, Delta);

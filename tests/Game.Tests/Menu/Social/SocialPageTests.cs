@@ -19,7 +19,7 @@ public sealed class SocialPageTests : SocialMenuTest
 {
     private SocialPage Page => Pages.SocialPage;
 
-    private T View<T>(SocialPageViewType type) where T : InnerView => (T)Page.Views[(int)type]!;
+    private T InnerView<T>(SocialPageViewType type) where T : InnerView => (T)Page.Views[(int)type]!;
 
     // The leaderboard page checks too, under its own tag.
     private int Checks => Log.Lines.Count(l => l.Tag == LogTag.Social && l.Message == "Checking network availability.");
@@ -31,10 +31,10 @@ public sealed class SocialPageTests : SocialMenuTest
     {
         StartMainScene(19);
         Assert.Equal(SocialPageViewType.Locked, Page.CurrentViewType);
-        var locked = View<LockedView>(SocialPageViewType.Locked);
+        var locked = InnerView<LockedView>(SocialPageViewType.Locked);
         Assert.True(locked.GameObject.ActiveSelf);
         Assert.Equal("达到 <color=#FEBC00>关卡 20</color>解锁<color=#FEBC00>团队</color>", locked.UnlockText.Text);
-        Assert.False(View<LoadingView>(SocialPageViewType.Loading).GameObject.ActiveSelf);
+        Assert.False(InnerView<LoadingView>(SocialPageViewType.Loading).GameObject.ActiveSelf);
         Assert.Equal("Teams", Page.TitleText.Text);
     }
 
@@ -43,10 +43,10 @@ public sealed class SocialPageTests : SocialMenuTest
     {
         StartMainScene(25);
         Assert.Equal(new[] { "Loading", "NoConnection" }, ViewLines);
-        var loading = View<LoadingView>(SocialPageViewType.Loading);
+        var loading = InnerView<LoadingView>(SocialPageViewType.Loading);
         Assert.False(loading.GameObject.ActiveSelf);
         Assert.False(loading.LoadingAnimationContainer.IsAnimating);
-        var noConnection = View<NoConnectionView>(SocialPageViewType.NoConnection);
+        var noConnection = InnerView<NoConnectionView>(SocialPageViewType.NoConnection);
         Assert.True(noConnection.GameObject.ActiveSelf);
         Assert.True(noConnection.IsNetworkCheckRunning);
 
@@ -71,7 +71,7 @@ public sealed class SocialPageTests : SocialMenuTest
         }
 
         Assert.Equal(new[] { 0, 1, 2, 3, 4, 10, 10 }, seen.Select(s => s.Item2));
-        Assert.False(View<NoConnectionView>(SocialPageViewType.NoConnection).IsNetworkCheckRunning);
+        Assert.False(InnerView<NoConnectionView>(SocialPageViewType.NoConnection).IsNetworkCheckRunning);
     }
 
     [Fact]

@@ -119,6 +119,20 @@ public sealed class AbTestServiceTests : AbTestTest
         Assert.True(Logged(LogLevel.Error, "Error occured while extracting AB test levels!"));
     }
 
+    [Fact]
+    public void A_pack_with_an_entry_larger_than_a_level_file_is_refused_before_anything_is_unpacked()
+    {
+        // Zeros pack to almost nothing; the archive's directory gives the entry's real size.
+        Service.Tests = new[] { FakeExperimentService.LevelTest("12", new[] { Entry("Level0041_01.lvl", LevelFile(41, "fine")), Entry("Level0042_01.lvl", new byte[100_000]) }) };
+
+        FetchAndSettle();
+
+        Assert.Empty(Rows);
+        Assert.False(FileService.Instance.IsTryingAbTestLevels);
+        Assert.Empty(Directory.GetFileSystemEntries(PacksFolder));
+        Assert.True(Logged(LogLevel.Error, "the level pack entry 'Level0042_01.lvl' is larger than 65536 bytes"));
+    }
+
     [Theory]
     [InlineData("0000000000000000000000000000000000000000000000000000000000000000")]
     [InlineData("not a digest at all")]

@@ -30,10 +30,11 @@ public sealed class DuckRaceJoinBottomDialogSection : BottomDialogSectionBase
         Reposition(dialogHeight);
         PlayerGetsGift = DuckRaceEventService.Instance.IsPlayerEligibleForUnlimitedLifeGift;
         ShowTexts();
-        StartButton.AssignAction(Start);
+        StartButton.AssignAction(JoinTry);
     }
 
-    private void Start()
+    // Named apart from the component's own Start: the try is joined by the button, never when the section starts.
+    private void JoinTry()
     {
         LoadingAnimation.Show(true);
         Text.Enabled = false;
@@ -64,7 +65,7 @@ public sealed class DuckRaceJoinBottomDialogSection : BottomDialogSectionBase
             {
                 if (!this.IsAlive()) return;
                 StopLoading();
-                StartButton.AssignAction(Start);
+                StartButton.AssignAction(JoinTry);
             });
     }
 
