@@ -89,6 +89,7 @@ public sealed class GameBackendService : IService
             return;
         }
 
+        MergeIntoParked(group);
         _waitingCommandGroups.Add(group);
         LogManager.LogInfo(LogTag.Backend, (HasUser ? "The user is being changed; commands wait for it: " : "No user yet; commands wait for the login: ") + NamesOf(group));
         StartWaiterIfNeeded();
@@ -235,6 +236,26 @@ public sealed class GameBackendService : IService
         _heldLogin = null;
         open?.Invoke();
         yield break;
+    }
+
+    /// <summary>
+    /// Pings and syncs wait once: each of the group's commands that merges takes the place of the parked commands of
+    /// its type, which end with it, so failing logins can not pile them up. A group left empty goes.
+    /// </summary>
+    private void MergeIntoParked(CommandGroup group)
+    {
+        foreach (var newer in group.Commands)
+        {
+            if (!newer.MergesWhileParked) continue;
+            foreach (var parked in _waitingCommandGroups.ToArray())
+            {
+                foreach (var older in parked.Commands.Where(c => c.MessageType == newer.MessageType && c.Outcome == CommandOutcome.Pending).ToArray())
+                {
+                    newer.TakePlaceOf(older);
+                    if (parked.Remove(older)) _waitingCommandGroups.Remove(parked);
+                }
+            }
+        }
     }
 
     private void ReleaseParkedGroups()
