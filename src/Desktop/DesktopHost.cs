@@ -224,6 +224,13 @@ public sealed class DesktopHost
             LogManager.Dispose();
         }
 
+        var exitCode = Application.ExitCode;
+        if (UnsavedAtQuit.WriteOrDescribe() is { } unsaved)
+        {
+            Console.Error.WriteLine(unsaved);
+            if (exitCode == 0) exitCode = 4;
+        }
+
         if (_options.Screenshot is not null && headless) Console.WriteLine("headless run: no screenshot taken");
         if (Game.Storage.Database.CommitCounter.KillAtCommit > 0)
         {
@@ -231,7 +238,7 @@ public sealed class DesktopHost
         }
 
         if (stats is not null) Console.WriteLine(stats.Report(drawn: !headless));
-        return Application.ExitCode;
+        return exitCode;
     }
 
     private void OnQuitSignal(PosixSignalContext context)
