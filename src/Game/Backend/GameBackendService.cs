@@ -222,7 +222,7 @@ public sealed class GameBackendService : IService
     /// <summary>Between the scenes: the refused user goes (the user data of id 0 open), and the new login goes out now when it may.</summary>
     private IEnumerator ForgetUserAndLogIn()
     {
-        UserService.SetUser(0, string.Empty);
+        UserService.ContinueWithoutUserAfterRefusal();
         _userRejected = false;
         Ping();
         if (AnalyticsCommonDataService.CurrentDeviceId is not null) CheckAndSendLoginMessage();
