@@ -256,6 +256,8 @@ public sealed class SocialService : IService
         UserService.Instance.TeamId = 0;
         TeamData = null;
         SocketService.Instance.Reset();
+        // No team, no socket to get back: the no-connection view checks the network only.
+        TeamSocketReconnected();
         // The next team's chat plays its header's appear animation again.
         Chat.TeamChatView.TopBarAnimationAvailable = true;
         OnTeamDataChanged?.Invoke();
