@@ -52,7 +52,8 @@ public sealed class TeamChatConnectionTests : TeamChatTest
 
         // Not a dead end: a second later the view asks for new credentials and the chat connects once more.
         StepUntil(() => Socket.Auths.Count(a => a.Nsp == "/team") == 4, "the reconnection after the first wait");
-        Assert.Equal(1, SocialService.Instance.TeamSocketReconnectAttempts);
+        // Its refusal may already have sent the view into its next, longer wait.
+        Assert.InRange(SocialService.Instance.TeamSocketReconnectAttempts, 1, 2);
         Assert.Equal(4, Server.Requests.Count(r => r.Types.Contains(Kelb.Protobuf.Messages.MessageTypes.GetSocialInfoMsg)));
     }
 
