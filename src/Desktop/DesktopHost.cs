@@ -255,6 +255,13 @@ public sealed class DesktopHost
             LogManager.Dispose();
         }
 
+        var exitCode = Application.ExitCode;
+        if (UnsavedAtQuit.WriteOrDescribe() is { } unsaved)
+        {
+            Console.Error.WriteLine(unsaved);
+            if (exitCode == 0) exitCode = 4;
+        }
+
         if (_screenshotFailed is { } notWritten)
         {
             Console.Error.WriteLine($"error: --screenshot: '{notWritten}' could not be written");
@@ -267,7 +274,7 @@ public sealed class DesktopHost
         }
 
         if (stats is not null) Console.WriteLine(stats.Report(drawn: !headless));
-        return Application.ExitCode;
+        return exitCode;
     }
 
     private void OnQuitSignal(PosixSignalContext context)

@@ -3,12 +3,15 @@ using Engine.Platform;
 using Game.Storage.Database;
 
 // Exit codes: 0 a clean run, 1 a fault of the game, 2 a mistake in how it was started (options, files, no
-// display), 3 a data folder that can not be written. Mistakes get one line on stderr, never a stack trace.
+// display), 3 a data folder that can not be written, 4 changes the disk still refused at quit. Mistakes get one
+// line on stderr, never a stack trace.
 HostOptions options;
 try
 {
     options = HostOptions.Parse(args);
     CommitCounter.KillAtCommit = FaultHook.KillAtCommit();
+    CommitCounter.DiskFullFromCommit = FaultHook.DiskFullAtCommit();
+    CommitCounter.DiskFreedAtQuit = FaultHook.DiskFreedAtQuit();
 }
 catch (HostOptions.HelpRequested)
 {

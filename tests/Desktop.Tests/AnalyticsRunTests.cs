@@ -28,7 +28,7 @@ public sealed class AnalyticsRunTests : IAsyncLifetime
         // The collector refuses the first batches: they are posted again.
         _server.RefuseCollectorPosts(2);
 
-        var (code, output) = await run.RunAsync(_server.BaseUri, autoplay: true, r => r.Logged(GameRun.WonLine) && _server.CollectedEvents.Any(IsWonLevelEnd), TimeSpan.FromSeconds(90), "--analytics-collector", _server.CollectorUri.ToString());
+        var (code, output) = await run.RunAsync(_server.BaseUri, autoplay: true, r => r.Logged(GameRun.WonLine) && _server.CollectedEvents.Any(IsWonLevelEnd), TimeSpan.FromSeconds(90), 1, "--analytics-collector", _server.CollectorUri.ToString());
 
         Assert.True(code == 0, output);
         Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(file));

@@ -29,12 +29,12 @@ internal sealed class GameRun
     /// Plays (or, without <paramref name="autoplay"/>, just starts) against <paramref name="server"/> until
     /// <paramref name="done"/> has held for a second, then quits it with SIGTERM; the exit code and everything printed.
     /// </summary>
-    public async Task<(int Code, string Output)> RunAsync(Uri server, bool autoplay, Func<GameRun, bool> done, TimeSpan limit, params string[] extra)
+    public async Task<(int Code, string Output)> RunAsync(Uri server, bool autoplay, Func<GameRun, bool> done, TimeSpan limit, int tries = 1, params string[] extra)
     {
         var frames = ((int)(limit.TotalSeconds * 60)).ToString(CultureInfo.InvariantCulture);
         var args = new List<string> { "--headless", "--realtime", "--frames", frames, "--data-dir", DataDir, "--server", server.ToString() };
-        // One try, level 1: the player stops then, so what follows the win is the server's doing alone.
-        if (autoplay) args.AddRange(new[] { "--autoplay", "--idle-after", "1" });
+        // One try (level 1) unless asked for more: the player stops then, so what follows is the server's doing alone.
+        if (autoplay) args.AddRange(new[] { "--autoplay", "--idle-after", tries.ToString(CultureInfo.InvariantCulture) });
         using var process = Process.Start(HostProcess.StartInfo(args.Concat(ShortWaits).Concat(extra)))!;
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();

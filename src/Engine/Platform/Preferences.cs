@@ -38,6 +38,9 @@ public static class Preferences
 
     public static string? FilePath => _path;
 
+    /// <summary>Changes the file does not hold yet: made this frame, or refused by the disk at the last save.</summary>
+    public static bool HasUnsavedChanges => _dirty;
+
     /// <summary>
     /// Reads the store from the data folder. A damaged file is logged and read as empty; a damaged entry (no value,
     /// a value of the wrong kind, a key given twice) is logged and skipped, and the rest is read.

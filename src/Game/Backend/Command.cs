@@ -52,6 +52,12 @@ public abstract class Command
 
     public virtual ServiceScopeType ScopeIdBound => ServiceScopeType.None;
 
+    /// <summary>
+    /// A newer command of this type carries all this one would (it reads its state when the request is built):
+    /// while both wait for a user, the newer takes this one's place and this one ends with it. Pings and syncs.
+    /// </summary>
+    public virtual bool MergesWhileParked => false;
+
     /// <summary>When true as a successful response is processed, the command is skipped.</summary>
     public virtual bool IsCancelled => false;
 
@@ -123,10 +129,55 @@ public abstract class Command
         return true;
     }
 
+    // Older commands of this type that this one took the place of; they end with it.
+    private List<Command>? _merged;
+
+    /// <summary>Older waiting commands of this type whose place this one took.</summary>
+    public int MergedCount => _merged?.Count ?? 0;
+
+    /// <summary>This command takes the place of <paramref name="older"/> (and of those it had taken); they end when this one ends.</summary>
+    internal void TakePlaceOf(Command older)
+    {
+        _merged ??= new List<Command>();
+        _merged.Add(older);
+        if (older._merged is { } theirs) _merged.AddRange(theirs);
+        older._merged = null;
+    }
+
+    /// <summary>How a command whose place a newer one took learns the newer one's outcome; it has no reply of its own.</summary>
+    protected virtual void OnMergedEnded(bool succeeded)
+    {
+    }
+
+    private void EndMerged()
+    {
+        if (_merged is not { } merged) return;
+        _merged = null;
+        var succeeded = Outcome == CommandOutcome.Succeeded;
+        foreach (var older in merged)
+        {
+            if (!older.TryEnd(CommandOutcome.Skipped, null)) continue;
+            LogManager.LogInfo(LogTag.Backend, string.Format(CultureInfo.InvariantCulture, "Command {0} ended with the newer one that took its place.", older.MessageTypeName));
+            CommandGroup.Guard(older, () => older.OnMergedEnded(succeeded));
+        }
+    }
+
     /// <summary>Applies the stored reply.</summary>
     public void OnSuccess()
     {
         if (!TryEnd(CommandOutcome.Succeeded, null)) return;
+        try
+        {
+            ApplyReply();
+        }
+        finally
+        {
+            EndMerged();
+        }
+    }
+
+    private void ApplyReply()
+    {
         if (Reply is null)
         {
             LogManager.LogInfo(LogTag.Backend, string.Format(CultureInfo.InvariantCulture, "Command has no reply: {0} Id:{1}", MessageTypeName, Id));
@@ -156,7 +207,14 @@ public abstract class Command
         var line = string.Format(CultureInfo.InvariantCulture, "Command failed: {0}, Id:{1}, Reason: {2}", MessageTypeName, Id, reason);
         if (IsErrorReason(reason)) LogManager.LogError(LogTag.Backend, line);
         else LogManager.LogWarning(LogTag.Backend, line);
-        OnFailure(reason);
+        try
+        {
+            OnFailure(reason);
+        }
+        finally
+        {
+            EndMerged();
+        }
     }
 
     /// <summary>
@@ -177,6 +235,7 @@ public abstract class Command
     {
         if (!TryEnd(CommandOutcome.Skipped, null)) return;
         LogManager.LogWarning(LogTag.Backend, string.Format(CultureInfo.InvariantCulture, "Command is cancelled. Id: {0}, Type: {1}", Id, MessageTypeName));
+        EndMerged();
     }
 
     private bool TryEnd(CommandOutcome outcome, ReplyReason? reason)

@@ -52,6 +52,13 @@ public sealed class CommandGroup
         return Commands.Count > 0;
     }
 
+    /// <summary>Takes a command out of the group (a newer one took its place); true when the group is left empty.</summary>
+    internal bool Remove(Command command)
+    {
+        Commands = Commands.Where(c => !ReferenceEquals(c, command)).ToArray();
+        return Commands.Count == 0;
+    }
+
     /// <summary>Fails every command still pending with the reason, in list order; a throwing callback does not stop the rest.</summary>
     public void FailCommands(ReplyReason reason)
     {

@@ -95,6 +95,7 @@ public sealed class GameBackendService : IService
             return;
         }
 
+        MergeIntoParked(group);
         _waitingCommandGroups.Add(group);
         LogManager.LogInfo(LogTag.Backend, (HasUser ? "The user is being changed; commands wait for it: " : "No user yet; commands wait for the login: ") + NamesOf(group));
         StartWaiterIfNeeded();
@@ -227,7 +228,7 @@ public sealed class GameBackendService : IService
     /// <summary>Between the scenes: the refused user goes (the user data of id 0 open), and the new login goes out now when it may.</summary>
     private IEnumerator ForgetUserAndLogIn()
     {
-        UserService.SetUser(0, string.Empty);
+        UserService.ContinueWithoutUserAfterRefusal();
         _userRejected = false;
         Ping();
         if (AnalyticsCommonDataService.CurrentDeviceId is not null) CheckAndSendLoginMessage();
@@ -241,6 +242,26 @@ public sealed class GameBackendService : IService
         _heldLogin = null;
         open?.Invoke();
         yield break;
+    }
+
+    /// <summary>
+    /// Pings and syncs wait once: each of the group's commands that merges takes the place of the parked commands of
+    /// its type, which end with it, so failing logins can not pile them up. A group left empty goes.
+    /// </summary>
+    private void MergeIntoParked(CommandGroup group)
+    {
+        foreach (var newer in group.Commands)
+        {
+            if (!newer.MergesWhileParked) continue;
+            foreach (var parked in _waitingCommandGroups.ToArray())
+            {
+                foreach (var older in parked.Commands.Where(c => c.MessageType == newer.MessageType && c.Outcome == CommandOutcome.Pending).ToArray())
+                {
+                    newer.TakePlaceOf(older);
+                    if (parked.Remove(older)) _waitingCommandGroups.Remove(parked);
+                }
+            }
+        }
     }
 
     private void ReleaseParkedGroups()

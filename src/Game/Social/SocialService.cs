@@ -51,6 +51,30 @@ public sealed class SocialService : IService
 
     public static SocialService Instance => ScopeManager.GetOrCreateService<SocialService>(Scope);
 
+    /// <summary>
+    /// The team socket was lost while the chat showed and has not loaded the chat again since: the team page's
+    /// no-connection view then tries again on the reconnection backoff, without end.
+    /// </summary>
+    public bool IsTeamSocketLost { get; private set; }
+
+    /// <summary>Reconnection checks since the team socket was lost.</summary>
+    public int TeamSocketReconnectAttempts { get; private set; }
+
+    /// <summary>The spacing of the reconnection checks; tests make its jitter known.</summary>
+    internal Engine.Net.SocketIO.ReconnectBackoff TeamSocketBackoff { get; set; } = Engine.Net.SocketIO.ReconnectBackoff.Default();
+
+    public void TeamSocketLost() => IsTeamSocketLost = true;
+
+    /// <summary>The wait before the next reconnection check, one attempt further on the backoff.</summary>
+    public TimeSpan NextTeamSocketReconnectWait() => TeamSocketBackoff.Duration(++TeamSocketReconnectAttempts);
+
+    /// <summary>The chat loaded again: the next loss starts the backoff from its first wait.</summary>
+    public void TeamSocketReconnected()
+    {
+        IsTeamSocketLost = false;
+        TeamSocketReconnectAttempts = 0;
+    }
+
     /// <summary>The own team as last received; none until its info arrives, and again after leaving.</summary>
     public TeamData? TeamData { get; private set; }
 
@@ -232,6 +256,8 @@ public sealed class SocialService : IService
         UserService.Instance.TeamId = 0;
         TeamData = null;
         SocketService.Instance.Reset();
+        // No team, no socket to get back: the no-connection view checks the network only.
+        TeamSocketReconnected();
         // The next team's chat plays its header's appear animation again.
         Chat.TeamChatView.TopBarAnimationAvailable = true;
         OnTeamDataChanged?.Invoke();

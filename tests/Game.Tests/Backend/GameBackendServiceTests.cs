@@ -215,6 +215,39 @@ public sealed class GameBackendServiceTests : BackendTest
     }
 
     [Fact]
+    public void While_no_login_succeeds_pings_and_syncs_wait_once_each_and_the_older_ones_end_with_the_newest()
+    {
+        StopAnalytics();
+        var inventory = Game.Storage.Inventory.InventoryService.Instance;
+        var other = new TestCommand(type: MessageTypes.GetLeaderboardMsg);
+        Front.Send(other);
+        for (var i = 0; i < 12; i++)
+        {
+            Front.Ping();
+            Front.RequestFullSync();
+            inventory.Coins += 1;
+        }
+
+        // The other command's group, and the newest ping, full sync and push in theirs: nothing else piles up.
+        Assert.Equal(4, Front.ParkedGroupCount);
+        Assert.Equal(12, inventory.PendingPushCount);
+
+        AnalyticsAPIService.Instance.Initialize();
+        Assert.True(RunUntil(() => other.Outcome != CommandOutcome.Pending && inventory.PendingPushCount == 0, maxFrames: 600));
+        Settle();
+        var sent = Server.Requests.SelectMany(r => r.Types).ToList();
+        Assert.Equal(1, sent.Count(t => t == MessageTypes.PingMsg));
+        Assert.Equal(1, sent.Count(t => t == MessageTypes.SyncFullMsg));
+        Assert.Equal(1, other.Successes);
+        // The server holds the newest coins (the guest's file became the account's), and every push ended.
+        var account = Game.Storage.Inventory.InventoryService.Instance;
+        Assert.Equal(InventoryDaoCoinsAfter(12), account.Coins);
+        Assert.Equal(account.Coins, Assert.Single(Server.Users.Values).Inventory.Coins);
+        Assert.False(account.AreThereAnyOutOfSyncItems());
+        Assert.Equal(11 + 11 + 11, Log.Lines.Count(l => l.Message.EndsWith("ended with the newer one that took its place.", StringComparison.Ordinal)));
+    }
+
+    [Fact]
     public void Groups_left_parked_after_a_clear_are_sent_with_the_next_hand_over()
     {
         StopAnalytics();
@@ -290,6 +323,8 @@ public sealed class GameBackendServiceTests : BackendTest
 
         public void Send(HttpRequest request) => Sent.Add(request);
     }
+
+    private static int InventoryDaoCoinsAfter(int added) => Game.Storage.Inventory.InventoryDao.InitialCoinAmount + added;
 
     /// <summary>A fresh analytics session that has not started: the device id does not exist yet.</summary>
     private static void StopAnalytics() =>

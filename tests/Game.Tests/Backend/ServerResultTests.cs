@@ -90,6 +90,72 @@ public sealed class ServerResultTests : BackendTest
     }
 
     [Fact]
+    public void Progress_made_without_a_user_after_a_refusal_is_merged_into_the_same_account_when_it_logs_in_again_and_pushed()
+    {
+        // The device's account, known to the server, at level 5 with 300 coins, all confirmed.
+        var account = Server.AddUser(500, "old-token", AnalyticsCommonDataService.CurrentDeviceId!);
+        UserService.SetUser(500, "old-token");
+        InventoryService.Instance.CurrentLevel = 5;
+        InventoryService.Instance.Coins = 300;
+        Settle();
+        Assert.False(InventoryService.Instance.AreThereAnyOutOfSyncItems());
+        // A login was sent lately: the next may go only a minute later, so the game plays on without a user meanwhile.
+        Front.ClearActiveCommands();
+        Front.Ping();
+        Settle();
+        var pushesBefore = Server.Requests.Count(r => r.Types.Contains(MessageTypes.SyncInventoryMsg));
+        Server.Script(MessageTypes.PingMsg, new ScriptedAnswer { ResultCode = ResultCodes.ResultInvalidToken });
+        StopLoginsForAMinute();
+        Front.Ping();
+        Assert.True(RunUntil(() => UserService.Instance.UserId == 0, maxFrames: 300));
+
+        // Without a user the player goes on with their own progress, not a fresh one, and wins two levels.
+        Assert.Equal((5, 300), (InventoryService.Instance.CurrentLevel, InventoryService.Instance.Coins));
+        InventoryService.Instance.CurrentLevel = 7;
+        InventoryService.Instance.Coins = 340;
+        UserPropertiesDao.Instance.WinStreak = 2;
+        Assert.Equal(5, StoredLevel(500));
+
+        // The next login brings the same account: what changed is merged into its file and pushed.
+        Assert.True(RunUntil(() => UserService.Instance.UserId == 500, maxFrames: 60 * 90));
+        Settle();
+        Assert.Equal((7, 340, 2), (InventoryService.Instance.CurrentLevel, InventoryService.Instance.Coins, UserPropertiesDao.Instance.WinStreak));
+        Assert.Equal((7, 340), (account.Inventory.Level, account.Inventory.Coins));
+        Assert.False(InventoryService.Instance.AreThereAnyOutOfSyncItems());
+        Assert.True(Server.Requests.Count(r => r.Types.Contains(MessageTypes.SyncInventoryMsg)) > pushesBefore);
+        Assert.False(File.Exists(DatabaseHelperService.GetUserDatabasePath(0)));
+        Assert.False(File.Exists(DatabaseHelperService.GetPendingMergePath(500)));
+        Assert.Contains(Log.Lines, l => l.Message.StartsWith("Merged 2 inventory entries made without a server user", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Progress_made_without_a_user_waits_for_its_own_account_when_the_next_login_brings_another()
+    {
+        LogIn(500, "old-token");
+        InventoryService.Instance.CurrentLevel = 5;
+        Server.Script(MessageTypes.PingMsg, new ScriptedAnswer { ResultCode = ResultCodes.ResultInvalidToken });
+        StopLoginsForAMinute();
+        Front.Ping();
+        Assert.True(RunUntil(() => UserService.Instance.UserId == 0, maxFrames: 300));
+        InventoryService.Instance.CurrentLevel = 6;
+
+        // The server knows the device as a new account: it starts afresh and gets none of user 500's progress.
+        Assert.True(RunUntil(() => UserService.Instance.UserId == 1000, maxFrames: 60 * 90));
+        Settle();
+        Assert.Equal(1, InventoryService.Instance.CurrentLevel);
+        Assert.Equal(1, Server.Users[1000].Inventory.Level);
+        Assert.True(File.Exists(DatabaseHelperService.GetPendingMergePath(500)));
+
+        // User 500 back on the device (a sign-in): the level won without a user is there, once.
+        UserService.SetUser(500, "old-token");
+        Assert.Equal(6, InventoryService.Instance.CurrentLevel);
+        Assert.False(File.Exists(DatabaseHelperService.GetPendingMergePath(500)));
+        UserService.SetUser(1000);
+        UserService.SetUser(500);
+        Assert.Equal(6, InventoryService.Instance.CurrentLevel);
+    }
+
+    [Fact]
     public void A_login_that_brings_another_users_progress_during_a_try_opens_it_only_after_the_try()
     {
         // The device has played as user 77 before and is a guest now; the server takes the device back as 77.
@@ -179,6 +245,9 @@ public sealed class ServerResultTests : BackendTest
     }
 
     /// <summary>A try is being played from now on, until the test ends it.</summary>
+    /// <summary>The first login after the refusal fails, so the device stays without a user for the minute before the next.</summary>
+    private void StopLoginsForAMinute() => Server.Script(MessageTypes.LoginMsg, new ScriptedAnswer { ResultCode = ResultCodes.ResultInvalidToken });
+
     private static SetLevelPlayState PlayingATry()
     {
         var play = new SetLevelPlayState { IsTryRunning = true };

@@ -177,6 +177,16 @@ public sealed class FakeBillingStore : FakeJavaClass
             case StoreOutcome.NoAnswer:
                 _unanswered.Add(NewPurchase(productId, payload));
                 break;
+            case StoreOutcome.SucceedUnreadable:
+                // Paid and held, but the answer's receipt piece is broken on its way.
+                var paid = Hold(NewPurchase(productId, payload));
+                var pieces = StringHelper.ToStringRepresentation(paid.ToFields()).Split(StringHelper.FieldSeparator);
+                pieces[3] = "not base64!";
+                AndroidBridge.SendMessage(_objectName!, "NativeCallPurchaseSuccess", string.Join(StringHelper.FieldSeparator, pieces) + StringHelper.RETRY_DELIMINATOR + StringHelper.FromBool(false));
+                break;
+            case StoreOutcome.FailUnreadable:
+                AndroidBridge.SendMessage(_objectName!, "NativeCallPurchaseFail", "MQ==|%%%|" + StringHelper.ToStringRepresentation(productId, "False"));
+                break;
         }
     }
 
@@ -229,6 +239,12 @@ public sealed class FakeBillingStore : FakeJavaClass
 public enum StoreOutcome
 {
     Succeed,
+
+    /// <summary>Paid, but a piece of the success message is not Base64.</summary>
+    SucceedUnreadable,
+
+    /// <summary>Not paid, and a piece of the failure message is not Base64.</summary>
+    FailUnreadable,
 
     /// <summary>The store delivers the same transaction twice.</summary>
     SucceedTwice,

@@ -90,6 +90,31 @@ public sealed class PurchaseFlowTests : ShopTest
         Assert.Single(Answers);
     }
 
+    [Theory]
+    [InlineData(StoreOutcome.SucceedUnreadable, 1000)]
+    [InlineData(StoreOutcome.FailUnreadable, 0)]
+    public void A_store_answer_that_can_not_be_read_fails_the_purchase_frees_the_product_and_a_paid_one_is_granted_once(StoreOutcome outcome, int granted)
+    {
+        var coins = Inventory.Coins;
+        Store.Script(Coin2, outcome, StoreOutcome.Succeed);
+        Buy(Coin2);
+        RunUntilQuiet();
+
+        // The caller hears of it, and a paid purchase comes back from the store as a restore.
+        Assert.Equal((BillingResult.TechnicalProblem, (string?)Coin2), Answers[0]);
+        Assert.Equal(coins + granted, Inventory.Coins);
+        Assert.Empty(Store.Held);
+        Assert.Equal(granted > 0 ? 1 : 0, History.Count);
+        Assert.Contains(Log.Messages(Game.Core.Logging.LogLevel.Error), m => m.StartsWith("The store's purchase answer could not be read; 1 waiting", StringComparison.Ordinal));
+        Assert.DoesNotContain(AllLogText, l => l.Contains("purchaseToken", StringComparison.Ordinal));
+
+        // The product is not held "in progress": the next purchase goes through.
+        Buy(Coin2);
+        RunUntilQuiet();
+        Assert.Equal(new[] { (BillingResult.TechnicalProblem, (string?)Coin2), (BillingResult.Success, (string?)Coin2) }, Answers);
+        Assert.Equal(coins + granted + 1000, Inventory.Coins);
+    }
+
     [Fact]
     public void A_transaction_the_store_delivers_twice_is_granted_and_recorded_once()
     {

@@ -152,6 +152,35 @@ public sealed class DatabaseServiceTests : StorageTest
     }
 
     [Fact]
+    public void WritesStillRefusedAtCloseAreWrittenFirstWhenTheFileOpensAgainOrByTheQuitRetry()
+    {
+        UnsavedWrites.Clear();
+        var database = Open("ud.lvl5");
+        var dao = new UserPropertiesDao(database);
+        FillDisk(database, full: true);
+        dao.Nickname = new string('n', 20_000);
+        dao.TryCount = 4;
+        database.Destroy();
+        Assert.Contains(("user_properties", 2), UnsavedWrites.Kinds());
+
+        // The file opened again (a restart of the scopes) gets them before anything of its own.
+        var again = new UserPropertiesDao(Open("ud.lvl5"));
+        Assert.Equal((20_000, 4), (again.Nickname.Length, again.TryCount));
+        Assert.DoesNotContain(UnsavedWrites.Kinds(), k => k.Kind == "user_properties");
+        again.DatabaseService.Destroy();
+
+        // Still refused at close and not opened again: the quit's retry writes them once the disk has room.
+        var other = Open("ud.lvl6");
+        var otherDao = new UserPropertiesDao(other);
+        FillDisk(other, full: true);
+        otherDao.Nickname = new string('m', 20_000);
+        other.Destroy();
+        Assert.Contains(("user_properties", 1), UnsavedWrites.Kinds());
+        Assert.True(UnsavedWrites.TryWriteAll());
+        Assert.Equal(20_000, new UserPropertiesDao(Open("ud.lvl6")).Nickname.Length);
+    }
+
+    [Fact]
     public void CommittedWritesSurviveAndAnUnfinishedTransactionDiesWithTheConnection()
     {
         var database = Open("a.db");

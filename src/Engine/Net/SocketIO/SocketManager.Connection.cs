@@ -62,7 +62,6 @@ public sealed partial class SocketManager
             var options = _manager.Options;
             var opened = false;
             var timedOut = false;
-            var transportError = false;
             string reason;
             try
             {
@@ -87,7 +86,6 @@ public sealed partial class SocketManager
                 _manager.OnOpened(this);
                 var sending = SendLoopAsync();
                 reason = await ReceiveLoopAsync(heartbeat).ConfigureAwait(false);
-                if (reason == "transport error") transportError = true;
                 _outgoing.Writer.TryComplete();
                 await sending.ConfigureAwait(false);
             }
@@ -98,7 +96,6 @@ public sealed partial class SocketManager
             catch (Exception e)
             {
                 reason = opened ? "transport error" : e.Message;
-                transportError = opened;
             }
             finally
             {
@@ -106,7 +103,7 @@ public sealed partial class SocketManager
                 _ws.Dispose();
             }
 
-            _manager.OnEnded(this, reason, timedOut, opened, transportError);
+            _manager.OnEnded(this, reason, timedOut, opened);
         }
 
         private bool EnqueueRaw(string text, IReadOnlyList<byte[]>? attachments)

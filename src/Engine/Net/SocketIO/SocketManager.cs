@@ -280,7 +280,7 @@ public sealed partial class SocketManager : IDisposable
     }
 
     // Called by the connection when opening failed or the connection ended without Close.
-    private void OnEnded(Connection connection, string reason, bool timedOut, bool wasOpen, bool transportError)
+    private void OnEnded(Connection connection, string reason, bool timedOut, bool wasOpen)
     {
         var disconnected = new List<SocketIOSocket>();
         var failed = new List<SocketIOSocket>();
@@ -313,14 +313,16 @@ public sealed partial class SocketManager : IDisposable
             else Deliver(generation, socket, ConnectErrorEvent, [new SocketIOError(reason)]);
         }
 
-        foreach (var socket in disconnected)
-        {
-            if (transportError) Deliver(generation, socket, ErrorEvent, [new SocketIOError(reason)]);
-            Deliver(generation, socket, DisconnectEvent, [reason]);
-        }
+        // A lost connection (the peer gone, a reset, a message over the cap, the server closing) ends every namespace
+        // the same way, with "disconnect" and its reason, as Socket.IO clients report it: an "error" before it would
+        // let a handler close the manager and so drop the other namespaces' disconnects.
+        foreach (var socket in disconnected) Deliver(generation, socket, DisconnectEvent, [reason]);
 
         if (!reconnect) return;
-        _ = System.Threading.Tasks.Task.Delay(Options.ReconnectionDelay).ContinueWith(_ => Options.Dispatcher(() =>
+        int attempt;
+        lock (_gate) attempt = _reconnectAttempts;
+        var wait = new ReconnectBackoff(Options.ReconnectionDelay, Options.ReconnectionDelayMax, Options.RandomizationFactor).Duration(attempt);
+        _ = System.Threading.Tasks.Task.Delay(wait).ContinueWith(_ => Options.Dispatcher(() =>
         {
             bool still;
             lock (_gate) still = generation == _generation && _state == ManagerState.Closed;

@@ -14,7 +14,13 @@ public sealed class SocketManagerOptions
     /// <summary>Reopen on its own after the connection was lost (off unless asked for), asking for fresh payloads.</summary>
     public bool Reconnection { get; set; }
 
+    /// <summary>The wait before the first reconnection attempt; each further one waits twice as long, up to the maximum.</summary>
     public TimeSpan ReconnectionDelay { get; set; } = TimeSpan.FromSeconds(1);
+
+    public TimeSpan ReconnectionDelayMax { get; set; } = TimeSpan.FromSeconds(30);
+
+    /// <summary>How far each wait may move either way, as a share of it.</summary>
+    public double RandomizationFactor { get; set; } = 0.5;
 
     public int ReconnectionAttempts { get; set; } = 5;
 

@@ -66,7 +66,10 @@ public static partial class ResetUtils
         return true;
     }
 
-    /// <summary>"ud.lvl" followed by a user id other than the deleted one and 0, with SQLite's side files.</summary>
+    /// <summary>
+    /// "ud.lvl" followed by a user id other than the deleted one and 0, with SQLite's side files and the progress
+    /// waiting to be merged into it.
+    /// </summary>
     public static bool BelongsToOtherUser(string fileName, long deletedUserId)
     {
         var match = UserDatabasePattern().Match(fileName);
@@ -118,6 +121,6 @@ public static partial class ResetUtils
         }
     }
 
-    [GeneratedRegex(@"^ud\.lvl(-?\d+)(-journal|-wal|-shm)?$", RegexOptions.CultureInvariant)]
+    [GeneratedRegex(@"^ud\.lvl(-?\d+)(\.merge)?(-journal|-wal|-shm)?$", RegexOptions.CultureInvariant)]
     private static partial Regex UserDatabasePattern();
 }

@@ -47,16 +47,18 @@ public sealed class LoginCommand : Command
 
     /// <summary>
     /// The login's user becomes the active one, and the server hears of the inventory: a new account made from the
-    /// guest's progress gets it whole; a guest file carried over to an account the server already had gives way to
-    /// the account's copy instead; otherwise what the server has not confirmed goes to it. The A/B tests are fetched
-    /// after a fresh login; when the server took an account back, only if this run has not asked for that user yet
-    /// (a first start, whose start-up had no user to ask for, or a device taken over by another account).
+    /// guest's progress (or from a new file) gets it whole; a guest file carried over to an account the server
+    /// already had gives way to the account's copy instead; otherwise what the server has not confirmed goes to it,
+    /// progress merged from a guest that went on with this user's included. The A/B tests are fetched after a fresh
+    /// login; when the server took an account back, only if this run has not asked for that user yet (a first
+    /// start, whose start-up had no user to ask for, or a device taken over by another account).
     /// </summary>
     private static void OpenUser(UserMetaData user, bool restored)
     {
         var opening = UserService.SetUser(user.UserId, user.Token);
         if (!restored || AbTestService.Instance.FetchedForUser != UserService.Instance.UserId) AbTestService.Instance.FetchAbTests();
-        if (opening != UserDatabaseOpening.GuestCarriedOver) BackendInventorySyncSender.SendUnconfirmed();
+        // A new file (the guest's progress carried over, or a fresh one) is told whole, or gives way to the account's.
+        if (opening is not (UserDatabaseOpening.GuestCarriedOver or UserDatabaseOpening.Created)) BackendInventorySyncSender.SendUnconfirmed();
         else if (restored) InventoryService.Instance.GiveWayToServerCopy();
         else InventoryService.Instance.SendInventoryToBackend(null, null);
     }

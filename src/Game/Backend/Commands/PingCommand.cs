@@ -30,6 +30,8 @@ public sealed class PingCommand : Command
 
     public override MessageTypes ReplyType => MessageTypes.PingResponseMsg;
 
+    public override bool MergesWhileParked => true;
+
     public override bool FocusCounterBound => true;
 
     public int RetryCount => _retryCount;

@@ -40,6 +40,8 @@ public sealed class SyncFullCommand : Command
 
     public override MessageTypes ReplyType => MessageTypes.SyncFullResponseMsg;
 
+    public override bool MergesWhileParked => true;
+
     public override bool UserIdBound => true;
 
     public override byte[] CreateBackendMessage() =>

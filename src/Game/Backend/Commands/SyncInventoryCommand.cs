@@ -32,6 +32,8 @@ public sealed class SyncInventoryCommand : Command
 
     public override MessageTypes ReplyType => MessageTypes.SyncInventoryResponseMsg;
 
+    public override bool MergesWhileParked => true;
+
     /// <summary>
     /// The user data it was made in: a push of a user whose data were closed since is dropped, not sent with that
     /// user's old state (the open user's rows go with a push of its own).
@@ -48,6 +50,13 @@ public sealed class SyncInventoryCommand : Command
     }
 
     protected override void OnFailure(ReplyReason reason) => _request.Fail();
+
+    // The newer push carried this one's rows: its outcome is this one's.
+    protected override void OnMergedEnded(bool succeeded)
+    {
+        if (succeeded) _request.Succeed();
+        else _request.Fail();
+    }
 
     private sealed class SyncInventoryReply : Reply
     {

@@ -182,7 +182,9 @@ public sealed class SocketService : IService
             return;
         }
 
-        manager.Socket(SocketNamespace.Team).Emit(SocialMessageTopics.ClientRequest, envelope);
+        // Not connected (the connection went and its disconnect is on its way): no answer can come, so the caller
+        // hears at once instead of after the time-out.
+        if (!manager.Socket(SocketNamespace.Team).Emit(SocialMessageTopics.ClientRequest, envelope)) command.Drop(removeFromAwaiting: true);
     }
 
     public void AddToAwaiting(SocketCommand command) => _awaitingCommands[command.Id] = command;

@@ -4,6 +4,7 @@ using Game.Menu.Tutorials;
 using Game.Services.Attribution;
 using Game.Storage.Database;
 using Game.Storage.Inventory;
+using Game.Storage.Lives;
 using Game.Storage.UserProperties;
 
 namespace Game.Backend.User;
@@ -32,21 +33,24 @@ public sealed partial class UserService
     }
 
     /// <summary>
-    /// The level was won with 1 to 3 stars: the next level, the stars, the streak one higher than at the start; the
-    /// main-scene lessons the next level unlocks are queued and the live events hear of it.
+    /// The level was won with 1 to 3 stars: the next level, the stars, the streak one higher than at the start, and
+    /// with <paramref name="giveLifeBack"/> the life the try was paid with; the main-scene lessons the next level
+    /// unlocks are queued and the live events hear of it.
     /// </summary>
-    public void OnLevelWon(int stars)
+    public void OnLevelWon(int stars, bool giveLifeBack = false)
     {
         var inventory = InventoryService.Instance;
         var level = inventory.CurrentLevel;
         AttributionService.SendLevelEndEvent(level);
         AttributionService.TrySendD1LevelEnd(level, true);
         var properties = UserPropertiesDao.Instance;
-        // One change: a crash part-way would credit the stars again on the replay or carry the try count on.
+        // One change: a crash part-way would credit the stars again on the replay, carry the try count on or keep
+        // the paid life for good.
         UserDatabase.RunInTransaction(() =>
         {
             inventory.Stars += stars;
             inventory.CurrentLevel += 1;
+            if (giveLifeBack) LifeService.Instance.AddLife();
             properties.TryCount = 0;
             properties.LastLevelWonTime = (int)CurrentTimeInSeconds();
             properties.WinStreak = _cachedWinStreak + 1;

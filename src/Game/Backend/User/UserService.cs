@@ -135,6 +135,21 @@ public sealed partial class UserService : IService
         return opening;
     }
 
+    /// <summary>
+    /// The server refused the open user: the device goes on without one, the guest's file starting as the refused
+    /// user's progress so nothing made until the next login is lost (it is merged back when that login brings the
+    /// same user), and no token.
+    /// </summary>
+    public static UserDatabaseOpening ContinueWithoutUserAfterRefusal()
+    {
+        var opening = DatabaseHelperService.Instance.OpenGuestAfterRefusal();
+        LogManager.LogInfo(LogTag.User, "Active user set.");
+        AnalyticsAPIService.Instance.SetApplicationUserId(Instance.UserId);
+        CrashReportService.Instance.SetUserId(Instance.UserId);
+        Instance.Token = string.Empty;
+        return opening;
+    }
+
     /// <summary>As <see cref="SetUser(long)"/>, then stores the token in the new user's database.</summary>
     public static UserDatabaseOpening SetUser(long userId, string token)
     {

@@ -136,9 +136,9 @@ public sealed class GameManager : Component, IService
         input.TryClearCurrentHighlightedItem();
         IGameplayAnalytics.Instance.SendLevelEndData(LevelEndReason.Win, stars);
         AudioService.Instance?.IncreaseStingerStop(WinStingerStop);
-        UserService.Instance.OnLevelWon(stars);
-        // A try started free (level 1 from start-up) paid no life, so its win gives none back.
-        if (PrelevelBoosterService.Instance.TakeSpentLife()) LifeService.Instance.AddLife();
+        // A try started free (level 1 from start-up) paid no life, so its win gives none back; a paid one gets it
+        // back in the same change as the level and the stars.
+        UserService.Instance.OnLevelWon(stars, PrelevelBoosterService.Instance.TakeSpentLife());
         OnPauseStateUpdated?.Invoke(true);
         var dialogs = IGameplayDialogs.Instance;
         ScopeManager.GetScope(ServiceScopeType.GameplayScope)?.CreateTask(TaskUtils.WaitAndInvoke(() => dialogs.ShowLevelWonLogoDialog(stars), LevelWonDialogDelay));

@@ -31,6 +31,7 @@ public sealed class BillingFacade
         _billingProxy.OnPurchaseFail += (code, message, productId, retry) => OnPurchaseFail?.Invoke(code, message, productId, retry);
         _billingProxy.OnQueryInventoryResult += (result, products) => OnQueryInventoryResult?.Invoke(result, products);
         _billingProxy.OnLog += (message, inProgress) => OnLog?.Invoke(message, inProgress);
+        _billingProxy.OnPurchaseAnswerUnreadable += paid => OnPurchaseAnswerUnreadable?.Invoke(paid);
     }
 
     /// <summary>
@@ -55,6 +56,9 @@ public sealed class BillingFacade
     public event QueryInventoryResultCallback? OnQueryInventoryResult;
 
     public event LogCallback? OnLog;
+
+    /// <summary>A purchase answer that could not be read; true when it was a success message.</summary>
+    public event Action<bool>? OnPurchaseAnswerUnreadable;
 
     /// <summary>The name of the proxy's scene object, which the library sends its answers to.</summary>
     public string ProxyObjectName => _billingProxy.Name;

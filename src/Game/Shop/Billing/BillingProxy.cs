@@ -21,6 +21,13 @@ public abstract class BillingProxy : Component
 
     public event LogCallback? OnLog;
 
+    /// <summary>
+    /// A purchase answer of the library could not be read (a piece that is not Base64): which purchase it was about
+    /// is not known, so the purchases waiting for the store must hear of it instead of waiting for good. True for a
+    /// success message, whose purchase may have been paid.
+    /// </summary>
+    public event Action<bool>? OnPurchaseAnswerUnreadable;
+
     public abstract void QueryInventory(string[] productIds);
 
     public abstract void InitializeBilling(string publicKey);
@@ -34,14 +41,20 @@ public abstract class BillingProxy : Component
     public void NativeCallLog(string message)
     {
         if (OnLog is null) return;
-        var fields = StringHelper.ToObjectsFromStringRepresentation(message);
+        if (!TryRead(message, "log", out var fields)) return;
         OnLog(fields[0], StringHelper.ToBool(Field(fields, 1)));
     }
 
+    /// <summary>An answer that can not be read is a failed connection: whoever waits for it hears so.</summary>
     public void NativeCallInitializeResult(string message)
     {
         if (OnInitializeResult is null) return;
-        var fields = StringHelper.ToObjectsFromStringRepresentation(message);
+        if (!TryRead(message, "initialization result", out var fields))
+        {
+            OnInitializeResult(false, "the store's answer could not be read");
+            return;
+        }
+
         OnInitializeResult(StringHelper.ToBool(fields[0]), Field(fields, 1));
     }
 
@@ -49,14 +62,20 @@ public abstract class BillingProxy : Component
     {
         EngineLog.Info("NativeCallPurchaseFail : " + message);
         if (OnPurchaseFail is null) return;
-        var fields = StringHelper.ToObjectsFromStringRepresentation(message);
+        if (!TryRead(message, "purchase failure", out var fields))
+        {
+            OnPurchaseAnswerUnreadable?.Invoke(false);
+            return;
+        }
+
         OnPurchaseFail(StringHelper.ToErrorCodeFromString(fields[0]), Field(fields, 1), Field(fields, 2), StringHelper.ToBool(Field(fields, 3)));
     }
 
+    /// <summary>The readable purchases go on; when one could not be read, the waiting purchases hear of it after them.</summary>
     public void NativeCallPurchaseSuccess(string message)
     {
         // The message carries receipts and their signatures: the log names only what the message holds.
-        var (purchases, retry) = ParsePurchaseSuccess(message);
+        var (purchases, retry) = ParsePurchaseSuccess(message, out var unreadable);
         EngineLog.Info(string.Format(
             CultureInfo.InvariantCulture,
             "NativeCallPurchaseSuccess : {0} purchase(s) [{1}], retry: {2}",
@@ -64,11 +83,18 @@ public abstract class BillingProxy : Component
             string.Join(", ", purchases.Select(p => p.ProductId + " " + p.TransactionId)),
             StringHelper.FromBool(retry)));
         OnPurchaseSuccess?.Invoke(purchases, retry);
+        if (unreadable > 0) OnPurchaseAnswerUnreadable?.Invoke(true);
     }
 
     public void NativeCallQueryInventoryResult(string message)
     {
         if (OnQueryInventoryResult is null) return;
+        if (!TryRead(message, "product list", out _))
+        {
+            OnQueryInventoryResult(false, null);
+            return;
+        }
+
         var (result, products) = ParseInventoryResult(message);
         OnQueryInventoryResult(result, products);
     }
@@ -77,8 +103,12 @@ public abstract class BillingProxy : Component
     /// The purchases before "#", joined by "&amp;", and the plain retry flag after it. A message without "#" has no
     /// flag (false); a purchase with fewer than five fields is left out with an error line.
     /// </summary>
-    public static (List<BillingPurchase> Purchases, bool Retry) ParsePurchaseSuccess(string? message)
+    public static (List<BillingPurchase> Purchases, bool Retry) ParsePurchaseSuccess(string? message) => ParsePurchaseSuccess(message, out _);
+
+    /// <summary>As <see cref="ParsePurchaseSuccess(string?)"/>; a purchase with a piece that is not Base64 is left out and counted.</summary>
+    public static (List<BillingPurchase> Purchases, bool Retry) ParsePurchaseSuccess(string? message, out int unreadable)
     {
+        unreadable = 0;
         var text = message ?? string.Empty;
         var split = text.IndexOf(StringHelper.RETRY_DELIMINATOR, StringComparison.Ordinal);
         var purchasePart = split >= 0 ? text[..split] : text;
@@ -86,7 +116,12 @@ public abstract class BillingProxy : Component
         var purchases = new List<BillingPurchase>();
         foreach (var item in purchasePart.Split(StringHelper.LIST_DELIMINATOR, StringSplitOptions.RemoveEmptyEntries))
         {
-            var fields = StringHelper.ToObjectsFromStringRepresentation(item);
+            if (!TryRead(item, "purchase", out var fields))
+            {
+                unreadable++;
+                continue;
+            }
+
             if (fields.Length < BillingPurchase.FieldCount)
             {
                 EngineLog.Error(string.Format(CultureInfo.InvariantCulture, "A purchase with {0} fields is left out of the success message.", fields.Length));
@@ -119,6 +154,22 @@ public abstract class BillingProxy : Component
         }
 
         return (result, products);
+    }
+
+    // The text is never logged: a purchase's pieces are receipts and signatures.
+    private static bool TryRead(string? text, string what, out string?[] fields)
+    {
+        try
+        {
+            fields = StringHelper.ToObjectsFromStringRepresentation(text);
+            return true;
+        }
+        catch (FormatException)
+        {
+            EngineLog.Error("The store's " + what + " message has a piece that is not Base64 and can not be read.");
+            fields = Array.Empty<string?>();
+            return false;
+        }
     }
 
     private static string? Field(string?[] fields, int index) => index < fields.Length ? fields[index] : null;

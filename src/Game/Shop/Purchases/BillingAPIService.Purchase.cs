@@ -118,6 +118,29 @@ public sealed partial class BillingAPIService
         if (accepted.Count > 0) CreateTask(VerifyPurchases(accepted, retry));
     }
 
+    /// <summary>
+    /// The store answered about a purchase in a message that could not be read, so which one is not known: every
+    /// purchase still waiting for the store is answered as a technical problem and may be started again. A success
+    /// that could not be read may have been paid: the store is asked for its unfinished purchases, which come back
+    /// as a restore and are validated and granted once.
+    /// </summary>
+    private void OnPurchaseAnswerUnreadable(bool paid)
+    {
+        var waiting = _requestedPurchases.ToArray();
+        _requestedPurchases.Clear();
+        LogManager.LogError(LogTag.Purchase, string.Format(CultureInfo.InvariantCulture, "The store's purchase answer could not be read; {0} waiting purchase(s) fail.", waiting.Length));
+        foreach (var productId in waiting)
+        {
+            if (!_purchasesInProgress.Remove(productId, out var callback)) continue;
+            SendAnalyticsData(false, GetBillingProduct(productId), string.Empty, string.Empty, _purchaseTriggerReason, _purchaseFrom, BillingResult.TechnicalProblem, "unreadable store answer");
+            Answer(callback, BillingResult.TechnicalProblem, productId);
+        }
+
+        _purchaseTriggerReason = null;
+        _purchaseFrom = string.Empty;
+        if (paid) _facade.RetryPurchases();
+    }
+
     /// <summary>A caller's answer; a caller that throws on a failure does not stop the purchase road.</summary>
     private static void Answer(Action<BillingResult, string?> callback, BillingResult result, string? productId)
     {

@@ -56,6 +56,7 @@ public sealed partial class BillingAPIService : IService
         _facade.OnQueryInventoryResult += OnQueryInventoryResult;
         _facade.OnPurchaseFail += OnPurchaseFail;
         _facade.OnPurchaseSuccess += OnPurchaseSuccess;
+        _facade.OnPurchaseAnswerUnreadable += OnPurchaseAnswerUnreadable;
     }
 
     public static BillingAPIService Instance => ScopeManager.GetOrCreateService(Scope, static () => new BillingAPIService(BillingFacade.Instance));
@@ -157,6 +158,7 @@ public sealed partial class BillingAPIService : IService
         _facade.OnQueryInventoryResult -= OnQueryInventoryResult;
         _facade.OnPurchaseFail -= OnPurchaseFail;
         _facade.OnPurchaseSuccess -= OnPurchaseSuccess;
+        _facade.OnPurchaseAnswerUnreadable -= OnPurchaseAnswerUnreadable;
     }
 
     /// <summary>Runs the action with true once billing is ready; otherwise initialises and runs it with whether that made billing ready.</summary>

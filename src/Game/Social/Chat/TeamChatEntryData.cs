@@ -22,6 +22,9 @@ public sealed class TeamChatMessageEntryData : PoolableScrollEntryData
     /// <summary>The message's age when the row was made; empty for a fresh one.</summary>
     public string Date { get; }
 
+    /// <summary>When the message was written (Unix ms); for the player's own messages.</summary>
+    public long Timestamp { get; init; }
+
     /// <summary>None for the player's own messages.</summary>
     public TeamChatReportData? ReportData { get; }
 

@@ -269,6 +269,7 @@ public sealed class TeamChatView : InnerView
 
     private void OnHidden()
     {
+        KeepUnsentMessages();
         ShowLoading(false);
         TeamName.Text = string.Empty;
         Description.Text = string.Empty;
@@ -322,6 +323,8 @@ public sealed class TeamChatView : InnerView
         if (!IsShown) return;
         AskLivesButtonController.SetNextLifeRequestedTime(nextLifeRequestTime);
         ApplyHistory(history);
+        ShowUnsentMessages();
+        SocialService.Instance.TeamSocketReconnected();
         ShowLoading(false);
         LogManager.LogInfo(LogTag.Social, string.Format(CultureInfo.InvariantCulture, "Team chat loaded: {0} of {1} history actions shown.", ScrollContent.Entries.Count, history.Count));
         SocialLifeRequestService.Instance.ConsumeInbox();
@@ -352,13 +355,20 @@ public sealed class TeamChatView : InnerView
         TryReconnect();
     }
 
+    /// <summary>
+    /// A failed or lost connection: tried again at once twice per showing, then the no-connection view takes over and
+    /// tries again on the reconnection backoff until the chat loads. A showing made by that retry goes back to it at
+    /// its first failure.
+    /// </summary>
     private void TryReconnect()
     {
         if (ScopeManager.AreScopesClosing) return;
         _reconnectAttempts++;
-        if (_reconnectAttempts >= MaxReconnectAttempts)
+        var social = SocialService.Instance;
+        if (_reconnectAttempts >= MaxReconnectAttempts || social.IsTeamSocketLost)
         {
-            SocialService.Instance.UpdateSocialPageView(false);
+            social.TeamSocketLost();
+            social.UpdateSocialPageView(false);
             return;
         }
 
@@ -508,7 +518,7 @@ public sealed class TeamChatView : InnerView
         TeamChatMessageEntryData data;
         if (isPlayer)
         {
-            data = new TeamChatMessageEntryData(nickname, message, date, null, null);
+            data = new TeamChatMessageEntryData(nickname, message, date, null, null) { Timestamp = timestamp };
         }
         else
         {
@@ -605,6 +615,37 @@ public sealed class TeamChatView : InnerView
         // Taking tags out can join the pieces of another one ("<<b>b>"); repeat until nothing changes.
         for (var shown = RegexUtil.RemoveMarkupTags(text); shown != text; shown = RegexUtil.RemoveMarkupTags(text)) text = shown;
         return text;
+    }
+
+    // The player's messages that the server did not take (or had not answered) when the rows went, shown again,
+    // as not sent, under the history of the next connection: a message is never dropped without a word.
+    private readonly List<(string Text, long Timestamp)> _unsent = new();
+
+    public IReadOnlyList<string> UnsentMessages => _unsent.Select(static m => m.Text).ToList();
+
+    private void KeepUnsentMessages()
+    {
+        foreach (var entry in ScrollContent.Entries)
+        {
+            if (entry.DataObject is TeamChatMessageEntryData { IsPlayer: true, SendState: not ChatSendState.Sent } own && !_unsent.Contains((own.Message, own.Timestamp)))
+            {
+                _unsent.Add((own.Message, own.Timestamp));
+            }
+        }
+    }
+
+    private void ShowUnsentMessages()
+    {
+        // One the server did take after all (its answer was what got lost) is in the history already.
+        var inHistory = ScrollContent.Entries.Select(static e => e.DataObject).OfType<TeamChatMessageEntryData>()
+            .Where(static m => m.IsPlayer).Select(static m => m.Message).ToHashSet(StringComparer.Ordinal);
+        foreach (var (text, timestamp) in _unsent)
+        {
+            if (inHistory.Contains(text)) continue;
+            TryAddChatMessage(PlayerId, PlayerNickname, text, timestamp, true, false)?.MarkSendFailed();
+        }
+
+        _unsent.Clear();
     }
 
     // ---- keyboard ----

@@ -17,9 +17,31 @@ public static class CommitCounter
     /// <summary>The commit (from 1) before which the process is killed; 0 for never.</summary>
     public static int KillAtCommit { get; set; }
 
+    /// <summary>
+    /// The commit (from 1) from which on the disk refuses every commit as a full one would; 0 for never. For the
+    /// full-disk tests, like <see cref="KillAtCommit"/>.
+    /// </summary>
+    public static int DiskFullFromCommit { get; set; }
+
+    /// <summary>With <see cref="DiskFullFromCommit"/>: the disk has room again once the game quits.</summary>
+    public static bool DiskFreedAtQuit { get; set; }
+
+    /// <summary>The game is quitting; a disk the hook filled and frees at quit has room again.</summary>
+    public static void Quitting()
+    {
+        if (DiskFreedAtQuit) DiskFullFromCommit = 0;
+    }
+
+    /// <summary>Before every commit: counted, and the place of the two faults.</summary>
     internal static void BeforeCommit()
     {
         var number = Interlocked.Increment(ref _count);
+        if (DiskFullFromCommit > 0 && number >= DiskFullFromCommit)
+        {
+            // The error a full disk gives (SQLITE_FULL), at the moment SQLite would give it.
+            throw new Microsoft.Data.Sqlite.SqliteException("database or disk is full (fault hook)", 13);
+        }
+
         if (number != KillAtCommit) return;
         using var self = Process.GetCurrentProcess();
         self.Kill();

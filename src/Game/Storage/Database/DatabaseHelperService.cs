@@ -5,6 +5,7 @@ using Game.Core.Logging;
 using Game.Core.Scopes;
 using Game.Storage.General;
 using Game.Storage.UserProperties;
+using Microsoft.Data.Sqlite;
 
 namespace Game.Storage.Database;
 
@@ -31,6 +32,15 @@ public sealed class DatabaseHelperService : IService
 
     /// <summary>Marks a move of the id-0 file to a new id that was decided but may not have happened yet.</summary>
     public const string PendingUserMoveKey = "pending_user_move";
+
+    /// <summary>
+    /// The user whose progress the guest file (id 0) goes on with: set when the server refused that user and the
+    /// device went on without one; 0 when the guest file is a plain guest's.
+    /// </summary>
+    public const string GuestContinuesUserKey = "guest_continues_user";
+
+    /// <summary>Progress of a user made while the device had no server user, waiting to be merged into that user's file.</summary>
+    public static string GetPendingMergePath(long userId) => GetUserDatabasePath(userId) + ".merge";
 
     private static readonly Regex UserFileName = new(@"^ud\.lvl(-?[0-9]{1,19})$", RegexOptions.CultureInvariant);
 
@@ -70,6 +80,15 @@ public sealed class DatabaseHelperService : IService
             StorageLog.Info(string.Format(CultureInfo.InvariantCulture, "Loading UserDatabase of user id: {0}", LogMask.Id(userId)));
         }
 
+        // A guest file that goes on with a refused user's progress is that user's, never another account's: it
+        // waits beside the user's file and is merged into it when that file opens (now, for the same user).
+        var continued = general.GetLongValue(GuestContinuesUserKey, 0);
+        if (continued != 0 && currentUserId == 0 && userId != 0)
+        {
+            if (IsUserDatabaseExist(0)) KeepGuestForMerge(continued);
+            general.SetLongValue(GuestContinuesUserKey, 0);
+        }
+
         // The progress made before the first server login goes into the player's own file. Without an id-0 file
         // there is nothing to carry over; the default copy below makes the new file. The switch is stored first,
         // with a mark, so a crash between it and the move is finished by the next start instead of losing the file.
@@ -94,9 +113,54 @@ public sealed class DatabaseHelperService : IService
         var name = GetUserDatabaseName(userId);
         var path = GetDatabasePath(name);
         SetAsideIfDamaged(path, name);
+        if (opening == UserDatabaseOpening.Opened && userId != 0 && !File.Exists(path)) opening = UserDatabaseOpening.Created;
         CopyDefaultUserDatabaseIfNeed(userId);
         ScopeManager.GetScope(ServiceScopeType.UserDataScope)!.RegisterService(new DatabaseService(path, name));
+        if (userId != 0) MergePendingProgress(userId);
         return opening;
+    }
+
+    /// <summary>
+    /// The server refused the open user: the device goes on without a server user (id 0), in a guest file that
+    /// starts as a copy of the refused user's, so the player keeps playing their own progress. The next login
+    /// merges what changed in it back (<see cref="OpenUserDatabase"/>). Another guest file found in the way is
+    /// kept, not overwritten.
+    /// </summary>
+    public UserDatabaseOpening OpenGuestAfterRefusal()
+    {
+        var general = GeneralDao.Instance;
+        var refused = general.CurrentUserId;
+        if (refused == 0) return OpenUserDatabase(0);
+        if (ScopeManager.IsScopeActive(ServiceScopeType.UserDataScope))
+        {
+            ScopeManager.DestroyScope(ServiceScopeType.UserDataScope);
+            StorageLog.Info(string.Format(CultureInfo.InvariantCulture, "Changing UserDatabase; old user id: {0}, new user id: 0", LogMask.Id(refused)));
+        }
+
+        var guestPath = GetUserDatabasePath(0);
+        if (File.Exists(guestPath))
+        {
+            var earlier = general.GetLongValue(GuestContinuesUserKey, 0);
+            if (earlier != 0) KeepGuestForMerge(earlier);
+            else StorageLog.Warning("A guest file was left beside the user's; it is kept as " + LogMask.FileName(Path.GetFileName(DatabaseFiles.SetAside(guestPath, StorageClock.UtcNow))) + ".");
+        }
+
+        var problem = DatabaseFiles.CopyDatabase(GetUserDatabasePath(refused), guestPath);
+        if (problem is null)
+        {
+            general.DatabaseService.RunInTransaction(() =>
+            {
+                general.SetLongValue(GuestContinuesUserKey, refused);
+                general.CurrentUserId = 0;
+            });
+            StorageLog.Info(string.Format(CultureInfo.InvariantCulture, "The guest goes on with the progress of user id {0} until the next login.", LogMask.Id(refused)));
+        }
+        else
+        {
+            StorageLog.Error("The refused user's progress could not be copied for the guest (" + problem + "); the guest starts afresh.");
+        }
+
+        return OpenUserDatabase(0);
     }
 
     /// <summary>
@@ -106,8 +170,13 @@ public sealed class DatabaseHelperService : IService
     public bool KeepsOpenProgress(long userId)
     {
         if (!ScopeManager.IsScopeActive(ServiceScopeType.UserDataScope)) return true;
-        var current = GeneralDao.Instance.CurrentUserId;
-        return userId == current || (current == 0 && !IsUserDatabaseExist(userId) && IsUserDatabaseExist(0));
+        var general = GeneralDao.Instance;
+        var current = general.CurrentUserId;
+        if (userId == current) return true;
+        // A guest going on with a refused user's progress keeps it only with that user.
+        var continued = current == 0 ? general.GetLongValue(GuestContinuesUserKey, 0) : 0;
+        if (continued != 0) return userId == continued;
+        return current == 0 && !IsUserDatabaseExist(userId) && IsUserDatabaseExist(0);
     }
 
     public bool IsUserDatabaseExist(long userId) => File.Exists(GetUserDatabasePath(userId));
@@ -205,6 +274,101 @@ public sealed class DatabaseHelperService : IService
         if (newest == 0) return;
         GeneralDao.Instance.CurrentUserId = newest;
         StorageLog.Warning("The current user is taken from its file: " + LogMask.FileName(GetUserDatabaseName(newest)) + ".");
+    }
+
+    // The guest file (closed) becomes the progress waiting for the user it went on with.
+    private void KeepGuestForMerge(long userId)
+    {
+        var guestPath = GetUserDatabasePath(0);
+        var pending = GetPendingMergePath(userId);
+        if (File.Exists(pending))
+        {
+            // An older wait for the same user: that one merges first, this one stays for a developer.
+            StorageLog.Warning("Progress already waits for the user; the guest file is kept as " + LogMask.FileName(Path.GetFileName(DatabaseFiles.SetAside(guestPath, StorageClock.UtcNow))) + ".");
+            return;
+        }
+
+        File.Move(guestPath, pending);
+        StorageLog.Info(string.Format(CultureInfo.InvariantCulture, "The guest's progress waits to be merged into user id {0}.", LogMask.Id(userId)));
+    }
+
+    /// <summary>
+    /// Merges progress the user made while the device had no server user into the user's open file: each inventory
+    /// row the server had not confirmed there takes that value, unconfirmed, as the rows the server has not confirmed
+    /// do in a full sync, so the next push carries it; with the level, its try count, streak and won time go too. One
+    /// transaction, then the waiting file goes; a crash before that merges the same values again.
+    /// </summary>
+    private void MergePendingProgress(long userId)
+    {
+        var pending = GetPendingMergePath(userId);
+        if (!File.Exists(pending)) return;
+        List<(int Id, long Amount)> rows;
+        Dictionary<string, string> properties;
+        try
+        {
+            (rows, properties) = ReadUnconfirmedProgress(pending);
+        }
+        catch (SqliteException e)
+        {
+            StorageLog.Error("The progress waiting for the user can not be read and is kept: " + e.Message);
+            return;
+        }
+
+        var inventory = Inventory.InventoryDao.Instance;
+        var user = UserPropertiesDao.Instance;
+        inventory.DatabaseService.RunInTransaction(() =>
+        {
+            foreach (var (id, amount) in rows) inventory.SetItemAmount(id, amount, false);
+            if (!rows.Any(static r => r.Id == Inventory.InventoryType.Level)) return;
+            int? Read(string key) => properties.TryGetValue(key, out var text) && int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value) ? value : null;
+            if (Read(UserPropertiesDao.TryCountKey) is { } tries) user.TryCount = tries;
+            if (Read(UserPropertiesDao.WinStreakKey) is { } streak) user.WinStreak = streak;
+            if (Read(UserPropertiesDao.LastLevelWonTimeKey) is { } won && won > user.LastLevelWonTime) user.LastLevelWonTime = won;
+        });
+        if (inventory.DatabaseService.UnwrittenStatementCount > 0)
+        {
+            // Held for a full disk: the waiting file stays until the merge is on disk.
+            StorageLog.Warning("The merged progress waits for the disk; its file is kept.");
+            return;
+        }
+
+        File.Delete(pending);
+        StorageLog.Info(string.Format(CultureInfo.InvariantCulture, "Merged {0} inventory entries made without a server user into user id {1}.", rows.Count, LogMask.Id(userId)));
+    }
+
+    private static (List<(int Id, long Amount)> Rows, Dictionary<string, string> Properties) ReadUnconfirmedProgress(string path)
+    {
+        using var connection = new SqliteConnection(DatabaseFiles.ConnectionString(path, readOnly: true));
+        connection.Open();
+        var rows = new List<(int, long)>();
+        var properties = new Dictionary<string, string>(StringComparer.Ordinal);
+        using (var command = connection.CreateCommand())
+        {
+            command.CommandText = "SELECT id, amount FROM " + Inventory.InventoryDao.TableName + " WHERE synced = 0 ORDER BY id";
+            using var reader = command.ExecuteReader();
+            while (reader.Read()) rows.Add((reader.GetInt32(0), reader.GetInt64(1)));
+        }
+
+        using (var exists = connection.CreateCommand())
+        {
+            exists.CommandText = "SELECT COUNT(*) FROM sqlite_master WHERE type = 'table' AND name = '" + UserPropertiesDao.TableName + "'";
+            if (Convert.ToInt64(exists.ExecuteScalar(), CultureInfo.InvariantCulture) == 0) return (rows, properties);
+        }
+
+        using (var command = connection.CreateCommand())
+        {
+            command.CommandText = "SELECT key, value FROM " + UserPropertiesDao.TableName + " WHERE key IN ($tries, $streak, $won)";
+            command.Parameters.AddWithValue("$tries", UserPropertiesDao.TryCountKey);
+            command.Parameters.AddWithValue("$streak", UserPropertiesDao.WinStreakKey);
+            command.Parameters.AddWithValue("$won", UserPropertiesDao.LastLevelWonTimeKey);
+            using var reader = command.ExecuteReader();
+            while (reader.Read())
+            {
+                if (!reader.IsDBNull(1)) properties[reader.GetString(0)] = reader.GetString(1);
+            }
+        }
+
+        return (rows, properties);
     }
 
     /// <summary>Ends the id-0 move that a crash cut off after the switch was stored, then clears the mark.</summary>

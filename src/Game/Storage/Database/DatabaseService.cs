@@ -38,6 +38,9 @@ public sealed class DatabaseService : IService
         DatabaseFiles.EnsurePrivateFile(databasePath);
         _connection = new SqliteConnection(DatabaseFiles.ConnectionString(databasePath));
         _connection.Open();
+        // What an earlier connection to the file could not write goes before anything of this one.
+        _unwritten.AddRange(UnsavedWrites.Take(databasePath));
+        if (_unwritten.Count > 0) TryWriteUnwritten();
     }
 
     /// <summary>The file name ("gd.lvl", or "ud.lvl" and the user id).</summary>
@@ -94,9 +97,9 @@ public sealed class DatabaseService : IService
             return;
         }
 
-        CommitCounter.BeforeCommit();
         try
         {
+            CommitCounter.BeforeCommit();
             Run(statement, static command => command.ExecuteNonQuery());
             LastWriteKept = false;
         }
@@ -206,9 +209,9 @@ public sealed class DatabaseService : IService
             return;
         }
 
-        CommitCounter.BeforeCommit();
         try
         {
+            CommitCounter.BeforeCommit();
             _transaction!.Commit();
         }
         catch (SqliteException e) when (IsRefusedWrite(e))
@@ -305,7 +308,10 @@ public sealed class DatabaseService : IService
 
         if (!TryWriteUnwritten())
         {
+            // Not lost with the connection: they are tried again at quit, or first thing when the file opens again.
             StorageLog.Error(UnwrittenStatementCount.ToString(CultureInfo.InvariantCulture) + " writes to " + LogName + " could not be stored before it closed.");
+            UnsavedWrites.Keep(DatabasePath, LogName, _unwritten);
+            _unwritten.Clear();
         }
 
         _destroyed = true;
@@ -354,7 +360,7 @@ public sealed class DatabaseService : IService
     }
 
     /// <summary>Failures of the disk rather than of the statement: full, read-only, locked, an I/O error.</summary>
-    private static bool IsRefusedWrite(SqliteException e) => (e.SqliteErrorCode & 0xFF) is 5 or 6 or 8 or 10 or 13 or 14;
+    internal static bool IsRefusedWrite(SqliteException e) => (e.SqliteErrorCode & 0xFF) is 5 or 6 or 8 or 10 or 13 or 14;
 
     // The disk refused a write of the open transaction: roll back what it wrote and collect the rest for later.
     private void HoldTransaction(SqliteException cause)
@@ -396,17 +402,28 @@ public sealed class DatabaseService : IService
     /// <summary>Writes the kept batches in order, each in a transaction of its own; false while the disk still refuses.</summary>
     private bool TryWriteUnwritten()
     {
+        var written = WriteKept(_connection, _unwritten, LogName);
+        if (written > 0) StorageLog.Info("Kept writes to " + LogName + " are written (" + written.ToString(CultureInfo.InvariantCulture) + " transactions).");
+        return _unwritten.Count == 0;
+    }
+
+    /// <summary>
+    /// Writes kept batches over <paramref name="connection"/>, first to last, each in a transaction of its own, and
+    /// takes each written one off the list; stops at the first the disk refuses. Returns how many were written.
+    /// </summary>
+    internal static int WriteKept(SqliteConnection connection, List<SqlStatement[]> batches, string logName)
+    {
         var written = 0;
-        while (_unwritten.Count > 0)
+        while (batches.Count > 0)
         {
-            var batch = _unwritten[0];
-            CommitCounter.BeforeCommit();
+            var batch = batches[0];
             try
             {
-                using var transaction = _connection.BeginTransaction();
+                CommitCounter.BeforeCommit();
+                using var transaction = connection.BeginTransaction();
                 foreach (var statement in batch)
                 {
-                    using var command = _connection.CreateCommand();
+                    using var command = connection.CreateCommand();
                     statement.Fill(command);
                     command.Transaction = transaction;
                     command.ExecuteNonQuery();
@@ -416,19 +433,18 @@ public sealed class DatabaseService : IService
             }
             catch (SqliteException e) when (IsRefusedWrite(e))
             {
-                return false;
+                return written;
             }
             catch (SqliteException e)
             {
                 // Written again it no longer fits (a row that appeared meanwhile): it must not block the rest.
-                StorageLog.Error("A kept write to " + LogName + " can not be written and is dropped: " + e.Message);
+                StorageLog.Error("A kept write to " + logName + " can not be written and is dropped: " + e.Message);
             }
 
-            _unwritten.RemoveAt(0);
+            batches.RemoveAt(0);
             written++;
         }
 
-        if (written > 0) StorageLog.Info("Kept writes to " + LogName + " are written (" + written.ToString(CultureInfo.InvariantCulture) + " transactions).");
-        return true;
+        return written;
     }
 }

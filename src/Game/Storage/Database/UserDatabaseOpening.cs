@@ -11,4 +11,7 @@ public enum UserDatabaseOpening
 
     /// <summary>The guest's id-0 file became this user's: the progress made before the first login goes with it.</summary>
     GuestCarriedOver,
+
+    /// <summary>The user had no file and got a new one; the guest's file went to no one (it waits for the user it went on with).</summary>
+    Created,
 }

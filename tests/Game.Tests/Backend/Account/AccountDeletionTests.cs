@@ -217,6 +217,8 @@ public sealed class AccountDeletionTests : AccountTest
     [InlineData("gd.lvl", 4242, false)]
     [InlineData("ud.lvl17.bak", 4242, false)]
     [InlineData("ud.lvl-3", 4242, true)]
+    [InlineData("ud.lvl17.merge", 4242, true)]
+    [InlineData("ud.lvl4242.merge", 4242, false)]
     public void Only_other_users_databases_survive_the_wipe(string file, long deleted, bool kept) =>
         Assert.Equal(kept, ResetUtils.BelongsToOtherUser(file, deleted));
 

@@ -1,3 +1,4 @@
+using Engine.Core;
 using System.Net;
 using System.Net.Sockets;
 using Game.Backend.Socket;
@@ -96,6 +97,42 @@ public sealed class SocketConnectionTests : SocketTest
         Assert.Single(Server.Events("engine-connection"));
         Assert.False(Service.IsConnected);
         Assert.True(Log.Contains(LogLevel.Info, LogTag.Socket, "Disconnected!"));
+    }
+
+    public enum Loss
+    {
+        PeerKilled,
+        ServerClosed,
+        FrameOverTheCap,
+    }
+
+    [Theory]
+    [InlineData(Loss.PeerKilled)]
+    [InlineData(Loss.ServerClosed)]
+    [InlineData(Loss.FrameOverTheCap)]
+    public void A_lost_connection_ends_like_a_disconnect_on_both_namespaces_and_reports_no_error(Loss loss)
+    {
+        ConnectTeam();
+        var manager = Service.Manager!;
+        switch (loss)
+        {
+            case Loss.PeerKilled:
+                Server.Kill();
+                break;
+            case Loss.ServerClosed:
+                Server.Command(new { cmd = "close" });
+                break;
+            case Loss.FrameOverTheCap:
+                Server.Emit(SocialMessageTopics.ServerNotification, new byte[manager.Options.MaxMessageBytes + 1]);
+                break;
+        }
+
+        StepUntil(() => Raised.Contains("disconnect") && Raised.Contains("team-disconnect"), "both disconnects");
+        GameLoop.Run(30);
+        // No error event: its handler closes the manager, which would drop the team namespace's disconnect.
+        Assert.Equal(new[] { "connect", "team-connect", "disconnect", "team-disconnect" }, Raised);
+        Assert.False(Service.IsConnected);
+        Assert.False(manager.IsOpen);
     }
 
     [Fact]

@@ -17,7 +17,8 @@ public sealed class SocketTestServer : IDisposable
     private readonly List<string> _stderr = new();
     private int _seq;
 
-    public SocketTestServer(int pingIntervalMs = 25000, int pingTimeoutMs = 20000)
+    /// <param name="port">The loopback port to listen on; 0 takes a free one (a restarted peer takes its old one).</param>
+    public SocketTestServer(int pingIntervalMs = 25000, int pingTimeoutMs = 20000, int port = 0)
     {
         var folder = Path.Combine(RepoFiles.Root, "tests", "TestServer", "socket");
         if (!Directory.Exists(Path.Combine(folder, "node_modules", "socket.io")))
@@ -37,6 +38,7 @@ public sealed class SocketTestServer : IDisposable
         start.Environment["PING_TIMEOUT"] = pingTimeoutMs.ToString(System.Globalization.CultureInfo.InvariantCulture);
         // A test process that dies leaves no server behind.
         start.Environment["PARENT_PID"] = Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        start.Environment["PORT"] = port.ToString(System.Globalization.CultureInfo.InvariantCulture);
         _process = new Process { StartInfo = start };
         _process.OutputDataReceived += (_, e) => OnLine(e.Data);
         _process.ErrorDataReceived += (_, e) =>
@@ -125,6 +127,13 @@ public sealed class SocketTestServer : IDisposable
             if (left <= TimeSpan.Zero || _process.HasExited) return null;
             _reported.Wait(left < TimeSpan.FromMilliseconds(200) ? left : TimeSpan.FromMilliseconds(200));
         }
+    }
+
+    /// <summary>Kills the peer as kill -9 would: its connections die without a close.</summary>
+    public void Kill()
+    {
+        if (!_process.HasExited) _process.Kill(entireProcessTree: true);
+        _process.WaitForExit();
     }
 
     public void Dispose()

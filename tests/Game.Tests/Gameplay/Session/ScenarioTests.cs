@@ -54,6 +54,41 @@ public sealed class ScenarioTests : SessionTest
     }
 
     [Fact]
+    public void A_paid_win_stores_its_stars_level_life_and_try_count_in_one_transaction()
+    {
+        Level = MakeLevel(100, 0);
+        Game.Storage.Lives.LifeService.Instance.UseLife();
+        PrelevelBoosterService.Instance.MarkLifeSpent();
+        StartTry();
+        var lives = Game.Storage.Lives.LifeService.Instance.CurrentLifeAmount;
+        Assert.Equal(Game.Storage.Lives.LifeService.MaxLifeAmount - 1, lives);
+        TapAndSettle(A, C, A, A, B, B);
+
+        // Every write of the inventory and of the try count, and whether a transaction held it (and which).
+        var database = Game.Storage.Database.DataScopes.DatabaseOf(Game.Core.Scopes.ServiceScopeType.UserDataScope);
+        var writes = new List<(string Text, bool InTransaction, int Transaction)>();
+        database.StatementTrace = text =>
+        {
+            if (text.Contains("inventory", StringComparison.Ordinal) || text.Contains("user_properties", StringComparison.Ordinal))
+            {
+                writes.Add((text, database.HasTransaction, Log.Lines.Count(l => l.Message == "Transaction started.")));
+            }
+        };
+        Assert.True(Tap(B));
+        Settle();
+        database.StatementTrace = null;
+
+        Assert.Equal(1, UserLevelsWon);
+        Assert.Equal(lives + 1, Game.Storage.Lives.LifeService.Instance.CurrentLifeAmount);
+        Assert.Equal((2, lives + 1, 0), (InventoryService.Instance.CurrentLevel, InventoryService.Instance.GetItemAmount(InventoryType.Life), Properties.TryCount));
+        // Stars, level, life, try count, won time and streak: at least six writes, all in the one transaction.
+        var win = writes.Where(w => !w.Text.StartsWith("SELECT", StringComparison.OrdinalIgnoreCase)).ToList();
+        Assert.True(win.Count >= 6, string.Join("\n", win));
+        Assert.All(win, w => Assert.True(w.InTransaction, w.Text));
+        Assert.Single(win.Select(w => w.Transaction).Distinct());
+    }
+
+    [Fact]
     public void A_win_gives_back_only_a_life_that_was_paid_and_a_loss_keeps_it()
     {
         Level = MakeLevel(100, 0);

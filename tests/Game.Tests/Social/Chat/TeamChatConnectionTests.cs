@@ -38,8 +38,9 @@ public sealed class TeamChatConnectionTests : TeamChatTest
     private static bool TeamChatViewAvailable() => Game.Social.Chat.TeamChatView.TopBarAnimationAvailable;
 
     [Fact]
-    public void Three_failed_connections_while_shown_give_the_no_connection_view_without_a_fourth_attempt()
+    public void Three_failed_connections_while_shown_give_the_no_connection_view_which_tries_again_on_the_backoff()
     {
+        SocialService.Instance.TeamSocketBackoff = Engine.Net.SocketIO.ReconnectBackoff.Default(() => 0.5);
         Socket.Reject("/team", "bad token");
         StartMainScene();
         StepUntil(() => Page.CurrentViewType == SocialPageViewType.NoConnection, "the no-connection view");
@@ -48,8 +49,44 @@ public sealed class TeamChatConnectionTests : TeamChatTest
         // One social info for the scene start and one for each retry: every connection had credentials of its own.
         Assert.Equal(3, Server.Requests.Count(r => r.Types.Contains(Kelb.Protobuf.Messages.MessageTypes.GetSocialInfoMsg)));
         Assert.Equal(3, Log.Messages(LogLevel.Error).Count(m => m == "Team socket connection error! Reconnecting..."));
-        Step(120);
-        Assert.Equal(3, Socket.Auths.Count(a => a.Nsp == "/team"));
+
+        // Not a dead end: a second later the view asks for new credentials and the chat connects once more.
+        StepUntil(() => Socket.Auths.Count(a => a.Nsp == "/team") == 4, "the reconnection after the first wait");
+        // Its refusal may already have sent the view into its next, longer wait.
+        Assert.InRange(SocialService.Instance.TeamSocketReconnectAttempts, 1, 2);
+        Assert.Equal(4, Server.Requests.Count(r => r.Types.Contains(Kelb.Protobuf.Messages.MessageTypes.GetSocialInfoMsg)));
+    }
+
+    [Fact]
+    public void A_socket_peer_killed_mid_chat_gives_the_no_connection_view_which_reconnects_on_the_backoff_and_shows_what_was_missed()
+    {
+        // No jitter, so the waits are 1, 2, 4 ... seconds.
+        SocialService.Instance.TeamSocketBackoff = Engine.Net.SocketIO.ReconnectBackoff.Default(() => 0.5);
+        var t = NowMs - 60_000;
+        OpenChat(0, Message(AnnId, "Ann", "hi", t));
+
+        // The peer dies (kill -9) as the player sends a message.
+        Socket.Kill();
+        Chat.SendChatMessage("are you there");
+        StepUntil(() => Page.CurrentViewType == SocialPageViewType.NoConnection, "the no-connection view");
+        Assert.True(SocialService.Instance.IsTeamSocketLost);
+        Assert.Contains("are you there", Chat.UnsentMessages);
+
+        // While it is away the view keeps trying, each wait twice the last.
+        var socialInfos = Server.Requests.Count(r => r.Types.Contains(Kelb.Protobuf.Messages.MessageTypes.GetSocialInfoMsg));
+        StepUntil(() => SocialService.Instance.TeamSocketReconnectAttempts >= 3, "three reconnection checks", maxFrames: 60 * 20);
+        Assert.True(Server.Requests.Count(r => r.Types.Contains(Kelb.Protobuf.Messages.MessageTypes.GetSocialInfoMsg)) >= socialInfos + 2);
+        Assert.Contains(Log.Lines, l => l.Message == "Team socket connection error! Reconnecting...");
+
+        // Back on its port: the chat connects again and shows what was said meanwhile, and the message as not sent.
+        RestartSocketServer();
+        var status = AwaitRequest(MessageTypes.GetChatStatusRequest);
+        Reply(status, new GetChatStatusResponse { Chat = { Message(BoId, "Bo", "missed you", t + 2), Message(AnnId, "Ann", "hi", t) } });
+        StepUntil(() => Page.CurrentViewType == SocialPageViewType.TeamPage && !Chat.IsLoading, "the chat to load again", maxFrames: 60 * 40);
+        Assert.Equal(new[] { "Ann: hi", "Bo: missed you", "You: are you there" }, RowTexts);
+        Assert.True(Rows.OfType<TeamChatMessageEntryData>().Last().SendFailed);
+        Assert.False(SocialService.Instance.IsTeamSocketLost);
+        Assert.Empty(Chat.UnsentMessages);
     }
 
     [Fact]

@@ -90,7 +90,17 @@ public abstract class TeamChatTest : BackendTest
 
     protected ServerTeam Team { get; }
 
-    protected SocketTestServer Socket { get; }
+    protected SocketTestServer Socket { get; private set; }
+
+    /// <summary>The peer started again on its port after it died (the old one is disposed).</summary>
+    protected void RestartSocketServer()
+    {
+        var old = Socket;
+        old.Reported -= Wake;
+        Socket = new SocketTestServer(150, 2000, old.Port);
+        Socket.Reported += Wake;
+        old.Dispose();
+    }
 
     protected RecordingTeamAnalytics Analytics { get; } = new();
 

@@ -65,6 +65,13 @@ public class NoConnectionView : InnerView
     /// <summary>What a check does: true when the network was there and the view's owner loads again.</summary>
     protected virtual bool TryReconnect() => TryConnectToSocial();
 
+    /// <summary>
+    /// The wait before the next check when the team socket was lost (1 s doubling to 30 s with jitter, with no
+    /// limit on the checks); null for the plain network checks.
+    /// </summary>
+    protected virtual TimeSpan? TeamSocketReconnectWait() =>
+        SocialService.Instance.IsTeamSocketLost ? SocialService.Instance.NextTeamSocketReconnectWait() : null;
+
     protected virtual LogTag ReconnectLogTag => LogTag.Social;
 
     protected virtual string ReconnectedAfterFocusMessage => "Reconnected to social after focus out & in.";
@@ -103,7 +110,8 @@ public class NoConnectionView : InnerView
         var total = 0f;
         while (true)
         {
-            var wait = NetworkCheckWaitTime[Math.Min(counter, NetworkCheckWaitTime.Count - 1)];
+            var backoff = TeamSocketReconnectWait();
+            var wait = backoff is { } reconnect ? (float)reconnect.TotalSeconds : NetworkCheckWaitTime[Math.Min(counter, NetworkCheckWaitTime.Count - 1)];
             yield return new WaitForSeconds(wait);
             total += wait;
             counter++;
@@ -113,7 +121,7 @@ public class NoConnectionView : InnerView
                 yield break;
             }
 
-            if (counter >= MaxNetworkChecks) yield break;
+            if (backoff is null && counter >= MaxNetworkChecks) yield break;
         }
     }
 

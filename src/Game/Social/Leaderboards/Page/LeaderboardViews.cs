@@ -57,6 +57,9 @@ public sealed class LoadingLeaderboardView : InnerView
 /// <summary>The boards without a network: checks again by itself and reloads the page when the network is back.</summary>
 public sealed class NoConnectionLeaderboardView : NoConnectionView
 {
+    // The leaderboard checks the network only; the team socket's reconnection is the team page's.
+    protected override TimeSpan? TeamSocketReconnectWait() => null;
+
     protected override LogTag ReconnectLogTag => LogTag.Leaderboard;
 
     protected override string ReconnectedAfterFocusMessage => "Sent GetLeaderboardCommand after focus out & in.";
