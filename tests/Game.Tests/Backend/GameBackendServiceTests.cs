@@ -210,6 +210,7 @@ public sealed class GameBackendServiceTests : BackendTest
         LogIn();
         var fake = new SilentHttpClient();
         Channel.HttpClient = fake;
+        Channel.DeadlineClock = GameLoop.Clock;
         var commands = new[] { new TestCommand(), new TestCommand(15) };
         Front.Send(commands);
         var request = Assert.Single(fake.Sent);
@@ -229,6 +230,35 @@ public sealed class GameBackendServiceTests : BackendTest
         Assert.All(commands, c => Assert.Equal(1, c.Outcomes));
     }
 
+    [Fact]
+    public void Frames_stepped_faster_than_real_time_do_not_time_out_a_reply_that_comes_in_its_real_time()
+    {
+        LogIn();
+        var fake = new SilentHttpClient();
+        Channel.HttpClient = fake;
+        // The deadline's own clock stands still while a minute of frames is stepped, as a wall clock does in a fast headless run.
+        var wall = new ManualClock();
+        Channel.DeadlineClock = wall;
+        var command = new TestCommand();
+        Front.Send(command);
+        var request = Assert.Single(fake.Sent);
+
+        GameLoop.RunSeconds(60f, 0.1f);
+        Assert.Equal(CommandOutcome.Pending, command.Outcome);
+        var reply = new Response();
+        reply.Messages.Add(new GenericMessage { Id = 1, Type = MessageTypes.EventInfoMsg + 1 });
+        request.OnFinished!(request, new HttpResponse(200, Google.Protobuf.MessageExtensions.ToByteArray(reply)));
+        GameLoop.Run(2, 0.1f);
+        Assert.Equal(1, command.Successes);
+
+        // The same wait on the deadline's clock is a time-out.
+        var late = new TestCommand();
+        Front.Send(late);
+        wall.Advance(13.1);
+        GameLoop.Run(2, 0.1f);
+        Assert.Equal(new[] { ReplyReason.InternalTimeout }, late.Failures);
+    }
+
     [Theory]
     [InlineData(new[] { 10 }, 10)]
     [InlineData(new[] { 10, 15 }, 15)]
@@ -237,9 +267,9 @@ public sealed class GameBackendServiceTests : BackendTest
     {
         GameLoop.RunSeconds(2f, 0.5f);
         var group = new CommandGroup(timeouts.Select(t => new TestCommand(t)).ToArray());
-        group.CalculateTimeout();
+        group.CalculateTimeout(GameLoop.Clock);
         Assert.Equal(expected, group.TimeoutInSeconds);
-        Assert.Equal(Time.RealtimeSinceStartup + expected + 3, group.TimeoutTime, 6);
+        Assert.Equal(GameLoop.Clock.RealtimeSinceStartup + expected + 3, group.TimeoutTime, 6);
         Assert.Equal(expected <= 11 ? "app/command" : "app/lcommand", GetCommandApi(expected));
     }
 
