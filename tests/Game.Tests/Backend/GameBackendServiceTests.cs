@@ -234,28 +234,33 @@ public sealed class GameBackendServiceTests : BackendTest
     public void Frames_stepped_faster_than_real_time_do_not_time_out_a_reply_that_comes_in_its_real_time()
     {
         LogIn();
-        var fake = new SilentHttpClient();
-        Channel.HttpClient = fake;
-        // The deadline's own clock stands still while a minute of frames is stepped, as a wall clock does in a fast headless run.
+        // The deadline's own clock stands still while frames step the game's clock by a second each, as a wall
+        // clock nearly does in a fast headless run; the reply comes when the server sends it.
         var wall = new ManualClock();
         Channel.DeadlineClock = wall;
+        Server.Script(MessageTypes.EventInfoMsg, new ScriptedAnswer { Delay = TimeSpan.FromMilliseconds(300) });
         var command = new TestCommand();
         Front.Send(command);
-        var request = Assert.Single(fake.Sent);
+        var frames = 0;
+        while (command.Outcome == CommandOutcome.Pending && frames++ < 20_000)
+        {
+            GameLoop.Step(1f);
+            Thread.Sleep(1);
+        }
 
-        GameLoop.RunSeconds(60f, 0.1f);
-        Assert.Equal(CommandOutcome.Pending, command.Outcome);
-        var reply = new Response();
-        reply.Messages.Add(new GenericMessage { Id = 1, Type = MessageTypes.EventInfoMsg + 1 });
-        request.OnFinished!(request, new HttpResponse(200, Google.Protobuf.MessageExtensions.ToByteArray(reply)));
-        GameLoop.Run(2, 0.1f);
-        Assert.Equal(1, command.Successes);
+        Assert.True(frames > 13, "the reply came before the game clock passed the deadline");
+        Assert.Equal((1, ""), (command.Successes, string.Join(",", command.Failures)));
 
         // The same wait on the deadline's clock is a time-out.
+        var fake = new SilentHttpClient();
+        Channel.HttpClient = fake;
         var late = new TestCommand();
         Front.Send(late);
-        wall.Advance(13.1);
-        GameLoop.Run(2, 0.1f);
+        wall.Advance(12.9);
+        GameLoop.Step(0.1f);
+        Assert.Equal(CommandOutcome.Pending, late.Outcome);
+        wall.Advance(0.2);
+        GameLoop.Step(0.1f);
         Assert.Equal(new[] { ReplyReason.InternalTimeout }, late.Failures);
     }
 

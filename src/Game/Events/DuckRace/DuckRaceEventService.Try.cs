@@ -52,11 +52,7 @@ public sealed partial class DuckRaceEventService
             return false;
         }
 
-        if (MetaOfEvent is { } open && IsOpen(open) && ServerClosed(open, info))
-        {
-            SettleClaimTakenByServer(open, info);
-            if (info.TryCount == open.TryCount) return true;
-        }
+        if (MetaOfEvent is { } open && IsOpen(open) && ServerClosed(open, info) && SettleClaimTakenByServer(open, info) && info.TryCount == open.TryCount) return true;
 
         DuckRaceLastSeenProgressHelper.Reset();
         var eventId = _currentEvent.Id;
@@ -293,11 +289,13 @@ public sealed partial class DuckRaceEventService
     /// device's own result decides, as it is the one the claim sent. Rewards and the closed row go in one
     /// transaction, so a second settle finds the try closed and grants nothing.
     /// </summary>
-    private void SettleClaimTakenByServer(DuckRaceMetaEntity open, DuckRaceInfoMeta info)
+    private bool SettleClaimTakenByServer(DuckRaceMetaEntity open, DuckRaceInfoMeta info)
     {
         var stage = open.Stage;
         var sameTry = info.TryCount == open.TryCount;
         var won = sameTry && stage < MaxStage ? info.Stage > stage : open.DidPlayerWon();
+        // A lost try that a later one follows: the later try's row takes its place, with nothing to grant.
+        if (!sameTry && !won) return false;
         IReadOnlyList<RewardData>? rewards = won ? GetStageRewards(stage) : null;
         var raceInfo = DuckRaceAnalyticsHelper.GetEventDataForAnalytics();
         UserDatabase.RunInTransaction(() =>
@@ -314,7 +312,8 @@ public sealed partial class DuckRaceEventService
         LogManager.LogInfo(LogTag.DuckRace, string.Format(
             CultureInfo.InvariantCulture, "Duck Race | Try {0} claimed as {1} at stage {2} by the server before its reply came; settled from the server's try data.", open.TryCount, won ? "won" : "lost", stage));
         GameAnalytics.SendRoroDiroClaimData(open.Id, stage, open.TryCount, rewards, raceInfo);
-        AfterTryClosed();
+        if (sameTry) AfterTryClosed();
+        return true;
     }
 
     // The reply names its event: the full id, or the 32 bits the request carried; 0 when the server leaves it out.
