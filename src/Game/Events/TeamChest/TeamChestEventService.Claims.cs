@@ -17,8 +17,9 @@ public sealed partial class TeamChestEventService
     public const string SelfClaimReason = "self_claim";
 
     /// <summary>
-    /// Claims chest <paramref name="chestIndex"/>: once the server accepted the new mask, its rewards are granted
-    /// and its claim dialog opens (it leads back to the info dialog unless the claim was forced).
+    /// Claims chest <paramref name="chestIndex"/>: once the server accepted the new mask (or, after a refused or lost
+    /// reply, counts it as taken), its rewards are granted with the mask and its claim dialog opens (it leads back
+    /// to the info dialog unless the claim was forced).
     /// </summary>
     public void ClaimChestReward(int chestIndex, int playerRank, bool isForceClaim, Action? onSuccess, Action? onFail, Action? onClaimSequenceCompleted)
     {
@@ -27,10 +28,10 @@ public sealed partial class TeamChestEventService
         var rewards = chestIndex >= 0 && chestIndex < ChestRewards.Length ? ChestRewards[chestIndex] : Array.Empty<RewardData>();
         TeamChestCommandHelper.SendSyncClaimCommand(
             chestIndex,
+            rewards,
             () =>
             {
                 onSuccess?.Invoke();
-                foreach (var reward in rewards) AddRewardDataToInventory(reward);
                 var dialog = CreateClaimDialog(chestIndex);
                 dialog.Initialize(rewards, !isForceClaim, onClaimSequenceCompleted);
                 dialog.Show(true, false);
@@ -54,10 +55,10 @@ public sealed partial class TeamChestEventService
         var teamId = ContributedTeamId;
         TeamChestCommandHelper.SendSyncClaimCommand(
             RankRewardClaimIndex,
+            new[] { reward },
             () =>
             {
                 onSuccess?.Invoke();
-                AddRewardDataToInventory(reward);
                 var dialog = DialogService.Instance.CreateDialog<TeamChestRankRewardDialog>(TeamChestRankRewardDialog.TemplatePath);
                 dialog.Initialize(reward, playerRank, showTeamChestInfoDialogOnComplete);
                 dialog.Show(true, false);
