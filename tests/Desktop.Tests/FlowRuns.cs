@@ -41,6 +41,9 @@ public sealed class RaceFlowRuns : IDisposable
         new("race claim, killed after the apply", new MessageFault(MessageFaultKind.HoldAfterApply, MessageTypes.SetDuckRaceStateMsg, TimeSpan.FromSeconds(120), Matches: IsClaim), true),
     };
 
+    /// <summary>Level tries of a run: five won levels for the first try, then its claim and the next join.</summary>
+    private const int Tries = 8;
+
     private static readonly TimeSpan StartLimit = TimeSpan.FromMinutes(4);
     private readonly string _root = Directory.CreateTempSubdirectory("race-flow-runs-").FullName;
     private readonly Dictionary<string, Task<RaceRunResult>> _runs = new();
@@ -78,14 +81,17 @@ public sealed class RaceFlowRuns : IDisposable
         var log = new List<string>();
         var output = new System.Text.StringBuilder();
 
-        var first = await StartAsync(server.BaseUri, data, () => fault is { KillAfterApply: true } && server.PlayedMessageFaults.Count > 0);
+        var first = await StartAsync(server.BaseUri, data, Tries, () => fault is { KillAfterApply: true } && server.PlayedMessageFaults.Count > 0);
         output.Append(first.Output);
         log.AddRange(Log(data));
         if (fault is { KillAfterApply: true })
         {
             Assert.True(first.Code == 137, $"{name}: the game was not killed after the server's apply (exit {first.Code})\n{first.Output}");
-            // Started again with the server healthy: the next start finds what the server applied.
-            var second = await StartAsync(server.BaseUri, data, () => false);
+            // Started again with the server healthy, for the tries the kill cut off: the next start finds what the
+            // server applied, and the two starts together play as many tries as the run without the fault.
+            var played = log.Count(l => l.Contains("Planning player: level ", StringComparison.Ordinal));
+            Assert.True(played < Tries, $"{name}: killed after {played} tries");
+            var second = await StartAsync(server.BaseUri, data, Tries - played, () => false);
             output.Append(second.Output);
             Assert.True(second.Code == 0, $"{name}: exit {second.Code} after the restart\n{second.Output}");
             log.AddRange(Log(data));
@@ -101,10 +107,10 @@ public sealed class RaceFlowRuns : IDisposable
         return new RaceRunResult(log, DeviceTry(data, raceId), server.DuckRaceTry(userId, raceId), output.ToString());
     }
 
-    /// <summary>One start of eight tries; killed at once (SIGKILL) as soon as <paramref name="kill"/> holds.</summary>
-    private static async Task<(int Code, string Output)> StartAsync(Uri server, string data, Func<bool> kill)
+    /// <summary>One start of <paramref name="tries"/> level tries; killed at once (SIGKILL) as soon as <paramref name="kill"/> holds.</summary>
+    private static async Task<(int Code, string Output)> StartAsync(Uri server, string data, int tries, Func<bool> kill)
     {
-        var args = new[] { "--headless", "--autoplay", "--tries", "8", "--frames", "2000000", "--command-timeout", "5", "--data-dir", data, "--server", server.ToString() };
+        var args = new[] { "--headless", "--autoplay", "--tries", tries.ToString(CultureInfo.InvariantCulture), "--frames", "2000000", "--command-timeout", "5", "--data-dir", data, "--server", server.ToString() };
         using var process = Process.Start(HostProcess.StartInfo(args))!;
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();
