@@ -48,3 +48,34 @@ public sealed class FlowRunTests : IClassFixture<RaceFlowRuns>
         Assert.True(run.Count("Couldn't join to Duck Race!") <= 2, race);
     }
 }
+
+/// <summary>
+/// The team goal's claims with the first claim's reply held or dropped after the server applied it, and with a kill
+/// between the server's apply and the grant followed by a restart, against the run without the fault: every chest
+/// and the rank reward granted once, the device's masks the server's, and the goal completed.
+/// </summary>
+public sealed class TeamGoalFlowRunTests : IClassFixture<TeamGoalFlowRuns>
+{
+    private readonly TeamGoalFlowRuns _runs;
+
+    public TeamGoalFlowRunTests(TeamGoalFlowRuns runs) => _runs = runs;
+
+    public static TheoryData<FlowFault> Faults()
+    {
+        var data = new TheoryData<FlowFault>();
+        foreach (var fault in TeamGoalFlowRuns.Cases) data.Add(fault);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Faults))]
+    public async Task A_team_goal_fault_loses_no_chest_and_grants_none_twice(FlowFault fault)
+    {
+        var reference = await _runs.Reference;
+        var run = await _runs.Of(fault);
+
+        // Without the fault: two chests (three rewards) and the rank reward, the goal completed.
+        Assert.Equal((4, (9, TeamGoalFlowRuns.AllClaims, TeamGoalFlowRuns.AllClaims), TeamGoalFlowRuns.AllClaims), (reference.Grants, reference.Device, reference.ServerClaimed));
+        Assert.True((reference.Grants, reference.Device, reference.ServerClaimed) == (run.Grants, run.Device, run.ServerClaimed), $"{run.Grants} grants, device {run.Device}, server {run.ServerClaimed}\n{run.Output}");
+    }
+}

@@ -182,3 +182,140 @@ public sealed class RaceFlowRuns : IDisposable
         return Convert.ToInt64(command.ExecuteScalar() ?? 0L, CultureInfo.InvariantCulture);
     }
 }
+
+/// <summary>What one team goal run left: the grant lines of every start, and the claim masks of the device and the server.</summary>
+public sealed record TeamGoalRunResult(int Grants, (int State, int Claimed, int Granted)? Device, int ServerClaimed, string Output);
+
+/// <summary>
+/// The team goal's claims played against the real executable: a guest in a team whose goal passed two chests plays
+/// into the goal (the server holds its balls), the goal ends, and the next start's info dialog, closed by the
+/// planning player, claims both chests and the rank reward. Without a fault and with each of <see cref="Cases"/>,
+/// all started at once when the tests begin.
+/// </summary>
+public sealed class TeamGoalFlowRuns : IDisposable
+{
+    public const long GoalId = (1L << 32) + 4;
+    public const int AllClaims = 0b1011;
+    private const long FirstUser = 1000;
+    private const long Teammate = 999;
+
+    public static readonly FlowFault[] Cases =
+    {
+        new("team goal chest claim, reply held after the apply", new MessageFault(MessageFaultKind.HoldAfterApply, MessageTypes.SyncTeamChestClaimMsg, TimeSpan.FromSeconds(12)), false),
+        new("team goal chest claim, killed after the apply", new MessageFault(MessageFaultKind.HoldAfterApply, MessageTypes.SyncTeamChestClaimMsg, TimeSpan.FromSeconds(120)), true),
+        new("team goal chest claim, reply dropped after the apply", new MessageFault(MessageFaultKind.DropAfterApply, MessageTypes.SyncTeamChestClaimMsg), false),
+    };
+
+    private const string Goal =
+        "{\"chests\":[{\"target\":50,\"rewards\":[{\"reward_type\":2,\"amount\":100}]},"
+        + "{\"target\":150,\"rewards\":[{\"reward_type\":2,\"amount\":200},{\"reward_type\":13,\"amount\":1}]},"
+        + "{\"target\":300,\"rewards\":[{\"reward_type\":2,\"amount\":400}]}],"
+        + "\"ranking_rewards\":[{\"reward_type\":2,\"amount\":300},{\"reward_type\":2,\"amount\":200},{\"reward_type\":2,\"amount\":100}]}";
+
+    private static readonly TimeSpan StartLimit = TimeSpan.FromSeconds(60);
+    private readonly string _root = Directory.CreateTempSubdirectory("team-goal-runs-").FullName;
+    private readonly Dictionary<string, Task<TeamGoalRunResult>> _runs = new();
+
+    public TeamGoalFlowRuns()
+    {
+        Reference = Task.Run(() => PlayAsync("reference", null));
+        foreach (var fault in Cases) _runs[fault.Name] = Task.Run(() => PlayAsync(fault.Name, fault));
+    }
+
+    public Task<TeamGoalRunResult> Reference { get; }
+
+    public Task<TeamGoalRunResult> Of(FlowFault fault) => _runs[fault.Name];
+
+    public void Dispose()
+    {
+        try
+        {
+            Task.WhenAll(_runs.Values.Append(Reference)).Wait(TimeSpan.FromMinutes(2));
+        }
+        catch (AggregateException)
+        {
+        }
+
+        Directory.Delete(_root, recursive: true);
+    }
+
+    private async Task<TeamGoalRunResult> PlayAsync(string name, FlowFault? fault)
+    {
+        await using var server = await GameServer.StartAsync(firstUserId: FirstUser);
+        server.GuestProfile = DemoWorld.GuestProfile();
+        var team = server.AddTeam("Owls", Teammate).Meta.TeamId;
+        server.GuestTeamName = "Owls";
+        var now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+        server.AddEvent(GoalId, DemoWorld.TeamChest, now - 3600, now + (5 * 24 * 3600), Goal);
+        // The team passed two chests; the guest is its second best, with balls of its own.
+        server.SetTeamChestProgress(Teammate, GoalId, team, 100);
+        server.SetTeamChestProgress(FirstUser, GoalId, team, 60);
+        var run = new GameRun(Path.Combine(_root, name.Replace(' ', '-').Replace(',', '-')));
+        var output = new System.Text.StringBuilder();
+        var grants = 0;
+
+        // The device takes up the goal and the server's balls.
+        var first = await run.RunAsync(server.BaseUri, autoplay: false, r => DeviceRow(r) is { State: 0, Progress: 60 }, StartLimit);
+        output.Append(first.Output);
+        Assert.True(first.Code == 0, $"{name}: exit {first.Code}\n{first.Output}");
+
+        // The goal ends; the next start claims it, and the fault meets the first claim.
+        server.ClearEvents();
+        server.AddEvent(GoalId, DemoWorld.TeamChest, now - (2 * 24 * 3600), now - 60, Goal);
+        if (fault is not null) server.AddMessageFault(fault.Fault);
+        var killed = fault is { KillAfterApply: true };
+        var second = await run.RunAsync(server.BaseUri, autoplay: true, r => killed ? server.PlayedMessageFaults.Count > 0 : DeviceRow(r) is { State: 9 }, StartLimit, killWhenDone: killed);
+        output.Append(second.Output);
+        grants += run.Log().Count(IsGrant);
+        if (killed)
+        {
+            Assert.True(second.Code == 137, $"{name}: the game was not killed after the server's apply (exit {second.Code})\n{second.Output}");
+            var third = await run.RunAsync(server.BaseUri, autoplay: true, r => DeviceRow(r) is { State: 9 }, StartLimit);
+            output.Append(third.Output);
+            Assert.True(third.Code == 0, $"{name}: exit {third.Code} after the restart\n{third.Output}");
+            grants = run.Log().Count(IsGrant);
+        }
+        else
+        {
+            Assert.True(second.Code == 0, $"{name}: exit {second.Code}\n{second.Output}");
+        }
+
+        if (fault is not null) Assert.True(server.PlayedMessageFaults.Count == 1, $"{name}: the fault never met its message\n{output}");
+        var row = DeviceRow(run);
+        return new TeamGoalRunResult(grants, row is { } r ? (r.State, r.Claimed, r.Granted) : null, server.TeamChestOf(FirstUser, GoalId)?.ClaimState ?? 0, output.ToString());
+    }
+
+    private static bool IsGrant(string line) => line.Contains("Event reward granted for TeamGoalRewardClaim", StringComparison.Ordinal);
+
+    /// <summary>The device's row of the goal while the game may be writing; none when it cannot be read just now.</summary>
+    private static (int State, int Progress, int Claimed, int Granted)? DeviceRow(GameRun run)
+    {
+        try
+        {
+            var gd = Path.Combine(run.DataDir, "gd.lvl");
+            if (!File.Exists(gd)) return null;
+            long user;
+            using (var general = new SqliteConnection($"Data Source={gd};Pooling=False;Mode=ReadOnly"))
+            {
+                general.Open();
+                using var q = general.CreateCommand();
+                q.CommandText = "SELECT value FROM general WHERE key = 'current_user'";
+                user = Convert.ToInt64(q.ExecuteScalar() ?? 0L, CultureInfo.InvariantCulture);
+            }
+
+            var path = Path.Combine(run.DataDir, "ud.lvl" + user.ToString(CultureInfo.InvariantCulture));
+            if (!File.Exists(path)) return null;
+            using var connection = new SqliteConnection($"Data Source={path};Pooling=False;Mode=ReadOnly");
+            connection.Open();
+            using var command = connection.CreateCommand();
+            command.CommandText = "SELECT state, player_progress, claim_state, granted_claim_state FROM team_chest_meta WHERE id = $id";
+            command.Parameters.AddWithValue("$id", GoalId);
+            using var reader = command.ExecuteReader();
+            return reader.Read() ? (reader.GetInt32(0), reader.GetInt32(1), reader.GetInt32(2), reader.GetInt32(3)) : null;
+        }
+        catch (SqliteException)
+        {
+            return null;
+        }
+    }
+}

@@ -29,7 +29,14 @@ internal sealed class GameRun
     /// Plays (or, without <paramref name="autoplay"/>, just starts) against <paramref name="server"/> until
     /// <paramref name="done"/> has held for a second, then quits it with SIGTERM; the exit code and everything printed.
     /// </summary>
-    public async Task<(int Code, string Output)> RunAsync(Uri server, bool autoplay, Func<GameRun, bool> done, TimeSpan limit)
+    public async Task<(int Code, string Output)> RunAsync(Uri server, bool autoplay, Func<GameRun, bool> done, TimeSpan limit) =>
+        await RunAsync(server, autoplay, done, limit, killWhenDone: false);
+
+    /// <summary>
+    /// As <see cref="RunAsync(Uri, bool, Func{GameRun, bool}, TimeSpan)"/>; with <paramref name="killWhenDone"/> the
+    /// game is killed (as kill -9 would) the moment <paramref name="done"/> holds, with no chance to finish anything.
+    /// </summary>
+    public async Task<(int Code, string Output)> RunAsync(Uri server, bool autoplay, Func<GameRun, bool> done, TimeSpan limit, bool killWhenDone)
     {
         var frames = ((int)(limit.TotalSeconds * 60)).ToString(CultureInfo.InvariantCulture);
         var args = new List<string> { "--headless", "--realtime", "--frames", frames, "--data-dir", DataDir, "--server", server.ToString() };
@@ -41,6 +48,12 @@ internal sealed class GameRun
         var heldSince = (DateTime?)null;
         while (!process.HasExited)
         {
+            if (killWhenDone && done(this))
+            {
+                process.Kill();
+                break;
+            }
+
             if (done(this)) heldSince ??= DateTime.UtcNow;
             else heldSince = null;
             if (heldSince is { } since && DateTime.UtcNow - since > TimeSpan.FromSeconds(1))
