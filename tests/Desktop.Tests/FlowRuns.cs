@@ -212,6 +212,9 @@ public sealed class TeamGoalFlowRuns : IDisposable
         + "{\"target\":300,\"rewards\":[{\"reward_type\":2,\"amount\":400}]}],"
         + "\"ranking_rewards\":[{\"reward_type\":2,\"amount\":300},{\"reward_type\":2,\"amount\":200},{\"reward_type\":2,\"amount\":100}]}";
 
+    // The planning player goes on playing, so a claim dialog that comes after a slow claim is still tapped.
+    private const int KeepPlaying = 20;
+
     private static readonly TimeSpan StartLimit = TimeSpan.FromSeconds(60);
     private readonly string _root = Directory.CreateTempSubdirectory("team-goal-runs-").FullName;
     private readonly Dictionary<string, Task<TeamGoalRunResult>> _runs = new();
@@ -264,13 +267,13 @@ public sealed class TeamGoalFlowRuns : IDisposable
         server.AddEvent(GoalId, DemoWorld.TeamChest, now - (2 * 24 * 3600), now - 60, Goal);
         if (fault is not null) server.AddMessageFault(fault.Fault);
         var killed = fault is { KillAfterApply: true };
-        var second = await run.RunAsync(server.BaseUri, autoplay: true, r => killed ? server.PlayedMessageFaults.Count > 0 : DeviceRow(r) is { State: 9 }, StartLimit, killWhenDone: killed);
+        var second = await run.RunAsync(server.BaseUri, autoplay: true, r => killed ? server.PlayedMessageFaults.Count > 0 : DeviceRow(r) is { State: 9 }, StartLimit, killWhenDone: killed, idleAfter: KeepPlaying);
         output.Append(second.Output);
         grants += run.Log().Count(IsGrant);
         if (killed)
         {
             Assert.True(second.Code == 137, $"{name}: the game was not killed after the server's apply (exit {second.Code})\n{second.Output}");
-            var third = await run.RunAsync(server.BaseUri, autoplay: true, r => DeviceRow(r) is { State: 9 }, StartLimit);
+            var third = await run.RunAsync(server.BaseUri, autoplay: true, r => DeviceRow(r) is { State: 9 }, StartLimit, killWhenDone: false, idleAfter: KeepPlaying);
             output.Append(third.Output);
             Assert.True(third.Code == 0, $"{name}: exit {third.Code} after the restart\n{third.Output}");
             grants = run.Log().Count(IsGrant);
@@ -282,7 +285,8 @@ public sealed class TeamGoalFlowRuns : IDisposable
 
         if (fault is not null) Assert.True(server.PlayedMessageFaults.Count == 1, $"{name}: the fault never met its message\n{output}");
         var row = DeviceRow(run);
-        return new TeamGoalRunResult(grants, row is { } r ? (r.State, r.Claimed, r.Granted) : null, server.TeamChestOf(FirstUser, GoalId)?.ClaimState ?? 0, output.ToString());
+        var goalLines = run.Log().Where(l => l.Contains("Team Chest", StringComparison.Ordinal) || l.Contains("TeamChest", StringComparison.Ordinal) || l.Contains("Command failed", StringComparison.Ordinal) || l.Contains("dialog", StringComparison.Ordinal));
+        return new TeamGoalRunResult(grants, row is { } r ? (r.State, r.Claimed, r.Granted) : null, server.TeamChestOf(FirstUser, GoalId)?.ClaimState ?? 0, string.Join('\n', goalLines));
     }
 
     private static bool IsGrant(string line) => line.Contains("Event reward granted for TeamGoalRewardClaim", StringComparison.Ordinal);

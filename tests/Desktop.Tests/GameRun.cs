@@ -35,13 +35,16 @@ internal sealed class GameRun
     /// <summary>
     /// As <see cref="RunAsync(Uri, bool, Func{GameRun, bool}, TimeSpan)"/>; with <paramref name="killWhenDone"/> the
     /// game is killed (as kill -9 would) the moment <paramref name="done"/> holds, with no chance to finish anything.
+    /// The automatic player idles after <paramref name="idleAfter"/> level tries.
     /// </summary>
-    public async Task<(int Code, string Output)> RunAsync(Uri server, bool autoplay, Func<GameRun, bool> done, TimeSpan limit, bool killWhenDone)
+    public async Task<(int Code, string Output)> RunAsync(Uri server, bool autoplay, Func<GameRun, bool> done, TimeSpan limit, bool killWhenDone, int idleAfter = 1)
     {
+
+
         var frames = ((int)(limit.TotalSeconds * 60)).ToString(CultureInfo.InvariantCulture);
         var args = new List<string> { "--headless", "--realtime", "--frames", frames, "--data-dir", DataDir, "--server", server.ToString() };
         // One try, level 1: the player stops then, so what follows the win is the server's doing alone.
-        if (autoplay) args.AddRange(new[] { "--autoplay", "--idle-after", "1" });
+        if (autoplay) args.AddRange(new[] { "--autoplay", "--idle-after", idleAfter.ToString(CultureInfo.InvariantCulture) });
         using var process = Process.Start(HostProcess.StartInfo(args.Concat(ShortWaits)))!;
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();

@@ -210,7 +210,6 @@ public sealed class GameBackendServiceTests : BackendTest
         LogIn();
         var fake = new SilentHttpClient();
         Channel.HttpClient = fake;
-        Channel.DeadlineClock = GameLoop.Clock;
         var commands = new[] { new TestCommand(), new TestCommand(15) };
         Front.Send(commands);
         var request = Assert.Single(fake.Sent);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Game.Core.Dialogs;
+using Game.Core.Scopes;
 using Game.Core.Utils;
 using Game.Events.TeamChest.UI;
 using Game.Menu.MainScene;
@@ -32,10 +33,18 @@ public sealed partial class TeamChestEventService
             () =>
             {
                 onSuccess?.Invoke();
+                GameAnalytics.SendTeamChestClaimData(eventId, teamId, chestIndex + 1, isForceClaim ? ForceClaimReason : SelfClaimReason, playerRank, rewards);
+                // A late answer can find the player in a level: the rewards are granted already, and the claim's
+                // show, which plays on the home page, is left out rather than left waiting for ever.
+                if (!ScopeManager.IsScopeActive(ServiceScopeType.MainSceneScope))
+                {
+                    onClaimSequenceCompleted?.Invoke();
+                    return;
+                }
+
                 var dialog = CreateClaimDialog(chestIndex);
                 dialog.Initialize(rewards, !isForceClaim, onClaimSequenceCompleted);
                 dialog.Show(true, false);
-                GameAnalytics.SendTeamChestClaimData(eventId, teamId, chestIndex + 1, isForceClaim ? ForceClaimReason : SelfClaimReason, playerRank, rewards);
             },
             onFail);
     }
@@ -59,10 +68,12 @@ public sealed partial class TeamChestEventService
             () =>
             {
                 onSuccess?.Invoke();
+                GameAnalytics.SendTeamChestClaimData(eventId, teamId, RankRewardClaimIndex + 1, isForceClaim ? ForceClaimReason : SelfClaimReason, playerRank, new[] { reward });
+                // Granted already; its show plays on the home page only.
+                if (!ScopeManager.IsScopeActive(ServiceScopeType.MainSceneScope)) return;
                 var dialog = DialogService.Instance.CreateDialog<TeamChestRankRewardDialog>(TeamChestRankRewardDialog.TemplatePath);
                 dialog.Initialize(reward, playerRank, showTeamChestInfoDialogOnComplete);
                 dialog.Show(true, false);
-                GameAnalytics.SendTeamChestClaimData(eventId, teamId, RankRewardClaimIndex + 1, isForceClaim ? ForceClaimReason : SelfClaimReason, playerRank, new[] { reward });
             },
             onFail);
     }

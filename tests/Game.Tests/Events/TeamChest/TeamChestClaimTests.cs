@@ -49,6 +49,8 @@ public sealed class TeamChestClaimTests : TeamChestTest
         Server.SetTeamChestProgress(User.UserId, GoalId, Team, 400, claimState: 0b0101);
         StoreMeta(TeamChestEventState.Playing, progress: 400, teamProgress: 200, claimState: 0b0101);
         Goal.Initialize();
+        // On the home page, where the claim's show plays.
+        ScopeManager.CreateScope(ServiceScopeType.MainSceneScope);
         var coins = InventoryService.Instance.Coins;
         var (ok, failed) = (0, 0);
 
@@ -157,6 +159,24 @@ public sealed class TeamChestClaimTests : TeamChestTest
         StoreMeta(TeamChestEventState.Playing, progress: 120, teamProgress: 200);
         Goal.Initialize();
         Assert.Equal(TeamChestServiceState.WaitingForClaim, Goal.GetState());
+    }
+
+    [Fact]
+    public void Claims_answered_while_the_player_is_in_a_level_are_granted_and_the_forced_claims_go_on_without_their_show()
+    {
+        EndedGoalWithTwoPassedChests();
+        var coins = InventoryService.Instance.Coins;
+        var completed = 0;
+
+        // No home page: the claims' shows are left out, nothing waits for them.
+        Assert.False(ScopeManager.IsScopeActive(ServiceScopeType.MainSceneScope));
+        var claims = TeamChestForceClaim.TryForceClaimAllRewards(Goal, 1, () => completed++);
+        for (var i = 0; i < 2000 && claims.MoveNext(); i++) Settle();
+
+        Assert.Equal(1, completed);
+        Assert.Empty(SceneGraph.Current.FindAll<TeamChestClaimDialog>());
+        Assert.Equal(coins + 100 + 200 + 300, InventoryService.Instance.Coins);
+        Assert.Equal((0b1011, 0b1011), (StoredMeta().ClaimState, StoredMeta().GrantedClaimState));
     }
 
     [Fact]
