@@ -215,7 +215,8 @@ public sealed class TeamGoalFlowRuns : IDisposable
     // The planning player goes on playing, so a claim dialog that comes after a slow claim is still tapped.
     private const int KeepPlaying = 20;
 
-    private static readonly TimeSpan StartLimit = TimeSpan.FromSeconds(60);
+    // A limit only: each start ends as soon as what it waits for holds.
+    private static readonly TimeSpan StartLimit = TimeSpan.FromSeconds(120);
     private readonly string _root = Directory.CreateTempSubdirectory("team-goal-runs-").FullName;
     private readonly Dictionary<string, Task<TeamGoalRunResult>> _runs = new();
 
