@@ -65,6 +65,26 @@ public sealed class FaultRunTests : IClassFixture<FaultRuns>
         Assert.Contains("unknown fault 'nonsense'", server.Output, StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData("hold-after-apply:NoSuchMsg:12")]
+    [InlineData("hold-after-apply:JoinDuckRaceMsg:soon")]
+    [InlineData("refuse:JoinDuckRaceMsg:12")]
+    [InlineData("delay:JoinDuckRaceMsg")]
+    public void The_test_server_refuses_a_message_fault_it_cannot_play(string fault)
+    {
+        var server = ServerProcess.Start(waitForListening: false, "--fault", fault);
+        Assert.Equal(2, server.WaitForExit());
+        Assert.Contains($"unknown message fault '{fault}'", server.Output, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void The_test_server_names_the_message_faults_it_plays()
+    {
+        var server = ServerProcess.Start("--port", "0", "--fault", "hold-after-apply:JoinDuckRaceMsg:12", "--fault", "refuse:SyncTeamChestClaimMsg");
+        Assert.Contains("with the fault hold-after-apply:JoinDuckRaceMsg:12, refuse:SyncTeamChestClaimMsg", server.Output, StringComparison.Ordinal);
+        Assert.Equal(0, server.Terminate());
+    }
+
     private static void AssertInOrder(IEnumerable<string> expected, IReadOnlyList<string> lines)
     {
         var at = -1;

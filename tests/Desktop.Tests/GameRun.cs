@@ -29,18 +29,34 @@ internal sealed class GameRun
     /// Plays (or, without <paramref name="autoplay"/>, just starts) against <paramref name="server"/> until
     /// <paramref name="done"/> has held for a second, then quits it with SIGTERM; the exit code and everything printed.
     /// </summary>
-    public async Task<(int Code, string Output)> RunAsync(Uri server, bool autoplay, Func<GameRun, bool> done, TimeSpan limit, int tries = 1, params string[] extra)
+    public Task<(int Code, string Output)> RunAsync(Uri server, bool autoplay, Func<GameRun, bool> done, TimeSpan limit, int tries = 1, params string[] extra) =>
+        RunAsync(server, autoplay, done, limit, killWhenDone: false, tries, extra);
+
+    /// <summary>
+    /// As <see cref="RunAsync(Uri, bool, Func{GameRun, bool}, TimeSpan, int, string[])"/>; with <paramref name="killWhenDone"/> the
+    /// game is killed (as kill -9 would) the moment <paramref name="done"/> holds, with no chance to finish anything.
+    /// The automatic player idles after <paramref name="idleAfter"/> level tries.
+    /// </summary>
+    public async Task<(int Code, string Output)> RunAsync(Uri server, bool autoplay, Func<GameRun, bool> done, TimeSpan limit, bool killWhenDone, int idleAfter = 1, params string[] extra)
     {
+
+
         var frames = ((int)(limit.TotalSeconds * 60)).ToString(CultureInfo.InvariantCulture);
         var args = new List<string> { "--headless", "--realtime", "--frames", frames, "--data-dir", DataDir, "--server", server.ToString() };
         // One try (level 1) unless asked for more: the player stops then, so what follows is the server's doing alone.
-        if (autoplay) args.AddRange(new[] { "--autoplay", "--idle-after", tries.ToString(CultureInfo.InvariantCulture) });
+        if (autoplay) args.AddRange(new[] { "--autoplay", "--idle-after", idleAfter.ToString(CultureInfo.InvariantCulture) });
         using var process = Process.Start(HostProcess.StartInfo(args.Concat(ShortWaits).Concat(extra)))!;
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();
         var heldSince = (DateTime?)null;
         while (!process.HasExited)
         {
+            if (killWhenDone && done(this))
+            {
+                process.Kill();
+                break;
+            }
+
             if (done(this)) heldSince ??= DateTime.UtcNow;
             else heldSince = null;
             if (heldSince is { } since && DateTime.UtcNow - since > TimeSpan.FromSeconds(1))

@@ -10,9 +10,7 @@ public sealed class RaceRunTests : IDisposable
 
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
-    // Skipped for now: beside the other runs of this project, a run now and then waits days of game clock for a
-    // life and then taps the ended race's join for ever; scripts/race-run plays the same run alone.
-    [Fact(Skip = "hangs now and then when run beside the other executable runs; scripts/race-run plays it alone")]
+    [Fact]
     public void A_race_is_joined_run_in_five_won_levels_and_claimed()
     {
         var server = ServerProcess.Start("--port", "0", "--demo");

@@ -26,9 +26,9 @@ public sealed partial class GameServer
     /// <summary>When set, claims of these bits are refused with status 2 (a server error).</summary>
     public HashSet<int> TeamChestRefusedClaimBits { get; } = new();
 
-    /// <summary>A user's balls in an event, as if sent earlier, counted for <paramref name="teamId"/>.</summary>
-    public void SetTeamChestProgress(long userId, long eventId, long teamId, int progress) =>
-        _teamChest[(userId, eventId)] = new TeamChestContribution { TeamId = teamId, Progress = progress };
+    /// <summary>A user's balls in an event, as if sent earlier, counted for <paramref name="teamId"/>, with the claims taken before.</summary>
+    public void SetTeamChestProgress(long userId, long eventId, long teamId, int progress, int claimState = 0) =>
+        _teamChest[(userId, eventId)] = new TeamChestContribution { TeamId = teamId, Progress = progress, ClaimState = claimState };
 
     /// <summary>The user's balls and claim mask in an event; none before the first balls or claim.</summary>
     public (int Progress, int ClaimState, long TeamId)? TeamChestOf(long userId, long eventId) =>

@@ -126,6 +126,7 @@ public sealed partial class GameServer : IAsyncDisposable
         NextUserId = firstUserId;
         CheckUsers = true;
         Fault = ServerFault.None;
+        ClearMessageFaults();
         ResetGame();
     }
 
@@ -279,13 +280,18 @@ public sealed partial class GameServer : IAsyncDisposable
 
         if (code == ResultCodes.ResultSuccess && FaultResultCode(request) is { } faulted) code = faulted;
         response.ResultCode = code;
+        var faults = new List<MessageFault>();
         if (code == ResultCodes.ResultSuccess)
         {
             foreach (var (message, answer) in answers)
             {
                 if (answer?.OmitReply == true) continue;
+                var fault = answer is null ? TakeMessageFault(message) : null;
+                if (fault is not null) faults.Add(fault);
+                if (fault is { Kind: MessageFaultKind.Refuse }) ReportMessageFault(fault);
                 var data = answer?.ReplyData is { } raw ? ByteString.CopyFrom(raw)
                     : answer?.Reply is { } reply ? reply.ToByteString()
+                    : fault is { Kind: MessageFaultKind.Refuse } ? MessageFault.Refusal(message.Type).ToByteString()
                     : _handlers.TryGetValue(message.Type, out var handler) ? handler(user, message)?.ToByteString() ?? ByteString.Empty
                     : ByteString.Empty;
                 response.Messages.Add(new GenericMessage { Id = message.Id, Type = message.Type + 1, Data = data });
@@ -296,6 +302,12 @@ public sealed partial class GameServer : IAsyncDisposable
 
         response.SyncId = scripted.Select(a => a.SyncId).FirstOrDefault(s => s is not null) ?? user?.SyncId ?? 0;
         SaveState();
+        if (faults.Count > 0 && !await PlayFaultsAfterApplyAsync(context, faults).ConfigureAwait(false))
+        {
+            ReportAnswer(recorded, response.ResultCode + ", " + string.Join(", ", faults.Select(f => f.Name)) + ": not answered");
+            return;
+        }
+
         await WriteAnswerAsync(context, status, recorded, request, response).ConfigureAwait(false);
     }
 

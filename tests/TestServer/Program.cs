@@ -5,13 +5,14 @@ namespace TestServer;
 
 /// <summary>
 /// Starts the server by hand: dotnet run --project tests/TestServer -- --port N [--first-user-id ID] [--demo]
-/// [--fault NAME [--fault-seconds S]] [--state FILE] [--ab-port N] [--ab-demo LEVELS]. It stops on SIGINT (Ctrl+C)
-/// and SIGTERM. The experiment service listens beside it; with --ab-demo it lists a hint test and a level pack of
+/// [--fault NAME [--fault-seconds S]] [--fault KIND:MESSAGE[:SECONDS]]... [--state FILE] [--ab-port N] [--ab-demo LEVELS].
+/// A fault with a message type (hold-after-apply, refuse, drop-after-apply) meets the first message of that type;
+/// several may be given. It stops on SIGINT (Ctrl+C) and SIGTERM. The experiment service listens beside it; with --ab-demo it lists a hint test and a level pack of
 /// the first three levels of the LEVELS folder.
 /// </summary>
 public static class Program
 {
-    private const string Usage = "usage: --port N [--first-user-id ID] [--demo] [--fault NAME [--fault-seconds S]] [--state FILE] [--ab-port N] [--ab-demo LEVELS] [--guest-team NAME]";
+    private const string Usage = "usage: --port N [--first-user-id ID] [--demo] [--fault NAME [--fault-seconds S]] [--fault KIND:MESSAGE[:SECONDS]]... [--state FILE] [--ab-port N] [--ab-demo LEVELS] [--guest-team NAME]";
 
     public static async Task<int> Main(string[] args)
     {
@@ -19,6 +20,7 @@ public static class Program
         long firstUserId = 1000;
         var demo = false;
         string? faultName = null;
+        var messageFaults = new List<MessageFault>();
         string? faultSeconds = null;
         string? stateFile = null;
         var abPort = 0;
@@ -38,6 +40,15 @@ public static class Program
                     break;
                 case "--demo":
                     demo = true;
+                    break;
+                case "--fault" when i + 1 < args.Length && args[i + 1].Contains(':', StringComparison.Ordinal):
+                    if (MessageFault.Parse(args[++i]) is not { } messageFault)
+                    {
+                        Console.Error.WriteLine($"unknown message fault '{args[i]}': KIND:MESSAGE[:SECONDS] with the kinds {string.Join(", ", MessageFault.Names.Keys)} and a message type such as JoinDuckRaceMsg");
+                        return 2;
+                    }
+
+                    messageFaults.Add(messageFault);
                     break;
                 case "--fault" when i + 1 < args.Length:
                     faultName = args[++i];
@@ -95,8 +106,11 @@ public static class Program
         await using var server = await GameServer.StartAsync(port, firstUserId, logToConsole: true);
         if (stateFile is not null) server.KeepStateIn(stateFile);
         server.Fault = fault;
+        foreach (var messageFault in messageFaults) server.AddMessageFault(messageFault);
         server.Answered += (request, outcome) => Console.WriteLine($"answered {request.Number}: {string.Join(",", request.Types)} -> {outcome}");
-        Console.WriteLine($"Listening on {server.BaseUri}" + (fault.Kind == ServerFaultKind.None ? string.Empty : $" with the fault {fault.Name}"));
+        server.MessageFaultPlayed += f => Console.WriteLine(f.Kind == MessageFaultKind.Refuse ? $"fault {f.Name}: refused unapplied" : $"fault {f.Name}: applied");
+        var faultNames = (fault.Kind == ServerFaultKind.None ? Array.Empty<string>() : new[] { fault.Name }).Concat(messageFaults.Select(f => f.Name)).ToList();
+        Console.WriteLine($"Listening on {server.BaseUri}" + (faultNames.Count == 0 ? string.Empty : $" with the fault {string.Join(", ", faultNames)}"));
         if (demo)
         {
             var now = DateTimeOffset.UtcNow;

@@ -39,6 +39,12 @@ public sealed partial class BackendService : Component, IService
     public static BackendService? Instance =>
         ScopeManager.IsScopeActive(Scope) ? ScopeManager.GetRegisteredService<BackendService>(Scope) : null;
 
+    /// <summary>
+    /// The clock of the channel's own deadlines: the wall clock, monotonic, whatever pace the frames keep. A reply
+    /// takes its real time to come, so a headless run that steps frames faster than real time must not count it late.
+    /// </summary>
+    public IClock DeadlineClock { get; set; } = new SystemClock();
+
     /// <summary>The HTTP client requests go through; the engine's by default.</summary>
     public IHttpClient HttpClient { get; set; } = Http.Client;
 
@@ -176,7 +182,7 @@ public sealed partial class BackendService : Component, IService
     {
         if (_currentRequestHandler is { } handler)
         {
-            if (handler.TimeoutTime > Time.RealtimeSinceStartup) return;
+            if (handler.TimeoutTime > DeadlineClock.RealtimeSinceStartup) return;
             handler.FailCommands(ReplyReason.InternalTimeout);
             if (ReferenceEquals(_currentRequestHandler, handler)) _currentRequestHandler = null;
         }
@@ -207,7 +213,7 @@ public sealed partial class BackendService : Component, IService
             return;
         }
 
-        group.CalculateTimeout();
+        group.CalculateTimeout(DeadlineClock);
         _requestNo++;
         var handler = new BackendCommandHandler(this, _requestNo, group);
         _currentRequestHandler = handler;

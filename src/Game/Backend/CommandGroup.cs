@@ -17,15 +17,16 @@ public sealed class CommandGroup
     /// <summary>The largest time-out of its commands; 0 until <see cref="CalculateTimeout"/>.</summary>
     public int TimeoutInSeconds { get; private set; }
 
-    /// <summary>The channel's own deadline, on the real-time clock.</summary>
+    /// <summary>The channel's own deadline, in seconds of the channel's deadline clock.</summary>
     public double TimeoutTime { get; private set; }
 
-    /// <summary>Called once, just before the group is sent.</summary>
-    public void CalculateTimeout()
+    /// <summary>Called once, just before the group is sent, with the channel's deadline clock.</summary>
+    public void CalculateTimeout(IClock deadlineClock)
     {
+        ArgumentNullException.ThrowIfNull(deadlineClock);
         var shared = BackendService.Timings.CommandTimeoutInSeconds;
         foreach (var command in Commands) TimeoutInSeconds = Math.Max(TimeoutInSeconds, shared ?? command.TimeoutInSeconds);
-        TimeoutTime = Time.RealtimeSinceStartup + TimeoutInSeconds + 3.0;
+        TimeoutTime = deadlineClock.RealtimeSinceStartup + TimeoutInSeconds + 3.0;
     }
 
     /// <summary>

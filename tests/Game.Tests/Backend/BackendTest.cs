@@ -62,6 +62,8 @@ public abstract class BackendTest : GameTest
         DatabaseHelperService.Instance.OpenUserDatabase(GeneralDao.Instance.CurrentUserId);
         Channel = BackendService.Setup();
         Channel.HttpClient = Client;
+        // The channel's deadlines follow the stepped clock, so a test that steps past one meets it every run.
+        Channel.DeadlineClock = GameLoop.Clock;
     }
 
     /// <summary>

@@ -289,6 +289,40 @@ public sealed class GameBackendServiceTests : BackendTest
         Assert.All(commands, c => Assert.Equal(1, c.Outcomes));
     }
 
+    [Fact]
+    public void Frames_stepped_faster_than_real_time_do_not_time_out_a_reply_that_comes_in_its_real_time()
+    {
+        LogIn();
+        // The deadline's own clock stands still while frames step the game's clock by a second each, as a wall
+        // clock nearly does in a fast headless run; the reply comes when the server sends it.
+        var wall = new ManualClock();
+        Channel.DeadlineClock = wall;
+        Server.Script(MessageTypes.EventInfoMsg, new ScriptedAnswer { Delay = TimeSpan.FromMilliseconds(300) });
+        var command = new TestCommand();
+        Front.Send(command);
+        var frames = 0;
+        while (command.Outcome == CommandOutcome.Pending && frames++ < 20_000)
+        {
+            GameLoop.Step(1f);
+            Thread.Sleep(1);
+        }
+
+        Assert.True(frames > 13, "the reply came before the game clock passed the deadline");
+        Assert.Equal((1, ""), (command.Successes, string.Join(",", command.Failures)));
+
+        // The same wait on the deadline's clock is a time-out.
+        var fake = new SilentHttpClient();
+        Channel.HttpClient = fake;
+        var late = new TestCommand();
+        Front.Send(late);
+        wall.Advance(12.9);
+        GameLoop.Step(0.1f);
+        Assert.Equal(CommandOutcome.Pending, late.Outcome);
+        wall.Advance(0.2);
+        GameLoop.Step(0.1f);
+        Assert.Equal(new[] { ReplyReason.InternalTimeout }, late.Failures);
+    }
+
     [Theory]
     [InlineData(new[] { 10 }, 10)]
     [InlineData(new[] { 10, 15 }, 15)]
@@ -297,9 +331,9 @@ public sealed class GameBackendServiceTests : BackendTest
     {
         GameLoop.RunSeconds(2f, 0.5f);
         var group = new CommandGroup(timeouts.Select(t => new TestCommand(t)).ToArray());
-        group.CalculateTimeout();
+        group.CalculateTimeout(GameLoop.Clock);
         Assert.Equal(expected, group.TimeoutInSeconds);
-        Assert.Equal(Time.RealtimeSinceStartup + expected + 3, group.TimeoutTime, 6);
+        Assert.Equal(GameLoop.Clock.RealtimeSinceStartup + expected + 3, group.TimeoutTime, 6);
         Assert.Equal(expected <= 11 ? "app/command" : "app/lcommand", GetCommandApi(expected));
     }
 

@@ -8,6 +8,7 @@ using Game.Menu.Displays;
 using Game.Menu.MainScene;
 using Game.Services.Analytics;
 using Game.Social.Inbox;
+using Game.Storage.Database;
 using Game.Storage.Events;
 using Game.Storage.General;
 using Game.Storage.Inbox;
@@ -112,12 +113,25 @@ public sealed class DailyBonusService : IService, IMenuDisplaySource
         if (IsDailyBonusWaitingForClaim) commands.Add(new DailyBonusInfoCommand());
     }
 
-    /// <summary>The claim is stamped and stored as waiting first, then granted, reported to analytics and to the server.</summary>
+    /// <summary>
+    /// The claim is stamped and stored as waiting, and granted, in one transaction (a death between them would
+    /// leave a claim reported to the server and never granted); then it is reported to analytics and to the server.
+    /// </summary>
     public void ClaimDailyBonus(RewardData reward)
     {
         ArgumentNullException.ThrowIfNull(reward);
-        SetDailyWaitingClaimStatus(false);
         InventoryChangedData.CacheCurrentInventory();
+        UserDatabase.RunInTransaction(() =>
+        {
+            SetDailyWaitingClaimStatus(false);
+            Grant(reward);
+        });
+        GameAnalytics.SendInventoryChangedData(ClaimTriggerReason, InventoryChangedData.GetInventoryItemName(reward.RewardType), reward.Amount.ToString(CultureInfo.InvariantCulture));
+        GameBackendService.Instance.Send(new DailyBonusInfoCommand());
+    }
+
+    private static void Grant(RewardData reward)
+    {
         switch (reward.RewardType)
         {
             case InventoryType.UnlimitedLife:
@@ -136,9 +150,6 @@ public sealed class DailyBonusService : IService, IMenuDisplaySource
                 InventoryService.Instance.AddItemAmount(reward.RewardType, reward.Amount, false, true);
                 break;
         }
-
-        GameAnalytics.SendInventoryChangedData(ClaimTriggerReason, InventoryChangedData.GetInventoryItemName(reward.RewardType), reward.Amount.ToString(CultureInfo.InvariantCulture));
-        GameBackendService.Instance.Send(new DailyBonusInfoCommand());
     }
 
     /// <summary>Seconds since the stored claim (a claim time that is not a number counts as 0).</summary>

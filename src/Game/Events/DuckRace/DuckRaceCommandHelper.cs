@@ -11,7 +11,7 @@ namespace Game.Events.DuckRace;
 /// <summary>Builds and sends the race's three server commands from the current event and try.</summary>
 public static class DuckRaceCommandHelper
 {
-    public static void GetEventInfo(long eventId) => GameBackendService.Instance.Send(new GetDuckRaceInfoCommand(eventId));
+    public static void GetEventInfo(long eventId, Action? onDone = null) => GameBackendService.Instance.Send(new GetDuckRaceInfoCommand(eventId, onDone));
 
     public static void SendJoinCommand(Action<DuckRaceInfoMeta> onSuccess, Action onFail)
     {
@@ -35,11 +35,18 @@ public static class DuckRaceCommandHelper
 
     public static void SendSetStateCommand() => GameBackendService.Instance.Send(GetSetStateCommand());
 
-    /// <summary>Adds the state sync to the main scene's start batch while the try has progress the server has not confirmed.</summary>
+    /// <summary>
+    /// Adds to the main scene's start batch the state sync while the try has progress the server has not confirmed,
+    /// and the server's try while the device waits for a join or a claim: a join or a claim the server took whose
+    /// reply never arrived is found there.
+    /// </summary>
     public static void TryAddSetStateCommand(List<Command> commands)
     {
         ArgumentNullException.ThrowIfNull(commands);
-        if (DuckRaceEventService.Instance.DoesNeedSync) commands.Add(GetSetStateCommand());
+        var race = DuckRaceEventService.Instance;
+        if (race.DoesNeedSync) commands.Add(GetSetStateCommand());
+        if (race.CurrentMeta is { } meta && meta.Id == race.CurrentEventId && race.GetState() is DuckRaceServiceState.WaitingForJoin or DuckRaceServiceState.WaitingForClaim)
+            commands.Add(new GetDuckRaceInfoCommand(race.CurrentEventId));
     }
 
     /// <summary>The claim: state 3 for a won try, 4 for a lost one; only the server's acceptance (status 0) counts as success.</summary>

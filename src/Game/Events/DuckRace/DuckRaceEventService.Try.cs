@@ -20,7 +20,7 @@ public sealed partial class DuckRaceEventService
     public const int StartGiftSeconds = 900;
 
     /// <summary>The server's try data of the race asked about; see <see cref="UpdateInfoMeta"/>.</summary>
-    public void OnInfoMetaReceived(long askedEventId, DuckRaceInfoMeta info) => UpdateInfoMeta(askedEventId, info);
+    public void OnInfoMetaReceived(long askedEventId, DuckRaceInfoMeta info) => ApplyServerTry(askedEventId, info, fromJoin: false);
 
     /// <summary>
     /// Applies the server's try data to the current event's row: the same try is updated in place (its end never
@@ -28,7 +28,15 @@ public sealed partial class DuckRaceEventService
     /// than the current one, and data the race cannot show (an opponent count outside 2 to 4, an open try without
     /// a step to take), are refused; false then.
     /// </summary>
-    public bool UpdateInfoMeta(long askedEventId, DuckRaceInfoMeta info)
+    public bool UpdateInfoMeta(long askedEventId, DuckRaceInfoMeta info) => ApplyServerTry(askedEventId, info, fromJoin: false);
+
+    /// <summary>
+    /// The server's try, from an info reply or a join's. The server is the judge of the try: when it holds the
+    /// device's open try as closed (or has a later try), it took the claim whose reply never came or came too late,
+    /// so the claim is settled here, the won try's rewards granted once with the row that closes it. A try the
+    /// server opened for a join whose reply was lost is taken up from an info reply, the first try's gift with it.
+    /// </summary>
+    private bool ApplyServerTry(long askedEventId, DuckRaceInfoMeta info, bool fromJoin)
     {
         ArgumentNullException.ThrowIfNull(info);
         if (_currentEvent is null || _currentEvent.Id != askedEventId || !NamesEvent(info.EventId, askedEventId))
@@ -44,10 +52,15 @@ public sealed partial class DuckRaceEventService
             return false;
         }
 
+        if (MetaOfEvent is { } open && IsOpen(open) && ServerClosed(open, info) && SettleClaimTakenByServer(open, info) && info.TryCount == open.TryCount) return true;
+
         DuckRaceLastSeenProgressHelper.Reset();
         var eventId = _currentEvent.Id;
         DuckRaceMetaEntity meta;
-        if (MetaOfEvent is { } same && same.TryCount == info.TryCount)
+        var previous = MetaOfEvent;
+        // A join the server made while its reply was lost: the try it opened is taken up here, the first one with its gift.
+        var lostFirstJoin = !fromJoin && previous is { TryCount: 0 } && info.TryCount == 1 && (DuckRaceState)info.State is DuckRaceState.StatePlaying or DuckRaceState.StateWaitingForClaim;
+        if (previous is { } same && same.TryCount == info.TryCount)
         {
             meta = same;
             meta.Progress = info.Progress;
@@ -74,7 +87,14 @@ public sealed partial class DuckRaceEventService
         {
             if (opponents is not null) DuckRaceOpponentDao.Instance.UpdateOpponents(eventId, opponents);
             DuckRaceMetaDao.Instance.InsertOrUpdateEntity(meta);
+            if (lostFirstJoin) GrantStartGift();
         });
+        if (lostFirstJoin)
+        {
+            LogManager.LogInfo(LogTag.DuckRace, string.Format(
+                CultureInfo.InvariantCulture, "Duck Race | Try {0} was joined on the server; its reply was lost, so it is taken up from the server's try data.", info.TryCount));
+        }
+
         _currentMeta = meta;
         TryStartSimulation();
         RaiseCurrentEventChanged();
@@ -83,7 +103,8 @@ public sealed partial class DuckRaceEventService
 
     /// <summary>
     /// Sends the join of the next try. On success the server's new try is applied, then the caller hears of it,
-    /// then the join is reported; a failure (also a reply that cannot be applied) is logged and the caller told.
+    /// then the join is reported; a failure (also a reply that cannot be applied) is logged and the caller told,
+    /// and the server is asked for its try: a join it made whose reply was lost or late is taken up from that.
     /// </summary>
     public void TryJoinEvent(Action? onSuccess, Action? onFail)
     {
@@ -91,9 +112,9 @@ public sealed partial class DuckRaceEventService
         DuckRaceCommandHelper.SendJoinCommand(
             info =>
             {
-                if (!UpdateInfoMeta(eventId, info))
+                if (!ApplyServerTry(eventId, info, fromJoin: true))
                 {
-                    OnJoinFailed(onFail);
+                    OnJoinFailed(eventId, onFail);
                     return;
                 }
 
@@ -102,7 +123,7 @@ public sealed partial class DuckRaceEventService
                 onSuccess?.Invoke();
                 GameAnalytics.SendRoroDiroEnterData(CurrentEventId, CurrentTryStage, CurrentTryCount, DuckRaceAnalyticsHelper.GetOpponentDataForAnalytics());
             },
-            () => OnJoinFailed(onFail));
+            () => OnJoinFailed(eventId, onFail));
     }
 
     /// <summary>
@@ -127,6 +148,13 @@ public sealed partial class DuckRaceEventService
     /// </summary>
     public IReadOnlyList<RewardData>? CompleteClaim()
     {
+        // Settled already, from the server's try data: nothing is granted twice.
+        if (MetaOfEvent is not { } open || !IsOpen(open))
+        {
+            LogManager.LogWarning(LogTag.DuckRace, "Duck Race | Claim reply for a try that is closed already; nothing more is granted.");
+            return null;
+        }
+
         var stage = CurrentTryStage;
         var eventId = CurrentEventId;
         var tryCount = CurrentTryCount;
@@ -210,10 +238,82 @@ public sealed partial class DuckRaceEventService
         DuckRaceCommandHelper.SendSetStateCommand();
     }
 
-    private static void OnJoinFailed(Action? onFail)
+    private static void OnJoinFailed(long eventId, Action? onFail)
     {
         LogManager.LogError(LogTag.DuckRace, "Couldn't join to Duck Race!");
         onFail?.Invoke();
+        if (eventId >= 0) DuckRaceCommandHelper.GetEventInfo(eventId);
+    }
+
+    /// <summary>
+    /// Claims the ended try. Once the server takes it, the rewards of a won try and the closed row are stored
+    /// together and <paramref name="onClaimed"/> hears whether the try was won and at which stage. A claim that is
+    /// refused, lost or late asks the server for the try: when the server had already taken it, the claim is
+    /// settled from that answer and reported the same way; else <paramref name="onFail"/>, and the claim stays offered.
+    /// </summary>
+    public void ClaimTry(Action<bool, int> onClaimed, Action onFail)
+    {
+        ArgumentNullException.ThrowIfNull(onClaimed);
+        ArgumentNullException.ThrowIfNull(onFail);
+        var eventId = CurrentEventId;
+        var tryCount = CurrentTryCount;
+        if (MetaOfEvent is { } closed && !IsOpen(closed) && _lastSettled is { } done && done.EventId == eventId && done.TryCount == tryCount)
+        {
+            onClaimed(done.Won, done.Stage);
+            return;
+        }
+
+        var stage = CurrentTryStage;
+        var won = DidPlayerWon;
+        DuckRaceCommandHelper.SendClaimCommand(
+            () =>
+            {
+                CompleteClaim();
+                onClaimed(won, stage);
+            },
+            () => DuckRaceCommandHelper.GetEventInfo(eventId, () =>
+            {
+                if (_lastSettled is { } settled && settled.EventId == eventId && settled.TryCount == tryCount) onClaimed(settled.Won, settled.Stage);
+                else onFail();
+            }));
+    }
+
+    // The server counts the device's open try as closed: its try count moved on, or the same try waits for a join again.
+    private static bool ServerClosed(DuckRaceMetaEntity open, DuckRaceInfoMeta info) =>
+        info.TryCount > open.TryCount
+        || (info.TryCount == open.TryCount && (DuckRaceState)info.State is DuckRaceState.StateWaitingForJoin or DuckRaceState.StateCompleted);
+
+    /// <summary>
+    /// The server took the claim of the open try, but the device never applied its reply (lost, late, or the game
+    /// died first). The server's stage tells whether it took a win; at the last stage, which does not rise, the
+    /// device's own result decides, as it is the one the claim sent. Rewards and the closed row go in one
+    /// transaction, so a second settle finds the try closed and grants nothing.
+    /// </summary>
+    private bool SettleClaimTakenByServer(DuckRaceMetaEntity open, DuckRaceInfoMeta info)
+    {
+        var stage = open.Stage;
+        var sameTry = info.TryCount == open.TryCount;
+        var won = sameTry && stage < MaxStage ? info.Stage > stage : open.DidPlayerWon();
+        // A lost try that a later one follows: the later try's row takes its place, with nothing to grant.
+        if (!sameTry && !won) return false;
+        IReadOnlyList<RewardData>? rewards = won ? GetStageRewards(stage) : null;
+        var raceInfo = DuckRaceAnalyticsHelper.GetEventDataForAnalytics();
+        UserDatabase.RunInTransaction(() =>
+        {
+            if (won) ClaimRewards(stage);
+            CloseTryRow();
+            if (sameTry)
+            {
+                open.Stage = Math.Clamp(info.Stage, 0, MaxStage);
+                DuckRaceMetaDao.Instance.InsertOrUpdateEntity(open);
+            }
+        });
+        _lastSettled = (open.Id, open.TryCount, won, stage);
+        LogManager.LogInfo(LogTag.DuckRace, string.Format(
+            CultureInfo.InvariantCulture, "Duck Race | Try {0} claimed as {1} at stage {2} by the server before its reply came; settled from the server's try data.", open.TryCount, won ? "won" : "lost", stage));
+        GameAnalytics.SendRoroDiroClaimData(open.Id, stage, open.TryCount, rewards, raceInfo);
+        if (sameTry) AfterTryClosed();
+        return true;
     }
 
     // The reply names its event: the full id, or the 32 bits the request carried; 0 when the server leaves it out.

@@ -42,6 +42,9 @@ public sealed partial class DuckRaceEventService : EventServiceBase, IEventListR
     private DuckRaceEventEntity? _currentEvent;
     private DuckRaceMetaEntity? _currentMeta;
 
+    // The last try whose claim was settled from the server's try data: a claim waiting for it reports it.
+    private (long EventId, int TryCount, bool Won, int Stage)? _lastSettled;
+
     public DuckRaceEventService() => DuckRaceTemplates.Register();
 
     public static DuckRaceEventService Instance => ScopeManager.GetOrCreateService<DuckRaceEventService>(Scope);

@@ -12,7 +12,14 @@ namespace Game.Events.DuckRace;
 /// </summary>
 public sealed class GetDuckRaceInfoCommand : MessageCommand<DuckRaceInfoResponseMessage>
 {
-    public GetDuckRaceInfoCommand(long eventId) => EventId = eventId;
+    private readonly Action? _onDone;
+
+    /// <summary>The request for one race; <paramref name="onDone"/> runs once the answer was applied, or once the request failed.</summary>
+    public GetDuckRaceInfoCommand(long eventId, Action? onDone = null)
+    {
+        EventId = eventId;
+        _onDone = onDone;
+    }
 
     /// <summary>The race asked about, as the client keeps its id.</summary>
     public long EventId { get; }
@@ -26,11 +33,9 @@ public sealed class GetDuckRaceInfoCommand : MessageCommand<DuckRaceInfoResponse
 
     protected internal override void OnReply(DuckRaceInfoResponseMessage response)
     {
-        if (response.Info is null) return;
-        DuckRaceEventService.Instance.OnInfoMetaReceived(EventId, response.Info);
+        if (response.Info is not null) DuckRaceEventService.Instance.OnInfoMetaReceived(EventId, response.Info);
+        _onDone?.Invoke();
     }
 
-    protected override void OnFailure(ReplyReason reason)
-    {
-    }
+    protected override void OnFailure(ReplyReason reason) => _onDone?.Invoke();
 }

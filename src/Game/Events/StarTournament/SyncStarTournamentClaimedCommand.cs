@@ -7,9 +7,9 @@ using static Game.Backend.BackendService;
 namespace Game.Events.StarTournament;
 
 /// <summary>
-/// Tells the server that the group's reward is claimed. The callback gets 0 when the server took the claim and
-/// -1 otherwise; a reply with status 0 (the server's error, as in the progress reply) is a refusal, so a reward
-/// the server did not hand out (claimed on another device, say) is never granted.
+/// Tells the server that the group's reward is claimed. The reply's arrival is the server's acceptance: the
+/// callback gets 0 for any reply and -1 when none came. The reply's status is only logged; a claim the server took
+/// before (its reply lost, or the game died before the grant) is answered again, and so paid once on this device.
 /// </summary>
 public sealed class SyncStarTournamentClaimedCommand : MessageCommand<SyncStarTournamentProgressResponseMessage>
 {
@@ -32,8 +32,12 @@ public sealed class SyncStarTournamentClaimedCommand : MessageCommand<SyncStarTo
 
     public override byte[] CreateBackendMessage() => new SyncStarTournamentClaimedMessage { GroupId = GroupId }.ToByteArray();
 
-    protected internal override void OnReply(SyncStarTournamentProgressResponseMessage response) =>
-        _onResponse(response.Status == StarTournamentEventService.SyncStatusError ? Refused : Accepted);
+    protected internal override void OnReply(SyncStarTournamentProgressResponseMessage response)
+    {
+        Game.Core.Logging.LogManager.LogInfo(Game.Core.Logging.LogTag.StarTournament, string.Format(
+            System.Globalization.CultureInfo.InvariantCulture, "Star Tournament | Claim of group {0} answered with status {1}.", Game.Core.Logging.LogMask.Id(GroupId), response.Status));
+        _onResponse(Accepted);
+    }
 
     protected override void OnFailure(ReplyReason reason) => _onResponse(Refused);
 }

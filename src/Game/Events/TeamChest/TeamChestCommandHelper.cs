@@ -41,26 +41,42 @@ public static class TeamChestCommandHelper
 
     /// <summary>
     /// Sends the claim mask with bit <paramref name="claimIndex"/> set. The row takes the mask only once the server
-    /// accepted it, so a refused or lost claim leaves the reward claimable.
+    /// accepted it, together with the grant of <paramref name="rewards"/>, in one transaction. A claim refused, lost
+    /// or late asks the server for the player's row: when the server counts the claim as taken, that answer grants
+    /// it (once) and the claim ends as accepted; else the reward stays claimable and <paramref name="onFail"/> runs.
     /// </summary>
-    public static void SendSyncClaimCommand(int claimIndex, Action? onSuccess, Action? onFail)
+    public static void SendSyncClaimCommand(int claimIndex, IReadOnlyList<Storage.Events.RewardData> rewards, Action? onSuccess, Action? onFail)
     {
+        ArgumentNullException.ThrowIfNull(rewards);
         var service = TeamChestEventService.Instance;
         var eventId = service.CurrentEventId;
         var mask = service.CurrentClaimState;
         BitwiseUtils.ChangeBit(ref mask, claimIndex, true);
+        service.PendingClaim = (eventId, claimIndex, rewards);
         GameBackendService.Instance.Send(new SyncTeamChestClaimCommand(
             eventId,
             mask,
             () =>
             {
-                service.OnClaimAccepted(eventId, mask);
+                service.OnClaimAccepted(eventId, mask, claimIndex, rewards);
                 onSuccess?.Invoke();
             },
             () =>
             {
-                LogManager.LogError(LogTag.TeamChest, string.Format(CultureInfo.InvariantCulture, "Team Chest claim {0} failed for event {1}.", claimIndex, LogMask.Id(eventId)));
-                onFail?.Invoke();
+                LogManager.LogError(LogTag.TeamChest, string.Format(CultureInfo.InvariantCulture, "Team Chest claim {0} failed for event {1}; asking the server whether it took it.", claimIndex, LogMask.Id(eventId)));
+                SendGetEventInfoCommand(
+                    eventId,
+                    (_, _, _, _) =>
+                    {
+                        service.PendingClaim = null;
+                        if (service.IsClaimGranted(eventId, claimIndex)) onSuccess?.Invoke();
+                        else onFail?.Invoke();
+                    },
+                    () =>
+                    {
+                        service.PendingClaim = null;
+                        onFail?.Invoke();
+                    });
             }));
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Game.Core.Dialogs;
+using Game.Core.Scopes;
 using Game.Core.Utils;
 using Game.Events.TeamChest.UI;
 using Game.Menu.MainScene;
@@ -17,8 +18,9 @@ public sealed partial class TeamChestEventService
     public const string SelfClaimReason = "self_claim";
 
     /// <summary>
-    /// Claims chest <paramref name="chestIndex"/>: once the server accepted the new mask, its rewards are granted
-    /// and its claim dialog opens (it leads back to the info dialog unless the claim was forced).
+    /// Claims chest <paramref name="chestIndex"/>: once the server accepted the new mask (or, after a refused or lost
+    /// reply, counts it as taken), its rewards are granted with the mask and its claim dialog opens (it leads back
+    /// to the info dialog unless the claim was forced).
     /// </summary>
     public void ClaimChestReward(int chestIndex, int playerRank, bool isForceClaim, Action? onSuccess, Action? onFail, Action? onClaimSequenceCompleted)
     {
@@ -27,14 +29,22 @@ public sealed partial class TeamChestEventService
         var rewards = chestIndex >= 0 && chestIndex < ChestRewards.Length ? ChestRewards[chestIndex] : Array.Empty<RewardData>();
         TeamChestCommandHelper.SendSyncClaimCommand(
             chestIndex,
+            rewards,
             () =>
             {
                 onSuccess?.Invoke();
-                foreach (var reward in rewards) AddRewardDataToInventory(reward);
+                GameAnalytics.SendTeamChestClaimData(eventId, teamId, chestIndex + 1, isForceClaim ? ForceClaimReason : SelfClaimReason, playerRank, rewards);
+                // A late answer can find the player in a level: the rewards are granted already, and the claim's
+                // show, which plays on the home page, is left out rather than left waiting for ever.
+                if (!ScopeManager.IsScopeActive(ServiceScopeType.MainSceneScope))
+                {
+                    onClaimSequenceCompleted?.Invoke();
+                    return;
+                }
+
                 var dialog = CreateClaimDialog(chestIndex);
                 dialog.Initialize(rewards, !isForceClaim, onClaimSequenceCompleted);
                 dialog.Show(true, false);
-                GameAnalytics.SendTeamChestClaimData(eventId, teamId, chestIndex + 1, isForceClaim ? ForceClaimReason : SelfClaimReason, playerRank, rewards);
             },
             onFail);
     }
@@ -54,14 +64,16 @@ public sealed partial class TeamChestEventService
         var teamId = ContributedTeamId;
         TeamChestCommandHelper.SendSyncClaimCommand(
             RankRewardClaimIndex,
+            new[] { reward },
             () =>
             {
                 onSuccess?.Invoke();
-                AddRewardDataToInventory(reward);
+                GameAnalytics.SendTeamChestClaimData(eventId, teamId, RankRewardClaimIndex + 1, isForceClaim ? ForceClaimReason : SelfClaimReason, playerRank, new[] { reward });
+                // Granted already; its show plays on the home page only.
+                if (!ScopeManager.IsScopeActive(ServiceScopeType.MainSceneScope)) return;
                 var dialog = DialogService.Instance.CreateDialog<TeamChestRankRewardDialog>(TeamChestRankRewardDialog.TemplatePath);
                 dialog.Initialize(reward, playerRank, showTeamChestInfoDialogOnComplete);
                 dialog.Show(true, false);
-                GameAnalytics.SendTeamChestClaimData(eventId, teamId, RankRewardClaimIndex + 1, isForceClaim ? ForceClaimReason : SelfClaimReason, playerRank, new[] { reward });
             },
             onFail);
     }

@@ -257,9 +257,14 @@ public sealed partial class TeamChestEventService : EventServiceBase, IEventList
 
         _cachedMetaData = infoMeta;
         _metaDataCacheTime = TeamChestClock.Now;
-        var meta = _currentMeta is { } held && held.Id == eventId ? held : new TeamChestMetaEntity(eventId, SyncState.Synced);
+        var meta = _currentMeta is { } held && held.Id == eventId ? held : TeamChestMetaDao.Instance.FindByPrimaryKey(eventId) ?? new TeamChestMetaEntity(eventId, SyncState.Synced);
         meta.UpdateDataWithInfoMeta((TeamChestEventState)state, infoMeta, claimState, teamId);
-        TeamChestMetaDao.Instance.InsertOrUpdateEntity(meta);
+        // The server's mask may hold claims this device never granted: their rewards go with the row, once.
+        UserDatabase.RunInTransaction(() =>
+        {
+            GrantClaimsTakenByServer(meta, infoMeta);
+            TeamChestMetaDao.Instance.InsertOrUpdateEntity(meta);
+        });
         _currentMeta = meta;
         UpdateStateFromMeta();
         TryRegisterJoinFlowTask();
@@ -369,11 +374,66 @@ public sealed partial class TeamChestEventService : EventServiceBase, IEventList
         TeamChestMetaDao.Instance.InsertOrUpdateEntity(meta);
     }
 
-    internal void OnClaimAccepted(long eventId, int mask)
+    /// <summary>The claim on its way, for an info reply that finds it taken: its rewards are the ones the player chose.</summary>
+    internal (long EventId, int Bit, IReadOnlyList<RewardData> Rewards)? PendingClaim { get; set; }
+
+    /// <summary>Whether the rewards of claim <paramref name="bit"/> of the event were granted on this device.</summary>
+    public bool IsClaimGranted(long eventId, int bit) => _currentMeta is { } meta && meta.Id == eventId && BitwiseUtils.IsBitSet(meta.GrantedClaimState, bit);
+
+    /// <summary>The server took the claim: the mask, the grant and its record are stored as one transaction; a claim granted already grants nothing.</summary>
+    internal void OnClaimAccepted(long eventId, int mask, int bit, IReadOnlyList<RewardData> rewards)
     {
+        PendingClaim = null;
         if (_currentMeta is not { } meta || meta.Id != eventId) return;
-        meta.ClaimState = mask;
-        TeamChestMetaDao.Instance.InsertOrUpdateEntity(meta);
+        UserDatabase.RunInTransaction(() =>
+        {
+            meta.ClaimState |= mask;
+            if (!BitwiseUtils.IsBitSet(meta.GrantedClaimState, bit))
+            {
+                foreach (var reward in rewards) AddRewardDataToInventory(reward);
+                meta.GrantedClaimState |= 1 << bit;
+            }
+
+            TeamChestMetaDao.Instance.InsertOrUpdateEntity(meta);
+        });
+    }
+
+    /// <summary>
+    /// Grants, inside the caller's transaction, each claim the server counts as taken and this device has not
+    /// granted: a chest's rewards, or the rank reward of the player's place among the contributors (the claim
+    /// on its way names its own rewards). A rank reward whose place cannot be told stays ungranted, logged.
+    /// </summary>
+    private void GrantClaimsTakenByServer(TeamChestMetaEntity meta, TeamChestInfoMeta? infoMeta)
+    {
+        var missing = meta.UngrantedClaims;
+        if (missing == 0 || _currentEvent is not { } row || row.Id != meta.Id) return;
+        for (var bit = 0; bit <= RankRewardClaimIndex; bit++)
+        {
+            if (!BitwiseUtils.IsBitSet(missing, bit)) continue;
+            IReadOnlyList<RewardData>? rewards = PendingClaim is { } pending && pending.EventId == meta.Id && pending.Bit == bit ? pending.Rewards
+                : bit < RankRewardClaimIndex ? (bit < row.ChestRewards.Length ? row.ChestRewards[bit] : Array.Empty<RewardData>())
+                : RankRewardOf(row, infoMeta) is { } rank ? new[] { rank } : null;
+            if (rewards is null)
+            {
+                LogManager.LogWarning(LogTag.TeamChest, string.Format(
+                    CultureInfo.InvariantCulture, "Team Chest claim {0} of event {1} is taken on the server, but the player's rank is not known yet; it is granted with a later answer.", bit, LogMask.Id(meta.Id)));
+                continue;
+            }
+
+            foreach (var reward in rewards) AddRewardDataToInventory(reward);
+            meta.GrantedClaimState |= 1 << bit;
+            LogManager.LogInfo(LogTag.TeamChest, string.Format(
+                CultureInfo.InvariantCulture, "Team Chest claim {0} of event {1} was taken on the server before its reply came; its rewards are granted now.", bit, LogMask.Id(meta.Id)));
+        }
+    }
+
+    // The rank reward of the player's place among the contributors, best first; none outside the ranks that pay.
+    private static RewardData? RankRewardOf(TeamChestEventEntity row, TeamChestInfoMeta? infoMeta)
+    {
+        if (infoMeta is null || !ScopeManager.IsScopeActive(ServiceScopeType.UserDataScope)) return null;
+        var userId = UserService.Instance.UserId;
+        var place = infoMeta.ChestMembers.OrderByDescending(m => m.Progress).Select((m, i) => (m.UserId, Rank: i + 1)).FirstOrDefault(m => m.UserId == userId).Rank;
+        return place >= 1 && place <= row.RankingRewards.Length ? row.RankingRewards[place - 1] : null;
     }
 
     private bool TryLoadLatestExpiredEvent()

@@ -101,7 +101,8 @@ public sealed class ScreenAnswers
             StarTournamentClaimDialog claim => claim.TouchButton,
             MarathonInfoDialog info => info.CloseButton,
             MarathonClaimDialog claim => claim.TouchButton,
-            TeamChestInfoDialog info => info.CloseButton,
+            // Closed once its member list is in: closing it before would leave an ended goal's claims for later.
+            TeamChestInfoDialog info => info.MembersLoaded ? info.CloseButton : null,
             TeamChestJoinDialog join => join.CloseButton,
             TeamChestClaimDialog claim => claim.TouchButton,
             TeamChestRankRewardDialog reward => reward.TouchButton,
@@ -119,7 +120,7 @@ public sealed class ScreenAnswers
         };
 
         if (button is null && !Road && dialog is LevelWonDialog or LevelLostDialog or PrelevelDialog) return null;
-        if (button is null && dialog is not (LevelWonLogoDialog or RoroDiroOpponentSearchDialog or DuckRaceInfoDialog or DailyBonusClaimDialog) && !WaitingForLife && _unanswered.Add(dialog.GetType().Name))
+        if (button is null && dialog is not (LevelWonLogoDialog or RoroDiroOpponentSearchDialog or DuckRaceInfoDialog or DailyBonusClaimDialog or TeamChestInfoDialog) && !WaitingForLife && _unanswered.Add(dialog.GetType().Name))
             LogManager.LogInfo(LogTag.Gameplay, $"Planning player: no answer for {dialog.GetType().Name}; waiting.");
         return button is not null && Ready(button) ? button : null;
     }

@@ -209,3 +209,129 @@ public sealed class DuckRaceClaimTests : DuckRaceTest
         Assert.Equal(prompt ? DuckRaceServiceState.WaitingForJoin : DuckRaceServiceState.NotAvailable, Race.GetState());
     }
 }
+
+/// <summary>
+/// A join or a claim the server applied while its reply was lost, or that it refused: the server's try data settles
+/// it, the first try's gift and a won try's coins granted once, and the race goes on.
+/// </summary>
+public sealed class DuckRaceReconcileTests : DuckRaceTest
+{
+    public enum Fault
+    {
+        JoinReplyDropped,
+        JoinRefused,
+        ClaimReplyDropped,
+        ClaimRefused,
+        ClaimTakenBeforeADeath,
+    }
+
+    public DuckRaceReconcileTests()
+    {
+        AddRace();
+        Race.Initialize();
+        Settle();
+    }
+
+    [Theory]
+    [InlineData(Fault.JoinReplyDropped)]
+    [InlineData(Fault.JoinRefused)]
+    public void A_join_the_server_made_or_refused_is_taken_up_from_its_try_and_the_gift_comes_once(Fault fault)
+    {
+        if (fault == Fault.JoinReplyDropped) Server.AddMessageFault(new MessageFault(MessageFaultKind.DropAfterApply, MessageTypes.JoinDuckRaceMsg));
+        else
+        {
+            // Another device's join, as the server keeps it: a try is open, and the join is refused.
+            Server.SetDuckRaceTry(User.UserId, new DuckRaceInfoMeta { EventId = RaceId, TryCount = 1, State = 1, StartLevel = 41, StartTime = (int)Now, EndTime = (int)(Now + 7200), MaxStep = 5, Opponents = OpponentsMeta(new[] { 900, 900, 900, 900, 900 }, new[] { 900, 900, 900, 900, 900 }) });
+        }
+
+        var (joined, failed) = (0, 0);
+        Race.TryJoinEvent(() => joined++, () => failed++);
+        Settle();
+
+        Assert.Equal((0, 1), (joined, failed));
+        Assert.Equal(fault == Fault.JoinReplyDropped ? 1 : 0, Server.PlayedMessageFaults.Count);
+        Assert.Equal((DuckRaceServiceState.Playing, 1), (Race.GetState(), Race.CurrentTryCount));
+        Assert.NotNull(Opponents.Opponents);
+        Assert.InRange(LifeService.Instance.UnlimitedLivesRemainingTimeInSeconds, DuckRaceEventService.StartGiftSeconds - 5, DuckRaceEventService.StartGiftSeconds);
+
+        // The next main scene's question finds the same try: no second gift, no rejoin.
+        var batch = new List<Game.Backend.Command>();
+        DuckRaceCommandHelper.TryAddSetStateCommand(batch);
+        Game.Backend.GameBackendService.Instance.Send(batch);
+        Settle();
+        Assert.Equal(1, Race.CurrentTryCount);
+        Assert.InRange(LifeService.Instance.UnlimitedLivesRemainingTimeInSeconds, DuckRaceEventService.StartGiftSeconds - 5, DuckRaceEventService.StartGiftSeconds);
+        WinLevel();
+        Settle();
+        Assert.Equal((1, 1), (Server.DuckRaceTry(User.UserId, RaceId)!.Progress, Race.CurrentProgress));
+    }
+
+    [Theory]
+    [InlineData(Fault.ClaimReplyDropped)]
+    [InlineData(Fault.ClaimRefused)]
+    [InlineData(Fault.ClaimTakenBeforeADeath)]
+    public void A_claim_the_server_took_or_refused_grants_the_stage_rewards_once_and_the_next_try_can_be_joined(Fault fault)
+    {
+        var (joined, failed) = (0, 0);
+        Race.TryJoinEvent(() => joined++, () => failed++);
+        Settle();
+        for (var i = 0; i < 5; i++) WinLevel();
+        Settle();
+        Assert.Equal(DuckRaceServiceState.WaitingForClaim, Race.GetState());
+        var coins = InventoryService.Instance.Coins;
+
+        var claimed = new List<(bool Won, int Stage)>();
+        var refused = 0;
+        switch (fault)
+        {
+            case Fault.ClaimReplyDropped:
+                Server.AddMessageFault(new MessageFault(MessageFaultKind.DropAfterApply, MessageTypes.SetDuckRaceStateMsg));
+                Race.ClaimTry((won, stage) => claimed.Add((won, stage)), () => refused++);
+                Settle();
+                break;
+            case Fault.ClaimRefused:
+                Server.AddMessageFault(new MessageFault(MessageFaultKind.Refuse, MessageTypes.SetDuckRaceStateMsg));
+                Race.ClaimTry((won, stage) => claimed.Add((won, stage)), () => refused++);
+                Settle();
+                // Refused unapplied: nothing granted, the claim still offered, and taken the second time.
+                Assert.Equal((0, 1, coins), (claimed.Count, refused, InventoryService.Instance.Coins));
+                Assert.Equal(DuckRaceServiceState.WaitingForClaim, Race.GetState());
+                Race.ClaimTry((won, stage) => claimed.Add((won, stage)), () => refused++);
+                Settle();
+                break;
+            case Fault.ClaimTakenBeforeADeath:
+                // The server took the claim and the game died before its reply: the server's try is closed at stage 1.
+                var taken = Server.DuckRaceTry(User.UserId, RaceId)!;
+                taken.State = 0;
+                taken.Stage = 1;
+                taken.Progress = 0;
+                Server.SetDuckRaceTry(User.UserId, taken);
+                var batch = new List<Game.Backend.Command>();
+                DuckRaceCommandHelper.TryAddSetStateCommand(batch);
+                Game.Backend.GameBackendService.Instance.Send(batch);
+                Settle();
+                // The result dialog the start showed claims what is settled already: it is told so, without a second grant.
+                Race.ClaimTry((won, stage) => claimed.Add((won, stage)), () => refused++);
+                Settle();
+                break;
+        }
+
+        Assert.Equal(new[] { (true, 0) }, claimed);
+        Assert.Equal(coins + 50, InventoryService.Instance.Coins);
+        var meta = DuckRaceMetaDao.Instance.FindByPrimaryKey(RaceId)!;
+        Assert.Equal((DuckRaceState.StateWaitingForJoin, 1, 0), (meta.State, meta.Stage, meta.Progress));
+
+        // Another question of the server, and the claim reply that would come late, grant nothing more.
+        var again = new List<Game.Backend.Command>();
+        DuckRaceCommandHelper.TryAddSetStateCommand(again);
+        Game.Backend.GameBackendService.Instance.Send(again);
+        Settle();
+        Assert.Null(Race.CompleteClaim());
+        Assert.Equal(coins + 50, InventoryService.Instance.Coins);
+
+        // The next try is joined at the stage the server raised.
+        Race.TryJoinEvent(() => joined++, () => failed++);
+        Settle();
+        Assert.Equal((2, 1, DuckRaceServiceState.Playing), (Race.CurrentTryCount, Race.CurrentTryStage, Race.GetState()));
+    }
+}

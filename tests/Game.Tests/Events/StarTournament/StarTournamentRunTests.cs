@@ -81,24 +81,37 @@ public sealed class StarTournamentRunTests : StarTournamentTest
     }
 
     [Fact]
-    public void A_claim_the_server_refuses_grants_nothing_and_stays_waiting()
+    public void A_claim_without_a_reply_grants_nothing_and_the_next_reply_whatever_its_status_grants_once()
     {
         PlayLevel(won: true);
         Settle();
         StartBatch();
         PassSeconds(3601);
         Tournament.UpdateState();
-        var group = Server.StarTournamentGroups[Tournament.CurrentGroupId];
-        group.Members[User.UserId].Claimed = true; // claimed on another device
-
         var coins = InventoryService.Instance.Coins;
         var answers = new List<IReadOnlyList<RewardData>?>();
+
+        // The server takes the claim and the reply is lost: nothing is granted, the claim waits.
+        Server.AddMessageFault(new TestServer.MessageFault(TestServer.MessageFaultKind.DropAfterApply, MessageTypes.SyncStarTournamentClaimedMsg));
         Tournament.ClaimRewards(1, answers.Add);
         Settle();
+        Assert.True(Server.StarTournamentGroups[Tournament.CurrentGroupId].Members[User.UserId].Claimed);
         Assert.Equal(new IReadOnlyList<RewardData>?[] { null }, answers);
         Assert.Equal(coins, InventoryService.Instance.Coins);
         Assert.Equal(StarTournamentServiceState.WaitingForClaim, Tournament.GetState());
         Assert.Contains("Can't claim Star Tournament event!", Log.Lines.Select(l => l.Message));
+
+        // Claimed again: the server answers its "already claimed" status 0, and the reply's arrival is the acceptance.
+        Assert.True(Tournament.TryClaimLatestExpiredEvent());
+        Tournament.ClaimRewards(1, answers.Add);
+        Settle();
+        Assert.NotNull(answers[^1]);
+        Assert.Contains(Log.Lines, l => l.Message.EndsWith("answered with status 0.", StringComparison.Ordinal));
+        Assert.True(InventoryService.Instance.Coins > coins);
+        var paid = InventoryService.Instance.Coins;
+        Assert.Equal(StarTournamentState.StateClaimed, StarTournamentMetaDao.Instance.FindByPrimaryKey(EventId)!.State);
+        Assert.False(Tournament.TryClaimLatestExpiredEvent());
+        Assert.Equal(paid, InventoryService.Instance.Coins);
     }
 
     [Fact]

@@ -46,9 +46,11 @@ public sealed class TeamChestClaimTests : TeamChestTest
     public void A_chest_claim_sends_the_whole_mask_and_stores_it_only_after_the_server_took_it()
     {
         AddGoal();
-        Server.SetTeamChestProgress(User.UserId, GoalId, Team, 400);
+        Server.SetTeamChestProgress(User.UserId, GoalId, Team, 400, claimState: 0b0101);
         StoreMeta(TeamChestEventState.Playing, progress: 400, teamProgress: 200, claimState: 0b0101);
         Goal.Initialize();
+        // On the home page, where the claim's show plays.
+        ScopeManager.CreateScope(ServiceScopeType.MainSceneScope);
         var coins = InventoryService.Instance.Coins;
         var (ok, failed) = (0, 0);
 
@@ -160,6 +162,24 @@ public sealed class TeamChestClaimTests : TeamChestTest
     }
 
     [Fact]
+    public void Claims_answered_while_the_player_is_in_a_level_are_granted_and_the_forced_claims_go_on_without_their_show()
+    {
+        EndedGoalWithTwoPassedChests();
+        var coins = InventoryService.Instance.Coins;
+        var completed = 0;
+
+        // No home page: the claims' shows are left out, nothing waits for them.
+        Assert.False(ScopeManager.IsScopeActive(ServiceScopeType.MainSceneScope));
+        var claims = TeamChestForceClaim.TryForceClaimAllRewards(Goal, 1, () => completed++);
+        for (var i = 0; i < 2000 && claims.MoveNext(); i++) Settle();
+
+        Assert.Equal(1, completed);
+        Assert.Empty(SceneGraph.Current.FindAll<TeamChestClaimDialog>());
+        Assert.Equal(coins + 100 + 200 + 300, InventoryService.Instance.Coins);
+        Assert.Equal((0b1011, 0b1011), (StoredMeta().ClaimState, StoredMeta().GrantedClaimState));
+    }
+
+    [Fact]
     public void A_claim_dialog_gone_before_its_rewards_landed_does_not_hold_up_the_forced_claims()
     {
         EndedGoalWithTwoPassedChests();
@@ -188,5 +208,83 @@ public sealed class TeamChestClaimTests : TeamChestTest
             foreach (var dialog in SceneGraph.Current.FindAll<TeamChestRankRewardDialog>()) dialog.Close(false);
             return Goal.ForceClaimTask is null;
         }, 3000), "the forced claims did not end");
+    }
+}
+
+/// <summary>
+/// Claims the server took while their replies were lost, or before the game died: the server's mask in the next
+/// info reply grants each of them once, with the row, and the goal stays claimable for the rest.
+/// </summary>
+public sealed class TeamChestReconcileTests : TeamChestTest
+{
+    public enum Fault
+    {
+        ChestReplyDropped,
+        ChestReplyHeldPastTheTimeOut,
+        ChestTakenBeforeADeath,
+        RankReplyDropped,
+    }
+
+    public TeamChestReconcileTests()
+    {
+        AddGoal();
+        Server.SetTeamChestProgress(User.UserId, GoalId, Team, 400);
+        Server.SetTeamChestProgress(4343, GoalId, Team, 80);
+        StoreMeta(TeamChestEventState.Playing, progress: 400, teamProgress: 480);
+        Goal.Initialize();
+        Settle();
+    }
+
+    [Theory]
+    [InlineData(Fault.ChestReplyDropped, 0, 100)]
+    [InlineData(Fault.ChestReplyHeldPastTheTimeOut, 0, 100)]
+    [InlineData(Fault.ChestTakenBeforeADeath, 2, 400)]
+    [InlineData(Fault.RankReplyDropped, 3, 300)]
+    public void A_claim_the_server_took_is_granted_once_from_its_mask(Fault fault, int bit, int coinsOfTheClaim)
+    {
+        var coins = InventoryService.Instance.Coins;
+        var (ok, failed) = (0, 0);
+        switch (fault)
+        {
+            case Fault.ChestReplyDropped:
+                Server.AddMessageFault(new TestServer.MessageFault(TestServer.MessageFaultKind.DropAfterApply, Kelb.Protobuf.Messages.MessageTypes.SyncTeamChestClaimMsg));
+                Goal.ClaimChestReward(bit, 1, false, () => ok++, () => failed++, null);
+                Settle();
+                break;
+            case Fault.ChestReplyHeldPastTheTimeOut:
+                Game.Backend.BackendService.Configure(Server.BaseUri.ToString(), new Game.Backend.CommandChannelTimings { CommandTimeoutInSeconds = 1 });
+                Server.AddMessageFault(new TestServer.MessageFault(TestServer.MessageFaultKind.HoldAfterApply, Kelb.Protobuf.Messages.MessageTypes.SyncTeamChestClaimMsg, TimeSpan.FromSeconds(30)));
+                Goal.ClaimChestReward(bit, 1, false, () => ok++, () => failed++, null);
+                Assert.True(RunUntil(() => ok + failed > 0, 20_000), "the held claim never ended");
+                Settle();
+                break;
+            case Fault.ChestTakenBeforeADeath:
+                // The server took chest 2 and the game died before the reply: the next start's info reply finds it.
+                Server.SetTeamChestProgress(User.UserId, GoalId, Team, 400, claimState: 1 << bit);
+                TeamChestCommandHelper.SendGetEventInfoCommand(GoalId, null, null);
+                Settle();
+                ok++;
+                break;
+            case Fault.RankReplyDropped:
+                Server.AddMessageFault(new TestServer.MessageFault(TestServer.MessageFaultKind.DropAfterApply, Kelb.Protobuf.Messages.MessageTypes.SyncTeamChestClaimMsg));
+                Goal.ClaimRankReward(1, false, false, () => ok++, () => failed++);
+                Settle();
+                break;
+        }
+
+        Assert.Equal((1, 0), (ok, failed));
+        Assert.Equal(coins + coinsOfTheClaim, InventoryService.Instance.Coins);
+        Assert.Equal((1 << bit, 1 << bit), (StoredMeta().ClaimState, StoredMeta().GrantedClaimState));
+
+        // Later answers of the server grant nothing again; the other chests stay claimable and are taken.
+        TeamChestCommandHelper.SendGetEventInfoCommand(GoalId, null, null);
+        Settle();
+        Assert.Equal(coins + coinsOfTheClaim, InventoryService.Instance.Coins);
+        var other = bit == 1 ? 0 : 1;
+        Goal.ClaimChestReward(other, 1, false, () => ok++, () => failed++, null);
+        Settle();
+        Assert.Equal((2, 0), (ok, failed));
+        Assert.Equal((1 << bit) | (1 << other), StoredMeta().GrantedClaimState);
+        Assert.Equal((1 << bit) | (1 << other), Server.TeamChestOf(User.UserId, GoalId)!.Value.ClaimState);
     }
 }

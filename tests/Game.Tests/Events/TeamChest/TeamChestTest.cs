@@ -65,6 +65,8 @@ public abstract class TeamChestTest : BackendTest
             PlayerProgress = progress,
             TeamProgress = teamProgress,
             ClaimState = claimState,
+            // What was claimed before was granted then.
+            GrantedClaimState = claimState,
         };
         TeamChestMetaDao.Instance.InsertOrUpdateEntity(meta);
         return meta;

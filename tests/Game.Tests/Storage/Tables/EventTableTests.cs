@@ -179,7 +179,7 @@ public sealed class EventTableTests : PlayerStateTest
             Sql("duck_race_event"));
         Assert.Equal(
             "CREATE TABLE team_chest_meta (id INTEGER NOT NULL PRIMARY KEY, player_progress INTEGER NOT NULL,team_progress INTEGER NOT NULL,claim_state INTEGER NOT NULL,"
-            + "contributed_team_id INTEGER NOT NULL,state INTEGER NOT NULL,sync_state INTEGER NOT NULL,last_seen_team_progress INTEGER NOT NULL)",
+            + "contributed_team_id INTEGER NOT NULL,state INTEGER NOT NULL,sync_state INTEGER NOT NULL,last_seen_team_progress INTEGER NOT NULL,granted_claim_state INTEGER NOT NULL)",
             Sql("team_chest_meta"));
         Assert.Equal(
             "CREATE TABLE star_tournament_meta (id INTEGER NOT NULL PRIMARY KEY, group_id INTEGER NOT NULL,progress INTEGER NOT NULL,win_streak INTEGER NOT NULL,"
@@ -287,10 +287,13 @@ public sealed class EventTableTests : PlayerStateTest
 
         var row = TeamChestMetaDao.Instance.GetLatestJoinedEntry()!;
         Assert.Equal((5, 12, 300, 5000000000L, SyncState.NeedSync, 0), (row.Id, row.PlayerProgress, row.TeamProgress, row.ContributedTeamId, row.SyncState, row.LastSeenTeamProgress));
-        Assert.Equal("5 | 12 | 300 | 0 | 3 | 5000000000 |Playing | NeedSync", row.ToString());
+        // What an older version stored as claimed, it had granted.
+        Assert.Equal("5 | 12 | 300 | 0 | 3 | 5000000000 |Playing | NeedSync | 3", row.ToString());
         Assert.True(row.DoesRewardClaimed(1) && !row.DoesRewardClaimed(2));
+        Assert.Equal(0, row.UngrantedClaims);
         new TeamChestMetaDao(database).MigrateTable();
         Assert.Single(Log.Messages(LogLevel.Warning), m => m == "Team Chest Meta DAO alter required for \"last_seen_team_progress\" column!");
+        Assert.Single(Log.Messages(LogLevel.Warning), m => m == "Team Chest Meta DAO alter required for \"granted_claim_state\" column!");
     }
 
     [Fact]

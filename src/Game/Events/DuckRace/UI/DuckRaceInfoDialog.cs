@@ -187,15 +187,11 @@ public sealed class DuckRaceInfoDialog : DialogBase
         BottomButtonText.GameObject.SetActive(true);
     }
 
-    /// <summary>The server took the claim: rewards of a won try granted, the try closed, the rewards shown.</summary>
-    public void OnContinueSuccess()
+    /// <summary>The server took the claim (the rewards of a won try are granted, the try closed): the rewards shown.</summary>
+    public void OnClaimed(bool won, int stage)
     {
-        var race = DuckRaceEventService.Instance;
-        var stage = race.CurrentTryStage;
-        var won = DialogType == DialogTypePlayerWon;
-        race.CompleteClaim();
         Close(true);
-        if (won) race.ShowClaimDialog(stage);
+        if (won) DuckRaceEventService.Instance.ShowClaimDialog(stage);
     }
 
     /// <summary>Moves every racer to its progress of now; in info mode remembers it as seen and marks the leader.</summary>
@@ -305,7 +301,7 @@ public sealed class DuckRaceInfoDialog : DialogBase
     private void OnClaimPressed()
     {
         SetInteractionsActive(false);
-        DuckRaceCommandHelper.SendClaimCommand(OnContinueSuccess, OnContinueFail);
+        DuckRaceEventService.Instance.ClaimTry(OnClaimed, OnContinueFail);
         LoadingAnimation.Show(true);
         BottomButtonText.GameObject.SetActive(false);
     }

@@ -33,6 +33,15 @@ public sealed class TeamChestMetaEntity : EntityBase<long>
 
     public int LastSeenTeamProgress { get; set; }
 
+    /// <summary>
+    /// Bit i set = the rewards of claim i were granted on this device. The claim mask is the server's; a bit there
+    /// and not here is a claim the server took whose grant never happened (its reply lost, or the game died first).
+    /// </summary>
+    public int GrantedClaimState { get; set; }
+
+    /// <summary>Claims the server counts as taken that this device has not granted.</summary>
+    public int UngrantedClaims => ClaimState & ~GrantedClaimState;
+
     public bool DoesRewardClaimed(int rewardIndex) => (ClaimState & (1 << rewardIndex)) != 0;
 
     public void SetRewardAsClaimed(int rewardIndex) => ClaimState |= 1 << rewardIndex;
@@ -63,12 +72,13 @@ public sealed class TeamChestMetaEntity : EntityBase<long>
         State = (TeamChestEventState)record.GetInt32(5);
         SyncState = (SyncState)record.GetInt32(6);
         LastSeenTeamProgress = record.GetInt32(7);
+        GrantedClaimState = record.FieldCount > 8 ? record.GetInt32(8) : ClaimState;
     }
 
     public override string ToString() =>
         string.Format(
             CultureInfo.InvariantCulture,
-            "{0} | {1} | {2} | {3} | {4} | {5} |{6} | {7}",
+            "{0} | {1} | {2} | {3} | {4} | {5} |{6} | {7} | {8}",
             Id,
             PlayerProgress,
             TeamProgress,
@@ -76,5 +86,6 @@ public sealed class TeamChestMetaEntity : EntityBase<long>
             ClaimState,
             ContributedTeamId,
             State,
-            SyncState);
+            SyncState,
+            GrantedClaimState);
 }
