@@ -60,6 +60,9 @@ public sealed class FaultRuns : IDisposable
     };
 
     private static readonly TimeSpan RunLimit = TimeSpan.FromSeconds(45);
+
+    // The second start's main scene is up: what its own start writes is written.
+    private const string MainSceneUp = "MainScene scene load completed.";
     private readonly string _root = Directory.CreateTempSubdirectory("fault-runs-").FullName;
     private readonly Dictionary<string, Task<FaultRunResult>> _runs = new();
 
@@ -111,7 +114,7 @@ public sealed class FaultRuns : IDisposable
         ServerProcess? restarted = null;
         try
         {
-            var first = await run.RunAsync(address, autoplay: true, r =>
+            var first = await run.RunAsync(address, autoplay: true, (r, _) =>
             {
                 if (restarted is null && server.Answered("PingMsg -> ResultSuccess")) server.Kill();
                 if (restarted is null && server.Killed && r.Logged(GameRun.WonLine) && r.Logged("Command failed: SyncInventoryMsg, Id:1, Reason: HttpError"))
@@ -125,9 +128,10 @@ public sealed class FaultRuns : IDisposable
             var afterRun = run.Inventory();
             var unconfirmed = run.UnconfirmedRows();
 
-            // Until the restarted server has taken the missed push and nothing is left waiting for its answer: the main
-            // scene's own start may write rows of its own after the first push.
-            var second = await run.RunAsync(address, autoplay: false, _ => restarted!.Answered("SyncInventoryMsg -> ResultSuccess") && run.UnconfirmedRowsWhileRunning() == 0, RunLimit);
+            // Until the restarted server has taken the missed push, the main scene has started (its own start may write
+            // rows of its own after the first push) and nothing is left waiting for the server's answer.
+            var second = await run.RunAsync(address, autoplay: false, (r, mark) =>
+                restarted!.Answered("SyncInventoryMsg -> ResultSuccess") && r.Logged(MainSceneUp, mark) && r.Settled(mark), RunLimit);
             Assert.True(second.Code == 0, second.Output);
             // A kill (SIGTERM) stops the server cleanly, its state file written.
             Assert.Equal(0, restarted!.Terminate());
@@ -146,18 +150,21 @@ public sealed class FaultRuns : IDisposable
         server.Fault = fault;
         var run = new GameRun(Path.Combine(_root, name.Replace(' ', '-')));
 
-        // Until the win is stored, and the server holds it where it can in this run.
-        var first = await run.RunAsync(server.BaseUri, autoplay: true, r => r.Logged(GameRun.WonLine) && (!caughtUpInRun ? r.Logged("Showing dialog: LevelWonLogoDialog") : ServerInventory(server)?.Level == 2), RunLimit);
+        // Until the win is stored, and, where it can be in this run, the server holds it and has confirmed every row.
+        var first = await run.RunAsync(server.BaseUri, autoplay: true, (r, mark) => r.Logged(GameRun.WonLine)
+            && (!caughtUpInRun ? r.Logged("Showing dialog: LevelWonLogoDialog") : ServerInventory(server)?.Level == 2 && r.Settled(mark)), RunLimit);
         Assert.True(first.Code == 0, $"{name}: exit {first.Code}\n{first.Output}");
         var firstLog = run.Log();
         var deviceAfterRun = run.Inventory();
         var unconfirmedAfterRun = run.UnconfirmedRows();
         var serverAfterRun = ServerInventory(server)?.Clone();
 
-        // One more start with the server healthy: until it has answered a ping and holds the won level.
+        // One more start with the server healthy: until it has answered a ping, the main scene has started, the server
+        // holds the won level and has confirmed every row the device re-sent (it held level 2 before this start already).
         server.Fault = ServerFault.None;
-        var mark = server.Requests.Count;
-        var second = await run.RunAsync(server.BaseUri, autoplay: false, _ => server.Requests.Skip(mark).Any(q => q.Types.Contains(MessageTypes.PingMsg)) && ServerInventory(server)?.Level == 2, RunLimit);
+        var asked = server.Requests.Count;
+        var second = await run.RunAsync(server.BaseUri, autoplay: false, (r, mark) => server.Requests.Skip(asked).Any(q => q.Types.Contains(MessageTypes.PingMsg))
+            && r.Logged(MainSceneUp, mark) && ServerInventory(server)?.Level == 2 && r.Settled(mark), RunLimit);
         Assert.True(second.Code == 0, $"{name}: exit {second.Code} after the restart\n{second.Output}");
         return new FaultRunResult(firstLog, deviceAfterRun, run.Inventory(), serverAfterRun, ServerInventory(server)?.Clone(), unconfirmedAfterRun, run.UnconfirmedRows());
     }
