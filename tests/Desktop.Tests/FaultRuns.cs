@@ -7,10 +7,13 @@ namespace Desktop.Tests;
 /// <summary>
 /// One server fault played against the real executable: the fault, whether the server can hold the player's
 /// inventory by the end of the run itself (else only after one more start), and the log lines, in order, that show
-/// the fault met the game where it was meant to.
+/// the fault met the game where it was meant to. A fault <see cref="LiftedAtWin"/> lasts until the device has
+/// stored the win, however long the level takes, and the server is healthy from then on.
 /// </summary>
 public sealed record FaultCase(string Name, ServerFault Fault, bool CaughtUpInRun, params string[] Evidence)
 {
+    public bool LiftedAtWin { get; init; }
+
     public override string ToString() => Name;
 }
 
@@ -37,9 +40,9 @@ public sealed class FaultRuns : IDisposable
             "Command failed: LoginMsg, Id:1, Reason: HttpTimeout", GameRun.WonLine),
         new("HTTP 500 on login", new ServerFault(ServerFaultKind.LoginServerError), true,
             "Command failed: LoginMsg, Id:1, Reason: UnsuccessfulReplyError", "Login reply arrived.", GameRun.WonLine),
-        // 503 through the start and the won level: 11 s of the server instead of 30.
-        new("503 at first", new ServerFault(ServerFaultKind.Unavailable, TimeSpan.FromSeconds(11)), true,
-            "Command failed: LoginMsg, Id:1, Reason: UnsuccessfulReplyError", GameRun.WonLine, "Login reply arrived."),
+        // 503 through the start and the won level, however slowly the level is played, and not a moment longer.
+        new("503 at first", new ServerFault(ServerFaultKind.Unavailable, TimeSpan.FromHours(1)), true,
+            "Command failed: LoginMsg, Id:1, Reason: UnsuccessfulReplyError", GameRun.WonLine, "Login reply arrived.") { LiftedAtWin = true },
         new("garbage body", new ServerFault(ServerFaultKind.Garbage), true,
             "Command failed: LoginMsg, Id:1, Reason: UnsuccessfulReplyError", "Login reply arrived.", GameRun.WonLine,
             "Command failed: SyncInventoryMsg, Id:1, Reason: UnsuccessfulReplyError"),
@@ -69,7 +72,7 @@ public sealed class FaultRuns : IDisposable
     public FaultRuns()
     {
         Reference = Task.Run(() => PlayAsync("reference", ServerFault.None, caughtUpInRun: true));
-        foreach (var fault in Cases) _runs[fault.Name] = Task.Run(() => PlayAsync(fault.Name, fault.Fault, fault.CaughtUpInRun));
+        foreach (var fault in Cases) _runs[fault.Name] = Task.Run(() => PlayAsync(fault.Name, fault.Fault, fault.CaughtUpInRun, fault.LiftedAtWin));
         Killed = Task.Run(PlayAgainstKilledServerAsync);
     }
 
@@ -144,15 +147,19 @@ public sealed class FaultRuns : IDisposable
         }
     }
 
-    private async Task<FaultRunResult> PlayAsync(string name, ServerFault fault, bool caughtUpInRun)
+    private async Task<FaultRunResult> PlayAsync(string name, ServerFault fault, bool caughtUpInRun, bool liftedAtWin = false)
     {
         await using var server = await GameServer.StartAsync();
         server.Fault = fault;
         var run = new GameRun(Path.Combine(_root, name.Replace(' ', '-')));
 
         // Until the win is stored, and, where it can be in this run, the server holds it and has confirmed every row.
-        var first = await run.RunAsync(server.BaseUri, autoplay: true, (r, mark) => r.Logged(GameRun.WonLine)
-            && (!caughtUpInRun ? r.Logged("Showing dialog: LevelWonLogoDialog") : ServerInventory(server)?.Level == 2 && r.Settled(mark)), RunLimit);
+        var first = await run.RunAsync(server.BaseUri, autoplay: true, (r, mark) =>
+        {
+            if (!r.Logged(GameRun.WonLine)) return false;
+            if (liftedAtWin && server.Fault.Kind != ServerFaultKind.None) server.Fault = ServerFault.None;
+            return !caughtUpInRun ? r.Logged("Showing dialog: LevelWonLogoDialog") : ServerInventory(server)?.Level == 2 && r.Settled(mark);
+        }, RunLimit);
         Assert.True(first.Code == 0, $"{name}: exit {first.Code}\n{first.Output}");
         var firstLog = run.Log();
         var deviceAfterRun = run.Inventory();
