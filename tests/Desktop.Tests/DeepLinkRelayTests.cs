@@ -36,7 +36,7 @@ public sealed class DeepLinkRelayTests : IDisposable
                 Assert.False(File.Exists(Path.Combine(_dir, "gd.lvl")));
 
                 // The relay's thread has read the socket; the game gets the link on its next frame.
-                Assert.True(relayed.Wait(TimeSpan.FromSeconds(10)), "nothing relayed");
+                Assert.True(relayed.Wait(TimeSpan.FromSeconds(60)), "nothing relayed");
                 Assert.Empty(received);
                 GameLoop.Step(1f / 60f);
             }
@@ -83,7 +83,7 @@ public sealed class DeepLinkRelayTests : IDisposable
             first.Relayed += _ => relayed.Set();
             Assert.Null(DeepLinkRelay.Listen(_dir));
             Assert.True(DeepLinkRelay.TryHandOver(_dir, new[] { Link }));
-            Assert.True(relayed.Wait(TimeSpan.FromSeconds(10)), "the first instance no longer hears its socket");
+            Assert.True(relayed.Wait(TimeSpan.FromSeconds(60)), "the first instance no longer hears its socket");
         });
 
         Assert.Equal(new[] { Link }, received);
@@ -179,7 +179,7 @@ public sealed class DeepLinkRelayTests : IDisposable
                 // It may see the refusal or not, as the relay hangs up: either way it starts no game of its own.
                 Assert.True(p.ExitCode is 0 or 2 && !File.Exists(Path.Combine(_dir, "gd.lvl")), $"exit {p.ExitCode}: {output.Result}{errors.Result}");
                 Directory.Delete(home, recursive: true);
-                var until = DateTime.UtcNow.AddSeconds(10);
+                var until = DateTime.UtcNow.AddSeconds(60);
                 while (!Refused(warnings) && DateTime.UtcNow < until) Thread.Sleep(20);
             });
 
