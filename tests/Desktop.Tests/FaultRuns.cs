@@ -8,11 +8,14 @@ namespace Desktop.Tests;
 /// One server fault played against the real executable: the fault, whether the server can hold the player's
 /// inventory by the end of the run itself (else only after one more start), and the log lines, in order, that show
 /// the fault met the game where it was meant to. A fault <see cref="LiftedAtWin"/> lasts until the device has
-/// stored the win, however long the level takes, and the server is healthy from then on.
+/// stored the win, however long the level takes, and the server is healthy from then on; one
+/// <see cref="HeldUntilInLevel"/> keeps its answer until the level is being played, however long the start takes.
 /// </summary>
 public sealed record FaultCase(string Name, ServerFault Fault, bool CaughtUpInRun, params string[] Evidence)
 {
     public bool LiftedAtWin { get; init; }
+
+    public bool HeldUntilInLevel { get; init; }
 
     public override string ToString() => Name;
 }
@@ -52,10 +55,11 @@ public sealed class FaultRuns : IDisposable
             "Full sync needed!", "Full sync reply arrived.", GameRun.WonLine),
         new("out of sync on a later push", new ServerFault(ServerFaultKind.OutOfSyncLaterPush), true,
             GameRun.WonLine, "Full sync needed!", "Kept local values the server has not confirmed"),
-        // The ping's answer takes 1 s: a fresh player is in level 1 from the start, so it comes while the level is
-        // played, well before the planning player has won it (the level's lesson alone takes longer).
-        new("authentication failure mid-level", new ServerFault(ServerFaultKind.AuthFailure, TimeSpan.FromSeconds(1)), true,
-            "Authentication failed", GameRun.WonLine, "Login reply arrived."),
+        // The ping's answer is held until the level is being played, however slowly the start runs (the commands wait
+        // a minute for it), so it comes while the level is played, well before the planning player has won it (the
+        // level's lesson alone takes longer); the new login waits for the try to end.
+        new("authentication failure mid-level", new ServerFault(ServerFaultKind.AuthFailure, TimeSpan.FromHours(1)), true,
+            "Authentication failed", GameRun.WonLine, "Login reply arrived.") { HeldUntilInLevel = true },
         new("10 MB reply", new ServerFault(ServerFaultKind.HugeReply), true,
             "is larger than the 2097152 taken", "Login reply arrived.", GameRun.WonLine, "Command failed: SyncInventoryMsg, Id:1, Reason: HttpError"),
         new("reply of the wrong type", new ServerFault(ServerFaultKind.WrongReplyType), true,
@@ -66,13 +70,16 @@ public sealed class FaultRuns : IDisposable
 
     // The second start's main scene is up: what its own start writes is written.
     private const string MainSceneUp = "MainScene scene load completed.";
+
+    // A fresh player's first start is in level 1's try.
+    private const string GameplaySceneUp = "GameplayScene scene load completed.";
     private readonly string _root = Directory.CreateTempSubdirectory("fault-runs-").FullName;
     private readonly Dictionary<string, Task<FaultRunResult>> _runs = new();
 
     public FaultRuns()
     {
         Reference = Task.Run(() => PlayAsync("reference", ServerFault.None, caughtUpInRun: true));
-        foreach (var fault in Cases) _runs[fault.Name] = Task.Run(() => PlayAsync(fault.Name, fault.Fault, fault.CaughtUpInRun, fault.LiftedAtWin));
+        foreach (var fault in Cases) _runs[fault.Name] = Task.Run(() => PlayAsync(fault.Name, fault.Fault, fault.CaughtUpInRun, fault.LiftedAtWin, fault.HeldUntilInLevel));
         Killed = Task.Run(PlayAgainstKilledServerAsync);
     }
 
@@ -147,19 +154,26 @@ public sealed class FaultRuns : IDisposable
         }
     }
 
-    private async Task<FaultRunResult> PlayAsync(string name, ServerFault fault, bool caughtUpInRun, bool liftedAtWin = false)
+    private async Task<FaultRunResult> PlayAsync(string name, ServerFault fault, bool caughtUpInRun, bool liftedAtWin = false, bool heldUntilInLevel = false)
     {
         await using var server = await GameServer.StartAsync();
         server.Fault = fault;
         var run = new GameRun(Path.Combine(_root, name.Replace(' ', '-')));
 
         // Until the win is stored, and, where it can be in this run, the server holds it and has confirmed every row.
+        var released = false;
         var first = await run.RunAsync(server.BaseUri, autoplay: true, (r, mark) =>
         {
+            if (heldUntilInLevel && !released && r.Logged(GameplaySceneUp))
+            {
+                server.ReleaseHeld();
+                released = true;
+            }
+
             if (!r.Logged(GameRun.WonLine)) return false;
             if (liftedAtWin && server.Fault.Kind != ServerFaultKind.None) server.Fault = ServerFault.None;
             return !caughtUpInRun ? r.Logged("Showing dialog: LevelWonLogoDialog") : ServerInventory(server)?.Level == 2 && r.Settled(mark);
-        }, RunLimit);
+        }, RunLimit, commandTimeout: heldUntilInLevel ? 60 : 5);
         Assert.True(first.Code == 0, $"{name}: exit {first.Code}\n{first.Output}");
         var firstLog = run.Log();
         var deviceAfterRun = run.Inventory();

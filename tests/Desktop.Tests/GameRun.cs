@@ -16,8 +16,8 @@ internal sealed class GameRun
     public const string WonLine = "Amount set as 2 for inventory entry with id: 3.";
 
     // Short waits of the channel, so a fault and its recovery take seconds: a login may follow a failed one after
-    // 2 s, a command times out after 5 s.
-    private static readonly string[] ShortWaits = { "--login-interval", "2", "--command-timeout", "5" };
+    // 2 s, a command times out after 5 s unless the run asks for longer.
+    private const int ShortCommandTimeout = 5;
 
     private const int SignalTerm = 15;
 
@@ -30,14 +30,15 @@ internal sealed class GameRun
     /// <paramref name="done"/> holds, then quits it with SIGTERM; the exit code and everything printed. The condition
     /// gets the number of log lines there were before this start, for <see cref="Settled"/>.
     /// </summary>
-    public async Task<(int Code, string Output)> RunAsync(Uri server, bool autoplay, Func<GameRun, int, bool> done, TimeSpan limit)
+    public async Task<(int Code, string Output)> RunAsync(Uri server, bool autoplay, Func<GameRun, int, bool> done, TimeSpan limit, int commandTimeout = ShortCommandTimeout)
     {
         var mark = Log().Count;
         var frames = ((int)(limit.TotalSeconds * 60)).ToString(CultureInfo.InvariantCulture);
         var args = new List<string> { "--headless", "--realtime", "--frames", frames, "--data-dir", DataDir, "--server", server.ToString() };
         // One try, level 1: the player stops then, so what follows the win is the server's doing alone.
         if (autoplay) args.AddRange(new[] { "--autoplay", "--idle-after", "1" });
-        using var process = Process.Start(HostProcess.StartInfo(args.Concat(ShortWaits)))!;
+        args.AddRange(new[] { "--login-interval", "2", "--command-timeout", commandTimeout.ToString(CultureInfo.InvariantCulture) });
+        using var process = Process.Start(HostProcess.StartInfo(args))!;
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();
         while (!process.HasExited)
