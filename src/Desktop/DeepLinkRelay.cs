@@ -17,8 +17,8 @@ public sealed class DeepLinkRelay : IDisposable
 {
     public const string SocketFileName = "deeplink.sock";
 
-    /// <summary>How long one peer may take to send its links.</summary>
-    public static readonly TimeSpan ReadDeadline = TimeSpan.FromSeconds(2);
+    /// <summary>How long one peer may take to send its links, unless the listener is given its own deadline.</summary>
+    public static readonly TimeSpan DefaultReadDeadline = TimeSpan.FromSeconds(2);
 
     // A link is short; a peer sending more is cut off rather than read without end.
     private const int MaxLineBytes = DeepLinks.MaxLength + 2;
@@ -30,12 +30,14 @@ public sealed class DeepLinkRelay : IDisposable
     private readonly Thread _thread;
     private readonly SemaphoreSlim _peers = new(MaxPeersAtOnce, MaxPeersAtOnce);
     private readonly CancellationTokenSource _stop = new();
+    private readonly TimeSpan _readDeadline;
     private volatile bool _disposed;
 
-    private DeepLinkRelay(string path, Socket listener)
+    private DeepLinkRelay(string path, Socket listener, TimeSpan readDeadline)
     {
         _path = path;
         _listener = listener;
+        _readDeadline = readDeadline;
         _thread = new Thread(AcceptLoop) { IsBackground = true, Name = "DeepLinkRelay" };
         _thread.Start();
     }
@@ -79,7 +81,8 @@ public sealed class DeepLinkRelay : IDisposable
     /// Listens for links from later instances. A socket file that nobody answers on is stale and replaced; one a
     /// live instance answers on stays its own, and this instance goes without (null), as it does when it cannot listen.
     /// </summary>
-    public static DeepLinkRelay? Listen(string dataDirectory)
+    /// <param name="readDeadline">How long one peer may take to send its links; <see cref="DefaultReadDeadline"/> when null.</param>
+    public static DeepLinkRelay? Listen(string dataDirectory, TimeSpan? readDeadline = null)
     {
         var path = SocketPath(dataDirectory);
         try
@@ -99,7 +102,7 @@ public sealed class DeepLinkRelay : IDisposable
             listener.Bind(new UnixDomainSocketEndPoint(path));
             if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserWrite);
             listener.Listen(8);
-            return new DeepLinkRelay(path, listener);
+            return new DeepLinkRelay(path, listener, readDeadline ?? DefaultReadDeadline);
         }
         catch (Exception e) when (e is SocketException or IOException or UnauthorizedAccessException)
         {
@@ -172,7 +175,7 @@ public sealed class DeepLinkRelay : IDisposable
                 {
                     using (peer)
                     {
-                        foreach (var link in await ReadLinksAsync(peer, _stop.Token).ConfigureAwait(false)) Relayed?.Invoke(link);
+                        foreach (var link in await ReadLinksAsync(peer, _readDeadline, _stop.Token).ConfigureAwait(false)) Relayed?.Invoke(link);
                     }
                 }
                 finally
@@ -183,11 +186,11 @@ public sealed class DeepLinkRelay : IDisposable
         }
     }
 
-    private static async System.Threading.Tasks.Task<List<string>> ReadLinksAsync(Socket peer, CancellationToken stop)
+    private static async System.Threading.Tasks.Task<List<string>> ReadLinksAsync(Socket peer, TimeSpan readDeadline, CancellationToken stop)
     {
         var delivered = new List<string>();
         using var deadline = CancellationTokenSource.CreateLinkedTokenSource(stop);
-        deadline.CancelAfter(ReadDeadline);
+        deadline.CancelAfter(readDeadline);
         var buffer = new byte[MaxLineBytes];
         var line = new List<byte>(256);
         try

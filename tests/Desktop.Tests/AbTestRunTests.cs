@@ -25,13 +25,41 @@ public sealed class AbTestRunTests : IAsyncLifetime
 
     private string DataDir => Path.Combine(_dir, "data");
 
-    private List<string> RunHeadless()
+    /// <summary>Runs the game against both services until <paramref name="done"/> holds; the log it leaves.</summary>
+    private List<string> RunHeadless(Func<bool> done)
     {
         HostProcess.AcceptedConsent(DataDir);
-        var result = HostProcess.Run(new[] { "--headless", "--realtime", "--frames", "900", "--data-dir", DataDir, "--server", _server.BaseUri.ToString(), "--ab-server", _experiments.BaseUri.ToString() });
+        var result = HostProcess.RunUntil(new[] { "--headless", "--realtime", "--frames", "7200", "--data-dir", DataDir, "--server", _server.BaseUri.ToString(), "--ab-server", _experiments.BaseUri.ToString() }, done, TimeSpan.FromSeconds(90));
         Assert.True(result.Code == 0, result.Output);
         return HostProcess.LogLines(DataDir).ToList();
     }
+
+    /// <summary>The tests the player's database holds as entered, empty while it can not be read.</summary>
+    private List<string> EnteredTests()
+    {
+        var rows = new List<string>();
+        var user = _server.Users.Values.FirstOrDefault();
+        var file = user is null ? null : Path.Combine(DataDir, "ud.lvl" + user.UserId);
+        if (file is null || !File.Exists(file)) return rows;
+        try
+        {
+            using var db = new SqliteConnection($"Data Source={file};Pooling=False;Mode=ReadOnly");
+            db.Open();
+            using var cmd = db.CreateCommand();
+            cmd.CommandText = "SELECT abId || ':' || abKey || ':' || ifnull(abData, '') FROM ab_test ORDER BY abId";
+            using var reader = cmd.ExecuteReader();
+            while (reader.Read()) rows.Add(reader.GetString(0));
+        }
+        catch (SqliteException)
+        {
+            // Being written just now, or not made yet.
+            rows.Clear();
+        }
+
+        return rows;
+    }
+
+    private static readonly string[] Entered = { "101:ABTest_Hint:1", "102:ABTest_Level:" };
 
     [Fact]
     public void After_the_first_login_the_listed_hint_test_and_level_pack_are_entered_and_the_next_start_keeps_them()
@@ -39,7 +67,11 @@ public sealed class AbTestRunTests : IAsyncLifetime
         var levels = Path.Combine(AppContext.BaseDirectory, "StreamingAssets", "Levels");
         _experiments.Tests = FakeExperimentService.DemoTests(levels);
 
-        var lines = RunHeadless();
+        // Until both tests are entered and stored, the level pack unpacked, and their events queued.
+        var lines = RunHeadless(() => EnteredTests().SequenceEqual(Entered)
+                                      && File.Exists(Path.Combine(DataDir, "Levels", "AbTestLevels102", "Level0001_01.lvl"))
+                                      && HostProcess.Logged(DataDir, "AbTest: Extract zip complete!")
+                                      && HostProcess.ReadLog(DataDir).Count(l => l.Contains("Adding new event to queue > ABTestEnter", StringComparison.Ordinal)) == 2);
 
         Assert.Contains(lines, l => l.Contains("AbTest: User ID is 0, will not fetch AB tests!", StringComparison.Ordinal));
         Assert.Contains(lines, l => l.Contains("AbTest: Extract zip complete!", StringComparison.Ordinal));
@@ -49,19 +81,10 @@ public sealed class AbTestRunTests : IAsyncLifetime
         Assert.Equal(_experiments.ApiKey, request.ApiKey);
         var user = Assert.Single(_server.Users.Values);
         Assert.Equal(user.UserId, (long)request.Parameters!["uid"]!);
-        using (var db = new SqliteConnection($"Data Source={Path.Combine(DataDir, "ud.lvl" + user.UserId)};Pooling=False"))
-        {
-            db.Open();
-            using var cmd = db.CreateCommand();
-            cmd.CommandText = "SELECT abId || ':' || abKey || ':' || ifnull(abData, '') FROM ab_test ORDER BY abId";
-            using var reader = cmd.ExecuteReader();
-            var rows = new List<string>();
-            while (reader.Read()) rows.Add(reader.GetString(0));
-            Assert.Equal(new[] { "101:ABTest_Hint:1", "102:ABTest_Level:" }, rows);
-        }
+        Assert.Equal(Entered, EnteredTests());
 
         // The next start asks again and finds both entered; nothing is downloaded twice.
-        lines = RunHeadless();
+        lines = RunHeadless(() => HostProcess.Logged(DataDir, "AbTest: Hint test 101 is already consumed.", "AbTest: Level test 102 is already consumed."));
         Assert.Contains(lines, l => l.Contains("AbTest: Hint test 101 is already consumed.", StringComparison.Ordinal));
         Assert.Contains(lines, l => l.Contains("AbTest: Level test 102 is already consumed.", StringComparison.Ordinal));
         // The two variants are downloaded side by side, in either order, and each once.
@@ -75,7 +98,7 @@ public sealed class AbTestRunTests : IAsyncLifetime
         _server.GuestProfile = DemoWorld.GuestProfile();
         _experiments.Tests = new[] { FakeExperimentService.HintTest("101", "1") };
 
-        var lines = RunHeadless();
+        var lines = RunHeadless(() => HostProcess.Logged(DataDir, "Adding new event to queue > ABTestEnter"));
 
         var user = Assert.Single(_server.Users.Values);
         var request = Assert.Single(_experiments.Requests);

@@ -30,7 +30,7 @@ public sealed class DeepLinkRelayTests : IDisposable
                 Assert.False(File.Exists(Path.Combine(_dir, "gd.lvl")));
 
                 // The relay's thread has read the socket; the game gets the link on its next frame.
-                Assert.True(relayed.Wait(TimeSpan.FromSeconds(10)), "nothing relayed");
+                Assert.True(relayed.Wait(TimeSpan.FromSeconds(60)), "nothing relayed");
                 Assert.Empty(received);
                 GameLoop.Step(1f / 60f);
             }
@@ -77,7 +77,7 @@ public sealed class DeepLinkRelayTests : IDisposable
             first.Relayed += _ => relayed.Set();
             Assert.Null(DeepLinkRelay.Listen(_dir));
             Assert.True(DeepLinkRelay.TryHandOver(_dir, new[] { Link }));
-            Assert.True(relayed.Wait(TimeSpan.FromSeconds(10)), "the first instance no longer hears its socket");
+            Assert.True(relayed.Wait(TimeSpan.FromSeconds(60)), "the first instance no longer hears its socket");
         });
 
         Assert.Equal(new[] { Link }, received);
@@ -102,24 +102,45 @@ public sealed class DeepLinkRelayTests : IDisposable
     {
         var received = Received(() =>
         {
-            using var relay = DeepLinkRelay.Listen(_dir)!;
-            using var relayed = new ManualResetEventSlim();
-            relay.Relayed += _ => relayed.Set();
-            using var trickler = new System.Net.Sockets.Socket(System.Net.Sockets.AddressFamily.Unix, System.Net.Sockets.SocketType.Stream, System.Net.Sockets.ProtocolType.Unspecified);
-            trickler.Connect(new System.Net.Sockets.UnixDomainSocketEndPoint(DeepLinkRelay.SocketPath(_dir)));
-            trickler.Send("sortopia.oauth:/oau"u8.ToArray());
-
-            var started = Stopwatch.StartNew();
-            Assert.True(DeepLinkRelay.TryHandOver(_dir, new[] { Link }));
-            Assert.True(relayed.Wait(DeepLinkRelay.ReadDeadline), "the second peer waited behind the first");
-            Assert.True(started.Elapsed < DeepLinkRelay.ReadDeadline);
-
-            // Past its deadline the silent peer is cut off: the relay closes its end.
-            trickler.ReceiveTimeout = (int)(DeepLinkRelay.ReadDeadline.TotalMilliseconds * 5);
-            Assert.Equal(0, trickler.Receive(new byte[1]));
+            // A deadline far beyond any wait below: the second peer can only be heard while the first still
+            // holds its connection if the two are read side by side.
+            using (var relay = DeepLinkRelay.Listen(_dir, TimeSpan.FromMinutes(10))!)
+            {
+                using var relayed = new ManualResetEventSlim();
+                relay.Relayed += _ => relayed.Set();
+                using var trickler = Trickle();
+                Assert.True(DeepLinkRelay.TryHandOver(_dir, new[] { Link }));
+                Assert.True(relayed.Wait(TimeSpan.FromSeconds(60)), "the second peer waited behind the first");
+                // The silent peer is still connected, nowhere near its deadline.
+                Assert.False(trickler.Poll(0, System.Net.Sockets.SelectMode.SelectRead), "the silent peer was cut off before its deadline");
+            }
         });
 
         Assert.Equal(new[] { Link }, received);
+
+        // Past its deadline the silent peer is cut off: the relay closes its end, and the relay takes the next peer.
+        var later = Received(() =>
+        {
+            using var relay = DeepLinkRelay.Listen(_dir, TimeSpan.FromMilliseconds(200))!;
+            using var relayed = new ManualResetEventSlim();
+            relay.Relayed += _ => relayed.Set();
+            using var trickler = Trickle();
+            trickler.ReceiveTimeout = 60_000;
+            Assert.Equal(0, trickler.Receive(new byte[1]));
+            Assert.True(DeepLinkRelay.TryHandOver(_dir, new[] { Link }));
+            Assert.True(relayed.Wait(TimeSpan.FromSeconds(60)), "nothing relayed after the silent peer was cut off");
+        });
+
+        Assert.Equal(new[] { Link }, later);
+    }
+
+    /// <summary>A peer that connects, sends the start of a link and then nothing more.</summary>
+    private System.Net.Sockets.Socket Trickle()
+    {
+        var trickler = new System.Net.Sockets.Socket(System.Net.Sockets.AddressFamily.Unix, System.Net.Sockets.SocketType.Stream, System.Net.Sockets.ProtocolType.Unspecified);
+        trickler.Connect(new System.Net.Sockets.UnixDomainSocketEndPoint(DeepLinkRelay.SocketPath(_dir)));
+        trickler.Send("sortopia.oauth:/oau"u8.ToArray());
+        return trickler;
     }
 
     [Fact]
@@ -154,7 +175,7 @@ public sealed class DeepLinkRelayTests : IDisposable
                 // It may see the refusal or not, as the relay hangs up: either way it starts no game of its own.
                 Assert.True(p.ExitCode is 0 or 2 && !File.Exists(Path.Combine(_dir, "gd.lvl")), $"exit {p.ExitCode}: {output.Result}{errors.Result}");
                 Directory.Delete(home, recursive: true);
-                var until = DateTime.UtcNow.AddSeconds(10);
+                var until = DateTime.UtcNow.AddSeconds(60);
                 while (!Refused(warnings) && DateTime.UtcNow < until) Thread.Sleep(20);
             });
 

@@ -7,10 +7,16 @@ namespace Desktop.Tests;
 /// <summary>
 /// One server fault played against the real executable: the fault, whether the server can hold the player's
 /// inventory by the end of the run itself (else only after one more start), and the log lines, in order, that show
-/// the fault met the game where it was meant to.
+/// the fault met the game where it was meant to. A fault <see cref="LiftedAtWin"/> lasts until the device has
+/// stored the win, however long the level takes, and the server is healthy from then on; one
+/// <see cref="HeldUntilInLevel"/> keeps its answer until the level is being played, however long the start takes.
 /// </summary>
 public sealed record FaultCase(string Name, ServerFault Fault, bool CaughtUpInRun, params string[] Evidence)
 {
+    public bool LiftedAtWin { get; init; }
+
+    public bool HeldUntilInLevel { get; init; }
+
     public override string ToString() => Name;
 }
 
@@ -37,9 +43,9 @@ public sealed class FaultRuns : IDisposable
             "Command failed: LoginMsg, Id:1, Reason: HttpTimeout", GameRun.WonLine),
         new("HTTP 500 on login", new ServerFault(ServerFaultKind.LoginServerError), true,
             "Command failed: LoginMsg, Id:1, Reason: UnsuccessfulReplyError", "Login reply arrived.", GameRun.WonLine),
-        // 503 through the start and the won level: 11 s of the server instead of 30.
-        new("503 at first", new ServerFault(ServerFaultKind.Unavailable, TimeSpan.FromSeconds(11)), true,
-            "Command failed: LoginMsg, Id:1, Reason: UnsuccessfulReplyError", GameRun.WonLine, "Login reply arrived."),
+        // 503 through the start and the won level, however slowly the level is played, and not a moment longer.
+        new("503 at first", new ServerFault(ServerFaultKind.Unavailable, TimeSpan.FromHours(1)), true,
+            "Command failed: LoginMsg, Id:1, Reason: UnsuccessfulReplyError", GameRun.WonLine, "Login reply arrived.") { LiftedAtWin = true },
         new("garbage body", new ServerFault(ServerFaultKind.Garbage), true,
             "Command failed: LoginMsg, Id:1, Reason: UnsuccessfulReplyError", "Login reply arrived.", GameRun.WonLine,
             "Command failed: SyncInventoryMsg, Id:1, Reason: UnsuccessfulReplyError"),
@@ -49,10 +55,11 @@ public sealed class FaultRuns : IDisposable
             "Full sync needed!", "Full sync reply arrived.", GameRun.WonLine),
         new("out of sync on a later push", new ServerFault(ServerFaultKind.OutOfSyncLaterPush), true,
             GameRun.WonLine, "Full sync needed!", "Kept local values the server has not confirmed"),
-        // The ping's answer takes 1 s: a fresh player is in level 1 from the start, so it comes while the level is
-        // played, well before the planning player has won it (the level's lesson alone takes longer).
-        new("authentication failure mid-level", new ServerFault(ServerFaultKind.AuthFailure, TimeSpan.FromSeconds(1)), true,
-            "Authentication failed", GameRun.WonLine, "Login reply arrived."),
+        // The ping's answer is held until the level is being played, however slowly the start runs (the commands wait
+        // a minute for it), so it comes while the level is played, well before the planning player has won it (the
+        // level's lesson alone takes longer); the new login waits for the try to end.
+        new("authentication failure mid-level", new ServerFault(ServerFaultKind.AuthFailure, TimeSpan.FromHours(1)), true,
+            "Authentication failed", GameRun.WonLine, "Login reply arrived.") { HeldUntilInLevel = true },
         new("10 MB reply", new ServerFault(ServerFaultKind.HugeReply), true,
             "is larger than the 2097152 taken", "Login reply arrived.", GameRun.WonLine, "Command failed: SyncInventoryMsg, Id:1, Reason: HttpError"),
         new("reply of the wrong type", new ServerFault(ServerFaultKind.WrongReplyType), true,
@@ -60,13 +67,19 @@ public sealed class FaultRuns : IDisposable
     };
 
     private static readonly TimeSpan RunLimit = TimeSpan.FromSeconds(45);
+
+    // The second start's main scene is up: what its own start writes is written.
+    private const string MainSceneUp = "MainScene scene load completed.";
+
+    // A fresh player's first start is in level 1's try.
+    private const string GameplaySceneUp = "GameplayScene scene load completed.";
     private readonly string _root = Directory.CreateTempSubdirectory("fault-runs-").FullName;
     private readonly Dictionary<string, Task<FaultRunResult>> _runs = new();
 
     public FaultRuns()
     {
         Reference = Task.Run(() => PlayAsync("reference", ServerFault.None, caughtUpInRun: true));
-        foreach (var fault in Cases) _runs[fault.Name] = Task.Run(() => PlayAsync(fault.Name, fault.Fault, fault.CaughtUpInRun));
+        foreach (var fault in Cases) _runs[fault.Name] = Task.Run(() => PlayAsync(fault.Name, fault.Fault, fault.CaughtUpInRun, fault.LiftedAtWin, fault.HeldUntilInLevel));
         Killed = Task.Run(PlayAgainstKilledServerAsync);
     }
 
@@ -111,7 +124,7 @@ public sealed class FaultRuns : IDisposable
         ServerProcess? restarted = null;
         try
         {
-            var first = await run.RunAsync(address, autoplay: true, r =>
+            var first = await run.RunAsync(address, autoplay: true, (r, _) =>
             {
                 if (restarted is null && server.Answered("PingMsg -> ResultSuccess")) server.Kill();
                 if (restarted is null && server.Killed && r.Logged(GameRun.WonLine) && r.Logged("Command failed: SyncInventoryMsg, Id:1, Reason: HttpError"))
@@ -125,9 +138,10 @@ public sealed class FaultRuns : IDisposable
             var afterRun = run.Inventory();
             var unconfirmed = run.UnconfirmedRows();
 
-            // Until the restarted server has taken the missed push and nothing is left waiting for its answer: the main
-            // scene's own start may write rows of its own after the first push.
-            var second = await run.RunAsync(address, autoplay: false, _ => restarted!.Answered("SyncInventoryMsg -> ResultSuccess") && run.UnconfirmedRowsWhileRunning() == 0, RunLimit);
+            // Until the restarted server has taken the missed push, the main scene has started (its own start may write
+            // rows of its own after the first push) and nothing is left waiting for the server's answer.
+            var second = await run.RunAsync(address, autoplay: false, (r, mark) =>
+                restarted!.Answered("SyncInventoryMsg -> ResultSuccess") && r.Logged(MainSceneUp, mark) && r.Settled(mark), RunLimit);
             Assert.True(second.Code == 0, second.Output);
             // A kill (SIGTERM) stops the server cleanly, its state file written.
             Assert.Equal(0, restarted!.Terminate());
@@ -140,24 +154,38 @@ public sealed class FaultRuns : IDisposable
         }
     }
 
-    private async Task<FaultRunResult> PlayAsync(string name, ServerFault fault, bool caughtUpInRun)
+    private async Task<FaultRunResult> PlayAsync(string name, ServerFault fault, bool caughtUpInRun, bool liftedAtWin = false, bool heldUntilInLevel = false)
     {
         await using var server = await GameServer.StartAsync();
         server.Fault = fault;
         var run = new GameRun(Path.Combine(_root, name.Replace(' ', '-')));
 
-        // Until the win is stored, and the server holds it where it can in this run.
-        var first = await run.RunAsync(server.BaseUri, autoplay: true, r => r.Logged(GameRun.WonLine) && (!caughtUpInRun ? r.Logged("Showing dialog: LevelWonLogoDialog") : ServerInventory(server)?.Level == 2), RunLimit);
+        // Until the win is stored, and, where it can be in this run, the server holds it and has confirmed every row.
+        var released = false;
+        var first = await run.RunAsync(server.BaseUri, autoplay: true, (r, mark) =>
+        {
+            if (heldUntilInLevel && !released && r.Logged(GameplaySceneUp))
+            {
+                server.ReleaseHeld();
+                released = true;
+            }
+
+            if (!r.Logged(GameRun.WonLine)) return false;
+            if (liftedAtWin && server.Fault.Kind != ServerFaultKind.None) server.Fault = ServerFault.None;
+            return !caughtUpInRun ? r.Logged("Showing dialog: LevelWonLogoDialog") : ServerInventory(server)?.Level == 2 && r.Settled(mark);
+        }, RunLimit, commandTimeout: heldUntilInLevel ? 60 : 5);
         Assert.True(first.Code == 0, $"{name}: exit {first.Code}\n{first.Output}");
         var firstLog = run.Log();
         var deviceAfterRun = run.Inventory();
         var unconfirmedAfterRun = run.UnconfirmedRows();
         var serverAfterRun = ServerInventory(server)?.Clone();
 
-        // One more start with the server healthy: until it has answered a ping and holds the won level.
+        // One more start with the server healthy: until it has answered a ping, the main scene has started, the server
+        // holds the won level and has confirmed every row the device re-sent (it held level 2 before this start already).
         server.Fault = ServerFault.None;
-        var mark = server.Requests.Count;
-        var second = await run.RunAsync(server.BaseUri, autoplay: false, _ => server.Requests.Skip(mark).Any(q => q.Types.Contains(MessageTypes.PingMsg)) && ServerInventory(server)?.Level == 2, RunLimit);
+        var asked = server.Requests.Count;
+        var second = await run.RunAsync(server.BaseUri, autoplay: false, (r, mark) => server.Requests.Skip(asked).Any(q => q.Types.Contains(MessageTypes.PingMsg))
+            && r.Logged(MainSceneUp, mark) && ServerInventory(server)?.Level == 2 && r.Settled(mark), RunLimit);
         Assert.True(second.Code == 0, $"{name}: exit {second.Code} after the restart\n{second.Output}");
         return new FaultRunResult(firstLog, deviceAfterRun, run.Inventory(), serverAfterRun, ServerInventory(server)?.Clone(), unconfirmedAfterRun, run.UnconfirmedRows());
     }

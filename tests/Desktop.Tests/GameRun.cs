@@ -7,8 +7,8 @@ namespace Desktop.Tests;
 
 /// <summary>
 /// The real executable, headless and paced to real time, against a game server in one data folder. A run ends
-/// as a player's would, with SIGTERM, once what the test waits for has held for a moment; its frame count is only a
-/// safety net. The log and the inventory it leaves are read back.
+/// as a player's would, with SIGTERM, once what the test waits for holds; its frame count is only a safety net.
+/// The log and the inventory it leaves are read back.
 /// </summary>
 internal sealed class GameRun
 {
@@ -16,8 +16,8 @@ internal sealed class GameRun
     public const string WonLine = "Amount set as 2 for inventory entry with id: 3.";
 
     // Short waits of the channel, so a fault and its recovery take seconds: a login may follow a failed one after
-    // 2 s, a command times out after 5 s.
-    private static readonly string[] ShortWaits = { "--login-interval", "2", "--command-timeout", "5" };
+    // 2 s, a command times out after 5 s unless the run asks for longer.
+    private const int ShortCommandTimeout = 5;
 
     private const int SignalTerm = 15;
 
@@ -27,39 +27,44 @@ internal sealed class GameRun
 
     /// <summary>
     /// Plays (or, without <paramref name="autoplay"/>, just starts) against <paramref name="server"/> until
-    /// <paramref name="done"/> has held for a second, then quits it with SIGTERM; the exit code and everything printed.
+    /// <paramref name="done"/> holds, then quits it with SIGTERM; the exit code and everything printed. The condition
+    /// gets the number of log lines there were before this start, for <see cref="Settled"/>.
     /// </summary>
     public Task<(int Code, string Output)> RunAsync(Uri server, bool autoplay, Func<GameRun, bool> done, TimeSpan limit, int tries = 1, params string[] extra) =>
-        RunAsync(server, autoplay, done, limit, killWhenDone: false, tries, extra);
+        RunAsync(server, autoplay, (run, _) => done(run), limit, killWhenDone: false, tries, ShortCommandTimeout, extra);
+
+    /// <summary>As the other overloads; the condition also gets the number of log lines there were before this start, for <see cref="Settled"/>.</summary>
+    public Task<(int Code, string Output)> RunAsync(Uri server, bool autoplay, Func<GameRun, int, bool> done, TimeSpan limit, int commandTimeout = ShortCommandTimeout) =>
+        RunAsync(server, autoplay, done, limit, killWhenDone: false, 1, commandTimeout, Array.Empty<string>());
 
     /// <summary>
     /// As <see cref="RunAsync(Uri, bool, Func{GameRun, bool}, TimeSpan, int, string[])"/>; with <paramref name="killWhenDone"/> the
     /// game is killed (as kill -9 would) the moment <paramref name="done"/> holds, with no chance to finish anything.
     /// The automatic player idles after <paramref name="idleAfter"/> level tries.
     /// </summary>
-    public async Task<(int Code, string Output)> RunAsync(Uri server, bool autoplay, Func<GameRun, bool> done, TimeSpan limit, bool killWhenDone, int idleAfter = 1, params string[] extra)
+    public Task<(int Code, string Output)> RunAsync(Uri server, bool autoplay, Func<GameRun, bool> done, TimeSpan limit, bool killWhenDone, int idleAfter = 1, params string[] extra) =>
+        RunAsync(server, autoplay, (run, _) => done(run), limit, killWhenDone, idleAfter, ShortCommandTimeout, extra);
+
+    private async Task<(int Code, string Output)> RunAsync(Uri server, bool autoplay, Func<GameRun, int, bool> done, TimeSpan limit, bool killWhenDone, int idleAfter, int commandTimeout, string[] extra)
     {
-
-
+        var mark = Log().Count;
         var frames = ((int)(limit.TotalSeconds * 60)).ToString(CultureInfo.InvariantCulture);
         var args = new List<string> { "--headless", "--realtime", "--frames", frames, "--data-dir", DataDir, "--server", server.ToString() };
         // One try (level 1) unless asked for more: the player stops then, so what follows is the server's doing alone.
         if (autoplay) args.AddRange(new[] { "--autoplay", "--idle-after", idleAfter.ToString(CultureInfo.InvariantCulture) });
-        using var process = Process.Start(HostProcess.StartInfo(args.Concat(ShortWaits).Concat(extra)))!;
+        args.AddRange(new[] { "--login-interval", "2", "--command-timeout", commandTimeout.ToString(CultureInfo.InvariantCulture) });
+        using var process = Process.Start(HostProcess.StartInfo(args.Concat(extra)))!;
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();
-        var heldSince = (DateTime?)null;
         while (!process.HasExited)
         {
-            if (killWhenDone && done(this))
+            if (killWhenDone && done(this, mark))
             {
                 process.Kill();
                 break;
             }
 
-            if (done(this)) heldSince ??= DateTime.UtcNow;
-            else heldSince = null;
-            if (heldSince is { } since && DateTime.UtcNow - since > TimeSpan.FromSeconds(1))
+            if (done(this, mark))
             {
                 _ = Kill(process.Id, SignalTerm);
                 break;
@@ -100,6 +105,27 @@ internal sealed class GameRun
     }
 
     public bool Logged(string text) => Log().Any(l => l.Contains(text, StringComparison.Ordinal));
+
+    /// <summary>Whether a line after the first <paramref name="from"/> contains the text.</summary>
+    public bool Logged(string text, int from) => Log().Skip(from).Any(l => l.Contains(text, StringComparison.Ordinal));
+
+    /// <summary>
+    /// Whether the start that began at log line <paramref name="from"/> has everything it pushed confirmed: every
+    /// request it sent has its reply handled, and no inventory row waits for the server.
+    /// </summary>
+    public bool Settled(int from)
+    {
+        var open = new HashSet<string>();
+        foreach (var line in Log().Skip(from))
+        {
+            var sent = System.Text.RegularExpressions.Regex.Match(line, @"Request with no:(\d+) is sent\.");
+            if (sent.Success) open.Add(sent.Groups[1].Value);
+            var finished = System.Text.RegularExpressions.Regex.Match(line, @"Request with no:(\d+) is finished\.");
+            if (finished.Success) open.Remove(finished.Groups[1].Value);
+        }
+
+        return open.Count == 0 && UnconfirmedRowsWhileRunning() == 0;
+    }
 
     /// <summary>The open user's inventory on the device: item id to amount, a missing row read as 0 as the game reads it.</summary>
     public SortedDictionary<int, long> Inventory()

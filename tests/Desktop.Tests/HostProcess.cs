@@ -82,6 +82,55 @@ public static class HostProcess
         File.WriteAllText(path, prefs.ToJsonString());
     }
 
+    /// <summary>
+    /// Runs the host until <paramref name="done"/> holds, then quits it as a player would, with SIGTERM, and waits for
+    /// it to end. The host's own frame count is only a safety net: a host that ends before, or that does not get there
+    /// within <paramref name="limit"/>, is quit all the same, and the test's assertions say what is missing.
+    /// </summary>
+    public static Result RunUntil(IEnumerable<string> args, Func<bool> done, TimeSpan limit, IReadOnlyDictionary<string, string?>? environment = null)
+    {
+        var p = Process.Start(StartInfo(args, environment))!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        var watch = Stopwatch.StartNew();
+        while (!p.HasExited && !done() && watch.Elapsed < limit) Thread.Sleep(100);
+        if (!p.HasExited) _ = GameRun.Kill(p.Id, 15);
+        using (p)
+        {
+            if (!p.WaitForExit(120_000))
+            {
+                p.Kill(entireProcessTree: true);
+                throw new TimeoutException("host did not quit on SIGTERM");
+            }
+
+            p.WaitForExit();
+            return new Result(p.ExitCode, stdout.Result, stderr.Result);
+        }
+    }
+
+    /// <summary>Whether the log file in the data folder has a line containing each text; false while there is none.</summary>
+    public static bool Logged(string dataDir, params string[] texts)
+    {
+        var lines = ReadLog(dataDir);
+        return texts.All(t => lines.Any(l => l.Contains(t, StringComparison.Ordinal)));
+    }
+
+    /// <summary>The log so far, read beside the game that may still be writing it.</summary>
+    public static string[] ReadLog(string dataDir)
+    {
+        var path = Path.Combine(dataDir, "logs", "kelb.log");
+        try
+        {
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+            using var reader = new StreamReader(stream);
+            return reader.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            return Array.Empty<string>();
+        }
+    }
+
     /// <summary>Lines of the log file in the data folder, empty when there is none.</summary>
     public static string[] LogLines(string dataDir)
     {

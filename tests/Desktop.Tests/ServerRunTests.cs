@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Microsoft.Data.Sqlite;
 using TestServer;
 
@@ -20,29 +19,31 @@ public sealed class ServerRunTests : IAsyncLifetime
 
     private string DataDir => Path.Combine(_dir, "data");
 
-    private List<string> RunHeadless(bool realTime, params string[] extra) => RunHeadless(realTime, 600, extra);
-
-    private List<string> RunHeadless(bool realTime, int frames, params string[] extra)
+    /// <summary>
+    /// Runs the game against the server, paced to real time (its replies take real time, the game's time-outs count
+    /// game time), until <paramref name="done"/> holds; the log it leaves.
+    /// </summary>
+    private List<string> RunAgainstServer(Func<List<string>, bool> done)
     {
         HostProcess.AcceptedConsent(DataDir);
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Desktop.dll"));
-        // Paced to real time when a server answers: its replies take real time, the game's time-outs count game time.
-        var count = frames.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        var pacing = realTime ? new[] { "--realtime", "--frames", count } : new[] { "--frames", count };
-        foreach (var a in new[] { "--headless", "--data-dir", DataDir }.Concat(pacing).Concat(extra)) psi.ArgumentList.Add(a);
-        psi.Environment.Remove("DISPLAY");
-        using var p = Process.Start(psi)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(120_000))
+        var result = HostProcess.RunUntil(
+            new[] { "--headless", "--data-dir", DataDir, "--realtime", "--frames", "7200", "--server", _server.BaseUri.ToString() },
+            () => done(HostProcess.ReadLog(DataDir).ToList()), TimeSpan.FromSeconds(90));
+        Assert.True(result.Code == 0, result.Output);
+        return File.ReadAllLines(Path.Combine(DataDir, "logs", "kelb.log")).ToList();
+    }
+
+    /// <summary>Whether the lines hold each text in turn.</summary>
+    private static bool InOrder(List<string> lines, IEnumerable<string> steps)
+    {
+        var at = -1;
+        foreach (var step in steps)
         {
-            p.Kill(entireProcessTree: true);
-            throw new TimeoutException("host did not quit");
+            at = IndexOf(lines, step, at);
+            if (at < 0) return false;
         }
 
-        Assert.True(p.ExitCode == 0, stdout.Result + stderr.Result);
-        return File.ReadAllLines(Path.Combine(DataDir, "logs", "kelb.log")).ToList();
+        return true;
     }
 
     private static int IndexOf(List<string> lines, string text, int after = -1)
@@ -58,14 +59,15 @@ public sealed class ServerRunTests : IAsyncLifetime
     [Fact]
     public void First_start_parks_the_ping_logs_in_as_a_guest_releases_the_ping_and_keeps_the_identity()
     {
-        var lines = RunHeadless(realTime: true, "--server", _server.BaseUri.ToString());
+        var steps = new[]
+        {
+            "No user yet; commands wait for the login: PingMsg", "Commands: 1-LoginMsg", "Login reply arrived.",
+            "User present; waiting commands are released: PingMsg", "Commands: 1-PingMsg", "Ping reply arrived.",
+        };
+        var lines = RunAgainstServer(l => InOrder(l, steps));
 
         var at = -1;
-        foreach (var step in new[]
-                 {
-                     "No user yet; commands wait for the login: PingMsg", "Commands: 1-LoginMsg", "Login reply arrived.",
-                     "User present; waiting commands are released: PingMsg", "Commands: 1-PingMsg", "Ping reply arrived.",
-                 })
+        foreach (var step in steps)
         {
             var next = IndexOf(lines, step, at);
             Assert.True(next > at, $"'{step}' not found after line {at}:\n{string.Join('\n', lines)}");
@@ -91,11 +93,7 @@ public sealed class ServerRunTests : IAsyncLifetime
     public void Against_the_demo_world_the_event_hooks_run_in_order_and_the_event_list_is_routed()
     {
         DemoWorld.Seed(_server, DateTimeOffset.UtcNow);
-        // Login, full sync, the main scene's reopen and its batch: 20 s leaves room for a loaded machine.
-        var lines = RunHeadless(realTime: true, 1200, "--server", _server.BaseUri.ToString());
-
-        var at = -1;
-        foreach (var step in new[]
+        var steps = new[]
                  {
                      "Event hook at set-up: MarathonEventService.Initialize", "Event hook at set-up: StarTournamentEventService.Initialize",
                      "Event hook at set-up: DuckRaceEventService.Initialize", "Event hook at set-up: TeamChestEventService.Initialize",
@@ -115,7 +113,14 @@ public sealed class ServerRunTests : IAsyncLifetime
                      // The running tournament's info reply: the level-41 guest may join, and its display appears.
                      "Star Tournament service state updated: NotAvailable -> WaitingForJoin",
                      "Home-page display RozivoDize: StarTournamentEventDisplay, shown.",
-                 })
+                 };
+        var teamGoal = new[] { "New Team Chest event received. EventId: ***300", "Commands: 1-GetTeamChestInfoMsg", "Team Chest service state updated: NotAvailable -> WaitingForTeamJoin" };
+        // Login, full sync, the main scene's reopen and its batch, and the team goal's own question.
+        var lines = RunAgainstServer(l => InOrder(l, steps) && IndexOf(l, "Loaded level 41_01") >= 0
+                                          && InOrder(l, teamGoal.Prepend("Event list routed: 1 TeamChest event(s) (4294967300) to TeamChestEventService.")));
+
+        var at = -1;
+        foreach (var step in steps)
         {
             var next = IndexOf(lines, step, at);
             Assert.True(next > at, $"'{step}' not found after line {at}:\n{string.Join('\n', lines)}");
@@ -124,7 +129,7 @@ public sealed class ServerRunTests : IAsyncLifetime
 
         // The team goal asks for the player's part in it once; a player without a team is invited.
         at = IndexOf(lines, "Event list routed: 1 TeamChest event(s) (4294967300) to TeamChestEventService.");
-        foreach (var step in new[] { "New Team Chest event received. EventId: ***300", "Commands: 1-GetTeamChestInfoMsg", "Team Chest service state updated: NotAvailable -> WaitingForTeamJoin" })
+        foreach (var step in teamGoal)
         {
             var next = IndexOf(lines, step, at);
             Assert.True(next > at, $"'{step}' not found after line {at}:\n{string.Join('\n', lines)}");
@@ -137,7 +142,10 @@ public sealed class ServerRunTests : IAsyncLifetime
     [Fact]
     public void Without_a_server_every_command_fails_at_once_and_the_game_plays_on()
     {
-        var lines = RunHeadless(realTime: false);
+        // Frames stepped as fast as they run: with no server nothing waits for real time.
+        var result = HostProcess.Run(new[] { "--headless", "--data-dir", DataDir, "--frames", "600" });
+        Assert.True(result.Code == 0, result.Output);
+        var lines = File.ReadAllLines(Path.Combine(DataDir, "logs", "kelb.log")).ToList();
         Assert.True(IndexOf(lines, "GameplayScene scene load completed.") >= 0, string.Join('\n', lines));
         Assert.Empty(_server.Requests);
     }

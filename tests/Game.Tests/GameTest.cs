@@ -7,7 +7,9 @@ using Game.Core.Utils;
 
 namespace Game.Tests;
 
-// The game keeps its scopes, logger, scene graph and clock in static state, so these tests run one at a time.
+// The game keeps its scopes, logger, scene graph, clock, data folder and device facts in static state, once per
+// process, so these tests run one at a time within a test host; scripts/test runs groups of this project's folders in
+// hosts of their own, side by side, each with its own copy of that state.
 [CollectionDefinition(Name, DisableParallelization = true)]
 public sealed class GameCollection
 {

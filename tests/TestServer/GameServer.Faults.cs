@@ -21,6 +21,7 @@ public sealed partial class GameServer
     private int _faultedPushes;
     private bool _loginFaulted;
     private bool _tokenExpired;
+    private CancellationTokenSource _release = new();
 
     /// <summary>The fault played from now on; setting one starts it afresh.</summary>
     public ServerFault Fault
@@ -39,8 +40,16 @@ public sealed partial class GameServer
                 _loginFaulted = false;
                 _tokenExpired = false;
                 _faultedTypes.Clear();
+                _release.Cancel();
+                _release = new CancellationTokenSource();
             }
         }
+    }
+
+    /// <summary>Ends the hold of an answer the fault keeps waiting (the expired token's), whatever is left of its time.</summary>
+    public void ReleaseHeld()
+    {
+        lock (_faultLock) _release.Cancel();
     }
 
     /// <summary>Called with every answered request and its result (status, result code), for a console or a test to follow.</summary>
@@ -73,7 +82,9 @@ public sealed partial class GameServer
             case ServerFaultKind.AuthFailure when request.Messages.Any(m => m.Type == MessageTypes.PingMsg)
                 && _users.TryGetValue(request.User?.UserId ?? 0, out var user) && user.Token == request.User!.Token && TakeOnce(ref _tokenExpired):
                 user.Token = Convert.ToHexString(RandomNumberGenerator.GetBytes(16));
-                if (!await WaitAsync(fault.Time ?? TimeSpan.Zero, context).ConfigureAwait(false)) return true;
+                CancellationToken release;
+                lock (_faultLock) release = _release.Token;
+                if (!await WaitAsync(fault.Time ?? TimeSpan.Zero, context, release).ConfigureAwait(false)) return true;
                 return false;
             default:
                 return false;
@@ -157,17 +168,19 @@ public sealed partial class GameServer
     }
 
     /// <summary>Waits; false when the client went away meanwhile.</summary>
-    private static async Task<bool> WaitAsync(TimeSpan time, HttpContext context)
+    private static async Task<bool> WaitAsync(TimeSpan time, HttpContext context, CancellationToken release = default)
     {
-        if (time <= TimeSpan.Zero) return true;
+        if (time <= TimeSpan.Zero || release.IsCancellationRequested) return true;
+        using var either = CancellationTokenSource.CreateLinkedTokenSource(context.RequestAborted, release);
         try
         {
-            await Task.Delay(time, context.RequestAborted).ConfigureAwait(false);
+            await Task.Delay(time, either.Token).ConfigureAwait(false);
             return true;
         }
         catch (OperationCanceledException)
         {
-            return false;
+            // Released by the test: answered now; given up by the client: never acted on.
+            return release.IsCancellationRequested && !context.RequestAborted.IsCancellationRequested;
         }
     }
 }

@@ -30,7 +30,8 @@ public enum ServerFaultKind
 
     /// <summary>
     /// "auth-failure": the user's token expires as its first ping after a login arrives; that ping is answered after
-    /// <see cref="ServerFault.Time"/> with result 5, as is every request with the old token until the device logs in again.
+    /// <see cref="ServerFault.Time"/> (or once a test releases it, <see cref="GameServer.ReleaseHeld"/>) with result 5,
+    /// as is every request with the old token until the device logs in again.
     /// </summary>
     AuthFailure,
 

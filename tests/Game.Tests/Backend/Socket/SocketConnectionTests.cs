@@ -78,8 +78,15 @@ public sealed class SocketConnectionTests : SocketTest
         Assert.True(Log.Contains(LogLevel.Warning, LogTag.Socket, "Socket connection timed out after 0.4s!"));
         Assert.DoesNotContain("team-connect", Raised);
         Assert.False(Service.Manager!.IsOpen);
-        StepUntil(() => Server.Events("disconnect").Any(r => r.GetProperty("nsp").GetString() == "/"), "the server to see the root go");
+
+        // The root answered (on a loaded machine maybe only after the client had given up): whatever of it the server
+        // joined, it sees go. A command carried out puts every report made before it in.
+        StepUntil(() => RootsAtServer("connect") == RootsAtServer("disconnect"), "the server to see the root go");
+        Server.Command(new { cmd = "accept", nsp = "/team" });
+        StepUntil(() => RootsAtServer("connect") == RootsAtServer("disconnect"), "the server to see the root go");
     }
+
+    private int RootsAtServer(string what) => Server.Events(what).Count(r => r.GetProperty("nsp").GetString() == "/");
 
     [Fact]
     public void A_server_that_drops_the_connection_gets_no_reconnection()

@@ -28,7 +28,7 @@ public sealed class SocketManagerTests : SocketTest
         manager.Open();
         StepUntil(() => events.Count == 1, "the first connect");
         Server.Command(new { cmd = "close" });
-        StepUntil(() => events.Count == 3, "the reconnection");
+        StepUntil(() => events.Count == 3 && Server.Auths.Count == 2, "the reconnection at both ends");
 
         Assert.Equal(new[] { "connect", "disconnect transport close", "connect" }, events);
         Assert.Equal(2, manager.ConnectionCount);

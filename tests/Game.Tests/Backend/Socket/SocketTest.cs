@@ -59,14 +59,21 @@ public abstract class SocketTest : GameTest
         Assert.True(condition(), $"gave up waiting for {what}; raised: {string.Join(", ", Raised)}; server: {string.Join(" ", Server.Reports.Select(r => r.GetRawText()))}");
     }
 
-    /// <summary>Prepares and opens a connection and waits until "/team" is connected.</summary>
+    /// <summary>
+    /// Prepares and opens a connection and waits until "/team" is connected at both ends: the client has raised its
+    /// event and the server has reported the namespace's connect (its reports come in order, so the payloads of both
+    /// namespaces are in by then too).
+    /// </summary>
     protected void ConnectTeam(Dictionary<string, object?>? payload = null)
     {
         var connects = Raised.Count(e => e == "team-connect");
+        var atServer = TeamConnectsAtServer();
         Service.SetAuthenticationData(payload ?? Payload());
         Service.Connect();
-        StepUntil(() => Raised.Count(e => e == "team-connect") > connects, "the team namespace to connect");
+        StepUntil(() => Raised.Count(e => e == "team-connect") > connects && TeamConnectsAtServer() > atServer, "the team namespace to connect");
     }
+
+    private int TeamConnectsAtServer() => Server.Events("connect").Count(r => r.GetProperty("nsp").GetString() == "/team");
 
     /// <summary>Waits until the server received the n-th request (1-based) and returns it.</summary>
     protected GenericMessage ServerRequest(int n)
