@@ -3,6 +3,7 @@ using Engine.Rendering;
 using Engine.Scene;
 using Game.Core.Scopes;
 using Game.Gameplay.Items;
+using Game.Gameplay.Items.Models;
 
 namespace Game.Gameplay.Goals;
 
@@ -61,6 +62,8 @@ public sealed class ItemSpriteCreatorService : Component, IService
         camera.Enabled = false;
         service.CaptureCamera = camera;
         service.ItemModel = ItemModel.Create(go.Transform);
+        // A picture shows the model several times its size on the board.
+        service.ItemModel.Detail = ItemDetail.Fine;
         service.ItemModel.GameObject.Layer = CaptureLayer;
         service.ItemModel.GameObject.SetActive(false);
         return service;

@@ -45,6 +45,32 @@ public sealed class ItemLookTests : GameTest
         Assert.Equal(string.Empty, ItemTextures.GlyphOf(ItemCatalogue.Get(ItemType.Hammer)!));
     }
 
+    [Fact]
+    public void Board_models_keep_to_a_vertex_budget_for_their_size_on_screen_and_pictures_keep_the_finer_mesh()
+    {
+        // An item covers some 60 pixels on the board: its silhouette and colours are what a player sees there, so the
+        // board's mesh stays small; a picture or close-up may take the finer one.
+        var kinds = ItemCatalogue.All.Where(d => (int)d.ItemType >= (int)ItemType.LightningBooster).ToList();
+        var counts = new List<(string Name, int Board, int Fine)>();
+        foreach (var data in kinds)
+        {
+            var board = ItemLooks.Get(data);
+            var painted = Hash(board.Texture.Pixels.ToArray());
+            var fine = ItemLooks.Get(data, ItemDetail.Fine);
+            Assert.Same(board.Texture, fine.Texture);
+            Assert.Equal(painted, Hash(fine.Texture.Pixels.ToArray()));
+            Assert.Equal(board.Hull, fine.Hull);
+            counts.Add((data.Name, board.Mesh.VertexCount, fine.Mesh.VertexCount));
+        }
+
+        var sorted = counts.OrderBy(c => c.Board).ToList();
+        var median = sorted[sorted.Count / 2].Board;
+        var over = sorted.Where(c => c.Board > 1500).Select(c => $"{c.Name} {c.Board}").ToList();
+        Assert.True(median is >= 250 and <= 600, $"median {median} vertices on the board (fine {counts.OrderBy(c => c.Fine).ElementAt(counts.Count / 2).Fine}); largest: " + string.Join(", ", sorted.TakeLast(12).Select(c => $"{c.Name} {c.Board}/{c.Fine}")));
+        Assert.True(over.Count == 0, $"median {median}; over 1500 vertices on the board: " + string.Join(", ", over));
+        Assert.All(counts, c => Assert.True(c.Fine >= c.Board, $"{c.Name}: the fine mesh has fewer vertices ({c.Fine}) than the board's ({c.Board})"));
+    }
+
     private static string Fingerprint(ItemLook look)
     {
         var bytes = new List<byte>();
