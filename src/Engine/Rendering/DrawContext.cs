@@ -34,6 +34,41 @@ internal sealed unsafe class DrawContext
         MeshVertices = 0;
     }
 
+    /// <summary>Whether the passes note where on the target their meshes may have drawn (<see cref="MeshArea"/>).</summary>
+    public bool TrackMeshArea { get; set; }
+
+    /// <summary>
+    /// Where meshes drew since <see cref="ClearMeshArea"/>, in the target's normalised device coordinates (−1..1 each
+    /// way, GL's rows): the bounds of their boxes on screen. Empty (min over max) when none drew.
+    /// </summary>
+    public (Vector2 Min, Vector2 Max) MeshArea { get; private set; }
+
+    public void ClearMeshArea() => MeshArea = (new Vector2(float.MaxValue), new Vector2(float.MinValue));
+
+    private void AddToMeshArea(Bounds bounds, Matrix4x4 viewProjection)
+    {
+        var (min, max) = MeshArea;
+        var c = bounds.Center;
+        var e = bounds.Extents;
+        for (var i = 0; i < 8; i++)
+        {
+            var corner = new Vector3(c.X + ((i & 1) == 0 ? -e.X : e.X), c.Y + ((i & 2) == 0 ? -e.Y : e.Y), c.Z + ((i & 4) == 0 ? -e.Z : e.Z));
+            var clip = Vector4.Transform(new Vector4(corner, 1f), viewProjection);
+            if (clip.W <= 1e-6f)
+            {
+                // Behind the eye: it may cover anything.
+                MeshArea = (new Vector2(-1f), new Vector2(1f));
+                return;
+            }
+
+            var ndc = new Vector2(clip.X, clip.Y) / clip.W;
+            min = Vector2.Min(min, ndc);
+            max = Vector2.Max(max, ndc);
+        }
+
+        MeshArea = (min, max);
+    }
+
     public Vector3 CameraRight { get; private set; }
 
     public Vector3 CameraUp { get; private set; }
@@ -95,10 +130,12 @@ internal sealed unsafe class DrawContext
         if (_masks.Count > 0) WriteMasks();
 
         var drawn = 0;
+        var viewProjection = camera.GlViewMatrix * camera.GlProjectionMatrix(flipY: flip);
         foreach (var r in sorted)
         {
             if (!SetMaskState(r)) continue;
             SetMeshMode(r.IsMesh);
+            if (TrackMeshArea && r is MeshRenderer { Mesh: not null }) AddToMeshArea(r.Bounds, viewProjection);
             try
             {
                 r.Draw(this);

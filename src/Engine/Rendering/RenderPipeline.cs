@@ -170,10 +170,15 @@ public static class RenderPipeline
             _context ??= new DrawContext();
             _scene ??= new SceneTarget();
             var pass = _scene.Begin(Platform.DeviceInfo.ScreenWidth, Platform.DeviceInfo.ScreenHeight, Antialiasing);
+            // The edge pass smooths where meshes drew; sprites and text come with soft edges of their own.
+            _context.TrackMeshArea = _scene.Mode == AntialiasingMode.PostPass;
+            _context.ClearMeshArea();
             foreach (var c in CameraScratch)
             {
                 if (c.TargetTexture is null) drawn += Render(c, pass, flip: window is not null);
             }
+
+            _context.TrackMeshArea = false;
 
             if (window is not null)
             {
@@ -183,7 +188,7 @@ public static class RenderPipeline
             }
 
             var resolveStart = System.Diagnostics.Stopwatch.GetTimestamp();
-            _scene.Resolve(window);
+            _scene.Resolve(window, _context.MeshArea);
             LastResolveMs = System.Diagnostics.Stopwatch.GetElapsedTime(resolveStart).TotalMilliseconds;
         }
 
