@@ -71,6 +71,33 @@ public sealed class ItemLookTests : GameTest
         Assert.All(counts, c => Assert.True(c.Fine >= c.Board, $"{c.Name}: the fine mesh has fewer vertices ({c.Fine}) than the board's ({c.Board})"));
     }
 
+    [Fact]
+    public void A_new_level_frees_the_board_looks_of_the_last_levels_other_kinds_and_keeps_pictures_textures()
+    {
+        var kept = ItemCatalogue.Get(ItemType.AppleRed)!;
+        var gone = ItemCatalogue.Get(ItemType.BookBlue)!;
+        var pictured = ItemCatalogue.Get(ItemType.Hammer)!;
+        var keptLook = ItemLooks.Get(kept);
+        var goneLook = ItemLooks.Get(gone);
+        var picturedLook = ItemLooks.Get(pictured);
+        var picture = ItemLooks.Get(pictured, ItemDetail.Fine);
+
+        ItemLooks.ReleaseBoardLooksExcept(new HashSet<ItemType> { ItemType.AppleRed });
+
+        Assert.Same(keptLook, ItemLooks.Get(kept));
+        Assert.False(keptLook.Mesh.IsReleased);
+        Assert.True(goneLook.Mesh.IsReleased && goneLook.Texture.IsReleased);
+        Assert.True(picturedLook.Mesh.IsReleased);
+        Assert.False(picture.Texture.IsReleased, "a picture's texture is freed with the board look sharing it");
+        Assert.Same(picture, ItemLooks.Get(pictured, ItemDetail.Fine));
+        // Asked for again, a kind is built anew, whole.
+        var rebuilt = ItemLooks.Get(gone);
+        Assert.NotSame(goneLook, rebuilt);
+        Assert.False(rebuilt.Mesh.IsReleased || rebuilt.Texture.IsReleased);
+        Assert.Equal(goneLook.Mesh.Vertices, rebuilt.Mesh.Vertices);
+        Assert.Equal(Hash(goneLook.Texture.Pixels.ToArray()), Hash(rebuilt.Texture.Pixels.ToArray()));
+    }
+
     private static string Fingerprint(ItemLook look)
     {
         var bytes = new List<byte>();

@@ -30,4 +30,23 @@ public static class ItemLooks
         Cache[(data.ItemType, detail)] = look;
         return look;
     }
+
+    /// <summary>Kinds whose looks are built now, at either level of detail.</summary>
+    public static int CachedCount => Cache.Keys.Select(k => k.Kind).Distinct().Count();
+
+    /// <summary>
+    /// Frees the board looks (mesh and texture, here and on the GPU) of every kind but <paramref name="keep"/>: a new
+    /// level's kinds. Without it every kind met in a session stayed in memory, some 0.6 MB each. A kind asked for again
+    /// is built again. A fine look, which pictures and shows of the level hold, stays, and keeps its texture.
+    /// </summary>
+    public static void ReleaseBoardLooksExcept(IReadOnlySet<ItemType> keep)
+    {
+        foreach (var (key, look) in Cache.ToList())
+        {
+            if (key.Detail != ItemDetail.Board || keep.Contains(key.Kind)) continue;
+            Cache.Remove(key);
+            look.Mesh.Release();
+            if (!Cache.ContainsKey((key.Kind, ItemDetail.Fine))) look.Texture.Release();
+        }
+    }
 }
