@@ -28,10 +28,14 @@ internal sealed unsafe class DrawContext
 
     public static long MeshVertices { get; private set; }
 
+    /// <summary>Meshes placed (renderers drawn, each copy of an instanced draw counted) since the counters were cleared.</summary>
+    public static int MeshesPlaced { get; private set; }
+
     internal static void ClearCounters()
     {
         MeshDraws = 0;
         MeshVertices = 0;
+        MeshesPlaced = 0;
     }
 
     /// <summary>Whether the passes note where on the target their meshes may have drawn (<see cref="MeshArea"/>).</summary>
@@ -322,6 +326,7 @@ internal sealed unsafe class DrawContext
     public void DrawMesh(Mesh mesh, Material[] materials, Matrix4x4 world)
     {
         if (mesh.IsReleased || mesh.VertexCount == 0) return;
+        MeshesPlaced++;
         if (CanInstance(mesh, materials, world))
         {
             if (_runMesh is null || !ReferenceEquals(_runMesh, mesh) || !DrawAlike(_runMaterials!, materials))

@@ -38,6 +38,9 @@ public static class RenderPipeline
     /// <summary>Mesh draw calls of the last frame.</summary>
     public static int LastMeshDraws { get; private set; }
 
+    /// <summary>Meshes the last frame placed (an instanced draw counts each copy).</summary>
+    public static int LastMeshesPlaced { get; private set; }
+
     /// <summary>Vertices the last frame's mesh draws sent to the driver.</summary>
     public static long LastMeshVertices { get; private set; }
 
@@ -195,6 +198,7 @@ public static class RenderPipeline
         LastDrawnCount = drawn;
         LastMeshDraws = DrawContext.MeshDraws;
         LastMeshVertices = DrawContext.MeshVertices;
+        LastMeshesPlaced = DrawContext.MeshesPlaced;
     }
 
     /// <summary>Draws one camera now, into its target texture or the current frame; returns how many renderers it drew.</summary>
