@@ -172,7 +172,9 @@ public static class RenderPipeline
         {
             _context ??= new DrawContext();
             _scene ??= new SceneTarget();
-            var pass = _scene.Begin(Platform.DeviceInfo.ScreenWidth, Platform.DeviceInfo.ScreenHeight, Antialiasing);
+            // The first window camera (they run by depth) clearing to a colour clears the whole buffer itself.
+            var firstClears = CameraScratch.Find(static c => c.TargetTexture is null)?.ClearFlags == CameraClearFlags.SolidColor;
+            var pass = _scene.Begin(Platform.DeviceInfo.ScreenWidth, Platform.DeviceInfo.ScreenHeight, Antialiasing, clear: !firstClears);
             // The edge pass smooths where meshes drew; sprites and text come with soft edges of their own.
             _context.TrackMeshArea = _scene.Mode == AntialiasingMode.PostPass;
             _context.ClearMeshArea();

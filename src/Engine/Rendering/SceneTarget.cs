@@ -65,8 +65,11 @@ internal sealed unsafe class SceneTarget
         }
     }
 
-    /// <summary>Prepares the buffer for this frame; the pass the cameras bind to draw into it.</summary>
-    public RenderTexture2D Begin(int width, int height, AntialiasingMode requested)
+    /// <summary>
+    /// Prepares the buffer for this frame; the pass the cameras bind to draw into it. <paramref name="clear"/> false
+    /// when the first camera clears it all anyway (a second clear is a full pass over the buffer in software).
+    /// </summary>
+    public RenderTexture2D Begin(int width, int height, AntialiasingMode requested, bool clear = true)
     {
         var mode = requested == AntialiasingMode.Multisample && (MaxSamples < 2 || SoftwareRasteriser) ? AntialiasingMode.PostPass : requested;
         if (mode != _mode || width != _width || height != _height) Release();
@@ -92,9 +95,13 @@ internal sealed unsafe class SceneTarget
         var target = _mode == AntialiasingMode.Multisample
             ? new RenderTexture2D { Id = _msaaFbo, Texture = new Raylib_cs.Texture2D { Width = width, Height = height } }
             : _plain!.Target;
-        Raylib.BeginTextureMode(target);
-        Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
-        Raylib.EndTextureMode();
+        if (clear)
+        {
+            Raylib.BeginTextureMode(target);
+            Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+            Raylib.EndTextureMode();
+        }
+
         return target;
     }
 
