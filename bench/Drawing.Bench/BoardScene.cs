@@ -190,7 +190,8 @@ internal sealed unsafe class BoardScene
     {
         var dir = Path.Combine(AppContext.BaseDirectory, "StreamingAssets", "Levels");
         (string File, LevelData Level, int Count) best = (string.Empty, new LevelData(), -1);
-        foreach (var file in Directory.EnumerateFiles(dir, "Level*_01.lvl").Order(StringComparer.Ordinal))
+        // In the directory's order, the first of the largest: the headless board bench's pick.
+        foreach (var file in Directory.EnumerateFiles(dir, "Level*_01.lvl"))
         {
             var level = LevelData.Parser.ParseFrom(File.ReadAllBytes(file));
             var n = level.Goals.Sum(g => g.Count) + level.Board.Sum(b => Math.Max(0, b.Count));
