@@ -108,6 +108,10 @@ public static class HomePageTemplate
         crate.CrateMeshRenderer = MeshObject(model, "Body", CrateMeshes.Box(CrateSize), new Material(Shader.Lit3D, "CrateBody"), Vector3.Zero);
         crate.CrateLabelRenderer = MeshObject(model, "Label", CrateMeshes.Quad(CrateSize), new Material(Shader.Unlit, "CrateLabel"), new Vector3(0f, 0f, -CrateSize / 2f - 0.02f));
         crate.SignMeshRenderer = MeshObject(model, "Sign", CrateMeshes.Quad(1.1f), new Material(Shader.Unlit, "CrateSign"), new Vector3(CrateSize / 2f - 0.2f, CrateSize / 2f - 0.1f, -CrateSize / 2f - 0.05f));
+        // The label and the sign are pictures with clear parts laid over the body: drawn after it, in that order, or
+        // their clear parts would hide the body behind them wherever they came first.
+        crate.CrateLabelRenderer.SortingOrder = CrateSortingOrder + 1;
+        crate.SignMeshRenderer.SortingOrder = CrateSortingOrder + 2;
         crate.SignMeshRenderer.GameObject.SetActive(false);
         crate.CrateTextures = HomePageArt.CrateTextures;
         crate.SignTextures = HomePageArt.SignTextures;
