@@ -7,7 +7,7 @@
 // Run under a display: xvfb-run -a dotnet run -c Release [-- seconds [off|multisample|postpass]]
 // BENCH_SKIP=m/s/t/b leaves out meshes, sprites, text or the board; BENCH_LOWPOLY=1 uses boxes only;
 // BENCH_SCREENSHOT=file.png saves one frame of ours (and file.plain.png of the baseline);
-// BENCH_VERBOSE=1 prints raylib's GL information.
+// BENCH_VERBOSE=1 prints raylib's GL information; BENCH_INSTANCING=0 draws copies of a mesh without instancing.
 using System.Diagnostics;
 using System.Numerics;
 using Engine.Core;
@@ -26,6 +26,8 @@ const int height = 960;
 var seconds = args.Length > 0 && double.TryParse(args[0], System.Globalization.CultureInfo.InvariantCulture, out var s) ? s : 5.0;
 // The second argument picks the edge smoothing: off, multisample (the default) or postpass.
 if (args.Length > 1) RenderPipeline.Antialiasing = Enum.Parse<AntialiasingMode>(args[1], ignoreCase: true);
+// BENCH_INSTANCING=0: copies of one mesh join the CPU batch instead of one instanced draw.
+RenderPipeline.Instancing = Environment.GetEnvironmentVariable("BENCH_INSTANCING") != "0";
 
 Raylib.SetTraceLogLevel(Environment.GetEnvironmentVariable("BENCH_VERBOSE") is null ? TraceLogLevel.Warning : TraceLogLevel.Info);
 Raylib.InitWindow(width, height, "drawing bench");

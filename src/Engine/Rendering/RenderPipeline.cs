@@ -130,6 +130,13 @@ public static class RenderPipeline
     /// <summary>How the window's picture is smoothed along edges.</summary>
     public static AntialiasingMode Antialiasing { get; set; } = AntialiasingMode.Multisample;
 
+    /// <summary>Whether copies of one mesh in a row are drawn in one instanced draw (else each joins the CPU batch).</summary>
+    public static bool Instancing
+    {
+        get => DrawContext.Instancing;
+        set => DrawContext.Instancing = value;
+    }
+
     /// <summary>The mode the last frame used (multisampling falls back to the post pass where the driver has none).</summary>
     public static AntialiasingMode AntialiasingInUse => _scene?.Mode ?? AntialiasingMode.Off;
 
