@@ -2,10 +2,12 @@
 // as the baseline, with plain Raylib calls (the same meshes, one material, no scene graph; the same sprites and
 // texts). The two take turns in quarter-second rounds, so a busy machine slows both alike; the ratio is frame time
 // ours / plain, and the CPU time of all threads (the software rasteriser's included) per frame beside it.
+// Then, in the same run, the largest shipped board's items (their board models and textures, lying in a pile under
+// the gameplay camera) drawn the same two ways.
 // Run under a display: xvfb-run -a dotnet run -c Release [-- seconds [off|multisample|postpass]]
-// BENCH_SKIP=m/s/t leaves out meshes, sprites or text; BENCH_LOWPOLY=1 uses boxes only;
+// BENCH_SKIP=m/s/t/b leaves out meshes, sprites, text or the board; BENCH_LOWPOLY=1 uses boxes only;
 // BENCH_SCREENSHOT=file.png saves one frame of ours (and file.plain.png of the baseline);
-// BENCH_VERBOSE=1 prints raylib's GL information.
+// BENCH_VERBOSE=1 prints raylib's GL information; BENCH_INSTANCING=0 draws copies of a mesh without instancing.
 using System.Diagnostics;
 using System.Numerics;
 using Engine.Core;
@@ -24,6 +26,8 @@ const int height = 960;
 var seconds = args.Length > 0 && double.TryParse(args[0], System.Globalization.CultureInfo.InvariantCulture, out var s) ? s : 5.0;
 // The second argument picks the edge smoothing: off, multisample (the default) or postpass.
 if (args.Length > 1) RenderPipeline.Antialiasing = Enum.Parse<AntialiasingMode>(args[1], ignoreCase: true);
+// BENCH_INSTANCING=0: copies of one mesh join the CPU batch instead of one instanced draw.
+RenderPipeline.Instancing = Environment.GetEnvironmentVariable("BENCH_INSTANCING") != "0";
 
 Raylib.SetTraceLogLevel(Environment.GetEnvironmentVariable("BENCH_VERBOSE") is null ? TraceLogLevel.Warning : TraceLogLevel.Info);
 Raylib.InitWindow(width, height, "drawing bench");
@@ -58,6 +62,7 @@ var lowPoly = Environment.GetEnvironmentVariable("BENCH_LOWPOLY") is not null;
 var meshes = lowPoly ? new[] { MeshFactory.Box(0.6f) } : new[] { MeshFactory.Sphere(0.35f, 12, 8), MeshFactory.Box(0.6f), MeshFactory.Cylinder(0.3f, 0.7f, 12), MeshFactory.Torus(0.3f, 0.1f, 12, 6) };
 var materials = Enumerable.Range(0, 8).Select(i => new Material(Shader.Lit3D) { Color = new Color((i & 1) * 0.6f + 0.3f, ((i >> 1) & 1) * 0.6f + 0.3f, ((i >> 2) & 1) * 0.6f + 0.3f) }).ToArray();
 var spinning = new List<Transform>();
+var mixedScene = new List<GameObject>();
 var spinningMeshes = new List<(int Mesh, int Material, Vector3 Position)>();
 var spriteDraws = new List<(int Sprite, Vector3 Position, Color Color, bool Sliced, bool Background)>();
 var labelDraws = new List<(string Text, Vector3 Position)>();
@@ -65,6 +70,7 @@ var skip = Environment.GetEnvironmentVariable("BENCH_SKIP") ?? string.Empty;
 for (var i = 0; i < (skip.Contains('m') ? 0 : 300); i++)
 {
     var go = new GameObject($"mesh {i}");
+    mixedScene.Add(go);
     go.Transform.Position = new Vector3(random.NextSingle() * 9 - 4.5f, random.NextSingle() * 16 - 8, random.NextSingle() * 4);
     var r = go.AddComponent<MeshRenderer>();
     r.Mesh = meshes[i % meshes.Length];
@@ -78,6 +84,7 @@ var sprites = new[] { ProceduralSprites.RoundedRect(64, 64, 16, 100), Procedural
 for (var i = 0; i < (skip.Contains('s') ? 0 : 200); i++)
 {
     var go = new GameObject($"sprite {i}");
+    mixedScene.Add(go);
     go.Transform.Position = new Vector3(random.NextSingle() * 9 - 4.5f, random.NextSingle() * 16 - 8, 0);
     var r = go.AddComponent<SpriteRenderer>();
     r.Sprite = sprites[i % sprites.Length];
@@ -97,6 +104,7 @@ var texts = new[] { "关卡 {0}", "生命不足", "<style=\"TH1\">吸尘器</sty
 for (var i = 0; i < (skip.Contains('t') ? 0 : 50); i++)
 {
     var go = new GameObject($"label {i}");
+    mixedScene.Add(go);
     go.Transform.Position = new Vector3(random.NextSingle() * 7 - 3.5f, random.NextSingle() * 15 - 7.5f, 0);
     var label = go.AddComponent<TextLabel>();
     label.FontSize = 0.4f;
@@ -115,81 +123,130 @@ var plain = new Drawing.Bench.PlainScene(width, height, meshes, materials.Select
 for (var i = 0; i < 30; i++) plain.DrawFrame(0f);
 
 // Rounds of a quarter second each, ours then plain, until both have had the time asked for.
-var oursWatch = new Stopwatch();
-var plainWatch = new Stopwatch();
 var process = Process.GetCurrentProcess();
-var oursCpu = TimeSpan.Zero;
-var plainCpu = TimeSpan.Zero;
 var clock = Stopwatch.StartNew();
-var frames = 0;
-var plainFrames = 0;
-long allocated = 0;
-var gcBefore = GC.CollectionCount(0);
-drawWatch.Reset();
-swapWatch.Reset();
-while (oursWatch.Elapsed.TotalSeconds < seconds && !Raylib.WindowShouldClose())
+var mixed = Compare(() =>
 {
-    var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-    var roundEnd = oursWatch.Elapsed.TotalSeconds + 0.25;
-    process.Refresh();
-    var cpu = process.TotalProcessorTime;
-    oursWatch.Start();
-    while (oursWatch.Elapsed.TotalSeconds < roundEnd)
-    {
-        var angle = (float)clock.Elapsed.TotalSeconds;
-        for (var i = 0; i < spinning.Count; i++) spinning[i].LocalRotation = Spin(angle, i);
-        GameLoop.Step();
-        frames++;
-    }
-
-    oursWatch.Stop();
-    allocated += GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
-    process.Refresh();
-    oursCpu += process.TotalProcessorTime - cpu;
-    cpu = process.TotalProcessorTime;
-    roundEnd = plainWatch.Elapsed.TotalSeconds + 0.25;
-    plainWatch.Start();
-    while (plainWatch.Elapsed.TotalSeconds < roundEnd)
-    {
-        plain.DrawFrame((float)clock.Elapsed.TotalSeconds);
-        plainFrames++;
-    }
-
-    plainWatch.Stop();
-    process.Refresh();
-    plainCpu += process.TotalProcessorTime - cpu;
-}
+    var angle = (float)clock.Elapsed.TotalSeconds;
+    for (var i = 0; i < spinning.Count; i++) spinning[i].LocalRotation = Spin(angle, i);
+    GameLoop.Step();
+}, () => plain.DrawFrame((float)clock.Elapsed.TotalSeconds));
 
 if (Environment.GetEnvironmentVariable("BENCH_SCREENSHOT") is { } shot)
 {
-    // One more frame, captured before it is presented.
-    GameLoop.Unregister(FrameStage.Draw, Raylib.EndDrawing);
-    GameLoop.Register(FrameStage.Draw, () =>
-    {
-        var image = Raylib.LoadImageFromScreen();
-        Raylib.ExportImage(image, shot);
-        Raylib.UnloadImage(image);
-    }, order: 9998);
-    GameLoop.Step();
+    Capture(shot);
     plain.DrawFrame(0f, Path.ChangeExtension(shot, ".plain.png"));
 }
 
-var oursMs = oursWatch.Elapsed.TotalMilliseconds / frames;
-var plainMs = plainWatch.Elapsed.TotalMilliseconds / plainFrames;
 Console.WriteLine($"GL backend: {Rlgl.GetVersion()}, {width}x{height}, vsync off");
-Console.WriteLine($"drawn per frame: {RenderPipeline.LastDrawnCount} renderers ({spinning.Count} lit meshes, {spriteDraws.Count} sprites, {labelDraws.Count} labels)");
+Console.WriteLine($"== the mix: {RenderPipeline.LastDrawnCount} renderers drawn per frame ({spinning.Count} lit meshes, {spriteDraws.Count} sprites, {labelDraws.Count} labels)");
 Console.WriteLine($"edges: {RenderPipeline.Antialiasing} asked, {RenderPipeline.AntialiasingInUse} drawn");
-Console.WriteLine($"ours:  {frames} frames in {oursWatch.Elapsed.TotalSeconds:F2} s = {frames / oursWatch.Elapsed.TotalSeconds:F1} fps ({oursMs:F2} ms/frame)");
-Console.WriteLine($"       {drawWatch.Elapsed.TotalMilliseconds / frames:F2} ms issuing draws, {swapWatch.Elapsed.TotalMilliseconds / frames:F2} ms presenting (GPU finishing the frame)");
-Console.WriteLine($"plain: {plainFrames} frames in {plainWatch.Elapsed.TotalSeconds:F2} s = {plainFrames / plainWatch.Elapsed.TotalSeconds:F1} fps ({plainMs:F2} ms/frame)");
-Console.WriteLine($"ratio ours / plain Raylib (frame time): {oursMs / plainMs:F2} (target <= 1.2)");
-// CPU time of all threads (ours, the driver's rasteriser threads) per frame moves less with the machine's load.
-var oursCpuMs = oursCpu.TotalMilliseconds / frames;
-var plainCpuMs = plainCpu.TotalMilliseconds / plainFrames;
-Console.WriteLine($"CPU time per frame, all threads: ours {oursCpuMs:F2} ms, plain {plainCpuMs:F2} ms, ratio {oursCpuMs / plainCpuMs:F2}");
-Console.WriteLine($"allocated (ours): {allocated / frames} bytes/frame, gen0 collections: {GC.CollectionCount(0) - gcBefore}");
+Report(mixed);
+
+// The largest board's meshes, ours against the same drawn with plain Raylib calls, in the same run.
+if (!skip.Contains('b'))
+{
+    foreach (var go in mixedScene) go.SetActive(false);
+    cameraGo.SetActive(false);
+    var board = new Drawing.Bench.BoardScene();
+    board.Build();
+    board.SetActive(true);
+    for (var i = 0; i < 30; i++) GameLoop.Step();
+    for (var i = 0; i < 30; i++) board.DrawPlain();
+    var boardRun = Compare(() => GameLoop.Step(), () => board.DrawPlain());
+    if (Environment.GetEnvironmentVariable("BENCH_SCREENSHOT") is { } boardShot)
+    {
+        var file = Path.Combine(Path.GetDirectoryName(Path.GetFullPath(boardShot))!, Path.GetFileNameWithoutExtension(boardShot) + ".board.png");
+        Capture(file);
+        board.DrawPlain(Path.ChangeExtension(file, ".plain.png"));
+    }
+
+    Console.WriteLine($"== the largest board ({board.Title}): {board.ItemCount} items, {board.Vertices} vertices a frame; ours {RenderPipeline.LastMeshDraws} mesh draws, plain {board.ItemCount}");
+    Report(boardRun);
+    board.Release();
+}
+
 plain.Release();
 Graphics.ReleaseAll();
 Raylib.CloseWindow();
 
 static Quaternion Spin(float angle, int i) => Quaternion.CreateFromYawPitchRoll(angle + i, angle * 0.5f, 0);
+
+// Ours, then plain, a quarter second each in turn until both have had the time asked for: a busy machine slows both alike.
+Run Compare(Action ours, Action plainFrame)
+{
+    var oursWatch = new Stopwatch();
+    var plainWatch = new Stopwatch();
+    var oursCpu = TimeSpan.Zero;
+    var plainCpu = TimeSpan.Zero;
+    var frames = 0;
+    var plainFrames = 0;
+    long allocated = 0;
+    var gcBefore = GC.CollectionCount(0);
+    drawWatch.Reset();
+    swapWatch.Reset();
+    while (oursWatch.Elapsed.TotalSeconds < seconds && !Raylib.WindowShouldClose())
+    {
+        var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+        var roundEnd = oursWatch.Elapsed.TotalSeconds + 0.25;
+        process.Refresh();
+        var cpu = process.TotalProcessorTime;
+        oursWatch.Start();
+        while (oursWatch.Elapsed.TotalSeconds < roundEnd)
+        {
+            ours();
+            frames++;
+        }
+
+        oursWatch.Stop();
+        allocated += GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+        process.Refresh();
+        oursCpu += process.TotalProcessorTime - cpu;
+        cpu = process.TotalProcessorTime;
+        roundEnd = plainWatch.Elapsed.TotalSeconds + 0.25;
+        plainWatch.Start();
+        while (plainWatch.Elapsed.TotalSeconds < roundEnd)
+        {
+            plainFrame();
+            plainFrames++;
+        }
+
+        plainWatch.Stop();
+        process.Refresh();
+        plainCpu += process.TotalProcessorTime - cpu;
+    }
+
+    return new Run(frames, oursWatch.Elapsed, oursCpu, drawWatch.Elapsed, swapWatch.Elapsed, plainFrames, plainWatch.Elapsed, plainCpu, allocated, GC.CollectionCount(0) - gcBefore);
+}
+
+static void Report(Run r)
+{
+    var oursMs = r.Ours.TotalMilliseconds / r.Frames;
+    var plainMs = r.Plain.TotalMilliseconds / r.PlainFrames;
+    Console.WriteLine($"ours:  {r.Frames} frames in {r.Ours.TotalSeconds:F2} s = {r.Frames / r.Ours.TotalSeconds:F1} fps ({oursMs:F2} ms/frame)");
+    Console.WriteLine($"       {r.Issuing.TotalMilliseconds / r.Frames:F2} ms issuing draws, {r.Presenting.TotalMilliseconds / r.Frames:F2} ms presenting (GPU finishing the frame)");
+    Console.WriteLine($"plain: {r.PlainFrames} frames in {r.Plain.TotalSeconds:F2} s = {r.PlainFrames / r.Plain.TotalSeconds:F1} fps ({plainMs:F2} ms/frame)");
+    Console.WriteLine($"ratio ours / plain Raylib (frame time): {oursMs / plainMs:F2} (target <= 1.2)");
+    // CPU time of all threads (ours, the driver's rasteriser threads) per frame moves less with the machine's load.
+    var oursCpuMs = r.OursCpu.TotalMilliseconds / r.Frames;
+    var plainCpuMs = r.PlainCpu.TotalMilliseconds / r.PlainFrames;
+    Console.WriteLine($"CPU time per frame, all threads: ours {oursCpuMs:F2} ms, plain {plainCpuMs:F2} ms, ratio {oursCpuMs / plainCpuMs:F2} (target <= 1.2)");
+    Console.WriteLine($"allocated (ours): {r.Allocated / r.Frames} bytes/frame, gen0 collections: {r.Gen0}");
+}
+
+// One more frame of ours, captured before it is presented.
+static void Capture(string file)
+{
+    void Save()
+    {
+        var image = Raylib.LoadImageFromScreen();
+        Raylib.ExportImage(image, file);
+        Raylib.UnloadImage(image);
+    }
+
+    GameLoop.Register(FrameStage.Draw, Save, order: 9998);
+    GameLoop.Step();
+    GameLoop.Unregister(FrameStage.Draw, Save);
+}
+
+internal readonly record struct Run(int Frames, TimeSpan Ours, TimeSpan OursCpu, TimeSpan Issuing, TimeSpan Presenting, int PlainFrames, TimeSpan Plain, TimeSpan PlainCpu, long Allocated, int Gen0);

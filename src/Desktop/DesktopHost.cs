@@ -431,6 +431,39 @@ public sealed class DesktopHost
         }
 
         Raylib.EndDrawing();
+        TrimAfterSceneChange();
+    }
+
+    private bool _sceneChanging;
+
+    [DllImport("libc", EntryPoint = "malloc_trim")]
+    private static extern int TrimNativeHeap(nuint keep);
+
+    /// <summary>
+    /// When a scene has finished loading, the garbage of the load goes back to the system: a full compacting
+    /// collection gives the managed heap's free regions back, and the C heap returns the free pages the driver's
+    /// shader builds and uploads left in it. One frame's pause, under the last of the loading screen.
+    /// </summary>
+    private void TrimAfterSceneChange()
+    {
+        var changing = SceneManager.Instance is { } scenes && (scenes.SceneChangeInProgress || scenes.QueuedSceneOperationCount > 0);
+        if (_sceneChanging && !changing)
+        {
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+            if (OperatingSystem.IsLinux())
+            {
+                try
+                {
+                    _ = TrimNativeHeap(0);
+                }
+                catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+                {
+                    // Another C library keeps its own pages.
+                }
+            }
+        }
+
+        _sceneChanging = changing;
     }
 
     /// <summary>The window's character queue (any script the system's input method types) and editing keys.</summary>

@@ -30,6 +30,7 @@ public sealed class FrameStats
     private double _lastCpu;
     private double[] _draws = new double[1 << 14];
     private double[] _vertices = new double[1 << 14];
+    private double[] _placed = new double[1 << 14];
 
     public int FrameCount => _count;
 
@@ -62,6 +63,7 @@ public sealed class FrameStats
             Array.Resize(ref _cpuMs, _cpuMs.Length * 2);
             Array.Resize(ref _draws, _draws.Length * 2);
             Array.Resize(ref _vertices, _vertices.Length * 2);
+            Array.Resize(ref _placed, _placed.Length * 2);
         }
 
         var drawn = _drawStart > _lastEnd;
@@ -74,6 +76,7 @@ public sealed class FrameStats
         _resolveMs[_count] = drawn ? Engine.Rendering.RenderPipeline.LastResolveMs : 0;
         _draws[_count] = drawn ? Engine.Rendering.RenderPipeline.LastMeshDraws : 0;
         _vertices[_count] = drawn ? Engine.Rendering.RenderPipeline.LastMeshVertices : 0;
+        _placed[_count] = drawn ? Engine.Rendering.RenderPipeline.LastMeshesPlaced : 0;
 
         var scenes = SceneManager.Instance;
         // Frames of a settled scene, told apart from those behind the loading screen.
@@ -114,9 +117,14 @@ public sealed class FrameStats
 
             var draws = Enumerable.Range(0, _count).Where(i => _scene[i] == code).Select(i => _draws[i]).ToArray();
             var vertices = Enumerable.Range(0, _count).Where(i => _scene[i] == code).Select(i => _vertices[i]).ToArray();
+            var placed = Enumerable.Range(0, _count).Where(i => _scene[i] == code).Select(i => _placed[i]).ToArray();
+            var perMesh = Enumerable.Range(0, _count).Where(i => _scene[i] == code && _placed[i] > 0).Select(i => _vertices[i] / _placed[i]).DefaultIfEmpty(0).ToArray();
             Array.Sort(draws);
             Array.Sort(vertices);
+            Array.Sort(placed);
+            Array.Sort(perMesh);
             lines.Add(string.Format(c, "stats:   mesh draws per frame: median {0:F0}, max {1:F0}; vertices sent: median {2:F0}, max {3:F0}", draws[draws.Length / 2], draws[^1], vertices[vertices.Length / 2], vertices[^1]));
+            lines.Add(string.Format(c, "stats:   meshes placed per frame: median {0:F0}, max {1:F0}; vertices per mesh placed: median {2:F0}", placed[placed.Length / 2], placed[^1], perMesh[perMesh.Length / 2]));
         }
 
         lines.Add(string.Format(c, "stats: peak memory {0:F0} MB resident (managed heap {1:F0} MB at exit)", peakMb, GC.GetTotalMemory(false) / (1024.0 * 1024.0)));

@@ -12,7 +12,7 @@ internal static class BuiltinShaders
     public const string MaskWriteName = "Hidden/SpriteMaskWrite";
     public const string EdgeSmoothName = "Hidden/EdgeSmooth";
 
-    private const string MeshVertex = """
+    internal const string MeshVertex = """
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
@@ -32,6 +32,34 @@ internal static class BuiltinShaders
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    // The mesh stage for many copies in one draw: each copy's model matrix comes as an attribute; its normals turn by
+    // the matrix's cofactors (the inverse transpose up to scale), so a squashed copy is lit right too.
+    internal const string InstancedMeshVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        out vec3 fragNormal;
+        out vec3 fragPosition;
+        void main()
+        {
+            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            vec3 a = instanceTransform[0].xyz;
+            vec3 b = instanceTransform[1].xyz;
+            vec3 c = instanceTransform[2].xyz;
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            fragNormal = normalize(mat3(cross(b, c), cross(c, a), cross(a, b)) * vertexNormal);
+            fragPosition = world.xyz;
+            gl_Position = mvp * world;
         }
         """;
 

@@ -28,10 +28,49 @@ internal sealed unsafe class DrawContext
 
     public static long MeshVertices { get; private set; }
 
+    /// <summary>Meshes placed (renderers drawn, each copy of an instanced draw counted) since the counters were cleared.</summary>
+    public static int MeshesPlaced { get; private set; }
+
     internal static void ClearCounters()
     {
         MeshDraws = 0;
         MeshVertices = 0;
+        MeshesPlaced = 0;
+    }
+
+    /// <summary>Whether the passes note where on the target their meshes may have drawn (<see cref="MeshArea"/>).</summary>
+    public bool TrackMeshArea { get; set; }
+
+    /// <summary>
+    /// Where meshes drew since <see cref="ClearMeshArea"/>, in the target's normalised device coordinates (−1..1 each
+    /// way, GL's rows): the bounds of their boxes on screen. Empty (min over max) when none drew.
+    /// </summary>
+    public (Vector2 Min, Vector2 Max) MeshArea { get; private set; }
+
+    public void ClearMeshArea() => MeshArea = (new Vector2(float.MaxValue), new Vector2(float.MinValue));
+
+    private void AddToMeshArea(Bounds bounds, Matrix4x4 viewProjection)
+    {
+        var (min, max) = MeshArea;
+        var c = bounds.Center;
+        var e = bounds.Extents;
+        for (var i = 0; i < 8; i++)
+        {
+            var corner = new Vector3(c.X + ((i & 1) == 0 ? -e.X : e.X), c.Y + ((i & 2) == 0 ? -e.Y : e.Y), c.Z + ((i & 4) == 0 ? -e.Z : e.Z));
+            var clip = Vector4.Transform(new Vector4(corner, 1f), viewProjection);
+            if (clip.W <= 1e-6f)
+            {
+                // Behind the eye: it may cover anything.
+                MeshArea = (new Vector2(-1f), new Vector2(1f));
+                return;
+            }
+
+            var ndc = new Vector2(clip.X, clip.Y) / clip.W;
+            min = Vector2.Min(min, ndc);
+            max = Vector2.Max(max, ndc);
+        }
+
+        MeshArea = (min, max);
     }
 
     public Vector3 CameraRight { get; private set; }
@@ -95,10 +134,12 @@ internal sealed unsafe class DrawContext
         if (_masks.Count > 0) WriteMasks();
 
         var drawn = 0;
+        var viewProjection = camera.GlViewMatrix * camera.GlProjectionMatrix(flipY: flip);
         foreach (var r in sorted)
         {
             if (!SetMaskState(r)) continue;
             SetMeshMode(r.IsMesh);
+            if (TrackMeshArea && r is MeshRenderer { Mesh: not null }) AddToMeshArea(r.Bounds, viewProjection);
             try
             {
                 r.Draw(this);
@@ -110,7 +151,7 @@ internal sealed unsafe class DrawContext
             }
         }
 
-        _batcher.Flush(this);
+        FlushPending();
         Rlgl.DrawRenderBatchActive();
         if (_stencilState != 0) Gl.Disable(Gl.StencilTest);
         _stencilState = 0;
@@ -179,7 +220,7 @@ internal sealed unsafe class DrawContext
         }
 
         if (state == _stencilState) return true;
-        _batcher.Flush(this);
+        FlushPending();
         Rlgl.DrawRenderBatchActive();
         if (state == 0)
         {
@@ -200,7 +241,7 @@ internal sealed unsafe class DrawContext
     private void SetMeshMode(bool mesh)
     {
         if (mesh == _meshMode) return;
-        _batcher.Flush(this);
+        FlushPending();
         Rlgl.DrawRenderBatchActive();
         if (mesh)
         {
@@ -250,7 +291,7 @@ internal sealed unsafe class DrawContext
     /// <summary>Draws the meshes waiting in the batch now, before something drawn through rlgl's own batch.</summary>
     internal void FlushMeshes()
     {
-        _batcher.Flush(this);
+        FlushPending();
         Rlgl.DrawRenderBatchActive();
     }
 
@@ -260,7 +301,7 @@ internal sealed unsafe class DrawContext
         Rlgl.DrawRenderBatchActive();
         var program = material.Shader.Program;
         Raylib.BeginShaderMode(program);
-        ApplyUniforms(material, program, spriteTextures: true);
+        ApplyUniforms(material, material.Shader, program, spriteTextures: true);
     }
 
     public void EndSpriteMaterial(Material? material)
@@ -270,9 +311,42 @@ internal sealed unsafe class DrawContext
         Raylib.EndShaderMode();
     }
 
+    /// <summary>Whether copies of one mesh in a row are drawn in one instanced draw (else each joins the CPU batch).</summary>
+    public static bool Instancing { get; set; } = true;
+
+    /// <summary>Meshes with fewer vertices are cheaper to move on the CPU into a shared batch than to draw on their own.</summary>
+    public const int MinInstancedVertices = 64;
+
+    // The run of copies of one mesh waiting to be drawn at once: their world matrices, GL's way round.
+    private Mesh? _runMesh;
+    private Material[]? _runMaterials;
+    private Matrix4x4[] _runWorlds = new Matrix4x4[64];
+    private int _runCount;
+
     public void DrawMesh(Mesh mesh, Material[] materials, Matrix4x4 world)
     {
         if (mesh.IsReleased || mesh.VertexCount == 0) return;
+        MeshesPlaced++;
+        if (CanInstance(mesh, materials, world))
+        {
+            if (_runMesh is null || !ReferenceEquals(_runMesh, mesh) || !DrawAlike(_runMaterials!, materials))
+            {
+                FlushRun();
+                _runMesh = mesh;
+                _runMaterials = materials;
+            }
+
+            if (_runCount == _runWorlds.Length) Array.Resize(ref _runWorlds, _runCount * 2);
+            _runWorlds[_runCount++] = world;
+            return;
+        }
+
+        FlushRun();
+        DrawOne(mesh, materials, world);
+    }
+
+    private void DrawOne(Mesh mesh, Material[] materials, Matrix4x4 world)
+    {
         if (MeshBatcher.CanBatch(mesh, materials))
         {
             if (!_batcher.Fits(mesh, materials)) _batcher.Flush(this);
@@ -282,6 +356,79 @@ internal sealed unsafe class DrawContext
 
         _batcher.Flush(this);
         DrawUnbatched(mesh, materials, world);
+    }
+
+    /// <summary>Draws what waits: the run of copies, then the CPU batch.</summary>
+    private void FlushPending()
+    {
+        FlushRun();
+        _batcher.Flush(this);
+    }
+
+    /// <summary>A mesh big enough, every pass plain and with an instanced twin, placed without a mirror.</summary>
+    private static bool CanInstance(Mesh mesh, Material[] materials, Matrix4x4 world)
+    {
+        if (!Instancing || mesh.VertexCount < MinInstancedVertices || materials.Length == 0) return false;
+        foreach (var m in materials)
+        {
+            if (m.Shader.PassOrder != 0 || m.Shader.Instanced is null) return false;
+        }
+
+        return world.GetDeterminant() > 0;
+    }
+
+    private static bool DrawAlike(Material[] a, Material[] b)
+    {
+        if (ReferenceEquals(a, b)) return true;
+        if (a.Length != b.Length) return false;
+        for (var i = 0; i < a.Length; i++)
+        {
+            if (!a[i].DrawsLike(b[i])) return false;
+        }
+
+        return true;
+    }
+
+    private void FlushRun()
+    {
+        if (_runMesh is not { } mesh) return;
+        var materials = _runMaterials!;
+        var count = _runCount;
+        _runMesh = null;
+        _runMaterials = null;
+        _runCount = 0;
+        if (count == 1)
+        {
+            DrawOne(mesh, materials, _runWorlds[0]);
+            return;
+        }
+
+        // What the CPU batch holds was drawn before these in the renderers' order.
+        _batcher.Flush(this);
+        if (!mesh.EnsureUploaded(out var gpu)) return;
+        for (var i = 0; i < count; i++) _runWorlds[i] = Matrix4x4.Transpose(_runWorlds[i]);
+        SetCulling(mesh.CullsBackFaces);
+        EnsureMaterial();
+        foreach (var m in materials)
+        {
+            var shader = m.Shader.Instanced!;
+            var program = shader.Program;
+            ApplyUniforms(m, shader, program, spriteTextures: false);
+            if (!shader.DepthWrite) Rlgl.DisableDepthMask();
+            _material.Shader = program;
+            fixed (Matrix4x4* worlds = _runWorlds) Raylib.DrawMeshInstanced(gpu, _material, worlds, count);
+            MeshDraws++;
+            MeshVertices += (long)gpu.VertexCount * count;
+            if (!shader.DepthWrite) Rlgl.EnableDepthMask();
+            for (var i = 1; i < 4; i++) _material.Maps[i].Texture.Id = 0;
+        }
+    }
+
+    private void EnsureMaterial()
+    {
+        if (_materialLoaded) return;
+        _material = Raylib.LoadMaterialDefault();
+        _materialLoaded = true;
     }
 
     /// <summary>One mesh from its own GPU buffer, placed by its world matrix.</summary>
@@ -307,11 +454,7 @@ internal sealed unsafe class DrawContext
     internal void DrawGpuMesh(Raylib_cs.Mesh gpu, Material[] materials, Matrix4x4 world, bool cullBackFaces)
     {
         SetCulling(cullBackFaces);
-        if (!_materialLoaded)
-        {
-            _material = Raylib.LoadMaterialDefault();
-            _materialLoaded = true;
-        }
+        EnsureMaterial();
 
         var transform = Matrix4x4.Transpose(world);
         var minPass = 0;
@@ -328,7 +471,7 @@ internal sealed unsafe class DrawContext
             {
                 if (m.Shader.PassOrder != pass) continue;
                 var program = m.Shader.Program;
-                ApplyUniforms(m, program, spriteTextures: false);
+                ApplyUniforms(m, m.Shader, program, spriteTextures: false);
                 if (!m.Shader.DepthWrite) Rlgl.DisableDepthMask();
                 _material.Shader = program;
                 Raylib.DrawMesh(gpu, _material, transform);
@@ -340,9 +483,9 @@ internal sealed unsafe class DrawContext
         }
     }
 
-    private void ApplyUniforms(Material m, Raylib_cs.Shader program, bool spriteTextures)
+    /// <summary>The material's values into the program of <paramref name="shader"/> (the material's own, or its instanced twin).</summary>
+    private void ApplyUniforms(Material m, Shader shader, Raylib_cs.Shader program, bool spriteTextures)
     {
-        var shader = m.Shader;
         // The concrete dictionaries: their enumerators are structs, so a draw allocates nothing.
         foreach (var (name, value) in m.FloatValues)
         {
@@ -452,6 +595,9 @@ internal sealed unsafe class DrawContext
 
     public void Release()
     {
+        _runMesh = null;
+        _runMaterials = null;
+        _runCount = 0;
         _batcher.Release();
         if (_materialLoaded && Raylib.IsWindowReady())
         {

@@ -38,6 +38,9 @@ public static class RenderPipeline
     /// <summary>Mesh draw calls of the last frame.</summary>
     public static int LastMeshDraws { get; private set; }
 
+    /// <summary>Meshes the last frame placed (an instanced draw counts each copy).</summary>
+    public static int LastMeshesPlaced { get; private set; }
+
     /// <summary>Vertices the last frame's mesh draws sent to the driver.</summary>
     public static long LastMeshVertices { get; private set; }
 
@@ -127,6 +130,13 @@ public static class RenderPipeline
     /// <summary>How the window's picture is smoothed along edges.</summary>
     public static AntialiasingMode Antialiasing { get; set; } = AntialiasingMode.Multisample;
 
+    /// <summary>Whether copies of one mesh in a row are drawn in one instanced draw (else each joins the CPU batch).</summary>
+    public static bool Instancing
+    {
+        get => DrawContext.Instancing;
+        set => DrawContext.Instancing = value;
+    }
+
     /// <summary>The mode the last frame used (multisampling falls back to the post pass where the driver has none).</summary>
     public static AntialiasingMode AntialiasingInUse => _scene?.Mode ?? AntialiasingMode.Off;
 
@@ -169,11 +179,18 @@ public static class RenderPipeline
         {
             _context ??= new DrawContext();
             _scene ??= new SceneTarget();
-            var pass = _scene.Begin(Platform.DeviceInfo.ScreenWidth, Platform.DeviceInfo.ScreenHeight, Antialiasing);
+            // The first window camera (they run by depth) clearing to a colour clears the whole buffer itself.
+            var firstClears = CameraScratch.Find(static c => c.TargetTexture is null)?.ClearFlags == CameraClearFlags.SolidColor;
+            var pass = _scene.Begin(Platform.DeviceInfo.ScreenWidth, Platform.DeviceInfo.ScreenHeight, Antialiasing, clear: !firstClears);
+            // The edge pass smooths where meshes drew; sprites and text come with soft edges of their own.
+            _context.TrackMeshArea = _scene.Mode == AntialiasingMode.PostPass;
+            _context.ClearMeshArea();
             foreach (var c in CameraScratch)
             {
                 if (c.TargetTexture is null) drawn += Render(c, pass, flip: window is not null);
             }
+
+            _context.TrackMeshArea = false;
 
             if (window is not null)
             {
@@ -183,13 +200,14 @@ public static class RenderPipeline
             }
 
             var resolveStart = System.Diagnostics.Stopwatch.GetTimestamp();
-            _scene.Resolve(window);
+            _scene.Resolve(window, _context.MeshArea);
             LastResolveMs = System.Diagnostics.Stopwatch.GetElapsedTime(resolveStart).TotalMilliseconds;
         }
 
         LastDrawnCount = drawn;
         LastMeshDraws = DrawContext.MeshDraws;
         LastMeshVertices = DrawContext.MeshVertices;
+        LastMeshesPlaced = DrawContext.MeshesPlaced;
     }
 
     /// <summary>Draws one camera now, into its target texture or the current frame; returns how many renderers it drew.</summary>

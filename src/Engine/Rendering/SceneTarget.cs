@@ -65,8 +65,11 @@ internal sealed unsafe class SceneTarget
         }
     }
 
-    /// <summary>Prepares the buffer for this frame; the pass the cameras bind to draw into it.</summary>
-    public RenderTexture2D Begin(int width, int height, AntialiasingMode requested)
+    /// <summary>
+    /// Prepares the buffer for this frame; the pass the cameras bind to draw into it. <paramref name="clear"/> false
+    /// when the first camera clears it all anyway (a second clear is a full pass over the buffer in software).
+    /// </summary>
+    public RenderTexture2D Begin(int width, int height, AntialiasingMode requested, bool clear = true)
     {
         var mode = requested == AntialiasingMode.Multisample && (MaxSamples < 2 || SoftwareRasteriser) ? AntialiasingMode.PostPass : requested;
         if (mode != _mode || width != _width || height != _height) Release();
@@ -92,9 +95,13 @@ internal sealed unsafe class SceneTarget
         var target = _mode == AntialiasingMode.Multisample
             ? new RenderTexture2D { Id = _msaaFbo, Texture = new Raylib_cs.Texture2D { Width = width, Height = height } }
             : _plain!.Target;
-        Raylib.BeginTextureMode(target);
-        Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
-        Raylib.EndTextureMode();
+        if (clear)
+        {
+            Raylib.BeginTextureMode(target);
+            Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+            Raylib.EndTextureMode();
+        }
+
         return target;
     }
 
@@ -102,7 +109,16 @@ internal sealed unsafe class SceneTarget
     /// Puts the picture into the window (framebuffer 0) or a stand-in target at the game's rectangle. Rows run the
     /// destination's way: the cameras drew flipped for a texture destination.
     /// </summary>
-    public void Resolve(RenderTexture? destination)
+    public void Resolve(RenderTexture? destination) => Resolve(destination, (new Vector2(-1f), new Vector2(1f)));
+
+    /// <summary>Where the edge pass looks around a drawn mesh's box: its reach along an edge, and a little more.</summary>
+    public const int SmoothingMargin = 12;
+
+    /// <summary>
+    /// As <see cref="Resolve(RenderTexture?)"/>, the edge pass run only over <paramref name="smoothArea"/> (normalised
+    /// device coordinates of the buffer, −1..1, where meshes drew); the rest is copied as it is.
+    /// </summary>
+    public void Resolve(RenderTexture? destination, (Vector2 Min, Vector2 Max) smoothArea)
     {
         var x = WindowLayout.OffsetX;
         var y = destination is null ? WindowLayout.WindowHeight - WindowLayout.OffsetY - _height : WindowLayout.OffsetY;
@@ -117,8 +133,41 @@ internal sealed unsafe class SceneTarget
             return;
         }
 
+        var shader = _mode == AntialiasingMode.PostPass ? Shader.Find(BuiltinShaders.EdgeSmoothName) : null;
+        // The buffer's pixels the edge pass covers, GL's rows; none when no mesh drew.
+        var x0 = 0;
+        var y0 = 0;
+        var x1 = _width;
+        var y1 = _height;
+        if (shader is not null)
+        {
+            var (min, max) = smoothArea;
+            if (min.X > max.X || min.Y > max.Y)
+            {
+                x1 = y1 = 0;
+            }
+            else
+            {
+                min = Vector2.Clamp(min, new Vector2(-2f), new Vector2(2f));
+                max = Vector2.Clamp(max, new Vector2(-2f), new Vector2(2f));
+                x0 = Math.Clamp((int)MathF.Floor((min.X + 1f) * 0.5f * _width) - SmoothingMargin, 0, _width);
+                y0 = Math.Clamp((int)MathF.Floor((min.Y + 1f) * 0.5f * _height) - SmoothingMargin, 0, _height);
+                x1 = Math.Clamp((int)MathF.Ceiling((max.X + 1f) * 0.5f * _width) + SmoothingMargin, x0, _width);
+                y1 = Math.Clamp((int)MathF.Ceiling((max.Y + 1f) * 0.5f * _height) + SmoothingMargin, y0, _height);
+            }
+            if (x0 > 0 || y0 > 0 || x1 < _width || y1 < _height)
+            {
+                // Outside the meshes' area a straight copy, then the pass over the area alone.
+                Gl.BindFramebuffer(Gl.ReadFramebuffer, _plain!.Target.Id);
+                Gl.BindFramebuffer(Gl.DrawFramebuffer, fbo);
+                Gl.BlitFramebuffer(0, 0, _width, _height, x, y, x + _width, y + _height, Gl.ColorBufferBit, Gl.Nearest);
+                Gl.BindFramebuffer(Gl.Framebuffer, 0);
+                if (x1 <= x0 || y1 <= y0) return;
+            }
+        }
+
         if (destination is not null) Raylib.BeginTextureMode(destination.Target);
-        Rlgl.Viewport(x, y, _width, _height);
+        Rlgl.Viewport(x + x0, y + y0, x1 - x0, y1 - y0);
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
         Rlgl.LoadIdentity();
@@ -127,7 +176,6 @@ internal sealed unsafe class SceneTarget
         Rlgl.LoadIdentity();
         Rlgl.DisableDepthTest();
         Rlgl.DisableColorBlend();
-        var shader = _mode == AntialiasingMode.PostPass ? Shader.Find(BuiltinShaders.EdgeSmoothName) : null;
         if (shader is not null)
         {
             Raylib.BeginShaderMode(shader.Program);
@@ -140,13 +188,14 @@ internal sealed unsafe class SceneTarget
         Rlgl.SetTexture(_plain!.Target.Texture.Id);
         Rlgl.Begin(0x0007);
         Rlgl.Color4ub(255, 255, 255, 255);
-        Rlgl.TexCoord2f(0, 0);
+        var (u0, v0, u1, v1) = ((float)x0 / _width, (float)y0 / _height, (float)x1 / _width, (float)y1 / _height);
+        Rlgl.TexCoord2f(u0, v0);
         Rlgl.Vertex2f(-1, -1);
-        Rlgl.TexCoord2f(1, 0);
+        Rlgl.TexCoord2f(u1, v0);
         Rlgl.Vertex2f(1, -1);
-        Rlgl.TexCoord2f(1, 1);
+        Rlgl.TexCoord2f(u1, v1);
         Rlgl.Vertex2f(1, 1);
-        Rlgl.TexCoord2f(0, 1);
+        Rlgl.TexCoord2f(u0, v1);
         Rlgl.Vertex2f(-1, 1);
         Rlgl.End();
         Rlgl.DrawRenderBatchActive();

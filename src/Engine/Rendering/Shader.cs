@@ -6,7 +6,7 @@ namespace Engine.Rendering;
 /// A GLSL program by name. Material parameters reach it as uniforms of the same name ("_Ratio",
 /// "_BaseMap"); the GPU program is compiled on first draw.
 /// </summary>
-public sealed class Shader
+public sealed unsafe class Shader
 {
     private static readonly Dictionary<string, Shader> Registry = new(StringComparer.Ordinal);
     private readonly Dictionary<string, int> _locations = new(StringComparer.Ordinal);
@@ -35,7 +35,30 @@ public sealed class Shader
     /// <summary>Lit shaders get the scene light's direction and colours.</summary>
     public bool Lit { get; init; }
 
+    // The instancing twins made so far (not in the registry: found through their shader).
+    private static readonly List<Shader> Twins = new();
+    private Shader? _instanced;
+    private bool _instancedLooked;
+    private bool _isTwin;
+
     static Shader() => BuiltinShaders.RegisterAll();
+
+    /// <summary>
+    /// The same look drawn many at once: the mesh stage with each copy's model matrix as a vertex attribute, the same
+    /// fragment stage. Only shaders on the engine's common mesh stage have one (else null).
+    /// </summary>
+    internal Shader? Instanced
+    {
+        get
+        {
+            if (_instancedLooked) return _instanced;
+            _instancedLooked = true;
+            if (_isTwin || VertexSource != BuiltinShaders.MeshVertex) return null;
+            _instanced = new Shader(Name + "/Instanced", BuiltinShaders.InstancedMeshVertex, FragmentSource) { DepthWrite = DepthWrite, PassOrder = PassOrder, Lit = Lit, _isTwin = true };
+            Twins.Add(_instanced);
+            return _instanced;
+        }
+    }
 
     public static void Register(Shader shader) => Registry[shader.Name] = shader;
 
@@ -58,6 +81,8 @@ public sealed class Shader
                 _compiled = true;
                 _program = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
                 if (_program.Id == 0 || _program.Id == Rlgl.GetShaderIdDefault()) Core.EngineLog.Error($"shader '{Name}' did not compile; drawing with the default shader");
+                // raylib's instanced draw feeds the copies' matrices to the attribute at the model matrix's slot.
+                else if (_isTwin) _program.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(_program, "instanceTransform");
             }
 
             return _program;
@@ -77,7 +102,7 @@ public sealed class Shader
 
     internal static void ReleaseAllPrograms()
     {
-        foreach (var s in Registry.Values)
+        foreach (var s in Registry.Values.Concat(Twins))
         {
             if (s._compiled && s._program.Id != 0 && s._program.Id != Rlgl.GetShaderIdDefault() && Raylib.IsWindowReady()) Raylib.UnloadShader(s._program);
             s._compiled = false;

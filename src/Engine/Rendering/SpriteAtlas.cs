@@ -11,6 +11,10 @@ public static class SpriteAtlas
     private static readonly List<Page> Pages = new();
     private static readonly object Gate = new();
 
+    // Images placed so far by size and content hash: the same picture asked for again (a scene built anew makes its
+    // procedural sprites again) shares its place instead of filling the pages with copies.
+    private static readonly Dictionary<(int W, int H, int Hash), List<(Page Page, int X, int Y)>> Placed = new();
+
     public static int PageCount
     {
         get { lock (Gate) return Pages.Count; }
@@ -22,6 +26,17 @@ public static class SpriteAtlas
         if (w + 2 * Padding > PageSize || h + 2 * Padding > PageSize) throw new ArgumentException($"image {w}x{h} is larger than an atlas page");
         lock (Gate)
         {
+            var hash = new HashCode();
+            hash.AddBytes(rgba[..(w * h * 4)]);
+            var key = (w, h, hash.ToHashCode());
+            if (Placed.TryGetValue(key, out var same))
+            {
+                foreach (var (p, px, py) in same)
+                {
+                    if (!p.Texture.IsReleased && p.Holds(rgba, w, h, px + Padding, py + Padding)) return (p.Texture, new Rect(px + Padding, py + Padding, w, h));
+                }
+            }
+
             Page? page = null;
             int x = 0, y = 0;
             foreach (var p in Pages)
@@ -53,6 +68,8 @@ public static class SpriteAtlas
             }
 
             page.Texture.Apply();
+            if (!Placed.TryGetValue(key, out var list)) Placed[key] = list = new List<(Page, int, int)>(1);
+            list.Add((page, x, y));
             return (page.Texture, new Rect(x + Padding, y + Padding, w, h));
         }
     }
@@ -69,6 +86,18 @@ public static class SpriteAtlas
         }
 
         public Texture2D Texture { get; }
+
+        /// <summary>Whether the image is in this page at (x, y) byte for byte.</summary>
+        public bool Holds(ReadOnlySpan<byte> rgba, int w, int h, int x, int y)
+        {
+            var pixels = Texture.Pixels;
+            for (var row = 0; row < h; row++)
+            {
+                if (!pixels.Slice(((y + row) * PageSize + x) * 4, w * 4).SequenceEqual(rgba.Slice(row * w * 4, w * 4))) return false;
+            }
+
+            return true;
+        }
 
         public bool TryPlace(int w, int h, out int x, out int y)
         {

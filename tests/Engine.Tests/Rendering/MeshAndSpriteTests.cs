@@ -197,6 +197,25 @@ public sealed class MeshAndSpriteTests : EngineTest
     }
 
     [Fact]
+    public void TheSamePictureAddedToTheAtlasAgainSharesItsPlaceAndAnotherGetsItsOwn()
+    {
+        var rgba = new byte[37 * 23 * 4];
+        for (var i = 0; i < rgba.Length; i++) rgba[i] = (byte)(i * 7 + 3);
+        var (texture, rect) = SpriteAtlas.Add(rgba, 37, 23);
+        for (var i = 0; i < 300; i++)
+        {
+            var again = SpriteAtlas.Add((byte[])rgba.Clone(), 37, 23);
+            Assert.Same(texture, again.Texture);
+            Assert.Equal(rect, again.Rect);
+        }
+
+        var other = (byte[])rgba.Clone();
+        other[^1] ^= 1;
+        Assert.NotEqual(rect, SpriteAtlas.Add(other, 37, 23).Rect);
+        Assert.NotEqual(rect, SpriteAtlas.Add(rgba.AsSpan(0, 23 * 37 * 4).ToArray(), 23, 37).Rect);
+    }
+
+    [Fact]
     public void OwnedRenderTextureIsReleasedWithItsObject()
     {
         var owner = new GameObject("owner");

@@ -50,6 +50,8 @@ public sealed class HomePageWindowTests : WindowTest
         // The crate's wood around its number, the number's cream strokes on it, the green play button.
         Assert.True(Count(shot, (int)crate.X - 120, (int)crate.Y - 120, (int)crate.X + 120, (int)crate.Y + 120, IsWood) > 6000, "no crate");
         Assert.True(Count(shot, (int)crate.X - 70, (int)crate.Y - 70, (int)crate.X + 70, (int)crate.Y + 40, IsCream) > 200, "no number on the crate");
+        // The label's clear parts over the crate's front show the wood, not the sky behind the crate.
+        Assert.True(Count(shot, (int)crate.X - 50, (int)crate.Y - 50, (int)crate.X + 50, (int)crate.Y + 50, IsSky) < 500, "the crate's front is see-through");
         Assert.True(Count(shot, (int)play.X - 100, (int)play.Y - 30, (int)play.X + 100, (int)play.Y + 30, IsGreen) > 4000, "no play button");
         Assert.True(home.HomePageCrateTextTextureCreator.Textures.All(t => t.Width == 512));
     }
@@ -178,6 +180,8 @@ public sealed class HomePageWindowTests : WindowTest
     }
 
     private static bool IsWood((int R, int G, int B, int A) c) => c.R > 120 && c.R > c.G + 30 && c.G > c.B + 20;
+
+    private static bool IsSky((int R, int G, int B, int A) c) => c.B > c.R + 60;
 
     private static bool IsCream((int R, int G, int B, int A) c) => c.R > 220 && c.G > 210 && c.B > 170;
 

@@ -53,6 +53,10 @@ public sealed class LevelService : IService
         foreach (var entry in entries) n += Math.Max(0, entry.Count);
         var useRandom = GameplayTutorialExceptionsService.ShouldUseRandomOnItemGeneration(level.No);
         var spots = CreateRandomPositionsList(n, GridYStart);
+        // The last level's kinds go unless this one has them too (items of the others come back built anew).
+        var kinds = entries.Select(e => (ItemType)e.ItemType).Append(keyType).Append(ItemType.TeamChestBall)
+            .Append(ItemType.LightningBooster).Append(ItemType.ClockBooster).ToHashSet();
+        Items.Models.ItemLooks.ReleaseBoardLooksExcept(kinds);
         foreach (var entry in entries)
         {
             for (var k = 0; k < entry.Count; k++) CreateItem((ItemType)entry.ItemType, spots, useRandom);

@@ -3,13 +3,15 @@ using Engine.Rendering;
 using Engine.Scene;
 using Game.Core.Scopes;
 using Game.Gameplay.Items;
+using Game.Gameplay.Items.Models;
 
 namespace Game.Gameplay.Goals;
 
 /// <summary>
-/// Makes the goal pictures: the item's model is rendered once through its own camera into a large target, and the
-/// centre of that render is copied into a texture of its own under a sprite. The render target lives only for the
-/// copy; the texture belongs to whoever takes the sprite (<see cref="ReleaseSprite"/> frees it).
+/// Makes the goal pictures: the item's model is rendered once through its own camera, at the scale of a 2048 render of
+/// the capture view, but only its central 512 square (all a picture keeps), and copied into a texture of its own under
+/// a sprite. The render target lives only for the copy; the texture belongs to whoever takes the sprite
+/// (<see cref="ReleaseSprite"/> frees it).
 /// </summary>
 public sealed class ItemSpriteCreatorService : Component, IService
 {
@@ -22,7 +24,7 @@ public sealed class ItemSpriteCreatorService : Component, IService
     /// <summary>The layer only the capture camera sees.</summary>
     public const int CaptureLayer = 29;
 
-    /// <summary>Half the height the capture camera sees: the central quarter of the render is one unit across.</summary>
+    /// <summary>Half the height the capture view spans at 2048 pixels: its central quarter, the picture, is one unit across.</summary>
     public const float CaptureOrthographicSize = 2f;
 
     /// <summary>The model is turned a little so its picture reads as a solid thing, not a flat face.</summary>
@@ -61,6 +63,8 @@ public sealed class ItemSpriteCreatorService : Component, IService
         camera.Enabled = false;
         service.CaptureCamera = camera;
         service.ItemModel = ItemModel.Create(go.Transform);
+        // A picture shows the model several times its size on the board.
+        service.ItemModel.Detail = ItemDetail.Fine;
         service.ItemModel.GameObject.Layer = CaptureLayer;
         service.ItemModel.GameObject.SetActive(false);
         return service;
@@ -92,23 +96,30 @@ public sealed class ItemSpriteCreatorService : Component, IService
     public Sprite RenderGoalSprite()
     {
         CaptureCamera.Enabled = true;
-        var target = new RenderTexture(RenderTextureWidth, RenderTextureHeight, depth: true, "GoalCapture");
+        // The picture's own size, the camera narrowed to the middle of its view: a whole 2048 target would hold 32 MB
+        // in the driver for the 1 MB kept.
+        var target = new RenderTexture(TargetWidth, TargetHeight, depth: true, "GoalCapture");
         var texture = new Texture2D(TargetWidth, TargetHeight, "GoalSprite");
         try
         {
             CaptureCamera.TargetTexture = target;
+            CaptureCamera.OrthographicSize = CaptureOrthographicSize * TargetHeight / RenderTextureHeight;
             if (Graphics.DeviceReady && target.Create())
             {
                 RenderPipeline.Render(CaptureCamera);
-                // Only the middle of the capture is kept: it alone is read back.
-                target.ReadPixels((RenderTextureWidth - TargetWidth) / 2, (RenderTextureHeight - TargetHeight) / 2, TargetWidth, TargetHeight).CopyTo(texture.Pixels);
+                target.ReadPixels(texture, static (pixels, into) =>
+                {
+                    pixels.CopyTo(into.Pixels);
+                    return true;
+                }, out _);
             }
 
             texture.Apply();
         }
         finally
         {
-            // The target served this one copy; keeping it would cost 32 MB of GPU memory per goal and try.
+            // The target served this one copy; keeping it would cost 2 MB of GPU memory per goal and try.
+            CaptureCamera.OrthographicSize = CaptureOrthographicSize;
             CaptureCamera.TargetTexture = null;
             target.Release();
             CaptureCamera.Enabled = false;

@@ -30,6 +30,9 @@ public sealed class ItemModel : Component
 
     public MeshRenderer Renderer => _renderer;
 
+    /// <summary>How finely the kind is built: the board's budget, or finer for a picture made of the model.</summary>
+    public ItemDetail Detail { get; set; } = ItemDetail.Board;
+
     /// <summary>The collider in use: a box or a sphere where the kind's shape is one (cheap to build and to collide), else its hull.</summary>
     public Collider Collider => _collider;
 
@@ -79,7 +82,7 @@ public sealed class ItemModel : Component
             return;
         }
 
-        var look = ItemLooks.Get(data);
+        var look = ItemLooks.Get(data, Detail);
         _renderer.Mesh = look.Mesh;
         UseCollider(data);
         Transform.LocalScale = new System.Numerics.Vector3(data.Scale);

@@ -168,7 +168,8 @@ public sealed class GameplayPrelevelBoosterService : Component, IService
         if (ItemCatalogue.Get(look) is { } data)
         {
             var model = new GameObject("Model", go.Transform).AddComponent<MeshRenderer>();
-            var built = ItemLooks.Get(data);
+            // Shown some twice its size on the board: the finer model.
+            var built = ItemLooks.Get(data, ItemDetail.Fine);
             model.Mesh = built.Mesh;
             model.SharedMaterial = new Material(ItemMaterials.Default) { MainTexture = built.Texture };
             var size = built.Mesh.Bounds.Size;

@@ -45,6 +45,59 @@ public sealed class ItemLookTests : GameTest
         Assert.Equal(string.Empty, ItemTextures.GlyphOf(ItemCatalogue.Get(ItemType.Hammer)!));
     }
 
+    [Fact]
+    public void Board_models_keep_to_a_vertex_budget_for_their_size_on_screen_and_pictures_keep_the_finer_mesh()
+    {
+        // An item covers some 60 pixels on the board: its silhouette and colours are what a player sees there, so the
+        // board's mesh stays small; a picture or close-up may take the finer one.
+        var kinds = ItemCatalogue.All.Where(d => (int)d.ItemType >= (int)ItemType.LightningBooster).ToList();
+        var counts = new List<(string Name, int Board, int Fine)>();
+        foreach (var data in kinds)
+        {
+            var board = ItemLooks.Get(data);
+            var painted = Hash(board.Texture.Pixels.ToArray());
+            var fine = ItemLooks.Get(data, ItemDetail.Fine);
+            Assert.Same(board.Texture, fine.Texture);
+            Assert.Equal(painted, Hash(fine.Texture.Pixels.ToArray()));
+            Assert.Equal(board.Hull, fine.Hull);
+            counts.Add((data.Name, board.Mesh.VertexCount, fine.Mesh.VertexCount));
+        }
+
+        var sorted = counts.OrderBy(c => c.Board).ToList();
+        var median = sorted[sorted.Count / 2].Board;
+        var over = sorted.Where(c => c.Board > 1500).Select(c => $"{c.Name} {c.Board}").ToList();
+        Assert.True(median is >= 250 and <= 600, $"median {median} vertices on the board (fine {counts.OrderBy(c => c.Fine).ElementAt(counts.Count / 2).Fine}); largest: " + string.Join(", ", sorted.TakeLast(12).Select(c => $"{c.Name} {c.Board}/{c.Fine}")));
+        Assert.True(over.Count == 0, $"median {median}; over 1500 vertices on the board: " + string.Join(", ", over));
+        Assert.All(counts, c => Assert.True(c.Fine >= c.Board, $"{c.Name}: the fine mesh has fewer vertices ({c.Fine}) than the board's ({c.Board})"));
+    }
+
+    [Fact]
+    public void A_new_level_frees_the_board_looks_of_the_last_levels_other_kinds_and_keeps_pictures_textures()
+    {
+        var kept = ItemCatalogue.Get(ItemType.AppleRed)!;
+        var gone = ItemCatalogue.Get(ItemType.BookBlue)!;
+        var pictured = ItemCatalogue.Get(ItemType.Hammer)!;
+        var keptLook = ItemLooks.Get(kept);
+        var goneLook = ItemLooks.Get(gone);
+        var picturedLook = ItemLooks.Get(pictured);
+        var picture = ItemLooks.Get(pictured, ItemDetail.Fine);
+
+        ItemLooks.ReleaseBoardLooksExcept(new HashSet<ItemType> { ItemType.AppleRed });
+
+        Assert.Same(keptLook, ItemLooks.Get(kept));
+        Assert.False(keptLook.Mesh.IsReleased);
+        Assert.True(goneLook.Mesh.IsReleased && goneLook.Texture.IsReleased);
+        Assert.True(picturedLook.Mesh.IsReleased);
+        Assert.False(picture.Texture.IsReleased, "a picture's texture is freed with the board look sharing it");
+        Assert.Same(picture, ItemLooks.Get(pictured, ItemDetail.Fine));
+        // Asked for again, a kind is built anew, whole.
+        var rebuilt = ItemLooks.Get(gone);
+        Assert.NotSame(goneLook, rebuilt);
+        Assert.False(rebuilt.Mesh.IsReleased || rebuilt.Texture.IsReleased);
+        Assert.Equal(goneLook.Mesh.Vertices, rebuilt.Mesh.Vertices);
+        Assert.Equal(Hash(goneLook.Texture.Pixels.ToArray()), Hash(rebuilt.Texture.Pixels.ToArray()));
+    }
+
     private static string Fingerprint(ItemLook look)
     {
         var bytes = new List<byte>();

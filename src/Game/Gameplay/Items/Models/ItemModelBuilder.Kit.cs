@@ -104,6 +104,14 @@ internal sealed partial class ItemModelBuilder
     /// <summary>A bent tube through points, round at every joint.</summary>
     private void Tube(Vector3[] points, float[] diameters, Color c)
     {
+        if (!_fine && points.Length > 8)
+        {
+            // On the board every other bend of a long tube is enough: its steps stay a few pixels long.
+            var keep = Enumerable.Range(0, points.Length).Where(i => i % 2 == 0 || i == points.Length - 1).ToArray();
+            points = keep.Select(i => points[i]).ToArray();
+            diameters = keep.Select(i => diameters[i]).ToArray();
+        }
+
         for (var i = 0; i < points.Length; i++)
         {
             Ball(new Vector3(diameters[i]), points[i], c);

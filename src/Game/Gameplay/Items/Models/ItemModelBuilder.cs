@@ -26,13 +26,22 @@ internal enum Surface
 /// </summary>
 internal sealed partial class ItemModelBuilder
 {
-    private static readonly Mesh UnitSphere = MeshFactory.Sphere(0.5f, 22, 14);
-    private static readonly Mesh SmallSphere = MeshFactory.Sphere(0.5f, 12, 8);
-    private static readonly Mesh TinySphere = MeshFactory.Sphere(0.5f, 8, 5);
-    private static readonly Mesh UnitCylinder = MeshFactory.Cylinder(0.5f, 1f, 20);
-    private static readonly Mesh ThinCylinder = MeshFactory.Cylinder(0.5f, 1f, 8);
-    private static readonly Mesh UnitCone = MeshFactory.Cone(0.5f, 1f, 20);
+    private static readonly Parts FineParts = new(
+        MeshFactory.Sphere(0.5f, 22, 14), MeshFactory.Sphere(0.5f, 12, 8), MeshFactory.Sphere(0.5f, 8, 5),
+        MeshFactory.Cylinder(0.5f, 1f, 20), MeshFactory.Cylinder(0.5f, 1f, 8), MeshFactory.Cone(0.5f, 1f, 20));
+
+    // An item on the board covers some 60 pixels: about one vertex every few pixels of its outline keeps the
+    // silhouette round, and the inside needs only enough to carry the light's turn.
+    private static readonly Parts BoardParts = new(
+        MeshFactory.Sphere(0.5f, 14, 9), MeshFactory.Sphere(0.5f, 9, 6), MeshFactory.Sphere(0.5f, 6, 4),
+        MeshFactory.Cylinder(0.5f, 1f, 12), MeshFactory.Cylinder(0.5f, 1f, 6), MeshFactory.Cone(0.5f, 1f, 12));
+
     private static readonly Mesh UnitQuad = MeshFactory.Quad(1f, 1f);
+
+    private sealed record Parts(Mesh Sphere, Mesh SmallSphere, Mesh TinySphere, Mesh Cylinder, Mesh ThinCylinder, Mesh Cone);
+
+    private readonly bool _fine;
+    private readonly Parts _parts;
 
     private readonly List<Vector3> _v = new();
     private readonly List<Vector3> _n = new();
@@ -42,15 +51,17 @@ internal sealed partial class ItemModelBuilder
     private readonly MatchItemData _data;
     private readonly Texture2D _texture;
 
-    private ItemModelBuilder(MatchItemData data)
+    private ItemModelBuilder(MatchItemData data, ItemDetail detail, Texture2D? texture)
     {
         _data = data;
+        _fine = detail == ItemDetail.Fine;
+        _parts = _fine ? FineParts : BoardParts;
         W = data.Width;
         H = data.Height;
         D = data.Depth;
         Main = ItemPalette.Main(data);
         Accent = ItemPalette.Accent(data);
-        _texture = ItemTextures.Create(data);
+        _texture = texture ?? ItemTextures.Create(data);
     }
 
     public float W { get; }
@@ -63,12 +74,16 @@ internal sealed partial class ItemModelBuilder
 
     public Color Accent { get; }
 
-    /// <summary>The render mesh (at scale 1; the data's Scale is the model transform's) and the texture of a kind.</summary>
-    public static (Mesh Mesh, Texture2D Texture) Build(MatchItemData data)
+    /// <summary>
+    /// The render mesh (at scale 1; the data's Scale is the model transform's) and the texture of a kind, at a level of
+    /// detail. A texture given is painted again (to the same pixels) instead of a new one made, so the levels share it.
+    /// </summary>
+    public static (Mesh Mesh, Texture2D Texture) Build(MatchItemData data, ItemDetail detail = ItemDetail.Board, Texture2D? texture = null)
     {
-        var b = new ItemModelBuilder(data);
+        var b = new ItemModelBuilder(data, detail, texture);
         b.Model();
-        var mesh = new Mesh("Item/" + data.Name)
+        b.Weld();
+        var mesh = new Mesh((detail == ItemDetail.Fine ? "ItemFine/" : "Item/") + data.Name)
         {
             Vertices = b._v.ToArray(),
             Normals = b._n.ToArray(),
@@ -81,10 +96,43 @@ internal sealed partial class ItemModelBuilder
         return (mesh, b._texture);
     }
 
+    /// <summary>
+    /// Joins vertices that agree in everything (place, normal, uv, colour): the parts' walls come as separate quads, and
+    /// where a wall turns smoothly its neighbours' corners are the same vertex. The picture is the same, with fewer.
+    /// </summary>
+    private void Weld()
+    {
+        var index = new Dictionary<(Vector3, Vector3, Vector2, Color), int>(_v.Count);
+        var remap = new int[_v.Count];
+        var count = 0;
+        for (var i = 0; i < _v.Count; i++)
+        {
+            var key = (_v[i], _n[i], _u[i], _c[i]);
+            if (!index.TryGetValue(key, out var k))
+            {
+                k = count++;
+                index[key] = k;
+                _v[k] = _v[i];
+                _n[k] = _n[i];
+                _u[k] = _u[i];
+                _c[k] = _c[i];
+            }
+
+            remap[i] = k;
+        }
+
+        var n = _v.Count;
+        _v.RemoveRange(count, n - count);
+        _n.RemoveRange(count, n - count);
+        _u.RemoveRange(count, n - count);
+        _c.RemoveRange(count, n - count);
+        for (var i = 0; i < _t.Count; i++) _t[i] = remap[_t[i]];
+    }
+
     /// <summary>Points whose convex hull is the kind's collider, at scale 1.</summary>
     public static Vector3[] BuildHull(MatchItemData data)
     {
-        var (mesh, m) = BodyPrimitive(data.Shape, data.Width, data.Height, data.Depth, coarse: true);
+        var (mesh, m) = BodyPrimitive(data.Shape, data.Width, data.Height, data.Depth, coarse: true, fine: false);
         var points = new HashSet<Vector3>();
         foreach (var v in mesh.Vertices)
         {
@@ -105,17 +153,18 @@ internal sealed partial class ItemModelBuilder
     /// <summary>The primitive of the kind's shape, filling its box, in its pattern.</summary>
     private void PlainBody()
     {
-        var (mesh, m) = BodyPrimitive(_data.Shape, W, H, D, coarse: false);
+        var (mesh, m) = BodyPrimitive(_data.Shape, W, H, D, coarse: false, fine: _fine);
         Add(mesh, m, Color.White, Surface.Pattern);
     }
 
-    private static (Mesh Mesh, Matrix4x4 Transform) BodyPrimitive(ItemShape shape, float w, float h, float d, bool coarse)
+    /// <summary>The primitive filling a box: <paramref name="coarse"/> for the collider's points, else drawn (finely or for the board).</summary>
+    private static (Mesh Mesh, Matrix4x4 Transform) BodyPrimitive(ItemShape shape, float w, float h, float d, bool coarse, bool fine)
     {
-        var seg = coarse ? 8 : 28;
+        var seg = coarse ? 8 : fine ? 28 : 16;
         switch (shape)
         {
             case ItemShape.Sphere:
-                return (MeshFactory.Sphere(0.5f, seg, coarse ? 5 : 18), Matrix4x4.CreateScale(w, h, d));
+                return (MeshFactory.Sphere(0.5f, seg, coarse ? 5 : fine ? 18 : 10), Matrix4x4.CreateScale(w, h, d));
             case ItemShape.Cylinder:
                 return (MeshFactory.Cylinder(0.5f, 1f, seg), Matrix4x4.CreateScale(w, h, d));
             case ItemShape.Cone:
@@ -125,7 +174,7 @@ internal sealed partial class ItemModelBuilder
                 // Along the longest side; round across the other two.
                 var length = MathF.Max(w, MathF.Max(h, d));
                 var across = length == h ? MathF.Max(w, d) : length == w ? MathF.Max(h, d) : MathF.Max(w, h);
-                var mesh = MeshFactory.Capsule(across / 2f, MathF.Max(length, across), seg, coarse ? 3 : 8);
+                var mesh = MeshFactory.Capsule(across / 2f, MathF.Max(length, across), seg, coarse ? 3 : fine ? 8 : 4);
                 var squash = length == h ? Matrix4x4.CreateScale(w / across, 1, d / across)
                     : length == w ? Matrix4x4.CreateScale(1, d / across, h / across) * Matrix4x4.CreateRotationZ(MathF.PI / 2)
                     : Matrix4x4.CreateScale(w / across, h / across, 1) * Matrix4x4.CreateRotationX(MathF.PI / 2);
@@ -133,7 +182,7 @@ internal sealed partial class ItemModelBuilder
             }
             case ItemShape.Torus:
             {
-                var mesh = coarse ? MeshFactory.Cylinder(0.5f, 1f, seg) : MeshFactory.Torus(0.4f, 0.1f, 32, 12);
+                var mesh = coarse ? MeshFactory.Cylinder(0.5f, 1f, seg) : fine ? MeshFactory.Torus(0.4f, 0.1f, 32, 12) : MeshFactory.Torus(0.4f, 0.1f, 18, 7);
                 // Flat when thin in y, standing (ring in the x-y plane) otherwise.
                 if (h <= d) return (mesh, Matrix4x4.CreateScale(w, coarse ? h : h / 0.2f, d));
                 return (mesh, Matrix4x4.CreateScale(w, coarse ? d : d / 0.2f, h) * Matrix4x4.CreateRotationX(MathF.PI / 2));
@@ -153,16 +202,18 @@ internal sealed partial class ItemModelBuilder
     private void Ball(Vector3 size, Vector3 at, Color c, Surface s = Surface.Plain, Vector3 rot = default)
     {
         var largest = MathF.Max(size.X, MathF.Max(size.Y, size.Z));
-        Add(largest < 0.12f ? TinySphere : largest < 0.32f ? SmallSphere : UnitSphere, Place(size, at, rot), c, s);
+        // On the board a bead under 0.16 units is some 8 pixels across.
+        var (tiny, small) = _fine ? (0.12f, 0.32f) : (0.16f, 0.4f);
+        Add(largest < tiny ? _parts.TinySphere : largest < small ? _parts.SmallSphere : _parts.Sphere, Place(size, at, rot), c, s);
     }
 
     /// <summary>A cylinder along y.</summary>
     private void Cyl(float diameter, float length, Vector3 at, Color c, Vector3 rot = default, Surface s = Surface.Plain, float depth = -1f) =>
-        Add(UnitCylinder, Place(V(diameter, length, depth < 0 ? diameter : depth), at, rot), c, s);
+        Add(_parts.Cylinder, Place(V(diameter, length, depth < 0 ? diameter : depth), at, rot), c, s);
 
     /// <summary>A cone along y, point up.</summary>
     private void Cone(float diameter, float length, Vector3 at, Color c, Vector3 rot = default, Surface s = Surface.Plain) =>
-        Add(UnitCone, Place(V(diameter, length, diameter), at, rot), c, s);
+        Add(_parts.Cone, Place(V(diameter, length, diameter), at, rot), c, s);
 
     /// <summary>A round bar between two points.</summary>
     private void Rod(Vector3 a, Vector3 b, float diameter, Color c)
@@ -176,21 +227,22 @@ internal sealed partial class ItemModelBuilder
         if (dot < -0.9999f) rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI);
         else if (dot < 0.9999f) rotation = Quaternion.CreateFromAxisAngle(Vector3.Normalize(Vector3.Cross(Vector3.UnitY, dir)), MathF.Acos(dot));
         var m = Matrix4x4.CreateScale(diameter, length, diameter) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation((a + b) / 2f);
-        Add(diameter < 0.1f ? ThinCylinder : UnitCylinder, m, c, Surface.Plain);
+        Add(diameter < 0.1f ? _parts.ThinCylinder : _parts.Cylinder, m, c, Surface.Plain);
     }
 
     /// <summary>A ring lying in the x-z plane (turn it to stand).</summary>
     private void Torus(float diameter, float thickness, Vector3 at, Color c, Vector3 rot = default, Surface s = Surface.Plain)
     {
         var tube = thickness / diameter / 2f;
-        Add(MeshFactory.Torus(0.5f - tube, tube, 28, 10), Place(V(diameter, diameter, diameter), at, rot), c, s);
+        Add(MeshFactory.Torus(0.5f - tube, tube, _fine ? 28 : 16, _fine ? 10 : 6), Place(V(diameter, diameter, diameter), at, rot), c, s);
     }
 
     /// <summary>A block with rounded corners across x-y and chamfered front and back edges; the front (−z) and back faces show <paramref name="s"/>.</summary>
     private void Block(Vector3 size, Vector3 at, Color c, float round = 0.08f, Surface s = Surface.Plain, Vector3 rot = default)
     {
         var r = MathF.Min(round, MathF.Min(size.X, size.Y) * 0.45f);
-        var outline = MeshShapes.RoundedRect(size.X, size.Y, r, 3);
+        // On the board a thin block's corners are a pixel or two: a chamfer draws them.
+        var outline = MeshShapes.RoundedRect(size.X, size.Y, r, _fine ? 3 : MathF.Min(size.X, size.Y) < 0.15f ? 1 : 2);
         Slab(outline, size.Z, at, c, MathF.Min(MathF.Max(r * 0.6f, 0.012f), size.Z * 0.3f), s, rot);
     }
 
@@ -200,6 +252,7 @@ internal sealed partial class ItemModelBuilder
     /// </summary>
     private void Slab(Vector2[] outline, float depth, Vector3 at, Color c, float bevel = 0.03f, Surface s = Surface.Plain, Vector3 rot = default, Vector3? scale = null)
     {
+        if (!_fine) outline = Thinned(outline);
         var mesh = MeshShapes.Extrude(outline, depth, bevel);
         var faceVertices = MeshShapes.ExtrudedFaceVertexCount(outline.Length);
         var faceColour = s >= Surface.Picture0 ? Color.White : c;
@@ -210,7 +263,53 @@ internal sealed partial class ItemModelBuilder
     private void Turned(Vector2[] profile, Vector3 at, Color c, Surface s = Surface.Plain, Vector3 rot = default, Vector2? squash = null, int segments = 24)
     {
         var q = squash ?? Vector2.One;
-        Add(MeshShapes.Lathe(profile, segments), Place(V(q.X, 1f, q.Y), at, rot), c, s);
+        var steps = segments;
+        if (!_fine)
+        {
+            // A small part gets fewer steps still: around a bead 0.1 units across, six are a pixel or two each.
+            var radius = 0f;
+            foreach (var p in profile) radius = MathF.Max(radius, p.X);
+            var across = 2f * radius * MathF.Max(q.X, q.Y);
+            steps = Math.Min(BoardSegments(segments), across < 0.1f ? 6 : across < 0.2f ? 8 : int.MaxValue);
+            steps = segments <= 8 ? segments : steps;
+        }
+
+        Add(MeshShapes.Lathe(profile, steps), Place(V(q.X, 1f, q.Y), at, rot), c, s);
+    }
+
+    /// <summary>
+    /// Around a turned part on the board, a little over half the steps: a few pixels each along its outline. A few
+    /// steps (a square or a six-sided part) are its shape and stay.
+    /// </summary>
+    private static int BoardSegments(int segments) => segments <= 8 ? segments : Math.Max(8, (segments * 9 + 8) / 16 / 2 * 2);
+
+    /// <summary>
+    /// A long outline on the board without every other point where it barely turns: a curve keeps its shape at a few
+    /// pixels a step, and its corners and the points around them stay.
+    /// </summary>
+    private static Vector2[] Thinned(Vector2[] outline)
+    {
+        if (outline.Length <= 16) return outline;
+        var kept = new List<Vector2>(outline.Length);
+        var n = outline.Length;
+        for (var i = 0; i < n; i++)
+        {
+            if (i % 2 == 1 && i != n - 1)
+            {
+                var a = outline[i] - outline[i - 1];
+                var b = outline[(i + 1) % n] - outline[i];
+                if (a.LengthSquared() > 1e-12f && b.LengthSquared() > 1e-12f)
+                {
+                    var cos = Vector2.Dot(Vector2.Normalize(a), Vector2.Normalize(b));
+                    // Under some 25 degrees of turn the point goes.
+                    if (cos > 0.9f) continue;
+                }
+            }
+
+            kept.Add(outline[i]);
+        }
+
+        return kept.Count >= 3 ? kept.ToArray() : outline;
     }
 
     /// <summary>A flat picture facing −z (turn it for other faces), w x h.</summary>
@@ -223,7 +322,7 @@ internal sealed partial class ItemModelBuilder
     /// </summary>
     private void WrappedPicture(Surface slot, Vector3 bodySize, Vector3 bodyAt, Vector3 direction, float width, float up = 0f)
     {
-        const int n = 10;
+        var n = _fine ? 10 : 6;
         var dir = Vector3.Normalize(direction);
         var side = MathF.Abs(dir.Y) > 0.9f ? Vector3.UnitX : Vector3.Normalize(Vector3.Cross(Vector3.UnitY, dir));
         if (Vector3.Dot(Vector3.Cross(side, Vector3.UnitY), dir) > 0 && MathF.Abs(dir.Y) <= 0.9f) side = -side;

@@ -20,6 +20,12 @@ public sealed class HomePageCrateTextTextureCreator : Component
     public const int TargetWidth = 512;
     public const int TargetHeight = 512;
 
+    /// <summary>
+    /// The 2048 render is made in tiles of this size, one camera shot each, every tile filtered down as it is read: a
+    /// whole 2048 target would hold 16 MB of colour and 16 MB of depth in the driver for a picture of 1 MB.
+    /// </summary>
+    public const int TileSize = 512;
+
     public const float AvailableAreaWidth = 0.945f;
     public const float MinDigitAdvance = 0.16f;
     public const float MaxDigitAdvance = 0.335f;
@@ -58,25 +64,40 @@ public sealed class HomePageCrateTextTextureCreator : Component
         ObjectDisposedException.ThrowIf(IsDestroyed, this);
         UpdateRenderers(Math.Max(0, level).ToString(CultureInfo.InvariantCulture));
         var texture = new Texture2D(TargetWidth, TargetHeight, "CrateLevelText" + level);
-        var target = new RenderTexture(RenderTextureWidth, RenderTextureHeight, depth: true, "CrateLevelTextCapture");
+        var target = new RenderTexture(TileSize, TileSize, depth: true, "CrateLevelTextCapture");
+        var camera = CaptureCamera.Transform;
+        var home = camera.Position;
+        var size = CaptureCamera.OrthographicSize;
         CaptureCamera.Enabled = true;
         try
         {
             CaptureCamera.TargetTexture = target;
             if (Graphics.DeviceReady && target.Create())
             {
-                RenderPipeline.Render(CaptureCamera);
-                target.ReadPixels(texture, static (pixels, into) =>
+                // The orthographic view cut into tiles x tiles: the camera steps across it, seeing one tile at a time.
+                const int tiles = RenderTextureWidth / TileSize;
+                var step = 2f * size / tiles;
+                CaptureCamera.OrthographicSize = size / tiles;
+                for (var row = 0; row < tiles; row++)
+                for (var column = 0; column < tiles; column++)
                 {
-                    Downsample(pixels, RenderTextureWidth, RenderTextureHeight, into);
-                    return true;
-                }, out _);
+                    camera.Position = home + camera.Right * ((column - (tiles - 1) / 2f) * step) + camera.Up * (((tiles - 1) / 2f - row) * step);
+                    RenderPipeline.Render(CaptureCamera);
+                    var into = (Texture: texture, X: column * TargetWidth / tiles, Y: row * TargetHeight / tiles);
+                    target.ReadPixels(into, static (pixels, at) =>
+                    {
+                        Downsample(pixels, TileSize, TileSize, at.Texture, at.X, at.Y, TargetWidth / tiles, TargetHeight / tiles);
+                        return true;
+                    }, out _);
+                }
             }
 
             texture.Apply();
         }
         finally
         {
+            camera.Position = home;
+            CaptureCamera.OrthographicSize = size;
             CaptureCamera.TargetTexture = null;
             target.Release();
             CaptureCamera.Enabled = false;
@@ -120,15 +141,16 @@ public sealed class HomePageCrateTextTextureCreator : Component
 
     protected override void OnDestroy() => ReleaseTextures();
 
-    // A box filter over straight-alpha pixels, weighting colour by alpha so the edges of the strokes keep their colour.
-    private static void Downsample(ReadOnlySpan<byte> source, int width, int height, Texture2D into)
+    // A box filter over straight-alpha pixels, weighting colour by alpha so the edges of the strokes keep their colour,
+    // into the rectangle of the texture at (x0, y0), w x h.
+    private static void Downsample(ReadOnlySpan<byte> source, int width, int height, Texture2D into, int x0, int y0, int w, int h)
     {
         if (source.Length == 0) return;
-        var fx = width / into.Width;
-        var fy = height / into.Height;
+        var fx = width / w;
+        var fy = height / h;
         var dst = into.Pixels;
-        for (var y = 0; y < into.Height; y++)
-        for (var x = 0; x < into.Width; x++)
+        for (var y = 0; y < h; y++)
+        for (var x = 0; x < w; x++)
         {
             float r = 0, g = 0, b = 0, a = 0;
             for (var sy = y * fy; sy < (y + 1) * fy; sy++)
@@ -142,7 +164,7 @@ public sealed class HomePageCrateTextTextureCreator : Component
                 a += alpha;
             }
 
-            var o = (y * into.Width + x) * 4;
+            var o = ((y0 + y) * into.Width + x0 + x) * 4;
             if (a > 0)
             {
                 dst[o] = (byte)(r / a);
