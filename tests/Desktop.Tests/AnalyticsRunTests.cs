@@ -21,6 +21,7 @@ public sealed class AnalyticsRunTests : IAsyncLifetime
         e.GetProperty("name").GetString() == "LevelEnd" && e.GetProperty("data").ValueKind == JsonValueKind.Object;
 
     [Fact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")] // the file mode is checked as Unix keeps it
     public async Task A_won_level_s_events_are_in_the_events_file_and_at_the_collector()
     {
         var run = new GameRun(Path.Combine(_dir, "data"));

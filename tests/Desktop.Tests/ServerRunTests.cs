@@ -143,6 +143,7 @@ public sealed class ServerRunTests : IAsyncLifetime
     public void Without_a_server_every_command_fails_at_once_and_the_game_plays_on()
     {
         // Frames stepped as fast as they run: with no server nothing waits for real time.
+        HostProcess.AcceptedConsent(DataDir);
         var result = HostProcess.Run(new[] { "--headless", "--data-dir", DataDir, "--frames", "600" });
         Assert.True(result.Code == 0, result.Output);
         var lines = File.ReadAllLines(Path.Combine(DataDir, "logs", "kelb.log")).ToList();

@@ -115,12 +115,14 @@ public sealed class UtilsTests : GameTest
     public void Send_logs_uploads_after_a_successful_compression()
     {
         ScopeManager.CreateScope(ServiceScopeType.ApplicationScope);
+        // A start logs each kind of offline failure once: this test plays a start of its own.
+        Game.Backend.OfflineNotes.Reset();
         Engine.Core.GameLoop.Step(0f);
         LogUtils.SendLogs();
 
         Assert.Equal(1, Log.Compressions);
         Assert.True(Log.Contains(LogLevel.Info, LogTag.Debug, "Compression completed. Sending logs to backend..."));
-        // No game server is set in tests: the upload is handed over and fails at once as offline.
-        Assert.True(Log.Contains(LogLevel.Warning, LogTag.Backend, "Command failed: SendLogsMsg, Id:0, Reason: NoConnection"));
+        // No game server is set in tests: the upload is handed over and fails at once as offline, said once at Info.
+        Assert.True(Log.Contains(LogLevel.Info, LogTag.Backend, "Command failed: SendLogsMsg, Id:0, Reason: NoConnection (offline; further ones are not logged)"));
     }
 }

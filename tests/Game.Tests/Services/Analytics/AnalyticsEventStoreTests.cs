@@ -38,6 +38,7 @@ public sealed class AnalyticsEventStoreTests : IAsyncLifetime
     private int[] Collected() => _server.CollectedEvents.Select(e => e.GetProperty("i").GetInt32()).ToArray();
 
     [Fact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")] // the file modes are checked as Unix keeps them
     public void Lines_are_kept_private_and_rotated_at_five_mebibytes_with_two_old_files()
     {
         using var store = new AnalyticsEventStore(_folder, collector: null);
