@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Text;
 using Engine.Core;
 using Engine.Input;
@@ -55,6 +56,7 @@ public sealed class LabelFitWindowTests : WindowTest
             ui.ChangePage(index, true);
             StepSeconds(1.5f);
             Check(camera, $"fit-{name}-{size}.png");
+            if (index == Pages.LeaderboardPageIndex) ListStartsUnderTheTabs(camera, ui.Pages.LeaderboardPage);
         }
 
         ui.ChangePage(Pages.HomePageIndex, true);
@@ -74,6 +76,16 @@ public sealed class LabelFitWindowTests : WindowTest
 
         Assert.True(_measured > 0, "no label with a box was measured");
         Assert.True(_overflows.Count == 0, "labels overflow their boxes:\n" + string.Join("\n", _overflows.Distinct()));
+    }
+
+    // The players' list begins where the sub-tabs end, whatever the screen's height.
+    private static void ListStartsUnderTheTabs(Camera camera, LeaderboardPage page)
+    {
+        var pane = ((Game.Social.Leaderboards.Page.UsersLeaderboardView)page.Views[2]!).ScrollPane;
+        var top = camera.WorldToScreenPoint(Vector3.Transform(pane.Center + new Vector3(0f, pane.Size.Y / 2f, 0f), pane.Transform.LocalToWorld), ScreenOrigin.TopLeft).Y;
+        var tabBottom = page.PlayersSection.GlobalButton.GameObject.GetComponentsInChildren<SpriteRenderer>(false)
+            .Max(r => camera.WorldToScreenPoint(r.Bounds.Min, ScreenOrigin.TopLeft).Y);
+        Assert.True(top >= tabBottom - 1f && top <= tabBottom + 12f, $"the list's top at {top} px does not meet the tabs' bottom at {tabBottom} px");
     }
 
     /// <summary>The laid-out text of a label with a box, against that box; null when it fits.</summary>
