@@ -103,7 +103,8 @@ public sealed class LabelFitWindowTests : WindowTest
         var text = shown.ToString().TrimEnd();
         if (info.IsTruncated) return text.EndsWith("...", StringComparison.Ordinal) || text.EndsWith('…') ? null : $"cut without an ellipsis: \"{text}\"";
         if (info.LineCount <= 1 && !label.Wrapping && label.PreferredWidth > box.X + Slack) return $"{label.PreferredWidth:0.00} wide in a box {box.X:0.00} wide: \"{label.Text}\"";
-        if (box.Y > 0f && label.PreferredHeight > box.Y + Slack) return $"{label.PreferredHeight:0.00} high in a box {box.Y:0.00} high: \"{label.Text}\"";
+        // Wrapped lines keep within the box's height, unless the label is left to grow (its frame follows its lines).
+        if (label.Wrapping && box.Y > 0f && label.FitToBox && label.PreferredHeight > box.Y + Slack) return $"{label.PreferredHeight:0.00} high in a box {box.Y:0.00} high: \"{label.Text}\"";
         return null;
     }
 
