@@ -63,10 +63,10 @@ public abstract class BoardWindowTest : IDisposable
     /// Starts the game with the level stored as the player's current one and opens it; <paramref name="beforePlay"/>
     /// runs in the main scene first (e.g. to fill the inventory).
     /// </summary>
-    protected void OpenLevel(int level, Action? beforePlay = null)
+    protected void OpenLevel(int level, Action? beforePlay = null, bool debug = false)
     {
         BoardWindow.StoreLevel(DataDir, level);
-        GameEntry.CreateBootScene(new HostSettings { DataDirectory = DataDir, Headless = false });
+        GameEntry.CreateBootScene(new HostSettings { DataDirectory = DataDir, Headless = false, Debug = debug });
         RunUntilIdle();
         beforePlay?.Invoke();
         if (SceneManager.Instance!.ActiveSceneEnum != SceneEnum.GameplayScene)

@@ -1,4 +1,6 @@
 using Engine.Core;
+using Engine.Platform;
+using Engine.Rendering;
 using Game.Core.Dialogs;
 using Game.Gameplay.Scene;
 using Game.Gameplay.Tools;
@@ -39,6 +41,30 @@ public sealed class LooksShotTests : BoardWindowTest
         OpenLevel(level);
         GameLoop.RunSeconds(2.5f, Delta);
         Shoot($"level{level}-{width}x{height}.png");
+    }
+
+    [WindowTheory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    public void The_debug_panel_reads_over_a_level_in_the_screens_corner(int width, int height)
+    {
+        UseWindow(width, height);
+        OpenLevel(5, debug: true);
+        GameLoop.RunSeconds(1.5f, Delta);
+        Shoot($"debug-level5-{width}x{height}.png");
+
+        var panel = Assert.Single(Engine.Scene.SceneGraph.Current.FindAll<Game.Boot.DebugPanel>());
+        var drawn = RenderPipeline.CollectVisible(Camera.Main!);
+        var own = panel.GameObject.GetComponentsInChildren<Renderer>(false);
+        // Its plate and its two lines come after all the scene draws (the cover's pieces alone lie on the same layer).
+        var firstOwn = drawn.FindIndex(r => own.Contains(r));
+        var lastScene = drawn.FindLastIndex(r => r.SortingLayerName != SortingLayers.Loading);
+        Assert.True(firstOwn > lastScene, $"{drawn[lastScene]} draws over the debug panel");
+        var corner = ScreenOf(panel.InfoText!.Bounds.Min);
+        var top = ScreenOf(panel.FpsText!.Bounds.Max);
+        var (x0, y0) = (WindowLayout.OffsetX, WindowLayout.OffsetY);
+        Assert.InRange(corner.X, x0, x0 + 30);
+        Assert.InRange(top.Y, y0, y0 + 30);
     }
 
     [WindowTheory]

@@ -102,6 +102,48 @@ public sealed class DuckRaceWindowTests : WindowTest
     }
 
     [WindowFact]
+    public void The_races_lesson_dims_the_page_and_the_crate_and_points_beside_the_display()
+    {
+        var camera = Start();
+        StartTry(progress: 2, new[] { 60, 100000, 100000, 100000, 100000 }, new[] { 30, 30, 30, 100000, 100000 });
+        StepSeconds(1.2f);
+        var home = Game.Menu.MainScene.MainSceneUI.Instance!.Pages.HomePage;
+        var crate = camera.WorldToScreenPoint(home.HomePageCrateController.Transform.Position, ScreenOrigin.TopLeft);
+        var bright = RenderToPixels(camera);
+        var lesson = new Game.Menu.Tutorials.TutorialEventDisplay(Game.Events.EventType.DuckRace);
+        Engine.Routines.RoutineScheduler.Start(lesson.Start());
+        StepSeconds(1.5f);
+        var shot = RenderToPixels(camera);
+        Save(shot, "duck-race-lesson.png");
+        var display = Assert.IsType<DuckRaceEventDisplay>(lesson.Display);
+
+        // The crate's front darkens with the rest of the page.
+        static float Light(Pixels p, int x0, int y0, int x1, int y1)
+        {
+            var sum = 0f;
+            for (var y = y0; y < y1; y++)
+            for (var x = x0; x < x1; x++)
+            {
+                var c = p[x, y];
+                sum += c.R + c.G + c.B;
+            }
+
+            return sum / ((x1 - x0) * (y1 - y0));
+        }
+
+        var (cx, cy) = ((int)crate.X, (int)crate.Y);
+        Assert.True(Light(shot, cx - 60, cy - 60, cx + 60, cy + 60) < 0.6f * Light(bright, cx - 60, cy - 60, cx + 60, cy + 60), "the crate is not dimmed by the lesson");
+
+        // The hand's sprite does not lie over the display's countdown.
+        var hand = Assert.Single(Game.Core.Camera.CameraService.Instance.Container.GetComponentsInChildren<Game.Core.Tutorials.TutorialHand>(false));
+        var handBounds = hand.HandSprite!.Bounds;
+        var textBounds = display.RemainingTimeText.Bounds;
+        var overlapX = MathF.Min(handBounds.Max.X, textBounds.Max.X) - MathF.Max(handBounds.Min.X, textBounds.Min.X);
+        var overlapY = MathF.Min(handBounds.Max.Y, textBounds.Max.Y) - MathF.Max(handBounds.Min.Y, textBounds.Min.Y);
+        Assert.False(overlapX > 0.02f && overlapY > 0.02f, $"the hand {handBounds.Min}..{handBounds.Max} covers the countdown {textBounds.Min}..{textBounds.Max}");
+    }
+
+    [WindowFact]
     public void The_home_page_shows_the_race_with_its_countdown_in_the_left_column()
     {
         var camera = Start();

@@ -71,6 +71,37 @@ public sealed class InboxPageWindowTests : WindowTest
         }
     }
 
+    [WindowFact]
+    public void An_empty_inbox_shows_its_picture_over_its_text()
+    {
+        SeedPlayer(level: 3);
+        AppPaths.PersistentDataPath = _data;
+        Preferences.Load(_data);
+        Preferences.SetString(Game.Services.Consent.ConsentUtils.LastConsentPopupShownVersionKey, Game.Services.Consent.ConsentUtils.PrivacyPolicyVersion);
+        DeviceInfo.SetScreenSize(Width, Height);
+        GameEntry.CreateBootScene(new HostSettings { DataDirectory = _data, Headless = false });
+        var camera = Camera.Main!;
+        camera.TargetTexture = new RenderTexture(Width, Height, depth: true, "empty inbox shot");
+        GameLoop.Step(Delta);
+        var manager = SceneManager.Instance!;
+        Assert.True(GameLoop.RunUntil(() => !manager.SceneChangeInProgress && manager.ActiveSceneEnum == SceneEnum.MainScene, 3600, Delta), "the main scene did not open");
+        Game.Core.Dialogs.DialogService.Instance.CloseAllDialogs(false);
+
+        var ui = MainSceneUI.Instance!;
+        ui.ChangePage(Game.Menu.Pages.Pages.InboxPageIndex, true);
+        for (var i = 0; i < 90; i++) GameLoop.Step(Delta);
+        var shot = RenderToPixels(camera);
+        PngFile.Write(Path.Combine(AppContext.BaseDirectory, "screenshots", "inbox-page-empty.png"), shot.Data, shot.Width, shot.Height);
+
+        var page = ui.Pages.InboxPage;
+        Assert.Empty(page.Entries.OfType<InboxLifeEntry>());
+        Assert.True(page.EmptyText.GameObject.ActiveInHierarchy);
+        var text = camera.WorldToScreenPoint(page.EmptyText.Transform.Position, ScreenOrigin.TopLeft);
+        Assert.InRange(text.Y, 150, Height - 150);
+        // The envelope's heart above the text.
+        Assert.True(shot.Count((int)text.X - 80, (int)text.Y - 260, (int)text.X + 80, (int)text.Y - 30, IsRed) > 400, $"no picture over the text at {text}");
+    }
+
     public override void Dispose()
     {
         ScopeManager.OnQuit();

@@ -113,6 +113,13 @@ public sealed class TeamChatWindowTests : WindowTest
         PngFile.Write(Path.Combine(AppContext.BaseDirectory, "screenshots", "team-chat.png"), shot.Data, shot.Width, shot.Height);
 
         Assert.Equal(4, chat.ScrollContent.Entries.Count);
+        // Every text fits its box; the long message wraps at its full size instead of shrinking into one line.
+        foreach (var label in chat.GameObject.GetComponentsInChildren<Engine.Text.TextLabel>(false)) Assert.Null(LabelFitWindowTests.Overflow(label));
+        var welcome = chat.GameObject.GetComponentsInChildren<Engine.Text.TextLabel>(false).Single(l => l.Text.StartsWith("Welcome", StringComparison.Ordinal));
+        Assert.True(welcome.TextInfo.LineCount >= 2 && welcome.FittedFontSize == welcome.FontSize, "the long message does not wrap at its size");
+        var ask = chat.AskLivesButtonController.EnabledButton.BackgroundSprite!.Bounds;
+        var askRight = camera.WorldToScreenPoint(ask.Max, ScreenOrigin.TopLeft).X;
+        Assert.True(askRight <= Width - 20, $"the ask-lives button ends {Width - askRight:0} px from the screen's edge");
         Assert.Equal(4, chat.ScrollContent.LiveViewCount);
         foreach (var row in chat.ScrollContent.Entries)
         {

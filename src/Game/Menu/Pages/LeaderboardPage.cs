@@ -227,6 +227,12 @@ public sealed class LeaderboardPage : MenuPageWithTitle
             half.Transform.LocalPosition = half.Transform.LocalPosition with { X = width * 0.25f * (i % 2 == 1 ? 1f : -1f) };
         }
 
+        // The body's top moved by the change of its height (its bottom stays on the bar): the tabs go with the
+        // top, as the lists' tops do, so the first row starts under the tabs instead of behind them.
+        var up = new Vector3(0f, -offset, 0f);
+        if (ButtonsBackgrounds.Length > 0 && ButtonsBackgrounds[0].Transform.Parent is { } tabs) tabs.LocalPosition += up;
+        if (PlayersSection is not null) PlayersSection.Transform.LocalPosition += up;
+        if (TeamsSection is not null) TeamsSection.Transform.LocalPosition += up;
         foreach (var view in Views) view?.Resize(offset);
     }
 

@@ -37,6 +37,10 @@ public sealed class ShopPage : MenuPage
 
     public Transform ContentContainer { get; set; } = null!;
 
+    public SpriteRenderer? TopPanelBackground { get; set; }
+
+    public SpriteRenderer? Stripes { get; set; }
+
     public SpriteRenderer Background { get; set; } = null!;
 
     /// <summary>The scroll window's box.</summary>
@@ -74,6 +78,8 @@ public sealed class ShopPage : MenuPage
         var w = camera.ScreenWidth;
         var s = MainSceneUI.Instance?.BottomPanel is { } bar ? bar.GetSafePoint() : MainSceneBottomPanel.GetSafePoint(camera);
         TopPanelContainer.LocalPosition = new Vector3(0f, t1, 0f);
+        if (TopPanelBackground is not null) TopPanelBackground.Size = TopPanelBackground.Size with { X = w };
+        if (Stripes is not null) Stripes.Size = Stripes.Size with { X = w };
         Background.DrawMode = SpriteDrawMode.Sliced;
         Background.Transform.LocalPosition = new Vector3(0f, (t0 + s) / 2f, 0f);
         Background.Size = new Vector2(w, t0 - s);

@@ -37,12 +37,16 @@ public sealed class TutorialEventDisplay : MenuTutorial
         _ => null,
     };
 
-    /// <summary>Where the hand points below the display, and its turn, by the display's alignment.</summary>
+    /// <summary>
+    /// Where the hand points at the display, and its turn, by the display's alignment: at the plate's inner edge,
+    /// the hand slanting away from it towards the middle of the screen, so it never lies over the display's
+    /// picture or its countdown.
+    /// </summary>
     public static (Vector3 Offset, float Rotation) HandPlacement(DisplayAlignment alignment) => alignment switch
     {
-        DisplayAlignment.Right => (new Vector3(0f, -0.25f, 0f), -35f),
-        DisplayAlignment.Left => (new Vector3(0f, -0.25f, 0f), 35f),
-        DisplayAlignment.Middle => (new Vector3(0f, -0.35f, 0f), 0f),
+        DisplayAlignment.Right => (new Vector3(-0.9f, -0.2f, 0f), -55f),
+        DisplayAlignment.Left => (new Vector3(0.9f, -0.2f, 0f), 55f),
+        DisplayAlignment.Middle => (new Vector3(0.9f, -0.2f, 0f), 55f),
         _ => (Vector3.Zero, 0f),
     };
 

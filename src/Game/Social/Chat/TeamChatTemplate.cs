@@ -128,7 +128,8 @@ public static class TeamChatTemplate
         view.ChatButtonContainer = chatContainer;
         view.ChatButton = WideButton(chatContainer.Transform, "ChatButton", ChatButtonText, width - 3.6f, Color.White, SoftInk, CoverOrder + 1);
         view.KeyboardField = BuildKeyboardField(chatContainer.Transform, width - 3.6f);
-        view.AskLivesButtonController = BuildAskLives(go.Transform, new Vector3(width / 2f - 1.3f, bottom / 2f, 0f));
+        // As far from the screen's right edge as the message field is from its left.
+        view.AskLivesButtonController = BuildAskLives(go.Transform, new Vector3(width / 2f - 1.6f, bottom / 2f, 0f));
 
         // Spinner while connecting.
         var spinner = new GameObject("LoadingAnimation", go.Transform);
@@ -183,6 +184,8 @@ public static class TeamChatTemplate
         view.NicknameText = BoxLabel(fixer.Transform, "NicknameText", 0.34f, new Vector3(textLeft + textWidth / 2f, 0.62f, 0f), textWidth, Ink, RowOrder + 1);
         view.MessageText = BoxLabel(fixer.Transform, "MessageText", MessageFontSize, new Vector3(textLeft + textWidth / 2f, 0.3f, 0f), textWidth, Ink, RowOrder + 1);
         view.MessageText.Wrapping = true;
+        // The frame grows with the wrapped lines: the box's height only anchors the text at its top.
+        view.MessageText.FitToBox = false;
         view.DateText = Label(fixer.Transform, "DateText", string.Empty, 0.26f, new Vector3(frameX + frameWidth / 2f - 0.8f, TeamChatMessageEntryView.DateBaseY, 0f), RowOrder + 1, SoftInk);
         view.DateText.RichText = false;
         view.DateColor = SoftInk;

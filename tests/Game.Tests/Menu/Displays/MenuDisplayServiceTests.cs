@@ -232,7 +232,7 @@ public sealed class MenuDisplayServiceTests : MenuTest
 
         Assert.Same(display, task.Tutorial!.Display);
         Assert.All(renderers, r => Assert.Equal(Engine.Rendering.SortingLayers.Tutorial, r.SortingLayerName));
-        Assert.Equal((new Vector3(0f, -0.25f, 0f), 35f), Game.Menu.Tutorials.TutorialEventDisplay.HandPlacement(DisplayAlignment.Left));
+        Assert.Equal((new Vector3(0.9f, -0.2f, 0f), 55f), Game.Menu.Tutorials.TutorialEventDisplay.HandPlacement(DisplayAlignment.Left));
         Click(display.ActionButton!);
         Step();
 

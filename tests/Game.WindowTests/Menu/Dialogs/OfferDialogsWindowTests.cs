@@ -85,6 +85,13 @@ public sealed class OfferDialogsWindowTests : WindowTest
         var space = Assert.IsType<EgoSpaceDialog>(DialogService.Instance.CurrentDialog);
         Assert.Equal("100", space.CostText.Text);
         AssertDrawn(camera, space, "ego-space-dialog.png", IsOrange);
+
+        // Closing the offer asks first, showing what the try would lose.
+        space.Quit();
+        StepSeconds(1f);
+        Assert.NotNull(space.WarningFlow);
+        var warning = RenderToPixels(camera);
+        PngFile.Write(Path.Combine(AppContext.BaseDirectory, "screenshots", "ego-space-warning.png"), warning.Data, warning.Width, warning.Height);
     }
 
     // The frame is kept; the cream panel fills the dialog's middle, its header colour shows above it and the green

@@ -45,11 +45,24 @@ public static class TeamChestTemplates
     public static readonly Color BallDark = new(0.15f, 0.32f, 0.7f);
     public static readonly Color ChestColor = new(0.35f, 0.5f, 0.95f);
 
-    private static readonly Lazy<Sprite> Ball = new(() => new IconPainter(64, 64)
-        .Paint(IconPainter.Circle(32, 32, 31), BallDark)
-        .Paint(IconPainter.Circle(30, 34, 27), BallColor)
-        .Paint(IconPainter.Circle(22, 42, 8), new Color(1f, 1f, 1f, 0.7f))
-        .ToSprite("TeamChestBall", 64f / (2f * BallRadius)));
+    // The team's ball: a shaded blue ball with white seams curving round it and a shine, like a play-pit ball.
+    private static readonly Lazy<Sprite> Ball = new(() =>
+    {
+        var ball = IconPainter.Circle(64, 64, 58);
+        Func<System.Numerics.Vector2, float> Inside(Func<System.Numerics.Vector2, float> shape) => p => MathF.Max(shape(p), ball(p));
+        var light = new Color(0.55f, 0.75f, 1f);
+        return new IconPainter(128, 128)
+            .Paint(IconPainter.Circle(64, 64, 63), BallDark)
+            .PaintGradient(ball, light, BallColor, 10, 90)
+            // The shade on the far side.
+            .Paint(Inside(p => -IconPainter.Circle(52, 52, 62)(p)), BallDark.WithAlpha(0.55f))
+            // Two seams: arcs about centres off the ball, so they bend round its surface.
+            .Paint(Inside(IconPainter.Ring(-40, 150, 150, 9)), Color.White.WithAlpha(0.92f))
+            .Paint(Inside(IconPainter.Ring(190, 30, 110, 8)), Color.White.WithAlpha(0.85f))
+            .Paint(IconPainter.Circle(42, 40, 14), Color.White.WithAlpha(0.55f))
+            .Paint(IconPainter.Circle(38, 36, 6), Color.White.WithAlpha(0.8f))
+            .ToSprite("TeamChestBall", 128f / (2f * BallRadius));
+    });
 
     public static Sprite BallSprite => Ball.Value;
 

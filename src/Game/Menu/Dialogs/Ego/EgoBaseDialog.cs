@@ -66,6 +66,9 @@ public abstract class EgoBaseDialog : DialogBase, IFreeOfferDialog
 
     public GameObject FreeButtonContainer { get; set; } = null!;
 
+    /// <summary>What the offer sells, repeated small on the first loss warning so it still says what the button buys.</summary>
+    public GameObject? WarningOfferNote { get; set; }
+
     public Action? OnSuccess { get; private set; }
 
     public Action? OnFailure { get; private set; }
@@ -269,6 +272,13 @@ public abstract class EgoBaseDialog : DialogBase, IFreeOfferDialog
                 ?? throw new InvalidOperationException("There is no warning page template at " + path + ".");
             page.Transform.LocalPosition = ContentContainer.LocalPosition;
             page.Initialize();
+            if (path == InitialWarningPath && WarningOfferNote is { } note)
+            {
+                // Under what the try would lose, in the page's empty lower half; it slides in with the page.
+                note.Transform.SetParent(page.Transform, worldPositionStays: false);
+                note.SetActive(true);
+            }
+
             _egoWarningFlow.RegisterWarning(page);
         }
     }

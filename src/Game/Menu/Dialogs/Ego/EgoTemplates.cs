@@ -21,10 +21,32 @@ public static class EgoTemplates
         .Paint(p => MathF.Max(MathF.Abs(p.X - 80f) - 18f, MathF.Abs(p.Y - 64f) - 5f), Color.Black)
         .ToSprite("EgoClock"));
 
-    private static readonly Lazy<Sprite> BarSprite = new(() => new IconPainter(160, 64)
-        .Paint(p => MathF.Max(MathF.Abs(p.X - 80f) - 76f, MathF.Abs(p.Y - 32f) - 26f), Color.White)
-        .Paint(p => MathF.Max(MathF.Abs(p.X - 80f) - 68f, MathF.Abs(p.Y - 32f) - 18f), new Color(0.55f, 0.4f, 0.3f))
-        .ToSprite("EgoBar"));
+    // The collection bar as the level shows it, full, with the extra slot the offer adds glowing at its end.
+    private static readonly Lazy<Sprite> BarSprite = new(() =>
+    {
+        var tray = new Color(0.2f, 0.25f, 0.4f);
+        var slot = new Color(0.82f, 0.85f, 0.92f);
+        var extra = new Color(0.35f, 0.78f, 0.38f);
+        var item = new[] { new Color(0.95f, 0.45f, 0.3f), new Color(0.35f, 0.6f, 0.95f), new Color(1f, 0.78f, 0.2f), new Color(0.6f, 0.4f, 0.85f) };
+        var p = new IconPainter(256, 128)
+            .Paint(IconPainter.RoundRect(6, 34, 250, 106, 16), new Color(0.1f, 0.12f, 0.22f, 0.35f))
+            .Paint(IconPainter.RoundRect(4, 28, 206, 100, 16), tray);
+        for (var i = 0; i < 5; i++)
+        {
+            var x = 12 + i * 39;
+            p.Paint(IconPainter.RoundRect(x, 38, x + 34, 90, 8), slot);
+            p.Paint(IconPainter.Circle(x + 17, 64, 11), item[i % item.Length]);
+            p.Paint(IconPainter.Circle(x + 13, 59, 3.5f), Color.White.WithAlpha(0.6f));
+        }
+
+        // The extra slot: a green glow around an empty slot with a white plus, sticking out of the bar.
+        return p.Paint(IconPainter.RoundRect(198, 16, 252, 112, 18), extra.WithAlpha(0.35f))
+            .Paint(IconPainter.RoundRect(204, 22, 246, 106, 14), Color.White)
+            .Paint(IconPainter.RoundRect(208, 26, 242, 102, 12), extra)
+            .Paint(IconPainter.RoundRect(221, 52, 229, 76, 3), Color.White)
+            .Paint(IconPainter.RoundRect(213, 60, 237, 68, 3), Color.White)
+            .ToSprite("EgoBar", 160f);
+    });
 
     private static readonly Lazy<Sprite> BoltSprite = new(() => new IconPainter(96, 128)
         .Paint(p => Bolt(p), Color.White)
@@ -78,6 +100,15 @@ public static class EgoTemplates
         multiple.SetActive(false);
         dialog.SingleRewardContainer = single;
         dialog.MultipleRewardsContainer = multiple;
+
+        // The first loss warning's reminder of the offer: its picture and what it gives, above the price's button.
+        var note = new GameObject("WarningOfferNote", container);
+        note.Transform.LocalPosition = new Vector3(0f, -1.45f, -0.01f);
+        Panel(note.Transform, "Strip", new Vector2(PanelWidth - 1.6f, 1.3f), new Vector3(0f, 0f, 0.01f), 1, Slot);
+        Sprite(note.Transform, "Picture", picture, new Vector3(-1.5f, 0f, 0f), 2, Color.White, 0.95f);
+        Label(note.Transform, "Reward", reward, 0.5f, new Vector3(0.75f, 0f, -0.01f), 3, Brown);
+        note.SetActive(false);
+        dialog.WarningOfferNote = note;
 
         var buy = new GameObject("BuyButtonContainer", container);
         dialog.BuyButtonContainer = buy;

@@ -8,6 +8,7 @@ using Game.Core.Camera;
 using Game.Core.Interactables;
 using Game.Core.Scroll;
 using Game.Menu.MainScene;
+using static Game.Menu.IconPainter;
 using static Game.Menu.MenuArt;
 
 namespace Game.Menu.Pages.Inbox;
@@ -42,6 +43,34 @@ public static class InboxPageTemplate
     private static readonly Color Ink = new(0.12f, 0.18f, 0.4f);
     private static readonly Color SoftInk = new(0.35f, 0.42f, 0.62f);
 
+    private static readonly Lazy<Sprite> EmptyInboxPictureSprite = new(() =>
+    {
+        var envelope = new Color(0.93f, 0.95f, 1f);
+        var fold = new Color(0.72f, 0.78f, 0.95f);
+        var edge = new Color(0.45f, 0.53f, 0.8f);
+        return new IconPainter(256, 200)
+            .Paint(Circle(128, 108, 92), Color.White.WithAlpha(0.45f))
+            // The flap stands open behind the body.
+            .Paint(Polygon(new Vector2(58, 96), new Vector2(128, 44), new Vector2(198, 96)), edge)
+            .Paint(Polygon(new Vector2(66, 96), new Vector2(128, 52), new Vector2(190, 96)), fold)
+            .Paint(Heart(128, 78, 26), new Color(0.62f, 0.05f, 0.16f))
+            .Paint(Heart(128, 76, 22), HeartRed)
+            .Paint(Circle(119, 68, 4.5f), Color.White.WithAlpha(0.55f))
+            .Paint(RoundRect(54, 92, 202, 178, 12), edge)
+            .Paint(RoundRect(58, 96, 198, 174, 10), envelope)
+            .Paint(Polygon(new Vector2(60, 100), new Vector2(128, 142), new Vector2(60, 172)), fold.WithAlpha(0.55f))
+            .Paint(Polygon(new Vector2(196, 100), new Vector2(196, 172), new Vector2(128, 142)), fold.WithAlpha(0.55f))
+            .Paint(Segment(62, 170, 128, 130, 2.5f), edge.WithAlpha(0.6f))
+            .Paint(Segment(194, 170, 128, 130, 2.5f), edge.WithAlpha(0.6f))
+            .Paint(Star(46, 54, 12, 5), Gold)
+            .Paint(Star(214, 70, 9, 4), Gold)
+            .Paint(Circle(206, 34, 4), Color.White)
+            .ToSprite("EmptyInbox", 100f);
+    });
+
+    /// <summary>The picture over the text of an empty inbox.</summary>
+    public static Sprite EmptyInboxPicture => EmptyInboxPictureSprite.Value;
+
     public static InboxPage Build(Transform parent)
     {
         var page = MainSceneTemplate.Titled<InboxPage>(parent, "InboxPage", Title, out var title);
@@ -67,6 +96,8 @@ public static class InboxPageTemplate
         page.ScrollableArea = scroll;
 
         page.EmptyText = Label(content.Transform, "EmptyText", EmptyInboxText, 0.55f, new Vector3(0f, InboxPage.EmptyTextY, 0f), RowOrder, SoftInk);
+        // Over the text, shown and hidden with it: an open envelope waiting for a heart.
+        SpriteObject(page.EmptyText.Transform, "EmptyPicture", EmptyInboxPicture, new Vector3(0f, 2.2f, 0.01f), SortingLayers.UI, RowOrder).Transform.LocalScale = new Vector3(1.7f);
         page.FloatingText = MainSceneTemplate.BuildFloatingText(page.Transform);
         page.InboxLifeEntryPrefab = RegisterTemplate(LifeEntryTemplatePath, BuildLifeEntry);
         page.InboxTeamSuggestionEntryPrefab = RegisterTemplate(SuggestionEntryTemplatePath, BuildSuggestionEntry);

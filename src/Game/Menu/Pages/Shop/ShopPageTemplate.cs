@@ -19,8 +19,9 @@ public static class ShopPageTemplate
         var length = ShopPage.TopPanelLength;
         var top = new GameObject("TopPanelContainer", page.Transform).Transform;
         page.TopPanelContainer = top;
-        SpriteObject(top, "TopPanelBackground", ProceduralSprites.White, new Vector3(0f, -length / 2f, 0f), SortingLayers.UI, 100, NavyLight, new Vector2(40f, length));
-        SpriteObject(top, "Stripes", ProceduralSprites.White, new Vector3(0f, -length + 0.06f, 0f), SortingLayers.UI, 101, Navy, new Vector2(40f, 0.12f));
+        // As wide as the screen once laid out: any wider and it would lie over the pages beside the shop.
+        page.TopPanelBackground = SpriteObject(top, "TopPanelBackground", ProceduralSprites.White, new Vector3(0f, -length / 2f, 0f), SortingLayers.UI, 100, NavyLight, new Vector2(10f, length));
+        page.Stripes = SpriteObject(top, "Stripes", ProceduralSprites.White, new Vector3(0f, -length + 0.06f, 0f), SortingLayers.UI, 101, Navy, new Vector2(10f, 0.12f));
         Label(top, "Title", Title, 0.62f, new Vector3(0f, -length * 0.58f, 0f), 104);
         var flags = new GameObject("FlagParent", top).Transform;
         flags.LocalPosition = new Vector3(0f, -0.28f, 0f);
