@@ -41,6 +41,8 @@ public sealed class LevelProofRunTests : IDisposable
         Assert.Equal(proof.Summary, File.ReadAllText(Path.Combine(report, "summary.txt")));
         Assert.True(new FileInfo(Path.Combine(report, CurvePlot.FileName)).Length > 10_000, "no curve plot");
         Assert.Contains("report: " + Path.GetFullPath(report), output.ToString(), StringComparison.Ordinal);
+        // The whole proof's wall time follows from these tries: every board of the 2,000 levels, a process per core.
+        Assert.Matches(@"full proof: \d+ boards of levels 1-2000; at the [\d.]+ s a try of the \d+ tries played now \(4 processes at once(, load [\d.]+)?\), about [\d.]+ h with \d+ processes", proof.Summary);
 
         // Resumed: nothing is played again, the rows read back as they were written.
         var again = new Proof(ProofOptions.Parse(args), new StringWriter());
