@@ -7,6 +7,8 @@
 #                                         of which fails (more than 1 in 10 of its boards lost or too slow) gets one
 #                                         more relief step in tools/LevelGen/relief.csv and is designed and proven
 #                                         again, until every level passes
+# With LEVEL_CURVE=1 the levels are designed on the difficulty curve (LevelGen --curve), each level's time taken
+# from the person's time the last proof in level-proof/ measured for it where there is one (--timing).
 # Extra arguments after LEVELS go to the proof (e.g. -j 4 on a machine shared with other work). Its report is kept
 # in level-proof/, so a stopped proof goes on where it was and a round plays again only the levels whose files changed.
 set -euo pipefail
@@ -17,7 +19,12 @@ relief=tools/LevelGen/relief.csv
 
 make_files() {
   if [ "${1:-}" != "--files" ]; then
-    dotnet run -c Release --project tools/LevelGen -- "$sheet" --relief "$relief"
+    local design=()
+    if [ "${LEVEL_CURVE:-}" = 1 ]; then
+      design=(--curve)
+      [ -f level-proof/proof.csv ] && design+=(--timing level-proof/proof.csv)
+    fi
+    dotnet run -c Release --project tools/LevelGen -- "$sheet" --relief "$relief" "${design[@]}"
   fi
   dotnet run -c Release --project tools/LevelSheet -- "$sheet" "$out" --clean
 }

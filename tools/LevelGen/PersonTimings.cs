@@ -4,7 +4,8 @@ namespace LevelGen;
 
 /// <summary>
 /// The seconds a person's try of a level's stage 1 takes, from a level proof's report (proof.csv) at a tap a
-/// second: the median over the level's boards of the time used, a try lost by time counting its whole time.
+/// second: the median over the level's boards of the time used, a try lost by time counting its whole time (less
+/// than it needed, so the next design gives it more still once it is won).
 /// </summary>
 public static class PersonTimings
 {
@@ -24,8 +25,9 @@ public static class PersonTimings
                 throw new FormatException($"{path}:{number}: not a line of a level proof's report");
             }
 
-            // Only the person's pace, and only a try that reached its end: a crash or a hang tells nothing of the time.
-            if (stage != 1 || c[6] != "1" || c[10] is not ("won" or "time" or "space")) continue;
+            // Only the person's pace, and only a try that was won or ran out of time: a full bar, a crash or a hang
+            // ended it before its end and tells nothing of the time it needs.
+            if (stage != 1 || c[6] != "1" || c[10] is not ("won" or "time")) continue;
             if (!used.TryGetValue(level, out var of)) used[level] = of = new List<double>();
             of.Add(time - left);
         }
