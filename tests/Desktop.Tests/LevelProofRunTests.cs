@@ -43,6 +43,8 @@ public sealed class LevelProofRunTests : IDisposable
         Assert.Contains($"report: {report} (proof.csv, summary.txt, logs of the tries that failed)", output.ToString(), StringComparison.Ordinal);
         // A try's time counts what boosters added, so no share of it left is more than all of it.
         Assert.All(proof.Rows, r => Assert.InRange(r.TimeLeft, 0f, r.Time));
+        // The whole proof's wall time follows from these tries: every board of the 2,000 levels, a process per core.
+        Assert.Matches(@"full proof: \d+ boards of levels 1-2000; at the [\d.]+ s a try of the \d+ tries played now \(4 processes at once(, load [\d.]+)?\), about [\d.]+ h with \d+ processes", proof.Summary);
 
         // Resumed: nothing is played again, the rows read back as they were written.
         var again = new Proof(ProofOptions.Parse(args), new StringWriter());

@@ -47,8 +47,25 @@ internal sealed class LevelDesigner
     private static readonly string[] CrossSlots = { "round", "striped", "multicolor", "cold", "breakfast", "water", "party", "device", "wheels", "dairy", "game", "ball&round", "sweet|round", "air", "figure" };
 
     private readonly TagIndex _tags;
+    private readonly bool _curve;
+    private readonly IReadOnlyDictionary<int, double> _timings;
+    private bool _timed;
 
-    public LevelDesigner(TagIndex tags) => _tags = tags;
+    /// <param name="curve">
+    /// Design the difficulty curve by the time a person needs (<see cref="ShareLeft"/>): each level's time is what
+    /// its taps take at a tap a second, plus the share of time left the curve asks for at that level and difficulty;
+    /// hard levels are harder by time and kinds, not by clutter. Off, the levels are designed as they shipped.
+    /// </param>
+    /// <param name="timings">
+    /// With the curve: the seconds a person's try of stage 1 took, as the level proof measured them
+    /// (<see cref="PersonTimings"/>), used for those levels instead of the estimate. A relieved level keeps the estimate.
+    /// </param>
+    public LevelDesigner(TagIndex tags, bool curve = false, IReadOnlyDictionary<int, double>? timings = null)
+    {
+        _tags = tags;
+        _curve = curve;
+        _timings = timings ?? new Dictionary<int, double>();
+    }
 
     public List<SheetRow> DesignAll(ReliefSteps relief)
     {
@@ -61,6 +78,7 @@ internal sealed class LevelDesigner
     public List<SheetRow> Design(int n, int relief = 0)
     {
         var random = new VoskXorShiftRandom(unchecked(n * 7919 + 104729));
+        _timed = relief == 0;
         var baseRow = n switch
         {
             1 => Level1(),
@@ -72,7 +90,65 @@ internal sealed class LevelDesigner
             _ => Regular(n, random),
         };
 
-        return Stages(relief > 0 ? Relieve(baseRow, relief) : baseRow);
+        if (!_curve || relief == 0) return Stages(relief > 0 ? Relieve(baseRow, relief) : baseRow);
+        var relieved = RelieveOnCurve(baseRow, relief);
+        // A relieved level that leaves as much time as an easier label asks for takes that label (and its stages).
+        var share = ReliefShare(n, DifficultyOf(baseRow.Difficulty), relief);
+        while (DifficultyOf(relieved.Difficulty) is var d and > 0 && share >= LabelCeiling(n, d))
+        {
+            relieved = relieved with { Difficulty = DifficultyText(d - 1) };
+        }
+
+        return Stages(relieved);
+    }
+
+    /// <summary>Least gap, in share of the time, between stage 1 of a hard level and the normal levels of its band.</summary>
+    public const double HardGap = 0.15;
+
+    /// <summary>The share of the time left from which a level no longer earns its label: a hard one leaves 15 points less than a normal one, a super-hard one less than a hard one.</summary>
+    public static double LabelCeiling(int n, int difficulty) => difficulty >= 2 ? ShareLeft(n, 1) : BandShare(n) - HardGap;
+
+    /// <summary>Game seconds a person takes for a tap, looking included: the level proof's pace.</summary>
+    public const double PersonTap = 1.0;
+
+    /// <summary>
+    /// The share of its time a person should have left at the end of stage 1: from 70% at level 1 falling to 44%
+    /// at level 200 (<see cref="BandShare"/>); past it normal levels go round a saw-tooth over each ten levels, from
+    /// 49% down to 39% about the band's 44%; hard levels leave 19 points less than the band, super-hard levels 24.
+    /// </summary>
+    public static double ShareLeft(int n, int difficulty)
+    {
+        if (difficulty > 0) return Math.Max(0.15, BandShare(n) - (difficulty == 1 ? 0.19 : 0.24));
+        return n <= 200 ? BandShare(n) : 0.50 - 0.0125 * (n % 10);
+    }
+
+    /// <summary>The share of the time a normal level leaves about its place on the curve: falling over the first 200 levels, flat after.</summary>
+    public static double BandShare(int n) => n <= 200 ? 0.70 - 0.26 * (n - 1) / 199.0 : 0.44;
+
+    /// <summary>
+    /// Game seconds a person's try takes: a tap for each goal item, taps on the clutter that grow with the level
+    /// (deeper piles are dug through, their triples cleared to keep the bar free) and the start.
+    /// </summary>
+    public static double EstimatedSeconds(int n, int goalItems, int boardItems) =>
+        5 + PersonTap * 1.05 * (goalItems + boardItems * Math.Clamp(0.15 + n / 700.0, 0.15, 0.9));
+
+    /// <summary>The share of the time a level relieved by steps is designed to leave: 3 points more a step.</summary>
+    private static double ReliefShare(int n, int difficulty, int steps) => Math.Min(0.8, ShareLeft(n, difficulty) + 0.03 * steps);
+
+    /// <summary>Whole ten seconds, 90 s to 300 s, that leave the share of <paramref name="seconds"/> asked for.</summary>
+    private static int DurationLeaving(double seconds, double share) => Math.Clamp((int)Math.Ceiling(seconds / (1 - share) / 10) * 10, 90, 300);
+
+    /// <summary>
+    /// A level made easier by steps on the curve: the clutter, kinds and goals of <see cref="Relieve"/>, and each
+    /// step 3 points more of the time left.
+    /// </summary>
+    private static SheetRow RelieveOnCurve(SheetRow row, int steps)
+    {
+        var relieved = Relieve(row, steps);
+        var share = ReliefShare(row.No, DifficultyOf(row.Difficulty), steps);
+        var duration = DurationLeaving(EstimatedSeconds(row.No, relieved.GoalItems, relieved.BoardItems), share);
+        // The time follows the smaller task: what makes the level easier is the share left, not the seconds.
+        return relieved with { Duration = duration };
     }
 
     /// <summary>
@@ -161,7 +237,7 @@ internal sealed class LevelDesigner
         var goalTypes = goals.Select(g => g.Item1.ToItemType()).ToHashSet();
 
         // Board: the clutter grows from 9 items to about 150, in slots of multiples of 3.
-        var target = (int)Math.Round(Math.Min(165, 9 + n * 0.9 + Math.Sqrt(n) * 4) * (0.85 + 0.05 * step) * (1 + 0.1 * difficulty));
+        var target = (int)Math.Round(Math.Min(165, 9 + n * 0.9 + Math.Sqrt(n) * 4) * (0.85 + 0.05 * step) * (_curve ? 1 : 1 + 0.1 * difficulty));
         var board = new List<(string, int)>();
         var remaining = Math.Max(9, target - goals.Sum(g => g.Item2) / 2);
 
@@ -184,12 +260,15 @@ internal sealed class LevelDesigner
         if (n > 40) slotPool.AddRange(CrossSlots);
         if (n > 60) slotPool.AddRange(Colours.Select(c => $"{theme}&{c}"));
         var guard = 0;
-        while (remaining >= 3 && board.Count < 12 && guard++ < 200)
+        // On the curve a hard level spreads its clutter over more kinds, two triples at most each.
+        var entries = _curve ? 12 + 3 * difficulty : 12;
+        while (remaining >= 3 && board.Count < entries && guard++ < 200)
         {
             var expression = slotPool[random.Next(0, slotPool.Count)];
             var candidates = _tags.Candidates(expression, goalTypes);
             if (candidates < 2 || board.Any(b => b.Item1 == "!" + expression || b.Item1.StartsWith("!" + expression + ":", StringComparison.Ordinal))) continue;
             var triples = Math.Max(1, Math.Min(remaining / 3, 2 + random.Next(0, 2 + n / 100)));
+            if (_curve && difficulty > 0) triples = Math.Min(triples, 2);
             var count = triples * 3;
             // Past level 30 some slots share their items out by ratio among distinct kinds.
             if (n > 30 && count >= 12 && candidates >= 3 && random.Next(0, 3) == 0)
@@ -209,7 +288,15 @@ internal sealed class LevelDesigner
 
         var row = new SheetRow(n, 1, $"L{n:D4}_01", 0, 0, DifficultyText(difficulty), goals, board);
         row = Clamp(row);
-        return row with { Duration = DurationFor(n, row.GoalItems, row.BoardItems, difficulty) };
+        if (!_curve) return row with { Duration = DurationFor(n, row.GoalItems, row.BoardItems, difficulty) };
+
+        // The time a person needs and the share the curve leaves. A level too big for the longest time at the
+        // band's share loses clutter from its end until it fits: a hard level carries no more than a normal one.
+        var share = ShareLeft(n, difficulty);
+        var fit = Math.Max(share, BandShare(n));
+        while (row.Board.Count > 1 && EstimatedSeconds(n, row.GoalItems, row.BoardItems) / (1 - fit) > 300) row.Board.RemoveAt(row.Board.Count - 1);
+        var seconds = _timed && _timings.TryGetValue(n, out var measured) ? measured : EstimatedSeconds(n, row.GoalItems, row.BoardItems);
+        return row with { Duration = DurationLeaving(seconds, share) };
     }
 
     private static bool RatioSharesPositive(string ratios, int count)
@@ -268,8 +355,11 @@ internal sealed class LevelDesigner
         return goals;
     }
 
-    /// <summary>Easier stages for hard levels: more time and less clutter after three failed tries each.</summary>
-    private static List<SheetRow> Stages(SheetRow first)
+    /// <summary>
+    /// Easier stages for hard levels: more time and less clutter after three failed tries each. On the curve, where
+    /// a hard level's clutter is spread over many kinds of a triple or two, a stage leaves out its share of the kinds.
+    /// </summary>
+    private List<SheetRow> Stages(SheetRow first)
     {
         var stages = first.Difficulty switch { "hard" => 2, "superhard" => 3, _ => 1 };
         var rows = new List<SheetRow>();
@@ -277,7 +367,9 @@ internal sealed class LevelDesigner
         {
             var last = stage == stages;
             var relief = (stage - 1) * 0.15;
-            var board = first.Board.Select(b => (b.Cell, Math.Max(3, (int)Math.Round(b.Count * (1 - relief) / 3) * 3))).ToList();
+            var board = _curve
+                ? first.Board.Take(Math.Max(1, first.Board.Count - (int)Math.Round(first.Board.Count * relief))).ToList()
+                : first.Board.Select(b => (b.Cell, Math.Max(3, (int)Math.Round(b.Count * (1 - relief) / 3) * 3))).ToList();
             var goals = first.Goals.Select(g => (g.Name, stage == 3 && g.Count > 6 ? g.Count - 3 : g.Count)).ToList();
             var duration = Math.Min(300, (int)Math.Ceiling(first.Duration * (1 + relief * 1.2) / 10) * 10);
             if (board.Any(b => b.Cell.Contains(':')))

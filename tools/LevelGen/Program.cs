@@ -11,16 +11,23 @@ using LevelGen;
 // level files. Every level is checked on the way: it parses back from its row and resolves with the seeds of
 // all ten try counts into a board of known kinds, whole triples and at most six distinct goals. Levels the level
 // proof found too hard are relieved by the steps of the relief file.
-//   LevelGen [sheet.csv] [--relief FILE]   (defaults: tools/LevelSheet/levels.csv and tools/LevelGen/relief.csv of this repository)
+//   LevelGen [sheet.csv] [--relief FILE] [--curve [--timing PROOF.CSV]]   (defaults: tools/LevelSheet/levels.csv and tools/LevelGen/relief.csv of this repository)
+// --curve designs each level's time from what a person needs at a tap a second and the share of time left the
+// difficulty curve asks for (LevelDesigner.ShareLeft); without it the levels are designed as they shipped. --timing
+// takes that time from a level proof's report where it has the level (PersonTimings) instead of estimating it.
 string? output = null;
 string? reliefPath = null;
+var curve = false;
+string? timingPath = null;
 for (var i = 0; i < args.Length; i++)
 {
     if (args[i] == "--relief" && i + 1 < args.Length) reliefPath = args[++i];
+    else if (args[i] == "--curve") curve = true;
+    else if (args[i] == "--timing" && i + 1 < args.Length) timingPath = args[++i];
     else if (!args[i].StartsWith("--", StringComparison.Ordinal) && output is null) output = args[i];
     else
     {
-        Console.Error.WriteLine($"unexpected argument '{args[i]}'\nusage: LevelGen [sheet.csv] [--relief FILE]");
+        Console.Error.WriteLine($"unexpected argument '{args[i]}'\nusage: LevelGen [sheet.csv] [--relief FILE] [--curve [--timing PROOF.CSV]]");
         return 2;
     }
 }
@@ -28,9 +35,17 @@ for (var i = 0; i < args.Length; i++)
 output ??= Path.Combine(FindRepoRoot(), "tools", "LevelSheet", "levels.csv");
 reliefPath ??= Path.Combine(FindRepoRoot(), "tools", "LevelGen", ReliefSteps.FileName);
 ReliefSteps relief;
+Dictionary<int, double>? timings = null;
+if (timingPath is not null && !curve)
+{
+    Console.Error.WriteLine("--timing goes with --curve");
+    return 2;
+}
+
 try
 {
     relief = ReliefSteps.Load(reliefPath);
+    if (timingPath is not null) timings = PersonTimings.Load(timingPath);
 }
 catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)
 {
@@ -44,7 +59,7 @@ LogManager.UseLogger(logger);
 var random = new RandomService();
 var tags = new ItemTagService(() => random);
 tags.Initialize(ItemCatalogue.All);
-var designer = new LevelDesigner(new TagIndex(tags));
+var designer = new LevelDesigner(new TagIndex(tags), curve, timings);
 var rows = designer.DesignAll(relief);
 
 var text = new StringBuilder();

@@ -49,6 +49,7 @@ public sealed class Proof
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
         var done = 0;
+        var played = new System.Collections.Concurrent.ConcurrentBag<ProofRow>();
         try
         {
             Parallel.ForEach(todo, new ParallelOptions { MaxDegreeOfParallelism = _options.Jobs, CancellationToken = stopping.Token }, job =>
@@ -56,6 +57,7 @@ public sealed class Proof
                 var row = runner.Play(job);
                 if (stopping.IsCancellationRequested) return;
                 report.Add(row);
+                played.Add(row);
                 var n = Interlocked.Increment(ref done);
                 lock (_out)
                 {
@@ -79,6 +81,9 @@ public sealed class Proof
         Rows.Clear();
         Rows.AddRange(jobs.Select(j => report.Rows[(j.Level, j.Stage, j.Try)]));
         Summary = ProofReport.Summary(Rows, wall.Elapsed, todo.Count);
+        // What the whole proof would take at the pace of these tries, every board of every level on every core.
+        var allBoards = ProofJob.Find(levelsFolder, Enumerable.Range(1, ProofOptions.AllLevels), _ => { }).Count;
+        Summary += ProofReport.FullProofEstimate(played.ToList(), allBoards, _options.Jobs, ProofOptions.MaxJobs, LoadAverage());
         File.WriteAllText(Path.Combine(_options.ReportDirectory, "summary.txt"), Summary);
         _out.Write(Summary);
         var plot = Path.Combine(_options.ReportDirectory, CurvePlot.FileName);
@@ -89,6 +94,19 @@ public sealed class Proof
         var failed = ProofReport.FailedLevels(Rows);
         if (_options.ReliefFile is { } reliefFile && failed.Count > 0) Relieve(reliefFile, failed);
         return failed.Count == 0 ? 0 : 1;
+    }
+
+    /// <summary>The machine's load over the last minute, as the kernel tells it; none where it does not.</summary>
+    private static string? LoadAverage()
+    {
+        try
+        {
+            return File.Exists("/proc/loadavg") ? File.ReadAllText("/proc/loadavg").Split(' ')[0] : null;
+        }
+        catch (IOException)
+        {
+            return null;
+        }
     }
 
     /// <summary>One more relief step for each failed level, for the generator's next design.</summary>

@@ -8,6 +8,9 @@ public sealed class ProofOptions
     /// <summary>No more game processes at once than the machine has cores.</summary>
     public static readonly int MaxJobs = Math.Max(1, Environment.ProcessorCount);
 
+    /// <summary>The game's levels, all proven when no --levels is given.</summary>
+    public const int AllLevels = 2000;
+
     /// <summary>Game seconds between two taps at a person's pace.</summary>
     public const float PersonPace = 1.0f;
 
@@ -20,7 +23,8 @@ public sealed class ProofOptions
           --levels LIST     levels to prove, e.g. 1-30,101,151 (default 1-2000); every board of every ease
                             stage of each: a stage's tries deal their own boards, ten at most, and a stage
                             passes when 9 in 10 of its boards do
-          -j N              game processes at once, 1 to the number of cores (default: a third of them)
+          -j N              game processes at once, 1 to the number of cores, or 'all' for one per core
+                            (default: a third of them)
           --report DIR      where proof.csv, summary.txt and the logs of failed tries go (default: level-proof)
           --game DLL        the game's Desktop.dll (default: this repository's Release build); the levels
                             proven are the ones beside it, in StreamingAssets/Levels
@@ -72,7 +76,10 @@ public sealed class ProofOptions
             {
                 case "-h" or "--help": o.Help = true; break;
                 case "--levels": o.Levels.AddRange(ParseLevels(Value())); break;
-                case "-j": o.Jobs = Whole(a, Value(), 1, MaxJobs); break;
+                case "-j":
+                    var jobs = Value();
+                    o.Jobs = jobs == "all" ? MaxJobs : Whole(a, jobs, 1, MaxJobs);
+                    break;
                 case "--report": o.ReportDirectory = Value(); break;
                 case "--game": o.Game = Path.GetFullPath(Value()); break;
                 case "--fast": o.TapInterval = 0f; break;
@@ -90,7 +97,7 @@ public sealed class ProofOptions
             }
         }
 
-        if (o.Levels.Count == 0) o.Levels.AddRange(Enumerable.Range(1, 2000));
+        if (o.Levels.Count == 0) o.Levels.AddRange(Enumerable.Range(1, AllLevels));
         var distinct = o.Levels.Distinct().Order().ToList();
         o.Levels.Clear();
         o.Levels.AddRange(distinct);

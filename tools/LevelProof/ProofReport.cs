@@ -134,6 +134,29 @@ public sealed class ProofReport
         return text.ToString();
     }
 
+    /// <summary>
+    /// The wall time of the whole proof (every board of levels 1-2000) from the tries just played: their mean time,
+    /// with one game process per core. The tries' times were taken with <paramref name="processes"/> at once beside
+    /// whatever else the machine ran (its load); nothing when no try was played.
+    /// </summary>
+    public static string FullProofEstimate(IReadOnlyCollection<ProofRow> played, int allBoards, int processes, int cores, string? load)
+    {
+        if (played.Count == 0) return string.Empty;
+        var mean = played.Average(r => r.Seconds);
+        var hours = allBoards * mean / cores / 3600;
+        return string.Format(
+            CultureInfo.InvariantCulture,
+            "full proof: {0} boards of levels 1-{1}; at the {2:F1} s a try of the {3} tries played now ({4} processes at once{5}), about {6:F1} h with {7} processes on {7} cores\n",
+            allBoards,
+            ProofOptions.AllLevels,
+            mean,
+            played.Count,
+            processes,
+            load is null ? string.Empty : ", load " + load,
+            hours,
+            cores);
+    }
+
     private static double Median(IEnumerable<double> values)
     {
         var sorted = values.Order().ToArray();
