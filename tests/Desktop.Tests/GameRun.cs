@@ -21,7 +21,12 @@ internal sealed class GameRun
 
     private const int SignalTerm = 15;
 
-    public GameRun(string dataDir) => DataDir = dataDir;
+    /// <summary>A run in that data folder, of a player who took the consent popup before: these runs are about the server.</summary>
+    public GameRun(string dataDir)
+    {
+        DataDir = dataDir;
+        HostProcess.AcceptedConsent(dataDir);
+    }
 
     public string DataDir { get; }
 

@@ -92,7 +92,7 @@ public sealed class LevelGenRunTests : IDisposable
         Assert.Equal(new[] { ("superhard", 1), ("superhard", 2), ("superhard", 3) }, relieved.Where(r => r.Level == 1350).Select(r => (r.Difficulty, r.Stage)));
         var stages = relieved.Where(r => r.Level == 1350).ToList();
         Assert.True(stages[0].Duration <= stages[1].Duration && stages[1].Items < stages[0].Items, "stage 2 is no easier than the relieved stage 1");
-        Assert.Equal(curve.Single(r => r.Level == 1345 && r.Stage == 1).Difficulty, "hard");
+        Assert.Equal("hard", curve.Single(r => r.Level == 1345 && r.Stage == 1).Difficulty);
         Assert.Equal(new[] { ("none", 1) }, relieved.Where(r => r.Level == 1345).Select(r => (r.Difficulty, r.Stage)));
     }
 
