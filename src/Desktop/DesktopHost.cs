@@ -117,9 +117,10 @@ public sealed class DesktopHost
     {
         var headless = _options.Headless;
         // Headless runs step a manual clock as fast as they can, unless asked to keep to real time. A touch script
-        // runs on that clock in a window too, kept to real time there, so one script plays the same try either way.
+        // runs on that clock in a window too, and with --realtime, kept to real time there, so one script plays
+        // the same try either way.
         var manual = (headless && !_options.RealTime) || _options.TouchScript is not null;
-        var pacedWindow = manual && !headless;
+        var paced = manual && (!headless || _options.RealTime);
         var wall = Stopwatch.StartNew();
         GameLoop.Reset(manual ? new ManualClock(DateTime.UtcNow) : new SystemClock(), headless);
         AppPaths.PersistentDataPath = _dataDirectory;
@@ -217,7 +218,7 @@ public sealed class DesktopHost
                 TryOpenLevel();
                 if (manual)
                 {
-                    if (pacedWindow) PaceFrame(frame, wall);
+                    if (paced) PaceFrame(frame, wall);
                     GameLoop.Step(HeadlessDelta);
                 }
                 else

@@ -41,10 +41,14 @@ public sealed class DemoScriptTests : IDisposable
     public async Task In_a_fresh_clone_the_one_script_starts_the_team_chat_demo_and_ctrl_c_stops_everything()
     {
         var clone = Path.Combine(_dir, "clone");
-        var branch = Git(RepoRoot, "rev-parse", "--abbrev-ref", "HEAD").Trim();
-        Git(_dir, "clone", "-q", "--branch", branch, RepoRoot, clone);
+        // The commit checked out here, also when it is no branch's head (as a CI checkout may be).
+        var commit = Git(RepoRoot, "rev-parse", "HEAD").Trim();
+        Git(_dir, "clone", "-q", "--no-checkout", RepoRoot, clone);
+        Git(clone, "checkout", "-q", commit);
         var (gamePort, socketPort) = (FreePort(), FreePort());
         var data = Path.Combine(_dir, "team");
+        // A player who took the consent popup before, so the headless demo is not held at it.
+        HostProcess.AcceptedConsent(data);
 
         // Started as from a terminal: a test runner may have passed on an ignored Ctrl+C, which a shell cannot trap.
         var psi = new ProcessStartInfo("python3") { RedirectStandardOutput = true, RedirectStandardError = true };
@@ -61,7 +65,7 @@ public sealed class DemoScriptTests : IDisposable
         {
             // Restoring and building a fresh clone takes its time on a loaded machine; the chat's line is what counts.
             var chat = false;
-            var until = DateTime.UtcNow + TimeSpan.FromMinutes(12);
+            var until = DateTime.UtcNow + TimeSpan.FromMinutes(6);
             while (!script.HasExited && !chat && DateTime.UtcNow < until)
             {
                 await Task.Delay(500);
