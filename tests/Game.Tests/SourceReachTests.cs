@@ -391,9 +391,9 @@ public sealed class SourceReachTests
                         else member.DecodeFieldSignature(this, null);
                         break;
                     case HandleKind.MethodSpecification:
-                        var spec = md.GetMethodSpecification((MethodSpecificationHandle)handle);
-                        Add(spec.Method);
-                        spec.DecodeSignature(this, null);
+                        var instantiation = md.GetMethodSpecification((MethodSpecificationHandle)handle);
+                        Add(instantiation.Method);
+                        instantiation.DecodeSignature(this, null);
                         break;
                 }
             }
