@@ -108,11 +108,21 @@ public sealed class DeepLinkRelayTests : IDisposable
             {
                 using var relayed = new ManualResetEventSlim();
                 relay.Relayed += _ => relayed.Set();
-                using var trickler = Trickle();
-                Assert.True(DeepLinkRelay.TryHandOver(_dir, new[] { Link }));
-                Assert.True(relayed.Wait(TimeSpan.FromSeconds(60)), "the second peer waited behind the first");
-                // The silent peer is still connected, nowhere near its deadline.
-                Assert.False(trickler.Poll(0, System.Net.Sockets.SelectMode.SelectRead), "the silent peer was cut off before its deadline");
+                var trickler = Trickle();
+                try
+                {
+                    Assert.True(DeepLinkRelay.TryHandOver(_dir, new[] { Link }));
+                    Assert.True(relayed.Wait(TimeSpan.FromSeconds(60)), "the second peer waited behind the first");
+                    // The silent peer is still connected, nowhere near its deadline.
+                    Assert.False(trickler.Poll(0, System.Net.Sockets.SelectMode.SelectRead), "the silent peer was cut off before its deadline");
+                }
+                finally
+                {
+                    // The relay stops before the silent peer hangs up, or it would take the peer's end for the end
+                    // of a link and hand the half it holds to the next part of this test.
+                    relay.Dispose();
+                    trickler.Dispose();
+                }
             }
         });
 
